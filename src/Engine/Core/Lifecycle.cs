@@ -1,0 +1,259 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace TenFronts.Engine;
+
+/// <summary>
+/// The component state machine. Every transition goes through here so the order is the same whether an
+/// object is loaded with a scene, cloned, switched on or off, or a component is added at run time.
+/// </summary>
+/// <remarks>
+/// While <see cref="Suspend"/> is in force (scene building, cloning) new components are only queued;
+/// <see cref="Resume"/> then runs OnCreate and OnEnable for each in creation order, so builders and clones
+/// can wire references before any callback sees them.
+/// </remarks>
+internal sealed class Lifecycle
+{
+    private static readonly ConcurrentDictionary<Type, LifecycleMask> s_masks = new();
+    private readonly World _world;
+    private readonly List<Component> _pendingCreate = new();
+    private readonly List<Component> _pendingStart = new();
+    private readonly List<Component> _startBuffer = new();
+    private int _suspended;
+
+    internal readonly CallbackList Updates = new(CallbackKind.Update);
+    internal readonly CallbackList PhysicsSteps = new(CallbackKind.Physics);
+    internal readonly CallbackList LateUpdates = new(CallbackKind.Late);
+
+    public Lifecycle(World world) => _world = world;
+
+    public bool IsSuspended => _suspended > 0;
+
+    public void Suspend() => _suspended++;
+
+    public void Resume()
+    {
+        if (--_suspended > 0) return;
+        // index loop: callbacks may add components, which are appended and handled in the same pass
+        for (int i = 0; i < _pendingCreate.Count; i++)
+        {
+            var c = _pendingCreate[i];
+            if (c.IsDestroyed) continue;
+            if (c.SceneObject.ActiveInHierarchy) Activate(c);
+        }
+        _pendingCreate.Clear();
+    }
+
+    public void OnComponentAdded(Component c)
+    {
+        c.Callbacks = MaskOf(c.GetType());
+        if (_suspended > 0) { _pendingCreate.Add(c); return; }
+        if (c.SceneObject.ActiveInHierarchy) Activate(c);
+    }
+
+    /// <summary>Brings a component on an active object to its proper state: created, and live if enabled.</summary>
+    private void Activate(Component c)
+    {
+        if (!c.Created)
+        {
+            c.Created = true;
+            Invoke(c, static x => x.OnCreate(), "OnCreate");
+            if (c.IsDestroyed || !c.SceneObject.ActiveInHierarchy) return;
+        }
+        if (c.Enabled && !c.IsLive) Enable(c);
+    }
+
+    private void Enable(Component c)
+    {
+        c.IsLive = true;
+        Invoke(c, static x => x.OnEnable(), "OnEnable");
+        if (!c.IsLive) return;
+        if (!c.Started) { if (!c.StartQueued) { c.StartQueued = true; _pendingStart.Add(c); } }
+        else Register(c);
+    }
+
+    private void Disable(Component c)
+    {
+        c.IsLive = false;
+        Unregister(c);
+        Invoke(c, static x => x.OnDisable(), "OnDisable");
+    }
+
+    public void RefreshComponent(Component c)
+    {
+        if (c.IsDestroyed || c.SceneObject is null) return;
+        if (_suspended > 0 && !c.Created) return;
+        bool want = c.Enabled && c.SceneObject.ActiveInHierarchy;
+        if (want && !c.IsLive) Activate(c);
+        else if (!want && c.IsLive) Disable(c);
+    }
+
+    /// <summary>Called after an object's own flag or parent changed; walks the subtree parents first.</summary>
+    public void OnHierarchyActiveChanged(SceneObject obj, bool wasActive)
+    {
+        bool now = obj.ActiveInHierarchy;
+        if (now == wasActive) return;
+        if (_suspended > 0 && now) return; // queued components are handled on Resume
+        Walk(obj, now, true);
+    }
+
+    private void Walk(SceneObject obj, bool activating, bool isRoot = false)
+    {
+        if (!isRoot && !obj.ActiveSelf) return; // this branch was inactive before and stays so
+        var comps = obj.ComponentList;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c.IsDestroyed) continue;
+            if (activating)
+            {
+                if (!obj.ActiveInHierarchy) return; // a callback switched it off again
+                if (_suspended > 0 && !c.Created) continue;
+                Activate(c);
+            }
+            else if (c.IsLive) Disable(c);
+        }
+        var children = obj.Transform.ChildList;
+        for (int i = 0; i < children.Count; i++) Walk(children[i].SceneObject, activating);
+    }
+
+    /// <summary>Runs OnStart for every live component that has not started; those enabled meanwhile join the same pass.</summary>
+    public void RunPendingStarts()
+    {
+        while (_pendingStart.Count > 0)
+        {
+            _startBuffer.Clear();
+            _startBuffer.AddRange(_pendingStart);
+            _pendingStart.Clear();
+            foreach (var c in _startBuffer)
+            {
+                c.StartQueued = false;
+                if (!c.IsLive || c.Started || c.IsDestroyed) continue;
+                c.Started = true;
+                Invoke(c, static x => x.OnStart(), "OnStart");
+                if (c.IsLive) Register(c);
+            }
+        }
+        _startBuffer.Clear();
+    }
+
+    /// <summary>Final teardown of a component: OnDisable if live, OnDestroy if it was ever created.</summary>
+    public void DestroyComponent(Component c)
+    {
+        if (c.IsDestroyed) return;
+        if (c.IsLive) Disable(c);
+        if (c.Created) Invoke(c, static x => x.OnDestroy(), "OnDestroy");
+        c.IsDestroyed = true;
+    }
+
+    private void Register(Component c)
+    {
+        if ((c.Callbacks & LifecycleMask.Update) != 0) Updates.Add(c);
+        if ((c.Callbacks & LifecycleMask.Physics) != 0) PhysicsSteps.Add(c);
+        if ((c.Callbacks & LifecycleMask.Late) != 0) LateUpdates.Add(c);
+    }
+
+    private void Unregister(Component c)
+    {
+        Updates.Remove(c);
+        PhysicsSteps.Remove(c);
+        LateUpdates.Remove(c);
+    }
+
+    internal void Invoke(Component c, Action<Component> callback, string what)
+    {
+        try { callback(c); }
+        catch (Exception e) { _world.Log.Exception(e, $"{what} of {c}"); }
+    }
+
+    private static LifecycleMask MaskOf(Type t) => s_masks.GetOrAdd(t, static type =>
+    {
+        var mask = LifecycleMask.None;
+        if (Overrides(type, nameof(Component.OnUpdate))) mask |= LifecycleMask.Update;
+        if (Overrides(type, nameof(Component.OnPhysicsStep))) mask |= LifecycleMask.Physics;
+        if (Overrides(type, nameof(Component.OnLateUpdate))) mask |= LifecycleMask.Late;
+        return mask;
+    });
+
+    private static bool Overrides(Type t, string name) =>
+        t.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes)!
+            .DeclaringType != typeof(Component);
+}
+
+internal enum CallbackKind { Update, Physics, Late }
+
+/// <summary>
+/// A list of components iterated every frame. Removal leaves a hole that is compacted after the pass, so
+/// iteration never copies and never allocates; additions during a pass wait for the next one.
+/// </summary>
+internal sealed class CallbackList
+{
+    private readonly CallbackKind _kind;
+    private Component?[] _items = new Component?[64];
+    private int _count;
+    private bool _holes;
+    private bool _iterating;
+
+    public CallbackList(CallbackKind kind) => _kind = kind;
+
+    public int Count => _count;
+
+    private ref int Slot(Component c)
+    {
+        switch (_kind)
+        {
+            case CallbackKind.Update: return ref c.UpdateSlot;
+            case CallbackKind.Physics: return ref c.PhysicsSlot;
+            default: return ref c.LateSlot;
+        }
+    }
+
+    public void Add(Component c)
+    {
+        ref int slot = ref Slot(c);
+        if (slot >= 0) return;
+        if (_count == _items.Length) Array.Resize(ref _items, _count * 2);
+        _items[_count] = c;
+        slot = _count++;
+    }
+
+    public void Remove(Component c)
+    {
+        ref int slot = ref Slot(c);
+        if (slot < 0) return;
+        _items[slot] = null;
+        slot = -1;
+        _holes = true;
+        if (!_iterating) Compact();
+    }
+
+    public void Run(Lifecycle lifecycle, Action<Component> callback, string what)
+    {
+        _iterating = true;
+        int n = _count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = _items[i];
+            if (c is null) continue;
+            lifecycle.Invoke(c, callback, what);
+        }
+        _iterating = false;
+        if (_holes) Compact();
+    }
+
+    private void Compact()
+    {
+        int w = 0;
+        for (int r = 0; r < _count; r++)
+        {
+            var c = _items[r];
+            if (c is null) continue;
+            _items[w] = c;
+            Slot(c) = w;
+            w++;
+        }
+        Array.Clear(_items, w, _count - w);
+        _count = w;
+        _holes = false;
+    }
+}

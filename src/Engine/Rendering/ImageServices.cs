@@ -1,0 +1,15 @@
+namespace TenFronts.Engine.Rendering;
+
+public sealed record GifFrame(Texture Image, float DelaySeconds);
+
+/// <summary>A decoded animated GIF: frames with their delays, the loop count (0 is forever) and the size.</summary>
+public sealed record GifImage(int Width, int Height, int LoopCount, IReadOnlyList<GifFrame> Frames);
+
+/// <summary>Decodes untrusted picture bytes safely and encodes PNG. Failures return null with a reason, never throw.</summary>
+public interface IImageCodec
+{
+    /// <summary>PNG or JPEG (any format the codec knows) to a texture.</summary>
+    Texture? Decode(byte[] bytes, out string? error);
+    GifImage? DecodeGif(byte[] bytes, out string? error);
+    byte[] EncodePng(Texture texture);
+}

@@ -1,0 +1,7 @@
+namespace Game_Tests;
+
+public class SmokeTests
+{
+    [Fact]
+    public void Assembly_loads() => Assert.True(true);
+}
