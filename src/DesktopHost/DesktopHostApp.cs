@@ -1,32 +1,343 @@
+using System.Numerics;
+using System.Text;
+using TenFronts.DesktopHost.Ads;
+using TenFronts.DesktopHost.Overlays;
 using TenFronts.Engine;
 using TenFronts.Engine.Raylib;
+using TenFronts.Engine.Raylib.Text;
 
 namespace TenFronts.DesktopHost;
 
-/// <summary>The host application on the desktop: answers the game's host calls and draws its own screens above the game.</summary>
-public sealed class DesktopHostApp : IHostApplication
+/// <summary>One host call as the host received it.</summary>
+public readonly record struct HostCallRecord(double Time, string Method, IReadOnlyList<string?> Args);
+
+/// <summary>
+/// The host application on the desktop: answers the game's host calls and draws its own screens above the
+/// game (rewarded video, interstitial, dialogs, privacy page, toasts, the F1 console). Its answers reach
+/// the game as host messages, delivered at the start of the game's next frame. Main thread only.
+/// </summary>
+public sealed class DesktopHostApp : IHostApplication, IDisposable
 {
+    /// <summary>Object name of the game's host message receiver.</summary>
+    public const string DefaultReceiverObject = "HostLinkReceiver";
+
+    /// <summary>Object name of the game's channel info panel (the backslash channel text goes there).</summary>
+    public const string DefaultChannelPanelObject = "ChannelInfoPanel";
+
     private readonly World _world;
     private readonly List<IOverlayLayer> _overlays = new();
+    private readonly Dictionary<string, (int[] Arities, Action<string?[]> Handler)> _methods = new(StringComparer.Ordinal);
+    private readonly List<HostScreen> _screens = new();
+    private readonly List<HostCallRecord> _calls = new();
+    private readonly HouseAdPayloads _payloads;
+    private readonly HostPainter _painter;
+    private HouseAdServer? _server;
+    private bool _serverFailed;
+    private int _creativeTurn;
 
     /// <param name="channel">Channel profile name (a JSON file under channels/).</param>
     /// <param name="adsMode">"off", "normal" or "always".</param>
     public DesktopHostApp(World world, string channel = "test", string adsMode = "normal")
     {
         _world = world;
-        Channel = channel;
+        Channel = string.IsNullOrWhiteSpace(channel) ? "test" : channel;
         AdsMode = adsMode;
+        Profile = ChannelProfile.Load(Path.Combine(AppContext.BaseDirectory, "channels"), Channel, Note);
+        Policy = new AdsPolicy(AdsPolicy.ParseMode(adsMode, Note));
+        _payloads = new HouseAdPayloads(() => Server?.BaseUrl ?? "http://127.0.0.1:9");
+        _painter = new HostPainter(world.Log);
+        _overlays.Add(new HostOverlay(this));
+        RegisterMethods();
+        Note($"Desktop host ready: channel '{Profile.channelName}' ({Channel}), ads {Policy.Mode}.");
     }
 
     public string Channel { get; }
     public string AdsMode { get; }
+    public ChannelProfile Profile { get; set; }
+    public AdsPolicy Policy { get; }
 
     /// <summary>Layers the backend draws above the game, bottom first.</summary>
     public IReadOnlyList<IOverlayLayer> Overlays => _overlays;
 
+    public string ReceiverObject { get; set; } = DefaultReceiverObject;
+    public string ChannelPanelObject { get; set; } = DefaultChannelPanelObject;
+
+    /// <summary>Length of a rewarded video in seconds.</summary>
+    public float RewardedVideoSeconds { get; set; } = 5f;
+
+    /// <summary>Where the host's screens read input; the window's devices by default.</summary>
+    public IHostInput Input { get; set; } = new RaylibHostInput();
+
+    /// <summary>The host's clock: real seconds of <see cref="Update"/> so far.</summary>
+    public double Now { get; private set; }
+
+    public IReadOnlyList<HostCallRecord> Calls => _calls;
+    public IReadOnlyList<HostScreen> Screens => _screens;
+    public HostScreen? TopScreen => _screens.Count > 0 ? _screens[^1] : null;
+    public ToastLayer Toasts { get; } = new();
+    public HostConsole Console { get; } = new();
+
+    /// <summary>True while a host screen is up: it owns keyboard and mouse.</summary>
+    public bool CapturesInput => _screens.Count > 0;
+
+    /// <summary>Set once the player confirmed the quit dialog; the executable closes the window.</summary>
+    public bool IsQuitRequested { get; private set; }
+
+    /// <summary>Raised once, on the main thread, when the player confirms the quit dialog.</summary>
+    public event Action? QuitRequested;
+
+    /// <summary>The picture server, started on first use; null when it could not start.</summary>
+    public HouseAdServer? Server
+    {
+        get
+        {
+            if (_server is null && !_serverFailed)
+            {
+                try { _server = new HouseAdServer(); Note($"House-ad pictures served at {_server.BaseUrl}."); }
+                catch (Exception e) { _serverFailed = true; _world.Log.Error($"[host] the house-ad picture server could not start: {e.Message}"); }
+            }
+            return _server;
+        }
+    }
+
+    /// <summary>Lets the host draw with the window's fonts instead of loading its own.</summary>
+    public void UseFonts(FontSet fonts) => _painter.SetFonts(fonts);
+
     public void Call(string method, params string[] args)
     {
-        _world.Log.Info($"host call {method}");
-        throw new HostMethodMissingException(method);
+        string?[] a = args ?? [];
+        _calls.Add(new HostCallRecord(Now, method, a));
+        if (_calls.Count > 2000) _calls.RemoveRange(0, 1000);
+        string shown = Describe(method, a);
+        _world.Log.Info("[host] call " + shown);
+        Console.Add(Now, ConsoleEntryKind.Call, shown);
+        if (method is null || !_methods.TryGetValue(method, out var m))
+        {
+            _world.Log.Warning($"[host] no method {method}: the call is refused");
+            throw new HostMethodMissingException(method ?? "");
+        }
+        if (Array.IndexOf(m.Arities, a.Length) < 0)
+        {
+            _world.Log.Warning($"[host] {method} takes {string.Join(" or ", m.Arities)} text argument(s), not {a.Length}: the call is refused");
+            throw new HostMethodMissingException(method);
+        }
+        m.Handler(a);
+    }
+
+    /// <summary>Advances the host's screens by real seconds and lets the top one read input. The backend calls it once per frame.</summary>
+    public void Update(float realDelta)
+    {
+        if (Input is ScriptedHostInput scripted) scripted.Latch();
+        float dt = float.IsFinite(realDelta) ? Math.Clamp(realDelta, 0, 0.25f) : 0;
+        Now += dt;
+        if (Input.KeyPressed(HostKey.F1)) Console.IsOpen = !Console.IsOpen;
+        Toasts.Update(dt);
+        _screens.RemoveAll(static s => s.IsClosed);
+        var top = TopScreen;
+        if (top != null)
+        {
+            var frame = new HostFrame(dt, Input, new Vector2(_world.ScreenWidth, _world.ScreenHeight));
+            try { top.Update(frame); }
+            catch (Exception e)
+            {
+                _world.Log.Exception(e, $"host screen '{top.Title}'");
+                _screens.Remove(top);
+            }
+        }
+        _screens.RemoveAll(static s => s.IsClosed);
+    }
+
+    /// <summary>Draws the host's screens, toasts and console; inside the backend's 2D pass.</summary>
+    public void Draw(int screenWidth, int screenHeight)
+    {
+        var screen = new Vector2(screenWidth, screenHeight);
+        var frame = new HostFrame(0, Input, screen);
+        foreach (var s in _screens)
+        {
+            if (s.IsClosed) continue;
+            s.Layout(screen);
+            s.Draw(_painter, frame);
+        }
+        Toasts.Draw(_painter, screen);
+        Console.Draw(_painter, screen);
+    }
+
+    /// <summary>Puts a screen on top of the host's stack.</summary>
+    public void Show(HostScreen screen)
+    {
+        screen.Layout(new Vector2(_world.ScreenWidth, _world.ScreenHeight));
+        _screens.Add(screen);
+        Note($"showing {screen.Title}");
+    }
+
+    /// <summary>Sends a host message to a named object of the game (delivered at the start of its next frame).</summary>
+    public void Send(string objectName, string method, string text)
+    {
+        _world.DeliverHostMessage(objectName, method, text);
+        string shown = $"{objectName}.{method}({Quote(text)})";
+        _world.Log.Info("[host] message " + shown);
+        Console.Add(Now, ConsoleEntryKind.Message, shown);
+    }
+
+    private void RegisterMethods()
+    {
+        int[] none = [0], one = [1], noneOrOne = [0, 1];
+        Add("ADShowAward", one, a => ShowRewardedVideo(a[0]));
+        Add("ADShowInterstitial", none, _ => ShowInterstitial());
+        Add("ADShowNative", none, a => FillNative("card", "callNaviteData", () => _payloads.NextCard(out _, out _)));
+        Add("ADShowSceneNative", none, a => FillNative("icon", "callIconNaviteData", () => _payloads.NextIcon(mini: false, out _)));
+        Add("ADCountDown", none, a => FillNative("countdown", "callIconNaviteData", () => _payloads.NextIcon(mini: true, out _)));
+        Add("ADHideNative", noneOrOne, _ =>
+        {
+            Send(ReceiverObject, "hideNavite", "");
+            Send(ReceiverObject, "hideIconNavite", "");
+        });
+        Add("ShowPrivacy", none, _ => Show(new PrivacyScreen(Profile.mail)));
+        Add("CancelAccount", none, _ => ShowCancelAccount());
+        Add("ADShowQuit", noneOrOne, _ => ShowQuitDialog());
+        Add("ADShowMoreExciting", noneOrOne, _ => Show(new MoreGamesScreen(OpenStorePage)));
+        Add("ADShowAlert", one, a => Show(new DialogScreen("alert", "Notice", a[0] ?? "").AddButton("OK", ButtonStyle.Primary, null)));
+        Add("ADShowTost", one, a => Toasts.Show(a[0] ?? ""));
+        Add("onReady", one, _ => Send(ReceiverObject, "callChannel", Profile.ToChannelJson()));
+        Add("onChannelInfo", one, _ => Send(ReceiverObject, "callChannel", Profile.ToChannelJson()));
+        Add("ScriptsCallChannel", none, _ => Send(ChannelPanelObject, "CallChannel", Profile.ToBackslashText()));
+        Add("ADGetCompany", none, _ => { });
+        Add("ADMoreGame", one, a => Toasts.Show(string.IsNullOrEmpty(a[0]) ? "No store page for this game" : "Store page: " + a[0]));
+        foreach (var report in new[] { "reportAdShow", "reportAdClick", "startDownload", "reportAdclose" })
+        {
+            string name = report;
+            Add(name, one, a => Reported(name, a[0]));
+            Add("icon_" + name, one, a => Reported("icon_" + name, a[0]));
+        }
+    }
+
+    private void Add(string name, int[] arities, Action<string?[]> handler) => _methods[name] = (arities, handler);
+
+    /// <summary>Every host method the desktop host offers, with its argument counts.</summary>
+    public IEnumerable<(string Method, IReadOnlyList<int> Arities)> Methods
+    {
+        get { foreach (var (k, v) in _methods) yield return (k, v.Arities); }
+    }
+
+    private void ShowRewardedVideo(string? award)
+    {
+        if (_screens.Exists(static s => s is RewardedVideoScreen { IsClosed: false }))
+        {
+            Note("a rewarded video is already playing; its result answers this request too");
+            return;
+        }
+        // an empty callMsg is not an answer for the game, so a video without an award name reports the method
+        string rewardText = string.IsNullOrEmpty(award) ? "ADShowAward" : award;
+        Show(new RewardedVideoScreen(award, NextCreative(), RewardedVideoSeconds,
+            onRewarded: () => Send(ReceiverObject, "callMsg", rewardText),
+            onCancelled: () => Send(ReceiverObject, "callFail", "video closed before the end")));
+    }
+
+    private void ShowInterstitial()
+    {
+        if (!Policy.TryFill("interstitial", Now, out double wait))
+        {
+            NotFilled("interstitial", wait);
+            return;
+        }
+        Show(new InterstitialScreen(NextCreative(), OpenStorePage));
+    }
+
+    private void FillNative(string kind, string message, Func<string> payload)
+    {
+        if (!Policy.TryFill(kind, Now, out double wait))
+        {
+            NotFilled(kind, wait);
+            return;
+        }
+        if (Server is null)
+        {
+            Note($"{kind} not filled: no picture server");
+            return;
+        }
+        Send(ReceiverObject, message, payload());
+    }
+
+    private void NotFilled(string kind, double wait) =>
+        Note(Policy.Mode == TenFronts.DesktopHost.AdsMode.Off ? $"{kind} not filled: ads are off" : $"{kind} not filled: next one in {wait:0} s");
+
+    private void ShowQuitDialog()
+    {
+        if (_screens.Exists(static s => s is DialogScreen { Title: "quit dialog", IsClosed: false })) return;
+        var dialog = new DialogScreen("quit dialog", "Quit Ten Fronts?", "Your progress is saved. The front will be waiting for you.")
+            .AddButton("Stay", ButtonStyle.Secondary, null)
+            .AddButton("Quit", ButtonStyle.Danger, RequestQuit);
+        dialog.CancelButton = dialog.Button("Stay");
+        Show(dialog);
+    }
+
+    private void ShowCancelAccount()
+    {
+        var dialog = new DialogScreen("account cancellation", "Cancel your account?",
+                "This asks us to delete your account. Your progress on this computer stays until you delete the game's data.")
+            .AddButton("Keep account", ButtonStyle.Secondary, null)
+            .AddButton("Cancel account", ButtonStyle.Danger, () =>
+            {
+                Note("account cancellation confirmed");
+                Toasts.Show("Account cancellation requested");
+            });
+        dialog.CancelButton = dialog.Button("Keep account");
+        Show(dialog);
+    }
+
+    private void RequestQuit()
+    {
+        if (IsQuitRequested) return;
+        IsQuitRequested = true;
+        Note("quit confirmed");
+        QuitRequested?.Invoke();
+    }
+
+    private void OpenStorePage(HouseCreative game)
+    {
+        Note($"store page {game.StoreId}");
+        Toasts.Show("Store page: " + game.StoreId);
+    }
+
+    private void Reported(string report, string? adId) => Note($"report {report} {Quote(adId)}");
+
+    private HouseCreative NextCreative() => HouseCreatives.All[_creativeTurn++ % HouseCreatives.All.Count];
+
+    private void Note(string text)
+    {
+        _world.Log.Info("[host] " + text);
+        Console.Add(Now, ConsoleEntryKind.Note, text);
+    }
+
+    private static string Describe(string? method, string?[] args)
+    {
+        var sb = new StringBuilder(method ?? "(null)").Append('(');
+        for (int i = 0; i < args.Length; i++)
+        {
+            if (i > 0) sb.Append(", ");
+            sb.Append(Quote(args[i]));
+        }
+        return sb.Append(')').ToString();
+    }
+
+    private static string Quote(string? s)
+    {
+        if (s is null) return "null";
+        if (s.Length > 200) s = s[..200] + "…";
+        return "\"" + s.Replace("\n", "\\n", StringComparison.Ordinal) + "\"";
+    }
+
+    public void Dispose()
+    {
+        _server?.Dispose();
+        _painter.Dispose();
+    }
+
+    /// <summary>The layer the backend updates and draws each frame.</summary>
+    private sealed class HostOverlay(DesktopHostApp host) : IOverlayLayer
+    {
+        public bool CapturesInput => host.CapturesInput;
+        public void Update(float realDelta) => host.Update(realDelta);
+        public void Draw(int screenWidth, int screenHeight) => host.Draw(screenWidth, screenHeight);
     }
 }

@@ -1,10 +1,43 @@
+using TenFronts.Engine;
+using TenFronts.Engine.Raylib;
+
 namespace TenFronts;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.WriteLine("Ten Fronts");
+        var options = CommandLine.Parse(args);
+        if (options.Help)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+
+        var log = new Log();
+        log.AddSink(new ConsoleLogSink());
+        foreach (var w in options.Warnings) log.Warning(w);
+
+        var (world, host) = GameLauncher.CreateWorld(options, log);
+        var windowOptions = GameLauncher.WindowOptions(options, world);
+        windowOptions.Screenshots.AddRange(options.Screenshots);
+        using var window = new GameWindow(world, windowOptions);
+        window.AddOverlaySource(host.Overlays);
+        try
+        {
+            window.Open();
+            world.Scenes.LoadImmediately(GameLauncher.StartScene(world, options));
+            window.Run();
+        }
+        catch (Exception e)
+        {
+            log.Exception(e, "the game loop");
+            return 1;
+        }
+        finally
+        {
+            (world.Prefs as IDisposable)?.Dispose();
+        }
         return 0;
     }
 }

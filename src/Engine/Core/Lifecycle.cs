@@ -16,7 +16,8 @@ internal sealed class Lifecycle
 {
     private static readonly ConcurrentDictionary<Type, LifecycleMask> s_masks = new();
     private readonly World _world;
-    private readonly List<Component> _pendingCreate = new();
+    private List<Component> _pendingCreate = new();
+    private List<Component>? _spareBatch;
     private readonly List<Component> _pendingStart = new();
     private readonly List<Component> _startBuffer = new();
     private int _suspended;
@@ -34,14 +35,19 @@ internal sealed class Lifecycle
     public void Resume()
     {
         if (--_suspended > 0) return;
-        // index loop: callbacks may add components, which are appended and handled in the same pass
-        for (int i = 0; i < _pendingCreate.Count; i++)
+        if (_pendingCreate.Count == 0) return;
+        // take the batch: a callback may clone or load, which suspends and resumes with a batch of its own
+        var batch = _pendingCreate;
+        _pendingCreate = _spareBatch ?? new List<Component>();
+        _spareBatch = null;
+        for (int i = 0; i < batch.Count; i++)
         {
-            var c = _pendingCreate[i];
+            var c = batch[i];
             if (c.IsDestroyed) continue;
             if (c.SceneObject.ActiveInHierarchy) Activate(c);
         }
-        _pendingCreate.Clear();
+        batch.Clear();
+        _spareBatch = batch;
     }
 
     public void OnComponentAdded(Component c)
@@ -93,7 +99,7 @@ internal sealed class Lifecycle
     {
         bool now = obj.ActiveInHierarchy;
         if (now == wasActive) return;
-        if (_suspended > 0 && now) return; // queued components are handled on Resume
+        // while suspended, components not yet created are skipped by Walk and handled on Resume
         Walk(obj, now, true);
     }
 
@@ -142,6 +148,21 @@ internal sealed class Lifecycle
     {
         if (c.IsDestroyed) return;
         if (c.IsLive) Disable(c);
+        FinishDestroy(c);
+    }
+
+    /// <summary>OnDisable without destroying, for the first pass of an object teardown.</summary>
+    public void DisableForDestroy(Component c)
+    {
+        if (!c.IsDestroyed && c.IsLive) Disable(c);
+    }
+
+    /// <summary>OnDestroy (if it was ever created) and the destroyed mark; the component must no longer be live.</summary>
+    public void FinishDestroy(Component c)
+    {
+        if (c.IsDestroyed) return;
+        if (c.IsLive) Disable(c);
+        c.DestroyQueued = true;
         if (c.Created) Invoke(c, static x => x.OnDestroy(), "OnDestroy");
         c.IsDestroyed = true;
     }

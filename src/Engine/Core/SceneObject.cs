@@ -71,6 +71,7 @@ public sealed class SceneObject
     public Component AddComponent(Component component)
     {
         if (component.SceneObject != null) throw new InvalidOperationException("Component already attached.");
+        if (IsDestroyed) throw new InvalidOperationException($"Cannot add a component to '{Name}': it was destroyed.");
         component.SceneObject = this;
         ComponentList.Add(component);
         World.Lifecycle.OnComponentAdded(component);

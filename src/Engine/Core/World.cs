@@ -41,6 +41,7 @@ public sealed class World
         Random = new SeededRandom(options.Seed);
         Clock = options.Clock ?? new SystemClock();
         DataFolder = options.DataFolder ?? Path.Combine(Path.GetTempPath(), "tenfronts-" + Environment.ProcessId);
+        Files = new DataFiles(DataFolder);
         Physics = new Physics.PhysicsWorld(this);
         Ui = new UI.UiSystem(this);
         Tweens = new Tweening.TweenSystem(this);
@@ -71,6 +72,9 @@ public sealed class World
     public SeededRandom Random { get; }
     public IClock Clock { get; set; }
     public string DataFolder { get; }
+
+    /// <summary>Files under <see cref="DataFolder"/> (caches, saved pictures); paths cannot leave the folder.</summary>
+    public DataFiles Files { get; }
     public Physics.PhysicsWorld Physics { get; }
     public UI.UiSystem Ui { get; }
     public Tweening.TweenSystem Tweens { get; }
@@ -96,14 +100,24 @@ public sealed class World
     {
         Input.HasFocus = focused;
         if (!focused) Input.ReleaseAll();
-        try { FocusChanged?.Invoke(focused); }
-        catch (Exception e) { Log.Exception(e, "focus handler"); }
+        var handlers = FocusChanged;
+        if (handlers is null) return;
+        // each handler on its own, so one that throws does not starve the others
+        foreach (var h in handlers.GetInvocationList())
+        {
+            try { ((Action<bool>)h)(focused); }
+            catch (Exception e) { Log.Exception(e, "focus handler"); }
+        }
     }
 
     /// <summary>Creates a root object in the active scene (or the survivors' scene when none is loaded).</summary>
     public SceneObject CreateObject(string name) => (Scenes.ActiveScene ?? Scenes.Survivors).CreateObject(name);
 
-    /// <summary>Copies a template with its components and children; the copy is named "&lt;name&gt;(Clone)".</summary>
+    /// <summary>
+    /// Copies a template with its components and children; the copy is named "&lt;name&gt;(Clone)". Under a
+    /// parent it keeps the template's local placement; without one it becomes a root of the active scene at
+    /// the template's world placement. References inside the template are remapped to the copy.
+    /// </summary>
     public SceneObject Clone(SceneObject template, Transform? parent = null) => Cloner.Clone(this, template, parent, null);
 
     /// <summary>Destroys the object and its subtree at the end of the frame.</summary>
@@ -126,17 +140,21 @@ public sealed class World
     public void DeliverHostMessage(string objectName, string method, string text) =>
         _hostMessages.Enqueue((objectName ?? "", method ?? "", text ?? ""));
 
+    /// <summary>Host messages waiting for the next frame.</summary>
+    public int PendingHostMessages => _hostMessages.Count;
+
     /// <summary>Runs one frame of <paramref name="realDelta"/> real seconds.</summary>
     public void Step(float realDelta)
     {
         var previousContext = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(MainThread);
-        s_current.Value = this;
+        if (s_current.Value != this) s_current.Value = this;
         try
         {
             Time.BeginFrame(realDelta);
             Input.Latch();
-            Ui.ProcessInput();
+            // each stage is guarded: a fault in one subsystem is logged and the frame goes on
+            try { Ui.ProcessInput(); } catch (Exception e) { Log.Exception(e, "UI input"); }
             DeliverHostMessages();
             MainThread.Drain();
             Lifecycle.RunPendingStarts();
@@ -146,15 +164,15 @@ public sealed class World
             {
                 Time.InPhysicsStep = true;
                 Lifecycle.PhysicsSteps.Run(Lifecycle, static c => c.OnPhysicsStep(), "OnPhysicsStep");
-                Physics.Step(GameTime.FixedStep);
+                try { Physics.Step(GameTime.FixedStep); } catch (Exception e) { Log.Exception(e, "physics step"); }
                 Time.InPhysicsStep = false;
             }
 
             Lifecycle.Updates.Run(Lifecycle, static c => c.OnUpdate(), "OnUpdate");
             Scheduler.Update();
             Lifecycle.LateUpdates.Run(Lifecycle, static c => c.OnLateUpdate(), "OnLateUpdate");
-            Tweens.Update();
-            Audio.Update();
+            try { Tweens.Update(); } catch (Exception e) { Log.Exception(e, "tweens"); }
+            try { Audio.Update(); } catch (Exception e) { Log.Exception(e, "audio"); }
             ProcessDestroys();
             Scenes.ProcessRequests();
         }
@@ -163,6 +181,32 @@ public sealed class World
             Time.InPhysicsStep = false;
             SynchronizationContext.SetSynchronizationContext(previousContext);
         }
+    }
+
+    /// <summary>Runs <paramref name="count"/> frames of <paramref name="frameDelta"/> seconds each.</summary>
+    public void RunFrames(int count, float frameDelta = 1f / 60f)
+    {
+        for (int i = 0; i < count; i++) Step(frameDelta);
+    }
+
+    /// <summary>
+    /// Makes the calling thread act as the main thread until the scope is disposed: continuations awaited
+    /// inside resume through <see cref="MainThread"/>. Step does this itself; start-up code that builds
+    /// scenes outside a frame uses it so their async work lands on the main thread too.
+    /// </summary>
+    public MainThreadScope EnterMainThread()
+    {
+        var previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(MainThread);
+        if (s_current.Value != this) s_current.Value = this;
+        return new MainThreadScope(previous);
+    }
+
+    public readonly struct MainThreadScope : IDisposable
+    {
+        private readonly SynchronizationContext? _previous;
+        internal MainThreadScope(SynchronizationContext? previous) => _previous = previous;
+        public void Dispose() => SynchronizationContext.SetSynchronizationContext(_previous);
     }
 
     /// <summary>Runs frames of <paramref name="frameDelta"/> seconds until <paramref name="seconds"/> of real time passed.</summary>
@@ -185,6 +229,7 @@ public sealed class World
 
     private void DeliverHostMessages()
     {
+        if (_hostMessages.IsEmpty) return;
         int n = _hostMessages.Count;
         while (n-- > 0 && _hostMessages.TryDequeue(out var m))
         {
@@ -228,24 +273,42 @@ public sealed class World
         _destroyBuffer.Clear();
     }
 
-    /// <summary>Tears down an object tree now: OnDisable for live components (parents first), then OnDestroy.</summary>
+    /// <summary>
+    /// Tears down an object tree now: first OnDisable of every live component of the tree (parents first,
+    /// components in order), then OnDestroy of every component that was ever created, in the same order.
+    /// </summary>
     internal void DestroyNow(SceneObject root)
     {
         if (root.IsDestroyed) return;
-        bool wasActive = root.ActiveInHierarchy;
+        MarkQueued(root);
+        DisableTree(root);
         if (root.Parent is null) root.Scene?.RemoveRoot(root);
         root.Transform.DetachForDestroy();
-        // detaching from an inactive parent may look like an activation: switch the flag off first
-        TearDown(root, wasActive);
+        DestroyTree(root);
     }
 
-    private void TearDown(SceneObject o, bool active)
+    private static void MarkQueued(SceneObject o)
     {
         o.IsDestroyQueued = true;
-        foreach (var c in o.ComponentList) if (c.IsLive) Lifecycle.DestroyComponent(c);
-        foreach (var c in o.ComponentList) Lifecycle.DestroyComponent(c);
+        var children = o.Transform.ChildList;
+        for (int i = 0; i < children.Count; i++) MarkQueued(children[i].SceneObject);
+    }
+
+    private void DisableTree(SceneObject o)
+    {
+        var comps = o.ComponentList;
+        for (int i = 0; i < comps.Count; i++) Lifecycle.DisableForDestroy(comps[i]);
+        var children = o.Transform.ChildList;
+        for (int i = 0; i < children.Count; i++) DisableTree(children[i].SceneObject);
+    }
+
+    private void DestroyTree(SceneObject o)
+    {
+        var comps = o.ComponentList;
+        for (int i = 0; i < comps.Count; i++) Lifecycle.FinishDestroy(comps[i]);
         o.IsDestroyed = true;
-        foreach (var child in o.Transform.ChildList.ToArray()) TearDown(child.SceneObject, active && child.SceneObject.ActiveSelf);
+        var children = o.Transform.ChildList;
+        for (int i = 0; i < children.Count; i++) DestroyTree(children[i].SceneObject);
     }
 }
 

@@ -17,6 +17,7 @@ public sealed class InputState
     private readonly bool[] _mouseDown = new bool[3], _mouseUp = new bool[3];
     private readonly bool[] _padHeld = new bool[(int)GamepadButton.Count];
     private readonly bool[] _padDownEvt = new bool[(int)GamepadButton.Count], _padDown = new bool[(int)GamepadButton.Count];
+    private readonly bool[] _padUpEvt = new bool[(int)GamepadButton.Count], _padUp = new bool[(int)GamepadButton.Count];
     private readonly float[] _axes = new float[(int)GamepadAxis.Count];
     private readonly List<Touch> _touchFeed = new(), _touches = new();
     private Vector2 _deltaFeed, _wheelFeed;
@@ -46,6 +47,7 @@ public sealed class InputState
     public bool GamepadConnected { get; set; }
     public bool GetGamepadButton(GamepadButton b) => _padHeld[(int)b];
     public bool GetGamepadButtonDown(GamepadButton b) => _padDown[(int)b];
+    public bool GetGamepadButtonUp(GamepadButton b) => _padUp[(int)b];
     public float GetGamepadAxis(GamepadAxis a) => _axes[(int)a];
 
     /// <summary>Touch points of this frame.</summary>
@@ -87,6 +89,7 @@ public sealed class InputState
     {
         int i = (int)b;
         if (down && !_padHeld[i]) _padDownEvt[i] = true;
+        if (!down && _padHeld[i]) _padUpEvt[i] = true;
         _padHeld[i] = down;
     }
 
@@ -110,7 +113,11 @@ public sealed class InputState
             _mouseDown[i] = _mouseDownEvt[i]; _mouseUp[i] = _mouseUpEvt[i];
             _mouseDownEvt[i] = _mouseUpEvt[i] = false;
         }
-        for (int i = 0; i < _padDown.Length; i++) { _padDown[i] = _padDownEvt[i]; _padDownEvt[i] = false; }
+        for (int i = 0; i < _padDown.Length; i++)
+        {
+            _padDown[i] = _padDownEvt[i]; _padUp[i] = _padUpEvt[i];
+            _padDownEvt[i] = _padUpEvt[i] = false;
+        }
         PointerPosition = _pointerFeed;
         MouseDelta = _deltaFeed; _deltaFeed = default;
         Wheel = _wheelFeed; _wheelFeed = default;
@@ -124,5 +131,7 @@ public sealed class InputState
     {
         for (int i = 0; i < Keys; i++) if (_held[i]) SetKey((Key)i, false);
         for (int i = 0; i < 3; i++) if (_mouseHeld[i]) SetMouseButton((MouseButton)i, false);
+        for (int i = 0; i < _padHeld.Length; i++) if (_padHeld[i]) SetGamepadButton((GamepadButton)i, false);
+        Array.Clear(_axes);
     }
 }

@@ -1,7 +1,79 @@
+using System.Numerics;
+
 namespace TenFronts.Engine.Rendering;
 
-/// <summary>World-wide look of the 3D pass. (Filled in by the rendering work.)</summary>
+public enum FogMode
+{
+    None,
+
+    /// <summary>From nothing at <see cref="RenderSettings.FogStart"/> to full at <see cref="RenderSettings.FogEnd"/>.</summary>
+    Linear,
+
+    /// <summary>1 − e^(−density·distance).</summary>
+    Exponential,
+
+    /// <summary>1 − e^(−(density·distance)²): clear nearby, thick far away.</summary>
+    ExponentialSquared,
+}
+
+/// <summary>World-wide look of the 3D pass, read by the backend each frame (<c>World.Render</c>).</summary>
 public sealed class RenderSettings
 {
+    private World? _world;
+
+    /// <summary>Light that reaches every surface from everywhere.</summary>
     public Color Ambient { get; set; } = new(0.35f, 0.37f, 0.42f);
+
+    public FogMode Fog { get; set; } = FogMode.None;
+    public Color FogColor { get; set; } = new(0.62f, 0.68f, 0.75f);
+    public float FogStart { get; set; } = 40f;
+    public float FogEnd { get; set; } = 250f;
+    public float FogDensity { get; set; } = 0.01f;
+
+    /// <summary>Sky gradient: straight up, at the horizon, and straight down.</summary>
+    public Color SkyTop { get; set; } = new(0.22f, 0.42f, 0.75f);
+    public Color SkyHorizon { get; set; } = new(0.70f, 0.80f, 0.90f);
+    public Color SkyBottom { get; set; } = new(0.35f, 0.36f, 0.34f);
+
+    /// <summary>The light that shades surfaces; when null the first registered directional light is used.</summary>
+    public DirectionalLight? Sun { get; set; }
+
+    /// <summary>Whether a sun disc is drawn in the sky where the sun light comes from.</summary>
+    public bool DrawSunDisc { get; set; } = true;
+
+    public RenderRegistry Registry { get; } = new();
+
+    /// <summary>Pooled short-lived effects: tracers, flashes, sparks.</summary>
+    public EffectPool Effects { get; } = new();
+
+    /// <summary><see cref="Sun"/>, else the first active directional light, else null.</summary>
+    public DirectionalLight? ActiveSun =>
+        Sun is { IsActiveAndEnabled: true } ? Sun : Registry.Lights.Count > 0 ? Registry.Lights[0] : null;
+
+    /// <summary>Fog amount 0..1 at a distance from the eye, the same curve the backend draws.</summary>
+    public float FogFactor(float distance)
+    {
+        float f = Fog switch
+        {
+            FogMode.Linear => FogEnd > FogStart ? (distance - FogStart) / (FogEnd - FogStart) : distance >= FogEnd ? 1 : 0,
+            FogMode.Exponential => 1f - MathF.Exp(-FogDensity * distance),
+            FogMode.ExponentialSquared => 1f - MathF.Exp(-(FogDensity * distance) * (FogDensity * distance)),
+            _ => 0f,
+        };
+        return Math.Clamp(f, 0f, 1f);
+    }
+
+    /// <summary>Sky colour seen along a unit world direction.</summary>
+    public Color SkyColor(Vector3 direction)
+    {
+        float y = Math.Clamp(direction.Y, -1f, 1f);
+        return y >= 0 ? Color.Lerp(SkyHorizon, SkyTop, MathF.Sqrt(y)) : Color.Lerp(SkyHorizon, SkyBottom, MathF.Sqrt(-y));
+    }
+
+    internal void Attach(World world)
+    {
+        if (_world != null) return;
+        _world = world;
+        Effects.Attach(world);
+    }
 }

@@ -20,6 +20,9 @@ public static class Wait
     /// <summary>Waits while the condition is true; checked once per frame.</summary>
     public static WaitInstruction While(Func<bool> condition) => new WaitUntil(() => !condition());
 
+    /// <summary>Waits until the task has finished (in any way); checked once per frame.</summary>
+    public static WaitInstruction ForTask(Task task) => new WaitUntil(() => task.IsCompleted);
+
     private sealed class WaitGameSeconds(float seconds) : WaitInstruction
     {
         internal override bool KeepWaiting(GameTime time, ref double mark)

@@ -17,7 +17,14 @@ public sealed class SceneManager
     /// <summary>Fires on the main thread right after a scene was built and its objects created and enabled.</summary>
     public event Action<Scene, LoadMode>? SceneLoaded;
 
+    /// <summary>The scene new objects go to: the last one loaded alone (or the first added when none was).</summary>
     public Scene? ActiveScene { get; private set; }
+
+    /// <summary>Name of the active scene, or the empty text before any load.</summary>
+    public string ActiveSceneName => ActiveScene?.Name ?? "";
+
+    /// <summary>Build index of the active scene, or -1 before any load.</summary>
+    public int ActiveSceneIndex => ActiveScene?.BuildIndex ?? -1;
     public IReadOnlyList<Scene> LoadedScenes => _loaded;
     public IReadOnlyList<BuildEntry> BuildList => _build;
     public bool HasPendingLoad => _requests.Count > 0;
@@ -83,7 +90,7 @@ public sealed class SceneManager
         if (scene == _survivors || !_loaded.Remove(scene)) return;
         DestroySceneObjects(scene);
         scene.IsLoaded = false;
-        if (ActiveScene == scene) ActiveScene = _loaded.Count > 0 ? _loaded[0] : null;
+        if (ActiveScene == scene) ActiveScene = _loaded.Find(s => s != _survivors);
     }
 
     /// <summary>Moves a root object (and its subtree) into the survivors' scene.</summary>
@@ -122,14 +129,23 @@ public sealed class SceneManager
         var scene = new Scene(_world, entry.Name, entry.Index);
         _loaded.Add(scene);
         if (mode == LoadMode.Single || ActiveScene is null) ActiveScene = scene;
+        using var mainThread = _world.EnterMainThread();
         _world.Lifecycle.Suspend();
         try { entry.Builder(scene); }
         catch (Exception e) { _world.Log.Exception(e, $"building scene '{entry.Name}'"); }
         finally { _world.Lifecycle.Resume(); }
         if (mode == LoadMode.Single) _world.Time.OnSceneLoaded();
         _world.Log.Info($"Scene loaded: {entry.Name} ({entry.Index}, {mode})");
-        try { SceneLoaded?.Invoke(scene, mode); }
-        catch (Exception e) { _world.Log.Exception(e, "scene-loaded handler"); }
+        var handlers = SceneLoaded;
+        if (handlers != null)
+        {
+            // each handler on its own, so one that throws does not keep the notification from the rest
+            foreach (var h in handlers.GetInvocationList())
+            {
+                try { ((Action<Scene, LoadMode>)h)(scene, mode); }
+                catch (Exception e) { _world.Log.Exception(e, "scene-loaded handler"); }
+            }
+        }
         return scene;
     }
 

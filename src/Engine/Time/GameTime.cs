@@ -19,8 +19,15 @@ public sealed class GameTime
     /// <summary>Scaled seconds of this frame (the fixed step while inside a physics step).</summary>
     public float DeltaTime => InPhysicsStep ? FixedStep : FrameDelta * _timeScale;
 
-    /// <summary>Real seconds of this frame.</summary>
+    /// <summary>Real seconds of this frame (capped at <see cref="MaximumDeltaTime"/> like game time).</summary>
     public float UnscaledDeltaTime => FrameDelta;
+
+    /// <summary>
+    /// Longest frame game time accepts, in real seconds: after a stall (a dragged window, a debugger) play
+    /// resumes instead of jumping ahead. Real time (<see cref="UnscaledTime"/>) still counts the whole stall,
+    /// so real-second waits end on time.
+    /// </summary>
+    public float MaximumDeltaTime { get; set; } = 1f;
 
     public float FixedDeltaTime => FixedStep;
 
@@ -48,9 +55,10 @@ public sealed class GameTime
 
     internal void BeginFrame(float realDelta)
     {
-        FrameDelta = float.IsFinite(realDelta) && realDelta > 0 ? MathF.Min(realDelta, 1f) : 0f;
+        float real = float.IsFinite(realDelta) && realDelta > 0 ? realDelta : 0f;
+        FrameDelta = MathF.Min(real, MathF.Max(MaximumDeltaTime, 1e-4f));
         FrameCount++;
-        UnscaledTime += FrameDelta;
+        UnscaledTime += real;
         Time += FrameDelta * _timeScale;
         _accumulator += FrameDelta * _timeScale;
     }

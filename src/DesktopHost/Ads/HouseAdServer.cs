@@ -1,0 +1,109 @@
+using System.Collections.Concurrent;
+using System.Net;
+using System.Net.Sockets;
+
+namespace TenFronts.DesktopHost.Ads;
+
+/// <summary>
+/// Serves the house-ad pictures over HTTP on 127.0.0.1, so the game fetches them through its real download
+/// path. Only the known picture paths answer; the listener runs on its own thread until disposed.
+/// </summary>
+public sealed class HouseAdServer : IDisposable
+{
+    private readonly ConcurrentDictionary<string, Lazy<byte[]>> _files = new(StringComparer.Ordinal);
+    private readonly HttpListener _listener = new();
+    private readonly Thread _thread;
+    private volatile bool _stopping;
+
+    public HouseAdServer()
+    {
+        foreach (var creative in HouseCreatives.All)
+            foreach (var (name, w, h, variant) in PictureSizes)
+            {
+                var c = creative;
+                int ww = w, hh = h, v = variant;
+                _files[$"/house/{creative.Key}/{name}.png"] =
+                    new Lazy<byte[]>(() => Encode(HouseCreatives.Render(c, ww, hh, v)), LazyThreadSafetyMode.ExecutionAndPublication);
+            }
+
+        Port = FreePort();
+        BaseUrl = $"http://127.0.0.1:{Port}";
+        _listener.Prefixes.Add(BaseUrl + "/");
+        _listener.Start();
+        _thread = new Thread(Serve) { IsBackground = true, Name = "house-ad server" };
+        _thread.Start();
+    }
+
+    /// <summary>Picture names with their sizes; variants give the three-picture layout three different views.</summary>
+    public static readonly (string Name, int Width, int Height, int Variant)[] PictureSizes =
+    [
+        ("big", 640, 360, 0),
+        ("icon", 192, 192, 0),
+        ("small", 320, 200, 1),
+        ("three0", 240, 160, 0),
+        ("three1", 240, 160, 1),
+        ("three2", 240, 160, 2),
+    ];
+
+    public int Port { get; }
+
+    /// <summary>"http://127.0.0.1:PORT", without a trailing slash.</summary>
+    public string BaseUrl { get; }
+
+    public string UrlOf(HouseCreative creative, string picture) => $"{BaseUrl}/house/{creative.Key}/{picture}.png";
+
+    /// <summary>The PNG bytes served at <paramref name="path"/>, or null for an unknown path.</summary>
+    public byte[]? Lookup(string path) => _files.TryGetValue(path, out var f) ? f.Value : null;
+
+    private void Serve()
+    {
+        while (!_stopping)
+        {
+            HttpListenerContext ctx;
+            try { ctx = _listener.GetContext(); }
+            catch (Exception) when (_stopping) { return; }
+            catch (HttpListenerException) { return; }
+            catch (ObjectDisposedException) { return; }
+            try
+            {
+                var body = ctx.Request.HttpMethod is "GET" or "HEAD" ? Lookup(ctx.Request.Url?.AbsolutePath ?? "") : null;
+                if (body is null)
+                {
+                    ctx.Response.StatusCode = 404;
+                }
+                else
+                {
+                    ctx.Response.StatusCode = 200;
+                    ctx.Response.ContentType = "image/png";
+                    ctx.Response.ContentLength64 = body.Length;
+                    if (ctx.Request.HttpMethod == "GET") ctx.Response.OutputStream.Write(body);
+                }
+            }
+            catch (Exception)
+            {
+                // a client that hangs up mid-answer is its own problem; keep serving the others
+            }
+            finally
+            {
+                try { ctx.Response.Close(); } catch (Exception) { }
+            }
+        }
+    }
+
+    private static byte[] Encode(ArtCanvas c) => PngWriter.Encode(c.Width, c.Height, c.Pixels);
+
+    private static int FreePort()
+    {
+        var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        return port;
+    }
+
+    public void Dispose()
+    {
+        _stopping = true;
+        try { _listener.Stop(); _listener.Close(); } catch (Exception) { }
+    }
+}

@@ -1,0 +1,388 @@
+using System.Diagnostics;
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using TenFronts.Engine.Raylib.Audio;
+using TenFronts.Engine.Raylib.Graphics;
+using TenFronts.Engine.Raylib.Input;
+using TenFronts.Engine.Raylib.Text;
+using EngineTexture = TenFronts.Engine.Rendering.Texture;
+
+namespace TenFronts.Engine.Raylib;
+
+/// <summary>
+/// The desktop window and frame loop around one <see cref="World"/>: reads the devices into the world's input,
+/// steps the world, then draws the 3D pass, the UI pass and the overlay layers, and shows the frame.
+/// </summary>
+/// <remarks>
+/// Two ways to drive it, both on one thread (the one that created it):
+/// <list type="bullet">
+/// <item><see cref="Run"/> opens the window, loops until the window closes or a limit of the options is hit,
+/// and closes it again; this is what the game executable does.</item>
+/// <item><see cref="Open"/>, then <see cref="Step"/> or <see cref="StepAndCapture"/> once per frame, then
+/// <see cref="Dispose"/>; a test or game driver does this to step frames, inject input into
+/// <c>World.Input</c> between them (set <see cref="GameWindowOptions.ReadDevices"/> false so the devices stay
+/// out) and look at what was drawn.</item>
+/// </list>
+/// Only one window can be open per process. With <see cref="GameWindowOptions.Headless"/> the same loop runs
+/// with no window at all (no drawing, no sound, no device input).
+/// </remarks>
+public sealed class GameWindow : IDisposable
+{
+    private readonly List<IOverlayLayer> _overlays = new();
+    private readonly List<IReadOnlyList<IOverlayLayer>> _overlaySources = new();
+    private readonly DeviceInput _devices = new();
+    private readonly Stopwatch _clock = new();
+    private static GameWindow? s_open;
+
+    private TextureCache? _textures;
+    private GlyphAtlas? _atlas;
+    private TextRenderer? _text;
+    private SceneRenderer? _scene;
+    private UiRenderer? _ui;
+    private AudioOutput? _audio;
+    private WindowMode _mode;
+    private Vector2 _restoreSize;
+    private bool _focused = true, _cursorDisabled, _inputBlocked, _closeRequested;
+    private int _appliedFps = int.MinValue;
+    private double _elapsed;
+
+    public GameWindow(World world, GameWindowOptions? options = null)
+    {
+        World = world ?? throw new ArgumentNullException(nameof(world));
+        Options = options ?? new GameWindowOptions();
+    }
+
+    public World World { get; }
+    public GameWindowOptions Options { get; }
+    public bool IsOpen { get; private set; }
+    public bool IsHeadless => Options.Headless;
+
+    /// <summary>The system's fonts; available once open (headless too, for text measuring).</summary>
+    public FontSet? Fonts { get; private set; }
+
+    /// <summary>Frames run since <see cref="Open"/>.</summary>
+    public long Frames { get; private set; }
+
+    public WindowMode Mode => _mode;
+
+    /// <summary>Size of the drawing surface in pixels.</summary>
+    public int Width => IsOpen && !IsHeadless ? Raylib_cs.Raylib.GetRenderWidth() : Options.Width;
+    public int Height => IsOpen && !IsHeadless ? Raylib_cs.Raylib.GetRenderHeight() : Options.Height;
+
+    /// <summary>The application's own overlay layers, drawn bottom first above the UI.</summary>
+    public IList<IOverlayLayer> Overlays => _overlays;
+
+    /// <summary>
+    /// Adds a live list of overlay layers (e.g. the host application's); it is read again every frame, so
+    /// layers it gains or loses take effect at once. Drawn after <see cref="Overlays"/>.
+    /// </summary>
+    public void AddOverlaySource(IReadOnlyList<IOverlayLayer> layers) => _overlaySources.Add(layers);
+
+    /// <summary>Asks the loop to end after the current frame (<see cref="Run"/> returns, <see cref="Step"/> returns false).</summary>
+    public void RequestClose() => _closeRequested = true;
+
+    /// <summary>Opens the window (or the headless loop) and installs the backend's services into the world.</summary>
+    public void Open()
+    {
+        if (IsOpen) return;
+        if (!IsHeadless && s_open is not null) throw new InvalidOperationException("A game window is already open in this process.");
+        Fonts = FontSet.FromSystem(World.Log);
+        Backend.Install(World, Fonts);
+        _mode = Options.Mode;
+        if (!IsHeadless) OpenWindow();
+        World.ScreenWidth = Width;
+        World.ScreenHeight = Height;
+        IsOpen = true;
+        _clock.Restart();
+    }
+
+    private void OpenWindow()
+    {
+        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint;
+        if (Options.VSync) flags |= ConfigFlags.VSyncHint;
+        Raylib_cs.Raylib.SetConfigFlags(flags);
+        Raylib_cs.Raylib.InitWindow(Options.Width, Options.Height, Options.Title);
+        if (!Raylib_cs.Raylib.IsWindowReady())
+            throw new InvalidOperationException("The window could not be opened (no display or no OpenGL 3.3).");
+        s_open = this;
+        // escape is the game's back key, never a way out
+        Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib_cs.Raylib.SetWindowMinSize(320, 180);
+        _restoreSize = new Vector2(Options.Width, Options.Height);
+        _mode = WindowMode.Windowed;
+        if (Options.Mode != WindowMode.Windowed) SetMode(Options.Mode);
+        _focused = Raylib_cs.Raylib.IsWindowFocused();
+        if (!_focused) World.NotifyFocus(false);
+
+        _textures = new TextureCache();
+        _atlas = new GlyphAtlas(Fonts!, World.Log);
+        _text = new TextRenderer(_atlas);
+        _scene = new SceneRenderer(World, _textures);
+        _ui = new UiRenderer(_textures, _text);
+        if (Options.Audio)
+        {
+            _audio = new AudioOutput(World);
+            _audio.Open();
+        }
+    }
+
+    /// <summary>Opens, runs frames until the window closes or a limit is reached, then closes. Returns the frames run.</summary>
+    public long Run()
+    {
+        Open();
+        try
+        {
+            while (Step()) { }
+        }
+        finally { Dispose(); }
+        return Frames;
+    }
+
+    /// <summary>Runs one frame; false once the loop should end (close button, <see cref="RequestClose"/>, a limit).</summary>
+    public bool Step() => StepCore(capture: false, out _);
+
+    /// <summary>Runs one frame and returns a copy of what it drew (RGBA, rows top to bottom).</summary>
+    public EngineTexture StepAndCapture()
+    {
+        StepCore(capture: true, out var picture);
+        return picture ?? throw new InvalidOperationException("A headless loop draws nothing to capture.");
+    }
+
+    private bool StepCore(bool capture, out EngineTexture? picture)
+    {
+        picture = null;
+        if (!IsOpen) Open();
+        if (_closeRequested) return false;
+
+        float delta;
+        if (IsHeadless)
+        {
+            delta = Options.FixedDelta ?? 1f / 60f;
+            World.Step(delta);
+        }
+        else
+        {
+            if (Raylib_cs.Raylib.WindowShouldClose()) return false;
+            ApplyFrameRate();
+            float real = Raylib_cs.Raylib.GetFrameTime();
+            delta = Options.FixedDelta ?? real;
+            PollWindow();
+            World.ScreenWidth = Width;
+            World.ScreenHeight = Height;
+            World.Step(delta);
+            UpdateOverlays(Options.FixedDelta ?? real);
+            _audio?.Update();
+
+            Raylib_cs.Raylib.BeginDrawing();
+            Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+            _scene!.Draw(Width, Height);
+            _ui!.Draw(World.Ui.BuildDrawList(), Width, Height);
+            DrawOverlays();
+            // drawing is batched: flush it so a screenshot sees the whole frame
+            Rlgl.DrawRenderBatchActive();
+            Frames++;
+            TakeScreenshots(capture, ref picture);
+            Options.OnFrame?.Invoke(this);
+            Raylib_cs.Raylib.EndDrawing();
+        }
+        if (IsHeadless)
+        {
+            Frames++;
+            Options.OnFrame?.Invoke(this);
+        }
+
+        _elapsed += delta;
+        if (Options.MaxFrames > 0 && Frames >= Options.MaxFrames) return false;
+        if (Options.MaxSeconds > 0 && _elapsed >= Options.MaxSeconds) return false;
+        return !_closeRequested;
+    }
+
+    private void ApplyFrameRate()
+    {
+        int fps = Options.TargetFps ?? World.Time.TargetFrameRate;
+        if (fps == _appliedFps) return;
+        Raylib_cs.Raylib.SetTargetFPS(fps > 0 ? fps : 0);
+        _appliedFps = fps;
+    }
+
+    private void PollWindow()
+    {
+        bool focused = Raylib_cs.Raylib.IsWindowFocused();
+        if (focused != _focused)
+        {
+            _focused = focused;
+            World.NotifyFocus(focused);
+            if (!focused) World.Input.CursorCaptured = false;
+        }
+
+        bool overlayCaptures = AnyOverlayCaptures();
+        if (overlayCaptures && !_inputBlocked) World.Input.ReleaseAll();
+        _inputBlocked = overlayCaptures;
+
+        if (Options.ReadDevices)
+        {
+            if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F11) ||
+                (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.Enter) && (Raylib_cs.Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib_cs.Raylib.IsKeyDown(KeyboardKey.RightAlt))))
+                SetMode(_mode == WindowMode.Windowed ? WindowMode.Borderless : WindowMode.Windowed);
+            if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F12)) _screenshotKey = true;
+            if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.Escape)) World.Input.CursorCaptured = false;
+            if (!overlayCaptures) _devices.Feed(World.Input, PixelScale());
+        }
+
+        bool wantCursor = World.Input.CursorCaptured && _focused && !overlayCaptures;
+        if (wantCursor != _cursorDisabled)
+        {
+            if (wantCursor) Raylib_cs.Raylib.DisableCursor(); else Raylib_cs.Raylib.EnableCursor();
+            _cursorDisabled = wantCursor;
+        }
+    }
+
+    private bool _screenshotKey;
+
+    private static Vector2 PixelScale()
+    {
+        int sw = Raylib_cs.Raylib.GetScreenWidth(), sh = Raylib_cs.Raylib.GetScreenHeight();
+        if (sw <= 0 || sh <= 0) return Vector2.One;
+        return new Vector2((float)Raylib_cs.Raylib.GetRenderWidth() / sw, (float)Raylib_cs.Raylib.GetRenderHeight() / sh);
+    }
+
+    /// <summary>Switches between windowed, borderless and exclusive fullscreen.</summary>
+    public void SetMode(WindowMode mode)
+    {
+        if (!IsOpen && IsHeadless) { _mode = mode; return; }
+        if (IsHeadless || mode == _mode) { _mode = mode; return; }
+        // back to a plain window first, then into the new mode
+        if (_mode == WindowMode.Fullscreen) Raylib_cs.Raylib.ToggleFullscreen();
+        else if (_mode == WindowMode.Borderless) Raylib_cs.Raylib.ToggleBorderlessWindowed();
+        if (_mode == WindowMode.Windowed)
+            _restoreSize = new Vector2(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+
+        switch (mode)
+        {
+            case WindowMode.Borderless:
+                Raylib_cs.Raylib.ToggleBorderlessWindowed();
+                break;
+            case WindowMode.Fullscreen:
+                int monitor = Raylib_cs.Raylib.GetCurrentMonitor();
+                Raylib_cs.Raylib.SetWindowSize(Raylib_cs.Raylib.GetMonitorWidth(monitor), Raylib_cs.Raylib.GetMonitorHeight(monitor));
+                Raylib_cs.Raylib.ToggleFullscreen();
+                break;
+            default:
+                Raylib_cs.Raylib.SetWindowSize((int)_restoreSize.X, (int)_restoreSize.Y);
+                break;
+        }
+        _mode = mode;
+    }
+
+    private bool AnyOverlayCaptures()
+    {
+        for (int i = 0; i < _overlays.Count; i++) if (_overlays[i].CapturesInput) return true;
+        for (int s = 0; s < _overlaySources.Count; s++)
+        {
+            var list = _overlaySources[s];
+            for (int i = 0; i < list.Count; i++) if (list[i].CapturesInput) return true;
+        }
+        return false;
+    }
+
+    private void UpdateOverlays(float realDelta)
+    {
+        for (int i = 0; i < _overlays.Count; i++) Guard(_overlays[i], realDelta, draw: false);
+        for (int s = 0; s < _overlaySources.Count; s++)
+        {
+            var list = _overlaySources[s];
+            for (int i = 0; i < list.Count; i++) Guard(list[i], realDelta, draw: false);
+        }
+    }
+
+    private void DrawOverlays()
+    {
+        for (int i = 0; i < _overlays.Count; i++) Guard(_overlays[i], 0, draw: true);
+        for (int s = 0; s < _overlaySources.Count; s++)
+        {
+            var list = _overlaySources[s];
+            for (int i = 0; i < list.Count; i++) Guard(list[i], 0, draw: true);
+        }
+    }
+
+    private void Guard(IOverlayLayer layer, float delta, bool draw)
+    {
+        try
+        {
+            if (draw) layer.Draw(Width, Height); else layer.Update(delta);
+        }
+        catch (Exception e)
+        {
+            // a broken layer must not take the frame down
+            World.Log.Exception(e, draw ? $"overlay {layer.GetType().Name}.Draw" : $"overlay {layer.GetType().Name}.Update");
+        }
+    }
+
+    private void TakeScreenshots(bool capture, ref EngineTexture? picture)
+    {
+        bool requested = _screenshotKey && Options.ScreenshotFolder is not null;
+        var list = Options.Screenshots;
+        for (int i = 0; i < list.Count; i++) if (list[i].Frame == Frames) requested = true;
+        if (!requested && !capture) return;
+
+        var shot = ReadScreen();
+        if (capture) picture = shot;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i].Frame == Frames) Save(shot, list[i].Path);
+        if (_screenshotKey && Options.ScreenshotFolder is string folder)
+            Save(shot, Path.Combine(folder, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
+        _screenshotKey = false;
+    }
+
+    private void Save(EngineTexture shot, string path)
+    {
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            File.WriteAllBytes(path, World.Images.EncodePng(shot));
+            World.Log.Info($"Screenshot saved to {path}");
+        }
+        catch (Exception e)
+        {
+            World.Log.Error($"Screenshot to '{path}' failed: {e.Message}");
+        }
+    }
+
+    /// <summary>The current back buffer (call inside a frame, e.g. from <see cref="GameWindowOptions.OnFrame"/>).</summary>
+    public unsafe EngineTexture ReadScreen()
+    {
+        if (IsHeadless || !IsOpen) throw new InvalidOperationException("Only an open window can be read.");
+        var image = Raylib_cs.Raylib.LoadImageFromScreen();
+        try
+        {
+            var texture = new EngineTexture(image.Width, image.Height);
+            Marshal.Copy((IntPtr)image.Data, texture.Pixels, 0, texture.Pixels.Length);
+            // the framebuffer's alpha is not the picture's: a screenshot is opaque
+            for (int i = 3; i < texture.Pixels.Length; i += 4) texture.Pixels[i] = 255;
+            return texture;
+        }
+        finally { Raylib_cs.Raylib.UnloadImage(image); }
+    }
+
+    public void Dispose()
+    {
+        if (!IsOpen) return;
+        IsOpen = false;
+        if (!IsHeadless)
+        {
+            _audio?.Dispose();
+            _scene?.Dispose();
+            _ui?.Dispose();
+            _atlas?.Dispose();
+            _textures?.Dispose();
+            if (_cursorDisabled) Raylib_cs.Raylib.EnableCursor();
+            Raylib_cs.Raylib.CloseWindow();
+            s_open = null;
+        }
+        Fonts?.Dispose();
+        Fonts = null;
+    }
+}

@@ -1,0 +1,103 @@
+using System.Runtime.CompilerServices;
+using EngineMesh = TenFronts.Engine.Rendering.Mesh;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace TenFronts.Engine.Raylib.Graphics;
+
+/// <summary>
+/// GPU copies of the engine's meshes, keyed by mesh identity and uploaded once; a mesh is uploaded again only
+/// when its <see cref="EngineMesh.Version"/> changes. Meshes above the 16-bit index limit are split.
+/// Main thread, window open.
+/// </summary>
+internal sealed class MeshCache : IDisposable
+{
+    internal sealed class GpuMesh
+    {
+        public RlMesh[] Parts = [];
+        public int Version = -1;
+    }
+
+    private readonly ConditionalWeakTable<EngineMesh, GpuMesh> _meshes = new();
+    private readonly List<(WeakReference<EngineMesh> Source, GpuMesh Gpu)> _owned = new();
+
+    public int Uploads { get; private set; }
+
+    public GpuMesh Get(EngineMesh mesh)
+    {
+        if (!_meshes.TryGetValue(mesh, out var gpu))
+        {
+            gpu = new GpuMesh();
+            _meshes.Add(mesh, gpu);
+            _owned.Add((new WeakReference<EngineMesh>(mesh), gpu));
+            Sweep();
+        }
+        if (gpu.Version != mesh.Version)
+        {
+            Release(gpu);
+            var pieces = mesh.SplitByVertexLimit(65535);
+            gpu.Parts = new RlMesh[pieces.Count];
+            for (int i = 0; i < pieces.Count; i++) gpu.Parts[i] = Upload(pieces[i]);
+            gpu.Version = mesh.Version;
+            Uploads++;
+        }
+        return gpu;
+    }
+
+    private static unsafe RlMesh Upload(EngineMesh m)
+    {
+        int n = m.VertexCount;
+        var rl = new RlMesh { VertexCount = n, TriangleCount = m.TriangleCount };
+        rl.Vertices = (float*)Raylib_cs.Raylib.MemAlloc((uint)(n * 3 * sizeof(float)));
+        rl.Normals = (float*)Raylib_cs.Raylib.MemAlloc((uint)(n * 3 * sizeof(float)));
+        rl.TexCoords = (float*)Raylib_cs.Raylib.MemAlloc((uint)(n * 2 * sizeof(float)));
+        rl.Colors = (byte*)Raylib_cs.Raylib.MemAlloc((uint)(n * 4));
+        rl.Indices = (ushort*)Raylib_cs.Raylib.MemAlloc((uint)(m.Indices.Length * sizeof(ushort)));
+        for (int i = 0; i < n; i++)
+        {
+            var p = m.Positions[i];
+            var nr = m.Normals[i];
+            var uv = m.Uvs[i];
+            var c = m.Colors[i];
+            rl.Vertices[i * 3] = p.X; rl.Vertices[i * 3 + 1] = p.Y; rl.Vertices[i * 3 + 2] = p.Z;
+            rl.Normals[i * 3] = nr.X; rl.Normals[i * 3 + 1] = nr.Y; rl.Normals[i * 3 + 2] = nr.Z;
+            rl.TexCoords[i * 2] = uv.X; rl.TexCoords[i * 2 + 1] = uv.Y;
+            rl.Colors[i * 4] = ToByte(c.R); rl.Colors[i * 4 + 1] = ToByte(c.G);
+            rl.Colors[i * 4 + 2] = ToByte(c.B); rl.Colors[i * 4 + 3] = ToByte(c.A);
+        }
+        for (int i = 0; i < m.Indices.Length; i++) rl.Indices[i] = (ushort)m.Indices[i];
+        Raylib_cs.Raylib.UploadMesh(&rl, false);
+        // the GPU holds the vertices now; the index pointer stays because a draw checks it to pick indexed drawing
+        Raylib_cs.Raylib.MemFree(rl.Vertices); rl.Vertices = null;
+        Raylib_cs.Raylib.MemFree(rl.Normals); rl.Normals = null;
+        Raylib_cs.Raylib.MemFree(rl.TexCoords); rl.TexCoords = null;
+        Raylib_cs.Raylib.MemFree(rl.Colors); rl.Colors = null;
+        return rl;
+    }
+
+    private static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
+
+    private static void Release(GpuMesh gpu)
+    {
+        foreach (var p in gpu.Parts) Raylib_cs.Raylib.UnloadMesh(p);
+        gpu.Parts = [];
+    }
+
+    // new meshes are the only moment old ones can have gone, so steady frames never walk this list
+    private void Sweep()
+    {
+        if (_owned.Count % 64 != 0) return;
+        for (int i = _owned.Count - 1; i >= 0; i--)
+        {
+            if (_owned[i].Source.TryGetTarget(out _)) continue;
+            Release(_owned[i].Gpu);
+            _owned.RemoveAt(i);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var o in _owned) Release(o.Gpu);
+        _owned.Clear();
+        _meshes.Clear();
+    }
+}

@@ -1,0 +1,477 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Raylib_cs;
+using TenFronts.Engine.Rendering;
+using EngineMaterial = TenFronts.Engine.Rendering.Material;
+using RlColor = Raylib_cs.Color;
+using RlMaterial = Raylib_cs.Material;
+
+namespace TenFronts.Engine.Raylib.Graphics;
+
+/// <summary>
+/// The 3D pass: for each active camera in depth order (off-screen targets first), the sky or clear, opaque
+/// meshes, then transparent meshes farthest first, then lines, sprites and pooled effects. Reads the world's
+/// render model, never writes it (apart from telling a render target it was rendered). Main thread.
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    private readonly World _world;
+    private readonly TextureCache _textures;
+    private readonly MeshCache _meshes = new();
+    private readonly Shader _lit, _sky;
+    private readonly Lit _u;
+    private readonly SkyLocs _s;
+    private RlMaterial _material;
+    private readonly Texture2D _white, _glow;
+    private readonly ConditionalWeakTable<RenderTarget, TargetBox> _targets = new();
+    private readonly List<(WeakReference<RenderTarget> Source, RenderTexture2D Gpu)> _ownedTargets = new();
+    private Item[] _opaque = new Item[256], _transparent = new Item[64];
+    private int _opaqueCount, _transparentCount;
+    private static readonly ItemOrder s_opaqueOrder = new(farFirst: false);
+    private static readonly ItemOrder s_transparentOrder = new(farFirst: true);
+
+    private sealed class TargetBox { public RenderTexture2D Gpu; }
+
+    private struct Item
+    {
+        public MeshRenderer Renderer;
+        public float Distance;
+        public int Queue, Order;
+    }
+
+    private sealed class ItemOrder(bool farFirst) : IComparer<Item>
+    {
+        public int Compare(Item a, Item b)
+        {
+            int c = a.Queue.CompareTo(b.Queue);
+            if (c != 0) return c;
+            if (farFirst) { c = b.Distance.CompareTo(a.Distance); if (c != 0) return c; return a.Order.CompareTo(b.Order); }
+            c = a.Order.CompareTo(b.Order);
+            return c != 0 ? c : a.Distance.CompareTo(b.Distance);
+        }
+    }
+
+    private readonly struct Lit
+    {
+        public readonly int Color, Flags, Emissive, LightDir, LightColor, Ambient, Eye, FogColor, Fog, UvTransform;
+        public Lit(Shader s)
+        {
+            Color = Raylib_cs.Raylib.GetShaderLocation(s, "uColor");
+            Flags = Raylib_cs.Raylib.GetShaderLocation(s, "uFlags");
+            Emissive = Raylib_cs.Raylib.GetShaderLocation(s, "uEmissive");
+            LightDir = Raylib_cs.Raylib.GetShaderLocation(s, "uLightDir");
+            LightColor = Raylib_cs.Raylib.GetShaderLocation(s, "uLightColor");
+            Ambient = Raylib_cs.Raylib.GetShaderLocation(s, "uAmbient");
+            Eye = Raylib_cs.Raylib.GetShaderLocation(s, "uEye");
+            FogColor = Raylib_cs.Raylib.GetShaderLocation(s, "uFogColor");
+            Fog = Raylib_cs.Raylib.GetShaderLocation(s, "uFog");
+            UvTransform = Raylib_cs.Raylib.GetShaderLocation(s, "uUvTransform");
+        }
+    }
+
+    private readonly struct SkyLocs
+    {
+        public readonly int Resolution, Forward, Right, Up, Tan, Top, Horizon, Bottom, Sun, SunColor;
+        public SkyLocs(Shader s)
+        {
+            Resolution = Raylib_cs.Raylib.GetShaderLocation(s, "uResolution");
+            Forward = Raylib_cs.Raylib.GetShaderLocation(s, "uForward");
+            Right = Raylib_cs.Raylib.GetShaderLocation(s, "uRight");
+            Up = Raylib_cs.Raylib.GetShaderLocation(s, "uUp");
+            Tan = Raylib_cs.Raylib.GetShaderLocation(s, "uTan");
+            Top = Raylib_cs.Raylib.GetShaderLocation(s, "uTop");
+            Horizon = Raylib_cs.Raylib.GetShaderLocation(s, "uHorizon");
+            Bottom = Raylib_cs.Raylib.GetShaderLocation(s, "uBottom");
+            Sun = Raylib_cs.Raylib.GetShaderLocation(s, "uSun");
+            SunColor = Raylib_cs.Raylib.GetShaderLocation(s, "uSunColor");
+        }
+    }
+
+    public SceneRenderer(World world, TextureCache textures)
+    {
+        _world = world;
+        _textures = textures;
+        _lit = Raylib_cs.Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
+        _sky = Raylib_cs.Raylib.LoadShaderFromMemory(Shaders.SkyVertex, Shaders.SkyFragment);
+        _u = new Lit(_lit);
+        _s = new SkyLocs(_sky);
+        _material = Raylib_cs.Raylib.LoadMaterialDefault();
+        _material.Shader = _lit;
+        _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        _glow = MakeGlow();
+    }
+
+    public int MeshUploads => _meshes.Uploads;
+
+    public void Draw(int width, int height)
+    {
+        var registry = _world.Render.Registry;
+        var cameras = registry.Cameras;
+        // off-screen pictures first, so the screen (and the UI showing them) sees this frame's content
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            var cam = cameras[i];
+            if (cam.Target is not { } target || !target.NeedsRender) continue;
+            var gpu = TargetFor(target);
+            Raylib_cs.Raylib.BeginTextureMode(gpu);
+            DrawCamera(cam, target.Width, target.Height);
+            Raylib_cs.Raylib.EndTextureMode();
+            if (target.Update == RenderTargetUpdate.OnRequest) ReadBack(gpu, target);
+            target.MarkRendered();
+        }
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            var cam = cameras[i];
+            if (cam.Target is null) DrawCamera(cam, width, height);
+        }
+    }
+
+    private void DrawCamera(Camera cam, int width, int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        switch (cam.Clear)
+        {
+            case CameraClear.Sky: DrawSky(cam, width, height); ClearDepth(); break;
+            case CameraClear.SolidColor: Raylib_cs.Raylib.ClearBackground(UiRenderer.ToRl(cam.ClearColor.WithAlpha(1f))); break;
+            default: ClearDepth(); break;
+        }
+
+        float aspect = height > 0 ? (float)width / height : 1f;
+        var view = cam.ViewMatrix;
+        var proj = GlPerspective(cam.FieldOfView, aspect, cam.Near, cam.Far);
+        Begin3D(view, proj);
+        SetFrameUniforms(cam);
+        Collect(cam, view * proj);
+        DrawOpaque();
+        DrawTransparent();
+        DrawBillboards(cam);
+        Raylib_cs.Raylib.EndMode3D();
+    }
+
+    private static Matrix4x4 GlPerspective(float fovDegrees, float aspect, float near, float far)
+    {
+        float f = 1f / MathF.Tan(fovDegrees * MathF.PI / 360f);
+        near = MathF.Max(near, 1e-4f);
+        far = MathF.Max(far, near * 2f);
+        return new Matrix4x4(
+            f / aspect, 0, 0, 0,
+            0, f, 0, 0,
+            0, 0, (far + near) / (near - far), -1,
+            0, 0, 2f * far * near / (near - far), 0);
+    }
+
+    private static void Begin3D(Matrix4x4 view, Matrix4x4 proj)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        // a System.Numerics matrix in memory is the column-major array OpenGL expects
+        Rlgl.MultMatrixf((float*)&proj);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf((float*)&view);
+        Rlgl.EnableDepthTest();
+    }
+
+    private static void ClearDepth()
+    {
+        Rlgl.DrawRenderBatchActive();
+        // clearing with the colour channels masked leaves only depth cleared
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.ColorMask(true, true, true, true);
+    }
+
+    private void DrawSky(Camera cam, int width, int height)
+    {
+        var rs = _world.Render;
+        float tanY = MathF.Tan(cam.FieldOfView * MathF.PI / 360f);
+        float tanX = tanY * (height > 0 ? (float)width / height : 1f);
+        SetVec2(_sky, _s.Resolution, new Vector2(width, height));
+        SetVec3(_sky, _s.Forward, cam.Forward);
+        SetVec3(_sky, _s.Right, cam.Right);
+        SetVec3(_sky, _s.Up, cam.Up);
+        SetVec2(_sky, _s.Tan, new Vector2(tanX, tanY));
+        SetVec3(_sky, _s.Top, Rgb(rs.SkyTop));
+        SetVec3(_sky, _s.Horizon, Rgb(rs.SkyHorizon));
+        SetVec3(_sky, _s.Bottom, Rgb(rs.SkyBottom));
+        var sun = rs.ActiveSun;
+        var toSun = sun is null ? Vector3.UnitY : -sun.Direction;
+        SetVec4(_sky, _s.Sun, new Vector4(toSun, sun is not null && rs.DrawSunDisc ? 1f : 0f));
+        SetVec3(_sky, _s.SunColor, sun is null ? Vector3.Zero : Rgb(sun.Color) * MathF.Min(sun.Intensity, 2f));
+        Raylib_cs.Raylib.BeginShaderMode(_sky);
+        Raylib_cs.Raylib.DrawRectangle(0, 0, width, height, RlColor.White);
+        Raylib_cs.Raylib.EndShaderMode();
+    }
+
+    private void SetFrameUniforms(Camera cam)
+    {
+        var rs = _world.Render;
+        var sun = rs.ActiveSun;
+        SetVec3(_lit, _u.LightDir, sun?.Direction ?? -Vector3.UnitY);
+        SetVec3(_lit, _u.LightColor, sun is null ? Vector3.Zero : Rgb(sun.Color) * sun.Intensity);
+        SetVec3(_lit, _u.Ambient, Rgb(rs.Ambient));
+        SetVec3(_lit, _u.Eye, cam.Position);
+        SetVec3(_lit, _u.FogColor, Rgb(rs.FogColor));
+        SetVec4(_lit, _u.Fog, new Vector4((float)rs.Fog, rs.FogStart, rs.FogEnd, rs.FogDensity));
+    }
+
+    private void Collect(Camera cam, Matrix4x4 viewProj)
+    {
+        _opaqueCount = _transparentCount = 0;
+        var renderers = _world.Render.Registry.Renderers;
+        var eye = cam.Position;
+        var frustum = new Frustum(viewProj);
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!r.ShouldDraw) continue;
+            if ((cam.CullingMask & (1 << (r.SceneObject.Layer & 31))) == 0) continue;
+            var m = r.Transform.LocalToWorld;
+            var b = r.Mesh!.Bounds;
+            var center = Vector3.Transform(b.Center, m);
+            float scale = MathF.Max(new Vector3(m.M11, m.M12, m.M13).Length(), MathF.Max(new Vector3(m.M21, m.M22, m.M23).Length(), new Vector3(m.M31, m.M32, m.M33).Length()));
+            float radius = b.Extents.Length() * scale;
+            if (!frustum.Intersects(center, radius)) continue;
+            var mat = r.Material!;
+            bool transparent = mat.Transparent || mat.Additive || r.Tint.A < 0.999f || mat.Color.A < 0.999f;
+            var item = new Item { Renderer = r, Distance = Vector3.DistanceSquared(center, eye), Queue = mat.RenderQueue, Order = r.Order };
+            if (transparent) Push(ref _transparent, ref _transparentCount, item);
+            else Push(ref _opaque, ref _opaqueCount, item);
+        }
+        Array.Sort(_opaque, 0, _opaqueCount, s_opaqueOrder);
+        Array.Sort(_transparent, 0, _transparentCount, s_transparentOrder);
+    }
+
+    private static void Push(ref Item[] items, ref int count, Item item)
+    {
+        if (count == items.Length) Array.Resize(ref items, items.Length * 2);
+        items[count++] = item;
+    }
+
+    private void DrawOpaque()
+    {
+        for (int i = 0; i < _opaqueCount; i++) DrawRenderer(_opaque[i].Renderer);
+        for (int i = 0; i < _opaqueCount; i++) _opaque[i].Renderer = null!;
+    }
+
+    private void DrawTransparent()
+    {
+        if (_transparentCount == 0) return;
+        Rlgl.DisableDepthMask();
+        for (int i = 0; i < _transparentCount; i++)
+        {
+            var r = _transparent[i].Renderer;
+            bool additive = r.Material!.Additive;
+            if (additive) Rlgl.SetBlendMode(BlendMode.Additive);
+            DrawRenderer(r);
+            if (additive) Rlgl.SetBlendMode(BlendMode.Alpha);
+            _transparent[i].Renderer = null!;
+        }
+        Rlgl.EnableDepthMask();
+    }
+
+    private void DrawRenderer(MeshRenderer r)
+    {
+        var mat = r.Material!;
+        var gpu = _meshes.Get(r.Mesh!);
+        var color = mat.Color * r.Tint;
+        SetVec4(_lit, _u.Color, new Vector4(color.R, color.G, color.B, color.A));
+        SetVec4(_lit, _u.Flags, new Vector4(mat.Lit ? 1 : 0, mat.UseVertexColors ? 1 : 0, mat.Fogged ? 1 : 0, mat.Additive ? 1 : 0));
+        SetVec3(_lit, _u.Emissive, Rgb(mat.Emissive));
+        SetVec4(_lit, _u.UvTransform, new Vector4(mat.TextureScale, mat.TextureOffset.X, mat.TextureOffset.Y));
+        _material.Maps[0].Texture = mat.Texture is null ? _white : _textures.GetForDrawing(mat.Texture).Texture;
+        if (mat.DoubleSided) Rlgl.DisableBackfaceCulling();
+        // the window library takes its matrices column-major, the transpose of System.Numerics
+        var model = Matrix4x4.Transpose(r.Transform.LocalToWorld);
+        var parts = gpu.Parts;
+        for (int p = 0; p < parts.Length; p++) Raylib_cs.Raylib.DrawMesh(parts[p], _material, model);
+        if (mat.DoubleSided) Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>Camera-facing quads: line renderers, 3D sprites and the pooled tracers, flashes and sparks.</summary>
+    private void DrawBillboards(Camera cam)
+    {
+        var registry = _world.Render.Registry;
+        var effects = _world.Render.Effects;
+        var eye = cam.Position;
+        var right = cam.Right;
+        var up = cam.Up;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+
+        Rlgl.SetBlendMode(BlendMode.Additive);
+        var lines = registry.Lines;
+        for (int i = 0; i < lines.Count; i++)
+        {
+            var l = lines[i];
+            if (l.Visible && l.Additive) Strip(l.Start, l.End, l.Width, l.StartColor, l.EndColor, eye);
+        }
+        for (int s = 0; s < EffectPool.TracerCapacity; s++)
+            if (effects.TryGetTracer(s, out var head, out var tail, out var tc, out var tw)) Strip(tail, head, tw, tc.WithAlpha(0f), tc, eye);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(_glow.Id);
+        for (int s = 0; s < EffectPool.FlashCapacity; s++)
+            if (effects.TryGetFlash(s, out var p, out var size, out var roll, out var fc)) Quad(p, size, roll, fc, right, up);
+        for (int s = 0; s < EffectPool.ParticleCapacity; s++)
+            if (effects.TryGetParticle(s, out var p, out var size, out var pc)) Quad(p, size, 0, pc, right, up);
+        var sprites = registry.Sprites;
+        for (int i = 0; i < sprites.Count; i++)
+        {
+            var sp = sprites[i];
+            if (sp.Visible && sp.Additive && sp.Texture is null) Quad(sp.WorldPosition, sp.Size.X, sp.Roll, sp.Color, right, up);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
+
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        for (int i = 0; i < lines.Count; i++)
+        {
+            var l = lines[i];
+            if (l.Visible && !l.Additive) Strip(l.Start, l.End, l.Width, l.StartColor, l.EndColor, eye);
+        }
+        for (int i = 0; i < sprites.Count; i++)
+        {
+            var sp = sprites[i];
+            if (!sp.Visible || (sp.Additive && sp.Texture is null)) continue;
+            if (sp.Additive) { Rlgl.DrawRenderBatchActive(); Rlgl.SetBlendMode(BlendMode.Additive); }
+            var tex = sp.Texture is null ? _glow : _textures.GetForDrawing(sp.Texture).Texture;
+            Rlgl.SetTexture(tex.Id);
+            Quad(sp.WorldPosition, sp.Size.X, sp.Roll, sp.Color, right, up, sp.Size.Y);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.SetTexture(0);
+            if (sp.Additive) Rlgl.SetBlendMode(BlendMode.Alpha);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+    }
+
+    private static void Strip(Vector3 a, Vector3 b, float width, Color ca, Color cb, Vector3 eye)
+    {
+        var along = b - a;
+        var side = Vector3.Cross(along, eye - (a + b) * 0.5f);
+        float len = side.Length();
+        if (len < 1e-6f) return;
+        side *= width * 0.5f / len;
+        Rlgl.Begin(DrawMode.Quads);
+        Vertex(a - side, ca, 0, 0); Vertex(a + side, ca, 0, 1); Vertex(b + side, cb, 1, 1); Vertex(b - side, cb, 1, 0);
+        Rlgl.End();
+    }
+
+    private static void Quad(Vector3 center, float width, float rollDegrees, Color c, Vector3 right, Vector3 up, float height = -1)
+    {
+        if (height < 0) height = width;
+        float roll = rollDegrees * MathF.PI / 180f;
+        float cs = MathF.Cos(roll), sn = MathF.Sin(roll);
+        var r = (right * cs + up * sn) * (width * 0.5f);
+        var u = (up * cs - right * sn) * (height * 0.5f);
+        Rlgl.Begin(DrawMode.Quads);
+        Vertex(center - r - u, c, 0, 1); Vertex(center + r - u, c, 1, 1); Vertex(center + r + u, c, 1, 0); Vertex(center - r + u, c, 0, 0);
+        Rlgl.End();
+    }
+
+    private static void Vertex(Vector3 p, Color c, float u, float v)
+    {
+        var rl = UiRenderer.ToRl(c);
+        Rlgl.Color4ub(rl.R, rl.G, rl.B, rl.A);
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    private RenderTexture2D TargetFor(RenderTarget target)
+    {
+        if (_targets.TryGetValue(target, out var box)) return box.Gpu;
+        var gpu = Raylib_cs.Raylib.LoadRenderTexture(target.Width, target.Height);
+        Raylib_cs.Raylib.SetTextureFilter(gpu.Texture, TextureFilter.Bilinear);
+        _targets.Add(target, new TargetBox { Gpu = gpu });
+        _ownedTargets.Add((new WeakReference<RenderTarget>(target), gpu));
+        if (target.Update == RenderTargetUpdate.EveryFrame) _textures.Alias(target.Texture, gpu.Texture);
+        return gpu;
+    }
+
+    private static void ReadBack(RenderTexture2D gpu, RenderTarget target)
+    {
+        var image = Raylib_cs.Raylib.LoadImageFromTexture(gpu.Texture);
+        try
+        {
+            var dst = target.Texture.Pixels;
+            int row = target.Width * 4;
+            byte* src = (byte*)image.Data;
+            // GPU rows run bottom first
+            for (int y = 0; y < target.Height; y++)
+                new ReadOnlySpan<byte>(src + (target.Height - 1 - y) * row, row).CopyTo(dst.AsSpan(y * row, row));
+            target.Texture.MarkChanged();
+        }
+        finally { Raylib_cs.Raylib.UnloadImage(image); }
+    }
+
+    private static Texture2D MakeGlow()
+    {
+        const int n = 64;
+        var pixels = new byte[n * n * 4];
+        for (int y = 0; y < n; y++)
+            for (int x = 0; x < n; x++)
+            {
+                float dx = (x + 0.5f) / n * 2 - 1, dy = (y + 0.5f) / n * 2 - 1;
+                float a = MathF.Max(0, 1 - MathF.Sqrt(dx * dx + dy * dy));
+                int i = (y * n + x) * 4;
+                pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
+                pixels[i + 3] = (byte)(a * a * 255);
+            }
+        fixed (byte* p = pixels)
+        {
+            var image = new Raylib_cs.Image { Data = p, Width = n, Height = n, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var tex = Raylib_cs.Raylib.LoadTextureFromImage(image);
+            Raylib_cs.Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+            return tex;
+        }
+    }
+
+    private static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);
+    private static void SetVec2(Shader s, int loc, Vector2 v) => Raylib_cs.Raylib.SetShaderValue(s, loc, &v, ShaderUniformDataType.Vec2);
+    private static void SetVec3(Shader s, int loc, Vector3 v) => Raylib_cs.Raylib.SetShaderValue(s, loc, &v, ShaderUniformDataType.Vec3);
+    private static void SetVec4(Shader s, int loc, Vector4 v) => Raylib_cs.Raylib.SetShaderValue(s, loc, &v, ShaderUniformDataType.Vec4);
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        foreach (var t in _ownedTargets) Raylib_cs.Raylib.UnloadRenderTexture(t.Gpu);
+        _ownedTargets.Clear();
+        Raylib_cs.Raylib.UnloadTexture(_glow);
+        Raylib_cs.Raylib.UnloadShader(_lit);
+        Raylib_cs.Raylib.UnloadShader(_sky);
+        Raylib_cs.Raylib.MemFree(_material.Maps);
+    }
+
+    /// <summary>The six planes of a view-projection (row vectors, OpenGL depth range), for sphere tests.</summary>
+    private readonly struct Frustum
+    {
+        private readonly Vector4 _l, _r, _b, _t, _n, _f;
+
+        public Frustum(Matrix4x4 m)
+        {
+            var c1 = new Vector4(m.M11, m.M21, m.M31, m.M41);
+            var c2 = new Vector4(m.M12, m.M22, m.M32, m.M42);
+            var c3 = new Vector4(m.M13, m.M23, m.M33, m.M43);
+            var c4 = new Vector4(m.M14, m.M24, m.M34, m.M44);
+            _l = Norm(c4 + c1); _r = Norm(c4 - c1);
+            _b = Norm(c4 + c2); _t = Norm(c4 - c2);
+            _n = Norm(c4 + c3); _f = Norm(c4 - c3);
+        }
+
+        private static Vector4 Norm(Vector4 p)
+        {
+            float len = new Vector3(p.X, p.Y, p.Z).Length();
+            return len > 1e-12f ? p / len : p;
+        }
+
+        public bool Intersects(Vector3 c, float radius) =>
+            Dist(_l, c) >= -radius && Dist(_r, c) >= -radius && Dist(_b, c) >= -radius &&
+            Dist(_t, c) >= -radius && Dist(_n, c) >= -radius && Dist(_f, c) >= -radius;
+
+        private static float Dist(Vector4 p, Vector3 c) => p.X * c.X + p.Y * c.Y + p.Z * c.Z + p.W;
+    }
+}

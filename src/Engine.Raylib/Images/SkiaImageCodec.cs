@@ -1,0 +1,142 @@
+using SkiaSharp;
+using TenFronts.Engine.Rendering;
+
+namespace TenFronts.Engine.Raylib.Images;
+
+/// <summary>
+/// Picture decoding and PNG encoding through SkiaSharp. Downloaded and stored bytes are only ever parsed
+/// here, never by the window library's own loaders. Thread-safe: each call owns its native objects.
+/// </summary>
+public sealed class SkiaImageCodec : IImageCodec
+{
+    /// <summary>Largest picture accepted, in pixels per frame; bigger ones are refused before decoding.</summary>
+    public int MaxPixelsPerFrame { get; init; } = 4096 * 4096;
+
+    /// <summary>Cap on the pixels of all frames of one GIF together, so a small file cannot claim gigabytes.</summary>
+    public long MaxGifPixels { get; init; } = 64L * 1024 * 1024;
+
+    public Texture? Decode(byte[] bytes, out string? error)
+    {
+        using var codec = Open(bytes, out error);
+        if (codec is null) return null;
+        var info = codec.Info;
+        if (!CheckSize(info.Width, info.Height, out error)) return null;
+        var texture = new Texture(info.Width, info.Height);
+        var target = new SKImageInfo(info.Width, info.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        unsafe
+        {
+            fixed (byte* p = texture.Pixels)
+            {
+                var result = codec.GetPixels(target, (IntPtr)p);
+                if (result != SKCodecResult.Success)
+                {
+                    error = $"picture data is damaged ({result})";
+                    return null;
+                }
+            }
+        }
+        return texture;
+    }
+
+    public GifImage? DecodeGif(byte[] bytes, out string? error)
+    {
+        using var codec = Open(bytes, out error);
+        if (codec is null) return null;
+        if (codec.EncodedFormat != SKEncodedImageFormat.Gif)
+        {
+            error = $"not a GIF ({codec.EncodedFormat})";
+            return null;
+        }
+        int w = codec.Info.Width, h = codec.Info.Height;
+        if (!CheckSize(w, h, out error)) return null;
+        var infos = codec.FrameInfo;
+        int count = Math.Max(1, infos.Length);
+        if ((long)w * h * count > MaxGifPixels)
+        {
+            error = $"GIF has too many pixels ({count} frames of {w}x{h})";
+            return null;
+        }
+
+        var target = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        var frames = new List<GifFrame>(count);
+        for (int i = 0; i < count; i++)
+        {
+            var texture = new Texture(w, h);
+            int required = infos.Length > 0 ? infos[i].RequiredFrame : -1;
+            // frames that build on an earlier one start from its finished pixels
+            if (required >= 0 && required < frames.Count)
+                Buffer.BlockCopy(frames[required].Image.Pixels, 0, texture.Pixels, 0, texture.Pixels.Length);
+            var options = new SKCodecOptions(i, required >= 0 && required < frames.Count ? required : -1);
+            SKCodecResult result;
+            unsafe
+            {
+                fixed (byte* p = texture.Pixels) result = codec.GetPixels(target, (IntPtr)p, options);
+            }
+            if (result != SKCodecResult.Success)
+            {
+                error = $"GIF frame {i} is damaged ({result})";
+                return null;
+            }
+            float delay = infos.Length > 0 ? infos[i].Duration / 1000f : 0f;
+            frames.Add(new GifFrame(texture, delay));
+        }
+        return new GifImage(w, h, LoopCountOf(codec.RepetitionCount), frames);
+    }
+
+    /// <summary>
+    /// The file's loop count in the GIF convention: 0 plays forever, otherwise the count written in the file;
+    /// a GIF without a loop extension plays once and reports 1.
+    /// </summary>
+    private static int LoopCountOf(int repetitions) => repetitions switch
+    {
+        < 0 => 0,
+        0 => 1,
+        _ => repetitions,
+    };
+
+    public byte[] EncodePng(Texture texture)
+    {
+        ArgumentNullException.ThrowIfNull(texture);
+        var info = new SKImageInfo(texture.Width, texture.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        unsafe
+        {
+            fixed (byte* p = texture.Pixels)
+            {
+                using var pixmap = new SKPixmap(info, (IntPtr)p, texture.Width * 4);
+                using var data = pixmap.Encode(SKEncodedImageFormat.Png, 100)
+                    ?? throw new InvalidOperationException("PNG encoding failed.");
+                return data.ToArray();
+            }
+        }
+    }
+
+    private static SKCodec? Open(byte[]? bytes, out string? error)
+    {
+        if (bytes is null || bytes.Length == 0)
+        {
+            error = "no picture data";
+            return null;
+        }
+        var data = SKData.CreateCopy(bytes);
+        var codec = SKCodec.Create(data);
+        if (codec is null)
+        {
+            data.Dispose();
+            error = "not a picture this game can read";
+            return null;
+        }
+        error = null;
+        return codec;
+    }
+
+    private bool CheckSize(int w, int h, out string? error)
+    {
+        if (w <= 0 || h <= 0 || (long)w * h > MaxPixelsPerFrame)
+        {
+            error = $"picture size {w}x{h} is not accepted";
+            return false;
+        }
+        error = null;
+        return true;
+    }
+}

@@ -1,0 +1,198 @@
+namespace TenFronts.Engine.Audio;
+
+public enum Waveform
+{
+    Sine,
+    Square,
+    Triangle,
+    Saw,
+
+    /// <summary>White noise (the frequency is ignored).</summary>
+    Noise,
+}
+
+/// <summary>Attack, decay, sustain level and release in seconds; the note is held from the end of decay until release starts.</summary>
+public readonly record struct Envelope(float Attack, float Decay, float Sustain, float Release)
+{
+    /// <summary>Sharp hit that dies away: gunshots, clicks, footsteps.</summary>
+    public static readonly Envelope Percussive = new(0.002f, 0.08f, 0.0f, 0.05f);
+    public static readonly Envelope Pluck = new(0.005f, 0.15f, 0.3f, 0.2f);
+    public static readonly Envelope Pad = new(0.15f, 0.2f, 0.7f, 0.4f);
+    public static readonly Envelope Flat = new(0.003f, 0, 1, 0.003f);
+
+    /// <summary>Gain 0..1 at time <paramref name="t"/> into a note lasting <paramref name="duration"/> seconds.</summary>
+    public float At(float t, float duration)
+    {
+        if (t < 0 || t > duration) return 0;
+        float release = MathF.Min(Release, duration);
+        float level;
+        if (Attack > 0 && t < Attack) level = t / Attack;
+        else if (Decay > 0 && t < Attack + Decay) level = 1f + (Sustain - 1f) * ((t - Attack) / Decay);
+        else level = Sustain;
+        float untilEnd = duration - t;
+        if (release > 0 && untilEnd < release) level *= untilEnd / release;
+        return level;
+    }
+}
+
+/// <summary>
+/// Builds sounds from tones, noise and envelopes into a sample buffer, then makes an <see cref="AudioClip"/>.
+/// Deterministic: noise comes from a seeded generator, so the same recipe always gives the same clip.
+/// </summary>
+/// <example><code>
+/// var shot = new Synth(0.4f).Noise(0, 0.3f, 0.9f, Envelope.Percussive).LowPass(2500)
+///     .Tone(0, 0.12f, 140, 50, 0.6f, Waveform.Sine, Envelope.Percussive).Normalize(0.9f).ToClip("rifle");
+/// </code></example>
+public sealed class Synth
+{
+    public const int DefaultSampleRate = 44100;
+    private readonly float[] _buffer;
+    private uint _noise;
+
+    public Synth(float seconds, int sampleRate = DefaultSampleRate, uint seed = 1)
+    {
+        if (!(seconds > 0) || seconds > 600) throw new ArgumentOutOfRangeException(nameof(seconds), "A clip lasts between 0 and 600 seconds.");
+        SampleRate = sampleRate;
+        _buffer = new float[Math.Max(1, (int)MathF.Round(seconds * sampleRate))];
+        _noise = seed == 0 ? 1u : seed;
+    }
+
+    public int SampleRate { get; }
+    public int Frames => _buffer.Length;
+
+    /// <summary>Adds a tone gliding from <paramref name="startHz"/> to <paramref name="endHz"/> (exponentially) over its duration.</summary>
+    public Synth Tone(float start, float duration, float startHz, float endHz, float amplitude, Waveform wave, Envelope envelope)
+    {
+        int s0 = Math.Max(0, (int)(start * SampleRate)), n = (int)(duration * SampleRate);
+        double phase = 0;
+        float ratio = startHz > 0 && endHz > 0 ? endHz / startHz : 1f;
+        for (int i = 0; i < n && s0 + i < _buffer.Length; i++)
+        {
+            float t = i / (float)SampleRate;
+            float hz = startHz * MathF.Pow(ratio, t / duration);
+            phase += hz / SampleRate;
+            phase -= Math.Floor(phase);
+            _buffer[s0 + i] += Oscillator(wave, (float)phase) * amplitude * envelope.At(t, duration);
+        }
+        return this;
+    }
+
+    public Synth Tone(float start, float duration, float hz, float amplitude, Waveform wave, Envelope envelope) =>
+        Tone(start, duration, hz, hz, amplitude, wave, envelope);
+
+    /// <summary>Adds a burst of white noise.</summary>
+    public Synth Noise(float start, float duration, float amplitude, Envelope envelope) =>
+        Tone(start, duration, 1, 1, amplitude, Waveform.Noise, envelope);
+
+    /// <summary>A note by MIDI number (69 is A4, 440 Hz): for melodies and music loops.</summary>
+    public Synth Note(float start, float duration, int midi, float amplitude, Waveform wave, Envelope envelope) =>
+        Tone(start, duration, MidiToHz(midi), amplitude, wave, envelope);
+
+    /// <summary>One-pole low-pass over the whole buffer (muffles: distant shots, thuds).</summary>
+    public Synth LowPass(float cutoffHz)
+    {
+        float a = Coefficient(cutoffHz);
+        float y = 0;
+        for (int i = 0; i < _buffer.Length; i++)
+        {
+            y += a * (_buffer[i] - y);
+            _buffer[i] = y;
+        }
+        return this;
+    }
+
+    /// <summary>One-pole high-pass over the whole buffer (thins: clicks, shell casings).</summary>
+    public Synth HighPass(float cutoffHz)
+    {
+        float a = Coefficient(cutoffHz);
+        float low = 0;
+        for (int i = 0; i < _buffer.Length; i++)
+        {
+            low += a * (_buffer[i] - low);
+            _buffer[i] -= low;
+        }
+        return this;
+    }
+
+    /// <summary>Adds copies every <paramref name="delaySeconds"/>, each <paramref name="feedback"/> times the last (a cheap room echo).</summary>
+    public Synth Echo(float delaySeconds, float feedback)
+    {
+        int d = Math.Max(1, (int)(delaySeconds * SampleRate));
+        feedback = Math.Clamp(feedback, 0f, 0.95f);
+        for (int i = d; i < _buffer.Length; i++) _buffer[i] += _buffer[i - d] * feedback;
+        return this;
+    }
+
+    /// <summary>Soft clipping that adds grit without harsh edges.</summary>
+    public Synth Drive(float amount)
+    {
+        float k = MathF.Max(amount, 1e-3f);
+        float norm = MathF.Tanh(k);
+        for (int i = 0; i < _buffer.Length; i++) _buffer[i] = MathF.Tanh(_buffer[i] * k) / norm;
+        return this;
+    }
+
+    /// <summary>Scales so the loudest sample is <paramref name="peak"/> (silence stays silent).</summary>
+    public Synth Normalize(float peak = 0.9f)
+    {
+        float max = 0;
+        foreach (float s in _buffer) max = MathF.Max(max, MathF.Abs(s));
+        if (max < 1e-9f) return this;
+        float k = peak / max;
+        for (int i = 0; i < _buffer.Length; i++) _buffer[i] *= k;
+        return this;
+    }
+
+    /// <summary>Mixes a mono clip in at <paramref name="start"/> seconds (resampled by nearest sample if rates differ).</summary>
+    public Synth Mix(AudioClip clip, float start, float gain = 1f)
+    {
+        int s0 = (int)(start * SampleRate);
+        double step = clip.SampleRate / (double)SampleRate;
+        for (int i = 0; s0 + i < _buffer.Length; i++)
+        {
+            int src = (int)(i * step);
+            if (src >= clip.Frames) break;
+            if (s0 + i < 0) continue;
+            float v = clip.Channels == 1 ? clip.Samples[src] : 0.5f * (clip.Samples[src * 2] + clip.Samples[src * 2 + 1]);
+            _buffer[s0 + i] += v * gain;
+        }
+        return this;
+    }
+
+    /// <summary>The buffer as a clip, clamped to −1..1.</summary>
+    public AudioClip ToClip(string name)
+    {
+        var samples = new float[_buffer.Length];
+        for (int i = 0; i < samples.Length; i++) samples[i] = Math.Clamp(_buffer[i], -1f, 1f);
+        return new AudioClip(name, samples, SampleRate);
+    }
+
+    public static float MidiToHz(int midi) => 440f * MathF.Pow(2f, (midi - 69) / 12f);
+
+    /// <summary>A short sine tone, the simplest beep.</summary>
+    public static AudioClip Beep(string name, float hz, float seconds, float amplitude = 0.5f) =>
+        new Synth(seconds).Tone(0, seconds, hz, amplitude, Waveform.Sine, Envelope.Flat).ToClip(name);
+
+    private float Coefficient(float cutoffHz)
+    {
+        float x = MathF.Tau * MathF.Max(cutoffHz, 1f) / SampleRate;
+        return x / (x + 1f);
+    }
+
+    private float Oscillator(Waveform wave, float phase) => wave switch
+    {
+        Waveform.Sine => MathF.Sin(phase * MathF.Tau),
+        Waveform.Square => phase < 0.5f ? 1f : -1f,
+        Waveform.Triangle => phase < 0.5f ? phase * 4f - 1f : 3f - phase * 4f,
+        Waveform.Saw => phase * 2f - 1f,
+        _ => NextNoise(),
+    };
+
+    private float NextNoise()
+    {
+        _noise ^= _noise << 13;
+        _noise ^= _noise >> 17;
+        _noise ^= _noise << 5;
+        return (_noise >> 8) * (2f / 16777216f) - 1f;
+    }
+}

@@ -1,0 +1,100 @@
+using System.Globalization;
+using System.Text;
+
+namespace TenFronts.Engine;
+
+/// <summary>
+/// Writes the log to one file per run in a folder (normally "logs" in the data folder). Each line carries
+/// the local time and the level before the text. The folder keeps the newest <see cref="KeepFiles"/> runs
+/// and a file stops growing at <see cref="MaxBytes"/> with a last line saying so, so logs never fill the
+/// disk. Lines are flushed as they are written, so a crash keeps everything up to it. Any thread.
+/// </summary>
+public sealed class FileLogSink : ILogSink, IDisposable
+{
+    private const string Prefix = "run-";
+    private const string Suffix = ".log";
+    private readonly object _gate = new();
+    private readonly Func<DateTime> _now;
+    private StreamWriter? _writer;
+    private long _bytes;
+    private bool _full;
+
+    /// <param name="folder">Folder for the log files; created when missing.</param>
+    /// <param name="keepFiles">How many run files to keep, this one included.</param>
+    /// <param name="maxBytes">Largest size of one run's file.</param>
+    /// <param name="now">Local time source (tests set it).</param>
+    public FileLogSink(string folder, int keepFiles = 10, long maxBytes = 8 * 1024 * 1024, Func<DateTime>? now = null)
+    {
+        KeepFiles = Math.Max(1, keepFiles);
+        MaxBytes = Math.Max(1024, maxBytes);
+        _now = now ?? (() => DateTime.Now);
+        Directory.CreateDirectory(folder);
+        var start = _now();
+        var name = Prefix + start.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture) + "-" + Environment.ProcessId;
+        var path = Path.Combine(folder, name + Suffix);
+        for (int n = 2; File.Exists(path); n++) path = Path.Combine(folder, name + "-" + n + Suffix);
+        FilePath = path;
+        PruneOldFiles(folder);
+        var stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+        _writer = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = false };
+    }
+
+    /// <summary>The default place: "logs" under the data folder.</summary>
+    public static FileLogSink InDataFolder(string dataFolder) => new(Path.Combine(dataFolder, "logs"));
+
+    public string FilePath { get; }
+    public int KeepFiles { get; }
+    public long MaxBytes { get; }
+
+    public void Write(LogLevel level, string text)
+    {
+        lock (_gate)
+        {
+            if (_writer is null || _full) return;
+            var line = _now().ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture) + level switch
+            {
+                LogLevel.Warning => " [warn] ",
+                LogLevel.Error => " [error] ",
+                _ => " [info] ",
+            } + text;
+            long size = Encoding.UTF8.GetByteCount(line) + 1;
+            if (_bytes + size > MaxBytes)
+            {
+                _writer.WriteLine("(log limit reached; later lines of this run are not kept)");
+                _writer.Flush();
+                _full = true;
+                return;
+            }
+            _bytes += size;
+            _writer.WriteLine(line);
+            _writer.Flush();
+        }
+    }
+
+    public void Dispose()
+    {
+        lock (_gate)
+        {
+            _writer?.Dispose();
+            _writer = null;
+        }
+    }
+
+    private void PruneOldFiles(string folder)
+    {
+        try
+        {
+            var files = Directory.GetFiles(folder, Prefix + "*" + Suffix);
+            // names start with the start time, so ordinal order is age order
+            Array.Sort(files, StringComparer.Ordinal);
+            for (int i = 0; i < files.Length - (KeepFiles - 1); i++)
+            {
+                try { File.Delete(files[i]); }
+                catch (IOException) { } // another run still has it open: try again next time
+                catch (UnauthorizedAccessException) { }
+            }
+        }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+    }
+}

@@ -1,0 +1,266 @@
+using System.Numerics;
+
+namespace TenFronts.Engine.Physics;
+
+/// <summary>
+/// An upright capsule moved by code rather than by forces: <see cref="Move"/> slides it along walls, climbs
+/// steps up to <see cref="StepOffset"/>, walks slopes up to <see cref="SlopeLimit"/> and reports the ground.
+/// Its object's position is the capsule's bottom centre less <see cref="Collider.Center"/>; the default centre
+/// puts the object's origin at the feet. Rotation and scale of the object do not change the capsule. Other
+/// queries and triggers see it as a capsule collider.
+/// </summary>
+public sealed class CharacterMover : Collider
+{
+    private const float ContactOffset = 1e-3f;
+    private float _radius = 0.4f;
+    private float _height = 1.8f;
+    internal Vector3 WorldA, WorldB;
+
+    public CharacterMover() => Center = new Vector3(0, 0.9f, 0);
+
+    public float Radius { get => _radius; set { _radius = MathF.Max(0.01f, value); MarkShapeChanged(); } }
+
+    /// <summary>Full height including both caps (crouching lowers it).</summary>
+    public float Height { get => _height; set { _height = MathF.Max(2 * _radius, value); MarkShapeChanged(); } }
+
+    /// <summary>Tallest ledge walked up without jumping, in metres.</summary>
+    public float StepOffset { get; set; } = 0.35f;
+
+    /// <summary>Steepest ground, in degrees from flat, that still counts as ground.</summary>
+    public float SlopeLimit { get; set; } = 50f;
+
+    /// <summary>Layers that block the capsule.</summary>
+    public int CollisionMask { get; set; } = Layers.All;
+
+    public bool IsGrounded { get; private set; }
+    public Vector3 GroundNormal { get; private set; } = Vector3.UnitY;
+    public Collider? GroundCollider { get; private set; }
+    public CollisionFlags LastFlags { get; private set; }
+
+    /// <summary>What the last <see cref="Move"/> actually moved, after sliding and stepping.</summary>
+    public Vector3 LastMotion { get; private set; }
+
+    /// <summary>World position of the capsule's lowest point.</summary>
+    public Vector3 Feet => Transform.Position + Center - new Vector3(0, _height * 0.5f, 0);
+
+    public override Vector3 ClosestPoint(Vector3 point)
+    {
+        RefreshShape();
+        var q = Geometry.ClosestOnSegment(WorldA, WorldB, point);
+        var d = point - q;
+        float len = d.Length();
+        return len <= _radius ? point : q + d * (_radius / len);
+    }
+
+    /// <summary>
+    /// Moves by <paramref name="displacement"/> (world metres, gravity included by the caller), resolving contacts.
+    /// Call from the main thread, typically from <c>OnUpdate</c> or <c>OnPhysicsStep</c>.
+    /// </summary>
+    public CollisionFlags Move(Vector3 displacement)
+    {
+        if (!float.IsFinite(displacement.X) || !float.IsFinite(displacement.Y) || !float.IsFinite(displacement.Z))
+        {
+            World.Log.Warning($"CharacterMover on '{Name}' was asked to move by {displacement}; ignored.");
+            return CollisionFlags.None;
+        }
+        var start = Transform.Position;
+        var horizontal = new Vector3(displacement.X, 0, displacement.Z);
+        bool wantsStep = IsGrounded && StepOffset > 0 && horizontal.LengthSquared() > 1e-10f && displacement.Y <= 1e-4f;
+
+        var result = Simulate(start, displacement, wantsStep ? StepOffset : 0);
+        if (wantsStep && (!result.Grounded || result.GroundNormal.Y < CosSlope || result.Position.Y - start.Y > StepOffset + 1e-3f))
+        {
+            // stepping up led onto nothing walkable: take the plain slide instead
+            var plain = Simulate(start, displacement, 0);
+            if (!result.Grounded || plain.Grounded || result.GroundNormal.Y < CosSlope) result = plain;
+        }
+
+        IsGrounded = result.Grounded;
+        GroundNormal = result.Grounded ? result.GroundNormal : Vector3.UnitY;
+        GroundCollider = result.GroundCollider;
+        LastFlags = result.Flags;
+        LastMotion = result.Position - start;
+        if (result.Position != start) Transform.Position = result.Position;
+        return result.Flags;
+    }
+
+    private float CosSlope => MathF.Cos(Math.Clamp(SlopeLimit, 0f, 89.9f) * MathUtil.Deg2Rad);
+
+    private struct MoveResult
+    {
+        public Vector3 Position;
+        public bool Grounded;
+        public Vector3 GroundNormal;
+        public Collider? GroundCollider;
+        public CollisionFlags Flags;
+    }
+
+    private enum Pass { Up, Side, Down }
+
+    private MoveResult Simulate(Vector3 position, Vector3 displacement, float stepUp)
+    {
+        var r = new MoveResult { Position = position, GroundNormal = Vector3.UnitY };
+        var horizontal = new Vector3(displacement.X, 0, displacement.Z);
+        float up = MathF.Max(displacement.Y, 0) + stepUp;
+        float down = MathF.Max(-displacement.Y, 0) + stepUp;
+        if (up > 0) SweepPass(ref r, new Vector3(0, up, 0), Pass.Up);
+        if (horizontal.LengthSquared() > 0) SweepPass(ref r, horizontal, Pass.Side);
+        if (down > 0) SweepPass(ref r, new Vector3(0, -down, 0), Pass.Down);
+        else ResolveAt(ref r, Pass.Side);
+        ProbeGround(ref r);
+        return r;
+    }
+
+    private void SweepPass(ref MoveResult r, Vector3 delta, Pass pass)
+    {
+        float len = delta.Length();
+        int steps = Math.Clamp((int)MathF.Ceiling(len / (_radius * 0.5f)), 1, 64);
+        var stepDelta = delta / steps;
+        for (int i = 0; i < steps; i++)
+        {
+            r.Position += stepDelta;
+            ResolveAt(ref r, pass);
+        }
+    }
+
+    /// <summary>Pushes the capsule out of everything it overlaps; a few rounds settle corners.</summary>
+    private void ResolveAt(ref MoveResult r, Pass pass)
+    {
+        float cosSlope = CosSlope;
+        for (int round = 0; round < 4; round++)
+        {
+            Segment(r.Position, out var a, out var b);
+            var candidates = World.Physics.GatherForMove(ShapeMath.CapsuleBounds(a, b, _radius + ContactOffset));
+            bool any = false;
+            for (int i = 0; i < candidates.Count; i++)
+            {
+                var c = candidates[i];
+                if (c == this || c.IsTrigger || !Layers.Contains(CollisionMask, c.Layer)) continue;
+                Segment(r.Position, out a, out b);
+                if (!c.Penetration(a, b, _radius, out var n, out float depth) || depth <= 0) continue;
+                any = true;
+                depth += ContactOffset;
+                Vector3 push;
+                if (pass == Pass.Down && n.Y > 0.05f && StandsOn(c, r.Position, n, depth, out var lifted, out var standNormal) && standNormal.Y >= cosSlope)
+                {
+                    // landing: lift straight up so the capsule neither creeps downhill nor slips off a ledge's edge
+                    push = lifted - r.Position;
+                    r.Grounded = true;
+                    r.GroundNormal = standNormal;
+                    r.GroundCollider = c;
+                    r.Flags |= CollisionFlags.Below;
+                }
+                else if (n.Y >= cosSlope)
+                {
+                    push = n * depth;
+                    r.Flags |= CollisionFlags.Below;
+                    if (pass == Pass.Side) { r.Grounded = true; r.GroundNormal = n; r.GroundCollider = c; }
+                }
+                else if (n.Y > 0 && pass == Pass.Side)
+                {
+                    // too steep to climb: it acts as a wall
+                    var h = new Vector3(n.X, 0, n.Z);
+                    float hl = h.Length();
+                    push = hl > 1e-4f ? h / hl * (depth / hl) : n * depth;
+                    r.Flags |= CollisionFlags.Sides;
+                }
+                else
+                {
+                    push = n * depth;
+                    r.Flags |= n.Y < -0.3f ? CollisionFlags.Above : n.Y > 0 ? CollisionFlags.Below : CollisionFlags.Sides;
+                }
+                r.Position += push;
+            }
+            candidates.Clear();
+            if (!any) break;
+        }
+    }
+
+    /// <summary>
+    /// Lifts the capsule straight up out of one collider, re-measuring as it goes: a deep first contact on an edge
+    /// reports a steeper normal than the surface the capsule finally rests on.
+    /// </summary>
+    private bool StandsOn(Collider c, Vector3 position, Vector3 n, float depth, out Vector3 lifted, out Vector3 normal)
+    {
+        lifted = position;
+        normal = n;
+        var below = position;
+        bool free = false;
+        for (int i = 0; i < 6 && !free; i++)
+        {
+            below = lifted;
+            lifted.Y += depth / MathF.Max(n.Y, 0.05f);
+            Segment(lifted, out var a, out var b);
+            if (!c.Penetration(a, b, _radius + ContactOffset, out var n2, out float d2) || d2 <= ContactOffset) free = true;
+            else
+            {
+                n = n2;
+                depth = d2;
+            }
+        }
+        if (!free) return false;
+        // lifting by depth / n.y overshoots on an edge: close in on the resting height
+        for (int i = 0; i < 8; i++)
+        {
+            var mid = (below + lifted) * 0.5f;
+            Segment(mid, out var a, out var b);
+            if (c.Penetration(a, b, _radius + ContactOffset, out _, out float dm) && dm > ContactOffset) below = mid;
+            else lifted = mid;
+        }
+        Segment(lifted, out var sa, out var sb);
+        if (c.Penetration(sa, sb, _radius * 1.5f, out var touch, out _)) normal = touch;
+        return lifted.Y - position.Y <= StepOffset + _radius;
+    }
+
+    private void ProbeGround(ref MoveResult r)
+    {
+        if (r.Grounded) return;
+        const float probe = 0.02f;
+        float cosSlope = CosSlope;
+        Segment(r.Position - new Vector3(0, probe, 0), out var a, out var b);
+        var candidates = World.Physics.GatherForMove(ShapeMath.CapsuleBounds(a, b, _radius));
+        foreach (var c in candidates)
+        {
+            if (c == this || c.IsTrigger || !Layers.Contains(CollisionMask, c.Layer)) continue;
+            if (c.Penetration(a, b, _radius, out var n, out _) && n.Y >= cosSlope)
+            {
+                r.Grounded = true;
+                r.GroundNormal = n;
+                r.GroundCollider = c;
+                break;
+            }
+        }
+        candidates.Clear();
+    }
+
+    private void Segment(in Vector3 position, out Vector3 a, out Vector3 b)
+    {
+        var c = position + Center;
+        float half = MathF.Max(0, _height * 0.5f - _radius);
+        a = c - new Vector3(0, half, 0);
+        b = c + new Vector3(0, half, 0);
+    }
+
+    internal override Bounds ComputeWorldShape()
+    {
+        Segment(Transform.Position, out WorldA, out WorldB);
+        return ShapeMath.CapsuleBounds(WorldA, WorldB, _radius);
+    }
+
+    internal override bool TryGetCapsule(out Vector3 a, out Vector3 b, out float radius)
+    {
+        a = WorldA;
+        b = WorldB;
+        radius = _radius;
+        return true;
+    }
+
+    internal override bool RaycastShape(in Vector3 origin, in Vector3 direction, float maxDistance, out float distance, out Vector3 normal) =>
+        Geometry.RayCapsule(origin, direction, WorldA, WorldB, _radius, maxDistance, out distance, out normal);
+
+    internal override bool SphereCastShape(in Vector3 origin, in Vector3 direction, float radius, float maxDistance, out float distance, out Vector3 normal) =>
+        Geometry.RayCapsule(origin, direction, WorldA, WorldB, _radius + radius, maxDistance, out distance, out normal);
+
+    internal override bool Penetration(in Vector3 a, in Vector3 b, float radius, out Vector3 normal, out float depth) =>
+        ShapeMath.SegmentVsSegment(a, b, radius, WorldA, WorldB, _radius, out normal, out depth);
+}

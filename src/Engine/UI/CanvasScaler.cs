@@ -1,0 +1,37 @@
+using System.Numerics;
+
+namespace TenFronts.Engine.UI;
+
+public enum CanvasScaleMode
+{
+    /// <summary>One canvas unit is <see cref="CanvasScaler.ScaleFactor"/> pixels whatever the screen size.</summary>
+    ConstantPixelSize,
+    /// <summary>The canvas is laid out at the reference resolution and scaled to the screen.</summary>
+    ScaleWithScreenSize,
+}
+
+/// <summary>Decides how many pixels one canvas unit takes on the screen. Sits on the canvas' object.</summary>
+public sealed class CanvasScaler : Component
+{
+    public CanvasScaleMode Mode { get; set; } = CanvasScaleMode.ScaleWithScreenSize;
+
+    /// <summary>Pixels per canvas unit in <see cref="CanvasScaleMode.ConstantPixelSize"/>.</summary>
+    public float ScaleFactor { get; set; } = 1f;
+
+    /// <summary>The resolution the UI was designed for.</summary>
+    public Vector2 ReferenceResolution { get; set; } = new(1280, 720);
+
+    /// <summary>0 scales by the width ratio, 1 by the height ratio, values between blend the two (geometrically).</summary>
+    public float MatchWidthOrHeight { get; set; } = 0.5f;
+
+    public float ComputeScale(int screenWidth, int screenHeight)
+    {
+        if (Mode == CanvasScaleMode.ConstantPixelSize) return ScaleFactor;
+        if (ReferenceResolution.X <= 0 || ReferenceResolution.Y <= 0 || screenWidth <= 0 || screenHeight <= 0) return 1f;
+        // blending in log space keeps a 2x wider and 2x taller screen symmetric around a match of 0.5
+        float lw = MathF.Log2(screenWidth / ReferenceResolution.X);
+        float lh = MathF.Log2(screenHeight / ReferenceResolution.Y);
+        float m = Math.Clamp(MatchWidthOrHeight, 0f, 1f);
+        return MathF.Pow(2f, lw + (lh - lw) * m);
+    }
+}

@@ -1,0 +1,171 @@
+using System.Numerics;
+
+namespace TenFronts.Engine.UI;
+
+/// <summary>
+/// A text element. Lines are broken, aligned and (with <see cref="BestFit"/>) sized by the UI system with its
+/// <see cref="ITextMeasurer"/>, and the backend draws the finished lines. Sizes are canvas units.
+/// </summary>
+public sealed class Text : Graphic
+{
+    private string _content = "";
+    private readonly List<TextLine> _lines = new();
+    private LayoutKey _laidOut;
+    private float _resolvedSize;
+    private float _lineHeightPx;
+
+    /// <summary>The characters shown; null reads as empty. New lines break lines.</summary>
+    public string Content { get => _content; set => _content = value ?? ""; }
+
+    public float FontSize { get; set; } = 24f;
+    public UiFont Font { get; set; } = UiFont.Sans;
+    public bool Bold { get; set; }
+    public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;
+    public HorizontalWrap HorizontalOverflow { get; set; } = HorizontalWrap.Wrap;
+    public VerticalOverflow VerticalOverflow { get; set; } = VerticalOverflow.Truncate;
+
+    /// <summary>Multiplier on the font's line height.</summary>
+    public float LineSpacing { get; set; } = 1f;
+
+    /// <summary>When on, the largest whole font size between <see cref="MinFontSize"/> and <see cref="MaxFontSize"/> that fits the rectangle is used.</summary>
+    public bool BestFit { get; set; }
+    public float MinFontSize { get; set; } = 10f;
+    public float MaxFontSize { get; set; } = 40f;
+
+    /// <summary>Outline around the glyphs; width in canvas units (0 = none).</summary>
+    public Color OutlineColor { get; set; } = Color.Black;
+    public float OutlineWidth { get; set; }
+
+    /// <summary>Drop shadow; offset in canvas units with Y pointing down (right and below is positive). Alpha 0 = none.</summary>
+    public Color ShadowColor { get; set; } = Color.Clear;
+    public Vector2 ShadowOffset { get; set; } = new(2, 2);
+
+    /// <summary>The font size the last layout used (differs from <see cref="FontSize"/> with best fit), canvas units.</summary>
+    public float ResolvedFontSize => _resolvedSize > 0 ? _resolvedSize : FontSize;
+
+    /// <summary>Lines of the last layout (pixel widths at the canvas scale).</summary>
+    public IReadOnlyList<TextLine> Lines => _lines;
+
+    /// <summary>Width of the longest line and the height of all lines, unwrapped, canvas units.</summary>
+    public Vector2 PreferredSize => ComputePreferredSize(World.Ui);
+
+    internal override Vector2 ComputePreferredSize(UiSystem ui)
+    {
+        var m = ui.TextMeasurer;
+        var lines = ui.ScratchLines;
+        TextLayout.BreakLines(_content, FontSize, Font, Bold, float.MaxValue, false, m, lines);
+        float w = 0;
+        foreach (var l in lines) w = MathF.Max(w, l.Width);
+        float h = lines.Count * m.LineHeight(FontSize, Font) * LineSpacing;
+        lines.Clear();
+        return new Vector2(MathF.Ceiling(w), MathF.Ceiling(h));
+    }
+
+    /// <summary>Height of the text wrapped at <paramref name="width"/> canvas units.</summary>
+    internal float PreferredHeightFor(float width, UiSystem ui)
+    {
+        var m = ui.TextMeasurer;
+        var lines = ui.ScratchLines;
+        TextLayout.BreakLines(_content, FontSize, Font, Bold, width, true, m, lines);
+        float h = lines.Count * m.LineHeight(FontSize, Font) * LineSpacing;
+        lines.Clear();
+        return MathF.Ceiling(h);
+    }
+
+    /// <summary>Lays the text out for the current rectangle, as the next draw will; for tests and tools.</summary>
+    public void ForceLayout()
+    {
+        var canvas = RectTransform.Canvas;
+        float scale = canvas?.ScaleFactor ?? 1f;
+        var size = RectTransform.Size;
+        Layout(size.X * scale, size.Y * scale, scale, World.Ui.TextMeasurer);
+    }
+
+    protected internal override void OnCloned(Component original) => _laidOut = default;
+
+    /// <summary>Breaks lines at the element's base pixel size (canvas scale applied, transform scale not).</summary>
+    private void Layout(float widthPx, float heightPx, float scale, ITextMeasurer m)
+    {
+        var key = new LayoutKey(_content, FontSize, Font, Bold, HorizontalOverflow, VerticalOverflow, LineSpacing, BestFit,
+            MinFontSize, MaxFontSize, widthPx, heightPx, scale, m);
+        if (key == _laidOut) return;
+        _laidOut = key;
+
+        bool wrap = HorizontalOverflow == HorizontalWrap.Wrap;
+        float size = FontSize;
+        if (BestFit)
+        {
+            int lo = (int)MathF.Ceiling(MathF.Max(1f, MinFontSize)), hi = (int)MathF.Floor(MathF.Max(lo, MaxFontSize));
+            size = lo;
+            while (lo <= hi)
+            {
+                int mid = (lo + hi) / 2;
+                if (Fits(mid * scale, widthPx, heightPx, wrap, m)) { size = mid; lo = mid + 1; }
+                else hi = mid - 1;
+            }
+        }
+        _resolvedSize = size;
+        float px = size * scale;
+        TextLayout.BreakLines(_content, px, Font, Bold, widthPx, wrap, m, _lines);
+        _lineHeightPx = m.LineHeight(px, Font) * LineSpacing;
+        if (VerticalOverflow == VerticalOverflow.Truncate && _lines.Count > 1 && _lineHeightPx > 0)
+        {
+            // keep the lines that fit entirely, but never blank the text out completely
+            int fit = Math.Max(1, (int)MathF.Floor(heightPx / _lineHeightPx + 1e-3f));
+            if (fit < _lines.Count) _lines.RemoveRange(fit, _lines.Count - fit);
+        }
+    }
+
+    private bool Fits(float px, float widthPx, float heightPx, bool wrap, ITextMeasurer m)
+    {
+        TextLayout.BreakLines(_content, px, Font, Bold, widthPx, wrap, m, _lines);
+        float lh = m.LineHeight(px, Font) * LineSpacing;
+        if (_lines.Count * lh > heightPx + 1e-3f) return false;
+        foreach (var l in _lines) if (l.Width > widthPx + 1e-3f) return false;
+        return true;
+    }
+
+    internal override void Emit(UiDrawList list, in UiDrawContext ctx)
+    {
+        if (_content.Length == 0) return;
+        var color = FinalColor(ctx.Alpha);
+        if (color.A <= 0f) return;
+        float scale = ctx.Scale;
+        float wPx = ctx.Layout.Width * scale, hPx = ctx.Layout.Height * scale;
+        Layout(wPx, hPx, scale, ctx.Measurer);
+        if (_lines.Count == 0) return;
+
+        int a = (int)Alignment;
+        int col = a % 3, row = a / 3;
+        float total = _lines.Count * _lineHeightPx;
+        float top = row == 0 ? 0 : row == 1 ? (hPx - total) * 0.5f : hPx - total;
+        float fontPx = _resolvedSize * scale * MathF.Abs(ctx.Affine.Scale.Y);
+        if (fontPx <= 0.01f) return;
+        var shadow = ShadowColor with { A = ShadowColor.A * ctx.Alpha };
+        var outline = OutlineColor with { A = OutlineColor.A * ctx.Alpha };
+        for (int i = 0; i < _lines.Count; i++)
+        {
+            var line = _lines[i];
+            if (line.Text.Length == 0) continue;
+            float x = col == 0 ? 0 : col == 1 ? (wPx - line.Width) * 0.5f : wPx - line.Width;
+            float y = top + i * _lineHeightPx;
+            var frame = new UiRect(ctx.Layout.X + x / scale, ctx.Layout.YMax - (y + _lineHeightPx) / scale,
+                line.Width / scale, _lineHeightPx / scale);
+            var screen = ctx.ToScreen(frame);
+            if (ctx.HasClip && !screen.Overlaps(ctx.Clip)) continue;
+            ref var c = ref list.Add(UiDrawKind.Text);
+            c.Rect = screen;
+            c.Color = color;
+            c.Text = line.Text;
+            c.FontSize = fontPx;
+            c.Font = Font;
+            c.Bold = Bold;
+            if (OutlineWidth > 0 && outline.A > 0) { c.OutlineColor = outline; c.OutlineWidth = OutlineWidth * ctx.PixelsY; }
+            if (shadow.A > 0) { c.ShadowColor = shadow; c.ShadowOffset = ShadowOffset * ctx.PixelsY; }
+        }
+    }
+
+    private readonly record struct LayoutKey(string Content, float Size, UiFont Font, bool Bold, HorizontalWrap Wrap,
+        VerticalOverflow Overflow, float Spacing, bool BestFit, float Min, float Max, float W, float H, float Scale,
+        ITextMeasurer? Measurer);
+}

@@ -1,0 +1,56 @@
+using TenFronts.Engine;
+
+namespace TenFronts.Game.Flow;
+
+/// <summary>
+/// Desktop manners of a level: Escape pauses and resumes, losing window focus pauses, and the mouse is
+/// captured only while the player is actually playing (released on every panel). Main thread.
+/// </summary>
+public sealed class LevelDesktopControls : Component
+{
+    /// <summary>The revive board; while it is up the level is not playing.</summary>
+    public SceneObject? reviveBoard;
+
+    private Action<bool>? _onFocus;
+
+    protected override void OnEnable()
+    {
+        _onFocus ??= OnFocusChanged;
+        World.FocusChanged += _onFocus;
+    }
+
+    protected override void OnDisable()
+    {
+        if (_onFocus != null) World.FocusChanged -= _onFocus;
+        World.Input.CursorCaptured = false;
+    }
+
+    /// <summary>True while the level runs with no panel in front of it.</summary>
+    public bool IsPlaying
+    {
+        get
+        {
+            var ui = PlayUI.inst;
+            if (ui is null || ui.Paused || ui.Won || ui.Failed) return false;
+            if (reviveBoard is { ActiveSelf: true }) return false;
+            return World.Time.TimeScale > 0;
+        }
+    }
+
+    protected override void OnUpdate()
+    {
+        var ui = PlayUI.inst;
+        if (ui != null && World.Input.GetKeyDown(Key.Escape))
+        {
+            if (ui.Paused) ui.OnResume();
+            else if (IsPlaying) ui.OnPause();
+        }
+        World.Input.CursorCaptured = IsPlaying && World.Input.HasFocus;
+    }
+
+    private void OnFocusChanged(bool focused)
+    {
+        if (!focused && IsPlaying) PlayUI.inst!.OnPause();
+        if (!focused) World.Input.CursorCaptured = false;
+    }
+}

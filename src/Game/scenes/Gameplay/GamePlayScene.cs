@@ -1,0 +1,103 @@
+using System.Numerics;
+using TenFronts.Engine;
+using TenFronts.Game.Economy;
+using TenFronts.Game.Flow;
+using TenFronts.Game.Scenes.Levels;
+using TenFronts.ShooterKit.Fade;
+using TenFronts.ShooterKit.Input;
+using TenFronts.ShooterKit.Player;
+
+namespace TenFronts.Game.Scenes.Gameplay;
+
+/// <summary>
+/// Build indices 5 and 6: the levels by day and by night. Composes the level world, the kit's player with
+/// the game's hooks, the HUD and panels, the on-screen controls, the fade and the level controller.
+/// </summary>
+public static class GamePlayScene
+{
+    /// <summary>What the last build made, for tests and screenshots.</summary>
+    public sealed record Refs(LevelWorld World, PlayerRig Player, PlayerHooks Hooks, PlayUI Ui, LevelHudRefs Hud,
+        TouchControls Touch, LevelDesktopControls Desktop, GameManager Intro);
+
+    public static Refs? Last { get; private set; }
+
+    public static void Build(Scene scene, bool night)
+    {
+        var world = scene.World;
+        KitGameHooks.Attach(world);
+        scene.CreateObject("GameplayPrototype").AddComponent<GameplayPrototype>();
+
+        var level = LevelWorldBuilder.Build(scene, night);
+
+        // start where the stored level starts; the level controller places the player again at set-up
+        var spec = LevelTable.Get(world.Prefs.GetInt(SaveKeys.LevelNum)) ?? LevelTable.All[0];
+        var rig = PlayerFactory.Create(scene, spec.PlayerPosition, spec.PlayerRotationY);
+        GiveOwnedGuns(world, rig);
+        var hooks = rig.Player.SceneObject.AddComponent<PlayerHooks>();
+
+        // the controller sits at the origin: environment copies are made at its position and rotation
+        var ctl = scene.CreateObject("PlayUI");
+        var ui = ctl.AddComponent<PlayUI>();
+        var hud = LevelHud.Build(scene, ui, hooks, night);
+
+        var controls = UiFactoryNode(hud.UiCanvas, "ControlsPanel");
+        var touch = TouchControls.Create(controls, rig.Settings);
+        rig.Input.Touch = touch;
+
+        LevelFade.Create(scene);
+
+        ui.PausePanel = hud.Pause;
+        ui.ControlsPanel = controls;
+        ui.CompletePanel = hud.Complete;
+        ui.failpanel = hud.Fail;
+        ui.levels = level.Levels.ToArray();
+        ui.totalEnemies = hud.Target;
+        ui.KilledEnemies = hud.Killed;
+        ui.env1 = level.Env1;
+        ui.env2 = level.Env2;
+        ui.MyPlayer = rig.Player.SceneObject;
+        ui.halicopter = level.Helicopter;
+        ui.croshiree = hud.Crosshair;
+        ui.cashEarned = hud.CashEarned;
+        ui.nextbtn = hud.Next;
+        ui.campaignComplete = hud.CampaignComplete;
+
+        hooks.fuhuoboard = hud.Revive;
+        hooks.phealth = hud.Health;
+        hud.Health.MaxValue = rig.Player.MaxHitPoints;
+        hud.Health.Value = rig.Player.HitPoints;
+
+        var desktop = ctl.AddComponent<LevelDesktopControls>();
+        desktop.reviveBoard = hud.Revive;
+
+        var intro = BuildIntro(scene, rig);
+        Last = new Refs(level, rig, hooks, ui, hud, touch, desktop, intro);
+    }
+
+    // the player carries every gun it owns (the free rifle always), so number keys switch between them
+    private static void GiveOwnedGuns(TenFronts.Engine.World world, PlayerRig rig)
+    {
+        foreach (var gun in GunTable.All)
+            if (gun.OwnershipKey is null || world.Prefs.GetInt(gun.OwnershipKey) == 1)
+                rig.Weapons.Give(gun.WeaponIndex);
+    }
+
+    private static GameManager BuildIntro(Scene scene, PlayerRig rig)
+    {
+        var o = scene.CreateObject("GameManager");
+        var gm = o.AddComponent<GameManager>();
+        var cam = rig.Player.SceneObject.CreateChild("IntroCamera");
+        cam.Transform.LocalPosition = new Vector3(0, 9, -14);
+        cam.AddComponent<TenFronts.Engine.Rendering.Camera>().Depth = 5;
+        cam.SetActive(false);
+        var target = rig.Player.SceneObject.CreateChild("IntroTarget");
+        target.Transform.LocalPosition = new Vector3(0, 1.7f, 0);
+        gm.FPScamera = rig.Camera.SceneObject;
+        gm._CameraRig = rig.CameraRig;
+        gm.cameraAnimTf = cam.Transform;
+        gm.target = target.Transform;
+        return gm;
+    }
+
+    private static SceneObject UiFactoryNode(SceneObject parent, string name) => Theme.UiFactory.Node(parent, name);
+}

@@ -1,0 +1,104 @@
+using System.Globalization;
+using System.Numerics;
+using TenFronts.Engine;
+using TenFronts.Engine.UI;
+using TenFronts.Game.Flow;
+using TenFronts.Game.Scenes.Theme;
+using TenFronts.ShooterKit.Player;
+
+namespace TenFronts.Game.Scenes.Gameplay;
+
+/// <summary>
+/// Keeps the HUD's numbers and bars in step with the kit's player: health text, hunger, thirst, weapon,
+/// ammunition, bullet time, crosshair spread, hit marker and the damage edge. Texts are rebuilt only when
+/// their value changes. Late update, main thread.
+/// </summary>
+public sealed class HudView : Component
+{
+    public readonly record struct Parts(Text HealthText, Slider Hunger, Slider Thirst, Text Hint, Text Weapon, Text Ammo,
+        Slider BulletTime, RectTransform[] Ticks, Image HitMarker, Image DamageEdge, Text LevelName);
+
+    private Parts _p;
+    private bool _bound, _night;
+    private KitPlayer? _player;
+    private string? _health;
+    private int _weaponIndex = -2, _mag = -1, _reserve = -1, _hintState = -1;
+    private float _spread = -1;
+
+    public void Bind(Parts parts, bool night)
+    {
+        _p = parts;
+        _bound = true;
+        _night = night;
+    }
+
+    protected override void OnStart()
+    {
+        if (!_bound) return;
+        var spec = LevelTable.Get(World.Prefs.GetInt(SaveKeys.LevelNum));
+        _p.LevelName.Content = spec is null ? "" : string.Format(CultureInfo.InvariantCulture, "LEVEL {0}  ·  {1}{2}",
+            spec.Level + 1, spec.Environment == LevelEnvironment.Env2 ? "CANYON BASE" : "OUTPOST", _night ? "  ·  NIGHT" : "");
+    }
+
+    protected override void OnLateUpdate()
+    {
+        if (!_bound) return;
+        if (_player is null || _player.IsDestroyed) _player = World.Scenes.FindFirst<KitPlayer>();
+        var p = _player;
+        if (p is null) return;
+
+        var health = p.HealthText;
+        if (!ReferenceEquals(health, _health))
+        {
+            _health = health;
+            _p.HealthText.Content = health;
+        }
+        _p.Hunger.Value = p.Survival.Hunger / SurvivalMeters.Full;
+        _p.Thirst.Value = p.Survival.Thirst / SurvivalMeters.Full;
+        int hint = p.Survival.Hunger <= 0 ? 1 : p.Survival.Thirst <= 0 ? 2 : 0;
+        if (hint != _hintState)
+        {
+            _hintState = hint;
+            _p.Hint.Content = hint switch { 1 => "Starving: find food", 2 => "Dehydrated: find water", _ => "" };
+        }
+
+        var edge = _p.DamageEdge;
+        edge.Color = ThemeColors.Health.WithAlpha(Math.Clamp(p.Vignette, 0f, 1f) * 0.8f);
+
+        var w = p.Weapons;
+        var def = w?.Current;
+        int index = w?.CurrentIndex ?? -1;
+        if (index != _weaponIndex)
+        {
+            _weaponIndex = index;
+            _p.Weapon.Content = def?.DisplayName.ToUpperInvariant() ?? "";
+            _mag = _reserve = int.MinValue;
+        }
+        var state = w?.CurrentState;
+        int mag = state?.Magazine ?? 0;
+        int reserve = state is null ? 0 : state.HasInfiniteReserve ? -1 : state.Reserve;
+        if (mag != _mag || reserve != _reserve)
+        {
+            _mag = mag;
+            _reserve = reserve;
+            _p.Ammo.Content = state is null ? "" : reserve < 0
+                ? mag.ToString(CultureInfo.InvariantCulture) + "  /  ∞"
+                : mag.ToString(CultureInfo.InvariantCulture) + "  /  " + reserve.ToString(CultureInfo.InvariantCulture);
+        }
+
+        if (p.BulletTime != null) _p.BulletTime.Value = p.BulletTime.Meter.Fraction;
+
+        float spread = w?.CurrentSpread ?? 1f;
+        if (MathF.Abs(spread - _spread) > 0.01f)
+        {
+            _spread = spread;
+            float gap = 6f + spread * 5f;
+            _p.Ticks[0].AnchoredPosition = new Vector2(0, gap + 6);
+            _p.Ticks[1].AnchoredPosition = new Vector2(0, -gap - 6);
+            _p.Ticks[2].AnchoredPosition = new Vector2(-gap - 6, 0);
+            _p.Ticks[3].AnchoredPosition = new Vector2(gap + 6, 0);
+        }
+        float marker = w?.HitMarker ?? 0f;
+        _p.HitMarker.Color = (w?.HitMarkerHead ?? false ? ThemeColors.Danger : Color.White).WithAlpha(Math.Clamp(marker, 0f, 1f));
+    }
+}

@@ -1,0 +1,123 @@
+using System.Numerics;
+using TenFronts.Engine;
+using TenFronts.Engine.UI;
+using TenFronts.Game.Flow;
+using TenFronts.Game.Scenes.Theme;
+using TenFronts.ShooterKit.Enemies;
+using TenFronts.ShooterKit.Player;
+
+namespace TenFronts.Game.Scenes.Gameplay;
+
+/// <summary>
+/// Marks the remaining soldiers on screen once the fight has gone quiet for a while or only one kill is
+/// left, so an exact-kill level never turns into a search for the last soldier. Markers are pooled; late
+/// update, main thread.
+/// </summary>
+public sealed class SoldierRadar : Component
+{
+    /// <summary>Seconds of game time without contact before the markers appear.</summary>
+    public const float QuietSeconds = 20f;
+
+    private const int PoolSize = 12;
+    private const float Edge = 48f;
+    private readonly RectTransform[] _markers = new RectTransform[PoolSize];
+    private readonly Image[] _images = new Image[PoolSize];
+    private SceneObject? _root;
+    private Text? _notice;
+    private float _quiet;
+    private int _lastKills = -1;
+    private float _lastHealth = float.NaN;
+    private bool _showing;
+
+    /// <summary>Whether the markers are up this frame.</summary>
+    public bool Showing => _showing;
+
+    /// <summary>How many soldiers are marked this frame.</summary>
+    public int MarkedCount { get; private set; }
+
+    public float QuietTime => _quiet;
+
+    public void Bind(SceneObject root, Text notice)
+    {
+        _root = root;
+        _notice = notice;
+        for (int i = 0; i < PoolSize; i++)
+        {
+            var o = root.CreateChild("Marker" + i);
+            var rt = o.AddComponent<RectTransform>();
+            rt.Place(Vector2.Zero, Vector2.Zero, new Vector2(30, 30));
+            rt.Pivot = new Vector2(0.5f, 0.5f);
+            var img = o.AddComponent<Image>();
+            img.Sprite = ThemeIcons.Marker;
+            img.Color = ThemeColors.Marker;
+            img.RaycastTarget = false;
+            o.SetActive(false);
+            _markers[i] = rt;
+            _images[i] = img;
+        }
+    }
+
+    protected override void OnLateUpdate()
+    {
+        if (_root is null) return;
+        var director = EnemyDirector.For(World);
+        var player = director.Player;
+        float dt = World.Time.DeltaTime;
+        if (dt > 0) _quiet += dt;
+
+        int alive = 0;
+        foreach (var s in director.Soldiers)
+        {
+            if (!s.IsAlive || !s.SceneObject.ActiveInHierarchy) continue;
+            alive++;
+            if (s.State is EnemyState.Engage or EnemyState.Chase or EnemyState.Cover or EnemyState.Alerted) _quiet = 0;
+        }
+        if (PlayUI.EnemiesKilled != _lastKills) { _lastKills = PlayUI.EnemiesKilled; _quiet = 0; }
+        if (player != null)
+        {
+            if (player.HitPoints < _lastHealth) _quiet = 0;
+            _lastHealth = player.HitPoints;
+        }
+
+        var spec = LevelTable.Get(PlayUI.inst?.LevelNum ?? -1);
+        int needed = spec is null ? 0 : spec.KillsToWin - PlayUI.EnemiesKilled;
+        bool show = alive > 0 && spec != null && needed > 0 && (_quiet >= QuietSeconds || alive == 1 || needed == 1);
+        _showing = show;
+        if (_notice != null)
+        {
+            string text = show ? (needed == 1 ? "ONE MORE KILL — TARGET MARKED" : "REMAINING SOLDIERS MARKED") : "";
+            if (_notice.Content != text) _notice.Content = text;
+        }
+
+        var cam = player?.CameraRig?.Camera;
+        int used = 0;
+        if (show && cam != null)
+        {
+            var canvas = _root.GetComponentInParent<Canvas>();
+            float scale = canvas?.ScaleFactor ?? 1f;
+            float w = World.ScreenWidth, h = World.ScreenHeight;
+            foreach (var s in director.Soldiers)
+            {
+                if (used >= PoolSize) break;
+                if (!s.IsAlive || !s.SceneObject.ActiveInHierarchy) continue;
+                var sp = cam.WorldToScreen(s.Transform.Position + new Vector3(0, 2.3f, 0), w, h);
+                var px = new Vector2(sp.X, sp.Y);
+                if (sp.Z <= 0)
+                {
+                    // behind the camera: pin it to the bottom edge on the side it lies
+                    var local = s.Transform.Position - cam.Position;
+                    float side = Vector3.Dot(local, cam.Right);
+                    px = new Vector2(side >= 0 ? w - Edge : Edge, h - Edge);
+                }
+                px = Vector2.Clamp(px, new Vector2(Edge), new Vector2(w - Edge, h - Edge));
+                var rt = _markers[used];
+                rt.AnchoredPosition = new Vector2(px.X / scale, (h - px.Y) / scale);
+                if (!rt.SceneObject.ActiveSelf) rt.SceneObject.SetActive(true);
+                used++;
+            }
+        }
+        for (int i = used; i < PoolSize; i++)
+            if (_markers[i].SceneObject.ActiveSelf) _markers[i].SceneObject.SetActive(false);
+        MarkedCount = used;
+    }
+}

@@ -1,0 +1,366 @@
+using System.Numerics;
+using TenFronts.Engine;
+using TenFronts.Engine.UI;
+using TenFronts.Game.Ads;
+using TenFronts.Game.Economy;
+using TenFronts.Game.Flow;
+using TenFronts.Game.Scenes.Theme;
+using static TenFronts.Game.Scenes.Theme.UiFactory;
+
+namespace TenFronts.Game.Scenes.MainMenu;
+
+/// <summary>
+/// Build index 3: the main menu with its panels (main, level selection, mode choice, settings, shop, quit,
+/// loading), the currency bar, the gun row and the offer panels, all bound to the menu controllers.
+/// </summary>
+public static class MainMenuScene
+{
+    /// <summary>References to what the builder made, for tests and screenshots.</summary>
+    public sealed class Refs
+    {
+        public HCI Hci = null!;
+        public Shop Shop = null!;
+        public Gunshop Gunshop = null!;
+        public SceneObject Canvas = null!;
+        public Button Play = null!, Choose = null!, ShopButton = null!, Settings = null!, Quit = null!;
+        public Button[] LevelButtons = null!;
+        public Button[] GunSlots = null!;
+        public Button UnlockByVideo = null!, UnlockAll = null!, NightStart = null!, DayStart = null!;
+        public Button BuyYes = null!, BuyNo = null!, GoldBuy = null!, EnergyBuy = null!, CashVideo = null!;
+        public Button LevelBack = null!, ShopBack = null!, SettingsBack = null!;
+        public Button SoundOn = null!, SoundOff = null!, MusicOn = null!, MusicOff = null!;
+    }
+
+    /// <summary>What the last build made (the scene is built once per load).</summary>
+    public static Refs? Last { get; private set; }
+
+    public static void Build(Scene scene)
+    {
+        var r = new Refs();
+        Last = r;
+        scene.CreateObject("MainMenuPrototype").AddComponent<MainMenuPrototype>();
+
+        var hciObj = scene.CreateObject("HCI");
+        var hci = r.Hci = hciObj.AddComponent<HCI>();
+        var shop = r.Shop = scene.CreateObject("Shop").AddComponent<Shop>();
+        var guns = r.Gunshop = scene.CreateObject("Gunshop").AddComponent<Gunshop>();
+
+        hci.soundobj = MenuAudio.CreateSound(scene);
+        hci.musicobj = MenuAudio.CreateMusic(scene);
+
+        var canvas = r.Canvas = Canvas(scene, "MenuCanvas");
+        var bg = Fill(canvas, "Backdrop", Color.White);
+        bg.Sprite = MenuArt.Backdrop;
+
+        BuildMain(canvas, r, hci);
+        BuildLevels(canvas, r, hci);
+        BuildChoose(canvas, r, hci);
+        BuildSettings(canvas, r, hci);
+        BuildShop(canvas, r, hci, shop, guns);
+        BuildCurrencyBar(canvas, shop);
+        BuildOffers(canvas, r, shop);
+        BuildQuit(canvas, hci);
+        BuildNotices(canvas, hci, shop, guns);
+        BuildLoading(canvas, hci);
+
+        NativeAdViews.AddTo(scene);
+    }
+
+    private static void BuildMain(SceneObject canvas, Refs r, HCI hci)
+    {
+        var main = hci.MainPanel = Node(canvas, "MainPanel");
+        Label(main, "Title", "TEN FRONTS", TopLeft, new Vector2(80, -110), new Vector2(700, 80), 68, ThemeColors.Text, TextAnchor.MiddleLeft, UiFont.Display, true);
+        Label(main, "Subtitle", "十面战线  ·  TEN LEVELS, ONE EXACT KILL COUNT EACH", TopLeft, new Vector2(84, -170), new Vector2(800, 36),
+            BodySize, ThemeColors.Accent, TextAnchor.MiddleLeft);
+
+        var column = Node(main, "Buttons", LeftCenter, new Vector2(80, -40), new Vector2(340, 330));
+        r.Play = Button(column, "PlayButton", "PLAY", hci.OnPlay, ButtonStyle.Primary, TopLeft, new Vector2(0, 0), new Vector2(340, 72), 32);
+        r.Choose = Button(column, "ChooseButton", "NIGHT OPS", hci.OnChoose, ButtonStyle.Secondary, TopLeft, new Vector2(0, -88), new Vector2(340, 60));
+        r.ShopButton = Button(column, "ShopButton", "ARMORY", hci.shopbtn, ButtonStyle.Secondary, TopLeft, new Vector2(0, -162), new Vector2(340, 60));
+        r.Settings = Button(column, "SettingsButton", "SETTINGS", hci.settingbtn, ButtonStyle.Secondary, TopLeft, new Vector2(0, -236), new Vector2(340, 60));
+
+        var hint = Label(main, "Hint", "Every level is won at an exact number of kills. Watch the counter.", BottomLeft, new Vector2(84, 40),
+            new Vector2(760, 30), SmallSize, ThemeColors.TextDim, TextAnchor.MiddleLeft);
+        _ = hint;
+
+        var quit = Button(canvas, "QuitButton", "QUIT", null, ButtonStyle.Ghost, BottomRight, new Vector2(-40, 32), new Vector2(150, 52));
+        hci.quitbtn = quit.SceneObject;
+        r.Quit = quit;
+        quit.OnClick.AddListener(() =>
+        {
+            hci.MainPanel?.SetActive(false);
+            hci.quitbtn?.SetActive(false);
+            hci.QuitPanel?.SetActive(true);
+        });
+
+        var levelBack = Button(canvas, "LevelBack", "‹  BACK", hci.LevelBackbtn, ButtonStyle.Ghost, TopLeft, new Vector2(32, -28), new Vector2(150, 52));
+        levelBack.SceneObject.SetActive(false);
+        hci.levelbackbtn = levelBack.SceneObject;
+        r.LevelBack = levelBack;
+    }
+
+    private static void BuildLevels(SceneObject canvas, Refs r, HCI hci)
+    {
+        var panel = hci.LevelPanal = Node(canvas, "LevelPanel", active: false);
+        Label(panel, "Heading", "SELECT MISSION", TopCenter, new Vector2(0, -60), new Vector2(800, 60), HeadingSize, ThemeColors.Text, font: UiFont.Display, bold: true);
+        Label(panel, "Sub", "Win a level to open the next one.", TopCenter, new Vector2(0, -104), new Vector2(800, 30), BodySize, ThemeColors.TextDim);
+
+        var grid = Node(panel, "Grid", Center, new Vector2(0, 10), new Vector2(1100, 330));
+        r.LevelButtons = new Button[LevelTable.Count];
+        for (int i = 0; i < LevelTable.Count; i++)
+        {
+            int level = i;
+            var spec = LevelTable.All[i];
+            int col = i % 5, row = i / 5;
+            var pos = new Vector2(col * 224, -row * 170);
+            var b = Button(grid, "Level" + i, "", () => hci.LevelSelection(level), ButtonStyle.Secondary, TopLeft, pos, new Vector2(204, 150));
+            b.Interactable = false; // the menu enables 0..compare at start
+            var card = b.SceneObject;
+            Label(card, "Number", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), TopLeft, new Vector2(16, -10),
+                new Vector2(100, 60), 44, ThemeColors.Text, TextAnchor.MiddleLeft, UiFont.Display, true);
+            Label(card, "Place", spec.Environment == LevelEnvironment.Env2 ? "CANYON BASE" : "OUTPOST", TopLeft, new Vector2(16, -70),
+                new Vector2(180, 26), SmallSize, ThemeColors.TextDim, TextAnchor.MiddleLeft);
+            Label(card, "Target", "Eliminate " + spec.KillsToWin, TopLeft, new Vector2(16, -98), new Vector2(180, 26), SmallSize,
+                ThemeColors.Text, TextAnchor.MiddleLeft);
+            Label(card, "Reward", "+" + spec.CashReward, TopRight, new Vector2(-14, -16), new Vector2(90, 26), SmallSize, ThemeColors.Cash, TextAnchor.MiddleRight, bold: true);
+            var lockShade = Fill(card, "Locked", new Color(0.03f, 0.04f, 0.05f, 0.62f));
+            lockShade.CornerRadius = Radius;
+            ThemeIcons.Place(lockShade.SceneObject, "LockIcon", ThemeIcons.Lock, ThemeColors.TextDim, Center, new Vector2(0, 4), 56);
+            Label(lockShade.SceneObject, "LockText", "LOCKED", BottomCenter, new Vector2(0, 8), new Vector2(180, 24), SmallSize, ThemeColors.TextDim, bold: true);
+            card.AddComponent<LevelButtonView>().Bind(b, lockShade.SceneObject);
+            r.LevelButtons[i] = b;
+        }
+        hci.LevelNum = r.LevelButtons;
+
+        r.UnlockByVideo = Button(panel, "UnlockNext", "▶  UNLOCK NEXT (VIDEO)", hci.LevelUnlocking, ButtonStyle.Secondary, BottomCenter,
+            new Vector2(-190, 60), new Vector2(360, 60));
+        r.UnlockAll = Button(panel, "UnlockAll", "UNLOCK ALL LEVELS", hci.UnloackLevels, ButtonStyle.Secondary, BottomCenter,
+            new Vector2(190, 60), new Vector2(360, 60));
+        hci.unlockll = r.UnlockAll.SceneObject;
+    }
+
+    private static void BuildChoose(SceneObject canvas, Refs r, HCI hci)
+    {
+        var panel = hci.choosePanel = Node(canvas, "ChoosePanel", active: false);
+        Label(panel, "Heading", "CHOOSE YOUR OPERATION", TopCenter, new Vector2(0, -60), new Vector2(900, 60), HeadingSize, ThemeColors.Text, font: UiFont.Display, bold: true);
+
+        var day = Panel(panel, "DayCard", Center, new Vector2(-230, -10), new Vector2(420, 320));
+        Label(day, "Title", "DAY", TopCenter, new Vector2(0, -30), new Vector2(380, 50), HeadingSize, ThemeColors.Accent, font: UiFont.Display, bold: true);
+        Label(day, "Text", "Pick any open level and fight in daylight.", TopCenter, new Vector2(0, -100), new Vector2(360, 90), BodySize, ThemeColors.TextDim);
+        r.DayStart = Button(day, "DayButton", "SELECT LEVEL", () =>
+        {
+            hci.choosePanel?.SetActive(false);
+            hci.LevelPanal?.SetActive(true);
+        }, ButtonStyle.Secondary, BottomCenter, new Vector2(0, 30), new Vector2(320, 64));
+
+        var night = Panel(panel, "NightCard", Center, new Vector2(230, -10), new Vector2(420, 320));
+        Label(night, "Title", "NIGHT", TopCenter, new Vector2(0, -30), new Vector2(380, 50), HeadingSize, ThemeColors.Energy, font: UiFont.Display, bold: true);
+        var nightText = Label(night, "Text", "", TopCenter, new Vector2(0, -100), new Vector2(360, 90), BodySize, ThemeColors.TextDim);
+        panel.AddComponent<NightCardView>().text = nightText;
+        r.NightStart = Button(night, "NightButton", "DEPLOY AT NIGHT", hci.LevelSelection_2, ButtonStyle.Primary, BottomCenter,
+            new Vector2(0, 30), new Vector2(320, 64));
+    }
+
+    private static void BuildSettings(SceneObject canvas, Refs r, HCI hci)
+    {
+        var panel = hci.settingpanel = Node(canvas, "SettingsPanel", active: false);
+        var card = Panel(panel, "Card", Center, new Vector2(0, 0), new Vector2(760, 540));
+        Label(card, "Heading", "SETTINGS", TopCenter, new Vector2(0, -26), new Vector2(600, 50), HeadingSize, ThemeColors.Text, font: UiFont.Display, bold: true);
+
+        (Button on, Button off, SceneObject onMark, SceneObject offMark) Row(string name, float y, Action onAct, Action offAct)
+        {
+            Label(card, name + "Label", name.ToUpperInvariant(), TopLeft, new Vector2(50, y), new Vector2(200, 56), BodySize, ThemeColors.Text, TextAnchor.MiddleLeft, bold: true);
+            var on = Button(card, name + "On", "ON", onAct, ButtonStyle.Secondary, TopLeft, new Vector2(300, y), new Vector2(180, 56));
+            var off = Button(card, name + "Off", "OFF", offAct, ButtonStyle.Secondary, TopLeft, new Vector2(500, y), new Vector2(180, 56));
+            return (on, off, Mark(on.SceneObject), Mark(off.SceneObject));
+        }
+
+        var sound = Row("Sound", -100, hci.OnSoundon, hci.OnSoundoff);
+        var music = Row("Music", -176, hci.OnMusicon, hci.Onmusicoff);
+        r.SoundOn = sound.on; r.SoundOff = sound.off; r.MusicOn = music.on; r.MusicOff = music.off;
+        hci.sonbtn = sound.onMark; hci.soffbtn = sound.offMark;
+        hci.monbtn = music.onMark; hci.moffbtn = music.offMark;
+        hci.soffbtn.SetActive(false);
+        hci.moffbtn.SetActive(false);
+
+        Label(card, "ControlsHeading", "CONTROLS", TopLeft, new Vector2(50, -256), new Vector2(300, 36), BodySize, ThemeColors.Accent, TextAnchor.MiddleLeft, bold: true);
+        Label(card, "Controls", ControlsHelp.Text, TopLeft, new Vector2(50, -296), new Vector2(660, 150), SmallSize, ThemeColors.TextDim, TextAnchor.UpperLeft);
+
+        r.SettingsBack = Button(card, "Back", "DONE", hci.settingbackbtn, ButtonStyle.Primary, BottomCenter, new Vector2(0, 26), new Vector2(240, 60));
+    }
+
+    // the selected-state frame drawn around an ON or OFF choice
+    private static SceneObject Mark(SceneObject button)
+    {
+        var frame = Node(button, "Selected");
+        var img = frame.AddComponent<Image>();
+        img.Color = ThemeColors.Accent.WithAlpha(0.35f);
+        img.CornerRadius = Radius;
+        img.RaycastTarget = false;
+        ThemeIcons.Place(frame, "Tick", ThemeIcons.Check, ThemeColors.Accent, RightCenter, new Vector2(-10, 0), 26);
+        return frame;
+    }
+
+    private static void BuildShop(SceneObject canvas, Refs r, HCI hci, Shop shop, Gunshop guns)
+    {
+        var panel = hci.shopPanel = Node(canvas, "ShopPanel", active: false);
+        Label(panel, "Heading", "ARMORY", TopCenter, new Vector2(0, -40), new Vector2(800, 60), HeadingSize, ThemeColors.Text, font: UiFont.Display, bold: true);
+
+        // exchanges
+        var offers = Node(panel, "Exchanges", TopCenter, new Vector2(0, -110), new Vector2(1100, 130));
+        Button Offer(string name, float x, string title, string text, Sprite icon, Color tint, string action, Action act, ButtonStyle style)
+        {
+            var card = Panel(offers, name, TopLeft, new Vector2(x, 0), new Vector2(350, 130));
+            ThemeIcons.Place(card, "Icon", icon, tint, LeftCenter, new Vector2(20, 14), 48);
+            Label(card, "Title", title, TopLeft, new Vector2(84, -14), new Vector2(250, 32), BodySize, ThemeColors.Text, TextAnchor.MiddleLeft, bold: true);
+            Label(card, "Text", text, TopLeft, new Vector2(84, -44), new Vector2(250, 26), SmallSize, ThemeColors.TextDim, TextAnchor.MiddleLeft);
+            return Button(card, "Buy", action, act, style, BottomRight, new Vector2(-14, 12), new Vector2(170, 46), 20);
+        }
+        r.GoldBuy = Offer("GoldOffer", 0, "+20 GOLD", "for 500 cash", ThemeIcons.GoldBar, ThemeColors.Gold, "BUY", shop.Goldbuy, ButtonStyle.Secondary);
+        r.EnergyBuy = Offer("EnergyOffer", 375, "+10 ENERGY", "for 15 gold", ThemeIcons.Bolt, ThemeColors.Energy, "BUY", shop.Powerbuy, ButtonStyle.Secondary);
+        r.CashVideo = Offer("VideoOffer", 750, "+1000 CASH", "watch a short video", ThemeIcons.Coin, ThemeColors.Cash, "▶  WATCH", shop.AddCashByAd, ButtonStyle.Primary);
+
+        // the gun row
+        Label(panel, "GunsHeading", "STARTING WEAPON", TopLeft, new Vector2(90, -262), new Vector2(600, 34), BodySize, ThemeColors.Accent, TextAnchor.MiddleLeft, bold: true);
+        var row = Node(panel, "GunRow", TopCenter, new Vector2(0, -304), new Vector2(1100, 300));
+        r.GunSlots = new Button[GunTable.Count];
+        var marks = new SceneObject[GunTable.Count];
+        var tags = new SceneObject?[GunTable.Count];
+        var previews = new RawImage[GunTable.Count];
+        for (int i = 0; i < GunTable.Count; i++)
+        {
+            int slot = i;
+            var gun = GunTable.All[i];
+            var b = Button(row, "Gun" + i, "", () => guns.byugun(slot), ButtonStyle.Secondary, TopLeft, new Vector2(i * 224, 0), new Vector2(204, 290));
+            var card = b.SceneObject;
+            var mark = Node(card, "Selected");
+            var frame = mark.AddComponent<Image>();
+            frame.Color = ThemeColors.Accent.WithAlpha(0.22f);
+            frame.CornerRadius = Radius;
+            frame.RaycastTarget = false;
+            Label(mark, "Equipped", "EQUIPPED", TopCenter, new Vector2(0, -8), new Vector2(180, 24), SmallSize, ThemeColors.Accent, bold: true);
+            mark.SetActive(false);
+            marks[i] = mark;
+
+            var pictureFrame = Node(card, "PictureFrame", TopCenter, new Vector2(0, -36), new Vector2(184, 130));
+            var well = pictureFrame.AddComponent<Image>();
+            well.Color = new Color(0, 0, 0, 0.35f);
+            well.CornerRadius = 8;
+            well.RaycastTarget = false;
+            var pic = Node(pictureFrame, "Picture").AddComponent<RawImage>();
+            pic.RaycastTarget = false;
+            previews[i] = pic;
+
+            var weapon = TenFronts.ShooterKit.Weapons.WeaponCatalog.At(gun.WeaponIndex);
+            Label(card, "Name", weapon?.DisplayName ?? "Weapon", TopCenter, new Vector2(0, -172), new Vector2(190, 50), SmallSize, ThemeColors.Text, bold: true);
+            if (gun.OwnershipKey is null)
+                Label(card, "Free", "FREE", BottomCenter, new Vector2(0, 16), new Vector2(180, 36), BodySize, ThemeColors.Success, bold: true);
+            else
+            {
+                var owned = Label(card, "Owned", "OWNED", BottomCenter, new Vector2(0, 16), new Vector2(180, 36), BodySize, ThemeColors.Success, bold: true);
+                var tag = Panel(card, "PriceTag", BottomCenter, new Vector2(0, 12), new Vector2(170, 44), ThemeColors.PanelHeader);
+                tag.GetComponent<Image>()!.RaycastTarget = false;
+                ThemeIcons.Place(tag, "Coin", ThemeIcons.Coin, ThemeColors.Cash, LeftCenter, new Vector2(12, 0), 28);
+                Label(tag, "Price", gun.Price.ToString("N0", System.Globalization.CultureInfo.InvariantCulture), BodySize, ThemeColors.Cash, bold: true);
+                tags[i] = tag;
+                _ = owned; // the tag sits on top of it; hiding the tag reveals "OWNED"
+            }
+            r.GunSlots[i] = b;
+        }
+        guns.isselected = marks;
+        hci.g1p = tags[1]; hci.g2p = tags[2]; hci.g3p = tags[3]; hci.g4p = tags[4];
+        GunPreviews.Attach(panel.Scene!, previews);
+
+        var back = Button(canvas, "ShopBack", "‹  BACK", hci.shopbackfun, ButtonStyle.Ghost, TopLeft, new Vector2(32, -28), new Vector2(150, 52));
+        back.SceneObject.SetActive(false);
+        hci.shopbackbtn = back.SceneObject;
+        r.ShopBack = back;
+
+        // confirmation of a purchase
+        var sure = guns.shure = Modal(canvas, "BuyConfirm");
+        var box = Panel(sure, "Box", Center, Vector2.Zero, new Vector2(560, 260));
+        var question = Label(box, "Question", "", TopCenter, new Vector2(0, -30), new Vector2(500, 110), BodySize + 2, ThemeColors.Text);
+        sure.AddComponent<BuyConfirmView>().Bind(guns, question);
+        r.BuyYes = Button(box, "Yes", "BUY", guns.buyyes, ButtonStyle.Primary, BottomCenter, new Vector2(-120, 28), new Vector2(210, 60));
+        r.BuyNo = Button(box, "No", "CANCEL", guns.buyNo, ButtonStyle.Secondary, BottomCenter, new Vector2(120, 28), new Vector2(210, 60));
+    }
+
+    private static void BuildCurrencyBar(SceneObject canvas, Shop shop)
+    {
+        var bar = Node(canvas, "CurrencyBar", TopRight, new Vector2(-24, -22), new Vector2(600, 52));
+        Text Pill(string name, float x, Sprite icon, Color tint, Action plus)
+        {
+            var pill = Panel(bar, name, TopLeft, new Vector2(x, 0), new Vector2(190, 52), new Color(0.05f, 0.07f, 0.07f, 0.9f));
+            ThemeIcons.Place(pill, "Icon", icon, tint, LeftCenter, new Vector2(10, 0), 32);
+            var t = Label(pill, "Amount", "0", LeftCenter, new Vector2(50, 0), new Vector2(90, 40), BodySize + 2, ThemeColors.Text, TextAnchor.MiddleLeft, UiFont.Mono, true);
+            Button(pill, "Add", "+", plus, ButtonStyle.Primary, RightCenter, new Vector2(-7, 0), new Vector2(38, 38), 26);
+            return t;
+        }
+        shop.cash = Pill("Cash", 0, ThemeIcons.Coin, ThemeColors.Cash, shop.Addcash);
+        shop.gold = Pill("Gold", 205, ThemeIcons.GoldBar, ThemeColors.Gold, shop.AddGold);
+        shop.energy = Pill("Energy", 410, ThemeIcons.Bolt, ThemeColors.Energy, shop.AddEnergy);
+    }
+
+    private static void BuildOffers(SceneObject canvas, Refs r, Shop shop)
+    {
+        SceneObject OfferPanel(string name, string title, string text, Sprite icon, Color tint)
+        {
+            var m = Modal(canvas, name);
+            var box = Panel(m, "Box", Center, Vector2.Zero, new Vector2(600, 330));
+            ThemeIcons.Place(box, "Icon", icon, tint, TopCenter, new Vector2(0, -24), 64);
+            Label(box, "Title", title, TopCenter, new Vector2(0, -96), new Vector2(540, 46), HeadingSize - 4, ThemeColors.Text, font: UiFont.Display, bold: true);
+            Label(box, "Text", text, TopCenter, new Vector2(0, -146), new Vector2(540, 60), BodySize, ThemeColors.TextDim);
+            Button(box, "Close", "CLOSE", shop.ppanelclose, ButtonStyle.Secondary, BottomRight, new Vector2(-24, 24), new Vector2(170, 56));
+            return box;
+        }
+
+        var gold = OfferPanel("GoldPanel", "GET GOLD", "Trade 500 cash for 20 gold. Gold buys energy.", ThemeIcons.GoldBar, ThemeColors.Gold);
+        Button(gold, "Buy", "BUY 20 GOLD", shop.Goldbuy, ButtonStyle.Primary, BottomLeft, new Vector2(24, 24), new Vector2(300, 56));
+        shop.GOLDPANEL = gold.Parent;
+
+        var energy = OfferPanel("EnergyPanel", "GET ENERGY", "Trade 15 gold for 10 energy. You need 5 energy to open the missions.", ThemeIcons.Bolt, ThemeColors.Energy);
+        Button(energy, "Buy", "BUY 10 ENERGY", shop.Powerbuy, ButtonStyle.Primary, BottomLeft, new Vector2(24, 24), new Vector2(300, 56));
+        shop.energypanel = energy.Parent;
+
+        var cash = OfferPanel("CashPanel", "GET CASH", "Watch a short video for 1000 cash, or take the 20000 cash supply drop (sets your cash to 20000).", ThemeIcons.Coin, ThemeColors.Cash);
+        Button(cash, "Video", "▶  +1000", shop.AddCashByAd, ButtonStyle.Primary, BottomLeft, new Vector2(24, 24), new Vector2(170, 56));
+        Button(cash, "Drop", "SET 20000", shop.addcashnew, ButtonStyle.Secondary, BottomLeft, new Vector2(208, 24), new Vector2(170, 56));
+        shop.CASHPANEL = cash.Parent;
+    }
+
+    private static void BuildQuit(SceneObject canvas, HCI hci)
+    {
+        var quit = hci.QuitPanel = Modal(canvas, "QuitPanel");
+        var box = Panel(quit, "Box", Center, Vector2.Zero, new Vector2(520, 240));
+        Label(box, "Question", "Leave Ten Fronts?", TopCenter, new Vector2(0, -40), new Vector2(460, 60), HeadingSize - 4, ThemeColors.Text, bold: true);
+        Button(box, "Yes", "QUIT", () => MyADManager.Instance.ShowQuit(), ButtonStyle.Danger, BottomCenter, new Vector2(-115, 28), new Vector2(200, 60));
+        Button(box, "No", "STAY", hci.OnQuitNo, ButtonStyle.Secondary, BottomCenter, new Vector2(115, 28), new Vector2(200, 60));
+    }
+
+    private static void BuildNotices(SceneObject canvas, HCI hci, Shop shop, Gunshop guns)
+    {
+        var y = new Vector2(0, -96);
+        hci.lowpower = Notice(canvas, "LowEnergy", "Not enough energy: you need 5. Get more in the Armory.", ThemeColors.Energy, y);
+        shop.goldpurchasedtext = Notice(canvas, "GoldBought", "+20 gold", ThemeColors.Gold, y);
+        shop.powerpurchasedText = Notice(canvas, "EnergyBought", "+10 energy", ThemeColors.Energy, y);
+        shop.CashpurchasedText = Notice(canvas, "CashBought", "Cash added", ThemeColors.Cash, y);
+        shop.lowcash = Notice(canvas, "LowCash", "Not enough cash.", ThemeColors.Danger, y);
+        shop.lowgold = Notice(canvas, "LowGold", "Not enough gold.", ThemeColors.Danger, y);
+        guns.Lowcash = Notice(canvas, "GunLowCash", "Not enough cash for this weapon.", ThemeColors.Danger, y);
+    }
+
+    private static void BuildLoading(SceneObject canvas, HCI hci)
+    {
+        var panel = hci.LoadingPanel = Node(canvas, "LoadingPanel", active: false);
+        var bg = Fill(panel, "Backdrop", Color.White);
+        bg.Sprite = MenuArt.Backdrop;
+        bg.RaycastTarget = true;
+        Fill(panel, "Shade", new Color(0, 0, 0, 0.45f));
+        var title = Label(panel, "Title", "DEPLOYING", Center, new Vector2(0, 90), new Vector2(900, 70), TitleSize, ThemeColors.Text, font: UiFont.Display, bold: true);
+        var detail = Label(panel, "Detail", "", Center, new Vector2(0, 30), new Vector2(900, 40), BodySize + 2, ThemeColors.Accent);
+        hci.loadingbar = Bar(panel, "LoadingBar", Center, new Vector2(0, -40), new Vector2(720, 22), ThemeColors.Accent, 0, 20, 0);
+        var percent = Label(panel, "Percent", "0%", Center, new Vector2(0, -80), new Vector2(300, 34), BodySize, ThemeColors.TextDim, font: UiFont.Mono);
+        var tip = Label(panel, "Tip", "", BottomCenter, new Vector2(0, 60), new Vector2(1000, 60), BodySize, ThemeColors.TextDim);
+        panel.AddComponent<LoadingView>().Bind(hci, title, detail, percent, tip);
+    }
+}

@@ -1,0 +1,56 @@
+using TenFronts.Engine;
+using TenFronts.Engine.Rendering;
+using TenFronts.Engine.UI;
+
+namespace TenFronts.Game.Scenes.MainMenu;
+
+/// <summary>The menu backdrop, painted by code: a dusk sky over layered ridges with a faint tactical grid.</summary>
+public static class MenuArt
+{
+    private const int W = 480, H = 270;
+    private static Sprite? s_backdrop;
+
+    public static Sprite Backdrop => s_backdrop ??= Paint();
+
+    private static Sprite Paint()
+    {
+        var tex = new Texture(W, H) { Name = "menu-backdrop", Smooth = true };
+        var skyTop = Color.Hex(0x0B1216);
+        var skyLow = Color.Hex(0x3A3322);
+        var glow = Color.Hex(0xC9782E);
+        var ridgeFar = Color.Hex(0x1D2824);
+        var ridgeMid = Color.Hex(0x141D1A);
+        var ridgeNear = Color.Hex(0x0A100E);
+        for (int y = 0; y < H; y++)
+        {
+            float v = y / (float)(H - 1);
+            for (int x = 0; x < W; x++)
+            {
+                float u = x / (float)(W - 1);
+                var c = Color.Lerp(skyTop, skyLow, MathF.Pow(v, 1.6f));
+                // low sun glow on the right
+                float dx = u - 0.78f, dy = v - 0.72f;
+                float g = MathF.Exp(-(dx * dx * 6f + dy * dy * 26f));
+                c = Color.Lerp(c, glow, g * 0.55f);
+                if (v > Ridge(u, 0.58f, 0.06f, 3.1f, 0.3f)) c = ridgeFar;
+                if (v > Ridge(u, 0.70f, 0.07f, 5.3f, 1.7f)) c = ridgeMid;
+                if (v > Ridge(u, 0.83f, 0.05f, 8.9f, 4.2f)) c = ridgeNear;
+                // tactical grid, fading towards the top
+                bool line = x % 24 == 0 || y % 24 == 0;
+                if (line) c = Color.Lerp(c, Color.Hex(0x4E6B57), 0.08f + 0.1f * v);
+                // vignette
+                float vx = u - 0.5f, vy = v - 0.5f;
+                float vig = 1f - MathF.Min(1f, (vx * vx + vy * vy) * 1.5f);
+                c = new Color(c.R * (0.55f + 0.45f * vig), c.G * (0.55f + 0.45f * vig), c.B * (0.55f + 0.45f * vig));
+                tex.SetPixel(x, y, c);
+            }
+        }
+        tex.MarkChanged();
+        return new Sprite(tex, null, default, "menu-backdrop");
+    }
+
+    // height (0 top, 1 bottom) of a ridge line at u: a few summed sines make it look like terrain
+    private static float Ridge(float u, float baseLine, float amp, float freq, float phase) =>
+        baseLine - amp * (0.55f * MathF.Sin(u * freq + phase) + 0.3f * MathF.Sin(u * freq * 2.3f + phase * 1.7f)
+            + 0.15f * MathF.Sin(u * freq * 5.1f + phase * 0.4f));
+}

@@ -1,0 +1,122 @@
+using System.Globalization;
+using TenFronts.Engine;
+using TenFronts.Engine.UI;
+using TenFronts.Game.Economy;
+using TenFronts.Game.Flow;
+
+namespace TenFronts.Game.Scenes.MainMenu;
+
+/// <summary>Shows a lock over a level card while its button is not interactable. Frame update, main thread.</summary>
+public sealed class LevelButtonView : Component
+{
+    private Button? _button;
+    private SceneObject? _lock;
+
+    public void Bind(Button button, SceneObject lockOverlay)
+    {
+        _button = button;
+        _lock = lockOverlay;
+    }
+
+    protected override void OnLateUpdate()
+    {
+        if (_button is null || _lock is null) return;
+        bool locked = !_button.Interactable;
+        if (_lock.ActiveSelf != locked) _lock.SetActive(locked);
+    }
+}
+
+/// <summary>Names the level the night operation will replay (the stored level).</summary>
+public sealed class NightCardView : Component
+{
+    public Text? text;
+    private int _shown = int.MinValue;
+
+    protected override void OnUpdate()
+    {
+        int level = World.Prefs.GetInt(SaveKeys.LevelNum);
+        if (level == _shown || text is null) return;
+        _shown = level;
+        text.Content = LevelTable.IsLevel(level)
+            ? string.Format(CultureInfo.InvariantCulture, "Fight level {0} after dark. Same soldiers, less light.", level + 1)
+            : "Every level is won. Pick one in the day operation first.";
+    }
+}
+
+/// <summary>Words the purchase question for the slot on offer.</summary>
+public sealed class BuyConfirmView : Component
+{
+    private Gunshop? _shop;
+    private Text? _question;
+    private int _shown = -1;
+
+    public void Bind(Gunshop shop, Text question)
+    {
+        _shop = shop;
+        _question = question;
+    }
+
+    protected override void OnEnable() => _shown = -1;
+
+    protected override void OnUpdate()
+    {
+        if (_shop is null || _question is null || _shop.purchasingnum == _shown) return;
+        _shown = _shop.purchasingnum;
+        if (!GunTable.IsSlot(_shown)) return;
+        var gun = GunTable.All[_shown];
+        var weapon = ShooterKit.Weapons.WeaponCatalog.At(gun.WeaponIndex);
+        _question.Content = string.Format(CultureInfo.InvariantCulture, "Buy the {0} for {1:N0} cash?\nIt is yours for good.",
+            weapon?.DisplayName ?? "weapon", gun.Price);
+    }
+}
+
+/// <summary>The loading screen's words and percentage, read from the menu's loading bar.</summary>
+public sealed class LoadingView : Component
+{
+    private static readonly string[] s_tips =
+    [
+        "Each level ends at an exact kill count: the counter top left shows how many are needed.",
+        "Hold right mouse to aim down the sights: shots land much tighter.",
+        "Bullet time slows the enemies, not your aim. Use it when several see you.",
+        "Cash from won levels buys new weapons in the Armory.",
+        "Watch your hunger and thirst bars: food and water lie around the bases.",
+        "Go quiet for a while and the HUD marks where the last soldiers hide.",
+    ];
+
+    private HCI? _hci;
+    private Text? _title, _detail, _percent, _tip;
+    private int _shownPercent = -1;
+
+    public void Bind(HCI hci, Text title, Text detail, Text percent, Text tip)
+    {
+        _hci = hci;
+        _title = title;
+        _detail = detail;
+        _percent = percent;
+        _tip = tip;
+    }
+
+    protected override void OnEnable()
+    {
+        _shownPercent = -1;
+        if (_hci is null) return;
+        int level = World.Prefs.GetInt(SaveKeys.LevelNum);
+        var spec = LevelTable.Get(level);
+        bool night = _hci.isloading_2;
+        if (_title != null) _title.Content = night ? "NIGHT DEPLOYMENT" : "DEPLOYING";
+        if (_detail != null)
+            _detail.Content = spec is null ? "" : string.Format(CultureInfo.InvariantCulture, "LEVEL {0}  ·  {1}  ·  ELIMINATE {2}",
+                level + 1, spec.Environment == LevelEnvironment.Env2 ? "CANYON BASE" : "OUTPOST", spec.KillsToWin);
+        if (_tip != null) _tip.Content = s_tips[(int)((uint)level % s_tips.Length)];
+    }
+
+    protected override void OnUpdate()
+    {
+        var bar = _hci?.loadingbar;
+        if (bar is null || _percent is null) return;
+        int p = (int)MathF.Round(Math.Clamp(bar.Value / 20f, 0f, 1f) * 100f);
+        if (p == _shownPercent) return;
+        _shownPercent = p;
+        _percent.Content = p.ToString(CultureInfo.InvariantCulture) + "%";
+    }
+}

@@ -1,0 +1,39 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using TenFronts.Engine;
+
+namespace TenFronts.ShooterKit.Audio;
+
+/// <summary>
+/// Plays the kit's synthesized sounds through the engine's audio. One instance per world; the clips are
+/// synthesized on first use and kept. Pitch follows the time scale while the world runs slowed (bullet time).
+/// Main thread only.
+/// </summary>
+public sealed class KitSounds
+{
+    private static readonly ConditionalWeakTable<World, KitSounds> s_perWorld = new();
+    private readonly World _world;
+    private readonly float[]?[] _samples = new float[(int)SoundId.Count][];
+
+    private KitSounds(World world) => _world = world;
+
+    public static KitSounds For(World world) => s_perWorld.GetValue(world, static w => new KitSounds(w));
+
+    /// <summary>Raised for every sound played (id, volume); diagnostics and tests.</summary>
+    public event Action<SoundId, float>? Played;
+
+    /// <summary>The samples of a sound, synthesized on first use.</summary>
+    public float[] Samples(SoundId id) => _samples[(int)id] ??= SoundSynth.Make(id);
+
+    public static void Play(World world, SoundId id, Vector3 position, float volume = 1f, bool spatial = true, float pitch = 1f) =>
+        For(world).PlayInternal(id, position, volume, spatial, pitch);
+
+    /// <summary>World pitch for a time scale: the slower the world, the lower the sounds (never below half).</summary>
+    public static float PitchFor(float timeScale) => timeScale <= 0 || timeScale >= 1 ? 1f : Math.Clamp(0.45f + 0.55f * timeScale, 0.5f, 1f);
+
+    private void PlayInternal(SoundId id, Vector3 position, float volume, bool spatial, float pitch)
+    {
+        Played?.Invoke(id, volume);
+        KitAudioOutput.Play(_world, this, id, position, volume, spatial, pitch);
+    }
+}

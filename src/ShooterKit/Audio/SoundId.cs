@@ -1,0 +1,37 @@
+namespace TenFronts.ShooterKit.Audio;
+
+/// <summary>Every sound the kit makes; each is synthesized once by <see cref="SoundSynth"/>.</summary>
+public enum SoundId
+{
+    ShotSidearm,
+    ShotRevolver,
+    ShotSmg,
+    ShotSniper,
+    ShotShotgun,
+    ShotAssault,
+    ShotCarbine,
+    ShotMachineGun,
+    EnemyShot,
+    DryFire,
+    ReloadOut,
+    ReloadIn,
+    WeaponDraw,
+    Footstep,
+    FootstepWater,
+    Jump,
+    Land,
+    Splash,
+    BulletImpact,
+    FleshHit,
+    HitMarker,
+    Headshot,
+    PlayerHurt,
+    EnemyCallout,
+    EnemyDeath,
+    Death,
+    DeathDrowning,
+    Pickup,
+    BulletTimeIn,
+    BulletTimeOut,
+    Count,
+}

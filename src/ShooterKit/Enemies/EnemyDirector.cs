@@ -1,0 +1,130 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using TenFronts.Engine;
+using TenFronts.ShooterKit.Player;
+
+namespace TenFronts.ShooterKit.Enemies;
+
+/// <summary>
+/// What the soldiers of one world share: who is alive, the squads and their alert cap, the cover points,
+/// the shots heard, and the player they fight. Plain object per world; the soldiers register themselves.
+/// Main thread only.
+/// </summary>
+public sealed class EnemyDirector
+{
+    private static readonly ConditionalWeakTable<World, EnemyDirector> s_perWorld = new();
+    private readonly World _world;
+    private readonly List<EnemySoldier> _soldiers = new();
+    private readonly List<CoverPoint> _cover = new();
+    private KitPlayer? _player;
+
+    private EnemyDirector(World world) => _world = world;
+
+    public static EnemyDirector For(World world) => s_perWorld.GetValue(world, static w => new EnemyDirector(w));
+
+    /// <summary>Squad mates within this many metres answer an alarm.</summary>
+    public float AlertRadius { get; set; } = 30f;
+
+    /// <summary>At most this many squad mates answer one alarm (the rest hold their posts).</summary>
+    public int SquadAlertCap { get; set; } = 3;
+
+    public IReadOnlyList<EnemySoldier> Soldiers => _soldiers;
+    public IReadOnlyList<CoverPoint> CoverPoints => _cover;
+
+    public int AliveCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var s in _soldiers) if (s.IsAlive) n++;
+            return n;
+        }
+    }
+
+    /// <summary>The player the soldiers fight: the first live one in the loaded scenes, kept until it goes.</summary>
+    public KitPlayer? Player
+    {
+        get
+        {
+            if (_player is { IsDestroyed: false } p && p.SceneObject.ActiveInHierarchy) return p;
+            _player = _world.Scenes.FindFirst<KitPlayer>();
+            return _player;
+        }
+        set => _player = value;
+    }
+
+    /// <summary>A shot (or other noise) of the given loudness radius at <paramref name="position"/>.</summary>
+    public static void ReportNoise(World world, Vector3 position, float loudness)
+    {
+        if (!s_perWorld.TryGetValue(world, out var d)) return;
+        foreach (var s in d._soldiers) s.HearNoise(position, loudness);
+    }
+
+    /// <summary>
+    /// A soldier raised the alarm: the nearest squad mates within <see cref="AlertRadius"/>, at most
+    /// <see cref="SquadAlertCap"/> of them, turn towards <paramref name="at"/>. Returns how many answered.
+    /// </summary>
+    public int RaiseAlarm(EnemySoldier caller, Vector3 at)
+    {
+        int answered = 0;
+        float r2 = AlertRadius * AlertRadius;
+        var from = caller.Transform.Position;
+        while (answered < SquadAlertCap)
+        {
+            EnemySoldier? best = null;
+            float bestD = float.MaxValue;
+            foreach (var s in _soldiers)
+            {
+                if (s == caller || !s.IsAlive || s.SquadId != caller.SquadId || s.AnsweredAlarm) continue;
+                if (s.Brain.State is not (EnemyState.Idle or EnemyState.Patrol)) continue;
+                float d = Vector3.DistanceSquared(s.Transform.Position, from);
+                if (d <= r2 && d < bestD) { bestD = d; best = s; }
+            }
+            if (best == null) break;
+            best.AnsweredAlarm = true;
+            best.Brain.Alert(at);
+            answered++;
+        }
+        return answered;
+    }
+
+    /// <summary>The nearest free cover point within <paramref name="radius"/> that hides its holder from <paramref name="threat"/>.</summary>
+    public CoverPoint? FindCover(EnemySoldier soldier, Vector3 threat, float radius)
+    {
+        CoverPoint? best = null;
+        float bestD = radius * radius;
+        var p = soldier.Transform.Position;
+        foreach (var c in _cover)
+        {
+            if (c.Holder != null && c.Holder != soldier) continue;
+            var cp = c.Transform.Position;
+            float d = Vector3.DistanceSquared(cp, p);
+            if (d > bestD) continue;
+            // the cover must sit between the point and the threat: the low ray from it is blocked
+            var eye = cp + new Vector3(0, 0.9f, 0);
+            if (!_world.Physics.Linecast(eye, threat, KitLayers.SightMask, out _)) continue;
+            best = c;
+            bestD = d;
+        }
+        return best;
+    }
+
+    internal void Add(EnemySoldier s) { if (!_soldiers.Contains(s)) _soldiers.Add(s); }
+    internal void Remove(EnemySoldier s) => _soldiers.Remove(s);
+    internal void Add(CoverPoint c) { if (!_cover.Contains(c)) _cover.Add(c); }
+    internal void Remove(CoverPoint c) => _cover.Remove(c);
+}
+
+/// <summary>A place a soldier can crouch behind; put it on the side of a wall or crate away from where the player comes.</summary>
+public sealed class CoverPoint : Component
+{
+    /// <summary>The soldier using it, if any.</summary>
+    public EnemySoldier? Holder { get; internal set; }
+
+    protected override void OnEnable() => EnemyDirector.For(World).Add(this);
+    protected override void OnDisable()
+    {
+        Holder = null;
+        EnemyDirector.For(World).Remove(this);
+    }
+}

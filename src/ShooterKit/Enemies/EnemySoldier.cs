@@ -1,0 +1,308 @@
+using System.Numerics;
+using TenFronts.Engine;
+using TenFronts.Engine.Physics;
+using TenFronts.ShooterKit.Audio;
+using TenFronts.ShooterKit.Effects;
+using TenFronts.ShooterKit.Models;
+using TenFronts.ShooterKit.Player;
+using TenFronts.ShooterKit.Weapons;
+
+namespace TenFronts.ShooterKit.Enemies;
+
+/// <summary>
+/// An enemy soldier: its body, senses, decisions (<see cref="EnemyBrain"/>), movement, shooting and damage.
+/// Made by <see cref="SoldierFactory"/>.
+/// </summary>
+/// <remarks>
+/// The damage step (<see cref="TakeHit"/>) has the game's hook point: <see cref="Dying"/> (and the world-wide
+/// <see cref="KitHooks.EnemyDying"/>) fire once per soldier, at the hit that first takes
+/// <see cref="HitPoints"/> to 0 or below, before the kit's own death handling (animation, sound, colliders
+/// off). Hits on a dead soldier do not reach it. Everything runs on the main thread.
+/// </remarks>
+public class EnemySoldier : Component, IShootable
+{
+    private EnemySenses _senses;
+    private EnemyIntent _intent;
+    private float _senseTimer;
+    private bool _seesPlayer;
+    private Vector3 _heardAt;
+    private bool _heard;
+    private float _coverTimer;
+    private CoverPoint? _cover;
+    private float _walkPhase, _stride, _aim, _recoil, _flinch, _crouch, _death, _deathSide = 1f;
+    private float _sinceDeath;
+    private float _hitFlash;
+    private Vector3 _lastPlayerPos;
+    private float _verticalSpeed;
+
+    public EnemyTuning Tuning { get; set; } = EnemyTuning.Default;
+    public EnemyBrain Brain { get; private set; } = null!;
+    public float HitPoints { get; set; } = 100f;
+    public int SquadId { get; set; }
+    public Vector3[] PatrolPoints { get; set; } = [];
+    public SoldierModel? Model { get; set; }
+
+    /// <summary>The body and head colliders; switched off at death so bullets pass through the body.</summary>
+    public Collider? BodyCollider { get; set; }
+    public Collider? HeadCollider { get; set; }
+
+    public bool IsAlive => HitPoints > 0 && !_dead;
+    private bool _dead;
+
+    /// <summary>Set when a squad mate's alarm was answered; cleared when the soldier calms down.</summary>
+    internal bool AnsweredAlarm { get; set; }
+
+    public EnemyState State => Brain.State;
+
+    /// <summary>The hook point of the damage step; see the class remarks.</summary>
+    public event Action<EnemySoldier>? Dying;
+
+    /// <summary>After the kit's own death handling started.</summary>
+    public event Action<EnemySoldier>? Died;
+
+    /// <summary>Overridable form of the hook point; the base raises <see cref="Dying"/> and <see cref="KitHooks.EnemyDying"/>.</summary>
+    protected virtual void OnDying()
+    {
+        try { Dying?.Invoke(this); }
+        catch (Exception e) { World.Log.Exception(e, "enemy death hook"); }
+        KitHooks.For(World).RaiseEnemyDying(this, World.Log);
+    }
+
+    protected override void OnCreate()
+    {
+        Brain = new EnemyBrain(Tuning, World.Random);
+        HitPoints = Tuning.MaxHitPoints;
+        Brain.SetPost(Transform.Position, PatrolPoints);
+        // spread the senses over frames so fifty soldiers do not all cast rays in the same one
+        _senseTimer = (SceneObject.InstanceId % 7) * 0.015f;
+        KitHooks.For(World).RaiseEnemyCreated(this, World.Log);
+    }
+
+    protected override void OnEnable() => EnemyDirector.For(World).Add(this);
+    protected override void OnDisable() => EnemyDirector.For(World).Remove(this);
+
+    /// <summary>A shot was fired at <paramref name="at"/> with this loudness radius.</summary>
+    public void HearNoise(Vector3 at, float loudness)
+    {
+        if (_dead || !Perception.Hears(Transform.Position, at, loudness, Tuning.Perception)) return;
+        _heard = true;
+        _heardAt = at;
+    }
+
+    /// <summary>The damage step.</summary>
+    public bool TakeHit(in ShotHit hit)
+    {
+        if (!IsAlive) return false;
+        float damage = hit.Damage;
+        if (!(damage > 0) || !float.IsFinite(damage)) return false;
+        HitPoints -= damage;
+        _hitFlash = 1f;
+        KitSounds.Play(World, SoundId.FleshHit, hit.Point, 0.7f);
+        if (HitPoints <= 0)
+        {
+            OnDying();
+            Die(hit);
+            return true;
+        }
+        Brain.OnHit(hit.ShooterPosition);
+        _flinch = 1f;
+        if (Brain.RaisedAlarm || Brain.State == EnemyState.Alerted) EnemyDirector.For(World).RaiseAlarm(this, hit.ShooterPosition);
+        return true;
+    }
+
+    private void Die(in ShotHit hit)
+    {
+        _dead = true;
+        Brain.Kill();
+        if (_cover != null) { _cover.Holder = null; _cover = null; }
+        if (BodyCollider != null) BodyCollider.Enabled = false;
+        if (HeadCollider != null) HeadCollider.Enabled = false;
+        var right = new Vector3(Transform.Forward.Z, 0, -Transform.Forward.X);
+        _deathSide = Vector3.Dot(hit.Direction, right) >= 0 ? 1f : -1f;
+        KitSounds.Play(World, SoundId.EnemyDeath, Transform.Position + new Vector3(0, 1.5f, 0), 0.8f);
+        try { Died?.Invoke(this); }
+        catch (Exception e) { World.Log.Exception(e, "enemy died handler"); }
+    }
+
+    protected override void OnUpdate()
+    {
+        float dt = World.Time.DeltaTime;
+        if (dt <= 0) return;
+        if (_dead) { AnimateDeath(dt); return; }
+
+        var director = EnemyDirector.For(World);
+        var player = director.Player;
+        Sense(dt, player);
+        Brain.Tick(dt, _senses, ref _intent);
+        if (Brain.RaisedAlarm) director.RaiseAlarm(this, Brain.LastKnownPlayerPosition);
+        if (Brain.State is EnemyState.Idle or EnemyState.Patrol) AnsweredAlarm = false;
+        Act(dt, player);
+        Animate(dt);
+    }
+
+    private void Sense(float dt, KitPlayer? player)
+    {
+        var pos = Transform.Position;
+        _senses.Position = pos;
+        _senses.Forward = Transform.Forward;
+        _senses.Health = HitPoints / MathF.Max(1f, Tuning.MaxHitPoints);
+        _senses.Heard = _heard;
+        _senses.NoisePosition = _heardAt;
+        _heard = false;
+
+        bool alive = player != null && !player.IsDead && player.HitPoints >= 1f;
+        _senseTimer -= dt;
+        if (_senseTimer <= 0)
+        {
+            _senseTimer += Brain.State is EnemyState.Engage or EnemyState.Alerted or EnemyState.Chase ? 0.08f : 0.2f;
+            _seesPlayer = false;
+            if (alive)
+            {
+                var target = player!.Walker?.EyePosition ?? player.Transform.Position + new Vector3(0, 1.6f, 0);
+                var eye = EyePosition;
+                if (Perception.InViewCone(eye, _senses.Forward, target, Tuning.Perception) &&
+                    !World.Physics.Linecast(eye, target, KitLayers.SightMask, out _))
+                    _seesPlayer = true;
+                _lastPlayerPos = player.Transform.Position;
+            }
+            if (Brain.State == EnemyState.Engage && alive)
+            {
+                _coverTimer -= 0.08f;
+                if (_coverTimer <= 0)
+                {
+                    _coverTimer = 0.6f;
+                    var c = EnemyDirector.For(World).FindCover(this, _lastPlayerPos + new Vector3(0, 1.4f, 0), Tuning.CoverSearchRadius);
+                    if (c != _cover)
+                    {
+                        if (_cover != null) _cover.Holder = null;
+                        _cover = c;
+                        if (c != null) c.Holder = this;
+                    }
+                }
+            }
+        }
+        _senses.SeesPlayer = _seesPlayer && alive;
+        _senses.PlayerPosition = alive ? player!.Transform.Position : _lastPlayerPos;
+        _senses.HasCover = _cover != null;
+        if (_cover != null) _senses.CoverPosition = _cover.Transform.Position;
+    }
+
+    public Vector3 EyePosition => Transform.Position + new Vector3(0, SoldierModel.EyeHeight - _crouch * 0.45f, 0);
+
+    private void Act(float dt, KitPlayer? player)
+    {
+        var pos = Transform.Position;
+        float yaw = Transform.EulerAngles.Y;
+        Vector3 faceDir = Transform.Forward;
+        Vector3 horizontal = Vector3.Zero;
+        if (_intent.Move)
+        {
+            var to = _intent.MoveTarget - pos;
+            to.Y = 0;
+            float len = to.Length();
+            if (len > 0.05f)
+            {
+                var dir = to / len;
+                horizontal = dir * MathF.Min(_intent.Speed, len / dt);
+                if (!_intent.Face) faceDir = dir;
+            }
+        }
+        if (_intent.Face)
+        {
+            var to = _intent.FaceTarget - pos;
+            to.Y = 0;
+            if (to.LengthSquared() > 1e-4f) faceDir = Vector3.Normalize(to);
+        }
+        float targetYaw = MathF.Atan2(faceDir.X, faceDir.Z) * MathUtil.Rad2Deg;
+        float delta = MathUtil.DeltaAngle(yaw, targetYaw);
+        float maxTurn = Tuning.TurnRate * dt;
+        yaw += Math.Clamp(delta, -maxTurn, maxTurn);
+        Transform.LocalRotation = MathUtil.FromEulerDegrees(new Vector3(0, yaw, 0));
+
+        if (horizontal != Vector3.Zero) pos = KitPhysics.MoveSoldier(World, pos, horizontal * dt, ref _verticalSpeed, dt);
+        else pos = KitPhysics.MoveSoldier(World, pos, Vector3.Zero, ref _verticalSpeed, dt);
+        var moved = pos - Transform.Position;
+        Transform.Position = pos;
+        float speed = new Vector2(moved.X, moved.Z).Length() / dt;
+        _walkPhase += speed * dt * 3.2f;
+        _stride += (Math.Clamp(speed / 3f, 0f, 1f) - _stride) * Math.Clamp(dt * 8f, 0f, 1f);
+
+        _aim += ((_intent.Aiming || _intent.Telling || _intent.Shots > 0 ? 1f : 0f) - _aim) * Math.Clamp(dt * 7f, 0f, 1f);
+        _crouch += ((_intent.Crouch ? 1f : 0f) - _crouch) * Math.Clamp(dt * 6f, 0f, 1f);
+        if (HeadCollider != null) HeadCollider.Transform.LocalPosition = new Vector3(0, 1.66f - _crouch * 0.45f, 0);
+        if (BodyCollider != null) BodyCollider.Transform.LocalPosition = new Vector3(0, 0.85f - _crouch * 0.25f, 0);
+
+        if (_intent.TellStarted)
+        {
+            // the tell: a shout and a glint off the optic, so the first shot never comes unannounced
+            KitSounds.Play(World, SoundId.EnemyCallout, EyePosition, 0.9f);
+            KitEffects.For(World).Flash(EyePosition + Transform.Forward * 0.25f, 0.35f, new Color(1f, 0.95f, 0.7f, 0.9f));
+        }
+        for (int i = 0; i < _intent.Shots && player != null; i++) Shoot(player, speed > 0.3f);
+    }
+
+    private void Shoot(KitPlayer player, bool moving)
+    {
+        var muzzle = Model?.Muzzle.Position ?? EyePosition + Transform.Forward * 0.6f;
+        var target = player.Transform.Position + new Vector3(0, 1.2f, 0);
+        float dist = Vector3.Distance(muzzle, target);
+        var velocity = player.Walker?.Velocity ?? Vector3.Zero;
+        float crossing = Perception.CrossingRate(muzzle, target, velocity);
+        float chance = Tuning.Marksmanship.HitChance(dist, crossing, Brain.AimedFor, moving || Brain.IsFlinching);
+        var random = World.Random;
+        bool hit = random.Value < chance;
+        Vector3 end;
+        if (hit)
+        {
+            end = target;
+            player.ApplyHit(Tuning.DamagePerHit, muzzle);
+        }
+        else
+        {
+            // a near miss: past the player's head or shoulder, so the danger is visible
+            var dir = Vector3.Normalize(target - muzzle);
+            var side = Vector3.Normalize(Vector3.Cross(dir, Vector3.UnitY));
+            var offset = side * (random.Value < 0.5f ? -1f : 1f) * random.Range(0.5f, 1.4f) + Vector3.UnitY * random.Range(-0.4f, 0.9f);
+            var aimPoint = target + offset;
+            var missDir = Vector3.Normalize(aimPoint - muzzle);
+            end = muzzle + missDir * (dist + 25f);
+            if (World.Physics.Raycast(muzzle, missDir, dist + 25f, KitLayers.SightMask, out var h))
+            {
+                end = h.Point;
+                KitEffects.For(World).Impact(h.Point, h.Normal, false, random);
+            }
+        }
+        var fx = KitEffects.For(World);
+        fx.Tracer(muzzle, end, new Color(1f, 0.7f, 0.4f));
+        fx.Flash(muzzle, 0.3f, new Color(1f, 0.75f, 0.35f));
+        KitSounds.Play(World, SoundId.EnemyShot, muzzle, 0.8f, pitch: random.Range(0.94f, 1.06f));
+        _recoil = 1f;
+    }
+
+    private void Animate(float dt)
+    {
+        _recoil = MathF.Max(0, _recoil - dt * 9f);
+        _flinch = MathF.Max(0, _flinch - dt / MathF.Max(0.05f, Tuning.FlinchTime));
+        if (_hitFlash > 0)
+        {
+            _hitFlash = MathF.Max(0, _hitFlash - dt * 6f);
+            Model?.SetTint(Color.Lerp(Color.White, new Color(1.6f, 0.5f, 0.5f), _hitFlash));
+        }
+        Model?.Animate(_walkPhase, _stride, _aim, _recoil, _flinch, _crouch, 0, 1);
+    }
+
+    private void AnimateDeath(float dt)
+    {
+        _sinceDeath += dt;
+        _death = MathF.Min(1f, _sinceDeath / 0.7f);
+        Model?.Animate(_walkPhase, 0, 0, 0, 0, _crouch, _death, _deathSide);
+        float fadeAfter = Tuning.BodyFadeAfter;
+        if (fadeAfter < 0) return;
+        if (_sinceDeath > fadeAfter)
+        {
+            float a = 1f - (_sinceDeath - fadeAfter) / 1.5f;
+            if (a <= 0) { SceneObject.SetActive(false); return; }
+            Model?.SetTint(new Color(1, 1, 1, a));
+        }
+    }
+}

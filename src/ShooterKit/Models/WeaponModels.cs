@@ -1,0 +1,169 @@
+using System.Numerics;
+using TenFronts.Engine;
+using TenFronts.Engine.Rendering;
+using TenFronts.ShooterKit.Weapons;
+
+namespace TenFronts.ShooterKit.Models;
+
+/// <summary>A built weapon model: its root, the muzzle point and the magazine (moved by the reload).</summary>
+public sealed record WeaponModel(SceneObject Root, Transform Muzzle, Transform? Magazine, Transform? Sight);
+
+/// <summary>
+/// Low-poly weapon models built from boxes and cylinders. The gun points along +Z with its grip at the
+/// origin; one metre is one metre. Meshes and materials are made once per weapon and shared by every copy,
+/// so the first-person view, the soldiers and the shop's pictures all use the same data.
+/// </summary>
+public static class WeaponModels
+{
+    private static readonly Dictionary<int, (Mesh Body, Mesh Accent, Mesh? Magazine, Mesh? Glass)> s_meshes = new();
+    private static Material? s_metal, s_accent, s_glass;
+
+    public static Material Metal => s_metal ??= new Material { Name = "kit.gunmetal", Color = new Color(0.22f, 0.23f, 0.25f) };
+    public static Material Accent => s_accent ??= new Material { Name = "kit.gunfurniture", Color = Color.White };
+    public static Material Glass => s_glass ??= new Material { Name = "kit.scopeglass", Color = new Color(0.35f, 0.6f, 0.9f, 0.8f), Emissive = new Color(0.05f, 0.12f, 0.2f) };
+
+    /// <summary>
+    /// Builds the model of weapon <paramref name="index"/> under <paramref name="parent"/> (a shop stand, a hand
+    /// bone, the first-person view). Returns null for an index outside the weapon list.
+    /// </summary>
+    public static WeaponModel? Build(SceneObject parent, int index, int layer = 0)
+    {
+        var def = WeaponCatalog.At(index);
+        if (def == null) return null;
+        var meshes = MeshesFor(index, def);
+        var root = parent.CreateChild("Weapon:" + def.Id);
+        root.Layer = layer;
+        Add(root, "Body", meshes.Body, Metal, layer);
+        Add(root, "Furniture", meshes.Accent, Accent, layer);
+        Transform? mag = null, sight = null;
+        if (meshes.Magazine != null)
+        {
+            var m = root.CreateChild("Magazine");
+            m.Layer = layer;
+            Add(m, "Mesh", meshes.Magazine, Metal, layer);
+            mag = m.Transform;
+        }
+        if (meshes.Glass != null) Add(root, "Glass", meshes.Glass, Glass, layer);
+        var muzzle = root.CreateChild("Muzzle");
+        muzzle.Transform.LocalPosition = new Vector3(0, Shape(def).BarrelY, Shape(def).Length);
+        if (def.HasScope)
+        {
+            var s = root.CreateChild("Sight");
+            s.Transform.LocalPosition = new Vector3(0, 0.16f, 0.1f);
+            sight = s.Transform;
+        }
+        return new WeaponModel(root, muzzle.Transform, mag, sight);
+    }
+
+    private static void Add(SceneObject parent, string name, Mesh mesh, Material material, int layer)
+    {
+        var o = parent.CreateChild(name);
+        o.Layer = layer;
+        var r = o.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.Material = material;
+    }
+
+    private readonly record struct GunShape(float Length, float BarrelY, float ReceiverLength, float ReceiverHeight, float BarrelRadius,
+        bool Stock, bool LongMag, bool Drum, bool Pump, bool Cylinder, bool Scope, bool Bipod, Color Furniture);
+
+    private static GunShape Shape(WeaponDefinition d) => d.Class switch
+    {
+        WeaponClass.Sidearm => new(0.2f, 0.07f, 0.17f, 0.045f, 0.011f, false, false, false, false, false, false, false, Color.Hex(0x2b2b2b)),
+        WeaponClass.Revolver => new(0.27f, 0.075f, 0.12f, 0.06f, 0.014f, false, false, false, false, true, false, false, Color.Hex(0x6b4a2e)),
+        WeaponClass.Smg => new(0.42f, 0.06f, 0.3f, 0.07f, 0.012f, true, true, false, false, false, false, false, Color.Hex(0x30343a)),
+        WeaponClass.SniperRifle => new(1.15f, 0.06f, 0.45f, 0.07f, 0.013f, true, false, false, false, false, true, true, Color.Hex(0x4f5a3a)),
+        WeaponClass.Shotgun => new(0.9f, 0.06f, 0.35f, 0.075f, 0.02f, true, false, false, true, false, false, false, Color.Hex(0x5d3d22)),
+        WeaponClass.AssaultRifle => new(0.82f, 0.06f, 0.4f, 0.08f, 0.012f, true, true, false, false, false, false, false, Color.Hex(0x3a3f45)),
+        WeaponClass.Carbine => new(0.78f, 0.06f, 0.38f, 0.07f, 0.012f, true, false, false, false, false, false, false, Color.Hex(0x7a5a36)),
+        WeaponClass.MachineGun => new(1.0f, 0.07f, 0.5f, 0.1f, 0.016f, true, false, true, false, false, false, true, Color.Hex(0x3c4a33)),
+        _ => new(0.6f, 0.06f, 0.3f, 0.07f, 0.012f, true, false, false, false, false, false, false, Color.Gray),
+    };
+
+    private static (Mesh Body, Mesh Accent, Mesh? Magazine, Mesh? Glass) MeshesFor(int index, WeaponDefinition def)
+    {
+        lock (s_meshes)
+        {
+            if (s_meshes.TryGetValue(index, out var m)) return m;
+            m = Make(def);
+            s_meshes[index] = m;
+            return m;
+        }
+    }
+
+    private static (Mesh, Mesh, Mesh?, Mesh?) Make(WeaponDefinition def)
+    {
+        var g = Shape(def);
+        var metal = Color.White;
+        var dark = new Color(0.6f, 0.6f, 0.62f);
+        var body = new MeshBuilder();
+        var accent = new MeshBuilder();
+        MeshBuilder? mag = null, glass = null;
+
+        // receiver above the grip, barrel out to the muzzle
+        float recStart = -0.06f;
+        body.AddBox(new Vector3(0, g.BarrelY, recStart + g.ReceiverLength * 0.5f), new Vector3(0.045f, g.ReceiverHeight, g.ReceiverLength), metal);
+        float barrelStart = recStart + g.ReceiverLength;
+        float barrelLen = MathF.Max(0.04f, g.Length - barrelStart);
+        AddBarrel(body, new Vector3(0, g.BarrelY, barrelStart + barrelLen * 0.5f), g.BarrelRadius, barrelLen, dark);
+        // muzzle brake
+        AddBarrel(body, new Vector3(0, g.BarrelY, g.Length - 0.02f), g.BarrelRadius * 1.5f, 0.04f, dark);
+        // rear sight and front post
+        body.AddBox(new Vector3(0, g.BarrelY + g.ReceiverHeight * 0.5f + 0.008f, recStart + 0.03f), new Vector3(0.02f, 0.016f, 0.02f), dark);
+        body.AddBox(new Vector3(0, g.BarrelY + g.BarrelRadius + 0.012f, g.Length - 0.05f), new Vector3(0.006f, 0.024f, 0.01f), dark);
+        // grip and trigger guard
+        accent.AddBox(RotX(new Vector3(0, -0.045f, 0.0f), 0), new Vector3(0.035f, 0.1f, 0.04f), g.Furniture);
+        body.AddBox(new Vector3(0, 0.0f, 0.045f), new Vector3(0.01f, 0.012f, 0.05f), dark);
+
+        if (g.Stock)
+        {
+            accent.AddBox(new Vector3(0, g.BarrelY - 0.015f, recStart - 0.14f), new Vector3(0.04f, g.ReceiverHeight * 0.9f, 0.26f), g.Furniture);
+            accent.AddBox(new Vector3(0, g.BarrelY - 0.03f, recStart - 0.28f), new Vector3(0.042f, g.ReceiverHeight * 1.5f, 0.03f), g.Furniture * 0.8f);
+            // handguard around the rear of the barrel
+            accent.AddBox(new Vector3(0, g.BarrelY - 0.005f, barrelStart + MathF.Min(0.22f, barrelLen * 0.45f) * 0.5f),
+                new Vector3(0.05f, g.ReceiverHeight * 0.75f, MathF.Min(0.22f, barrelLen * 0.45f)), g.Furniture);
+        }
+        if (g.Pump)
+        {
+            AddBarrel(body, new Vector3(0, g.BarrelY - 0.035f, barrelStart + barrelLen * 0.45f), 0.014f, barrelLen * 0.8f, dark);
+            accent.AddBox(new Vector3(0, g.BarrelY - 0.035f, barrelStart + barrelLen * 0.35f), new Vector3(0.05f, 0.045f, 0.16f), g.Furniture);
+        }
+        if (g.Cylinder)
+            AddBarrel(body, new Vector3(0, g.BarrelY, recStart + g.ReceiverLength * 0.55f), 0.032f, 0.06f, dark);
+        if (g.Scope)
+        {
+            AddBarrel(body, new Vector3(0, g.BarrelY + 0.08f, 0.1f), 0.024f, 0.3f, metal);
+            AddBarrel(body, new Vector3(0, g.BarrelY + 0.08f, 0.27f), 0.034f, 0.06f, metal);
+            AddBarrel(body, new Vector3(0, g.BarrelY + 0.08f, -0.06f), 0.03f, 0.05f, metal);
+            body.AddBox(new Vector3(0, g.BarrelY + 0.05f, 0.1f), new Vector3(0.02f, 0.03f, 0.12f), dark);
+            glass = new MeshBuilder();
+            glass.AddQuadFace(new Vector3(0, g.BarrelY + 0.08f, 0.301f), Vector3.UnitZ, Vector3.UnitY, new Vector2(0.05f, 0.05f), Color.White);
+        }
+        if (g.Bipod)
+        {
+            body.AddBox(new Vector3(0.02f, g.BarrelY - 0.06f, g.Length - 0.22f), new Vector3(0.008f, 0.1f, 0.008f), dark);
+            body.AddBox(new Vector3(-0.02f, g.BarrelY - 0.06f, g.Length - 0.22f), new Vector3(0.008f, 0.1f, 0.008f), dark);
+        }
+        if (def.Class is WeaponClass.Sidearm or WeaponClass.Smg or WeaponClass.AssaultRifle or WeaponClass.Carbine or WeaponClass.SniperRifle or WeaponClass.MachineGun)
+        {
+            mag = new MeshBuilder();
+            if (g.Drum) mag.AddCylinder(new Vector3(0, g.BarrelY - 0.09f, 0.12f), 0.06f, 0.06f, 12, metal);
+            else if (def.Class == WeaponClass.Sidearm) mag.AddBox(new Vector3(0, -0.1f, 0.0f), new Vector3(0.028f, 0.03f, 0.035f), dark);
+            else
+            {
+                float magLen = g.LongMag ? 0.16f : 0.1f;
+                mag.AddBox(new Vector3(0, g.BarrelY - 0.03f - magLen * 0.5f, 0.12f), new Vector3(0.03f, magLen, 0.05f), dark);
+            }
+        }
+        return (body.ToMesh(def.Id + ".body", true), accent.ToMesh(def.Id + ".furniture", true), mag?.ToMesh(def.Id + ".mag", true), glass?.ToMesh(def.Id + ".glass", true));
+    }
+
+    // a barrel along +Z: the builder's cylinder is upright, so lay it down
+    private static void AddBarrel(MeshBuilder b, Vector3 center, float radius, float length, Color color)
+    {
+        var piece = new MeshBuilder().AddCylinder(Vector3.Zero, radius, length, 10, color).ToMesh();
+        b.Append(piece, Matrix4x4.CreateRotationX(MathF.PI / 2f) * Matrix4x4.CreateTranslation(center));
+    }
+
+    private static Vector3 RotX(Vector3 v, float _) => v;
+}

@@ -1,0 +1,121 @@
+using System.Globalization;
+using TenFronts.Engine.Raylib;
+
+namespace TenFronts;
+
+/// <summary>The executable's options, parsed from the command line. Unknown options are reported, not fatal.</summary>
+public sealed class CommandLine
+{
+    public string? DataDir { get; private set; }
+    public int Width { get; private set; } = 1280;
+    public int Height { get; private set; } = 720;
+    public bool Fullscreen { get; private set; }
+    public bool Borderless { get; private set; }
+    public bool Headless { get; private set; }
+    public bool VSync { get; private set; } = true;
+    public int? Fps { get; private set; }
+    public long Frames { get; private set; }
+    public double Seconds { get; private set; }
+    public List<ScreenshotRequest> Screenshots { get; } = new();
+    public string? Scene { get; private set; }
+    public string Channel { get; private set; } = "test";
+    public string Ads { get; private set; } = "normal";
+    public bool Autoplay { get; private set; }
+    public bool Help { get; private set; }
+
+    /// <summary>Lines to log as warnings: unknown options and values that could not be read.</summary>
+    public List<string> Warnings { get; } = new();
+
+    public const string Usage = """
+        Usage: TenFronts [options]
+          --data-dir PATH         where saved data, logs and screenshots live
+          --window WxH            window size in pixels (default 1280x720)
+          --fullscreen            start in fullscreen (F11 or Alt+Enter toggles at run time)
+          --borderless            start in a borderless window covering the screen
+          --vsync on|off          wait for the display's refresh (default on)
+          --fps N                 frame-rate cap (default: the game's own setting)
+          --headless              run the game loop with no window (tests, benchmarks)
+          --frames N              quit after N frames
+          --seconds S             quit after S seconds
+          --screenshot FILE@N     save a PNG of frame N (may repeat)
+          --scene NAME            start in the named scene (development: showcase, arena)
+          --channel NAME          host channel profile (default test)
+          --ads off|normal|always how often the host shows ads (default normal)
+          --autoplay              let the game play itself
+          --help                  this text
+        """;
+
+    public static CommandLine Parse(IReadOnlyList<string> args)
+    {
+        var c = new CommandLine();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string? inline = null;
+            int eq = a.IndexOf('=');
+            if (a.StartsWith("--", StringComparison.Ordinal) && eq > 2) { inline = a[(eq + 1)..]; a = a[..eq]; }
+            string? Value()
+            {
+                if (inline is not null) return inline;
+                if (i + 1 < args.Count) return args[++i];
+                c.Warnings.Add($"Option {a} needs a value; ignored.");
+                return null;
+            }
+
+            switch (a)
+            {
+                case "--data-dir" or "--data-folder": c.DataDir = Value(); break;
+                case "--window":
+                    if (Value() is string size && TryParseSize(size, out int w, out int h)) { c.Width = w; c.Height = h; }
+                    else c.Warnings.Add("Option --window wants WIDTHxHEIGHT (e.g. 1280x720); the default size is used.");
+                    break;
+                case "--fullscreen": c.Fullscreen = true; break;
+                case "--borderless": c.Borderless = true; break;
+                case "--headless": c.Headless = true; break;
+                case "--vsync":
+                    var v = Value();
+                    if (v is "on" or "true" or "1") c.VSync = true;
+                    else if (v is "off" or "false" or "0") c.VSync = false;
+                    else c.Warnings.Add($"Option --vsync wants on or off, not '{v}'.");
+                    break;
+                case "--fps":
+                    if (int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int fps)) c.Fps = fps;
+                    else c.Warnings.Add("Option --fps wants a whole number.");
+                    break;
+                case "--frames":
+                    if (long.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out long n) && n > 0) c.Frames = n;
+                    else c.Warnings.Add("Option --frames wants a positive whole number.");
+                    break;
+                case "--seconds":
+                    if (double.TryParse(Value(), NumberStyles.Float, CultureInfo.InvariantCulture, out double s) && s > 0) c.Seconds = s;
+                    else c.Warnings.Add("Option --seconds wants a positive number.");
+                    break;
+                case "--screenshot":
+                    if (Value() is string shot && ScreenshotRequest.TryParse(shot, out var req)) c.Screenshots.Add(req);
+                    else c.Warnings.Add("Option --screenshot wants FILE@FRAME (e.g. shot.png@60).");
+                    break;
+                case "--scene": c.Scene = Value(); break;
+                case "--channel": c.Channel = Value() ?? c.Channel; break;
+                case "--ads":
+                    var ads = Value();
+                    if (ads is "off" or "normal" or "always") c.Ads = ads;
+                    else c.Warnings.Add($"Option --ads wants off, normal or always, not '{ads}'.");
+                    break;
+                case "--autoplay": c.Autoplay = true; break;
+                case "--help" or "-h" or "-?": c.Help = true; break;
+                default: c.Warnings.Add($"Unknown option '{args[i]}' ignored (see --help)."); break;
+            }
+        }
+        return c;
+    }
+
+    private static bool TryParseSize(string text, out int w, out int h)
+    {
+        w = h = 0;
+        var parts = text.ToLowerInvariant().Split('x');
+        return parts.Length == 2 &&
+               int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out w) &&
+               int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out h) &&
+               w >= 160 && h >= 120 && w <= 16384 && h <= 16384;
+    }
+}

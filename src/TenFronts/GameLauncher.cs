@@ -1,0 +1,62 @@
+using TenFronts.DesktopHost;
+using TenFronts.Engine;
+using TenFronts.Engine.Raylib;
+using TenFronts.Game;
+
+namespace TenFronts;
+
+/// <summary>Wires engine, backend, game and host together for one run of the executable.</summary>
+public static class GameLauncher
+{
+    /// <summary>Build index of the development showcase scene.</summary>
+    public const int ShowcaseIndex = 100;
+    /// <summary>Build index of the shooter kit's development arena.</summary>
+    public const int ArenaIndex = 101;
+
+    /// <summary>A world with saved data, the game's scenes, the development scenes and the desktop host.</summary>
+    public static (World World, DesktopHostApp Host) CreateWorld(CommandLine options, Log? log = null)
+    {
+        log ??= new Log();
+        var dataDir = options.DataDir is { Length: > 0 } d ? Path.GetFullPath(d) : DataPaths.Resolve(Environment.GetCommandLineArgs());
+        Directory.CreateDirectory(dataDir);
+        var prefs = SqlitePreferences.Open(dataDir, log);
+        var world = new World(new WorldOptions { Log = log, Preferences = prefs, DataFolder = dataDir });
+
+        LaunchOptions.Autoplay = options.Autoplay;
+        LaunchOptions.StartScene = options.Scene;
+        LaunchOptions.Channel = options.Channel;
+        LaunchOptions.Ads = options.Ads;
+
+        GameSetup.Register(world);
+        world.Scenes.Register(ShowcaseIndex, Showcase.ShowcaseScene.Name, Showcase.ShowcaseScene.Build);
+        world.Scenes.Register(ArenaIndex, ShooterKit.Arena.ArenaScene.Name, ShooterKit.Arena.ArenaScene.Build);
+
+        var host = new DesktopHostApp(world, options.Channel, options.Ads);
+        world.Host = host;
+        return (world, host);
+    }
+
+    /// <summary>The scene to start with: <c>--scene</c> when it names a registered scene, else the game's first.</summary>
+    public static string StartScene(World world, CommandLine options)
+    {
+        if (options.Scene is { Length: > 0 } name)
+        {
+            if (world.Scenes.TryGetEntry(name, out _)) return name;
+            world.Log.Warning($"No scene named '{name}'; starting in {GameSetup.FirstScene}.");
+        }
+        return GameSetup.FirstScene;
+    }
+
+    public static GameWindowOptions WindowOptions(CommandLine options, World world) => new()
+    {
+        Width = options.Width,
+        Height = options.Height,
+        Mode = options.Fullscreen ? WindowMode.Fullscreen : options.Borderless ? WindowMode.Borderless : WindowMode.Windowed,
+        VSync = options.VSync,
+        TargetFps = options.Fps,
+        Headless = options.Headless,
+        MaxFrames = options.Frames,
+        MaxSeconds = options.Seconds,
+        ScreenshotFolder = Path.Combine(world.DataFolder, "screenshots"),
+    };
+}

@@ -1,0 +1,70 @@
+using Engine.Tests.Support;
+using TenFronts.Engine;
+
+namespace Engine.Tests.Diagnostics;
+
+public class LogTests
+{
+    [Fact]
+    public void Lines_reach_every_sink_exactly_as_given_and_a_broken_sink_does_not_stop_the_rest()
+    {
+        var log = new Log();
+        log.AddSink(new BrokenSink());
+        var memory = new MemoryLogSink();
+        log.AddSink(memory);
+        log.Info("第 1 天签到成功");
+        log.Warning("  spaced  ");
+        log.Error("err：x");
+        Assert.Equal(new[]
+        {
+            new LogLine(LogLevel.Normal, "第 1 天签到成功"),
+            new LogLine(LogLevel.Warning, "  spaced  "),
+            new LogLine(LogLevel.Error, "err：x"),
+        }, memory.Lines);
+    }
+
+    [Fact]
+    public void The_file_sink_writes_one_file_per_run_with_time_level_and_text()
+    {
+        using var folder = new TempFolder();
+        var at = new DateTime(2026, 12, 23, 8, 30, 15, 250);
+        using (var sink = new FileLogSink(folder.Path, now: () => at))
+        {
+            sink.Write(LogLevel.Normal, "接收成功");
+            sink.Write(LogLevel.Error, "err：timeout");
+            Assert.StartsWith("run-20261223-083015-", Path.GetFileName(sink.FilePath));
+        }
+        var lines = File.ReadAllLines(Directory.GetFiles(folder.Path).Single());
+        Assert.Equal(new[] { "2026-12-23 08:30:15.250 [info] 接收成功", "2026-12-23 08:30:15.250 [error] err：timeout" }, lines);
+    }
+
+    [Fact]
+    public void The_file_sink_keeps_a_bounded_number_of_runs()
+    {
+        using var folder = new TempFolder();
+        for (int run = 0; run < 6; run++)
+        {
+            var at = new DateTime(2026, 1, 1).AddHours(run);
+            using var sink = new FileLogSink(folder.Path, keepFiles: 3, now: () => at);
+            sink.Write(LogLevel.Normal, "run " + run);
+        }
+        var kept = Directory.GetFiles(folder.Path).Select(f => File.ReadAllText(f).Trim()[^5..]).OrderBy(t => t).ToArray();
+        Assert.Equal(new[] { "run 3", "run 4", "run 5" }, kept);
+    }
+
+    [Fact]
+    public void The_file_sink_stops_at_its_size_limit_with_a_last_line_saying_so()
+    {
+        using var folder = new TempFolder();
+        using var sink = new FileLogSink(folder.Path, maxBytes: 2048);
+        for (int i = 0; i < 500; i++) sink.Write(LogLevel.Normal, "line " + i);
+        var lines = File.ReadAllLines(sink.FilePath);
+        Assert.True(new FileInfo(sink.FilePath).Length < 2048 + 200);
+        Assert.Contains("log limit reached", lines[^1]);
+    }
+
+    private sealed class BrokenSink : ILogSink
+    {
+        public void Write(LogLevel level, string text) => throw new IOException("disk gone");
+    }
+}

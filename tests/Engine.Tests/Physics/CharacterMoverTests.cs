@@ -1,0 +1,174 @@
+using System.Numerics;
+using TenFronts.Engine;
+using TenFronts.Engine.Physics;
+
+namespace Engine.Tests.Physics;
+
+public class CharacterMoverTests
+{
+    private static PhysicsFixture FloorWorld()
+    {
+        var f = new PhysicsFixture();
+        f.Box("floor", new Vector3(0, -0.5f, 0), new Vector3(100, 1, 100));
+        return f;
+    }
+
+    [Fact]
+    public void Falling_onto_a_box_floor_stands_on_its_top_and_reports_ground()
+    {
+        var f = FloorWorld();
+        var m = f.Mover(new Vector3(0, 3, 0));
+
+        Assert.False(m.IsGrounded);
+        PhysicsFixture.Settle(m);
+
+        Assert.True(m.IsGrounded);
+        Assert.Equal(0f, m.Transform.Position.Y, 2);
+        Assert.Equal("floor", m.GroundCollider?.Name);
+        RaycastTests.AssertNear(Vector3.UnitY, m.GroundNormal);
+        Assert.True(m.LastFlags.HasFlag(CollisionFlags.Below));
+    }
+
+    [Fact]
+    public void Walking_diagonally_into_a_wall_slides_along_it()
+    {
+        var f = FloorWorld();
+        f.Box("wall", new Vector3(3, 1.5f, 0), new Vector3(1, 3, 40));
+        var m = f.Mover(Vector3.Zero);
+        PhysicsFixture.Settle(m, 3);
+
+        for (int i = 0; i < 60; i++) m.Move(new Vector3(0.1f, -0.05f, 0.1f));
+
+        var p = m.Transform.Position;
+        // the wall's face is at x = 2.5; the capsule's radius keeps its centre 0.4 from it
+        Assert.Equal(2.1f, p.X, 1);
+        Assert.True(p.X <= 2.1f + 0.01f, $"went into the wall: {p}");
+        Assert.Equal(6f, p.Z, 1);
+        Assert.True(m.IsGrounded);
+        Assert.True(m.LastFlags.HasFlag(CollisionFlags.Sides));
+    }
+
+    [Theory]
+    [InlineData(0.3f, true)]
+    [InlineData(0.6f, false)]
+    public void Ledges_up_to_the_step_offset_are_walked_onto_and_higher_ones_block(float ledge, bool climbs)
+    {
+        var f = FloorWorld();
+        f.Box("ledge", new Vector3(4, ledge / 2, 0), new Vector3(4, ledge, 10));
+        var m = f.Mover(Vector3.Zero);
+        PhysicsFixture.Settle(m, 3);
+
+        for (int i = 0; i < 40; i++) m.Move(new Vector3(0.1f, -0.1f, 0));
+
+        var p = m.Transform.Position;
+        Assert.True(m.IsGrounded);
+        if (climbs)
+        {
+            Assert.Equal(ledge, p.Y, 2);
+            Assert.True(p.X > 2.5f);
+        }
+        else
+        {
+            Assert.Equal(0f, p.Y, 2);
+            Assert.Equal(1.6f, p.X, 1);
+        }
+    }
+
+    [Fact]
+    public void A_low_ceiling_stops_a_jump_and_reports_above()
+    {
+        var f = FloorWorld();
+        f.Box("ceiling", new Vector3(0, 2.5f, 0), new Vector3(4, 1, 4));
+        var m = f.Mover(Vector3.Zero);
+
+        var flags = m.Move(new Vector3(0, 1f, 0));
+
+        Assert.True(flags.HasFlag(CollisionFlags.Above));
+        Assert.Equal(0.2f, m.Transform.Position.Y, 2);
+    }
+
+    [Fact]
+    public void On_terrain_the_feet_follow_the_surface_up_a_walkable_slope()
+    {
+        var f = new PhysicsFixture();
+        var terrain = f.Terrain();
+        var m = f.Mover(new Vector3(8, 2, 30));
+        PhysicsFixture.Settle(m);
+        Assert.True(m.IsGrounded);
+        Assert.Equal(0f, m.Transform.Position.Y, 2);
+
+        for (int i = 0; i < 120; i++) m.Move(new Vector3(0.1f, -0.15f, 0));
+
+        var p = m.Transform.Position;
+        Assert.True(p.X > 19.5f, $"stalled on the slope at {p}");
+        Assert.True(m.IsGrounded);
+        // a capsule on a slope touches it above the centre line, so its feet sit a little above the surface
+        float surface = terrain.SampleHeight(p.X, p.Z);
+        Assert.InRange(p.Y - surface, -0.01f, 0.4f * (1 / MathF.Cos(MathF.Atan(0.5f)) - 1) + 0.02f);
+        Assert.Equal(MathF.Atan(0.5f) * MathUtil.Rad2Deg, MathF.Acos(m.GroundNormal.Y) * MathUtil.Rad2Deg, 0);
+    }
+
+    [Fact]
+    public void Standing_still_on_a_slope_does_not_creep_downhill()
+    {
+        var f = new PhysicsFixture();
+        f.Terrain();
+        var m = f.Mover(new Vector3(24, 6, 30));
+        PhysicsFixture.Settle(m);
+        var before = m.Transform.Position;
+
+        for (int i = 0; i < 200; i++) m.Move(new Vector3(0, -0.02f, 0));
+
+        RaycastTests.AssertNear(before, m.Transform.Position, 0.01f);
+        Assert.True(m.IsGrounded);
+    }
+
+    [Fact]
+    public void A_slope_steeper_than_the_limit_cannot_be_climbed()
+    {
+        var f = new PhysicsFixture();
+        f.Terrain();
+        var m = f.Mover(new Vector3(30, 10, 30));
+        PhysicsFixture.Settle(m);
+
+        for (int i = 0; i < 200; i++) m.Move(new Vector3(0.1f, -0.15f, 0));
+
+        var p = m.Transform.Position;
+        // the 63° rise starts at x = 32, 8 m up; the walker gets no higher than a step above it
+        Assert.True(p.Y < 8f + m.StepOffset + 0.05f, $"climbed the cliff to {p}");
+        Assert.True(p.X < 32.6f, $"went into the cliff: {p}");
+    }
+
+    [Fact]
+    public void The_mover_pushes_out_of_other_movers_and_ignores_triggers_and_masked_layers()
+    {
+        var f = FloorWorld();
+        var other = f.Mover(new Vector3(2, 0, 0));
+        other.SceneObject.Layer = 4;
+        var fog = f.Box("fog", new Vector3(1, 1, 0), new Vector3(1, 2, 1));
+        fog.IsTrigger = true;
+        var m = f.Mover(Vector3.Zero);
+        PhysicsFixture.Settle(m, 3);
+
+        for (int i = 0; i < 20; i++) m.Move(new Vector3(0.1f, -0.1f, 0));
+        Assert.Equal(1.2f, m.Transform.Position.X, 1);
+
+        m.CollisionMask = Layers.AllExcept(4);
+        for (int i = 0; i < 20; i++) m.Move(new Vector3(0.1f, -0.1f, 0));
+        Assert.True(m.Transform.Position.X > 3f);
+    }
+
+    [Fact]
+    public void A_non_finite_move_is_refused_with_a_log_line()
+    {
+        var f = FloorWorld();
+        var sink = new MemoryLogSink();
+        f.World.Log.AddSink(sink);
+        var m = f.Mover(Vector3.Zero);
+
+        m.Move(new Vector3(float.NaN, 0, 0));
+
+        Assert.Equal(Vector3.Zero, m.Transform.Position);
+        Assert.Contains(sink.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("walker"));
+    }
+}

@@ -1,0 +1,122 @@
+using System.Numerics;
+using TenFronts.Engine;
+using TenFronts.Game;
+using TenFronts.Game.Flow;
+using TenFronts.Game.Scenes.Gameplay;
+using TenFronts.Game.Scenes.MainMenu;
+using TenFronts.ShooterKit.Enemies;
+using TenFronts.ShooterKit.Weapons;
+
+namespace Game_Tests.Flow;
+
+public sealed class EndToEndTests : IDisposable
+{
+    private readonly GameFixture _f;
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "tf-flow-" + Guid.NewGuid().ToString("N"));
+
+    public EndToEndTests()
+    {
+        Directory.CreateDirectory(_dir);
+        _f = new GameFixture(dataFolder: _dir);
+    }
+
+    public void Dispose()
+    {
+        _f.Dispose();
+        try { Directory.Delete(_dir, true); } catch (IOException) { }
+    }
+
+    private void Boot()
+    {
+        GameSetup.Register(_f.World);
+        _f.World.Scenes.LoadImmediately(GameSetup.FirstScene);
+        Assert.True(_f.World.RunUntil(() => _f.World.Scenes.ActiveScene?.Name == "MainMenu", 2f));
+        _f.Step(2);
+    }
+
+    private void WaitForLevel(string scene = "GamePlay")
+    {
+        Assert.True(_f.World.RunUntil(() => _f.World.Scenes.ActiveScene?.Name == scene && PlayUI.inst != null, 8f));
+        _f.Step(10);
+    }
+
+    private List<EnemySoldier> LiveSoldiers() =>
+        EnemyDirector.For(_f.World).Soldiers.Where(s => s.IsAlive && s.SceneObject.ActiveInHierarchy).ToList();
+
+    private void KillOne(EnemySoldier s)
+    {
+        var player = GamePlayScene.Last!.Player.Player;
+        var hit = new ShotHit(1000, s.Transform.Position, Vector3.UnitZ, player.Transform.Position, false, 5);
+        Assert.True(s.TakeHit(hit));
+    }
+
+    [Fact]
+    public void Fresh_install_boots_to_the_menu_wins_level_0_and_goes_on_to_level_1()
+    {
+        Boot();
+        var menu = MainMenuScene.Last!;
+        Assert.Equal(1000, _f.Prefs.GetInt("cashin"));
+        _f.Click(menu.Play);
+        Assert.True(menu.Hci.LevelPanal!.ActiveSelf);
+        _f.Click(menu.LevelButtons[0]);
+        WaitForLevel();
+
+        var level = GamePlayScene.Last!;
+        Assert.Equal(0, PlayUI.inst!.LevelNum);
+        var soldiers = LiveSoldiers();
+        Assert.Equal(5, soldiers.Count);
+        foreach (var s in soldiers.Take(4)) KillOne(s);
+        Assert.False(level.Hud.Complete.ActiveSelf);
+        Assert.Equal("4", level.Hud.Killed.Content);
+        KillOne(soldiers[4]);
+        Assert.True(level.Hud.Complete.ActiveSelf);
+        Assert.Equal(1250, _f.Prefs.GetInt("cashin"));
+        Assert.Equal(1, _f.Prefs.GetInt("LevelNum"));
+        Assert.Equal(5, _f.Log.Lines.Count(l => l.Text == "oe mar gia"));
+        Assert.Equal(0f, _f.World.Time.TimeScale);
+
+        _f.Click(level.Hud.NextButton);
+        WaitForLevel();
+        var next = GamePlayScene.Last!;
+        Assert.NotSame(level, next);
+        Assert.Equal(1, PlayUI.inst!.LevelNum);
+        Assert.True(Vector3.Distance(new Vector3(1007, 38.5f, 925), next.Player.Player.Transform.Position) < 1.5f);
+        Assert.Equal("/ 8", next.Hud.Target.Content);
+        Assert.Equal(8, LiveSoldiers().Count);
+        Assert.Equal(1f, _f.World.Time.TimeScale);
+    }
+
+    [Fact]
+    public void A_gun_bought_and_selected_in_the_shop_is_the_weapon_the_level_starts_with()
+    {
+        Boot();
+        var menu = MainMenuScene.Last!;
+        _f.Prefs.SetInt("cashin", 1600);
+        _f.Click(menu.ShopButton);
+        _f.Click(menu.GunSlots[4]);
+        Assert.True(menu.Gunshop.shure!.ActiveSelf);
+        _f.Click(menu.BuyYes);
+        Assert.Equal(1, _f.Prefs.GetInt("Gun4"));
+        Assert.Equal(100, _f.Prefs.GetInt("cashin"));
+        Assert.False(menu.Hci.g4p!.ActiveSelf);
+        Assert.Equal("100", menu.Shop.cash!.Content);
+        _f.Click(menu.GunSlots[4]);
+        Assert.Equal(4, _f.Prefs.GetInt("GunNum"));
+        Assert.Equal(2, _f.Prefs.GetInt("gunselected"));
+
+        _f.Click(menu.ShopBack);
+        _f.Click(menu.Play);
+        _f.Click(menu.LevelButtons[0]);
+        WaitForLevel();
+        Assert.Equal(WeaponCatalog.Smg, GamePlayScene.Last!.Player.Weapons.CurrentIndex);
+    }
+
+    [Fact]
+    public void A_fresh_install_before_any_shop_start_starts_with_the_sidearm()
+    {
+        GameSetup.Register(_f.World);
+        _f.World.Scenes.LoadImmediately("GamePlay");
+        WaitForLevel();
+        Assert.Equal(0, GamePlayScene.Last!.Player.Weapons.CurrentIndex);
+    }
+}

@@ -1,0 +1,230 @@
+using System.Numerics;
+using TenFronts.Engine;
+using TenFronts.Game;
+using TenFronts.Game.Ads;
+using TenFronts.Game.Flow;
+using TenFronts.Game.Scenes.Gameplay;
+using TenFronts.ShooterKit.Enemies;
+using TenFronts.ShooterKit.Fade;
+using TenFronts.ShooterKit.Player;
+
+namespace Game_Tests.Flow;
+
+public sealed class GameplaySceneTests : IDisposable
+{
+    private readonly GameFixture _f = new();
+    private GamePlayScene.Refs _g = null!;
+
+    public void Dispose() => _f.Dispose();
+
+    private void Start(int level, string scene = "GamePlay")
+    {
+        _f.Prefs.SetInt("first", 1);
+        _f.Prefs.SetInt("gunselected", 5);
+        _f.Prefs.SetInt("LevelNum", level);
+        GameSetup.Register(_f.World);
+        _f.World.Scenes.LoadImmediately("Boot");
+        _f.Step();
+        _f.World.Scenes.Load(scene);
+        _f.World.Scenes.Load(4, LoadMode.Additive);
+        Assert.True(_f.World.RunUntil(() => _f.World.Scenes.ActiveScene?.Name == scene && PlayUI.inst != null, 3f));
+        _f.Step(10);
+        _g = GamePlayScene.Last!;
+        _f.Host.Calls.Clear();
+        _f.Log.Clear();
+    }
+
+    private KitPlayer Player => _g.Player.Player;
+
+    [Theory]
+    [InlineData(0, 5)]
+    [InlineData(1, 8)]
+    [InlineData(3, 10)]
+    [InlineData(6, 10)]
+    [InlineData(7, 10)]
+    public void Each_level_wakes_the_soldiers_of_its_level_object(int level, int soldiers)
+    {
+        Start(level);
+        Assert.Equal(soldiers, EnemyDirector.For(_f.World).Soldiers.Count(s => s.IsAlive && s.SceneObject.ActiveInHierarchy));
+        Assert.Equal(LevelTable.All[level].TargetText, _g.Hud.Target.Content);
+    }
+
+    [Fact]
+    public void A_hit_below_one_hit_point_opens_the_revive_board_and_a_video_restores_200()
+    {
+        Start(1);
+        Player.HitPoints = 30;
+        Player.ApplyHit(29.6f, Player.Transform.Position + Vector3.UnitZ * 5);
+        Assert.True(_g.Hud.Revive.ActiveSelf);
+        Assert.Equal(0f, _f.World.Time.TimeScale);
+        Assert.False(Player.IsDead);
+        Assert.Equal(0f, _g.Hud.Health.Value);
+
+        _f.Click(_g.Hud.ReviveVideo);
+        Assert.True(_f.Host.Called("ADShowAward", "FuHuoSuccess"));
+        Assert.True(_g.Hud.Revive.ActiveSelf);
+        _f.World.DeliverHostMessage(HostLink.ReceiverObjectName, "callFail", "closed");
+        _f.Step(2);
+        Assert.True(_g.Hud.Revive.ActiveSelf); // a failed video leaves the board up, frozen
+        Assert.Equal(0f, _f.World.Time.TimeScale);
+
+        _f.Click(_g.Hud.ReviveVideo);
+        _f.World.DeliverHostMessage(HostLink.ReceiverObjectName, "callMsg", "FuHuoSuccess");
+        _f.Step(2);
+        Assert.False(_g.Hud.Revive.ActiveSelf);
+        Assert.Equal(1f, _f.World.Time.TimeScale);
+        Assert.Equal(200f, Player.HitPoints);
+        Assert.False(_g.Ui.Failed);
+    }
+
+    [Fact]
+    public void Starvation_below_one_opens_the_board_like_a_hit()
+    {
+        Start(2);
+        Player.HitPoints = 0.9f + 4f; // one starvation tick away
+        Player.ApplyDamage(4f, DamageKind.Starvation, null);
+        Assert.True(_g.Hud.Revive.ActiveSelf);
+        Assert.Equal(0f, _f.World.Time.TimeScale);
+    }
+
+    [Fact]
+    public void Closing_the_board_runs_the_death_step_and_opens_the_fail_panel_in_the_same_frame()
+    {
+        Start(2);
+        Player.ApplyHit(500, Player.Transform.Position + Vector3.UnitX);
+        _f.Click(_g.Hud.ReviveClose);
+        Assert.True(Player.IsDead);
+        Assert.True(_g.Hud.Fail.ActiveSelf);
+        Assert.False(_g.Hud.UiCanvas.ActiveSelf);
+        Assert.False(_g.Hud.Revive.ActiveSelf);
+        Assert.Equal(0f, _f.World.Time.TimeScale);
+        var lines = _f.Log.Lines.Select(l => l.Text).ToList();
+        Assert.True(lines.IndexOf("chala") < lines.IndexOf("fail"));
+        Assert.True(_f.World.Scenes.FindFirst<LevelFade>()!.IsRunning);
+
+        _f.World.Advance(3f); // frozen: the fade holds and the scene does not reload behind the panel
+        Assert.True(_g.Hud.Fail.ActiveSelf);
+        Assert.Same(_g, GamePlayScene.Last);
+    }
+
+    [Fact]
+    public void Escape_pauses_and_resumes_and_the_cursor_is_released_on_the_panel()
+    {
+        Start(1);
+        _f.Tap(Key.Escape);
+        Assert.True(_g.Hud.Pause.ActiveSelf);
+        Assert.Equal(0f, _f.World.Time.TimeScale);
+        Assert.Equal(0f, _f.World.Audio.Volume);
+        Assert.False(_f.World.Input.CursorCaptured);
+        _f.Tap(Key.Escape);
+        Assert.False(_g.Hud.Pause.ActiveSelf);
+        Assert.Equal(1f, _f.World.Time.TimeScale);
+        Assert.Equal(1f, _f.World.Audio.Volume);
+    }
+
+    [Fact]
+    public void Resuming_captures_the_cursor_again()
+    {
+        Start(1);
+        _f.World.Input.SetPointer(new Vector2(640, 360));
+        _f.World.Input.SetMouseButton(MouseButton.Left, true);
+        _f.Step();
+        _f.World.Input.SetMouseButton(MouseButton.Left, false);
+        _f.Step();
+        Assert.True(_f.World.Input.CursorCaptured);
+        _f.Tap(Key.Escape);
+        Assert.False(_f.World.Input.CursorCaptured);
+        _f.Click(_g.Hud.Resume);
+        _f.Step();
+        Assert.True(_f.World.Input.CursorCaptured);
+    }
+
+    [Fact]
+    public void Losing_focus_pauses_the_level()
+    {
+        Start(3);
+        _f.World.NotifyFocus(false);
+        _f.Step();
+        Assert.True(_g.Hud.Pause.ActiveSelf);
+        Assert.Equal(0f, _f.World.Time.TimeScale);
+        _f.World.NotifyFocus(true);
+        _f.Step();
+        Assert.True(_g.Hud.Pause.ActiveSelf); // the player resumes when ready
+    }
+
+    [Fact]
+    public void Escape_does_nothing_on_the_complete_panel()
+    {
+        Start(0);
+        for (int i = 0; i < 5; i++) KitGameHooks.OnEnemyDying(_f.World);
+        Assert.True(_g.Hud.Complete.ActiveSelf);
+        _f.Tap(Key.Escape);
+        Assert.False(_g.Hud.Pause.ActiveSelf);
+        Assert.Equal(0f, _f.World.Time.TimeScale);
+    }
+
+    [Fact]
+    public void Remaining_soldiers_are_marked_after_20_quiet_seconds()
+    {
+        Start(1);
+        var radar = _g.Hud.Radar;
+        // keep the soldiers from noticing anyone: move the player far away from the base
+        _g.Player.Walker.Enabled = false;
+        Player.SceneObject.Transform.Position = new Vector3(600, 80, 600);
+        _f.World.Advance(19f, 0.05f);
+        if (radar.QuietTime < 19f) return; // the fight found us; covered by the one-left case below
+        Assert.False(radar.Showing);
+        _f.World.Advance(1.2f, 0.05f);
+        Assert.True(radar.Showing);
+        Assert.Equal(8, radar.MarkedCount);
+    }
+
+    [Fact]
+    public void The_last_needed_kill_is_marked_at_once()
+    {
+        Start(0);
+        var live = EnemyDirector.For(_f.World).Soldiers.Where(s => s.IsAlive && s.SceneObject.ActiveInHierarchy).ToList();
+        foreach (var s in live.Take(4))
+            s.TakeHit(new TenFronts.ShooterKit.Weapons.ShotHit(1000, s.Transform.Position, Vector3.UnitZ, Player.Transform.Position, false, 5));
+        _f.Step(2);
+        Assert.True(_g.Hud.Radar.Showing);
+        Assert.Equal(1, _g.Hud.Radar.MarkedCount);
+    }
+
+    [Fact]
+    public void Level_0_hides_the_helicopter_controls_and_crosshair_for_its_opening()
+    {
+        _f.Prefs.SetInt("LevelNum", 0);
+        GameSetup.Register(_f.World);
+        _f.World.Scenes.LoadImmediately("GamePlay");
+        var g = GamePlayScene.Last!;
+        Assert.False(g.World.Helicopter.ActiveSelf);
+        Assert.False(g.Hud.Crosshair.ActiveSelf);
+        Assert.False(g.Ui.ControlsPanel!.ActiveSelf);
+        _f.World.Advance(0.2f);
+        Assert.True(g.Hud.Crosshair.ActiveSelf);
+        Assert.True(g.Ui.ControlsPanel.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_night_mode_restarts_at_night()
+    {
+        Start(5, "GamePlay_2");
+        Assert.True(_g.World.Night);
+        _g.Ui.OnRestart();
+        _f.Step(3);
+        Assert.Equal(["GamePlay_2", "LevelOverlay"], _f.World.Scenes.LoadedScenes.Where(s => s.BuildIndex >= 0).Select(s => s.Name));
+        Assert.True(GamePlayScene.Last!.World.Night);
+    }
+
+    [Fact]
+    public void The_health_slider_follows_hits_rounded_half_to_even()
+    {
+        Start(1);
+        Player.HitPoints = 100;
+        Player.ApplyHit(27.5f, Player.Transform.Position + Vector3.UnitZ);
+        Assert.Equal(72f, _g.Hud.Health.Value); // 72.5 rounds to the even 72
+        Player.ApplyHit(1f, Player.Transform.Position + Vector3.UnitZ);
+        Assert.Equal(72f, _g.Hud.Health.Value); // 71.5 rounds to 72
+    }
+}

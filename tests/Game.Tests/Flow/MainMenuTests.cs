@@ -1,0 +1,232 @@
+using TenFronts.Engine;
+using TenFronts.Game;
+using TenFronts.Game.Ads;
+using TenFronts.Game.Flow;
+using TenFronts.Game.Scenes.MainMenu;
+
+namespace Game_Tests.Flow;
+
+public sealed class MainMenuTests : IDisposable
+{
+    private readonly GameFixture _f = new();
+    private MainMenuScene.Refs _m = null!;
+
+    public void Dispose() => _f.Dispose();
+
+    private void OpenMenu(Action<IPreferences>? seed = null)
+    {
+        seed?.Invoke(_f.Prefs);
+        GameSetup.Register(_f.World);
+        _f.World.Scenes.LoadImmediately("Boot");
+        _f.Step(3);
+        Assert.Equal("MainMenu", _f.World.Scenes.ActiveScene!.Name);
+        _m = MainMenuScene.Last!;
+        _f.Host.Calls.Clear();
+        _f.Log.Clear();
+    }
+
+    private bool[] Enabled() => _m.LevelButtons.Select(b => b.Interactable).ToArray();
+
+    private static bool[] UpTo(int highest) => Enumerable.Range(0, 10).Select(i => i <= highest).ToArray();
+
+    [Theory]
+    [InlineData(0, 0, 0)]   // first run
+    [InlineData(4, 3, 4)]   // after winning level 3
+    [InlineData(1, 5, 5)]   // replaying level 1 after reaching 5
+    [InlineData(10, 9, 10)] // the campaign is won: every existing button, nothing beyond
+    public void Menu_start_raises_compare_to_the_stored_level_and_enables_buttons_up_to_it(int level, int compare, int expected)
+    {
+        OpenMenu(p => { p.SetInt("LevelNum", level); p.SetInt("compare", compare); });
+        Assert.Equal(expected, _f.Prefs.GetInt("compare"));
+        Assert.Equal(UpTo(expected), Enabled());
+        Assert.Equal(HCI.inst, _m.Hci);
+        Assert.Equal(1f, _f.World.Time.TimeScale);
+    }
+
+    [Fact]
+    public void A_locked_level_button_does_nothing_when_clicked()
+    {
+        OpenMenu(p => { p.SetInt("first", 1); p.SetInt("energyin", 50); });
+        _f.Click(_m.Play);
+        _f.Click(_m.LevelButtons[3]);
+        Assert.False(_m.Hci.LoadingPanel!.ActiveSelf);
+        Assert.Equal(0, _f.Prefs.GetInt("LevelNum"));
+    }
+
+    [Fact]
+    public void Unlock_all_opens_every_level_and_the_button_is_hidden_from_the_next_start()
+    {
+        OpenMenu();
+        _m.Hci.UnloackLevels();
+        Assert.Equal(1, _f.Prefs.GetInt("btnof"));
+        Assert.Equal(9, _f.Prefs.GetInt("compare"));
+        Assert.Equal(UpTo(9), Enabled());
+        Assert.True(_m.UnlockAll.SceneObject.ActiveSelf);
+
+        _f.World.Scenes.Load("MainMenu");
+        _f.Step(2);
+        Assert.False(MainMenuScene.Last!.UnlockAll.SceneObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(3, 3, 4, 4)]
+    [InlineData(1, 5, 2, 5)]
+    [InlineData(11, 11, 12, 12)]
+    [InlineData(12, 12, 12, 12)]
+    public void Unlock_by_video_advances_the_stored_level_on_success_only(int level, int compare, int levelAfter, int compareAfter)
+    {
+        OpenMenu(p => { p.SetInt("LevelNum", level); p.SetInt("compare", compare); });
+        _m.Hci.LevelUnlocking();
+        Assert.True(_f.Host.Called("ADShowAward", "UnlockLevelByVideo"));
+        _f.World.DeliverHostMessage(HostLink.ReceiverObjectName, "callMsg", "UnlockLevelByVideo");
+        _f.World.DeliverHostMessage(HostLink.ReceiverObjectName, "callMsg", "UnlockLevelByVideo");
+        _f.Step(2);
+        Assert.Equal(levelAfter, _f.Prefs.GetInt("LevelNum"));
+        Assert.Equal(compareAfter, _f.Prefs.GetInt("compare"));
+        Assert.Equal(UpTo(Math.Min(compareAfter, 9)), Enabled());
+    }
+
+    [Fact]
+    public void A_failed_unlock_video_changes_nothing()
+    {
+        OpenMenu(p => { p.SetInt("LevelNum", 2); p.SetInt("compare", 2); });
+        _m.Hci.LevelUnlocking();
+        _f.World.DeliverHostMessage(HostLink.ReceiverObjectName, "callFail", "closed");
+        _f.Step(2);
+        Assert.Equal(2, _f.Prefs.GetInt("LevelNum"));
+        Assert.Equal(UpTo(2), Enabled());
+    }
+
+    [Theory]
+    [InlineData(4, false)]
+    [InlineData(5, true)]
+    public void Play_opens_the_level_panel_only_with_five_energy(int energy, bool opens)
+    {
+        OpenMenu(p => { p.SetInt("first", 1); p.SetInt("energyin", energy); });
+        _f.Click(_m.Play);
+        Assert.Equal(opens, _m.Hci.LevelPanal!.ActiveSelf);
+        Assert.Equal(opens, !_m.Hci.MainPanel!.ActiveSelf);
+        Assert.Equal(!opens, _m.Hci.lowpower!.ActiveSelf);
+        Assert.Equal(1, _f.Host.Count("ADShowInterstitial"));
+        Assert.True(_f.Log.Contains("OnPlay"));
+        _f.World.Advance(1.05f);
+        Assert.False(_m.Hci.lowpower.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_fresh_installation_has_five_energy_after_the_shop_seeded_it()
+    {
+        OpenMenu();
+        Assert.Equal(75, _f.Prefs.GetInt("energyin"));
+        Assert.Equal("75", _m.Shop.energy!.Content);
+        Assert.Equal("1000", _m.Shop.cash!.Content);
+    }
+
+    [Fact]
+    public void Level_selection_loads_GamePlay_with_the_overlay_after_five_seconds_of_game_time()
+    {
+        OpenMenu(p => { p.SetInt("first", 1); p.SetInt("energyin", 20); p.SetInt("LevelNum", 2); p.SetInt("compare", 2); });
+        _f.Click(_m.Play);
+        _f.Click(_m.LevelButtons[1]);
+        Assert.Equal(1, _f.Prefs.GetInt("LevelNum"));
+        Assert.Equal(25, _f.Prefs.GetInt("energyin"));
+        Assert.True(_m.Hci.LoadingPanel!.ActiveSelf);
+        Assert.False(_m.Hci.LevelPanal!.ActiveSelf);
+
+        _f.World.Advance(4.8f);
+        Assert.Equal("MainMenu", _f.World.Scenes.ActiveScene!.Name);
+        Assert.InRange(_m.Hci.loadingbar!.Value, 18.5f, 20f);
+        _f.World.Advance(0.4f);
+        Assert.Equal("GamePlay", _f.World.Scenes.ActiveScene!.Name);
+        Assert.Equal(["GamePlay", "LevelOverlay"], _f.World.Scenes.LoadedScenes.Where(s => s.BuildIndex >= 0).Select(s => s.Name));
+    }
+
+    [Fact]
+    public void The_loading_bar_stands_still_while_the_game_is_frozen()
+    {
+        OpenMenu(p => { p.SetInt("first", 1); p.SetInt("energyin", 20); });
+        _m.Hci.LevelSelection(0);
+        _f.World.Time.TimeScale = 0;
+        _f.World.Advance(6f);
+        Assert.Equal(0f, _m.Hci.loadingbar!.Value);
+        Assert.Equal("MainMenu", _f.World.Scenes.ActiveScene!.Name);
+    }
+
+    [Fact]
+    public void Night_start_loads_GamePlay_2_alone()
+    {
+        OpenMenu(p => { p.SetInt("first", 1); p.SetInt("energyin", 20); p.SetInt("LevelNum", 3); });
+        _f.Click(_m.Choose);
+        _f.Click(_m.NightStart);
+        Assert.Equal(25, _f.Prefs.GetInt("energyin"));
+        _f.World.Advance(5.2f);
+        Assert.Equal(["GamePlay_2"], _f.World.Scenes.LoadedScenes.Where(s => s.BuildIndex >= 0).Select(s => s.Name));
+        Assert.Equal(3, _f.Prefs.GetInt("LevelNum"));
+    }
+
+    [Fact]
+    public void Escape_asks_the_host_for_its_quit_dialog_once_per_press_and_leaves_the_panels()
+    {
+        OpenMenu();
+        _f.Tap(Key.Escape);
+        _f.Tap(Key.Escape);
+        Assert.Equal(2, _f.Host.Count("ADShowQuit"));
+        Assert.True(_m.Hci.MainPanel!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(1, 0)]
+    [InlineData(0, 1)]
+    public void Sound_and_music_choices_are_stored_and_restored_at_the_next_menu_start(int sound, int music)
+    {
+        OpenMenu();
+        _m.Hci.settingbtn();
+        if (sound == 1) _m.Hci.OnSoundon(); else _m.Hci.OnSoundoff();
+        if (music == 1) _m.Hci.OnMusicon(); else _m.Hci.Onmusicoff();
+        Assert.Equal(sound, _f.Prefs.GetInt("sound"));
+        Assert.Equal(music, _f.Prefs.GetInt("music"));
+
+        _f.World.Scenes.Load("MainMenu");
+        _f.Step(2);
+        var hci = MainMenuScene.Last!.Hci;
+        Assert.Equal(sound == 1, hci.soundobj!.ActiveSelf);
+        Assert.Equal(sound == 1, hci.sonbtn!.ActiveSelf);
+        Assert.Equal(sound == 0, hci.soffbtn!.ActiveSelf);
+        Assert.Equal(music == 1, hci.musicobj!.ActiveSelf);
+        Assert.Equal(music == 0, hci.moffbtn!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Without_stored_choices_sound_and_music_start_on()
+    {
+        OpenMenu();
+        Assert.True(_m.Hci.soundobj!.ActiveSelf);
+        Assert.True(_m.Hci.musicobj!.ActiveSelf);
+        Assert.False(_f.Prefs.HasKey("sound"));
+    }
+
+    [Fact]
+    public void Panels_switch_through_their_buttons_and_back()
+    {
+        OpenMenu(p => { p.SetInt("first", 1); p.SetInt("energyin", 20); });
+        var h = _m.Hci;
+        _f.Click(_m.Settings);
+        Assert.True(h.settingpanel!.ActiveSelf);
+        Assert.False(h.MainPanel!.ActiveSelf);
+        _f.Click(_m.SettingsBack);
+        Assert.True(h.MainPanel.ActiveSelf);
+        _f.Click(_m.ShopButton);
+        Assert.True(h.shopPanel!.ActiveSelf);
+        Assert.True(h.shopbackbtn!.ActiveSelf);
+        _f.Click(_m.ShopBack);
+        Assert.False(h.shopPanel.ActiveSelf);
+        Assert.True(h.quitbtn!.ActiveSelf);
+        _f.Click(_m.Quit);
+        Assert.True(h.QuitPanel!.ActiveSelf);
+        h.OnQuitNo();
+        Assert.True(h.MainPanel.ActiveSelf);
+        Assert.False(h.QuitPanel.ActiveSelf);
+        Assert.Equal(5, _f.Log.Lines.Count(l => l.Text == "ShowAd:ADShowNative"));
+    }
+}

@@ -1,0 +1,209 @@
+using System.Numerics;
+using System.Text;
+using TenFronts.Engine;
+using TenFronts.Engine.Physics;
+using TenFronts.Engine.Rendering;
+using TenFronts.Game.Scenes.Levels;
+using TenFronts.ShooterKit;
+using TenFronts.ShooterKit.Enemies;
+
+namespace TenFronts.Game.Tests.Levels;
+
+public class LevelWorldTests
+{
+    /// <summary>A world with the gameplay scene loaded, as the game's scene list would build it.</summary>
+    internal static (World World, LevelWorld Level) Load(bool night = false)
+    {
+        var world = new World();
+        LevelWorld? built = null;
+        world.Scenes.Register(5, night ? "GamePlay_2" : "GamePlay", s => built = LevelWorldBuilder.Build(s, night));
+        world.Scenes.LoadImmediately(5);
+        return (world, built!);
+    }
+
+    /// <summary>Shows what a level shows: a copy of its environment at the origin and its level object.</summary>
+    internal static void SetUp(World world, LevelWorld level, int levelNumber)
+    {
+        var (obj, env) = LevelSquads.Levels[levelNumber];
+        if (env != 0) world.Clone(env == 1 ? level.Env1 : level.Env2);
+        level.Levels[obj].SetActive(true);
+    }
+
+    [Fact]
+    public void The_world_holds_the_templates_the_level_objects_and_the_helicopter()
+    {
+        var (world, level) = Load();
+        Assert.Equal("env1", level.Env1.Name);
+        Assert.Equal("env2", level.Env2.Name);
+        Assert.True(level.Env1.ActiveSelf && level.Env2.ActiveSelf);
+        Assert.False(level.Env1.ActiveInHierarchy || level.Env2.ActiveInHierarchy);
+        Assert.Equal(new[] { "Level0", "Level1", "Level2", "Level3", "Level4", "Level5" }, level.Levels.Select(l => l.Name));
+        Assert.All(level.Levels, l => Assert.False(l.ActiveSelf));
+        Assert.Same(level.Helicopter, world.Scenes.FindObject("Helicopter"));
+        Assert.True(level.Helicopter.ActiveInHierarchy);
+        Assert.Empty(All<EnemySoldier>(world));
+
+        // a copy of a template comes out active and carries its colliders with it
+        int before = world.Physics.ColliderCount;
+        var copy = world.Clone(level.Env1);
+        Assert.True(copy.ActiveInHierarchy);
+        Assert.True(world.Physics.ColliderCount > before + 100);
+    }
+
+    [Theory]
+    [InlineData(0, 5)]
+    [InlineData(1, 8)]
+    [InlineData(2, 8)]
+    [InlineData(3, 10)]
+    [InlineData(4, 10)]
+    [InlineData(5, 10)]
+    public void Each_level_object_wakes_its_squad_when_shown(int index, int soldiers)
+    {
+        var (world, level) = Load();
+        Assert.Equal(soldiers, level.SoldiersOf(index).Count);
+        level.Levels[index].SetActive(true);
+        world.Step(1 / 60f);
+        var live = All<EnemySoldier>(world);
+        Assert.Equal(soldiers, live.Count);
+        Assert.All(live, s => Assert.Equal(100 + index, s.SquadId));
+        Assert.All(live, s => Assert.True(s.PatrolPoints.Length >= 2));
+    }
+
+    [Theory]
+    [InlineData(0, 38.5f)]
+    [InlineData(1, 38.5f)]
+    [InlineData(2, 38.5f)]
+    [InlineData(3, 38.5f)]
+    [InlineData(4, 38.5f)]
+    [InlineData(5, 38.5f)]
+    [InlineData(6, 46.7f)]
+    [InlineData(7, 38.5f)]
+    [InlineData(8, 38.5f)]
+    [InlineData(9, 46.7f)]
+    public void The_terrain_collider_carries_the_player_at_every_start_point(int levelNumber, float height)
+    {
+        var (world, level) = Load();
+        SetUp(world, level, levelNumber);
+        var (start, _) = LevelWorld.StartOf(levelNumber);
+        Assert.True(world.Physics.Raycast(new Vector3(start.X, 200, start.Z), -Vector3.UnitY, 400, KitLayers.SolidMask, out var hit));
+        Assert.IsType<HeightfieldCollider>(hit.Collider);
+        Assert.InRange(hit.Point.Y, height - 0.1f, height + 0.1f);
+        // nothing solid where the player's body will be
+        Assert.False(world.Physics.CheckCapsule(start + new Vector3(0, 0.5f, 0), start + new Vector3(0, 1.5f, 0), 0.45f, KitLayers.SolidMask));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(7)]
+    [InlineData(8)]
+    public void No_soldier_or_patrol_point_is_inside_a_collider(int levelNumber)
+    {
+        var (world, level) = Load();
+        SetUp(world, level, levelNumber);
+        foreach (var s in level.SoldiersOf(LevelSquads.Levels[levelNumber].LevelObject))
+            foreach (var p in s.PatrolPoints.Prepend(s.Transform.Position))
+            {
+                Assert.False(world.Physics.CheckCapsule(p + new Vector3(0, 0.5f, 0), p + new Vector3(0, 1.5f, 0), 0.4f, KitLayers.SolidMask),
+                    $"level {levelNumber}: {p} is inside level geometry");
+                Assert.True(world.Physics.Raycast(p + new Vector3(0, 0.4f, 0), -Vector3.UnitY, 1f, KitLayers.SolidMask, out var ground), $"no ground under {p}");
+                Assert.InRange(ground.Normal.Y, 0.87f, 1f);
+            }
+    }
+
+    [Fact]
+    public void Cover_points_stand_free_beside_their_cover()
+    {
+        var (world, level) = Load();
+        foreach (var levelNumber in new[] { 0, 5 })
+            SetUp(world, level, levelNumber);
+        var points = All<CoverPoint>(world);
+        Assert.True(points.Count > 20);
+        foreach (var c in points)
+        {
+            var p = c.Transform.Position;
+            Assert.False(world.Physics.CheckCapsule(p + new Vector3(0, 0.5f, 0), p + new Vector3(0, 1.5f, 0), 0.35f, KitLayers.SolidMask), $"cover point {p} is inside geometry");
+            Assert.True(world.Physics.CheckSphere(p + new Vector3(0, 0.6f, 0), 1.3f, KitLayers.SolidMask), $"cover point {p} has nothing to hide behind");
+        }
+    }
+
+    [Fact]
+    public void Static_geometry_is_merged_into_a_few_meshes()
+    {
+        var (_, level) = Load(night: true);
+        Assert.InRange(level.Env1.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Count, 1, 4);
+        Assert.InRange(level.Env2.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Count, 1, 4);
+        Assert.InRange(level.Terrain.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Count, 1, 2);
+    }
+
+    [Fact]
+    public void Night_darkens_the_sky_lights_the_lamps_and_thickens_the_fog()
+    {
+        var (dayWorld, day) = Load(night: false);
+        var (nightWorld, night) = Load(night: true);
+        Assert.True(Luma(nightWorld.Render.SkyTop) < Luma(dayWorld.Render.SkyTop) * 0.3f);
+        Assert.True(nightWorld.Render.SkyTop.B > nightWorld.Render.SkyTop.R, "the night sky is blue");
+        Assert.True(night.Sun.Intensity < day.Sun.Intensity);
+        Assert.True(nightWorld.Render.FogDensity > dayWorld.Render.FogDensity);
+        Assert.Same(night.Sun, nightWorld.Render.Sun);
+        Assert.Empty(day.Env1.GetComponentsInChildren<Sprite3D>(includeInactive: true));
+        Assert.True(night.Env1.GetComponentsInChildren<Sprite3D>(includeInactive: true).Count >= 8);
+        Assert.True(night.Env2.GetComponentsInChildren<Sprite3D>(includeInactive: true).Count >= 5);
+    }
+
+    [Fact]
+    public void Building_twice_gives_the_same_world()
+    {
+        Assert.Equal(Fingerprint(Load().World), Fingerprint(Load().World));
+        Assert.Equal(Fingerprint(Load(true).World), Fingerprint(Load(true).World));
+    }
+
+    [Fact]
+    public void The_helicopter_rotors_turn_with_game_time()
+    {
+        var (world, level) = Load();
+        var rotor = level.Helicopter.Find("Main Rotor")!.Transform;
+        var before = rotor.LocalRotation;
+        world.Advance(0.5f);
+        Assert.NotEqual(before, rotor.LocalRotation);
+        world.Time.TimeScale = 0;
+        before = rotor.LocalRotation;
+        world.Advance(0.5f);
+        Assert.Equal(before, rotor.LocalRotation);
+    }
+
+    private static List<T> All<T>(World world) where T : class
+    {
+        var list = new List<T>();
+        world.Scenes.FindAll(list);
+        return list;
+    }
+
+    private static float Luma(Color c) => 0.3f * c.R + 0.59f * c.G + 0.11f * c.B;
+
+    private static string Fingerprint(World world)
+    {
+        var sb = new StringBuilder();
+        foreach (var scene in world.Scenes.LoadedScenes)
+            foreach (var root in scene.RootObjects) Walk(root, "");
+        return sb.ToString();
+
+        void Walk(SceneObject o, string path)
+        {
+            var p = o.Transform.Position;
+            sb.Append(path).Append('/').Append(o.Name).Append(' ').Append(o.ActiveSelf).Append($" {p.X:F3} {p.Y:F3} {p.Z:F3}");
+            foreach (var c in o.Components)
+            {
+                sb.Append(' ').Append(c.GetType().Name);
+                if (c is MeshRenderer { Mesh: { } m }) sb.Append($"[{m.VertexCount}:{m.Bounds.Min}:{m.Bounds.Max}]");
+                if (c is BoxCollider b) sb.Append($"[{b.Center}:{b.Size}]");
+            }
+            sb.AppendLine();
+            foreach (var child in o.Transform.Children) Walk(child.SceneObject, path + "/" + o.Name);
+        }
+    }
+}
