@@ -58,22 +58,49 @@ public class PhysicsBenchmarks
     }
 
     [Benchmark(Description = "50 rays + 50 moves, ~500 colliders")]
-    public int Frame()
+    public int Frame() => Rays() + Moves();
+
+    [Benchmark(Description = "50 line-of-sight rays")]
+    public int Rays()
     {
-        _frame++;
         var physics = _world.Physics;
         var eyeTarget = _player.Transform.Position + new Vector3(0, 1.6f, 0);
         int seen = 0;
         for (int i = 0; i < Soldiers; i++)
         {
-            var m = _movers[i];
-            var eye = m.Transform.Position + new Vector3(0, 1.6f, 0);
+            var eye = _movers[i].Transform.Position + new Vector3(0, 1.6f, 0);
             if (physics.Linecast(eye, eyeTarget, Layers.All, out var hit) && hit.Collider == _player) seen++;
+        }
+        return seen;
+    }
 
+    [Benchmark(Description = "50 waist-high sphere casts")]
+    public int SphereCasts()
+    {
+        var physics = _world.Physics;
+        int blocked = 0;
+        for (int i = 0; i < Soldiers; i++)
+        {
+            var waist = _movers[i].Transform.Position + new Vector3(0, 0.9f, 0);
+            float a = i * 0.7f;
+            if (physics.SphereCast(waist, 0.3f, new Vector3(MathF.Cos(a), 0, MathF.Sin(a)), 0.15f, ~Layers.Mask(1), out _)) blocked++;
+        }
+        return blocked;
+    }
+
+    [Benchmark(Description = "50 character moves")]
+    public int Moves()
+    {
+        _frame++;
+        int grounded = 0;
+        for (int i = 0; i < Soldiers; i++)
+        {
+            var m = _movers[i];
             float a = (_frame * 0.01f) + i;
             var walk = new Vector3(MathF.Cos(a), 0, MathF.Sin(a)) * 0.08f;
             m.Move(walk + new Vector3(0, -0.05f, 0));
+            if (m.IsGrounded) grounded++;
         }
-        return seen;
+        return grounded;
     }
 }

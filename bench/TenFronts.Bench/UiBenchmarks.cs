@@ -43,6 +43,18 @@ internal static class UiBenchScene
                 row.RectTransform.SizeDelta = new Vector2(100, 48);
             }
 
+            // a privacy-page sized paragraph in its own scroll view, sized by a fitter every frame
+            var page = root.CreateImage("Page", Color.Hex(0x151A20));
+            page.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -20), new Vector2(400, 500));
+            var pageScroll = page.SceneObject.AddComponent<ScrollRect>();
+            var body = page.SceneObject.CreateText("Body", string.Concat(Enumerable.Repeat("Your data stays on this device. 数据仅保存在本机。 ", 60)), 18, TextAnchor.UpperLeft);
+            body.RectTransform.AnchorMin = new Vector2(0, 1);
+            body.RectTransform.AnchorMax = Vector2.One;
+            body.RectTransform.Pivot = new Vector2(0.5f, 1);
+            body.RectTransform.SizeDelta = new Vector2(-20, 100);
+            body.SceneObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+            pageScroll.Content = body.RectTransform;
+
             var bar = root.CreateImage("Bar", Color.Gray);
             bar.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(600, 24));
             var fill = bar.SceneObject.CreateImage("Fill", Color.Green).RectTransform;
@@ -79,7 +91,7 @@ public class UiFrameBenchmarks
     [GlobalSetup]
     public void Setup() => _world = UiBenchScene.Build(pointerMoves: true);
 
-    [Benchmark(Description = "UI frame (step + draw list), ~260 elements, moving pointer")]
+    [Benchmark(Description = "UI frame (step + draw list), ~270 elements and a long paragraph, moving pointer")]
     public void Frame() => UiBenchScene.Frame(_world, _frame++, pointerMoves: true);
 
     [Benchmark(Description = "draw list only")]
@@ -110,7 +122,7 @@ public class TweenBenchmarks
 {
     private World _world = null!;
 
-    [GlobalSetup]
+    [GlobalSetup(Target = nameof(Frame))]
     public void Setup()
     {
         _world = new World();
@@ -126,16 +138,24 @@ public class TweenBenchmarks
     [Benchmark(Description = "frame with 1,000 tweens")]
     public void Frame() => _world.Step(1f / 60f);
 
-    /// <summary>Start-and-finish churn: short tweens replaced as they end, the pooled path.</summary>
-    [Benchmark(Description = "100 short tweens started and finished", OperationsPerInvoke = 100)]
+    [GlobalSetup(Target = nameof(Churn))]
+    public void SetupChurn()
+    {
+        _world = new World();
+        _churn = _world.CreateObject("churn").Transform;
+        _world.Step(1f / 60f);
+    }
+
+    private Transform _churn = null!;
+
+    /// <summary>Start-and-finish churn: each frame one short tween ends and a new one starts, the pooled path.</summary>
+    [Benchmark(Description = "tween started and finished per frame", OperationsPerInvoke = 100)]
     public void Churn()
     {
-        var t = _world.CreateObject("churn").Transform;
         for (int i = 0; i < 100; i++)
         {
-            t.TweenScale(1.5f, 0f);
-            _world.Tweens.Update();
+            _churn.TweenScale(1.5f + i % 3, 0f);
+            _world.Step(1f / 60f);
         }
-        _world.Destroy(t.SceneObject);
     }
 }

@@ -66,6 +66,12 @@ public sealed class GameWindow : IDisposable
 
     public WindowMode Mode => _mode;
 
+    /// <summary>What the renderer has uploaded and cached so far (tests and diagnostics).</summary>
+    public RenderStats Stats => new(_scene?.MeshUploads ?? 0, _textures?.Uploads ?? 0, _atlas?.GlyphCount ?? 0, _atlas?.PageCount ?? 0);
+
+    /// <summary>Whether the window has input focus, as last told to the world.</summary>
+    public bool Focused => _focused;
+
     /// <summary>Size of the drawing surface in pixels.</summary>
     public int Width => IsOpen && !IsHeadless ? Raylib_cs.Raylib.GetRenderWidth() : Options.Width;
     public int Height => IsOpen && !IsHeadless ? Raylib_cs.Raylib.GetRenderHeight() : Options.Height;
@@ -100,7 +106,8 @@ public sealed class GameWindow : IDisposable
     private void OpenWindow()
     {
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint;
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
+        if (Options.Multisample) flags |= ConfigFlags.Msaa4xHint;
         if (Options.VSync) flags |= ConfigFlags.VSyncHint;
         Raylib_cs.Raylib.SetConfigFlags(flags);
         Raylib_cs.Raylib.InitWindow(Options.Width, Options.Height, Options.Title);
@@ -178,8 +185,23 @@ public sealed class GameWindow : IDisposable
             Raylib_cs.Raylib.BeginDrawing();
             Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
             _scene!.Draw(Width, Height);
-            _ui!.Draw(World.Ui.BuildDrawList(), Width, Height);
+            // the UI and overlays work in framebuffer pixels; on a high-DPI screen 2D drawing is in window units
+            float dpi = PixelScale().X;
+            bool scaled = MathF.Abs(dpi - 1f) > 0.01f;
+            if (scaled)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.PushMatrix();
+                Rlgl.Scalef(1f / dpi, 1f / dpi, 1f);
+            }
+            _ui!.PixelScale = dpi;
+            _ui.Draw(World.Ui.BuildDrawList(), Width, Height);
             DrawOverlays();
+            if (scaled)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.PopMatrix();
+            }
             // drawing is batched: flush it so a screenshot sees the whole frame
             Rlgl.DrawRenderBatchActive();
             Frames++;

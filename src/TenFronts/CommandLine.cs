@@ -13,6 +13,7 @@ public sealed class CommandLine
     public bool Borderless { get; private set; }
     public bool Headless { get; private set; }
     public bool VSync { get; private set; } = true;
+    public bool Multisample { get; private set; } = true;
     public int? Fps { get; private set; }
     public long Frames { get; private set; }
     public double Seconds { get; private set; }
@@ -34,6 +35,7 @@ public sealed class CommandLine
           --borderless            start in a borderless window covering the screen
           --vsync on|off          wait for the display's refresh (default on)
           --fps N                 frame-rate cap (default: the game's own setting)
+          --msaa on|off           smooth edges by multisampling (default on; off helps software GL)
           --headless              run the game loop with no window (tests, benchmarks)
           --frames N              quit after N frames
           --seconds S             quit after S seconds
@@ -77,6 +79,12 @@ public sealed class CommandLine
                     if (v is "on" or "true" or "1") c.VSync = true;
                     else if (v is "off" or "false" or "0") c.VSync = false;
                     else c.Warnings.Add($"Option --vsync wants on or off, not '{v}'.");
+                    break;
+                case "--msaa":
+                    var ms = Value();
+                    if (ms is "on" or "true" or "1") c.Multisample = true;
+                    else if (ms is "off" or "false" or "0") c.Multisample = false;
+                    else c.Warnings.Add($"Option --msaa wants on or off, not '{ms}'.");
                     break;
                 case "--fps":
                     if (int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int fps)) c.Fps = fps;

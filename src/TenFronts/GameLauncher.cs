@@ -19,6 +19,8 @@ public static class GameLauncher
         log ??= new Log();
         var dataDir = options.DataDir is { Length: > 0 } d ? Path.GetFullPath(d) : DataPaths.Resolve(Environment.GetCommandLineArgs());
         Directory.CreateDirectory(dataDir);
+        if (FileLogSink.TryInDataFolder(dataDir, out var logError) is { } file) log.AddSink(file);
+        else log.Warning($"No log file in '{dataDir}': {logError}");
         var prefs = SqlitePreferences.Open(dataDir, log);
         var world = new World(new WorldOptions { Log = log, Preferences = prefs, DataFolder = dataDir });
 
@@ -53,6 +55,7 @@ public static class GameLauncher
         Height = options.Height,
         Mode = options.Fullscreen ? WindowMode.Fullscreen : options.Borderless ? WindowMode.Borderless : WindowMode.Windowed,
         VSync = options.VSync,
+        Multisample = options.Multisample,
         TargetFps = options.Fps,
         Headless = options.Headless,
         MaxFrames = options.Frames,

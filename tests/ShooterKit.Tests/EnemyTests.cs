@@ -146,7 +146,7 @@ public class EnemyTests
     {
         var brain = new EnemyBrain(EnemyTuning.Default, new SeededRandom(3));
         brain.SetPost(Vector3.Zero, []);
-        var senses = new EnemySenses { Position = Vector3.Zero, Forward = Vector3.UnitZ, SeesPlayer = true, PlayerPosition = new Vector3(0, 0, 15), Health = 1 };
+        var senses = new EnemySenses { Position = Vector3.Zero, Forward = Vector3.UnitZ, SeesPlayer = true, PlayerPosition = new Vector3(0, 0, 15), Health = 1, MayStartBurst = true };
         var intent = new EnemyIntent();
         float t = 0, tellAt = -1, firstShotAt = -1;
         for (int i = 0; i < 240 && firstShotAt < 0; i++, t += 1f / 60f)
@@ -156,8 +156,26 @@ public class EnemyTests
             if (intent.Shots > 0) firstShotAt = t;
         }
         var tune = EnemyTuning.Default;
-        Assert.InRange(tellAt, tune.FirstReactionMin, tune.FirstReactionMax + 0.1f);
+        float distanceDelay = 15f * tune.ReactionPerMetre;
+        Assert.InRange(tellAt, tune.FirstReactionMin + distanceDelay, tune.FirstReactionMax + distanceDelay + 0.05f);
         Assert.InRange(firstShotAt - tellAt, tune.TellTime - 0.02f, tune.TellTime + 0.05f);
+    }
+
+    [Fact]
+    public void Without_a_firing_turn_a_soldier_aims_but_holds_fire()
+    {
+        var brain = new EnemyBrain(EnemyTuning.Default, new SeededRandom(5));
+        brain.SetPost(Vector3.Zero, []);
+        var senses = new EnemySenses { Forward = Vector3.UnitZ, SeesPlayer = true, PlayerPosition = new Vector3(0, 0, 10), Health = 1, MayStartBurst = false };
+        var intent = new EnemyIntent();
+        int shots = 0;
+        bool aimed = false;
+        for (int i = 0; i < 600; i++) { brain.Tick(1f / 60f, senses, ref intent); shots += intent.Shots; aimed |= intent.Aiming; }
+        Assert.Equal(0, shots);
+        Assert.True(aimed);
+        senses.MayStartBurst = true;
+        for (int i = 0; i < 60; i++) { brain.Tick(1f / 60f, senses, ref intent); shots += intent.Shots; }
+        Assert.True(shots > 0);
     }
 
     [Fact]
@@ -165,7 +183,7 @@ public class EnemyTests
     {
         var brain = new EnemyBrain(EnemyTuning.Default, new SeededRandom(3));
         brain.SetPost(Vector3.Zero, []);
-        var senses = new EnemySenses { Forward = Vector3.UnitZ, SeesPlayer = true, PlayerPosition = new Vector3(0, 0, 15), Health = 1 };
+        var senses = new EnemySenses { Forward = Vector3.UnitZ, SeesPlayer = true, PlayerPosition = new Vector3(0, 0, 15), Health = 1, MayStartBurst = true };
         var intent = new EnemyIntent();
         int guard = 0;
         do brain.Tick(1f / 60f, senses, ref intent); while (intent.Shots == 0 && guard++ < 400);

@@ -1,5 +1,6 @@
 using TenFronts.Engine;
 using TenFronts.Engine.Raylib;
+using TenFronts.Engine.Rendering;
 using TenFronts.Engine.UI;
 using TenFronts.Showcase;
 
@@ -70,6 +71,101 @@ public class WindowInteractionTests
         foreach (var c in list.Commands)
             if (c.Kind == UiDrawKind.Text && c.Text == text) return c.Rect;
         throw new InvalidOperationException($"no line '{text}' drawn");
+    }
+
+    [WindowFact]
+    public void Meshes_and_glyphs_are_uploaded_once_and_again_only_when_they_change()
+    {
+        var (world, window) = OpenShowcase();
+        using (window)
+        {
+            Assert.True(window.Focused, "a fresh window under the test display should have focus");
+            var settled = window.Stats;
+            for (int i = 0; i < 10; i++) window.Step();
+            Assert.Equal(settled, window.Stats);
+
+            // a changed mesh goes up again, once
+            var crate = world.Scenes.FindObject("Ball")!.GetComponent<TenFronts.Engine.Rendering.MeshRenderer>()!;
+            var mesh = MeshBuilder.Sphere(1f, 12, 8);
+            crate.Mesh = mesh;
+            window.Step();
+            window.Step();
+            Assert.Equal(settled.MeshUploads + 1, window.Stats.MeshUploads);
+            mesh.MarkChanged();
+            window.Step();
+            window.Step();
+            Assert.Equal(settled.MeshUploads + 2, window.Stats.MeshUploads);
+
+            // characters never shown before are added to the atlas as they appear
+            var label = world.Scenes.FindObject(ShowcaseScene.ChineseLabelName)!.GetComponent<Text>()!;
+            label.Content = "新字体";
+            window.Step();
+            Assert.Equal(settled.Glyphs + 3, window.Stats.Glyphs);
+        }
+    }
+
+    [WindowFact]
+    public void A_still_render_target_is_read_back_upright_on_request()
+    {
+        var (world, window) = OpenShowcase();
+        using (window)
+        {
+            var cam = world.Scenes.FindObject("Preview Camera")!.GetComponent<Camera>()!;
+            var target = cam.Target!;
+            target.Update = RenderTargetUpdate.OnRequest;
+            target.RequestRender();
+            int before = target.Texture.Version, count = target.RenderCount;
+            window.Step();
+            Assert.Equal(count + 1, target.RenderCount);
+            Assert.NotEqual(before, target.Texture.Version);
+            // the preview looks down at the crate: its top rows show the clear colour, its bottom rows the ground
+            Assert.True(WindowPixels.Distance(target.Texture, target.Width / 2, 2, cam.ClearColor) <= 3, $"top: {target.Texture.GetPixel(target.Width / 2, 2)}");
+            Assert.True(WindowPixels.Distance(target.Texture, 4, target.Height - 3, cam.ClearColor) > 30, $"bottom: {target.Texture.GetPixel(4, target.Height - 3)}");
+            window.Step();
+            Assert.Equal(count + 1, target.RenderCount); // no new request, no new render
+        }
+    }
+
+    private sealed class PaintingLayer(UiRect area, bool captures, bool throws = false) : IOverlayLayer
+    {
+        public int Updates, Draws;
+        public bool CapturesInput => captures;
+        public void Update(float realDelta) { Updates++; if (throws) throw new InvalidOperationException("broken layer"); }
+        public void Draw(int screenWidth, int screenHeight)
+        {
+            Draws++;
+            Raylib_cs.Raylib.DrawRectangle((int)area.X, (int)area.Y, (int)area.Width, (int)area.Height, new Raylib_cs.Color(255, 0, 255, 255));
+        }
+    }
+
+    [WindowFact]
+    public void Overlays_draw_above_the_ui_and_a_capturing_one_takes_the_input_away()
+    {
+        var (world, window) = OpenShowcase();
+        using (window)
+        {
+            var swatch = world.Scenes.FindObject(ShowcaseScene.SwatchName)!.GetComponent<RectTransform>()!.ScreenRect;
+            var live = new List<IOverlayLayer>();
+            window.AddOverlaySource(live);
+            var broken = new PaintingLayer(default, captures: false, throws: true);
+            window.Overlays.Add(broken);
+
+            world.Input.SetKey(Key.W, true);
+            window.Step();
+            Assert.True(world.Input.GetKey(Key.W));
+
+            // a layer joining the live list later is picked up on the next frame
+            var dialog = new PaintingLayer(swatch, captures: true);
+            live.Add(dialog);
+            var shot = window.StepAndCapture();
+            var (x, y) = WindowPixels.Center(swatch);
+            Assert.Equal(Color.Rgb(255, 0, 255), shot.GetPixel(x, y));
+            Assert.Equal((1, 1), (dialog.Updates, dialog.Draws));
+            Assert.True(broken.Updates >= 2 && broken.Draws >= 2, "a throwing layer stops the others");
+
+            window.Step();
+            Assert.False(world.Input.GetKey(Key.W), "the game still holds a key while a dialog owns the input");
+        }
     }
 
     [Fact]

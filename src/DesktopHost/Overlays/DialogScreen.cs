@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using UiFont = TenFronts.Engine.UI.UiFont;
 using Color = Raylib_cs.Color;
 
 namespace TenFronts.DesktopHost.Overlays;
@@ -78,7 +79,7 @@ public sealed class DialogScreen : HostScreen
         p.Scrim(f.Screen);
         p.Panel(_panel);
         p.Fill(new Box(_panel.X + 28, _panel.Y + 24, 5, 32), HostPainter.Accent);
-        p.Text1(Heading, _panel.X + 44, _panel.Y + 24, 28, HostPainter.Ink);
+        p.Text1(Heading, _panel.X + 44, _panel.Y + 24, 28, HostPainter.Ink, UiFont.Sans, bold: true);
         if (_wrappedFor != _panel.W)
         {
             _lines.Clear();

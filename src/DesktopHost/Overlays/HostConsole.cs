@@ -6,7 +6,11 @@ namespace TenFronts.DesktopHost.Overlays;
 
 public enum ConsoleEntryKind { Call, Message, Note }
 
-public readonly record struct ConsoleEntry(double Time, ConsoleEntryKind Kind, string Text);
+public readonly record struct ConsoleEntry(double Time, ConsoleEntryKind Kind, string Text)
+{
+    /// <summary>The line as the console shows it, built once.</summary>
+    public string Line { get; } = $"{Time,8:0.00}  {Kind switch { ConsoleEntryKind.Call => "→ ", ConsoleEntryKind.Message => "← ", _ => "· " }}{Text}";
+}
 
 /// <summary>The host console (F1): the latest host calls and messages with their arguments.</summary>
 public sealed class HostConsole
@@ -45,11 +49,9 @@ public sealed class HostConsole
                 ConsoleEntryKind.Message => new Color(160, 235, 170, 255),
                 _ => new Color(200, 200, 210, 255),
             };
-            string prefix = e.Kind switch { ConsoleEntryKind.Call => "→ ", ConsoleEntryKind.Message => "← ", _ => "· " };
-            string line = $"{e.Time,8:0.00}  {prefix}{e.Text}";
-            // clip long lines to the panel
-            while (line.Length > 8 && p.Measure(line, size) > w - 32) line = line[..(line.Length * 9 / 10)];
-            p.Text1(line, panel.X + 16, y, size, colour);
+            Raylib.BeginScissorMode((int)panel.X + 8, (int)y, (int)w - 16, (int)lh + 2);
+            p.Text1(e.Line, panel.X + 16, y, size, colour);
+            Raylib.EndScissorMode();
             y += lh;
         }
     }

@@ -198,10 +198,15 @@ public sealed class HostPainter : IDisposable
 
     public void Dispose()
     {
+        // GPU objects die with the window; releasing them after it closed would crash the driver
         if (Raylib.IsWindowReady())
+        {
             foreach (var t in _pictures.Values) Raylib.UnloadTexture(t);
+            _atlas?.Dispose();
+        }
         _pictures.Clear();
-        _atlas?.Dispose();
+        _atlas = null;
+        _text = null;
         if (_ownsFonts) _fonts?.Dispose();
     }
 }

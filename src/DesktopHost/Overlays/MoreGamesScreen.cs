@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using UiFont = TenFronts.Engine.UI.UiFont;
 using Color = Raylib_cs.Color;
 using TenFronts.DesktopHost.Ads;
 
@@ -10,6 +11,8 @@ public sealed class MoreGamesScreen : HostScreen
 {
     private readonly Action<HouseCreative> _onPick;
     private readonly List<(HouseCreative Game, Box Tile, HostButton Get)> _tiles = new();
+    private readonly List<List<string>> _descriptions = new();
+    private float _wrappedFor = -1;
     private Box _panel;
 
     public MoreGamesScreen(Action<HouseCreative> onPick)
@@ -56,10 +59,22 @@ public sealed class MoreGamesScreen : HostScreen
     {
         p.Scrim(f.Screen, new Color(6, 8, 14, 200));
         p.Panel(_panel, 20);
-        p.Text1("More games · 更多精彩", _panel.X + 32, _panel.Y + 26, 30, HostPainter.Ink);
+        p.Text1("More games · 更多精彩", _panel.X + 32, _panel.Y + 24, 30, HostPainter.Ink, UiFont.Sans, bold: true);
         p.Button(CloseButton, f.Input);
-        foreach (var (game, tile, get) in _tiles)
+        if (_wrappedFor != _panel.W)
         {
+            _descriptions.Clear();
+            foreach (var (game, tile, _) in _tiles)
+            {
+                var lines = new List<string>();
+                p.Wrap(game.Description, 16, tile.Right - (tile.X + tile.H + 4) - 16, lines);
+                _descriptions.Add(lines);
+            }
+            _wrappedFor = _panel.W;
+        }
+        for (int k = 0; k < _tiles.Count; k++)
+        {
+            var (game, tile, get) = _tiles[k];
             bool hover = tile.Contains(f.Input.Pointer);
             p.Rounded(tile, 14, hover ? new Color(44, 50, 68, 255) : new Color(36, 41, 56, 255));
             var icon = new Box(tile.X + 14, tile.Y + 14, tile.H - 28, tile.H - 28);
@@ -69,8 +84,7 @@ public sealed class MoreGamesScreen : HostScreen
             p.RoundedOutline(icon, 10, 3, hover ? HostPainter.Accent : new Color(36, 41, 56, 255));
             float tx = icon.Right + 18;
             p.Text1(game.Title, tx, tile.Y + 18, 24, HostPainter.Ink);
-            var lines = new List<string>();
-            p.Wrap(game.Description, 16, tile.Right - tx - 16, lines);
+            var lines = _descriptions[k];
             for (int i = 0; i < Math.Min(3, lines.Count); i++) p.Text1(lines[i], tx, tile.Y + 56 + i * p.LineHeight(16), 16, HostPainter.Muted);
             p.Button(get, f.Input);
         }

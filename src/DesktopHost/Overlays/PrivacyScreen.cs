@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using UiFont = TenFronts.Engine.UI.UiFont;
 using Color = Raylib_cs.Color;
 
 namespace TenFronts.DesktopHost.Overlays;
@@ -12,6 +13,8 @@ public sealed class PrivacyScreen : HostScreen
     private float _contentHeight;
     private float _dragFrom = float.NaN, _dragScroll;
     private Box _panel, _viewport;
+
+    private const float LineSpacing = 1.25f;
 
     public PrivacyScreen(string contactMail) => Text = PrivacyText.Build(contactMail);
 
@@ -62,17 +65,17 @@ public sealed class PrivacyScreen : HostScreen
         const float size = 19;
         p.Scrim(f.Screen, new Color(6, 8, 14, 200));
         p.Panel(_panel, 20);
-        p.Text1("Privacy Policy · 隐私政策", _panel.X + 32, _panel.Y + 26, 30, HostPainter.Ink);
+        p.Text1("Privacy Policy · 隐私政策", _panel.X + 32, _panel.Y + 24, 30, HostPainter.Ink, UiFont.Sans, bold: true);
         p.Button(CloseButton, f.Input);
         if (_wrappedFor != _viewport.W)
         {
             _lines.Clear();
             p.Wrap(Text, size, _viewport.W - 18, _lines);
             _wrappedFor = _viewport.W;
-            _contentHeight = _lines.Count * p.LineHeight(size) + 8;
+            _contentHeight = _lines.Count * p.LineHeight(size) * LineSpacing + 8;
             Scroll = Math.Clamp(Scroll, 0, MaxScroll);
         }
-        float lh = p.LineHeight(size);
+        float lh = p.LineHeight(size) * LineSpacing;
         Raylib.BeginScissorMode((int)_viewport.X, (int)_viewport.Y, (int)_viewport.W, (int)_viewport.H);
         int first = Math.Max(0, (int)(Scroll / lh));
         for (int i = first; i < _lines.Count; i++)

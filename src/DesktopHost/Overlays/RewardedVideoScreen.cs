@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Color = Raylib_cs.Color;
 using TenFronts.DesktopHost.Ads;
+using UiFont = TenFronts.Engine.UI.UiFont;
 
 namespace TenFronts.DesktopHost.Overlays;
 
@@ -54,6 +55,19 @@ public sealed class RewardedVideoScreen : HostScreen
     };
 
     private Box _dialog;
+    private int _countdownShown = -1;
+    private string _countdownText = "";
+
+    // the countdown text changes once a second; building it every frame would allocate for nothing
+    private string CountdownText(int seconds)
+    {
+        if (seconds != _countdownShown)
+        {
+            _countdownShown = seconds;
+            _countdownText = $"Reward in {seconds} s";
+        }
+        return _countdownText;
+    }
 
     public override void Layout(Vector2 screen)
     {
@@ -134,7 +148,7 @@ public sealed class RewardedVideoScreen : HostScreen
         var ringCentre = new Vector2(badge.X + 22, badge.Center.Y);
         Raylib.DrawRing(ringCentre, 12, 17, -90, -90 + 360 * progress, 36, HostPainter.Accent);
         Raylib.DrawRing(ringCentre, 12, 17, -90 + 360 * progress, 270, 36, new Color(255, 255, 255, 50));
-        string badgeText = State == Phase.Finished ? "Reward ready" : $"Reward in {MathF.Ceiling(Remaining):0} s";
+        string badgeText = State == Phase.Finished ? "Reward ready" : CountdownText((int)MathF.Ceiling(Remaining));
         p.Text1(badgeText, badge.X + 48, badge.Y + 11, 20, HostPainter.Ink);
         p.Rounded(new Box(badge.Right + 10, 30, 40, 28), 6, new Color(255, 255, 255, 36));
         p.TextCentered("AD", new Box(badge.Right + 10, 30, 40, 28), 15, HostPainter.Muted);
@@ -145,8 +159,9 @@ public sealed class RewardedVideoScreen : HostScreen
         {
             p.Scrim(screen);
             p.Panel(_dialog);
-            p.Text1("Close the video?", _dialog.X + 28, _dialog.Y + 26, 30, HostPainter.Ink);
-            p.Text1($"Watch {MathF.Ceiling(Remaining):0} more seconds to get: {RewardLabel(AwardName)}.", _dialog.X + 28, _dialog.Y + 76, 20, HostPainter.Muted);
+            p.Text1("Close the video?", _dialog.X + 28, _dialog.Y + 24, 30, HostPainter.Ink, UiFont.Sans, bold: true);
+            p.Text1("Closing now loses the reward:", _dialog.X + 28, _dialog.Y + 74, 19, HostPainter.Muted);
+            p.Text1(RewardLabel(AwardName), _dialog.X + 28, _dialog.Y + 100, 21, HostPainter.Accent, UiFont.Sans, bold: true);
             p.Button(KeepWatchingButton, f.Input);
             p.Button(ConfirmCloseButton, f.Input);
         }

@@ -27,8 +27,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<(WeakReference<RenderTarget> Source, RenderTexture2D Gpu)> _ownedTargets = new();
     private Item[] _opaque = new Item[256], _transparent = new Item[64];
     private int _opaqueCount, _transparentCount;
-    private static readonly ItemOrder s_opaqueOrder = new(farFirst: false);
-    private static readonly ItemOrder s_transparentOrder = new(farFirst: true);
+    // cached delegates: sorting with a comparer object would allocate a delegate on every call
+    private static readonly Comparison<Item> s_opaqueOrder = new ItemOrder(farFirst: false).Compare;
+    private static readonly Comparison<Item> s_transparentOrder = new ItemOrder(farFirst: true).Compare;
 
     private sealed class TargetBox { public RenderTexture2D Gpu; }
 
@@ -39,7 +40,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public int Queue, Order;
     }
 
-    private sealed class ItemOrder(bool farFirst) : IComparer<Item>
+    private sealed class ItemOrder(bool farFirst)
     {
         public int Compare(Item a, Item b)
         {
@@ -116,7 +117,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Raylib_cs.Raylib.BeginTextureMode(gpu);
             DrawCamera(cam, target.Width, target.Height);
             Raylib_cs.Raylib.EndTextureMode();
-            if (target.Update == RenderTargetUpdate.OnRequest) ReadBack(gpu, target);
+            // a live target is shown straight from the GPU; a still one from its read-back pixels
+            if (target.Update == RenderTargetUpdate.OnRequest)
+            {
+                _textures.RemoveAlias(target.Texture);
+                ReadBack(gpu, target);
+            }
+            else _textures.Alias(target.Texture, gpu.Texture);
             target.MarkRendered();
         }
         for (int i = 0; i < cameras.Count; i++)
@@ -240,8 +247,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (transparent) Push(ref _transparent, ref _transparentCount, item);
             else Push(ref _opaque, ref _opaqueCount, item);
         }
-        Array.Sort(_opaque, 0, _opaqueCount, s_opaqueOrder);
-        Array.Sort(_transparent, 0, _transparentCount, s_transparentOrder);
+        _opaque.AsSpan(0, _opaqueCount).Sort(s_opaqueOrder);
+        _transparent.AsSpan(0, _transparentCount).Sort(s_transparentOrder);
     }
 
     private static void Push(ref Item[] items, ref int count, Item item)
@@ -388,7 +395,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib_cs.Raylib.SetTextureFilter(gpu.Texture, TextureFilter.Bilinear);
         _targets.Add(target, new TargetBox { Gpu = gpu });
         _ownedTargets.Add((new WeakReference<RenderTarget>(target), gpu));
-        if (target.Update == RenderTargetUpdate.EveryFrame) _textures.Alias(target.Texture, gpu.Texture);
         return gpu;
     }
 

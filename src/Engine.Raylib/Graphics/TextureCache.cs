@@ -18,8 +18,8 @@ public sealed class TextureCache : IDisposable
     }
 
     private readonly ConditionalWeakTable<EngineTexture, Entry> _entries = new();
-    private readonly List<Texture2D> _live = new();
-    private readonly Dictionary<EngineTexture, Texture2D> _aliases = new(ReferenceEqualityComparer.Instance);
+    private sealed class Alias_ { public Texture2D Gpu; public bool Active; }
+    private readonly ConditionalWeakTable<EngineTexture, Alias_> _aliases = new();
     private readonly List<(WeakReference<EngineTexture> Source, Texture2D Gpu)> _owned = new();
     private int _sweep;
 
@@ -31,12 +31,24 @@ public sealed class TextureCache : IDisposable
     /// stored bottom first on the GPU.
     /// </summary>
     public (Texture2D Texture, bool FlipY) GetForDrawing(EngineTexture texture) =>
-        _aliases.TryGetValue(texture, out var gpu) ? (gpu, true) : (Get(texture), false);
+        _aliases.TryGetValue(texture, out var a) && a.Active ? (a.Gpu, true) : (Get(texture), false);
 
     /// <summary>Draws <paramref name="texture"/> from a render target's GPU picture instead of its pixels.</summary>
-    internal void Alias(EngineTexture texture, Texture2D gpu) => _aliases[texture] = gpu;
+    internal void Alias(EngineTexture texture, Texture2D gpu)
+    {
+        if (!_aliases.TryGetValue(texture, out var a))
+        {
+            a = new Alias_();
+            _aliases.Add(texture, a);
+        }
+        a.Gpu = gpu;
+        a.Active = true;
+    }
 
-    internal void RemoveAlias(EngineTexture texture) => _aliases.Remove(texture);
+    internal void RemoveAlias(EngineTexture texture)
+    {
+        if (_aliases.TryGetValue(texture, out var a)) a.Active = false;
+    }
 
     public Texture2D Get(EngineTexture texture)
     {
@@ -107,7 +119,6 @@ public sealed class TextureCache : IDisposable
         foreach (var o in _owned) Raylib_cs.Raylib.UnloadTexture(o.Gpu);
         _owned.Clear();
         _entries.Clear();
-        _live.Clear();
         _aliases.Clear();
     }
 }

@@ -22,6 +22,9 @@ internal sealed class UiRenderer : IDisposable
         _text = text;
     }
 
+    /// <summary>Framebuffer pixels per window unit (above 1 on high-DPI screens).</summary>
+    public float PixelScale { get; set; } = 1f;
+
     public void Draw(UiDrawList list, int width, int height)
     {
         _screenHeight = height;
@@ -52,10 +55,12 @@ internal sealed class UiRenderer : IDisposable
         _ = width;
     }
 
-    private static void Scissor(UiRect r)
+    private void Scissor(UiRect r)
     {
-        int x0 = (int)MathF.Floor(r.X), y0 = (int)MathF.Floor(r.Y);
-        int x1 = (int)MathF.Ceiling(r.XMax), y1 = (int)MathF.Ceiling(r.YMax);
+        // the scissor is given in window units and scaled up to the framebuffer by the window library
+        float k = 1f / PixelScale;
+        int x0 = (int)MathF.Floor(r.X * k), y0 = (int)MathF.Floor(r.Y * k);
+        int x1 = (int)MathF.Ceiling(r.XMax * k), y1 = (int)MathF.Ceiling(r.YMax * k);
         Raylib_cs.Raylib.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
 
@@ -129,8 +134,10 @@ internal sealed class UiRenderer : IDisposable
         if (textured) (tex, flipY) = _textures.GetForDrawing(c.Texture!);
 
         var color = ToRl(c.Color);
+        // quads (a triangle with its last corner doubled) keep the batch in the mode the library expects,
+        // so the texture chosen here stays bound
         Rlgl.SetTexture(textured ? tex.Id : Rlgl.GetTextureIdDefault());
-        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         const int steps = 64;
         var prev = EdgePoint(start);
@@ -160,8 +167,8 @@ internal sealed class UiRenderer : IDisposable
         void Tri(Vector2 a, Vector2 b, Vector2 d)
         {
             // screen Y points down, so a clockwise turn on screen is counter-clockwise for the rasteriser's culling
-            if (sweep > 0) { Vertex(a); Vertex(d); Vertex(b); }
-            else { Vertex(a); Vertex(b); Vertex(d); }
+            if (sweep > 0) { Vertex(a); Vertex(d); Vertex(b); Vertex(b); }
+            else { Vertex(a); Vertex(b); Vertex(d); Vertex(d); }
         }
 
         void Vertex(Vector2 p)

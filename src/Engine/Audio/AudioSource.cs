@@ -89,6 +89,14 @@ public sealed class AudioSource : Component
             IgnoreWorldPitch);
     }
 
+    /// <summary>A copy starts silent; <see cref="PlayOnEnable"/> still starts it.</summary>
+    protected internal override void OnCloned(Component original)
+    {
+        IsPlaying = IsPaused = false;
+        Time = 0;
+        PlayId = 0;
+    }
+
     internal void Advance(float realSeconds, float worldPitch)
     {
         if (!IsPlaying || IsPaused || Clip is null) return;

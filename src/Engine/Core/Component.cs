@@ -48,16 +48,31 @@ public abstract class Component
     /// <summary>True while the component is enabled and its object is active in the hierarchy.</summary>
     public bool IsActiveAndEnabled => _enabled && SceneObject is { ActiveInHierarchy: true } && !IsDestroyed;
 
+    /// <summary>Main thread, once: the first time the object is active (after the whole scene or clone exists).</summary>
     protected internal virtual void OnCreate() { }
+
+    /// <summary>Main thread, each time the component becomes enabled and its object active.</summary>
     protected internal virtual void OnEnable() { }
+
+    /// <summary>Main thread, once: at the start of the first frame after the first OnEnable, before any update.</summary>
     protected internal virtual void OnStart() { }
+
+    /// <summary>Main thread, every 0.02 s of game time (never while the time scale is 0); DeltaTime is the step.</summary>
     protected internal virtual void OnPhysicsStep() { }
+
+    /// <summary>Main thread, every frame, after physics steps.</summary>
     protected internal virtual void OnUpdate() { }
+
+    /// <summary>Main thread, every frame, after updates, routines and delayed calls.</summary>
     protected internal virtual void OnLateUpdate() { }
+
+    /// <summary>Main thread, each time the component stops being enabled and active (also before OnDestroy).</summary>
     protected internal virtual void OnDisable() { }
+
+    /// <summary>Main thread, once: at the end of the frame the component or its object was destroyed in, if it was ever created.</summary>
     protected internal virtual void OnDestroy() { }
 
-    /// <summary>Called on the copy after cloning; override to fix up state that a field copy cannot.</summary>
+    /// <summary>Main thread: called on the copy right after cloning, before its OnCreate; fix up state a field copy cannot.</summary>
     protected internal virtual void OnCloned(Component original) { }
 
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();

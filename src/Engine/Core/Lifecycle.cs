@@ -134,7 +134,8 @@ internal sealed class Lifecycle
             foreach (var c in _startBuffer)
             {
                 c.StartQueued = false;
-                if (!c.IsLive || c.Started || c.IsDestroyed) continue;
+                // one that is on its way out never starts (a duplicate that destroyed itself on creation)
+                if (!c.IsLive || c.Started || c.IsDestroyed || c.DestroyQueued || c.SceneObject.IsDestroyQueued) continue;
                 c.Started = true;
                 Invoke(c, static x => x.OnStart(), "OnStart");
                 if (c.IsLive) Register(c);

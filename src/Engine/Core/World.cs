@@ -13,7 +13,9 @@ using TenFronts.Engine.Rendering;
 /// Frame order of <see cref="Step"/>: input latch and UI pointer events → host messages → main-thread
 /// continuations → pending starts → physics steps (each: component steps, then the physics world) →
 /// frame updates → delayed calls and routines → late updates → tweens → audio → deferred destroys →
-/// deferred scene loads. The backend renders after Step returns.
+/// deferred scene loads → destroys asked for during those loads. The backend renders after Step returns.
+/// Every callback is guarded: an exception is logged at error level and the frame goes on. The exact
+/// lifecycle order is in docs/lifecycle.md.
 /// </remarks>
 public sealed class World
 {
@@ -25,6 +27,8 @@ public sealed class World
     private readonly List<SceneObject> _destroyBuffer = new();
     private readonly List<Component> _componentBuffer = new();
     private readonly List<IHostMessageTarget> _targetBuffer = new();
+    private IHostApplication _host;
+    private bool _stepping;
 
     public World(WorldOptions? options = null)
     {
@@ -37,7 +41,8 @@ public sealed class World
         Scheduler = new Scheduler(this);
         MainThread = new MainThreadContext(Log);
         Prefs = options.Preferences ?? new MemoryPreferences();
-        Host = options.Host ?? new NoHost();
+        _host = options.Host ?? new NoHost();
+        if (_host is RecordingHost { World: null } recording) recording.World = this;
         Random = new SeededRandom(options.Seed);
         Clock = options.Clock ?? new SystemClock();
         DataFolder = options.DataFolder ?? Path.Combine(Path.GetTempPath(), "tenfronts-" + Environment.ProcessId);
@@ -68,7 +73,16 @@ public sealed class World
     public Scheduler Scheduler { get; }
     public MainThreadContext MainThread { get; }
     public IPreferences Prefs { get; set; }
-    public IHostApplication Host { get; set; }
+    /// <summary>The host application; a <see cref="RecordingHost"/> without a world is bound to this one.</summary>
+    public IHostApplication Host
+    {
+        get => _host;
+        set
+        {
+            _host = value ?? new NoHost();
+            if (_host is RecordingHost { World: null } recording) recording.World = this;
+        }
+    }
     public SeededRandom Random { get; }
     public IClock Clock { get; set; }
     public string DataFolder { get; }
@@ -146,6 +160,13 @@ public sealed class World
     /// <summary>Runs one frame of <paramref name="realDelta"/> real seconds.</summary>
     public void Step(float realDelta)
     {
+        if (_stepping)
+        {
+            // a frame run from inside a frame would re-enter every list being walked
+            Log.Error("World.Step was called from inside a frame; the nested call is ignored.");
+            return;
+        }
+        _stepping = true;
         var previousContext = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(MainThread);
         if (s_current.Value != this) s_current.Value = this;
@@ -175,10 +196,14 @@ public sealed class World
             try { Audio.Update(); } catch (Exception e) { Log.Exception(e, "audio"); }
             ProcessDestroys();
             Scenes.ProcessRequests();
+            // a component that destroys itself while its scene loads (a duplicate single instance) goes now,
+            // before it could start next frame
+            ProcessDestroys();
         }
         finally
         {
             Time.InPhysicsStep = false;
+            _stepping = false;
             SynchronizationContext.SetSynchronizationContext(previousContext);
         }
     }

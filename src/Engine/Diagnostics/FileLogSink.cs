@@ -39,8 +39,23 @@ public sealed class FileLogSink : ILogSink, IDisposable
         _writer = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = false };
     }
 
-    /// <summary>The default place: "logs" under the data folder.</summary>
+    /// <summary>The default place: "logs" under the data folder. Throws when the folder cannot be written.</summary>
     public static FileLogSink InDataFolder(string dataFolder) => new(Path.Combine(dataFolder, "logs"));
+
+    /// <summary>Like <see cref="InDataFolder"/>, but null with the reason when the folder cannot be written, so start-up goes on.</summary>
+    public static FileLogSink? TryInDataFolder(string dataFolder, out string? error)
+    {
+        try
+        {
+            error = null;
+            return InDataFolder(dataFolder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error = e.Message;
+            return null;
+        }
+    }
 
     public string FilePath { get; }
     public int KeepFiles { get; }

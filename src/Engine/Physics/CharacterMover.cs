@@ -84,6 +84,15 @@ public sealed class CharacterMover : Collider
         return result.Flags;
     }
 
+    private protected override void ResetClonedState()
+    {
+        IsGrounded = false;
+        GroundNormal = Vector3.UnitY;
+        GroundCollider = null;
+        LastFlags = CollisionFlags.None;
+        LastMotion = Vector3.Zero;
+    }
+
     private float CosSlope => MathF.Cos(Math.Clamp(SlopeLimit, 0f, 89.9f) * MathUtil.Deg2Rad);
 
     private struct MoveResult
@@ -199,7 +208,14 @@ public sealed class CharacterMover : Collider
             }
         }
         if (!free) return false;
-        // lifting by depth / n.y overshoots on an edge: close in on the resting height
+        Segment(lifted, out var sa, out var sb);
+        float probe = _radius * 1.5f;
+        if (c.Penetration(sa, sb, probe, out var touch, out float touchDepth))
+        {
+            normal = touch;
+            // on a flat or planar contact one lift lands exactly; only edges overshoot and need closing in
+            if (probe - touchDepth - _radius <= 3 * ContactOffset) return lifted.Y - position.Y <= StepOffset + _radius;
+        }
         for (int i = 0; i < 8; i++)
         {
             var mid = (below + lifted) * 0.5f;
@@ -207,8 +223,8 @@ public sealed class CharacterMover : Collider
             if (c.Penetration(a, b, _radius + ContactOffset, out _, out float dm) && dm > ContactOffset) below = mid;
             else lifted = mid;
         }
-        Segment(lifted, out var sa, out var sb);
-        if (c.Penetration(sa, sb, _radius * 1.5f, out var touch, out _)) normal = touch;
+        Segment(lifted, out sa, out sb);
+        if (c.Penetration(sa, sb, probe, out touch, out _)) normal = touch;
         return lifted.Y - position.Y <= StepOffset + _radius;
     }
 

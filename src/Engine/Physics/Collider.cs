@@ -125,6 +125,20 @@ public abstract class Collider : Component
     /// <summary>A distance to the shape that is never more than the true one (shapes with partial searches lower it).</summary>
     internal virtual float SafeDistance(in Vector3 point, float measured) => measured;
 
+    /// <summary>A copy starts unregistered: the field copy carried the original's physics bookkeeping.</summary>
+    protected internal override void OnCloned(Component original)
+    {
+        Slot = -1;
+        QueryStamp = 0;
+        CachedVersion = int.MinValue;
+        ShapeDirty = true;
+        InGrid = InLarge = false;
+        CellX0 = CellZ0 = CellX1 = CellZ1 = 0;
+        ResetClonedState();
+    }
+
+    private protected virtual void ResetClonedState() { }
+
     protected internal override void OnEnable() => World.Physics.Register(this);
     protected internal override void OnDisable() => World.Physics.Unregister(this);
 }

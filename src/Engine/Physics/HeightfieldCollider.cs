@@ -129,6 +129,65 @@ public sealed class HeightfieldCollider : Collider
         return true;
     }
 
+    /// <summary>
+    /// Marches the ball along the ray: the clearance above the local surface plane, divided by how fast the ray can
+    /// close in on terrain no steeper than the grid's steepest edge, is a step that cannot pass through it.
+    /// </summary>
+    internal override bool SphereCastShape(in Vector3 origin, in Vector3 direction, float radius, float maxDistance, out float distance, out Vector3 normal)
+    {
+        distance = 0;
+        normal = Vector3.UnitY;
+        var g = _grid;
+        if (g is null) return false;
+        float slope = MaxSlope(g);
+        float horizontal = MathF.Sqrt(direction.X * direction.X + direction.Z * direction.Z);
+        float closing = MathF.Max(0, -direction.Y) + slope * horizontal + 1e-3f;
+        float t = 0;
+        for (int i = 0; i < 256; i++)
+        {
+            var p = origin + direction * t;
+            float lx = p.X - Origin.X, lz = p.Z - Origin.Z;
+            bool over = lx >= -radius && lz >= -radius && lx <= g.SizeX + radius && lz <= g.SizeZ + radius;
+            float clearance;
+            Vector3 n = Vector3.UnitY;
+            if (over)
+            {
+                n = g.SampleNormal(lx, lz);
+                clearance = (p.Y - Origin.Y - g.SampleHeight(lx, lz)) * n.Y - radius;
+            }
+            else clearance = g.CellSize;
+            if (over && clearance <= 1e-3f)
+            {
+                if (i == 0 && clearance < -1e-3f) return false;
+                distance = t;
+                normal = n;
+                return true;
+            }
+            t += MathF.Max(clearance / closing, 1e-3f);
+            if (t > maxDistance) return false;
+        }
+        return false;
+    }
+
+    private float _maxSlope = -1;
+    private int _maxSlopeVersion = -1;
+
+    private float MaxSlope(HeightGrid g)
+    {
+        if (_maxSlopeVersion == g.Version && _maxSlope >= 0 && ReferenceEquals(g, _grid)) return _maxSlope;
+        float m = 0;
+        for (int j = 0; j < g.CountZ; j++)
+        for (int i = 0; i < g.CountX; i++)
+        {
+            if (i + 1 < g.CountX) m = MathF.Max(m, MathF.Abs(g[i + 1, j] - g[i, j]));
+            if (j + 1 < g.CountZ) m = MathF.Max(m, MathF.Abs(g[i, j + 1] - g[i, j]));
+            if (i + 1 < g.CountX && j + 1 < g.CountZ) m = MathF.Max(m, MathF.Abs(g[i + 1, j + 1] - g[i, j]) / MathF.Sqrt(2));
+        }
+        _maxSlope = m / g.CellSize;
+        _maxSlopeVersion = g.Version;
+        return _maxSlope;
+    }
+
     // the closest-point search only looks two cells around the point
     internal override float SafeDistance(in Vector3 point, float measured) => _grid is null ? measured : MathF.Min(measured, 2 * _grid.CellSize);
 

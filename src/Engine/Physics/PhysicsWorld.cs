@@ -28,6 +28,7 @@ public sealed class PhysicsWorld
     private readonly List<Collider> _triggers = new();
     private readonly List<Collider>[] _buckets = new List<Collider>[BucketCount];
     private readonly List<Collider> _candidates = new();
+    private readonly Collider[] _one = new Collider[1];
     private HashSet<(Collider Trigger, Collider Other)> _pairs = new();
     private HashSet<(Collider Trigger, Collider Other)> _nextPairs = new();
     private readonly List<(Collider Trigger, Collider Other, bool Enter)> _events = new();
@@ -131,6 +132,7 @@ public sealed class PhysicsWorld
         foreach (var c in _candidates)
         {
             if (!Accepts(c, layerMask, hitTriggers)) continue;
+            if (!Geometry.RayAabb(origin, direction, c.CachedBounds.Expand(radius), out float enter, out _) || enter > best) continue;
             if (c.SphereCastShape(origin, direction, radius, best, out float t, out var n) && t <= best)
             {
                 best = t;
@@ -163,8 +165,9 @@ public sealed class PhysicsWorld
     /// <summary>Whether anything on the layers touches the ball.</summary>
     public bool CheckSphere(Vector3 center, float radius, int layerMask, bool hitTriggers = false)
     {
-        Span<Collider> one = new Collider[1];
-        return OverlapSphere(center, radius, layerMask, one, hitTriggers) > 0;
+        bool found = OverlapSphere(center, radius, layerMask, _one, hitTriggers) > 0;
+        _one[0] = null!;
+        return found;
     }
 
     /// <summary>Whether anything on the layers touches the capsule a–b of <paramref name="radius"/>.</summary>

@@ -27,6 +27,8 @@ public sealed class MeshRenderer : Component
     /// <summary>World-space box around the mesh.</summary>
     public Bounds WorldBounds => Mesh is null ? Bounds.Empty : Mesh.Bounds.Transformed(Transform.LocalToWorld);
 
+    protected internal override void OnCloned(Component original) => RegistryIndex = -1;
+
     protected internal override void OnEnable()
     {
         World.Render.Attach(World);

@@ -87,12 +87,25 @@ public sealed class Scheduler
             var h = _routines[i];
             if (!h.IsRunning) continue;
             if (h.Owner != null && (h.Owner.IsDestroyed || !h.Owner.SceneObject.ActiveInHierarchy)) { h.IsRunning = false; continue; }
-            if (h.Waiting != null && h.Waiting.KeepWaiting(t, ref h.Mark)) continue;
+            if (h.Waiting != null && KeepWaiting(h)) continue;
+            if (!h.IsRunning) continue;
             h.Waiting = null;
             h.Mark = double.NaN;
             Advance(h);
         }
         _routines.RemoveAll(static h => !h.IsRunning);
+    }
+
+    /// <summary>Asks the routine's wait whether it goes on; a condition that throws ends the routine with a log line.</summary>
+    private bool KeepWaiting(RoutineHandle h)
+    {
+        try { return h.Waiting!.KeepWaiting(_world.Time, ref h.Mark); }
+        catch (Exception e)
+        {
+            _world.Log.Exception(e, "routine wait condition");
+            h.IsRunning = false;
+            return false;
+        }
     }
 
     private void Advance(RoutineHandle h)
@@ -116,7 +129,7 @@ public sealed class Scheduler
                 case WaitInstruction w:
                     h.Waiting = w;
                     h.Mark = double.NaN;
-                    if (w.KeepWaiting(_world.Time, ref h.Mark)) return;
+                    if (KeepWaiting(h)) return;
                     h.Waiting = null;
                     return;
                 default: return;

@@ -106,7 +106,7 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
 
         string? damage;
         try { damage = TryOpen(); }
-        catch (SqliteException e) when (!IsDamage(e))
+        catch (Exception e) when (e is not SqliteException sqlite || !IsDamage(sqlite))
         {
             Close();
             _log.Error($"Preferences: cannot open {FilePath} ({e.Message}); values are kept in memory for this run.");
@@ -122,7 +122,7 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
             damage = TryOpen();
             if (damage != null) throw new InvalidOperationException(damage);
         }
-        catch (Exception e) when (e is SqliteException or InvalidOperationException)
+        catch (Exception e)
         {
             Close();
             _values.Clear();
@@ -152,22 +152,21 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
             Execute("CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, value) WITHOUT ROWID;");
             if (Convert.ToInt64(Scalar("PRAGMA user_version;")) == 0) Execute($"PRAGMA user_version={SchemaVersion};");
             Load();
+            _upsert = _db.CreateCommand();
+            _upsert.CommandText = "INSERT INTO prefs (key, value) VALUES ($key, $value) ON CONFLICT (key) DO UPDATE SET value = excluded.value;";
+            _upsertKey = _upsert.Parameters.Add("$key", SqliteType.Text);
+            // no declared type: each write binds by the value's own type, integer or text
+            _upsertValue = _upsert.Parameters.AddWithValue("$value", 0);
+            _upsert.Prepare();
+            _delete = _db.CreateCommand();
+            _delete.CommandText = "DELETE FROM prefs WHERE key = $key;";
+            _deleteKey = _delete.Parameters.Add("$key", SqliteType.Text);
+            _delete.Prepare();
         }
         catch (SqliteException e) when (IsDamage(e))
         {
             return e.Message;
         }
-
-        _upsert = _db.CreateCommand();
-        _upsert.CommandText = "INSERT INTO prefs (key, value) VALUES ($key, $value) ON CONFLICT (key) DO UPDATE SET value = excluded.value;";
-        _upsertKey = _upsert.Parameters.Add("$key", SqliteType.Text);
-        // no declared type: each write binds by the value's own type, integer or text
-        _upsertValue = _upsert.Parameters.AddWithValue("$value", 0);
-        _upsert.Prepare();
-        _delete = _db.CreateCommand();
-        _delete.CommandText = "DELETE FROM prefs WHERE key = $key;";
-        _deleteKey = _delete.Parameters.Add("$key", SqliteType.Text);
-        _delete.Prepare();
         return null;
     }
 

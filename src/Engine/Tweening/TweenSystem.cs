@@ -140,7 +140,8 @@ public sealed class TweenSystem
         int loop;
         float p;
         if (c.Duration <= 0f) { finished = c.Loops >= 0; loop = Math.Max(0, c.Loops - 1); p = 1f; }
-        else if (c.Loops >= 0 && local >= c.Duration * c.Loops) { finished = true; loop = c.Loops - 1; p = 1f; }
+        // frame times summed in floats land a hair short of round durations: don't make the end wait a frame for it
+        else if (c.Loops >= 0 && local >= c.Duration * c.Loops - 1e-5f) { finished = true; loop = c.Loops - 1; p = 1f; }
         else
         {
             finished = false;
@@ -163,6 +164,8 @@ public sealed class TweenSystem
     {
         if (loop != s.LoopsDone)
         {
+            // a frame that crosses into the next pass first ends this one, so its last steps land and call back
+            RunItems(s, s.Duration, endOfPass: true);
             s.LoopsDone = loop;
             var items = s.Items;
             for (int i = 0; i < items.Count; i++)
@@ -172,13 +175,19 @@ public sealed class TweenSystem
                 items[i] = it;
             }
         }
+        RunItems(s, pos, finished);
+    }
+
+    private void RunItems(TweenCore s, float pos, bool endOfPass)
+    {
         for (int i = 0; i < s.Items.Count; i++)
         {
             var it = s.Items[i];
             if (it.Fired) continue;
             if (it.Callback != null)
             {
-                if (pos < it.At || (!finished && it.At >= s.Duration && s.Duration > 0)) continue;
+                // a callback placed at the very end runs only when the pass really ends
+                if (pos < it.At || (!endOfPass && it.At >= s.Duration && s.Duration > 0)) continue;
                 it.Fired = true;
                 s.Items[i] = it;
                 Invoke(it.Callback, "sequence callback");
@@ -189,8 +198,7 @@ public sealed class TweenSystem
             float lt = pos - it.At;
             if (lt < 0f) continue;
             if (child.TargetGone()) { child.Done = true; continue; }
-            bool done = Goto(child, finished ? float.MaxValue : lt);
-            if (done)
+            if (Goto(child, endOfPass ? float.MaxValue : lt))
             {
                 it.Fired = true;
                 s.Items[i] = it;

@@ -31,7 +31,8 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
 
     public float ItemHeight { get; set; } = 44f;
     public int MaxVisibleItems { get; set; } = 6;
-    public float ItemFontSize { get; set; } = 24f;
+    /// <summary>Font size of the list's rows; 0 uses the caption's size (24 without a caption).</summary>
+    public float ItemFontSize { get; set; }
     public Color ListColor { get; set; } = Color.Hex(0x1E2530);
     public Color ItemColor { get; set; } = Color.Hex(0x2A3240);
     public Color SelectedItemColor { get; set; } = Color.Hex(0x3D7BD9);
@@ -155,7 +156,7 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
             label.AddComponent<RectTransform>().Stretch().OffsetMin = new Vector2(16, 0);
             var text = label.AddComponent<Text>();
             text.Content = Options[i].Text;
-            text.FontSize = ItemFontSize;
+            text.FontSize = ItemFontSize > 0 ? ItemFontSize : CaptionText?.FontSize ?? 24f;
             text.Color = ItemTextColor;
             text.Alignment = TextAnchor.MiddleLeft;
             text.HorizontalOverflow = HorizontalWrap.Overflow;

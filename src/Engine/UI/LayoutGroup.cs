@@ -71,6 +71,8 @@ public abstract class LayoutGroup : Component
         if (o.GetComponent<LayoutGroup>() is { Enabled: true } g) return Axis(g.Preferred(current, ui), axis);
         if (o.GetComponent<ContentSizeFitter>() is { Enabled: true } f && (axis == 0 ? f.HorizontalFit : f.VerticalFit) == FitMode.PreferredSize)
             return Axis(f.PreferredFor(child, current, ui), axis);
+        if (controlled && axis == 1 && o.GetComponent<Text>() is { HorizontalOverflow: HorizontalWrap.Wrap } text)
+            return text.PreferredHeightFor(current.Width, ui); // wrapped at the width it has, so paragraphs stack
         if (controlled) return o.GetComponent<Graphic>() is { } gr ? Axis(gr.ComputePreferredSize(ui), axis) : 0f;
         return axis == 0 ? current.Width : current.Height;
     }

@@ -133,7 +133,16 @@ public sealed class RectTransform : Component
         }
     }
 
-    public RectTransform? ParentRect => SceneObject.Parent?.GetComponent<RectTransform>();
+    /// <summary>The nearest rectangle above this one (objects without one in between are passed through).</summary>
+    public RectTransform? ParentRect
+    {
+        get
+        {
+            for (var o = SceneObject.Parent; o != null; o = o.Parent)
+                if (o.GetComponent<RectTransform>() is { IsDestroyed: false } rt) return rt;
+            return null;
+        }
+    }
 
     /// <summary>The root canvas this element belongs to (the top-most canvas at or above it).</summary>
     public Canvas? Canvas

@@ -5,7 +5,7 @@ namespace TenFronts.Engine.UI;
 /// <summary>
 /// A scroll view: <see cref="Content"/> (a child of <see cref="Viewport"/>) moves inside the viewport by
 /// drag and wheel and is kept within its edges. The viewport clips drawing and pointers (a
-/// <see cref="RectMask"/> is added to it on creation when missing). Works at any time scale.
+/// <see cref="RectMask"/> is added to it by the first UI pass when missing). Works at any time scale.
 /// </summary>
 public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
@@ -19,6 +19,19 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
 
     /// <summary>Canvas units moved per wheel notch.</summary>
     public float ScrollSensitivity { get; set; } = 40f;
+
+    /// <summary>After a drag the content glides on and slows down (real time, so it works while paused).</summary>
+    public bool Inertia { get; set; } = true;
+
+    /// <summary>Fraction of the glide speed left after one second.</summary>
+    public float DecelerationRate { get; set; } = 0.135f;
+
+    /// <summary>Current glide speed, canvas units per second.</summary>
+    public Vector2 Velocity { get; private set; }
+
+    private bool _dragging;
+    private RectTransform? _maskedView;
+    private long _dragFrame;
 
     /// <summary>Runs with the new normalized position when the content moves by drag or wheel.</summary>
     public UiEvent<Vector2> OnValueChanged { get; private set; } = new();
@@ -54,29 +67,67 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
         set => NormalizedPosition = NormalizedPosition with { Y = value };
     }
 
-    public void OnBeginDrag(PointerEventData e) { }
-    public void OnEndDrag(PointerEventData e) { }
+    public void OnBeginDrag(PointerEventData e)
+    {
+        _dragging = true;
+        Velocity = Vector2.Zero;
+    }
+
+    public void OnEndDrag(PointerEventData e) => _dragging = false;
 
     public void OnDrag(PointerEventData e)
     {
         if (Content is null || !IsActiveAndEnabled) return;
         var units = PixelsToUnits(e.Delta);
-        Move(new Vector2(Horizontal ? units.X : 0, Vertical ? -units.Y : 0));
+        var delta = new Vector2(Horizontal ? units.X : 0, Vertical ? -units.Y : 0);
+        Move(delta);
+        float dt = World.Time.UnscaledDeltaTime;
+        // smoothed, so one jittery frame at release does not fling the list
+        if (dt > 0) Velocity = Vector2.Lerp(Velocity, delta / dt, 0.5f);
+        _dragFrame = World.Time.FrameCount;
+    }
+
+    /// <summary>Glides after a drag; called by the UI system once per frame with real seconds.</summary>
+    internal void Tick(float dt)
+    {
+        if (_dragging)
+        {
+            // holding still before letting go must not fling
+            if (_dragFrame != World.Time.FrameCount) Velocity *= 0.5f;
+            return;
+        }
+        if (!Inertia || Velocity == Vector2.Zero || dt <= 0) return;
+        if (!IsActiveAndEnabled) { Velocity = Vector2.Zero; return; }
+        var before = Content?.AnchoredPosition ?? Vector2.Zero;
+        Move(Velocity * dt);
+        var after = Content?.AnchoredPosition ?? Vector2.Zero;
+        Velocity *= MathF.Pow(Math.Clamp(DecelerationRate, 0f, 1f), dt);
+        // stop at an edge, and once too slow to see
+        var moved = after - before;
+        var v = Velocity;
+        if (MathF.Abs(moved.X) < 1e-4f) v.X = 0;
+        if (MathF.Abs(moved.Y) < 1e-4f) v.Y = 0;
+        if (v.LengthSquared() < 1f) v = Vector2.Zero;
+        Velocity = v;
     }
 
     public void OnScroll(PointerEventData e)
     {
         if (Content is null || !IsActiveAndEnabled) return;
+        Velocity = Vector2.Zero;
         var d = e.ScrollDelta;
         // a wheel on a horizontal-only view scrolls it sideways
         if (!Vertical && Horizontal && d.X == 0) d = new Vector2(-d.Y, 0);
         Move(new Vector2(Horizontal ? -d.X * ScrollSensitivity : 0, Vertical ? -d.Y * ScrollSensitivity : 0));
     }
 
-    protected internal override void OnCreate()
+    protected internal override void OnEnable() => World.Ui.Register(this);
+
+    protected internal override void OnDisable()
     {
-        var view = Viewport ?? RectTransform;
-        if (view.GetComponent<RectMask>() is null) view.SceneObject.AddComponent<RectMask>();
+        World.Ui.Unregister(this);
+        Velocity = Vector2.Zero;
+        _dragging = false;
     }
 
     protected internal override void OnCloned(Component original) => OnValueChanged = ((ScrollRect)original).OnValueChanged.Copy();
@@ -84,8 +135,15 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
     /// <summary>Keeps the content within the viewport; called by the UI pass before the content is laid out.</summary>
     internal void ClampContent()
     {
-        if (!TryRects(out var view, out var content)) return;
-        var shift = ClampShift(view, content);
+        var view = Viewport ?? RectTransform;
+        if (_maskedView != view)
+        {
+            // the viewport may be set after creation: make sure whatever it is now clips
+            if (view.GetComponent<RectMask>() is null) view.SceneObject.AddComponent<RectMask>();
+            _maskedView = view;
+        }
+        if (!TryRects(out var viewRect, out var content)) return;
+        var shift = ClampShift(viewRect, content);
         if (shift != Vector2.Zero) Content!.AnchoredPosition += shift;
     }
 

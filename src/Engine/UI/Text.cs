@@ -11,6 +11,9 @@ public sealed class Text : Graphic
     private string _content = "";
     private readonly List<TextLine> _lines = new();
     private LayoutKey _laidOut;
+    private MeasureKey _unwrappedKey, _wrappedKey;
+    private Vector2 _unwrapped;
+    private float _wrappedHeight;
     private float _resolvedSize;
     private float _lineHeightPx;
 
@@ -52,24 +55,24 @@ public sealed class Text : Graphic
     internal override Vector2 ComputePreferredSize(UiSystem ui)
     {
         var m = ui.TextMeasurer;
-        var lines = ui.ScratchLines;
-        TextLayout.BreakLines(_content, FontSize, Font, Bold, float.MaxValue, false, m, lines);
-        float w = 0;
-        foreach (var l in lines) w = MathF.Max(w, l.Width);
-        float h = lines.Count * m.LineHeight(FontSize, Font) * LineSpacing;
-        lines.Clear();
-        return new Vector2(MathF.Ceiling(w), MathF.Ceiling(h));
+        var key = new MeasureKey(_content, FontSize, Font, Bold, LineSpacing, float.NaN, m);
+        if (key == _unwrappedKey) return _unwrapped;
+        var (lines, widest) = TextLayout.Measure(_content, FontSize, Font, Bold, float.MaxValue, false, m);
+        _unwrappedKey = key;
+        _unwrapped = new Vector2(MathF.Ceiling(widest), MathF.Ceiling(lines * m.LineHeight(FontSize, Font) * LineSpacing));
+        return _unwrapped;
     }
 
-    /// <summary>Height of the text wrapped at <paramref name="width"/> canvas units.</summary>
+    /// <summary>Height of the text wrapped at <paramref name="width"/> canvas units (layouts ask every frame: cached).</summary>
     internal float PreferredHeightFor(float width, UiSystem ui)
     {
         var m = ui.TextMeasurer;
-        var lines = ui.ScratchLines;
-        TextLayout.BreakLines(_content, FontSize, Font, Bold, width, true, m, lines);
-        float h = lines.Count * m.LineHeight(FontSize, Font) * LineSpacing;
-        lines.Clear();
-        return MathF.Ceiling(h);
+        var key = new MeasureKey(_content, FontSize, Font, Bold, LineSpacing, width, m);
+        if (key == _wrappedKey) return _wrappedHeight;
+        var (lines, _) = TextLayout.Measure(_content, FontSize, Font, Bold, width, true, m);
+        _wrappedKey = key;
+        _wrappedHeight = MathF.Ceiling(lines * m.LineHeight(FontSize, Font) * LineSpacing);
+        return _wrappedHeight;
     }
 
     /// <summary>Lays the text out for the current rectangle, as the next draw will; for tests and tools.</summary>
@@ -81,7 +84,11 @@ public sealed class Text : Graphic
         Layout(size.X * scale, size.Y * scale, scale, World.Ui.TextMeasurer);
     }
 
-    protected internal override void OnCloned(Component original) => _laidOut = default;
+    protected internal override void OnCloned(Component original)
+    {
+        _laidOut = default;
+        _unwrappedKey = _wrappedKey = default;
+    }
 
     /// <summary>Breaks lines at the element's base pixel size (canvas scale applied, transform scale not).</summary>
     private void Layout(float widthPx, float heightPx, float scale, ITextMeasurer m)
@@ -118,11 +125,9 @@ public sealed class Text : Graphic
 
     private bool Fits(float px, float widthPx, float heightPx, bool wrap, ITextMeasurer m)
     {
-        TextLayout.BreakLines(_content, px, Font, Bold, widthPx, wrap, m, _lines);
+        var (lines, widest) = TextLayout.Measure(_content, px, Font, Bold, widthPx, wrap, m);
         float lh = m.LineHeight(px, Font) * LineSpacing;
-        if (_lines.Count * lh > heightPx + 1e-3f) return false;
-        foreach (var l in _lines) if (l.Width > widthPx + 1e-3f) return false;
-        return true;
+        return lines * lh <= heightPx + 1e-3f && widest <= widthPx + 1e-3f;
     }
 
     internal override void Emit(UiDrawList list, in UiDrawContext ctx)
@@ -164,6 +169,9 @@ public sealed class Text : Graphic
             if (shadow.A > 0) { c.ShadowColor = shadow; c.ShadowOffset = ShadowOffset * ctx.PixelsY; }
         }
     }
+
+    private readonly record struct MeasureKey(string? Content, float Size, UiFont Font, bool Bold, float Spacing, float Width,
+        ITextMeasurer? Measurer);
 
     private readonly record struct LayoutKey(string Content, float Size, UiFont Font, bool Bold, HorizontalWrap Wrap,
         VerticalOverflow Overflow, float Spacing, bool BestFit, float Min, float Max, float W, float H, float Scale,

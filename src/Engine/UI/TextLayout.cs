@@ -6,6 +6,8 @@ public readonly record struct TextLine(string Text, float Width);
 /// <summary>Line breaking shared by the headless model and the window, so both agree on every line.</summary>
 public static class TextLayout
 {
+    [ThreadStatic] private static List<(int Start, int End)>? t_ranges;
+
     /// <summary>
     /// Breaks <paramref name="text"/> into lines no wider than <paramref name="maxWidth"/> pixels (when
     /// <paramref name="wrap"/>): at spaces, between wide (CJK) characters, and inside a word only when the
@@ -15,58 +17,91 @@ public static class TextLayout
         ITextMeasurer measurer, List<TextLine> lines)
     {
         lines.Clear();
+        var ranges = t_ranges ??= new List<(int, int)>();
+        BreakRanges(text, fontSize, font, bold, maxWidth, wrap, measurer, ranges);
+        foreach (var (start, end) in ranges)
+        {
+            // the whole text as one line keeps the caller's string: no copy for the common single-line label
+            string s = start == 0 && end == text.Length ? text : text.Substring(start, end - start);
+            lines.Add(new TextLine(s, s.Length == 0 ? 0 : measurer.MeasureWidth(s, fontSize, font, bold)));
+        }
+        ranges.Clear();
+    }
+
+    /// <summary>How many lines <see cref="BreakLines"/> would make, and the widest, without building them.</summary>
+    public static (int Lines, float MaxWidth) Measure(string text, float fontSize, UiFont font, bool bold, float maxWidth, bool wrap,
+        ITextMeasurer measurer)
+    {
+        var ranges = t_ranges ??= new List<(int, int)>();
+        BreakRanges(text, fontSize, font, bold, maxWidth, wrap, measurer, ranges);
+        float widest = 0;
+        foreach (var (start, end) in ranges)
+            if (end > start) widest = MathF.Max(widest, measurer.MeasureWidth(text.AsSpan(start, end - start), fontSize, font, bold));
+        int n = ranges.Count;
+        ranges.Clear();
+        return (n, widest);
+    }
+
+    /// <summary>Line ranges [start, end) with trailing spaces trimmed.</summary>
+    internal static void BreakRanges(string text, float size, UiFont font, bool bold, float maxWidth, bool wrap,
+        ITextMeasurer m, List<(int Start, int End)> ranges)
+    {
+        ranges.Clear();
         int start = 0;
         for (int i = 0; i <= text.Length; i++)
         {
             if (i < text.Length && text[i] != '\n') continue;
             int end = i > start && text[i - 1] == '\r' ? i - 1 : i;
-            if (wrap) WrapParagraph(text, start, end, fontSize, font, bold, maxWidth, measurer, lines);
-            else AddLine(text, start, end, fontSize, font, bold, measurer, lines);
+            if (wrap) WrapParagraph(text, start, end, size, font, bold, maxWidth, m, ranges);
+            else ranges.Add((start, TrimEnd(text, start, end)));
             start = i + 1;
         }
     }
 
     private static void WrapParagraph(string text, int start, int end, float size, UiFont font, bool bold, float maxWidth,
-        ITextMeasurer m, List<TextLine> lines)
+        ITextMeasurer m, List<(int, int)> ranges)
     {
-        if (start >= end) { lines.Add(new TextLine("", 0)); return; }
+        if (start >= end) { ranges.Add((start, start)); return; }
         int lineStart = start;
         while (lineStart < end)
         {
             int breakAt = -1, resumeAt = -1; // last break opportunity on this line and where the next line resumes
             int i = lineStart;
+            float width = 0; // advances summed character by character keep long paragraphs linear
             bool broke = false;
             while (i < end)
             {
                 char c = text[i];
+                int next = char.IsHighSurrogate(c) && i + 1 < end ? i + 2 : i + 1;
+                float advance = m.MeasureWidth(text.AsSpan(i, next - i), size, font, bold);
                 if (c == ' ')
                 {
                     // spaces never push a line over: trailing ones are not measured
-                    if (i > lineStart) { breakAt = i; resumeAt = SkipSpaces(text, i, end); i = resumeAt; }
-                    else i++;
+                    if (i > lineStart) { breakAt = i; resumeAt = SkipSpaces(text, i, end); }
+                    width += advance;
+                    i = next;
                     continue;
                 }
-                int next = char.IsHighSurrogate(c) && i + 1 < end ? i + 2 : i + 1;
-                float w = m.MeasureWidth(text.AsSpan(lineStart, next - lineStart), size, font, bold);
-                if (w > maxWidth && i > lineStart)
+                if (width + advance > maxWidth && i > lineStart)
                 {
                     if (ApproximateTextMeasurer.IsWide(c) || breakAt <= lineStart)
                     {
-                        AddLine(text, lineStart, i, size, font, bold, m, lines);
+                        ranges.Add((lineStart, TrimEnd(text, lineStart, i)));
                         lineStart = i;
                     }
                     else
                     {
-                        AddLine(text, lineStart, breakAt, size, font, bold, m, lines);
+                        ranges.Add((lineStart, TrimEnd(text, lineStart, breakAt)));
                         lineStart = resumeAt;
                     }
                     broke = true;
                     break;
                 }
+                width += advance;
                 if (ApproximateTextMeasurer.IsWide(c)) { breakAt = next; resumeAt = next; }
                 i = next;
             }
-            if (!broke) { AddLine(text, lineStart, end, size, font, bold, m, lines); break; }
+            if (!broke) { ranges.Add((lineStart, TrimEnd(text, lineStart, end))); break; }
         }
     }
 
@@ -80,13 +115,5 @@ public static class TextLayout
     {
         while (end > start && text[end - 1] == ' ') end--;
         return end;
-    }
-
-    private static void AddLine(string text, int start, int end, float size, UiFont font, bool bold, ITextMeasurer m, List<TextLine> lines)
-    {
-        int trimmed = TrimEnd(text, start, end);
-        // the whole text as one line keeps the caller's string: no copy for the common single-line label
-        string s = start == 0 && trimmed == text.Length ? text : text.Substring(start, trimmed - start);
-        lines.Add(new TextLine(s, m.MeasureWidth(s, size, font, bold)));
     }
 }

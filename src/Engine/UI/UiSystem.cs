@@ -19,6 +19,7 @@ public sealed class UiSystem
     private readonly List<Canvas> _canvases = new();
     private readonly List<Canvas> _roots = new();
     private readonly List<Selectable> _selectables = new();
+    private readonly List<ScrollRect> _scrolls = new();
     private readonly UiDrawList _draw = new();
     private readonly PointerEventData _mouse = new() { PointerId = -1 };
     private readonly List<PointerEventData> _touches = new();
@@ -27,7 +28,6 @@ public sealed class UiSystem
     private int _registrations;
     private ITextMeasurer _measurer = ApproximateTextMeasurer.Instance;
 
-    internal readonly List<TextLine> ScratchLines = new();
 
     internal UiSystem(World world) => _world = world;
 
@@ -68,6 +68,8 @@ public sealed class UiSystem
     internal void Unregister(Canvas c) => _canvases.Remove(c);
     internal void Register(Selectable s) { if (!_selectables.Contains(s)) _selectables.Add(s); }
     internal void Unregister(Selectable s) => _selectables.Remove(s);
+    internal void Register(ScrollRect s) { if (!_scrolls.Contains(s)) _scrolls.Add(s); }
+    internal void Unregister(ScrollRect s) => _scrolls.Remove(s);
 
     /// <summary>Lays out every canvas: scale factors, fitters, layout groups and every element's screen rectangle.</summary>
     public void UpdateLayout()
@@ -85,7 +87,7 @@ public sealed class UiSystem
             rt.CanvasRectCache = root;
             rt.ScreenRectCache = new UiRect(0, 0, w, h);
             var obj = canvas.SceneObject;
-            ArrangeChildren(obj, root, s);
+            ArrangeChildren(obj, root);
             var children = obj.Transform.ChildList;
             for (int i = 0; i < children.Count; i++) Resolve(children[i].SceneObject, root, UiAffine.Identity, s, h);
         }
@@ -108,18 +110,17 @@ public sealed class UiSystem
             rt.CanvasRectCache = affine.Apply(rect);
             rt.ScreenRectCache = UiAffine.ToScreen(rt.CanvasRectCache, scale, screenH);
         }
-        ArrangeChildren(node, rect, scale);
+        ArrangeChildren(node, rect);
         var children = node.Transform.ChildList;
         for (int i = 0; i < children.Count; i++) Resolve(children[i].SceneObject, rect, affine, scale, screenH);
     }
 
-    private void ArrangeChildren(SceneObject node, UiRect rect, float scale)
+    private void ArrangeChildren(SceneObject node, UiRect rect)
     {
         var group = node.GetComponent<LayoutGroup>();
         if (group is { Enabled: true }) group.Arrange(rect, this);
         var scroll = node.GetComponent<ScrollRect>();
         if (scroll is { Enabled: true }) scroll.ClampContent();
-        _ = scale;
     }
 
     private void CollectRoots()
@@ -220,7 +221,7 @@ public sealed class UiSystem
                 continue;
             }
             UpdateHover(e, hit);
-            if (touch.Phase == TouchPhase.Began || !e.IsPressed) { if (!e.IsPressed) Press(e, hit); }
+            if (!e.IsPressed) Press(e, hit);
             else DragStep(e);
             over |= hit != null;
         }
@@ -228,22 +229,21 @@ public sealed class UiSystem
         {
             var e = _touches[i];
             if (e.Seen && e.IsPressed) continue;
-            if (e.Seen) continue;
             // a touch that vanished without an end phase is released where it was last seen
             if (e.IsPressed) Release(e, e.Hovered);
             UpdateHover(e, null);
             _touches.RemoveAt(i);
             _freeTouches.Push(e);
         }
-        for (int i = _touches.Count - 1; i >= 0; i--)
-        {
-            var e = _touches[i];
-            if (!e.IsPressed && e.Hovered == null) { _touches.RemoveAt(i); _freeTouches.Push(e); }
-        }
         PointerOverUi = over;
 
         float dt = _world.Time.UnscaledDeltaTime;
         for (int i = 0; i < _selectables.Count; i++) _selectables[i].UpdateTint(dt);
+        for (int i = 0; i < _scrolls.Count; i++)
+        {
+            try { _scrolls[i].Tick(dt); }
+            catch (Exception ex) { _world.Log.Exception(ex, $"scrolling {_scrolls[i]}"); }
+        }
     }
 
     private PointerEventData TouchPointer(int id)

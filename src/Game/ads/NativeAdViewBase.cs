@@ -68,12 +68,23 @@ public abstract class NativeAdViewBase : Component
         var world = World;
         if (VerboseDownloads) world.Log.Info("开始加载图片" + url);
         Task<byte[]> task;
-        try { task = world.Downloads.DownloadAsync(url); }
-        catch (Exception e) { task = Task.FromException<byte[]>(e); }
+        // the address comes from a host message: only web addresses are fetched, whatever downloader is installed
+        if (!IsWebAddress(url))
+            task = Task.FromException<byte[]>(new DownloadException($"Refused to download '{Shorten(url)}': only http and https addresses are allowed."));
+        else
+        {
+            try { task = world.Downloads.DownloadAsync(url); }
+            catch (Exception e) { task = Task.FromException<byte[]>(e); }
+        }
         if (VerboseDownloads) world.Log.Info("请求中");
         task.ContinueWith(t => world.MainThread.Post(_ => Complete(world, url, image, t), null),
             CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
     }
+
+    private static bool IsWebAddress(string url) =>
+        Uri.TryCreate(url, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
+
+    private static string Shorten(string s) => s.Length > 120 ? s[..120] + "…" : s;
 
     private void Complete(World world, string url, Image? image, Task<byte[]> task)
     {

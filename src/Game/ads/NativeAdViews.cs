@@ -95,7 +95,7 @@ public static class NativeAdViews
         buttonText.RectTransform.Stretch();
         view.AdBtnText = buttonText;
 
-        var adBadge = Node(card.SceneObject, "AdBadge").Place(new Vector2(0, 0), new Vector2(306, 16), new Vector2(34, 18));
+        var adBadge = Node(card.SceneObject, "AdBadge").Place(new Vector2(0, 0), new Vector2(306, 61), new Vector2(34, 18));
         Solid(adBadge.SceneObject, Muted.WithAlpha(0.25f), 5).RaycastTarget = false;
         Label(adBadge.SceneObject, "AdBadgeText", "AD", 11, Muted, TextAnchor.MiddleCenter, bold: true).RectTransform.Stretch();
         source.RectTransform.AnchoredPosition = new Vector2(42, -2);

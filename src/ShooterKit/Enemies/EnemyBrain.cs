@@ -23,6 +23,9 @@ public struct EnemySenses
 
     /// <summary>0..1 share of hit points left.</summary>
     public float Health;
+
+    /// <summary>The squad's fire discipline lets this soldier start a burst now (only a few shoot at once).</summary>
+    public bool MayStartBurst;
 }
 
 /// <summary>What the soldier's body should do this tick; applied by <see cref="EnemySoldier"/>.</summary>
@@ -91,6 +94,9 @@ public sealed class EnemyBrain
     public float UnseenFor { get; private set; } = float.PositiveInfinity;
 
     public bool IsFlinching => _flinch > 0;
+
+    /// <summary>True while a burst runs (the soldier holds one of the squad's firing turns).</summary>
+    public bool IsBursting => _burstLeft > 0 && State == EnemyState.Engage;
     public bool HasFiredThisEngagement => _tellDone;
 
     /// <summary>Set on the tick the soldier first becomes aware of the player; the component calls the squad.</summary>
@@ -210,6 +216,8 @@ public sealed class EnemyBrain
                 _reaction = _everSighted
                     ? _random.Range(_t.ReacquireReactionMin, _t.ReacquireReactionMax)
                     : _random.Range(_t.FirstReactionMin, _t.FirstReactionMax);
+                // a figure far away takes longer to make out than one close by
+                _reaction += Vector3.Distance(s.Position, s.PlayerPosition) * _t.ReactionPerMetre;
                 if (!_everSighted) RaisedAlarm = true;
                 _everSighted = true;
             }
@@ -322,13 +330,12 @@ public sealed class EnemyBrain
             intent.Telling = true;
             if (_tell > 0) return;
             _tellDone = true;
-            _burstLeft = _random.Range(_t.BurstMin, _t.BurstMax + 1);
-            _shotTimer = 0;
+            _burstPause = 0;
         }
         if (_burstLeft <= 0)
         {
             _burstPause -= dt;
-            if (_burstPause > 0) return;
+            if (_burstPause > 0 || !s.MayStartBurst) return;
             _burstLeft = _random.Range(_t.BurstMin, _t.BurstMax + 1);
             _shotTimer = 0;
         }

@@ -28,6 +28,12 @@ public sealed class EnemyDirector
     /// <summary>At most this many squad mates answer one alarm (the rest hold their posts).</summary>
     public int SquadAlertCap { get; set; } = 3;
 
+    /// <summary>How many soldiers may fire bursts at the same time: the rest keep aiming and moving.</summary>
+    public int MaxShootersAtOnce { get; set; } = 3;
+
+    /// <summary>Soldiers firing a burst right now.</summary>
+    public int Shooting { get; internal set; }
+
     public IReadOnlyList<EnemySoldier> Soldiers => _soldiers;
     public IReadOnlyList<CoverPoint> CoverPoints => _cover;
 
@@ -110,7 +116,10 @@ public sealed class EnemyDirector
     }
 
     internal void Add(EnemySoldier s) { if (!_soldiers.Contains(s)) _soldiers.Add(s); }
-    internal void Remove(EnemySoldier s) => _soldiers.Remove(s);
+    internal void Remove(EnemySoldier s)
+    {
+        if (_soldiers.Remove(s)) s.ReleaseFiringTurn();
+    }
     internal void Add(CoverPoint c) { if (!_cover.Contains(c)) _cover.Add(c); }
     internal void Remove(CoverPoint c) => _cover.Remove(c);
 }

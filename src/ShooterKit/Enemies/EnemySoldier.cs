@@ -34,6 +34,14 @@ public class EnemySoldier : Component, IShootable
     private float _hitFlash;
     private Vector3 _lastPlayerPos;
     private float _verticalSpeed;
+    private bool _holdsTurn;
+
+    internal void ReleaseFiringTurn()
+    {
+        if (!_holdsTurn) return;
+        _holdsTurn = false;
+        EnemyDirector.For(World).Shooting--;
+    }
 
     public EnemyTuning Tuning { get; set; } = EnemyTuning.Default;
     public EnemyBrain Brain { get; private set; } = null!;
@@ -114,6 +122,7 @@ public class EnemySoldier : Component, IShootable
     {
         _dead = true;
         Brain.Kill();
+        ReleaseFiringTurn();
         if (_cover != null) { _cover.Holder = null; _cover = null; }
         if (BodyCollider != null) BodyCollider.Enabled = false;
         if (HeadCollider != null) HeadCollider.Enabled = false;
@@ -133,7 +142,14 @@ public class EnemySoldier : Component, IShootable
         var director = EnemyDirector.For(World);
         var player = director.Player;
         Sense(dt, player);
+        _senses.MayStartBurst = director.Shooting < director.MaxShootersAtOnce;
         Brain.Tick(dt, _senses, ref _intent);
+        bool bursting = Brain.IsBursting;
+        if (bursting != _holdsTurn)
+        {
+            _holdsTurn = bursting;
+            director.Shooting += bursting ? 1 : -1;
+        }
         if (Brain.RaisedAlarm) director.RaiseAlarm(this, Brain.LastKnownPlayerPosition);
         if (Brain.State is EnemyState.Idle or EnemyState.Patrol) AnsweredAlarm = false;
         Act(dt, player);

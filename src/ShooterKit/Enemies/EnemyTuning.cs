@@ -19,6 +19,9 @@ public sealed record EnemyTuning
     public float FirstReactionMin { get; init; } = 0.55f;
     public float FirstReactionMax { get; init; } = 0.95f;
 
+    /// <summary>Extra seconds of first reaction per metre of distance.</summary>
+    public float ReactionPerMetre { get; init; } = 0.018f;
+
     /// <summary>Reaction after the player was out of sight for a while.</summary>
     public float ReacquireReactionMin { get; init; } = 0.3f;
     public float ReacquireReactionMax { get; init; } = 0.5f;
@@ -37,7 +40,7 @@ public sealed record EnemyTuning
     /// <summary>Seconds between two shots inside a burst.</summary>
     public float ShotInterval { get; init; } = 0.14f;
 
-    public float DamagePerHit { get; init; } = 7f;
+    public float DamagePerHit { get; init; } = 6f;
 
     /// <summary>Stays between these distances from the player while engaging.</summary>
     public float PreferredMin { get; init; } = 9f;

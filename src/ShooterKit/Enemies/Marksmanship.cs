@@ -8,15 +8,15 @@ namespace TenFronts.ShooterKit.Enemies;
 public sealed record Marksmanship
 {
     /// <summary>Chance to hit a still target at point-blank range, after full aim-in.</summary>
-    public float BestChance { get; init; } = 0.62f;
+    public float BestChance { get; init; } = 0.55f;
 
     /// <summary>Nothing is ever certain.</summary>
-    public float Cap { get; init; } = 0.8f;
+    public float Cap { get; init; } = 0.75f;
 
     public float Floor { get; init; } = 0.03f;
 
     /// <summary>Distance in metres at which the chance has halved.</summary>
-    public float HalfChanceDistance { get; init; } = 28f;
+    public float HalfChanceDistance { get; init; } = 22f;
 
     /// <summary>Crossing rate in degrees per second at which the chance has halved.</summary>
     public float HalfChanceCrossing { get; init; } = 14f;

@@ -6,7 +6,7 @@ namespace TenFronts.ShooterKit.Enemies;
 public sealed record PerceptionSettings
 {
     /// <summary>Metres a soldier sees in daylight.</summary>
-    public float SightRange { get; init; } = 60f;
+    public float SightRange { get; init; } = 55f;
 
     /// <summary>Full view cone angle in degrees.</summary>
     public float SightAngle { get; init; } = 120f;

@@ -150,6 +150,44 @@ public class LifecycleTests
         Assert.Equal(seenAtReturn + " B.create B.enable T.create T.enable", Journal.Text(world));
     }
 
+    /// <summary>Keeps one instance across loads; a later copy removes itself on creation.</summary>
+    private sealed class Single : Spy
+    {
+        public static readonly System.Runtime.CompilerServices.ConditionalWeakTable<World, Single> Live = new();
+
+        protected override void OnCreate()
+        {
+            base.OnCreate();
+            if (Live.TryGetValue(World, out _)) { World.Destroy(SceneObject); return; }
+            Live.Add(World, this);
+            World.Scenes.KeepAcrossLoads(SceneObject);
+        }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_duplicate_that_destroys_itself_on_creation_never_starts(bool deferred)
+    {
+        var world = TestWorlds.Create();
+        world.Scenes.Register(0, "Boot", s => s.CreateObject("Receiver").AddComponent<Single>());
+        world.Scenes.Register(1, "Lobby", _ => { });
+        world.Scenes.LoadImmediately("Boot");
+        world.Step(0.02f);
+        world.Scenes.LoadImmediately("Lobby");
+        Journal.Take(world);
+
+        if (deferred) world.Scenes.Load("Boot"); else world.Scenes.LoadImmediately("Boot");
+        world.Step(0.02f);
+        world.Step(0.02f);
+
+        var seen = Journal.Take(world).Split(' ');
+        Assert.Single(seen, e => e == "Receiver.create");
+        Assert.DoesNotContain("Receiver.start", seen);
+        Assert.Single(seen, e => e == "Receiver.destroy");
+        Assert.Single(world.Scenes.Survivors.RootObjects);
+    }
+
     private sealed class Fixture
     {
         public readonly World World;

@@ -139,4 +139,21 @@ public class TransformTests
         Near(new Vector3(0, -1, 0), t.Forward);
         Near(new Vector3(1, 0, 0), t.Up);
     }
+
+    [Theory]
+    [InlineData(0, 0, 0)]
+    [InlineData(30, 0, 0)]
+    [InlineData(0, 135, 0)]
+    [InlineData(0, 0, 45)]
+    [InlineData(-40, 250, 10)]
+    [InlineData(80, 10, 350)]
+    public void Euler_angles_round_trip(float x, float y, float z)
+    {
+        var world = TestWorlds.Create();
+        var t = world.CreateObject("t").Transform;
+        t.EulerAngles = new Vector3(x, y, z);
+        var back = t.EulerAngles;
+        Near(MathUtil.FromEulerDegrees(new Vector3(x, y, z)), MathUtil.FromEulerDegrees(back));
+        Near(new Vector3(MathUtil.Wrap(x), MathUtil.Wrap(y), MathUtil.Wrap(z)), back, 1e-2f);
+    }
 }

@@ -33,7 +33,6 @@ public class HostTests
     {
         var host = new RecordingHost();
         var world = TestWorlds.Create(out var log, host: host);
-        host.World = world;
         var receiver = world.CreateObject("HostReceiver").AddComponent<Receiver>();
         return (world, host, receiver, log);
     }

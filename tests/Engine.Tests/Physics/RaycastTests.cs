@@ -197,6 +197,23 @@ public class RaycastTests
     }
 
     [Fact]
+    public void SphereCast_meets_terrain_a_radius_above_the_surface()
+    {
+        var f = new PhysicsFixture();
+        var terrain = f.Terrain();
+
+        Assert.True(f.Physics.SphereCast(new Vector3(8, 10, 8), 0.5f, -Vector3.UnitY, 50, Layers.All, out var down));
+        Assert.Same(terrain, down.Collider);
+        Assert.Equal(9.5f, down.Distance, 2);
+
+        // along the 27° slope: the ball's centre stops r / cos(27°) above the surface
+        Assert.True(f.Physics.SphereCast(new Vector3(0, 3, 30), 0.5f, East, 100, Layers.All, out var level));
+        float x = level.Distance;
+        Assert.Equal(3f - 0.5f / MathF.Cos(MathF.Atan(0.5f)), PhysicsFixture.DefaultTerrain(x, 30), 1);
+        Assert.True(level.Normal.X < 0);
+    }
+
+    [Fact]
     public void OverlapSphere_finds_what_touches_the_ball_only()
     {
         var f = new PhysicsFixture();

@@ -102,3 +102,49 @@ public class TriggerTests
         Assert.Equal(["enter walker"], seen.Seen);
     }
 }
+
+public class TriggerShapeTests
+{
+    private sealed class Counter : Component, ITriggerListener
+    {
+        public int Enters;
+        public void OnTriggerEnter(Collider other) => Enters++;
+        public void OnTriggerExit(Collider other) { }
+    }
+
+    [Theory]
+    // trigger shape, visitor shape, visitor x offset, overlaps
+    [InlineData("sphere", "box", 1.85f, true)]
+    [InlineData("sphere", "box", 2.1f, false)]
+    [InlineData("box", "rotated-box", 2.2f, true)] // the turned box reaches 0.707 past its centre
+    [InlineData("box", "rotated-box", 2.5f, false)]
+    [InlineData("box", "box", 1.95f, true)]
+    [InlineData("capsule", "mover", 0.85f, true)]
+    [InlineData("capsule", "mover", 0.95f, false)]
+    [InlineData("box", "capsule", 1.95f, true)]
+    [InlineData("box", "capsule", 2.05f, false)]
+    public void Every_pair_of_shapes_is_tested_for_overlap(string triggerShape, string visitorShape, float x, bool overlaps)
+    {
+        var f = new PhysicsFixture();
+        Collider trigger = triggerShape switch
+        {
+            "sphere" => f.Sphere("t", new Vector3(0, 1, 0), 1.4f),
+            "capsule" => f.Capsule("t", new Vector3(0, 1, 0), 0.5f, 2f),
+            _ => f.Box("t", new Vector3(0, 1, 0), new Vector3(3, 2, 3), isStatic: false),
+        };
+        trigger.IsTrigger = true;
+        var at = new Vector3(x, 1, 0);
+        _ = visitorShape switch
+        {
+            "box" => (Collider)f.Box("v", at, Vector3.One, isStatic: false),
+            "rotated-box" => f.Box("v", at, Vector3.One, isStatic: false, rotation: Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4)),
+            "mover" => f.Mover(at - new Vector3(0, 1, 0)),
+            _ => f.Capsule("v", at, 0.5f, 2f),
+        };
+        var counter = trigger.SceneObject.AddComponent<Counter>();
+
+        f.World.Step(0.02f);
+
+        Assert.Equal(overlaps ? 1 : 0, counter.Enters);
+    }
+}

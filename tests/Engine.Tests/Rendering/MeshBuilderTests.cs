@@ -125,3 +125,38 @@ public class MeshBuilderTests
     private static void AssertNear(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
 }
+
+public class StaticBatcherTests
+{
+    [Fact]
+    public void Scenery_is_merged_into_one_renderer_per_material_in_the_same_place()
+    {
+        var world = new World();
+        var level = world.CreateObject("level");
+        level.Transform.Position = new Vector3(100, 0, 0);
+        var stone = Material.LitColor(Color.Gray, "stone");
+        var wood = Material.LitColor(Color.Hex(0x8a5a2b), "wood");
+        for (int i = 0; i < 10; i++)
+        {
+            var piece = level.CreateChild("piece" + i);
+            piece.Transform.LocalPosition = new Vector3(i * 3, 0, 0);
+            var r = piece.AddComponent<MeshRenderer>();
+            r.Mesh = MeshBuilder.Box(Vector3.One);
+            r.Material = i % 2 == 0 ? stone : wood;
+        }
+        var lone = level.CreateChild("lone").AddComponent<MeshRenderer>();
+        lone.Mesh = MeshBuilder.Box(Vector3.One);
+        lone.Material = Material.Unlit(Color.Red, "lamp");
+
+        var batches = StaticBatcher.Combine(level);
+
+        Assert.Equal(["stone", "wood"], batches.Select(b => b.Material!.Name));
+        // the lone lamp stays as it was; the ten pieces became two batches
+        Assert.Equal(3, world.Render.Registry.Renderers.Count);
+        Assert.Equal(5 * 12, batches[0].Mesh!.TriangleCount);
+        var worldBox = batches[0].WorldBounds;
+        Assert.Equal(99.5f, worldBox.Min.X, 4);
+        Assert.Equal(124.5f, worldBox.Max.X, 4);
+        Assert.True(batches[0].Mesh!.IsStatic);
+    }
+}

@@ -140,3 +140,30 @@ public class SceneModelTests
     internal static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-4f) =>
         Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
 }
+
+public class CloneRegistrationTests
+{
+    [Fact]
+    public void Clones_of_a_live_template_register_their_own_renderers_colliders_and_sources()
+    {
+        var world = new World();
+        var template = world.CreateObject("soldier");
+        var r = template.AddComponent<MeshRenderer>();
+        r.Mesh = MeshBuilder.Box(Vector3.One);
+        var body = template.AddComponent<TenFronts.Engine.Physics.CapsuleCollider>();
+        var voice = template.AddComponent<TenFronts.Engine.Audio.AudioSource>();
+        voice.Clip = TenFronts.Engine.Audio.Synth.Beep("b", 300, 1);
+        voice.Play();
+
+        var copy = world.Clone(template);
+        copy.Transform.Position = new Vector3(0, 0, 20);
+
+        Assert.Equal(2, world.Render.Registry.Renderers.Count);
+        Assert.Equal(2, world.Physics.ColliderCount);
+        Assert.Equal(2, world.Audio.Sources.Count);
+        Assert.False(copy.GetComponent<TenFronts.Engine.Audio.AudioSource>()!.IsPlaying);
+        Assert.True(world.Physics.Raycast(new Vector3(0, 0, 10), Vector3.UnitZ, 100, -1, out var hit));
+        Assert.Same(copy, hit.SceneObject);
+        Assert.NotSame(body, hit.Collider);
+    }
+}

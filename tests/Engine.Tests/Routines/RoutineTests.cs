@@ -109,8 +109,16 @@ public class RoutineTests
         world.Scheduler.Start(Bad(), owner);
         world.Scheduler.After(0, () => throw new InvalidOperationException("call broke"));
         world.Scheduler.Start(Forever(() => good++), owner);
+        int checks = 0;
+        IEnumerator BadWait() { yield return null; yield return Wait.Until(() => ++checks > 1 ? throw new InvalidOperationException("condition broke") : false); }
+        var waiting = world.Scheduler.Start(BadWait(), owner);
+        var late = world.CreateObject("late").AddComponent<Spy>();
         world.RunFrames(3);
         Assert.Equal(4, good);
+        Assert.False(waiting.IsRunning);
+        Assert.Equal(3, late.Updates);
+        Assert.Contains(Journal.Of(world), e => e == "late.late");
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("condition broke"));
         Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("routine broke"));
         Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("call broke"));
     }

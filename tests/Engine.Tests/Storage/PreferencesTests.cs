@@ -107,8 +107,10 @@ public class PreferencesTests
         Assert.Null(again.MovedAsidePath);
     }
 
-    [Fact]
-    public void A_store_of_another_layout_is_moved_aside()
+    [Theory]
+    [InlineData("CREATE TABLE prefs (name TEXT, amount REAL);")]
+    [InlineData("CREATE TABLE prefs (key TEXT, value);")]
+    public void A_store_of_another_layout_is_moved_aside(string layout)
     {
         using var folder = new TempFolder();
         var file = Path.Combine(folder.Path, SqlitePreferences.FileName);
@@ -116,7 +118,7 @@ public class PreferencesTests
         {
             db.Open();
             using var cmd = db.CreateCommand();
-            cmd.CommandText = "CREATE TABLE prefs (name TEXT, amount REAL);";
+            cmd.CommandText = layout;
             cmd.ExecuteNonQuery();
         }
         using var prefs = Open(folder);

@@ -84,22 +84,17 @@ public class TimeScaleTests
         Assert.Equal(5.0, world.Time.UnscaledTime, 5);
     }
 
-    public static IEnumerable<object[]> Waits()
-    {
-        // what: game-time delayed call, game-time routine, real-time routine, real-time delayed call
-        yield return new object[] { "delayed game", 1f, false };
-        yield return new object[] { "routine game", 1f, false };
-        yield return new object[] { "routine real", 1f, true };
-        yield return new object[] { "delayed real", 1f, true };
-    }
-
     [Theory]
-    [MemberData(nameof(Waits))]
-    public void Game_time_waits_freeze_at_scale_zero_and_real_time_waits_do_not(string what, float seconds, bool runsWhileFrozen)
+    [InlineData("delayed game", false)]
+    [InlineData("routine game", false)]
+    [InlineData("routine real", true)]
+    [InlineData("delayed real", true)]
+    public void Game_time_waits_freeze_at_scale_zero_and_real_time_waits_do_not(string what, bool runsWhileFrozen)
     {
         var world = TestWorlds.Create();
         var owner = world.CreateObject("owner").AddComponent<Spy>();
         bool done = false;
+        const float seconds = 1f;
         switch (what)
         {
             case "delayed game": world.Scheduler.After(seconds, () => done = true, owner); break;

@@ -79,6 +79,21 @@ public class TweenTests
         Assert.Equal(0, w.Tweens.ActiveCount);
     }
 
+    [Theory]
+    [InlineData(0.15f, 60, 9)]
+    [InlineData(0.25f, 60, 15)]
+    [InlineData(0.8f, 60, 48)]
+    [InlineData(0.2f, 30, 6)]
+    public void A_tween_completes_in_the_frame_its_duration_is_reached(float duration, int fps, int frames)
+    {
+        var (w, _) = NewWorld();
+        var o = w.CreateObject("o");
+        int doneAt = -1, frame = 0;
+        o.Transform.TweenScale(0f, duration).OnComplete(() => doneAt = frame);
+        for (frame = 1; frame <= frames + 2; frame++) w.Step(1f / fps);
+        Assert.Equal(frames, doneAt);
+    }
+
     [Fact]
     public void Time_scale_zero_freezes_a_tween_and_an_unscaled_one_keeps_moving()
     {
@@ -138,6 +153,30 @@ public class TweenTests
         Assert.Equal(1f, o.Transform.LocalScale.X, 4);
         Assert.Equal(new[] { "mid@0.95", "done" }, log);
         Assert.False(seq.IsActive);
+    }
+
+    [Fact]
+    public void Inserted_steps_overlap_and_a_looping_sequence_finishes_each_pass()
+    {
+        var (w, _) = NewWorld();
+        var o = w.CreateObject("o");
+        var calls = new List<string>();
+        var seq = w.Tweens.Sequence()
+            .Append(o.Transform.TweenLocalPosition(new Vector3(10, 0, 0), 0.3f).SetEase(Ease.Linear))
+            .Insert(0.1f, o.Transform.TweenScale(3f, 0.1f).SetEase(Ease.Linear).OnComplete(() => calls.Add("scaled")))
+            .InsertCallback(0.15f, () => calls.Add("half"))
+            .AppendCallback(() => calls.Add("end"))
+            .SetLoops(2)
+            .OnComplete(() => calls.Add("done"));
+        Frames(w, 3);
+        Assert.Equal(2f, o.Transform.LocalScale.X, 3);
+        Assert.Equal(new[] { "half" }, calls);
+        Frames(w, 4); // 0.35 s: the pass ended inside this stretch and the second began
+        Assert.Equal(new[] { "half", "scaled", "end" }, calls);
+        Assert.Equal(10f / 6f, o.Transform.LocalPosition.X, 3); // replays from its first start value
+        Frames(w, 6);
+        Assert.Equal(new[] { "half", "scaled", "end", "half", "scaled", "end", "done" }, calls);
+        Assert.Equal(10f, o.Transform.LocalPosition.X, 3);
     }
 
     [Fact]

@@ -213,4 +213,42 @@ public class ControlTests
         Assert.Equal(2, dd.Value);
         Assert.Equal(2, changes);
     }
+
+    [Fact]
+    public void A_cloned_button_keeps_its_listeners_without_sharing_them()
+    {
+        var ui = new UiWorld();
+        var clicks = new List<string>();
+        var template = ui.Root.CreateButton("Item", "Row", Color.Gray, () => clicks.Add("template"));
+        template.RectTransform.Place(new Vector2(0.25f, 0.5f), Vector2.Zero, new Vector2(100, 50));
+        var copy = ui.World.Clone(template.SceneObject, ui.Root.Transform).GetComponent<Button>()!;
+        copy.RectTransform.Place(new Vector2(0.75f, 0.5f), Vector2.Zero, new Vector2(100, 50));
+        copy.OnClick.AddListener(() => clicks.Add("copy"));
+        copy.SceneObject.GetComponentInChildren<Text>()!.Content = "Copy";
+
+        ui.Click(new Vector2(960, 360));
+        ui.Click(new Vector2(320, 360));
+        Assert.Equal(new[] { "template", "copy", "template" }, clicks);
+        Assert.Same(copy.GetComponent<Image>(), copy.TargetGraphic);
+        var texts = ui.World.Ui.BuildDrawList().Commands.ToArray().Where(c => c.Kind == UiDrawKind.Text).Select(c => c.Text);
+        Assert.Equal(new[] { "Row", "Copy" }, texts);
+    }
+
+    [Fact]
+    public void Hidden_or_disabled_graphics_neither_draw_nor_catch_the_pointer()
+    {
+        var ui = new UiWorld();
+        int clicks = 0;
+        var button = ui.Root.CreateButton("b", "", Color.Gray, () => clicks++);
+        button.GetComponent<Image>()!.Enabled = false;
+        ui.Click(Centre);
+        button.GetComponent<Image>()!.Enabled = true;
+        button.SceneObject.SetActive(false);
+        ui.Click(Centre);
+        Assert.Equal(0, clicks);
+        Assert.Equal(0, ui.World.Ui.BuildDrawList().Count);
+        button.SceneObject.SetActive(true);
+        ui.Click(Centre);
+        Assert.Equal(1, clicks);
+    }
 }

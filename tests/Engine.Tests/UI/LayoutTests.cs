@@ -139,6 +139,22 @@ public class LayoutTests
         AssertRect(new UiRect(0, 0, 300, 183), content.RectTransform.ScreenRect);
     }
 
+    [Fact]
+    public void Wrapped_paragraphs_in_a_list_take_the_height_of_their_lines()
+    {
+        var ui = new UiWorld();
+        var content = ui.Box(ui.Root, "content", new Vector2(0, 1), Vector2.Zero, new Vector2(100, 10));
+        var group = content.SceneObject.AddComponent<VerticalLayoutGroup>();
+        group.ChildControlWidth = group.ChildForceExpandWidth = group.ChildControlHeight = true;
+        content.SceneObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        var a = content.SceneObject.CreateText("a", "aaaa bbbb cccc", 20); // two lines at this width
+        var b = content.SceneObject.CreateText("b", "dddd", 20);
+        ui.Step(2);
+        AssertRect(new UiRect(0, 0, 100, 48), a.RectTransform.ScreenRect);
+        AssertRect(new UiRect(0, 48, 100, 24), b.RectTransform.ScreenRect);
+        AssertRect(new UiRect(0, 0, 100, 72), content.RectTransform.ScreenRect);
+    }
+
     internal static void AssertRect(UiRect expected, UiRect actual)
     {
         const float eps = 0.01f;

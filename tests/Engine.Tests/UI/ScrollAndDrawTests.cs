@@ -71,9 +71,11 @@ public class ScrollAndDrawTests
         ui.Step();
         Assert.Equal(40f, scroll.Content!.AnchoredPosition.Y, 3);
 
+        scroll.Inertia = false;
         ui.Press(new Vector2(200, 200));
         for (int i = 1; i <= 10; i++) ui.MoveTo(new Vector2(200, 200 - i * 10));
         ui.Release(new Vector2(200, 100));
+        ui.Step(10);
         Assert.Equal(140f, scroll.Content.AnchoredPosition.Y, 3);
         Assert.All(clicks, c => Assert.Equal(0, c));
         Assert.Equal(1f - 140f / 300f, scroll.VerticalNormalizedPosition, 4);
@@ -84,6 +86,35 @@ public class ScrollAndDrawTests
         Assert.Equal(0f, scroll.VerticalNormalizedPosition, 4);
         Assert.Equal(300f, scroll.Content.AnchoredPosition.Y, 3);
         _ = items;
+    }
+
+    [Fact]
+    public void A_flick_glides_on_after_release_slows_down_and_stops_at_the_end_even_when_paused()
+    {
+        var ui = new UiWorld();
+        var (scroll, _, _) = MakeList(ui);
+        ui.World.Time.TimeScale = 0;
+        ui.Press(new Vector2(200, 250));
+        for (int i = 1; i <= 5; i++) ui.MoveTo(new Vector2(200, 250 - i * 8));
+        float atRelease = scroll.Content!.AnchoredPosition.Y;
+        Assert.Equal(40f, atRelease, 3);
+        ui.Release(new Vector2(200, 210));
+        float first = scroll.Content.AnchoredPosition.Y - atRelease;
+        ui.Step();
+        float second = scroll.Content.AnchoredPosition.Y - atRelease - first;
+        Assert.True(first > 0 && second > 0 && second < first, $"glide {first} then {second}");
+        ui.Step(600);
+        Assert.Equal(Vector2.Zero, scroll.Velocity);
+        Assert.InRange(scroll.Content.AnchoredPosition.Y, atRelease + first + second, 300f);
+
+        // a drag that pauses before release does not fling
+        ui.Press(new Vector2(200, 250));
+        for (int i = 1; i <= 5; i++) ui.MoveTo(new Vector2(200, 250 + i * 8));
+        ui.Step(10);
+        float held = scroll.Content.AnchoredPosition.Y;
+        ui.Release(new Vector2(200, 290));
+        ui.Step(60);
+        Assert.Equal(held, scroll.Content.AnchoredPosition.Y, 1);
     }
 
     [Fact]

@@ -96,6 +96,20 @@ public class UtilTests
         if (expected != null) Assert.Equal(expected, DataPaths.Resolve(args));
     }
 
+    [Fact]
+    public void The_environment_moves_the_data_folder_when_the_command_line_does_not()
+    {
+        using var folder = new TempFolder();
+        Environment.SetEnvironmentVariable(DataPaths.EnvironmentVariable, folder.Path);
+        try
+        {
+            Assert.Equal(folder.Path, DataPaths.Resolve(Array.Empty<string>()));
+            Assert.Equal("/tmp/cli", DataPaths.Resolve(new[] { "--data-folder", "/tmp/cli" }));
+        }
+        finally { Environment.SetEnvironmentVariable(DataPaths.EnvironmentVariable, null); }
+        Assert.Equal(DataPaths.DefaultFolder(), DataPaths.Resolve(Array.Empty<string>()));
+    }
+
     [Theory]
     [InlineData("/data/home", "/home/u", "/data/home/ten-fronts")]
     [InlineData("", "/home/u", "/home/u/.local/share/ten-fronts")]

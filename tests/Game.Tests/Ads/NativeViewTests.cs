@@ -160,6 +160,21 @@ public class NativeViewTests
         Assert.Equal(2, w.Lines.Count(l => l.EndsWith("-----------------")));
     }
 
+    [Theory]
+    [InlineData("file:///etc/passwd")]
+    [InlineData("ftp://h/a.png")]
+    [InlineData("relative/a.png")]
+    public void Only_web_addresses_are_downloaded(string url)
+    {
+        var w = new AdsWorld(views: true);
+        w.Message("callNaviteData", Payload(2, [url]));
+        w.World.Step(AdsWorld.Frame);
+        Assert.Empty(w.Downloads.Requests);
+        Assert.Equal(2, w.Card.num);
+        Assert.Equal(2, w.Lines.Count(l => l.StartsWith("Refused to download") && l.EndsWith("-----------------")));
+        Assert.True(w.Card.NativeAd!.ActiveSelf);
+    }
+
     [Fact]
     public void A_picture_that_lands_after_its_scene_was_unloaded_is_dropped()
     {
@@ -234,14 +249,19 @@ public class NativeViewTests
         Assert.Equal(["点击广告", "点击下载按钮", "关闭广告"], w.Lines.Where(l => l is "点击广告" or "点击下载按钮" or "关闭广告").Distinct());
     }
 
-    [Fact]
-    public void The_host_hide_closes_without_a_report()
+    [Theory]
+    [InlineData("callNaviteData", "hideNavite")]
+    [InlineData("callIconNaviteData", "hideIconNavite")]
+    public void The_host_hide_closes_and_resets_without_a_report(string show, string hide)
     {
         var w = new AdsWorld(views: true);
-        w.Message("callNaviteData", Payload(5, []));
-        w.Message("hideNavite");
-        Assert.False(w.Card.NativeAd!.ActiveSelf);
+        w.Message(show, Payload(5, []));
+        w.Message(hide);
+        var root = show == "callNaviteData" ? w.Card.NativeAd! : w.Icon.Icon_NativeGroup!;
+        Assert.False(root.ActiveSelf);
+        Assert.Equal("", show == "callNaviteData" ? w.Card.AdTitle!.Content : w.Icon.Icon_AdTitle!.Content);
         Assert.Empty(w.CallsNamed("reportAdclose"));
+        Assert.Empty(w.CallsNamed("icon_reportAdclose"));
     }
 
     [Fact]
@@ -252,6 +272,26 @@ public class NativeViewTests
         var button = w.Card.AdBtn!.GetComponent<Button>()!;
         button.Press();
         Assert.Equal(["ad-5"], w.CallsNamed("startDownload"));
+    }
+
+    [Theory]
+    [InlineData("AdBtn", "startDownload")]
+    [InlineData("AdCloseIcon", "reportAdclose")]
+    [InlineData("PictureSlot", "reportAdClick")]
+    public void A_pointer_click_on_the_card_reaches_the_bound_operation(string part, string report)
+    {
+        var w = new AdsWorld(views: true);
+        w.Message("callNaviteData", Payload(5, [], adId: "ad-7"));
+        w.World.Step(AdsWorld.Frame);
+        var target = w.Card.NativeAd!.Find(part) ?? w.Card.NativeAd.Find("AdCloseBtn/" + part)!;
+        var centre = target.GetComponent<RectTransform>()!.ScreenRect.Center;
+        w.World.Input.SetPointer(centre);
+        w.World.Step(AdsWorld.Frame);
+        w.World.Input.SetMouseButton(TenFronts.Engine.MouseButton.Left, true);
+        w.World.Step(AdsWorld.Frame);
+        w.World.Input.SetMouseButton(TenFronts.Engine.MouseButton.Left, false);
+        w.World.Step(AdsWorld.Frame);
+        Assert.Equal(["ad-7"], w.CallsNamed(report));
     }
 
     [Theory]

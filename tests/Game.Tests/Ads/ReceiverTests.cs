@@ -135,6 +135,19 @@ public class ReceiverTests
         Assert.Contains(line, w.Lines);
     }
 
+    [Fact]
+    public void Texts_with_a_broken_surrogate_are_refused_like_any_unreadable_text()
+    {
+        var w = new AdsWorld(views: true);
+        w.Message("callChannel", "{\"mail\":\"\uD800\"}");
+        w.Message("callNaviteData", "{\"code\":200,\"adList\":[{\"title\":\"\uDC00\"}]}");
+        w.Message("callAbPath", "[\"\uD83C\"]");
+        Assert.DoesNotContain(w.Log.Lines, l => l.Text.StartsWith("Exception in"));
+        Assert.Contains(w.Lines, l => l.StartsWith("callChannel refused: not JSON"));
+        Assert.Contains("原生加载失败", w.Lines);
+        Assert.Contains("callAbPath refused: expected a JSON array of texts", w.Lines);
+    }
+
     [Theory]
     [InlineData("callNaviteData", "请添加广告预制体")]
     [InlineData("callIconNaviteData", "请添加广告预制体")]

@@ -172,7 +172,6 @@ public sealed class GameplaySceneTests : IDisposable
         _g.Player.Walker.Enabled = false;
         Player.SceneObject.Transform.Position = new Vector3(600, 80, 600);
         _f.World.Advance(19f, 0.05f);
-        if (radar.QuietTime < 19f) return; // the fight found us; covered by the one-left case below
         Assert.False(radar.Showing);
         _f.World.Advance(1.2f, 0.05f);
         Assert.True(radar.Showing);
@@ -226,5 +225,39 @@ public sealed class GameplaySceneTests : IDisposable
         Assert.Equal(72f, _g.Hud.Health.Value); // 72.5 rounds to the even 72
         Player.ApplyHit(1f, Player.Transform.Position + Vector3.UnitZ);
         Assert.Equal(72f, _g.Hud.Health.Value); // 71.5 rounds to 72
+    }
+}
+
+public sealed class CameraIntroTests : IDisposable
+{
+    private readonly GameFixture _f = new();
+
+    public void Dispose() => _f.Dispose();
+
+    [Fact]
+    public void The_intro_moves_the_second_camera_for_a_second_then_hands_control_back()
+    {
+        _f.Prefs.SetInt("LevelNum", 1);
+        GameSetup.Register(_f.World);
+        _f.World.Scenes.LoadImmediately("GamePlay");
+        _f.Step(3);
+        var g = GamePlayScene.Last!;
+        var intro = g.Intro;
+        var goal = intro.target!.LocalPosition;
+
+        intro.StartPlayCameraAnim();
+        Assert.False(g.Player.Input.InputEnabled);
+        Assert.True(g.Player.CameraRig.ThirdPerson);
+        Assert.True(intro.cameraAnimTf!.SceneObject.ActiveSelf);
+        Assert.False(intro.FPScamera!.ActiveSelf);
+
+        _f.World.Advance(0.5f);
+        Assert.False(g.Player.Input.InputEnabled);
+        _f.World.Advance(0.6f);
+        Assert.True(g.Player.Input.InputEnabled);
+        Assert.False(g.Player.CameraRig.ThirdPerson);
+        Assert.True(intro.FPScamera.ActiveSelf);
+        Assert.True(intro.cameraAnimTf.SceneObject.ActiveSelf);
+        Assert.True(Vector3.Distance(goal, intro.cameraAnimTf.LocalPosition) < 1e-3f);
     }
 }

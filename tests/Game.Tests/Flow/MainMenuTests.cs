@@ -44,6 +44,16 @@ public sealed class MainMenuTests : IDisposable
     }
 
     [Fact]
+    public void Owned_guns_show_no_price_tag_from_the_menu_start()
+    {
+        OpenMenu(p => { p.SetInt("Gun2", 1); p.SetInt("Gun4", 1); });
+        Assert.True(_m.Hci.g1p!.ActiveSelf);
+        Assert.False(_m.Hci.g2p!.ActiveSelf);
+        Assert.True(_m.Hci.g3p!.ActiveSelf);
+        Assert.False(_m.Hci.g4p!.ActiveSelf);
+    }
+
+    [Fact]
     public void A_locked_level_button_does_nothing_when_clicked()
     {
         OpenMenu(p => { p.SetInt("first", 1); p.SetInt("energyin", 50); });

@@ -115,6 +115,30 @@ public class LevelWorldTests
             }
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(7)]
+    [InlineData(8)]
+    [InlineData(9)]
+    public void No_soldier_sees_the_player_standing_at_the_start(int levelNumber)
+    {
+        var (world, level) = Load();
+        SetUp(world, level, levelNumber);
+        var eye = LevelWorld.StartOf(levelNumber).Position + new Vector3(0, 1.6f, 0);
+        var sight = EnemyTuning.Default.Perception;
+        var watching = level.SoldiersOf(LevelSquads.Levels[levelNumber].LevelObject)
+            .Where(s => Perception.InViewCone(s.Transform.Position + new Vector3(0, 1.6f, 0), s.Transform.Forward, eye, sight) &&
+                        !world.Physics.Linecast(s.Transform.Position + new Vector3(0, 1.6f, 0), eye, KitLayers.SightMask, out _))
+            .Select(s => s.Transform.Position);
+        Assert.Empty(watching);
+    }
+
     [Fact]
     public void Cover_points_stand_free_beside_their_cover()
     {
@@ -174,6 +198,21 @@ public class LevelWorldTests
         before = rotor.LocalRotation;
         world.Advance(0.5f);
         Assert.Equal(before, rotor.LocalRotation);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_preview_scene_shows_both_environments_from_a_camera(bool night)
+    {
+        var world = new World();
+        LevelPreviewScene.Register(world, 50, 51);
+        world.Scenes.LoadImmediately(night ? 51 : 50);
+        world.Step(1 / 60f);
+        Assert.NotNull(world.Scenes.FindObject("Preview Camera"));
+        Assert.NotNull(world.Scenes.FindObject("env1(Clone)"));
+        Assert.NotNull(world.Scenes.FindObject("env2(Clone)"));
+        Assert.Equal(15, All<EnemySoldier>(world).Count);
     }
 
     private static List<T> All<T>(World world) where T : class

@@ -53,8 +53,8 @@ public sealed class HudView : Component
             _health = health;
             _p.HealthText.Content = health;
         }
-        _p.Hunger.Value = p.Survival.Hunger / SurvivalMeters.Full;
-        _p.Thirst.Value = p.Survival.Thirst / SurvivalMeters.Full;
+        _p.Hunger.Value = p.Survival.Hunger;
+        _p.Thirst.Value = p.Survival.Thirst;
         int hint = p.Survival.Hunger <= 0 ? 1 : p.Survival.Thirst <= 0 ? 2 : 0;
         if (hint != _hintState)
         {

@@ -71,7 +71,8 @@ public static class LevelHud
         Label(kills, "Caption", "KILLS", TopLeft, new Vector2(18, -8), new Vector2(120, 22), SmallSize, ThemeColors.TextDim, TextAnchor.MiddleLeft, bold: true);
         r.Killed = Label(kills, "KilledEnemies", "0", TopLeft, new Vector2(16, -28), new Vector2(90, 62), 50, ThemeColors.Accent, TextAnchor.MiddleRight, UiFont.Display, true);
         r.Target = Label(kills, "totalEnemies", "/ 0", TopLeft, new Vector2(112, -28), new Vector2(120, 62), 34, ThemeColors.Text, TextAnchor.MiddleLeft, UiFont.Display, true);
-        r.LevelName = Label(canvas, "LevelName", "", TopLeft, new Vector2(28, -122), new Vector2(420, 26), SmallSize, ThemeColors.TextDim, TextAnchor.MiddleLeft, bold: true);
+        r.LevelName = Label(canvas, "LevelName", "", TopLeft, new Vector2(28, -122), new Vector2(420, 26), SmallSize, ThemeColors.Text, TextAnchor.MiddleLeft, bold: true);
+        r.LevelName.ShadowColor = new Color(0, 0, 0, 0.8f);
 
         // health, hunger and thirst, bottom left
         var vitals = Panel(canvas, "Vitals", BottomLeft, new Vector2(24, 20), new Vector2(380, 118), new Color(0.04f, 0.05f, 0.05f, 0.72f));
@@ -94,10 +95,11 @@ public static class LevelHud
         var bullet = Bar(arms, "BulletTime", TopLeft, new Vector2(184, -86), new Vector2(128, 12), ThemeColors.BulletTime, 0, 1, 1);
 
         r.PauseButton = Button(canvas, "PauseButton", "II", ui.OnPause, ButtonStyle.Ghost, TopRight, new Vector2(-24, -20), new Vector2(64, 56), 26);
-        Label(canvas, "PauseHint", "Esc", TopRight, new Vector2(-96, -30), new Vector2(60, 34), SmallSize, ThemeColors.TextDim, TextAnchor.MiddleRight);
+        Label(canvas, "PauseHint", "Esc", TopRight, new Vector2(-96, -30), new Vector2(60, 34), SmallSize, ThemeColors.Text, TextAnchor.MiddleRight).ShadowColor = new Color(0, 0, 0, 0.8f);
 
         var markers = Node(canvas, "SoldierMarkers");
         var notice = Label(canvas, "RadarNotice", "", TopCenter, new Vector2(0, -24), new Vector2(700, 30), BodySize, ThemeColors.Marker, bold: true);
+        notice.ShadowColor = new Color(0, 0, 0, 0.85f);
         r.Radar = canvas.AddComponent<SoldierRadar>();
         r.Radar.Bind(markers, notice);
 
@@ -139,6 +141,7 @@ public static class LevelHud
         var fbox = Panel(fail, "Box", Center, Vector2.Zero, new Vector2(580, 360));
         Label(fbox, "Title", "MISSION FAILED", TopCenter, new Vector2(0, -30), new Vector2(540, 60), HeadingSize + 6, ThemeColors.Danger, font: UiFont.Display, bold: true);
         r.FailDetail = Label(fbox, "Detail", "You were killed in action.", TopCenter, new Vector2(0, -104), new Vector2(520, 60), BodySize, ThemeColors.TextDim);
+        fail.AddComponent<FailView>().Bind(r.FailDetail);
         r.FailRestart = Button(fbox, "Restart", "TRY AGAIN", ui.OnRestart, ButtonStyle.Primary, BottomCenter, new Vector2(-130, 32), new Vector2(240, 62));
         r.FailHome = Button(fbox, "Home", "MAIN MENU", ui.OnHome, ButtonStyle.Secondary, BottomCenter, new Vector2(130, 32), new Vector2(240, 62));
 
@@ -146,7 +149,7 @@ public static class LevelHud
         var revive = r.Revive = Modal(canvas, "ReviveBoard");
         var rbox = Panel(revive, "Box", Center, Vector2.Zero, new Vector2(600, 360));
         Label(rbox, "Title", "YOU ARE DOWN", TopCenter, new Vector2(0, -30), new Vector2(560, 60), HeadingSize + 6, ThemeColors.Health, font: UiFont.Display, bold: true);
-        Label(rbox, "Text", "Watch a short video to get back up with 200 health.\nThe soldiers and your kills stay as they are.", TopCenter,
+        Label(rbox, "Text", "Watch a video to get back up with 200 health.\nThe soldiers and your kills stay as they are.", TopCenter,
             new Vector2(0, -104), new Vector2(540, 80), BodySize, ThemeColors.TextDim);
         r.ReviveVideo = Button(rbox, "Video", "▶  REVIVE", hooks != null ? hooks.FuHuoPlayVideo : null, ButtonStyle.Primary, BottomCenter,
             new Vector2(-130, 32), new Vector2(240, 62));

@@ -23,8 +23,23 @@ public sealed class ArtBuilder
     /// <summary>Thin two-sided surfaces without holes: flags, nets.</summary>
     public MeshBuilder Cloth { get; } = new();
 
+    /// <summary>Pools of lamplight on the ground (additive, night only).</summary>
+    public MeshBuilder LightPools { get; } = new();
+
     /// <summary>Where lamps hang: the night glows are placed there.</summary>
     public List<Vector3> LightPoints { get; } = new();
+
+    /// <summary>A soft round pool of light on flat ground centred on <paramref name="ground"/>.</summary>
+    public void LightPool(Vector3 ground, float radius, Color color)
+    {
+        var y = new Vector3(0, 0.07f, 0);
+        var b = LightPools;
+        int a = b.AddVertex(ground + y + new Vector3(-radius, 0, -radius), Vector3.UnitY, new Vector2(0, 0), color);
+        int c1 = b.AddVertex(ground + y + new Vector3(-radius, 0, radius), Vector3.UnitY, new Vector2(0, 1), color);
+        int c2 = b.AddVertex(ground + y + new Vector3(radius, 0, radius), Vector3.UnitY, new Vector2(1, 1), color);
+        int d = b.AddVertex(ground + y + new Vector3(radius, 0, -radius), Vector3.UnitY, new Vector2(1, 0), color);
+        b.AddQuad(a, c1, c2, d);
+    }
 
     /// <summary>An axis-aligned box with metre-scaled texture coordinates.</summary>
     public void Box(Vector3 center, Vector3 size, Color color, MeshBuilder? into = null)

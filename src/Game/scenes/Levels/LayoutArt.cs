@@ -20,6 +20,7 @@ public sealed class LayoutArt
         SeeThrough = Finish(a.SeeThrough, name + " wire");
         Cloth = Finish(a.Cloth, name + " cloth");
         Glow = Finish(a.Glow, name + " glow");
+        LightPools = Finish(a.LightPools, name + " light pools");
         Lights = a.LightPoints.ToArray();
         Solids = props.SelectMany(p => p.Solids()).ToArray();
         CoverPoints = FindCoverPoints(props, Solids.Concat(avoid).ToArray());
@@ -29,6 +30,7 @@ public sealed class LayoutArt
     public Mesh? SeeThrough { get; }
     public Mesh? Cloth { get; }
     public Mesh? Glow { get; }
+    public Mesh? LightPools { get; }
     public Vector3[] Lights { get; }
     public Box3[] Solids { get; }
     public Vector3[] CoverPoints { get; }

@@ -20,7 +20,11 @@ public static class LevelPreviewScene
         ("canyon", new(120, 62, 1262), new(150, 40, 1185)),
         ("yard", new(1118, 41.2f, 990), new(1050, 40, 980)),
         ("shelf", new(157, 48.4f, 1157), new(140, 40, 1215)),
-        ("gate", new(1160, 41.5f, 1000), new(1120, 41, 975)),
+        ("gate", new(1168, 42.5f, 1002), new(1140, 40, 1018)),
+        ("west", new(1007, 40.2f, 925), new(1030, 40, 975)),
+        ("headquarters", new(1084, 41.5f, 1004), new(1066, 41, 1026)),
+        ("motor pool", new(1080, 41.2f, 860), new(1110, 39.5f, 885)),
+        ("first level", new(1126, 40.2f, 995), new(1090, 39.8f, 995)),
     };
 
     /// <summary>The viewpoint the camera starts at (set before loading, e.g. by a screenshot tour).</summary>

@@ -16,8 +16,8 @@ public static class LevelWorldBuilder
 {
     public const string Env1Name = "env1", Env2Name = "env2", HelicopterName = "Helicopter";
 
-    /// <summary>The helicopter's pad east of the outpost's east gate, and its heading.</summary>
-    public static readonly Vector3 HelicopterPosition = new(1150, LevelTerrain.BaseHeight, 1025);
+    /// <summary>The helicopter on its pad (skids on the pad surface) north-east of the east gate, and its heading.</summary>
+    public static readonly Vector3 HelicopterPosition = new(1150, LevelTerrain.BaseHeight + 0.17f, 1025);
     public const float HelicopterYaw = 250f;
 
     private static readonly LevelProp[] s_helipad = { new(PropKind.Helipad, 1150, 1025, new Vector3(14, 0.2f, 14)) };
@@ -83,6 +83,7 @@ public static class LevelWorldBuilder
         r.Material = mats.Solid;
         foreach (var t in TerrainArt.Trees) AddBox(root, t + new Vector3(0, 1.5f, 0), new Vector3(0.5f, 3, 0.5f));
         BuildLayout(root.CreateChild("Helipad"), LayoutArt.For("helipad", s_helipad, night), mats);
+        if (night) AddRenderer(root, "Stars", TerrainArt.Stars, mats.Stars);
         return root;
     }
 
@@ -93,6 +94,7 @@ public static class LevelWorldBuilder
         AddRenderer(o, "Wire", art.SeeThrough, mats.Wire);
         AddRenderer(o, "Cloth", art.Cloth, mats.Cloth);
         AddRenderer(o, "Glow", art.Glow, mats.Glow);
+        AddRenderer(o, "Light Pools", art.LightPools, mats.LightPool);
         if (art.Solids.Length > 0)
         {
             var colliders = o.CreateChild("Colliders");
@@ -192,6 +194,11 @@ public static class LevelWorldBuilder
             Wire = new Material { Name = "chain link", Texture = LevelTextures.ChainLink, TextureScale = new Vector2(2.5f, 2.5f), Transparent = true, DoubleSided = true };
             Cloth = new Material { Name = "cloth", Texture = LevelTextures.SurfaceGrain, DoubleSided = true };
             Glow = new Material { Name = "lamp glow", Lit = false };
+            Stars = new Material { Name = "stars", Lit = false, Fogged = false, DoubleSided = true };
+            LightPool = new Material
+            {
+                Name = "light pool", Lit = false, Texture = LevelTextures.Glow, Additive = true, Transparent = true, RenderQueue = -1,
+            };
         }
 
         public Material Solid { get; }
@@ -199,5 +206,7 @@ public static class LevelWorldBuilder
         public Material Wire { get; }
         public Material Cloth { get; }
         public Material Glow { get; }
+        public Material LightPool { get; }
+        public Material Stars { get; }
     }
 }

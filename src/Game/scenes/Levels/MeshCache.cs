@@ -14,8 +14,19 @@ public static class MeshCache
     public static Mesh UnitBox { get; } = MeshBuilder.Box(Vector3.One).MarkStatic();
     public static Mesh UnitCylinder { get; } = new MeshBuilder().AddCylinder(Vector3.Zero, 0.5f, 1f, 12, TenFronts.Engine.Color.White).ToMesh("cylinder", true);
 
+    /// <summary>A sandbag: a pillow one unit long (x), high (y) and deep (z), resting on y = 0.</summary>
+    public static Mesh Bag { get; } = MakeBag();
+
     /// <summary>A lumpy unit-radius rock, one of four shapes.</summary>
     public static Mesh Boulder(int shape) => s_boulders.Value[shape & 3];
+
+    private static Mesh MakeBag()
+    {
+        var capsule = MeshBuilder.Capsule(0.5f, 1f, 8, 2);
+        // lay the capsule along x, then squash it into a pillow
+        var m = Matrix4x4.CreateRotationZ(MathF.PI / 2) * Matrix4x4.CreateScale(1f, 0.9f, 0.95f) * Matrix4x4.CreateTranslation(0, 0.45f, 0);
+        return new MeshBuilder().Append(capsule, m).ToMesh("sandbag", true);
+    }
 
     private static Mesh MakeBoulder(int shape)
     {

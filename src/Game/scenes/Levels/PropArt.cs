@@ -62,6 +62,15 @@ public static class PropArt
             float x = -s.X * 0.5f + i * s.X / n;
             a.Box(p, V(x, (s.Y - 0.25f) * 0.5f, 0), V(0.45f, s.Y - 0.26f, s.Z + 0.14f), Shade(p, ConcreteDark, 0.05f, i));
         }
+        // barbed wire on short posts along the top
+        int posts = Math.Max(1, (int)(s.X / 2.5f));
+        for (int i = 0; i <= posts; i++)
+        {
+            float x = -s.X * 0.5f + 0.1f + i * (s.X - 0.2f) / posts;
+            a.Box(p, V(x, s.Y + 0.3f, 0), V(0.05f, 0.6f, 0.05f), MetalDark);
+        }
+        foreach (float y in new[] { 0.22f, 0.4f, 0.58f })
+            a.Box(p, V(0, s.Y + y, 0), V(s.X - 0.2f, 0.02f, 0.02f), Metal);
         // a dark stain band of rain run-off under the cap
         a.Box(p, V(0, s.Y - 0.5f, 0), V(s.X - 0.04f, 0.22f, s.Z + 0.04f), Concrete * 0.86f);
     }
@@ -325,7 +334,9 @@ public static class PropArt
         var s = p.Size;
         const float bagW = 0.7f;
         int layers = 3;
-        float layerH = s.Y / layers;
+        float layerH = s.Y / layers * 0.9f;
+        // a core behind the bags so the gaps between them never show daylight
+        a.Box(p, V(0, s.Y * 0.42f, 0), V(s.X - 0.9f, s.Y * 0.8f, s.Z * 0.3f), Khaki * 0.55f);
         for (int l = 0; l < layers; l++)
         {
             float offset = l % 2 == 0 ? 0 : bagW * 0.5f;
@@ -336,9 +347,10 @@ public static class PropArt
                 if (x1 - x0 < 0.15f) continue;
                 float cx = (x0 + x1) * 0.5f, w = x1 - x0 - 0.04f;
                 var col = Shade(p, Khaki, 0.12f, (int)(x * 10) + l * 31);
-                float y = l * layerH + layerH * 0.5f;
-                a.Box(p, V(cx, y, 0), V(w, layerH * 0.8f, s.Z - 0.1f - inset * 2), col);
-                a.Box(p, V(cx, y, 0), V(w - 0.12f, layerH * 0.98f, s.Z - 0.02f - inset * 2), col * 0.94f);
+                var c = p.ToWorld(V(cx, l * layerH, 0));
+                var turn = p.Yaw % 180 == 0 ? Matrix4x4.Identity : Matrix4x4.CreateRotationY(MathF.PI / 2);
+                var scale = Matrix4x4.CreateScale(w + 0.06f, layerH * 1.3f, s.Z - 0.04f - inset * 2);
+                a.Solid.Append(MeshCache.Bag, scale * turn * Matrix4x4.CreateTranslation(c), col);
             }
         }
     }
@@ -402,7 +414,11 @@ public static class PropArt
         a.Beam(p.ToWorld(V(0, s.Y - 0.2f, 0)), head + V(0, 0.05f, 0), 0.07f, MetalDark);
         a.Box(head + V(0, 0.08f, 0), V(0.55f, 0.14f, 0.55f), MetalDark);
         a.Box(head - V(0, 0.02f, 0), V(0.42f, 0.07f, 0.42f), a.Night ? LevelPalette.Lamp : Color.Hex(0xCFCBB8), a.Night ? a.Glow : null);
-        if (a.Night) a.LightPoints.Add(head - V(0, 0.25f, 0));
+        if (a.Night)
+        {
+            a.LightPoints.Add(head - V(0, 0.25f, 0));
+            a.LightPool(new Vector3(head.X, p.GroundY, head.Z), 6f, new Color(0.8f, 0.64f, 0.42f));
+        }
     }
 
     private static void Tent(ArtBuilder a, LevelProp p)
@@ -440,10 +456,10 @@ public static class PropArt
         else a.Triangle(d1, d0, d2, col * 0.6f);
     }
 
-    private static void TwoSided(ArtBuilder a, Vector3 q0, Vector3 q1, Vector3 q2, Vector3 q3, Color c)
+    private static void TwoSided(ArtBuilder a, Vector3 q0, Vector3 q1, Vector3 q2, Vector3 q3, Color c, float backShade = 0.6f)
     {
         a.Quad(q0, q1, q2, q3, c);
-        a.Quad(q1, q0, q3, q2, c * 0.6f);
+        a.Quad(q1, q0, q3, q2, c * backShade);
     }
 
     private static void Truck(ArtBuilder a, in LevelProp p)
@@ -486,7 +502,7 @@ public static class PropArt
                 float x0 = 0.08f + k * 0.45f, x1 = x0 + 0.45f;
                 float w0 = MathF.Sin(k * 1.3f) * 0.12f, w1 = MathF.Sin((k + 1) * 1.3f) * 0.12f;
                 float y0 = s.Y - 0.35f - band * 0.35f, y1 = y0 - 0.35f;
-                a.Quad(b + V(x0, y1, w0), b + V(x1, y1, w1), b + V(x1, y0, w1), b + V(x0, y0, w0), col, a.Cloth);
+                TwoSided(a, b + V(x0, y1, w0), b + V(x1, y1, w1), b + V(x1, y0, w1), b + V(x0, y0, w0), col, 0.9f);
             }
         }
     }

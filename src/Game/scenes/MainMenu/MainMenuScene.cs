@@ -70,7 +70,7 @@ public static class MainMenuScene
     {
         var main = hci.MainPanel = Node(canvas, "MainPanel");
         Label(main, "Title", "TEN FRONTS", TopLeft, new Vector2(80, -110), new Vector2(700, 80), 68, ThemeColors.Text, TextAnchor.MiddleLeft, UiFont.Display, true);
-        Label(main, "Subtitle", "十面战线  ·  TEN LEVELS, ONE EXACT KILL COUNT EACH", TopLeft, new Vector2(84, -170), new Vector2(800, 36),
+        Label(main, "Subtitle", "十面战线  ·  TEN LEVELS, ONE EXACT KILL COUNT EACH", TopLeft, new Vector2(84, -186), new Vector2(800, 36),
             BodySize, ThemeColors.Accent, TextAnchor.MiddleLeft);
 
         var column = Node(main, "Buttons", LeftCenter, new Vector2(80, -40), new Vector2(340, 330));
@@ -118,16 +118,18 @@ public static class MainMenuScene
             var card = b.SceneObject;
             Label(card, "Number", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), TopLeft, new Vector2(16, -10),
                 new Vector2(100, 60), 44, ThemeColors.Text, TextAnchor.MiddleLeft, UiFont.Display, true);
-            Label(card, "Place", spec.Environment == LevelEnvironment.Env2 ? "CANYON BASE" : "OUTPOST", TopLeft, new Vector2(16, -70),
+            var info = Node(card, "Info");
+            Label(info, "Place", spec.Environment == LevelEnvironment.Env2 ? "CANYON BASE" : "OUTPOST", TopLeft, new Vector2(16, -70),
                 new Vector2(180, 26), SmallSize, ThemeColors.TextDim, TextAnchor.MiddleLeft);
-            Label(card, "Target", "Eliminate " + spec.KillsToWin, TopLeft, new Vector2(16, -98), new Vector2(180, 26), SmallSize,
+            Label(info, "Target", "Eliminate " + spec.KillsToWin, TopLeft, new Vector2(16, -98), new Vector2(180, 26), SmallSize,
                 ThemeColors.Text, TextAnchor.MiddleLeft);
-            Label(card, "Reward", "+" + spec.CashReward, TopRight, new Vector2(-14, -16), new Vector2(90, 26), SmallSize, ThemeColors.Cash, TextAnchor.MiddleRight, bold: true);
-            var lockShade = Fill(card, "Locked", new Color(0.03f, 0.04f, 0.05f, 0.62f));
+            Label(info, "Reward", "+" + spec.CashReward, TopRight, new Vector2(-14, -16), new Vector2(90, 26), SmallSize, ThemeColors.Cash, TextAnchor.MiddleRight, bold: true);
+            var lockShade = Fill(card, "Locked", new Color(0.03f, 0.04f, 0.05f, 0.55f));
             lockShade.CornerRadius = Radius;
-            ThemeIcons.Place(lockShade.SceneObject, "LockIcon", ThemeIcons.Lock, ThemeColors.TextDim, Center, new Vector2(0, 4), 56);
-            Label(lockShade.SceneObject, "LockText", "LOCKED", BottomCenter, new Vector2(0, 8), new Vector2(180, 24), SmallSize, ThemeColors.TextDim, bold: true);
-            card.AddComponent<LevelButtonView>().Bind(b, lockShade.SceneObject);
+            ThemeIcons.Place(lockShade.SceneObject, "LockIcon", ThemeIcons.Lock, ThemeColors.TextDim, TopRight, new Vector2(-18, -18), 44);
+            Label(lockShade.SceneObject, "LockText", "LOCKED", BottomLeft, new Vector2(16, 34), new Vector2(180, 24), SmallSize, ThemeColors.TextDim, TextAnchor.MiddleLeft, bold: true);
+            Label(lockShade.SceneObject, "LockHint", "Win level " + i + " first", BottomLeft, new Vector2(16, 12), new Vector2(180, 22), SmallSize - 2, ThemeColors.TextDisabled, TextAnchor.MiddleLeft);
+            card.AddComponent<LevelButtonView>().Bind(b, lockShade.SceneObject, info);
             r.LevelButtons[i] = b;
         }
         hci.LevelNum = r.LevelButtons;
@@ -204,7 +206,7 @@ public static class MainMenuScene
     private static void BuildShop(SceneObject canvas, Refs r, HCI hci, Shop shop, Gunshop guns)
     {
         var panel = hci.shopPanel = Node(canvas, "ShopPanel", active: false);
-        Label(panel, "Heading", "ARMORY", TopCenter, new Vector2(0, -40), new Vector2(800, 60), HeadingSize, ThemeColors.Text, font: UiFont.Display, bold: true);
+        Label(panel, "Heading", "ARMORY", TopLeft, new Vector2(200, -26), new Vector2(400, 56), HeadingSize, ThemeColors.Text, TextAnchor.MiddleLeft, UiFont.Display, true);
 
         // exchanges
         var offers = Node(panel, "Exchanges", TopCenter, new Vector2(0, -110), new Vector2(1100, 130));

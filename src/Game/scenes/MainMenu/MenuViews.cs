@@ -10,12 +10,13 @@ namespace TenFronts.Game.Scenes.MainMenu;
 public sealed class LevelButtonView : Component
 {
     private Button? _button;
-    private SceneObject? _lock;
+    private SceneObject? _lock, _info;
 
-    public void Bind(Button button, SceneObject lockOverlay)
+    public void Bind(Button button, SceneObject lockOverlay, SceneObject? info = null)
     {
         _button = button;
         _lock = lockOverlay;
+        _info = info;
     }
 
     protected override void OnLateUpdate()
@@ -23,6 +24,7 @@ public sealed class LevelButtonView : Component
         if (_button is null || _lock is null) return;
         bool locked = !_button.Interactable;
         if (_lock.ActiveSelf != locked) _lock.SetActive(locked);
+        if (_info != null && _info.ActiveSelf == locked) _info.SetActive(!locked);
     }
 }
 

@@ -135,11 +135,15 @@ public static class UiFactory
         var b = o.AddComponent<Button>();
         b.TargetGraphic = img;
         Style(b, img, style);
+        b.OnClick.AddListener(s_click);
         if (onClick != null) b.OnClick.AddListener(onClick);
         var label = Label(o, "Label", caption, fontSize, style == ButtonStyle.Primary ? ThemeColors.OnAccent : ThemeColors.Text, bold: true);
         Rect(label.SceneObject).Stretch(6);
         return b;
     }
+
+    // scenes without a click sound (the levels) stay silent
+    private static readonly Action s_click = MainMenu.MenuClickSound.Play;
 
     /// <summary>Applies the colours of a style: a base colour and tints for hover, press and the non-interactable state.</summary>
     public static void Style(Button b, Image img, ButtonStyle style)

@@ -1,0 +1,125 @@
+using System.Diagnostics;
+using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Columns;
+using BenchmarkDotNet.Configs;
+using BenchmarkDotNet.Jobs;
+using BenchmarkDotNet.Reports;
+using BenchmarkDotNet.Running;
+using BenchmarkDotNet.Toolchains.InProcess.Emit;
+using TenFronts.Engine;
+using TenFronts.Engine.Raylib;
+using TenFronts.Showcase;
+
+namespace TenFronts.Bench;
+
+/// <summary>
+/// Whole frames in a real 1280×720 window (under Xvfb when no display is set): the showcase scene against a
+/// frame that only clears and swaps. One invocation is one frame, so the percentiles are per frame.
+/// Run: <c>dotnet run -c Release --project bench/TenFronts.Bench -- --filter '*WindowFrame*'</c>
+/// </summary>
+[MemoryDiagnoser]
+[Config(typeof(WindowFrameConfig))]
+public class WindowFrameBenchmarks
+{
+    private World? _world;
+    private GameWindow? _window;
+
+    /// <summary>Multisampling costs little on a graphics card and a lot on software OpenGL (Xvfb), so both are shown.</summary>
+    [Params(true, false)]
+    public bool Multisample { get; set; }
+
+    private void Open(bool showcase)
+    {
+        WindowBenchDisplay.Ensure();
+        _world = new World(new WorldOptions { DataFolder = Path.Combine(Path.GetTempPath(), "tf-bench-" + Environment.ProcessId) });
+        _world.Scenes.Register(100, ShowcaseScene.Name, ShowcaseScene.Build);
+        _window = new GameWindow(_world, new GameWindowOptions
+        {
+            Width = 1280, Height = 720, VSync = false, TargetFps = 0, Audio = false, ReadDevices = false, FixedDelta = 1f / 60f,
+            Multisample = Multisample,
+        });
+        _window.Open();
+        if (showcase) _world.Scenes.LoadImmediately(ShowcaseScene.Name);
+        for (int i = 0; i < 30; i++) _window.Step();
+    }
+
+    [GlobalSetup(Target = nameof(EmptyFrame))]
+    public void SetupEmpty() => Open(showcase: false);
+
+    [GlobalSetup(Target = nameof(ShowcaseFrame))]
+    public void SetupShowcase() => Open(showcase: true);
+
+    [GlobalCleanup]
+    public void Cleanup() => _window?.Dispose();
+
+    /// <summary>Clear and swap only.</summary>
+    [Benchmark(Baseline = true)]
+    public void EmptyFrame()
+    {
+        Raylib_cs.Raylib.BeginDrawing();
+        Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        Raylib_cs.Raylib.EndDrawing();
+    }
+
+    /// <summary>A full frame of the showcase: input, world step, 3D pass, UI pass, overlays, swap.</summary>
+    [Benchmark]
+    public void ShowcaseFrame() => _window!.Step();
+}
+
+public sealed class WindowFrameConfig : ManualConfig
+{
+    public WindowFrameConfig()
+    {
+        AddJob(Job.Default
+            .WithToolchain(InProcessEmitToolchain.Instance)
+            .WithInvocationCount(1).WithUnrollFactor(1)
+            .WithWarmupCount(60).WithIterationCount(600));
+        AddColumn(StatisticColumn.Median, StatisticColumn.P95, new PercentileColumn(99));
+        WithOptions(ConfigOptions.DisableOptimizationsValidator);
+    }
+}
+
+/// <summary>A column with the n-th percentile of the measured frames.</summary>
+public sealed class PercentileColumn(int percentile) : IColumn
+{
+    public string Id => $"P{percentile}";
+    public string ColumnName => $"P{percentile}";
+    public bool AlwaysShow => true;
+    public ColumnCategory Category => ColumnCategory.Statistics;
+    public int PriorityInCategory => 10;
+    public bool IsNumeric => true;
+    public UnitType UnitType => UnitType.Time;
+    public string Legend => $"{percentile}th percentile of the frame times";
+    public bool IsAvailable(Summary summary) => true;
+    public bool IsDefault(Summary summary, BenchmarkCase benchmarkCase) => false;
+    public string GetValue(Summary summary, BenchmarkCase benchmarkCase) => GetValue(summary, benchmarkCase, summary.Style);
+
+    public string GetValue(Summary summary, BenchmarkCase benchmarkCase, SummaryStyle style)
+    {
+        var stats = summary[benchmarkCase]?.ResultStatistics;
+        if (stats is null) return "-";
+        double ns = stats.Percentiles.Percentile(percentile);
+        return $"{ns / 1e6:0.000} ms";
+    }
+}
+
+/// <summary>Starts a private Xvfb for the benchmark process when no display is set.</summary>
+internal static class WindowBenchDisplay
+{
+    private static Process? s_xvfb;
+
+    public static void Ensure()
+    {
+        if (!OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return;
+        int n = 150 + Environment.ProcessId % 100;
+        s_xvfb = Process.Start(new ProcessStartInfo("Xvfb", $":{n} -screen 0 1920x1080x24 -nolisten tcp") { UseShellExecute = false });
+        var sw = Stopwatch.StartNew();
+        while (!File.Exists($"/tmp/.X11-unix/X{n}") && sw.Elapsed < TimeSpan.FromSeconds(10)) Thread.Sleep(20);
+        Environment.SetEnvironmentVariable("DISPLAY", $":{n}");
+        _ = setenv("DISPLAY", $":{n}", 1);
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => { try { s_xvfb?.Kill(); } catch (InvalidOperationException) { } };
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc")]
+    private static extern int setenv(string name, string value, int overwrite);
+}

@@ -1,0 +1,106 @@
+using System.Numerics;
+using TenFronts.Engine;
+using TenFronts.ShooterKit.Enemies;
+using TenFronts.ShooterKit.Input;
+using TenFronts.ShooterKit.Player;
+using TenFronts.ShooterKit.Weapons;
+
+namespace TenFronts.ShooterKit.Arena;
+
+/// <summary>
+/// Scripted play for looking at the yard without a player at the keyboard (screenshots, demos): set the
+/// environment variable TF_ARENA_DEMO to "fight", "scoped", "reload" or "underwater". Drives the player
+/// through the same command the devices fill.
+/// </summary>
+public sealed class ArenaDemo : IPlayerCommandSource
+{
+    private readonly World _world;
+    private readonly PlayerRig _rig;
+    private readonly string _mode;
+    private float _time;
+    private bool _placed;
+
+    public ArenaDemo(World world, PlayerRig rig, string mode)
+    {
+        _world = world;
+        _rig = rig;
+        _mode = mode;
+    }
+
+    public static void AttachIfAsked(World world, PlayerRig rig)
+    {
+        var mode = Environment.GetEnvironmentVariable("TF_ARENA_DEMO");
+        if (string.IsNullOrWhiteSpace(mode)) return;
+        mode = mode.Trim().ToLowerInvariant();
+        if (mode is not ("fight" or "scoped" or "reload" or "underwater"))
+        {
+            world.Log.Warning($"TF_ARENA_DEMO \"{mode}\" is not one of fight, scoped, reload, underwater; ignored.");
+            return;
+        }
+        rig.Input.CommandSource = new ArenaDemo(world, rig, mode);
+        rig.Player.SurvivalEnabled = mode != "underwater";
+        world.Log.Info("Arena demo: " + mode);
+    }
+
+    public void Fill(ref PlayerCommand c)
+    {
+        float dt = _world.Time.UnscaledDeltaTime;
+        _time += dt;
+        // the demo player is hard to kill so the pictures show play, not the death fade
+        if (_rig.Player.HitPoints < 40f) _rig.Player.HitPoints = 100f;
+        switch (_mode)
+        {
+            case "fight":
+                c.SwitchTo = _time < 0.2f ? WeaponCatalog.AssaultRifle : -1;
+                c.Move = new Vector2(MathF.Sin(_time * 0.9f) * 0.6f, _time < 2.5f ? 1f : 0.2f);
+                if (AimAtNearest(ref c, 25f, out float err)) c.Fire = err < 4f && (int)(_time * 2.5f) % 3 != 0;
+                break;
+            case "scoped":
+                c.SwitchTo = _time < 0.2f ? WeaponCatalog.SniperRifle : -1;
+                c.Aim = _time > 0.6f;
+                AimAtNearest(ref c, 12f, out _);
+                break;
+            case "reload":
+                c.SwitchTo = _time < 0.2f ? WeaponCatalog.MachineGun : -1;
+                AimAtNearest(ref c, 20f, out _);
+                c.Fire = _time > 0.8f && _rig.Weapons.CurrentState is { Magazine: > 0, IsReloading: false };
+                c.Reload = _rig.Weapons.CurrentState is { Magazine: 0 };
+                break;
+            case "underwater":
+                if (!_placed)
+                {
+                    _placed = true;
+                    _rig.Walker.Teleport(new Vector3(22, -1.6f, -20), 0);
+                }
+                c.Crouch = true;
+                c.Look = new Vector2(0, _rig.Walker.Pitch > -20f ? -30f * dt : 0);
+                c.Move = new Vector2(0, 0.3f);
+                break;
+        }
+    }
+
+    private bool AimAtNearest(ref PlayerCommand c, float degreesPerSecond, out float error)
+    {
+        error = 180f;
+        var eye = _rig.Walker.EyePosition;
+        EnemySoldier? best = null;
+        float bestD = float.MaxValue;
+        foreach (var s in EnemyDirector.For(_world).Soldiers)
+        {
+            if (!s.IsAlive) continue;
+            float d = Vector3.DistanceSquared(s.Transform.Position, eye);
+            if (d < bestD) { bestD = d; best = s; }
+        }
+        if (best == null) return false;
+        var to = best.Transform.Position + new Vector3(0, 1.3f, 0) - eye;
+        float yaw = MathF.Atan2(to.X, to.Z) * MathUtil.Rad2Deg;
+        float pitch = MathF.Atan2(to.Y, new Vector2(to.X, to.Z).Length()) * MathUtil.Rad2Deg;
+        float dy = MathUtil.DeltaAngle(_rig.Walker.Yaw, yaw);
+        float dp = pitch - _rig.Walker.Pitch;
+        float step = degreesPerSecond * 4f * _world.Time.UnscaledDeltaTime;
+        // the look's X turns right, and the engine's yaw grows to the left
+        c.Look = new Vector2(-Math.Clamp(dy, -step, step), Math.Clamp(dp, -step, step));
+        error = MathF.Sqrt(dy * dy + dp * dp);
+        return true;
+    }
+}

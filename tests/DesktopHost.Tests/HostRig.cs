@@ -1,0 +1,73 @@
+using TenFronts.DesktopHost;
+using TenFronts.DesktopHost.Overlays;
+using TenFronts.Engine;
+
+namespace DesktopHost_Tests;
+
+/// <summary>Catches every host message sent to its object.</summary>
+internal sealed class MessageProbe : Component, IHostMessageTarget
+{
+    public List<(string Method, string Text, long Frame)> Received { get; } = new();
+
+    public bool OnHostMessage(string method, string text)
+    {
+        Received.Add((method, text, World.Time.FrameCount));
+        return true;
+    }
+}
+
+/// <summary>A world with probes on the receiver's and the channel panel's objects, and a desktop host driven by hand.</summary>
+internal sealed class HostRig
+{
+    public const float Frame = 1f / 60f;
+
+    public HostRig(string ads = "normal", string channel = "test")
+    {
+        var log = new Log();
+        log.AddSink(Log);
+        World = new World(new WorldOptions { Log = log });
+        World.Scenes.Register(0, "Probe", s =>
+        {
+            Receiver = s.CreateObject(DesktopHostApp.DefaultReceiverObject).AddComponent<MessageProbe>();
+            Panel = s.CreateObject(DesktopHostApp.DefaultChannelPanelObject).AddComponent<MessageProbe>();
+        });
+        World.Scenes.LoadImmediately(0);
+        Host = new DesktopHostApp(World, channel, ads) { Input = Input };
+        World.Host = Host;
+        World.Step(Frame);
+    }
+
+    public World World { get; }
+    public MemoryLogSink Log { get; } = new();
+    public DesktopHostApp Host { get; }
+    public ScriptedHostInput Input { get; } = new();
+    public MessageProbe Receiver { get; private set; } = null!;
+    public MessageProbe Panel { get; private set; } = null!;
+
+    public IEnumerable<string> Lines => Log.Lines.Select(l => l.Text);
+
+    public void Frame1()
+    {
+        World.Step(Frame);
+        Host.Update(Frame);
+    }
+
+    public void Frames(float seconds)
+    {
+        for (float t = 0; t < seconds; t += Frame) Frame1();
+    }
+
+    public void Click(HostButton b)
+    {
+        Input.Click(b.Box.Center);
+        Frame1();
+    }
+
+    public void Press(HostKey key)
+    {
+        Input.Press(key);
+        Frame1();
+    }
+
+    public IEnumerable<string> ReceivedBy(MessageProbe probe, string method) => probe.Received.Where(m => m.Method == method).Select(m => m.Text);
+}

@@ -1,0 +1,137 @@
+using System.Net;
+using System.Text.Json;
+using TenFronts.DesktopHost;
+using TenFronts.DesktopHost.Ads;
+using TenFronts.Engine.Raylib.Images;
+
+namespace DesktopHost_Tests;
+
+public class HouseAdTests
+{
+    [Fact]
+    public void Native_cards_rotate_layouts_and_point_their_pictures_at_the_local_server()
+    {
+        var rig = new HostRig(ads: "always");
+        var layouts = new List<int>();
+        for (int i = 0; i < HouseAdPayloads.CardLayouts.Length; i++) rig.Host.Call("ADShowNative");
+        rig.World.Step(HostRig.Frame);
+        foreach (var text in rig.ReceivedBy(rig.Receiver, "callNaviteData"))
+        {
+            var root = JsonDocument.Parse(text).RootElement;
+            Assert.Equal(200, root.GetProperty("code").GetInt32());
+            var item = root.GetProperty("adList")[0];
+            layouts.Add(item.GetProperty("creativeType").GetInt32());
+            Assert.False(string.IsNullOrEmpty(item.GetProperty("adId").GetString()));
+            Assert.False(string.IsNullOrEmpty(item.GetProperty("title").GetString()));
+            foreach (var url in item.GetProperty("imgUrlList").EnumerateArray())
+                Assert.StartsWith(rig.Host.Server!.BaseUrl + "/house/", url.GetString());
+            Assert.Equal(40, root.GetProperty("config").GetProperty("closeBtnWidth").GetInt32());
+        }
+        Assert.Equal(HouseAdPayloads.CardLayouts, layouts);
+        rig.Host.Dispose();
+    }
+
+    [Fact]
+    public void The_mini_icon_and_the_icon_card_differ_in_type()
+    {
+        var rig = new HostRig(ads: "always");
+        rig.Host.Call("ADCountDown");
+        rig.Host.Call("ADShowSceneNative");
+        rig.World.Step(HostRig.Frame);
+        var types = rig.ReceivedBy(rig.Receiver, "callIconNaviteData")
+            .Select(t => JsonDocument.Parse(t).RootElement.GetProperty("icon").GetProperty("type").GetInt32());
+        Assert.Equal([2, 1], types);
+        rig.Host.Dispose();
+    }
+
+    [Fact]
+    public async Task The_server_serves_decodable_pictures_and_nothing_else()
+    {
+        using var server = new HouseAdServer();
+        using var http = new HttpClient();
+        var codec = new SkiaImageCodec();
+        var creative = HouseCreatives.All[0];
+        var bytes = await http.GetByteArrayAsync(server.UrlOf(creative, "big"));
+        var texture = codec.Decode(bytes, out var error);
+        Assert.True(texture is not null, error);
+        Assert.Equal((640, 360), (texture!.Width, texture.Height));
+        Assert.Equal(HttpStatusCode.NotFound, (await http.GetAsync(server.BaseUrl + "/house/../etc/passwd")).StatusCode);
+        Assert.Equal(HttpStatusCode.NotFound, (await http.GetAsync(server.BaseUrl + "/house/skyline/huge.png")).StatusCode);
+        Assert.StartsWith("http://127.0.0.1:", server.BaseUrl);
+    }
+
+    [Fact]
+    public void Png_files_written_by_the_host_round_trip_through_the_decoder()
+    {
+        var art = HouseCreatives.Render(HouseCreatives.All[3], 48, 30, 1);
+        var decoded = new SkiaImageCodec().Decode(PngWriter.Encode(art.Width, art.Height, art.Pixels), out var error);
+        Assert.True(decoded is not null, error);
+        Assert.Equal(art.Pixels, decoded!.Pixels);
+    }
+
+    [Fact]
+    public void Every_creative_paints_a_picture_with_detail()
+    {
+        foreach (var c in HouseCreatives.All)
+        {
+            var art = HouseCreatives.Render(c, 64, 36, 0);
+            var colours = new HashSet<int>();
+            for (int i = 0; i < art.Pixels.Length; i += 4)
+            {
+                Assert.Equal(255, art.Pixels[i + 3]);
+                colours.Add(art.Pixels[i] << 16 | art.Pixels[i + 1] << 8 | art.Pixels[i + 2]);
+            }
+            Assert.True(colours.Count > 100, $"{c.Key} is nearly flat");
+        }
+    }
+}
+
+public class ChannelProfileTests
+{
+    private static readonly List<string> Notes = new();
+
+    [Fact]
+    public void The_shipped_profiles_load_and_the_default_is_test()
+    {
+        string folder = Path.Combine(AppContext.BaseDirectory, "channels");
+        var test = ChannelProfile.Load(folder, null, Notes.Add);
+        Assert.Equal("test", test.channelName);
+        foreach (var file in Directory.GetFiles(folder, "*.json"))
+        {
+            var notes = new List<string>();
+            var p = ChannelProfile.Load(folder, Path.GetFileNameWithoutExtension(file), notes.Add);
+            Assert.Empty(notes);
+            Assert.False(string.IsNullOrEmpty(p.channelName));
+        }
+    }
+
+    [Theory]
+    [InlineData("../../etc/passwd")]
+    [InlineData("a/b")]
+    [InlineData("nope-not-there")]
+    public void Bad_or_unknown_names_fall_back_with_a_note(string name)
+    {
+        var notes = new List<string>();
+        var p = ChannelProfile.Load(Path.Combine(AppContext.BaseDirectory, "channels"), name, notes.Add);
+        Assert.Same(ChannelProfile.Fallback, p);
+        Assert.Single(notes);
+    }
+
+    [Fact]
+    public void A_malformed_file_falls_back_with_a_note()
+    {
+        string dir = Directory.CreateTempSubdirectory("tf-channels").FullName;
+        File.WriteAllText(Path.Combine(dir, "broken.json"), "{ \"channelName\": 5 ");
+        var notes = new List<string>();
+        Assert.Same(ChannelProfile.Fallback, ChannelProfile.Load(dir, "broken", notes.Add));
+        Assert.Contains("could not be read", Assert.Single(notes));
+        Directory.Delete(dir, true);
+    }
+
+    [Fact]
+    public void A_backslash_in_the_address_cannot_shift_the_channel_text()
+    {
+        var p = ChannelProfile.Fallback with { mail = "a\\b@c.d", moreGames = false };
+        Assert.Equal("ab@c.d\\false\\true\\true\\true\\true\\true\\true", p.ToBackslashText());
+    }
+}

@@ -1,0 +1,28 @@
+using System.Numerics;
+using TenFronts.Engine;
+using TenFronts.ShooterKit.Arena;
+using TenFronts.ShooterKit.Enemies;
+using TenFronts.ShooterKit.Player;
+
+namespace ShooterKit_Tests;
+
+public class ArenaTests
+{
+    [Fact]
+    public void The_yard_builds_and_plays_headless_without_errors()
+    {
+        var fx = new KitFixture(ArenaScene.Build);
+        var player = fx.First<KitPlayer>();
+        // walk forward into the yard for a while, firing
+        fx.World.Input.CursorCaptured = true;
+        fx.World.Input.SetKey(Key.W, true);
+        fx.World.Input.SetMouseButton(MouseButton.Left, true);
+        fx.Seconds(6f);
+        var errors = fx.Log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text).ToList();
+        Assert.Empty(errors);
+        Assert.True(player.Transform.Position.Z > ArenaScene.PlayerStart.Z + 10f, "walked " + player.Transform.Position);
+        Assert.True(player.Walker!.IsGrounded);
+        Assert.True(EnemyDirector.For(fx.World).Soldiers.Count >= 7);
+        Assert.Contains(EnemyDirector.For(fx.World).Soldiers, s => s.State is not (EnemyState.Idle or EnemyState.Patrol));
+    }
+}
