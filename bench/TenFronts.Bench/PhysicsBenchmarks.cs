@@ -40,6 +40,17 @@ public class PhysicsBenchmarks
             box.IsStatic = true;
         }
 
+        for (int i = 0; i < 12; i++)
+        {
+            var o = _world.CreateObject("pickup" + i);
+            float a = i * MathF.Tau / 12;
+            o.Transform.Position = new Vector3(MathF.Cos(a) * 60, 1, MathF.Sin(a) * 60);
+            var t = o.AddComponent<SphereCollider>();
+            t.Radius = 1.5f;
+            t.IsTrigger = true;
+            o.AddComponent<TriggerCounter>();
+        }
+
         _player = Mover("player", new Vector3(0, 4, 0));
         for (int i = 0; i < Soldiers; i++)
         {
@@ -47,6 +58,21 @@ public class PhysicsBenchmarks
             _movers[i] = Mover("soldier" + i, new Vector3(MathF.Cos(a) * 60, 4, MathF.Sin(a) * 60));
         }
         for (int i = 0; i < 60; i++) Frame();
+    }
+
+    /// <summary>A whole world frame holding one physics step: trigger checks for 12 triggers among 50 moving bodies.</summary>
+    [Benchmark(Description = "world frame with a physics step (12 triggers)")]
+    public void WorldStep()
+    {
+        Moves();
+        _world.Step(GameTime.FixedStep);
+    }
+
+    public sealed class TriggerCounter : Component, ITriggerListener
+    {
+        public int Inside;
+        public void OnTriggerEnter(Collider other) => Inside++;
+        public void OnTriggerExit(Collider other) => Inside--;
     }
 
     private CharacterMover Mover(string name, Vector3 at)

@@ -17,9 +17,18 @@ namespace TenFronts.Bench;
 /// frame that only clears and swaps. One invocation is one frame, so the percentiles are per frame.
 /// Run: <c>dotnet run -c Release --project bench/TenFronts.Bench -- --filter '*WindowFrame*'</c>
 /// </summary>
-[MemoryDiagnoser]
 [Config(typeof(WindowFrameConfig))]
-public class WindowFrameBenchmarks
+public class WindowFrameBenchmarks : WindowFrameCases;
+
+/// <summary>
+/// The same frames run many to an iteration, so the memory diagnoser sees managed allocations per frame
+/// (single-frame iterations are too short for it).
+/// </summary>
+[MemoryDiagnoser]
+[Config(typeof(WindowAllocationConfig))]
+public class WindowFrameAllocationBenchmarks : WindowFrameCases;
+
+public abstract class WindowFrameCases
 {
     private World? _world;
     private GameWindow? _window;
@@ -75,6 +84,15 @@ public sealed class WindowFrameConfig : ManualConfig
             .WithInvocationCount(1).WithUnrollFactor(1)
             .WithWarmupCount(60).WithIterationCount(600));
         AddColumn(StatisticColumn.Median, StatisticColumn.P95, new PercentileColumn(99));
+        WithOptions(ConfigOptions.DisableOptimizationsValidator);
+    }
+}
+
+public sealed class WindowAllocationConfig : ManualConfig
+{
+    public WindowAllocationConfig()
+    {
+        AddJob(Job.Default.WithToolchain(InProcessEmitToolchain.Instance).WithWarmupCount(3).WithIterationCount(5));
         WithOptions(ConfigOptions.DisableOptimizationsValidator);
     }
 }

@@ -179,6 +179,42 @@ public class EnemyTests
     }
 
     [Fact]
+    public void A_soldier_never_shoots_at_a_player_it_cannot_see()
+    {
+        var brain = new EnemyBrain(EnemyTuning.Default, new SeededRandom(9));
+        brain.SetPost(Vector3.Zero, []);
+        var senses = new EnemySenses { Forward = Vector3.UnitZ, SeesPlayer = true, PlayerPosition = new Vector3(0, 0, 10), Health = 1, MayStartBurst = true };
+        var intent = new EnemyIntent();
+        int guard = 0;
+        do brain.Tick(1f / 60f, senses, ref intent); while (intent.Shots == 0 && guard++ < 400);
+        senses.SeesPlayer = false;
+        int shots = 0;
+        for (int i = 0; i < 300; i++) { brain.Tick(1f / 60f, senses, ref intent); shots += intent.Shots; }
+        Assert.Equal(0, shots);
+        Assert.Equal(EnemyState.Chase, brain.State);
+    }
+
+    [Fact]
+    public void A_hurt_soldier_under_fire_takes_cover_and_crouches_there()
+    {
+        var brain = new EnemyBrain(EnemyTuning.Default, new SeededRandom(4));
+        brain.SetPost(Vector3.Zero, []);
+        var senses = new EnemySenses { Forward = Vector3.UnitZ, SeesPlayer = true, PlayerPosition = new Vector3(0, 0, 15), Health = 1, MayStartBurst = true,
+                                       HasCover = true, CoverPosition = new Vector3(3, 0, 1) };
+        var intent = new EnemyIntent();
+        for (int i = 0; i < 200; i++) brain.Tick(1f / 60f, senses, ref intent);
+        Assert.Equal(EnemyState.Engage, brain.State);
+        senses.Health = 0.3f;
+        for (int i = 0; i < 10; i++) brain.Tick(1f / 60f, senses, ref intent);
+        Assert.Equal(EnemyState.Cover, brain.State);
+        Assert.True(intent.Move);
+        Assert.Equal(new Vector3(3, 0, 1), intent.MoveTarget);
+        senses.Position = senses.CoverPosition;
+        brain.Tick(1f / 60f, senses, ref intent);
+        Assert.True(intent.Crouch);
+    }
+
+    [Fact]
     public void A_flinch_breaks_the_burst()
     {
         var brain = new EnemyBrain(EnemyTuning.Default, new SeededRandom(3));

@@ -25,7 +25,7 @@ public static class WindowEnvironment
         get
         {
             if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null; // desktops have their own display
-            if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
+            if (UsableDisplay() is not null) return null;
             return FindXvfb() is null
                 ? "No display (DISPLAY unset) and no Xvfb installed: window tests skipped. Install xvfb (see .ci/run)."
                 : null;
@@ -38,8 +38,8 @@ public static class WindowEnvironment
         lock (Gate)
         {
             if (s_display is not null) return s_display;
-            var existing = Environment.GetEnvironmentVariable("DISPLAY");
-            if (!string.IsNullOrEmpty(existing) || !OperatingSystem.IsLinux())
+            var existing = UsableDisplay();
+            if (existing is not null || !OperatingSystem.IsLinux())
                 return s_display = existing ?? "";
             var xvfb = FindXvfb() ?? throw new InvalidOperationException(SkipReason);
             for (int n = 90 + Environment.ProcessId % 50; n < 400; n++)
@@ -84,6 +84,19 @@ public static class WindowEnvironment
     {
         try { if (s_xvfb is { HasExited: false }) s_xvfb.Kill(); }
         catch (InvalidOperationException) { }
+    }
+
+    /// <summary>DISPLAY when set and, for a local display, its server socket exists (a stale value is ignored).</summary>
+    private static string? UsableDisplay()
+    {
+        var d = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(d)) return null;
+        if (d.StartsWith(':'))
+        {
+            var number = d[1..].Split('.')[0];
+            if (!File.Exists($"/tmp/.X11-unix/X{number}")) return null;
+        }
+        return d;
     }
 
     private static string? FindXvfb()

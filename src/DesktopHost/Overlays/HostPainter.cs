@@ -144,6 +144,15 @@ public sealed class HostPainter : IDisposable
 
     public float LineHeight(float size) => Fonts.LineHeight * size;
 
+    /// <summary><paramref name="text"/>, cut with an ellipsis when it is wider than <paramref name="width"/>.</summary>
+    public string Fit(string text, float size, float width)
+    {
+        if (Measure(text, size) <= width) return text;
+        int n = text.Length;
+        while (n > 1 && Measure(string.Concat(text.AsSpan(0, n), "…"), size) > width) n--;
+        return string.Concat(text.AsSpan(0, n), "…");
+    }
+
     /// <summary>Breaks <paramref name="text"/> into lines no wider than <paramref name="width"/> (words, or any character for CJK).</summary>
     public void Wrap(string text, float size, float width, List<string> lines)
     {

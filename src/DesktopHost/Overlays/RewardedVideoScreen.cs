@@ -27,6 +27,7 @@ public sealed class RewardedVideoScreen : HostScreen
         Remaining = seconds;
         _onRewarded = onRewarded;
         _onCancelled = onCancelled;
+        RewardLine = "Reward unlocked: " + RewardLabel(awardName);
     }
 
     public override string Title => "rewarded video";
@@ -41,7 +42,7 @@ public sealed class RewardedVideoScreen : HostScreen
     public HostButton CollectButton { get; } = new("Collect reward", ButtonStyle.Primary);
 
     /// <summary>The line shown when the video has finished.</summary>
-    public string RewardLine => "Reward unlocked: " + RewardLabel(AwardName);
+    public string RewardLine { get; }
 
     public static string RewardLabel(string? award) => award switch
     {
@@ -55,6 +56,7 @@ public sealed class RewardedVideoScreen : HostScreen
     };
 
     private Box _dialog;
+    private string? _fittedLine;
     private int _countdownShown = -1;
     private string _countdownText = "";
 
@@ -75,7 +77,7 @@ public sealed class RewardedVideoScreen : HostScreen
         _dialog = Box.Centered(screen, 520, 232);
         KeepWatchingButton.Box = new Box(_dialog.X + 28, _dialog.Bottom - 78, 220, 52);
         ConfirmCloseButton.Box = new Box(_dialog.Right - 248, _dialog.Bottom - 78, 220, 52);
-        var finished = Box.Centered(screen, 560, 250);
+        var finished = Box.Centered(screen, 560, 270);
         CollectButton.Box = new Box(finished.X + (finished.W - 260) / 2, finished.Bottom - 80, 260, 54);
         KeepWatchingButton.Visible = ConfirmCloseButton.Visible = State == Phase.Confirming;
         CollectButton.Visible = State == Phase.Finished;
@@ -168,7 +170,7 @@ public sealed class RewardedVideoScreen : HostScreen
         else if (State == Phase.Finished)
         {
             p.Scrim(screen, new Color(6, 8, 14, 130));
-            var panel = Box.Centered(screen, 560, 250);
+            var panel = Box.Centered(screen, 560, 270);
             p.Panel(panel, 22);
             var star = new Vector2(panel.Center.X, panel.Y + 52);
             Raylib.DrawCircleV(star, 30, HostPainter.Accent);
@@ -176,7 +178,9 @@ public sealed class RewardedVideoScreen : HostScreen
             var ink = new Color(60, 36, 4, 255);
             Raylib.DrawLineEx(star + new Vector2(-11, 1), star + new Vector2(-3, 9), 4.5f, ink);
             Raylib.DrawLineEx(star + new Vector2(-3, 9), star + new Vector2(12, -8), 4.5f, ink);
-            p.TextCentered(RewardLine, new Box(panel.X, panel.Y + 96, panel.W, 40), 26, HostPainter.Ink);
+            p.TextCentered("Reward unlocked", new Box(panel.X, panel.Y + 90, panel.W, 36), 26, HostPainter.Ink, UiFont.Sans, bold: true);
+            _fittedLine ??= p.Fit(RewardLabel(AwardName), 22, panel.W - 48);
+            p.TextCentered(_fittedLine, new Box(panel.X, panel.Y + 128, panel.W, 30), 22, HostPainter.Accent);
             p.Button(CollectButton, f.Input);
         }
     }

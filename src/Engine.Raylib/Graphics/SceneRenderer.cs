@@ -18,9 +18,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly World _world;
     private readonly TextureCache _textures;
     private readonly MeshCache _meshes = new();
-    private readonly Shader _lit, _sky;
+    private readonly Shader _lit;
     private readonly Lit _u;
-    private readonly SkyLocs _s;
     private RlMaterial _material;
     private readonly Texture2D _white, _glow;
     private readonly ConditionalWeakTable<RenderTarget, TargetBox> _targets = new();
@@ -54,7 +53,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private readonly struct Lit
     {
-        public readonly int Color, Flags, Emissive, LightDir, LightColor, Ambient, Eye, FogColor, Fog, UvTransform;
+        public readonly int Color, Flags, Emissive, LightDir, LightColor, Ambient, Eye, FogColor, Fog, UvTransform, TwoSided;
         public Lit(Shader s)
         {
             Color = Raylib_cs.Raylib.GetShaderLocation(s, "uColor");
@@ -67,24 +66,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             FogColor = Raylib_cs.Raylib.GetShaderLocation(s, "uFogColor");
             Fog = Raylib_cs.Raylib.GetShaderLocation(s, "uFog");
             UvTransform = Raylib_cs.Raylib.GetShaderLocation(s, "uUvTransform");
-        }
-    }
-
-    private readonly struct SkyLocs
-    {
-        public readonly int Resolution, Forward, Right, Up, Tan, Top, Horizon, Bottom, Sun, SunColor;
-        public SkyLocs(Shader s)
-        {
-            Resolution = Raylib_cs.Raylib.GetShaderLocation(s, "uResolution");
-            Forward = Raylib_cs.Raylib.GetShaderLocation(s, "uForward");
-            Right = Raylib_cs.Raylib.GetShaderLocation(s, "uRight");
-            Up = Raylib_cs.Raylib.GetShaderLocation(s, "uUp");
-            Tan = Raylib_cs.Raylib.GetShaderLocation(s, "uTan");
-            Top = Raylib_cs.Raylib.GetShaderLocation(s, "uTop");
-            Horizon = Raylib_cs.Raylib.GetShaderLocation(s, "uHorizon");
-            Bottom = Raylib_cs.Raylib.GetShaderLocation(s, "uBottom");
-            Sun = Raylib_cs.Raylib.GetShaderLocation(s, "uSun");
-            SunColor = Raylib_cs.Raylib.GetShaderLocation(s, "uSunColor");
+            TwoSided = Raylib_cs.Raylib.GetShaderLocation(s, "uTwoSided");
         }
     }
 
@@ -93,9 +75,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _world = world;
         _textures = textures;
         _lit = Raylib_cs.Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
-        _sky = Raylib_cs.Raylib.LoadShaderFromMemory(Shaders.SkyVertex, Shaders.SkyFragment);
         _u = new Lit(_lit);
-        _s = new SkyLocs(_sky);
         _material = Raylib_cs.Raylib.LoadMaterialDefault();
         _material.Shader = _lit;
         _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
@@ -138,7 +118,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         switch (cam.Clear)
         {
-            case CameraClear.Sky: DrawSky(cam, width, height); ClearDepth(); break;
+            case CameraClear.Sky: Raylib_cs.Raylib.ClearBackground(UiRenderer.ToRl(_world.Render.SkyHorizon.WithAlpha(1f))); break;
             case CameraClear.SolidColor: Raylib_cs.Raylib.ClearBackground(UiRenderer.ToRl(cam.ClearColor.WithAlpha(1f))); break;
             default: ClearDepth(); break;
         }
@@ -150,6 +130,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetFrameUniforms(cam);
         Collect(cam, view * proj);
         DrawOpaque();
+        // the sky goes in behind what is already drawn, so only its uncovered pixels cost anything
+        if (cam.Clear == CameraClear.Sky) DrawSky(cam, aspect);
         DrawTransparent();
         DrawBillboards(cam);
         Raylib_cs.Raylib.EndMode3D();
@@ -190,26 +172,64 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.ColorMask(true, true, true, true);
     }
 
-    private void DrawSky(Camera cam, int width, int height)
+    /// <summary>
+    /// The sky gradient as a grid spread over the view just inside the far plane, coloured per corner with the
+    /// world's own sky curve; the sun disc is a glow at the sun's direction.
+    /// </summary>
+    private void DrawSky(Camera cam, float aspect)
     {
+        const int cols = 8, rows = 24;
         var rs = _world.Render;
-        float tanY = MathF.Tan(cam.FieldOfView * MathF.PI / 360f);
-        float tanX = tanY * (height > 0 ? (float)width / height : 1f);
-        SetVec2(_sky, _s.Resolution, new Vector2(width, height));
-        SetVec3(_sky, _s.Forward, cam.Forward);
-        SetVec3(_sky, _s.Right, cam.Right);
-        SetVec3(_sky, _s.Up, cam.Up);
-        SetVec2(_sky, _s.Tan, new Vector2(tanX, tanY));
-        SetVec3(_sky, _s.Top, Rgb(rs.SkyTop));
-        SetVec3(_sky, _s.Horizon, Rgb(rs.SkyHorizon));
-        SetVec3(_sky, _s.Bottom, Rgb(rs.SkyBottom));
+        var eye = cam.Position;
+        var forward = cam.Forward;
+        var right = cam.Right;
+        var up = cam.Up;
+        float tanY = MathF.Tan(cam.FieldOfView * MathF.PI / 360f) * 1.02f;
+        float tanX = tanY * aspect;
+        float depth = cam.Far * 0.9f;
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.Begin(DrawMode.Quads);
+        for (int r = 0; r < rows; r++)
+        {
+            float y0 = -1f + 2f * r / rows, y1 = -1f + 2f * (r + 1) / rows;
+            for (int c = 0; c < cols; c++)
+            {
+                float x0 = -1f + 2f * c / cols, x1 = -1f + 2f * (c + 1) / cols;
+                SkyVertex(x0, y0); SkyVertex(x1, y0); SkyVertex(x1, y1); SkyVertex(x0, y1);
+            }
+        }
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+
         var sun = rs.ActiveSun;
-        var toSun = sun is null ? Vector3.UnitY : -sun.Direction;
-        SetVec4(_sky, _s.Sun, new Vector4(toSun, sun is not null && rs.DrawSunDisc ? 1f : 0f));
-        SetVec3(_sky, _s.SunColor, sun is null ? Vector3.Zero : Rgb(sun.Color) * MathF.Min(sun.Intensity, 2f));
-        Raylib_cs.Raylib.BeginShaderMode(_sky);
-        Raylib_cs.Raylib.DrawRectangle(0, 0, width, height, RlColor.White);
-        Raylib_cs.Raylib.EndShaderMode();
+        if (sun is not null && rs.DrawSunDisc)
+        {
+            var toSun = -sun.Direction;
+            if (Vector3.Dot(toSun, forward) > 0.05f)
+            {
+                var glow = (sun.Color * MathF.Min(sun.Intensity, 1.5f)).WithAlpha(1f);
+                Rlgl.SetBlendMode(BlendMode.Additive);
+                Rlgl.SetTexture(_glow.Id);
+                var at = eye + toSun * depth * 0.95f;
+                Quad(at, depth * 0.12f, 0, glow.WithAlpha(0.35f), right, up);
+                Quad(at, depth * 0.035f, 0, glow, right, up);
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.SetTexture(0);
+                Rlgl.SetBlendMode(BlendMode.Alpha);
+            }
+        }
+        Rlgl.EnableDepthMask();
+
+        void SkyVertex(float nx, float ny)
+        {
+            var dir = Vector3.Normalize(forward + right * (nx * tanX) + up * (ny * tanY));
+            var p = eye + dir * (depth / MathF.Max(Vector3.Dot(dir, forward), 1e-3f));
+            var color = UiRenderer.ToRl(rs.SkyColor(dir));
+            Rlgl.Color4ub(color.R, color.G, color.B, 255);
+            Rlgl.Vertex3f(p.X, p.Y, p.Z);
+        }
     }
 
     private void SetFrameUniforms(Camera cam)
@@ -288,6 +308,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetVec4(_lit, _u.Flags, new Vector4(mat.Lit ? 1 : 0, mat.UseVertexColors ? 1 : 0, mat.Fogged ? 1 : 0, mat.Additive ? 1 : 0));
         SetVec3(_lit, _u.Emissive, Rgb(mat.Emissive));
         SetVec4(_lit, _u.UvTransform, new Vector4(mat.TextureScale, mat.TextureOffset.X, mat.TextureOffset.Y));
+        SetFloat(_lit, _u.TwoSided, mat.DoubleSided ? 1f : 0f);
         _material.Maps[0].Texture = mat.Texture is null ? _white : _textures.GetForDrawing(mat.Texture).Texture;
         if (mat.DoubleSided) Rlgl.DisableBackfaceCulling();
         // the window library takes its matrices column-major, the transpose of System.Numerics
@@ -437,7 +458,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     private static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);
-    private static void SetVec2(Shader s, int loc, Vector2 v) => Raylib_cs.Raylib.SetShaderValue(s, loc, &v, ShaderUniformDataType.Vec2);
+    private static void SetFloat(Shader s, int loc, float v) => Raylib_cs.Raylib.SetShaderValue(s, loc, &v, ShaderUniformDataType.Float);
     private static void SetVec3(Shader s, int loc, Vector3 v) => Raylib_cs.Raylib.SetShaderValue(s, loc, &v, ShaderUniformDataType.Vec3);
     private static void SetVec4(Shader s, int loc, Vector4 v) => Raylib_cs.Raylib.SetShaderValue(s, loc, &v, ShaderUniformDataType.Vec4);
 
@@ -448,7 +469,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _ownedTargets.Clear();
         Raylib_cs.Raylib.UnloadTexture(_glow);
         Raylib_cs.Raylib.UnloadShader(_lit);
-        Raylib_cs.Raylib.UnloadShader(_sky);
         Raylib_cs.Raylib.MemFree(_material.Maps);
     }
 

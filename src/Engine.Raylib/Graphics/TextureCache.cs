@@ -18,8 +18,8 @@ public sealed class TextureCache : IDisposable
     }
 
     private readonly ConditionalWeakTable<EngineTexture, Entry> _entries = new();
-    private sealed class Alias_ { public Texture2D Gpu; public bool Active; }
-    private readonly ConditionalWeakTable<EngineTexture, Alias_> _aliases = new();
+    private sealed class TargetPicture { public Texture2D Gpu; public bool Active; }
+    private readonly ConditionalWeakTable<EngineTexture, TargetPicture> _aliases = new();
     private readonly List<(WeakReference<EngineTexture> Source, Texture2D Gpu)> _owned = new();
     private int _sweep;
 
@@ -38,7 +38,7 @@ public sealed class TextureCache : IDisposable
     {
         if (!_aliases.TryGetValue(texture, out var a))
         {
-            a = new Alias_();
+            a = new TargetPicture();
             _aliases.Add(texture, a);
         }
         a.Gpu = gpu;

@@ -5,9 +5,9 @@ namespace TenFronts.Engine.Physics;
 /// <summary>
 /// An upright capsule moved by code rather than by forces: <see cref="Move"/> slides it along walls, climbs
 /// steps up to <see cref="StepOffset"/>, walks slopes up to <see cref="SlopeLimit"/> and reports the ground.
-/// Its object's position is the capsule's bottom centre less <see cref="Collider.Center"/>; the default centre
-/// puts the object's origin at the feet. Rotation and scale of the object do not change the capsule. Other
-/// queries and triggers see it as a capsule collider.
+/// The capsule's centre is the object's position plus <see cref="Collider.Center"/>; the default centre (half the
+/// height up) puts the object's origin at the feet. Rotation and scale of the object do not change the capsule.
+/// Rays, overlaps and triggers see it as a capsule collider on its object's layer.
 /// </summary>
 public sealed class CharacterMover : Collider
 {
@@ -54,7 +54,8 @@ public sealed class CharacterMover : Collider
 
     /// <summary>
     /// Moves by <paramref name="displacement"/> (world metres, gravity included by the caller), resolving contacts.
-    /// Call from the main thread, typically from <c>OnUpdate</c> or <c>OnPhysicsStep</c>.
+    /// A grounded mover that is not moving up keeps to ground up to <see cref="StepOffset"/> below (stairs down,
+    /// crests). Call from the main thread, typically from <c>OnUpdate</c> or <c>OnPhysicsStep</c>.
     /// </summary>
     public CollisionFlags Move(Vector3 displacement)
     {
@@ -63,6 +64,7 @@ public sealed class CharacterMover : Collider
             World.Log.Warning($"CharacterMover on '{Name}' was asked to move by {displacement}; ignored.");
             return CollisionFlags.None;
         }
+        World.Physics.SyncForMove();
         var start = Transform.Position;
         var horizontal = new Vector3(displacement.X, 0, displacement.Z);
         bool wantsStep = IsGrounded && StepOffset > 0 && horizontal.LengthSquared() > 1e-10f && displacement.Y <= 1e-4f;
@@ -73,6 +75,19 @@ public sealed class CharacterMover : Collider
             // stepping up led onto nothing walkable: take the plain slide instead
             var plain = Simulate(start, displacement, 0);
             if (!result.Grounded || plain.Grounded || result.GroundNormal.Y < CosSlope) result = plain;
+        }
+
+        if (!result.Grounded && IsGrounded && displacement.Y <= 0 && StepOffset > 0)
+        {
+            // walking down stairs or over a crest: keep to the ground if it is within a step below
+            var snap = result;
+            snap.Flags = CollisionFlags.None;
+            SweepPass(ref snap, new Vector3(0, -StepOffset, 0), Pass.Down);
+            if (snap.Grounded)
+            {
+                snap.Flags |= result.Flags;
+                result = snap;
+            }
         }
 
         IsGrounded = result.Grounded;
@@ -150,7 +165,8 @@ public sealed class CharacterMover : Collider
                 any = true;
                 depth += ContactOffset;
                 Vector3 push;
-                if (pass == Pass.Down && n.Y > 0.05f && StandsOn(c, r.Position, n, depth, out var lifted, out var standNormal) && standNormal.Y >= cosSlope)
+                if (pass == Pass.Down && n.Y > 0.05f && StandsOn(c, r.Position, n, depth, out var lifted, out var standNormal) &&
+                    (standNormal.Y >= cosSlope || OnWalkableEdge(c, lifted, standNormal, cosSlope, out standNormal)))
                 {
                     // landing: lift straight up so the capsule neither creeps downhill nor slips off a ledge's edge
                     push = lifted - r.Position;
@@ -226,6 +242,24 @@ public sealed class CharacterMover : Collider
         Segment(lifted, out sa, out sb);
         if (c.Penetration(sa, sb, probe, out touch, out _)) normal = touch;
         return lifted.Y - position.Y <= StepOffset + _radius;
+    }
+
+    /// <summary>
+    /// Whether a steep contact is only the rounded bottom resting on the edge of walkable ground (a stair tread, a
+    /// crate's top): the surface just inside the edge is looked at instead of the contact direction.
+    /// </summary>
+    private bool OnWalkableEdge(Collider c, Vector3 position, Vector3 n, float cosSlope, out Vector3 surface)
+    {
+        surface = n;
+        var h = new Vector3(n.X, 0, n.Z);
+        float hl = h.Length();
+        if (hl < 1e-4f || n.Y <= 0) return false;
+        Segment(position, out var a, out _);
+        var contact = a - n * _radius;
+        var origin = contact - h / hl * 0.02f + new Vector3(0, 0.05f, 0);
+        if (!c.RaycastShape(origin, -Vector3.UnitY, 0.15f, out _, out var face) || face.Y < cosSlope) return false;
+        surface = face;
+        return true;
     }
 
     private void ProbeGround(ref MoveResult r)

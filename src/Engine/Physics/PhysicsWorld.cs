@@ -9,7 +9,8 @@ namespace TenFronts.Engine.Physics;
 /// </summary>
 /// <remarks>
 /// Moving colliders are re-read from their transforms before every query, so a query always sees where things
-/// are now; colliders marked <see cref="Collider.IsStatic"/> are re-read once per physics step instead.
+/// are now; colliders marked <see cref="Collider.IsStatic"/> are re-read once per physics step instead (and before
+/// every query until their first step, so one placed just after it was added is still found where it was put).
 /// Triggers are evaluated once per physics step (after the components' <c>OnPhysicsStep</c>); enter and exit
 /// notifications go to <see cref="ITriggerListener"/> components on both objects.
 /// </remarks>
@@ -248,10 +249,15 @@ public sealed class PhysicsWorld
         else if (c.IsStatic && listed) _dynamic.Remove(c);
     }
 
-    /// <summary>Candidates whose boxes touch <paramref name="box"/>, for character moves. The caller clears the list.</summary>
+    /// <summary>Brings moving colliders up to date once before a character move's many gathers.</summary>
+    internal void SyncForMove() => SyncDynamic();
+
+    /// <summary>
+    /// Candidates whose boxes touch <paramref name="box"/>, for character moves (after <see cref="SyncForMove"/>;
+    /// nothing else moves while one is worked out). The caller clears the list.
+    /// </summary>
     internal List<Collider> GatherForMove(in Bounds box)
     {
-        SyncDynamic();
         GatherBounds(box);
         return _candidates;
     }

@@ -43,6 +43,39 @@ public sealed class MeshBuilder
         AddTriangle(a, c, d);
     }
 
+    /// <summary>A triangle with its own three vertices and the face normal: the faceted low-poly look.</summary>
+    public MeshBuilder AddFlatTriangle(Vector3 a, Vector3 b, Vector3 c, Color color)
+    {
+        var n = Vector3.Cross(b - a, c - a);
+        float len = n.Length();
+        n = len > 1e-12f ? n / len : Vector3.UnitY;
+        int i0 = AddVertex(a, n, new Vector2(0, 1), color);
+        int i1 = AddVertex(b, n, new Vector2(1, 1), color);
+        int i2 = AddVertex(c, n, new Vector2(0.5f, 0), color);
+        AddTriangle(i0, i1, i2);
+        return this;
+    }
+
+    /// <summary>Smooth normals from the triangles that share each vertex, weighted by their area.</summary>
+    public MeshBuilder RecalculateNormals()
+    {
+        var sums = new Vector3[_positions.Count];
+        for (int t = 0; t < _indices.Count; t += 3)
+        {
+            int a = _indices[t], b = _indices[t + 1], c = _indices[t + 2];
+            var n = Vector3.Cross(_positions[b] - _positions[a], _positions[c] - _positions[a]);
+            sums[a] += n;
+            sums[b] += n;
+            sums[c] += n;
+        }
+        for (int i = 0; i < sums.Length; i++)
+        {
+            float len = sums[i].Length();
+            _normals[i] = len > 1e-12f ? sums[i] / len : Vector3.UnitY;
+        }
+        return this;
+    }
+
     public void Clear()
     {
         _positions.Clear();

@@ -5,7 +5,7 @@ namespace TenFronts.Engine.Tweening;
 
 internal enum TweenKind : byte
 {
-    Position, LocalPosition, Scale, AnchoredPosition, GroupAlpha, GraphicAlpha, GraphicColor, Float, Sequence,
+    Position, LocalPosition, Scale, LocalRotation, LocalEuler, AnchoredPosition, GroupAlpha, GraphicAlpha, GraphicColor, Float, Sequence,
 }
 
 public enum LoopType
@@ -89,6 +89,8 @@ internal sealed class TweenCore
         TweenKind.Position => V(((Transform)Target!).Position),
         TweenKind.LocalPosition => V(((Transform)Target!).LocalPosition),
         TweenKind.Scale => V(((Transform)Target!).LocalScale),
+        TweenKind.LocalRotation => Q(((Transform)Target!).LocalRotation),
+        TweenKind.LocalEuler => V(((Transform)Target!).LocalEulerAngles),
         TweenKind.AnchoredPosition => new Vector4(((RectTransform)Target!).AnchoredPosition, 0, 0),
         TweenKind.GroupAlpha => new Vector4(((CanvasGroup)Target!).Alpha, 0, 0, 0),
         TweenKind.GraphicAlpha => new Vector4(((Graphic)Target!).Alpha, 0, 0, 0),
@@ -105,6 +107,10 @@ internal sealed class TweenCore
             case TweenKind.Position: ((Transform)Target!).Position = new Vector3(v.X, v.Y, v.Z); break;
             case TweenKind.LocalPosition: ((Transform)Target!).LocalPosition = new Vector3(v.X, v.Y, v.Z); break;
             case TweenKind.Scale: ((Transform)Target!).LocalScale = new Vector3(v.X, v.Y, v.Z); break;
+            case TweenKind.LocalRotation:
+                ((Transform)Target!).LocalRotation = Quaternion.Slerp(ToQ(From), ToQ(To), k);
+                break;
+            case TweenKind.LocalEuler: ((Transform)Target!).LocalEulerAngles = new Vector3(v.X, v.Y, v.Z); break;
             case TweenKind.AnchoredPosition: ((RectTransform)Target!).AnchoredPosition = new Vector2(v.X, v.Y); break;
             case TweenKind.GroupAlpha: ((CanvasGroup)Target!).Alpha = v.X; break;
             case TweenKind.GraphicAlpha: ((Graphic)Target!).Alpha = v.X; break;
@@ -116,6 +122,8 @@ internal sealed class TweenCore
     }
 
     private static Vector4 V(Vector3 v) => new(v, 0);
+    private static Vector4 Q(Quaternion q) => new(q.X, q.Y, q.Z, q.W);
+    private static Quaternion ToQ(Vector4 v) => new(v.X, v.Y, v.Z, v.W);
     private static Vector4 C(Color c) => new(c.R, c.G, c.B, c.A);
 }
 

@@ -19,6 +19,14 @@ public static class TweenExtensions
     /// <summary>Uniform local scale.</summary>
     public static Tween TweenScale(this Transform t, float to, float duration) => t.TweenScale(new Vector3(to), duration);
 
+    /// <summary>Local rotation along the shortest arc to <paramref name="to"/>.</summary>
+    public static Tween TweenLocalRotation(this Transform t, Quaternion to, float duration) =>
+        Sys(t).Create(TweenKind.LocalRotation, t, new Vector4(to.X, to.Y, to.Z, to.W), duration);
+
+    /// <summary>Local Euler angles (degrees) interpolated per axis, so a turn of 360° or more spins all the way.</summary>
+    public static Tween TweenLocalEulerAngles(this Transform t, Vector3 to, float duration) =>
+        Sys(t).Create(TweenKind.LocalEuler, t, new Vector4(to, 0), duration);
+
     public static Tween TweenAnchoredPosition(this RectTransform rt, Vector2 to, float duration) =>
         Sys(rt.Transform).Create(TweenKind.AnchoredPosition, rt, new Vector4(to, 0, 0), duration);
 

@@ -9,6 +9,7 @@ namespace TenFronts.Engine.UI;
 public sealed class Text : Graphic
 {
     private string _content = "";
+    private float _fontSize = 24f;
     private readonly List<TextLine> _lines = new();
     private LayoutKey _laidOut;
     private MeasureKey _unwrappedKey, _wrappedKey;
@@ -20,7 +21,8 @@ public sealed class Text : Graphic
     /// <summary>The characters shown; null reads as empty. New lines break lines.</summary>
     public string Content { get => _content; set => _content = value ?? ""; }
 
-    public float FontSize { get; set; } = 24f;
+    /// <summary>Canvas units; negative or non-finite values read as 0 (nothing drawn).</summary>
+    public float FontSize { get => _fontSize; set => _fontSize = float.IsFinite(value) ? Math.Max(0f, value) : 0f; }
     public UiFont Font { get; set; } = UiFont.Sans;
     public bool Bold { get; set; }
     public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;

@@ -41,6 +41,9 @@ public sealed class UiSystem
     /// <summary>True when the mouse (uncaptured) or a touch is over a UI graphic that blocks pointers this frame.</summary>
     public bool PointerOverUi { get; private set; }
 
+    /// <summary>True when the mouse is over a control that would react to a click (the backend may show a hand cursor).</summary>
+    public bool PointerOverControl { get; private set; }
+
     /// <summary>Pixels a press must travel before it becomes a drag of another object (a scroll view under a button).</summary>
     public float DragThreshold { get; set; } = 8f;
 
@@ -202,6 +205,8 @@ public sealed class UiSystem
         if (_mouse.ScrollDelta != Vector2.Zero && mouseHit != null)
             Send(FindHandler<IScrollHandler>(mouseHit), s_scroll, _mouse);
         over |= mouseHit != null;
+        PointerOverControl = FindHandler<Selectable>(mouseHit) is { } control &&
+                             control.GetComponent<Selectable>() is { } sel && sel.IsInteractable();
 
         // touches
         foreach (var t in _touches) t.Seen = false;

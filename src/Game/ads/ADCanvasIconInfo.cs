@@ -34,7 +34,7 @@ public sealed class ADCanvasIconInfo : NativeAdViewBase
     protected override bool VerboseDownloads => false;
     protected override SceneObject? Root => Icon_NativeGroup;
 
-    public override void infoNative()
+    protected override void ResetContent()
     {
         Hide(Icon_miniAD);
         Clear(Icon_miniAdImage);

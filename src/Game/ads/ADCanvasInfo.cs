@@ -48,7 +48,7 @@ public sealed class ADCanvasInfo : NativeAdViewBase
         }
     }
 
-    public override void infoNative()
+    protected override void ResetContent()
     {
         Hide(AdImageGroup);
         Hide(AdSmallGroup);

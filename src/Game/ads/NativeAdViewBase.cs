@@ -16,6 +16,8 @@ public abstract class NativeAdViewBase : Component
     /// <summary>Picture downloads started so far.</summary>
     public int num;
 
+    private int _card;
+
     /// <summary>Report prefix: "" for the native view, "icon_" for the icon view.</summary>
     protected abstract string ReportPrefix { get; }
 
@@ -77,7 +79,8 @@ public abstract class NativeAdViewBase : Component
             catch (Exception e) { task = Task.FromException<byte[]>(e); }
         }
         if (VerboseDownloads) world.Log.Info("请求中");
-        task.ContinueWith(t => world.MainThread.Post(_ => Complete(world, url, image, t), null),
+        int card = _card;
+        task.ContinueWith(t => world.MainThread.Post(_ => Complete(world, url, image, t, card), null),
             CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
     }
 
@@ -86,7 +89,7 @@ public abstract class NativeAdViewBase : Component
 
     private static string Shorten(string s) => s.Length > 120 ? s[..120] + "…" : s;
 
-    private void Complete(World world, string url, Image? image, Task<byte[]> task)
+    private void Complete(World world, string url, Image? image, Task<byte[]> task, int card)
     {
         var log = world.Log;
         string? error = null;
@@ -117,6 +120,11 @@ public abstract class NativeAdViewBase : Component
         }
         // the scene may have been unloaded while the picture was on its way
         if (image is null || image.IsDestroyed) return;
+        if (card != _card)
+        {
+            if (VerboseDownloads) log.Info($"The picture from '{Shorten(url)}' arrived after its ad was replaced or closed; it is dropped.");
+            return;
+        }
         var sprite = new Sprite(texture!, name: url);
         image.Sprite = sprite;
         if (VerboseDownloads) log.Info("图片加载完成" + sprite);
@@ -172,7 +180,14 @@ public abstract class NativeAdViewBase : Component
     protected abstract SceneObject? Root { get; }
 
     /// <summary>Empties the card: groups hidden, texts and pictures cleared, click flags off.</summary>
-    public abstract void infoNative();
+    public void infoNative()
+    {
+        // pictures still on their way belong to the card being emptied: they must not land on the next one
+        _card++;
+        ResetContent();
+    }
+
+    protected abstract void ResetContent();
 
     public abstract void showNativeAD(OrvNaviteAdData data);
 

@@ -15,9 +15,6 @@ public sealed class Gunshop : Component
     public SceneObject? shure;
     public int purchasingnum;
 
-    /// <summary>Raised after a slot was selected or bought, so the row can refresh its marks and tags.</summary>
-    public event Action? Changed;
-
     private static IPreferences Prefs => World.Current.Prefs;
 
     protected override void OnStart() => byugun(Prefs.GetInt(SaveKeys.GunNum));
@@ -42,7 +39,6 @@ public sealed class Gunshop : Component
         if (slot < isselected.Length) isselected[slot]?.SetActive(true);
         Prefs.SetInt(SaveKeys.GunNum, slot);
         Prefs.SetInt(SaveKeys.GunSelected, gun.WeaponIndex);
-        Changed?.Invoke();
     }
 
     private void Offer(GunSlot gun)
@@ -71,7 +67,6 @@ public sealed class Gunshop : Component
         shure?.SetActive(false);
         Flow.HCI.inst?.purchasecheck();
         Shop.inst?.barupdated();
-        Changed?.Invoke();
     }
 
     public void buyNo() => shure?.SetActive(false);

@@ -34,9 +34,6 @@ public sealed class HCI : Component
     public SceneObject? g1p, g2p, g3p, g4p;
     public SceneObject? unlockll;
 
-    /// <summary>Raised after the stored sound/music choices have been applied at menu start (scene wiring uses it for the toggles).</summary>
-    public event Action? SettingsRestored;
-
     private static IPreferences Prefs => World.Current.Prefs;
 
     protected override void OnCreate() => inst = this;
@@ -293,7 +290,6 @@ public sealed class HCI : Component
     {
         if (Prefs.HasKey(SaveKeys.Sound)) ApplySound(Prefs.GetInt(SaveKeys.Sound) == 1);
         if (Prefs.HasKey(SaveKeys.Music)) ApplyMusic(Prefs.GetInt(SaveKeys.Music) == 1);
-        SettingsRestored?.Invoke();
     }
 
     private void ApplySound(bool on)

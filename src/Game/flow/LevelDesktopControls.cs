@@ -3,8 +3,9 @@ using TenFronts.Engine;
 namespace TenFronts.Game.Flow;
 
 /// <summary>
-/// Desktop manners of a level: Escape pauses and resumes, losing window focus pauses, and the mouse is
-/// captured only while the player is actually playing (released on every panel). Main thread.
+/// Desktop manners of a level: Escape pauses and resumes, and losing window focus pauses. The mouse itself
+/// belongs to the kit's input component, which releases it whenever play is frozen (every panel) and takes
+/// it again on the click that resumes. Frame update and focus callback, main thread.
 /// </summary>
 public sealed class LevelDesktopControls : Component
 {
@@ -22,7 +23,6 @@ public sealed class LevelDesktopControls : Component
     protected override void OnDisable()
     {
         if (_onFocus != null) World.FocusChanged -= _onFocus;
-        World.Input.CursorCaptured = false;
     }
 
     /// <summary>True while the level runs with no panel in front of it.</summary>
@@ -45,12 +45,10 @@ public sealed class LevelDesktopControls : Component
             if (ui.Paused) ui.OnResume();
             else if (IsPlaying) ui.OnPause();
         }
-        World.Input.CursorCaptured = IsPlaying && World.Input.HasFocus;
     }
 
     private void OnFocusChanged(bool focused)
     {
         if (!focused && IsPlaying) PlayUI.inst!.OnPause();
-        if (!focused) World.Input.CursorCaptured = false;
     }
 }

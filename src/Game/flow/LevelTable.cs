@@ -6,7 +6,7 @@ namespace TenFronts.Game.Flow;
 public enum LevelEnvironment { None, Env1, Env2 }
 
 /// <summary>One row of the level table: what the gameplay scene sets up for a level and how it is won.</summary>
-public sealed record LevelSpec(
+public sealed record LevelPlan(
     int Level,
     LevelEnvironment Environment,
     int LevelObject,
@@ -29,7 +29,7 @@ public static class LevelTable
     private const string Log6 = "this.LevelNum == 6";
     private const string Log78 = "(this.LevelNum == 7 || this.LevelNum == 8) && global::PlayUI.EnemiesKilled == 10";
 
-    private static readonly LevelSpec[] s_levels =
+    private static readonly LevelPlan[] s_levels =
     [
         new(0, LevelEnvironment.Env1, 0, "/ 5", 5, 250, new(1126, 38.5f, 995), 270, Log0),
         new(1, LevelEnvironment.Env1, 1, "/ 8", 8, 200, new(1007, 38.5f, 925), 0, Log12),
@@ -44,10 +44,10 @@ public static class LevelTable
         new(9, LevelEnvironment.Env2, 5, "/ 10", 8, 200, new(157, 46.7f, 1157), 0, Log59),
     ];
 
-    public static IReadOnlyList<LevelSpec> All => s_levels;
+    public static IReadOnlyList<LevelPlan> All => s_levels;
 
     public static bool IsLevel(int level) => level >= 0 && level < Count;
 
     /// <summary>The row of a level, or null when the number is outside 0 to 9.</summary>
-    public static LevelSpec? Get(int level) => IsLevel(level) ? s_levels[level] : null;
+    public static LevelPlan? Get(int level) => IsLevel(level) ? s_levels[level] : null;
 }

@@ -37,6 +37,9 @@ public sealed class PlayUI : Component
     /// <summary>Complete panel: the campaign-complete message shown instead of a next level.</summary>
     public SceneObject? campaignComplete;
 
+    /// <summary>Complete panel: its title, which names the campaign after the last level.</summary>
+    public Text? completeTitle;
+
     /// <summary>The environment copy made at set-up, if any.</summary>
     public SceneObject? Environment { get; private set; }
 
@@ -75,24 +78,24 @@ public sealed class PlayUI : Component
     private void SetUpLevel()
     {
         int stored = Prefs.GetInt(SaveKeys.LevelNum);
-        var spec = LevelTable.Get(stored);
-        if (spec is null)
+        var plan = LevelTable.Get(stored);
+        if (plan is null)
         {
             World.Log.Warning($"Stored level {stored} is outside 0 to 9; no level is set up.");
             return;
         }
-        if (spec.Environment == LevelEnvironment.Env1) Env1();
-        else if (spec.Environment == LevelEnvironment.Env2) Env2();
-        if (spec.LevelObject < levels.Length) levels[spec.LevelObject]?.SetActive(true);
-        if (totalEnemies != null) totalEnemies.Content = spec.TargetText;
+        if (plan.Environment == LevelEnvironment.Env1) Env1();
+        else if (plan.Environment == LevelEnvironment.Env2) Env2();
+        if (plan.LevelObject < levels.Length) levels[plan.LevelObject]?.SetActive(true);
+        if (totalEnemies != null) totalEnemies.Content = plan.TargetText;
         if (MyPlayer != null)
         {
-            MyPlayer.Transform.Position = spec.PlayerPosition;
-            MyPlayer.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, spec.PlayerRotationY * MathF.PI / 180f);
+            MyPlayer.Transform.Position = plan.PlayerPosition;
+            MyPlayer.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, plan.PlayerRotationY * MathF.PI / 180f);
             // the walker turns the body from its own yaw every frame; keep it in step with the start rotation
-            if (MyPlayer.GetComponent<Walker>() is { } walker) walker.Yaw = spec.PlayerRotationY;
+            if (MyPlayer.GetComponent<Walker>() is { } walker) walker.Yaw = plan.PlayerRotationY;
         }
-        if (spec.Level == 0)
+        if (plan.Level == 0)
         {
             halicopter?.SetActive(false);
             ControlsPanel?.SetActive(false);
@@ -183,29 +186,30 @@ public sealed class PlayUI : Component
     public void CheckCondition()
     {
         if (KilledEnemies != null) KilledEnemies.Content = EnemiesKilled.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        var spec = LevelTable.Get(LevelNum);
-        if (spec is null) return;
-        if (EnemiesKilled != spec.KillsToWin) return;
+        var plan = LevelTable.Get(LevelNum);
+        if (plan is null) return;
+        if (EnemiesKilled != plan.KillsToWin) return;
 
         World.Time.TimeScale = 0;
         World.Scenes.FindObject("UI Canvas")?.SetActive(false);
         ControlsPanel?.SetActive(false);
         CompletePanel?.SetActive(true);
         MyADManager.Instance.ShowAd101();
-        World.Log.Info(spec.WinLog);
+        World.Log.Info(plan.WinLog);
         Prefs.SetInt(SaveKeys.LevelNum, Prefs.GetInt(SaveKeys.LevelNum) + 1);
-        Prefs.SetInt(SaveKeys.Cash, Prefs.GetInt(SaveKeys.Cash) + spec.CashReward);
+        Prefs.SetInt(SaveKeys.Cash, Prefs.GetInt(SaveKeys.Cash) + plan.CashReward);
         Won = true;
-        ShowReward(spec);
+        ShowReward(plan);
     }
 
-    private void ShowReward(LevelSpec spec)
+    private void ShowReward(LevelPlan plan)
     {
-        if (cashEarned != null) cashEarned.Content = "+" + spec.CashReward.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (cashEarned != null) cashEarned.Content = "+" + plan.CashReward.ToString(System.Globalization.CultureInfo.InvariantCulture);
         // after the last level there is nothing to go on to: offer replay and home only
-        bool last = spec.Level == LevelTable.Count - 1;
+        bool last = plan.Level == LevelTable.Count - 1;
         nextbtn?.SetActive(!last);
         campaignComplete?.SetActive(last);
+        if (last && completeTitle != null) completeTitle.Content = "CAMPAIGN COMPLETE";
     }
 
     /// <summary>The fail screen, opened by the player's death.</summary>

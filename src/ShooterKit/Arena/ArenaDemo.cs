@@ -61,10 +61,11 @@ public sealed class ArenaDemo : IPlayerCommandSource
                 AimAtNearest(ref c, 12f, out _);
                 break;
             case "reload":
-                c.SwitchTo = _time < 0.2f ? WeaponCatalog.MachineGun : -1;
+                c.SwitchTo = _time < 0.2f ? WeaponCatalog.Smg : -1;
                 AimAtNearest(ref c, 20f, out _);
-                c.Fire = _time > 0.8f && _rig.Weapons.CurrentState is { Magazine: > 0, IsReloading: false };
-                c.Reload = _rig.Weapons.CurrentState is { Magazine: 0 };
+                // one shot, then a reload, again and again: the picture catches the reload almost surely
+                c.Fire = _time > 0.8f && _rig.Weapons.CurrentState is { IsReloading: false } st && st.Magazine == st.Definition.MagazineSize;
+                c.Reload = _time > 0.8f;
                 break;
             case "underwater":
                 if (!_placed)

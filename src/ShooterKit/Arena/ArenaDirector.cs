@@ -23,6 +23,7 @@ public sealed class ArenaDirector : Component
     protected override void OnStart() => Weapons?.Equip(ShooterKit.Weapons.WeaponCatalog.AssaultRifle, instant: true);
     public Scene? Scene { get; set; }
     public Text? Hint { get; set; }
+    public Settings.KitSettingsPanel? SettingsPanel { get; set; }
 
     private static readonly (Vector3 At, float Yaw, int Squad, Vector3[] Patrol)[] s_spawns =
     [
@@ -51,6 +52,7 @@ public sealed class ArenaDirector : Component
 
     protected override void OnUpdate()
     {
+        if (SettingsPanel != null && !SettingsPanel.IsOpen && World.Input.GetKeyDown(Key.F1)) SettingsPanel.Open();
         int alive = 0;
         foreach (var s in _wave) if (s.IsAlive) alive++;
         if (alive == 0 && _nextWaveIn < 0) _nextWaveIn = 6f;
@@ -70,7 +72,7 @@ public sealed class ArenaDirector : Component
             Hint.Content = "Yard — wave " + _waveNumber.ToString(CultureInfo.InvariantCulture) + ", " + alive.ToString(CultureInfo.InvariantCulture) +
                            " standing, " + _kills.ToString(CultureInfo.InvariantCulture) + " down\n" +
                            "WASD move · mouse look · LMB fire · RMB aim · R reload · 1–8 / wheel weapons\n" +
-                           "Space jump · Shift sprint · Ctrl crouch · Q bullet time · click to capture the mouse, Esc to free it";
+                           "Space jump · Shift sprint · Ctrl crouch · Q bullet time · F1 settings · click to capture the mouse, Esc to free it";
         }
     }
 }

@@ -116,6 +116,7 @@ public static class ArenaScene
         director.Weapons = rig.Weapons;
         director.Scene = scene;
         director.Hint = Hint(scene);
+        director.SettingsPanel = Settings.KitSettingsPanel.Create(controlsCanvas, rig.Settings, rig.Input);
         director.SpawnWave();
         ArenaDemo.AttachIfAsked(world, rig);
     }

@@ -176,7 +176,9 @@ public class EnemySoldier : Component, IShootable
             {
                 var target = player!.Walker?.EyePosition ?? player.Transform.Position + new Vector3(0, 1.6f, 0);
                 var eye = EyePosition;
-                if (Perception.InViewCone(eye, _senses.Forward, target, Tuning.Perception) &&
+                // a swimmer below the surface is hard to make out from the bank
+                bool hidden = player.Walker is { HeadUnderWater: true } && Vector3.DistanceSquared(eye, target) > 36f;
+                if (!hidden && Perception.InViewCone(eye, _senses.Forward, target, Tuning.Perception) &&
                     !World.Physics.Linecast(eye, target, KitLayers.SightMask, out _))
                     _seesPlayer = true;
                 _lastPlayerPos = player.Transform.Position;
@@ -244,9 +246,14 @@ public class EnemySoldier : Component, IShootable
         _stride += (Math.Clamp(speed / 3f, 0f, 1f) - _stride) * Math.Clamp(dt * 8f, 0f, 1f);
 
         _aim += ((_intent.Aiming || _intent.Telling || _intent.Shots > 0 ? 1f : 0f) - _aim) * Math.Clamp(dt * 7f, 0f, 1f);
+        float crouchBefore = _crouch;
         _crouch += ((_intent.Crouch ? 1f : 0f) - _crouch) * Math.Clamp(dt * 6f, 0f, 1f);
-        if (HeadCollider != null) HeadCollider.Transform.LocalPosition = new Vector3(0, 1.66f - _crouch * 0.45f, 0);
-        if (BodyCollider != null) BodyCollider.Transform.LocalPosition = new Vector3(0, 0.85f - _crouch * 0.25f, 0);
+        // moving a collider costs the physics world a refresh: only when the crouch really changed
+        if (MathF.Abs(_crouch - crouchBefore) > 1e-3f)
+        {
+            if (HeadCollider != null) HeadCollider.Transform.LocalPosition = new Vector3(0, 1.66f - _crouch * 0.45f, 0);
+            if (BodyCollider != null) BodyCollider.Transform.LocalPosition = new Vector3(0, 0.85f - _crouch * 0.25f, 0);
+        }
 
         if (_intent.TellStarted)
         {
@@ -316,9 +323,11 @@ public class EnemySoldier : Component, IShootable
         if (fadeAfter < 0) return;
         if (_sinceDeath > fadeAfter)
         {
-            float a = 1f - (_sinceDeath - fadeAfter) / 1.5f;
-            if (a <= 0) { SceneObject.SetActive(false); return; }
-            Model?.SetTint(new Color(1, 1, 1, a));
+            // the body sinks into the ground and goes
+            float t = (_sinceDeath - fadeAfter) / 2f;
+            if (t >= 1f) { SceneObject.SetActive(false); return; }
+            if (Model != null) Model.Root.LocalPosition = new Vector3(0, 0.12f - t * 0.6f, -0.25f);
+            Model?.SetTint(Color.Lerp(Color.White, new Color(0.5f, 0.5f, 0.5f), t));
         }
     }
 }

@@ -138,7 +138,7 @@ public sealed class KitHud : Component
         _ring.FillAmount = frac;
         _ring.Color = (bt?.Active ?? false) ? new Color(0.5f, 0.95f, 1f, 0.9f) : new Color(0.45f, 0.85f, 1f, frac < 0.999f ? 0.5f : 0.18f);
 
-        _vignette.Color = new Color(0.75f, 0.02f, 0.02f, Math.Clamp(p.Vignette, 0f, 0.85f) + (p.HealthFraction < 0.3f && !p.IsDead ? 0.2f : 0f));
+        _vignette.Color = new Color(0.75f, 0.02f, 0.02f, Math.Clamp(p.Vignette, 0f, 0.6f) + (p.HealthFraction < 0.25f && !p.IsDead ? 0.15f : 0f));
         bool under = walker?.HeadUnderWater ?? false;
         if (_water.SceneObject.ActiveSelf != under) _water.SceneObject.SetActive(under);
 

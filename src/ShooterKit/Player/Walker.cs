@@ -207,6 +207,10 @@ public sealed class Walker : Component
         var before = Transform.Position;
         bool grounded = KitPhysics.MoveBody(this, motion, out bool hitCeiling);
         var actual = (Transform.Position - before) / dt;
+        // a step climbed in one go must not turn into speed
+        float asked = new Vector2(horizontal.X, horizontal.Z).Length();
+        float gotSpeed = new Vector2(actual.X, actual.Z).Length();
+        if (gotSpeed > asked + 1e-4f && gotSpeed > 0) actual = new Vector3(actual.X * asked / gotSpeed, actual.Y, actual.Z * asked / gotSpeed);
         if (grounded && vy < 0) vy = -2f;
         if (hitCeiling && vy > 0) vy = 0;
         float fallSpeed = -Velocity.Y;

@@ -74,6 +74,62 @@ public class CharacterMoverTests
         }
     }
 
+    [Theory]
+    [InlineData(20f, true)]
+    [InlineData(35f, true)]
+    [InlineData(60f, false)]
+    public void A_turned_box_ramp_is_walked_up_only_when_gentler_than_the_slope_limit(float degrees, bool climbs)
+    {
+        var f = FloorWorld();
+        float a = degrees * MathUtil.Deg2Rad;
+        // a 10 m plank tilted up towards +X, its lower end buried at x = 2
+        var ramp = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, a);
+        f.Box("ramp", new Vector3(2 + 5 * MathF.Cos(a), 5 * MathF.Sin(a) - 0.25f, 0), new Vector3(10, 0.5f, 4), rotation: ramp);
+        var m = f.Mover(Vector3.Zero);
+        PhysicsFixture.Settle(m, 3);
+
+        for (int i = 0; i < 50; i++) m.Move(new Vector3(0.1f, -0.15f, 0));
+
+        var p = m.Transform.Position;
+        if (climbs)
+        {
+            Assert.True(m.IsGrounded);
+            Assert.True(p.Y > 1f, $"did not climb: {p}");
+            Assert.Equal(degrees, MathF.Acos(m.GroundNormal.Y) * MathUtil.Rad2Deg, 0);
+        }
+        else Assert.True(p.Y < m.StepOffset + 0.05f, $"climbed a {degrees}° ramp to {p}");
+    }
+
+    [Fact]
+    public void Walking_up_and_down_stairs_keeps_the_feet_on_the_treads()
+    {
+        var f = FloorWorld();
+        // five 0.25 m steps, 0.6 m deep, up towards +X from x = 2
+        for (int i = 0; i < 5; i++)
+        {
+            float h = (i + 1) * 0.25f;
+            f.Box("step" + i, new Vector3(2.3f + i * 0.6f, h / 2, 0), new Vector3(0.6f, h, 4));
+        }
+        var m = f.Mover(Vector3.Zero);
+        PhysicsFixture.Settle(m, 3);
+
+        int airborne = 0;
+        for (int i = 0; i < 60; i++)
+        {
+            m.Move(new Vector3(0.08f, -0.1f, 0));
+            if (!m.IsGrounded) airborne++;
+        }
+        Assert.Equal(1.25f, m.Transform.Position.Y, 2);
+        for (int i = 0; i < 60; i++)
+        {
+            m.Move(new Vector3(-0.08f, -0.1f, 0));
+            if (!m.IsGrounded) airborne++;
+        }
+
+        Assert.Equal(0f, m.Transform.Position.Y, 2);
+        Assert.Equal(0, airborne);
+    }
+
     [Fact]
     public void A_low_ceiling_stops_a_jump_and_reports_above()
     {

@@ -15,6 +15,7 @@ public class RaycastTests
     [InlineData("capsule", 0f, 1f, 0f, 9.5f, -1f, 0f, 0f)]
     [InlineData("rotated-box", 0f, 1f, 0.5f, 9.0857864f, -0.70710678f, 0f, 0.70710678f)]
     [InlineData("capsule", 0f, 2.1f, 0f, 9.7f, -0.6f, 0.8f, 0f)]
+    [InlineData("mover", 0f, 1f, 0f, 9.6f, -1f, 0f, 0f)]
     public void A_ray_reports_point_normal_and_distance_of_each_shape(string shape, float ox, float oy, float oz,
         float distance, float nx, float ny, float nz)
     {
@@ -25,6 +26,7 @@ public class RaycastTests
             "box" => f.Box("target", target, new Vector3(2, 2, 2)),
             "rotated-box" => f.Box("target", target, new Vector3(2, 2, 2), rotation: Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4)),
             "sphere" => f.Sphere("target", target, 1f),
+            "mover" => f.Mover(target - new Vector3(0, 0.9f, 0)),
             _ => f.Capsule("target", target, 0.5f, 2.4f),
         };
         var origin = new Vector3(ox, oy, oz);

@@ -160,3 +160,25 @@ public class StaticBatcherTests
         Assert.True(batches[0].Mesh!.IsStatic);
     }
 }
+
+public class MeshBuilderNormalTests
+{
+    [Fact]
+    public void Flat_triangles_face_their_winding_and_recalculated_normals_point_out_of_a_closed_shape()
+    {
+        var b = new MeshBuilder().AddFlatTriangle(Vector3.Zero, Vector3.UnitX, Vector3.UnitY, Color.White);
+        Assert.All(b.ToMesh().Normals, n => Assert.Equal(Vector3.UnitZ, n));
+
+        // a tetrahedron sharing its four corners
+        var t = new MeshBuilder();
+        var p = new[] { new Vector3(1, 1, 1), new Vector3(1, -1, -1), new Vector3(-1, 1, -1), new Vector3(-1, -1, 1) };
+        foreach (var v in p) t.AddVertex(v, Vector3.Zero, Vector2.Zero, Color.White);
+        t.AddTriangle(0, 1, 2);
+        t.AddTriangle(0, 3, 1);
+        t.AddTriangle(0, 2, 3);
+        t.AddTriangle(1, 3, 2);
+        var mesh = t.RecalculateNormals().ToMesh();
+
+        for (int i = 0; i < 4; i++) Assert.True(Vector3.Distance(Vector3.Normalize(p[i]), mesh.Normals[i]) < 1e-5f);
+    }
+}

@@ -28,6 +28,29 @@ public class SceneModelTests
     }
 
     [Fact]
+    public void Lines_sprites_and_lights_are_listed_only_while_live()
+    {
+        var world = new World();
+        var registry = world.Render.Registry;
+        var o = world.CreateObject("fx");
+        var line = o.AddComponent<LineRenderer>();
+        var sprite = o.AddComponent<Sprite3D>();
+        var sun = o.AddComponent<DirectionalLight>();
+        int version = registry.Version;
+
+        o.SetActive(false);
+        Assert.Empty(registry.Lines);
+        Assert.Empty(registry.Sprites);
+        Assert.Empty(registry.Lights);
+        Assert.NotEqual(version, registry.Version);
+
+        o.SetActive(true);
+        Assert.Equal([line], registry.Lines);
+        Assert.Equal([sprite], registry.Sprites);
+        Assert.Equal([sun], registry.Lights);
+    }
+
+    [Fact]
     public void Cameras_draw_by_depth_and_the_main_camera_is_the_first_one_drawing_to_the_screen()
     {
         var world = new World();

@@ -95,6 +95,22 @@ public class TweenTests
     }
 
     [Fact]
+    public void Rotation_tweens_take_the_short_arc_or_spin_by_angles()
+    {
+        var (w, _) = NewWorld();
+        var a = w.CreateObject("a").Transform;
+        var b = w.CreateObject("b").Transform;
+        a.TweenLocalRotation(MathUtil.FromEulerDegrees(new Vector3(0, 90, 0)), 1f).SetEase(Ease.Linear);
+        b.TweenLocalEulerAngles(new Vector3(0, 0, 270), 1f).SetEase(Ease.Linear);
+        Frames(w, 10);
+        Assert.Equal(45f, a.LocalEulerAngles.Y, 2);
+        Assert.Equal(135f, b.LocalEulerAngles.Z, 2);
+        Frames(w, 10);
+        Assert.Equal(90f, a.LocalEulerAngles.Y, 2);
+        Assert.Equal(270f, b.LocalEulerAngles.Z, 2);
+    }
+
+    [Fact]
     public void Time_scale_zero_freezes_a_tween_and_an_unscaled_one_keeps_moving()
     {
         var (w, _) = NewWorld();

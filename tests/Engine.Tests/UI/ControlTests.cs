@@ -17,10 +17,12 @@ public class ControlTests
         ui.Click(Centre);
         Assert.Equal(1, clicks);
 
+        Assert.True(ui.World.Ui.PointerOverControl);
         button.Interactable = false;
         ui.Click(Centre);
         Assert.Equal(1, clicks);
         Assert.Equal(SelectionState.Disabled, button.State);
+        Assert.False(ui.World.Ui.PointerOverControl);
 
         button.Interactable = true;
         ui.Root.AddComponent<CanvasGroup>().Interactable = false;

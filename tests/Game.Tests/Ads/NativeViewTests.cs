@@ -145,6 +145,27 @@ public class NativeViewTests
     }
 
     [Theory]
+    [InlineData("callNaviteData")]
+    [InlineData("hideNavite")]
+    public void A_picture_of_an_earlier_card_never_lands_on_the_next_one(string next)
+    {
+        var w = new AdsWorld(views: true);
+        w.Message("callNaviteData", Payload(2, ["http://h/old.png"], adId: "old"));
+        var stale = w.Downloads.Requests.ToList();
+        w.Message(next, Payload(2, ["http://h/new.png"], adId: "new"));
+        foreach (var r in stale) r.Done.SetResult([1]);
+        w.World.Step(AdsWorld.Frame);
+        Assert.Null(w.Card.AdImage!.Sprite);
+        Assert.Contains(w.Lines, l => l.Contains("arrived after its ad was replaced or closed"));
+        if (next == "callNaviteData")
+        {
+            foreach (var r in w.Downloads.Requests.Skip(stale.Count)) r.Done.SetResult([2]);
+            w.World.Step(AdsWorld.Frame);
+            Assert.Equal("tag2", w.Card.AdImage.Sprite!.Texture.Name);
+        }
+    }
+
+    [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void A_failed_or_undecodable_download_is_logged_and_the_card_stays(bool undecodable)

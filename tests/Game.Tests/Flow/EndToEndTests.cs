@@ -112,6 +112,25 @@ public sealed class EndToEndTests : IDisposable
     }
 
     [Fact]
+    public void Cash_won_in_a_level_shows_in_the_bar_back_in_the_menu_with_the_next_level_open()
+    {
+        Boot();
+        _f.Click(MainMenuScene.Last!.Play);
+        _f.Click(MainMenuScene.Last!.LevelButtons[0]);
+        WaitForLevel();
+        foreach (var s in LiveSoldiers()) KillOne(s);
+        _f.Click(GamePlayScene.Last!.Hud.CompleteHome);
+        Assert.True(_f.World.RunUntil(() => _f.World.Scenes.ActiveScene?.Name == "MainMenu", 2f));
+        _f.Step(2);
+        var menu = MainMenuScene.Last!;
+        Assert.Equal("1250", menu.Shop.cash!.Content);
+        Assert.Equal(1, _f.Prefs.GetInt("compare"));
+        Assert.True(menu.LevelButtons[1].Interactable);
+        Assert.False(menu.LevelButtons[2].Interactable);
+        Assert.Equal(1f, _f.World.Time.TimeScale);
+    }
+
+    [Fact]
     public void A_fresh_install_before_any_shop_start_starts_with_the_sidearm()
     {
         GameSetup.Register(_f.World);

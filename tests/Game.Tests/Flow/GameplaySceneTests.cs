@@ -122,20 +122,36 @@ public sealed class GameplaySceneTests : IDisposable
         Assert.Equal(1f, _f.World.Audio.Volume);
     }
 
-    [Fact]
-    public void Resuming_captures_the_cursor_again()
+    private void ClickView()
     {
-        Start(1);
         _f.World.Input.SetPointer(new Vector2(640, 360));
         _f.World.Input.SetMouseButton(MouseButton.Left, true);
         _f.Step();
         _f.World.Input.SetMouseButton(MouseButton.Left, false);
         _f.Step();
+    }
+
+    [Theory]
+    [InlineData("pause")]
+    [InlineData("revive")]
+    [InlineData("complete")]
+    public void The_cursor_is_released_on_every_panel_and_taken_again_by_a_click_after_resuming(string panel)
+    {
+        Start(0);
+        _f.World.Advance(0.2f);
+        ClickView();
         Assert.True(_f.World.Input.CursorCaptured);
-        _f.Tap(Key.Escape);
-        Assert.False(_f.World.Input.CursorCaptured);
-        _f.Click(_g.Hud.Resume);
+        switch (panel)
+        {
+            case "pause": _g.Ui.OnPause(); break;
+            case "revive": Player.ApplyHit(500, Player.Transform.Position + Vector3.UnitX); break;
+            case "complete": for (int i = 0; i < 5; i++) KitGameHooks.OnEnemyDying(_f.World); break;
+        }
         _f.Step();
+        Assert.False(_f.World.Input.CursorCaptured);
+        if (panel != "pause") return;
+        _f.Click(_g.Hud.Resume);
+        ClickView();
         Assert.True(_f.World.Input.CursorCaptured);
     }
 

@@ -240,3 +240,42 @@ public sealed class MainMenuTests : IDisposable
         Assert.Equal(5, _f.Log.Lines.Count(l => l.Text == "ShowAd:ADShowNative"));
     }
 }
+
+public sealed class MainMenuCampaignTests : IDisposable
+{
+    private readonly GameFixture _f = new();
+
+    public void Dispose() => _f.Dispose();
+
+    [Theory]
+    [InlineData(3, true)]
+    [InlineData(10, false)] // every level won: there is no level to replay at night
+    public void The_night_start_waits_for_a_stored_level(int level, bool open)
+    {
+        _f.Prefs.SetInt("first", 1);
+        _f.Prefs.SetInt("energyin", 20);
+        _f.Prefs.SetInt("LevelNum", level);
+        GameSetup.Register(_f.World);
+        _f.World.Scenes.LoadImmediately("MainMenu");
+        _f.Step(2);
+        var m = MainMenuScene.Last!;
+        _f.Click(m.Choose);
+        _f.Click(m.NightStart);
+        Assert.Equal(open, m.Hci.LoadingPanel!.ActiveSelf);
+        Assert.Equal(open ? 25 : 20, _f.Prefs.GetInt("energyin"));
+    }
+
+    [Fact]
+    public void The_menu_music_plays_while_music_is_on()
+    {
+        GameSetup.Register(_f.World);
+        _f.World.Scenes.LoadImmediately("MainMenu");
+        _f.Step(2);
+        var hci = MainMenuScene.Last!.Hci;
+        var music = hci.musicobj!.GetComponent<TenFronts.Engine.Audio.AudioSource>()!;
+        Assert.True(music.IsPlaying);
+        Assert.True(music.Loop);
+        hci.Onmusicoff();
+        Assert.False(music.IsActiveAndEnabled);
+    }
+}

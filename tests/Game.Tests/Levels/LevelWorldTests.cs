@@ -139,6 +139,28 @@ public class LevelWorldTests
         Assert.Empty(watching);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(8)]
+    public void Soldiers_walk_their_rounds_on_the_ground_without_a_player(int levelNumber)
+    {
+        var (world, level) = Load();
+        SetUp(world, level, levelNumber);
+        var soldiers = level.SoldiersOf(LevelSquads.Levels[levelNumber].LevelObject);
+        var spawns = soldiers.Select(s => s.Transform.Position).ToArray();
+        world.Advance(12f, 1 / 30f);
+        for (int i = 0; i < soldiers.Count; i++)
+        {
+            var p = soldiers[i].Transform.Position;
+            Assert.InRange(p.Y, LevelTerrain.SurfaceHeight(p.X, p.Z) - 0.3f, LevelTerrain.SurfaceHeight(p.X, p.Z) + 0.3f);
+            Assert.False(world.Physics.CheckCapsule(p + new Vector3(0, 0.5f, 0), p + new Vector3(0, 1.5f, 0), 0.25f, KitLayers.SolidMask), $"a soldier got stuck in geometry at {p}");
+            Assert.True(Vector3.Distance(p, spawns[i]) > 1f, $"the soldier from {spawns[i]} never left its post");
+        }
+    }
+
     [Fact]
     public void Cover_points_stand_free_beside_their_cover()
     {

@@ -15,10 +15,10 @@ public sealed class FailView : Component
     protected override void OnEnable()
     {
         if (_detail is null) return;
-        var spec = LevelTable.Get(PlayUI.inst?.LevelNum ?? -1);
-        _detail.Content = spec is null
+        var plan = LevelTable.Get(PlayUI.inst?.LevelNum ?? -1);
+        _detail.Content = plan is null
             ? "You were killed in action."
             : string.Format(CultureInfo.InvariantCulture, "You were killed in action.\nKills: {0} of {1}. Try again: the level starts over.",
-                PlayUI.EnemiesKilled, spec.KillsToWin);
+                PlayUI.EnemiesKilled, plan.KillsToWin);
     }
 }

@@ -30,8 +30,8 @@ public static class GamePlayScene
         var level = LevelWorldBuilder.Build(scene, night);
 
         // start where the stored level starts; the level controller places the player again at set-up
-        var spec = LevelTable.Get(world.Prefs.GetInt(SaveKeys.LevelNum)) ?? LevelTable.All[0];
-        var rig = PlayerFactory.Create(scene, spec.PlayerPosition, spec.PlayerRotationY);
+        var plan = LevelTable.Get(world.Prefs.GetInt(SaveKeys.LevelNum)) ?? LevelTable.All[0];
+        var rig = PlayerFactory.Create(scene, plan.PlayerPosition, plan.PlayerRotationY);
         GiveOwnedGuns(world, rig);
         var hooks = rig.Player.SceneObject.AddComponent<PlayerHooks>();
 
@@ -61,6 +61,7 @@ public static class GamePlayScene
         ui.cashEarned = hud.CashEarned;
         ui.nextbtn = hud.Next;
         ui.campaignComplete = hud.CampaignComplete;
+        ui.completeTitle = hud.CompleteTitle;
 
         hooks.fuhuoboard = hud.Revive;
         hooks.phealth = hud.Health;

@@ -35,9 +35,9 @@ public sealed class HudView : Component
     protected override void OnStart()
     {
         if (!_bound) return;
-        var spec = LevelTable.Get(World.Prefs.GetInt(SaveKeys.LevelNum));
-        _p.LevelName.Content = spec is null ? "" : string.Format(CultureInfo.InvariantCulture, "LEVEL {0}  ·  {1}{2}",
-            spec.Level + 1, spec.Environment == LevelEnvironment.Env2 ? "CANYON BASE" : "OUTPOST", _night ? "  ·  NIGHT" : "");
+        var plan = LevelTable.Get(World.Prefs.GetInt(SaveKeys.LevelNum));
+        _p.LevelName.Content = plan is null ? "" : string.Format(CultureInfo.InvariantCulture, "LEVEL {0}  ·  {1}{2}",
+            plan.Level + 1, plan.Environment == LevelEnvironment.Env2 ? "CANYON BASE" : "OUTPOST", _night ? "  ·  NIGHT" : "");
     }
 
     protected override void OnLateUpdate()

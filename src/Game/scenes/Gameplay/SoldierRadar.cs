@@ -22,6 +22,10 @@ public sealed class SoldierRadar : Component
     private const float Edge = 48f;
     private readonly RectTransform[] _markers = new RectTransform[PoolSize];
     private readonly Image[] _images = new Image[PoolSize];
+    private readonly Text[] _distances = new Text[PoolSize];
+    private readonly int[] _shownMetres = new int[PoolSize];
+    private static readonly string[] s_metres = new string[MaxMetres + 1];
+    private const int MaxMetres = 999;
     private SceneObject? _root;
     private Text? _notice;
     private float _quiet;
@@ -51,9 +55,15 @@ public sealed class SoldierRadar : Component
             img.Sprite = ThemeIcons.Marker;
             img.Color = ThemeColors.Marker;
             img.RaycastTarget = false;
+            var label = UiFactory.Label(o, "Distance", "", UiFactory.BottomCenter, new Vector2(0, -22), new Vector2(80, 20),
+                UiFactory.SmallSize - 2, ThemeColors.Marker, TextAnchor.MiddleCenter, UiFont.Sans, true);
+            label.ShadowColor = new Color(0, 0, 0, 0.85f);
+            label.VerticalOverflow = VerticalOverflow.Overflow;
             o.SetActive(false);
             _markers[i] = rt;
             _images[i] = img;
+            _distances[i] = label;
+            _shownMetres[i] = -1;
         }
     }
 
@@ -66,8 +76,11 @@ public sealed class SoldierRadar : Component
         if (dt > 0) _quiet += dt;
 
         int alive = 0;
-        foreach (var s in director.Soldiers)
+        var soldiers = director.Soldiers;
+        // indexed loops: a foreach over the read-only list would box its enumerator every frame
+        for (int i = 0; i < soldiers.Count; i++)
         {
+            var s = soldiers[i];
             if (!s.IsAlive || !s.SceneObject.ActiveInHierarchy) continue;
             alive++;
             if (s.State is EnemyState.Engage or EnemyState.Chase or EnemyState.Cover or EnemyState.Alerted) _quiet = 0;
@@ -79,9 +92,9 @@ public sealed class SoldierRadar : Component
             _lastHealth = player.HitPoints;
         }
 
-        var spec = LevelTable.Get(PlayUI.inst?.LevelNum ?? -1);
-        int needed = spec is null ? 0 : spec.KillsToWin - PlayUI.EnemiesKilled;
-        bool show = alive > 0 && spec != null && needed > 0 && (_quiet >= QuietSeconds || alive == 1 || needed == 1);
+        var plan = LevelTable.Get(PlayUI.inst?.LevelNum ?? -1);
+        int needed = plan is null ? 0 : plan.KillsToWin - PlayUI.EnemiesKilled;
+        bool show = alive > 0 && plan != null && needed > 0 && (_quiet >= QuietSeconds || alive == 1 || needed == 1);
         _showing = show;
         if (_notice != null)
         {
@@ -96,8 +109,9 @@ public sealed class SoldierRadar : Component
             var canvas = _root.GetComponentInParent<Canvas>();
             float scale = canvas?.ScaleFactor ?? 1f;
             float w = World.ScreenWidth, h = World.ScreenHeight;
-            foreach (var s in director.Soldiers)
+            for (int i = 0; i < soldiers.Count; i++)
             {
+                var s = soldiers[i];
                 if (used >= PoolSize) break;
                 if (!s.IsAlive || !s.SceneObject.ActiveInHierarchy) continue;
                 var sp = cam.WorldToScreen(s.Transform.Position + new Vector3(0, 2.3f, 0), w, h);
@@ -110,6 +124,13 @@ public sealed class SoldierRadar : Component
                     px = new Vector2(side >= 0 ? w - Edge : Edge, h - Edge);
                 }
                 px = Vector2.Clamp(px, new Vector2(Edge), new Vector2(w - Edge, h - Edge));
+                int metres = Math.Clamp((int)MathF.Round(Vector3.Distance(s.Transform.Position, cam.Position)), 0, MaxMetres);
+                if (metres != _shownMetres[used])
+                {
+                    _shownMetres[used] = metres;
+                    // the labels are cached per whole metre so a moving marker allocates nothing after warm-up
+                    _distances[used].Content = s_metres[metres] ??= metres.ToString(System.Globalization.CultureInfo.InvariantCulture) + " m";
+                }
                 var rt = _markers[used];
                 rt.AnchoredPosition = new Vector2(px.X / scale, (h - px.Y) / scale);
                 if (!rt.SceneObject.ActiveSelf) rt.SceneObject.SetActive(true);

@@ -25,6 +25,7 @@ public static class LevelPreviewScene
         ("headquarters", new(1084, 41.5f, 1004), new(1066, 41, 1026)),
         ("motor pool", new(1080, 41.2f, 860), new(1110, 39.5f, 885)),
         ("first level", new(1126, 40.2f, 995), new(1090, 39.8f, 995)),
+        ("ramp", new(160, 40.4f, 1206), new(178, 43, 1168)),
     };
 
     /// <summary>The viewpoint the camera starts at (set before loading, e.g. by a screenshot tour).</summary>

@@ -118,9 +118,6 @@ public readonly record struct LevelProp(PropKind Kind, float X, float Z, Vector3
         }
     }
 
-    /// <summary>Whether the piece gives a lamp light at night.</summary>
-    public bool IsLight => Kind == PropKind.Lamp;
-
     private static IEnumerable<(float, float)> Corners(float x, float z)
     {
         yield return (-x, -z);

@@ -126,7 +126,7 @@ public static class OutpostLayout
     }
 
     /// <summary>A straight chain-link fence between two points on one axis.</summary>
-    public static void AddFence(List<LevelProp> p, Vector2 a, Vector2 b)
+    private static void AddFence(List<LevelProp> p, Vector2 a, Vector2 b)
     {
         var mid = (a + b) * 0.5f;
         float len = Vector2.Distance(a, b);

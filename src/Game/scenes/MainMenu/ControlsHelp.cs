@@ -1,4 +1,4 @@
-using System.Text;
+using TenFronts.Engine;
 using TenFronts.ShooterKit.Input;
 
 namespace TenFronts.Game.Scenes.MainMenu;
@@ -12,15 +12,19 @@ public static class ControlsHelp
 
     private static string Build()
     {
-        var sb = new StringBuilder();
-        sb.Append("Mouse  look · Left click  fire · Right click  aim · Esc  pause\n");
-        int n = 0;
-        foreach (KitAction a in Enum.GetValues<KitAction>())
-        {
-            var key = KeyBindings.DefaultFor(a);
-            if (key == TenFronts.Engine.Key.None) continue;
-            sb.Append(KeyBindings.ActionLabel(a)).Append("  ").Append(key).Append(++n % 4 == 0 ? "\n" : "   ·   ");
-        }
-        return sb.ToString().TrimEnd(' ', '·', '\n');
+        string K(KitAction a) => Name(KeyBindings.DefaultFor(a));
+        string move = K(KitAction.MoveForward) + K(KitAction.MoveLeft) + K(KitAction.MoveBack) + K(KitAction.MoveRight);
+        return $"{move}  move   ·   Mouse  look   ·   Left click  fire   ·   Right click  aim\n"
+             + $"{K(KitAction.Jump)}  jump   ·   {K(KitAction.Sprint)}  sprint   ·   {K(KitAction.Crouch)}  crouch   ·   {K(KitAction.Reload)}  reload\n"
+             + $"{K(KitAction.BulletTime)}  bullet time   ·   {K(KitAction.NextWeapon)} or 1–9  switch weapon   ·   Esc  pause";
     }
+
+    private static string Name(Key k) => k switch
+    {
+        Key.LeftShift or Key.RightShift => "Shift",
+        Key.LeftControl or Key.RightControl => "Ctrl",
+        Key.LeftAlt or Key.RightAlt => "Alt",
+        Key.None => "—",
+        _ => k.ToString(),
+    };
 }

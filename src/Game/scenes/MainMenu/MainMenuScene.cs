@@ -73,11 +73,19 @@ public static class MainMenuScene
         Label(main, "Subtitle", "十面战线  ·  TEN LEVELS, ONE EXACT KILL COUNT EACH", TopLeft, new Vector2(84, -186), new Vector2(800, 36),
             BodySize, ThemeColors.Accent, TextAnchor.MiddleLeft);
 
-        var column = Node(main, "Buttons", LeftCenter, new Vector2(80, -40), new Vector2(340, 330));
+        var column = Node(main, "Buttons", LeftCenter, new Vector2(80, -60), new Vector2(340, 330));
         r.Play = Button(column, "PlayButton", "PLAY", hci.OnPlay, ButtonStyle.Primary, TopLeft, new Vector2(0, 0), new Vector2(340, 72), 32);
         r.Choose = Button(column, "ChooseButton", "NIGHT OPS", hci.OnChoose, ButtonStyle.Secondary, TopLeft, new Vector2(0, -88), new Vector2(340, 60));
         r.ShopButton = Button(column, "ShopButton", "ARMORY", hci.shopbtn, ButtonStyle.Secondary, TopLeft, new Vector2(0, -162), new Vector2(340, 60));
         r.Settings = Button(column, "SettingsButton", "SETTINGS", hci.settingbtn, ButtonStyle.Secondary, TopLeft, new Vector2(0, -236), new Vector2(340, 60));
+
+        var brief = Panel(main, "Briefing", RightCenter, new Vector2(-60, -40), new Vector2(440, 250), new Color(0.06f, 0.08f, 0.08f, 0.82f));
+        brief.GetComponent<Image>()!.RaycastTarget = false;
+        Label(brief, "Caption", "NEXT MISSION", TopLeft, new Vector2(26, -18), new Vector2(300, 28), SmallSize, ThemeColors.Accent, TextAnchor.MiddleLeft, bold: true);
+        var title = Label(brief, "Title", "", TopLeft, new Vector2(26, -48), new Vector2(390, 44), HeadingSize - 4, ThemeColors.Text, TextAnchor.MiddleLeft, UiFont.Display, true);
+        var detail = Label(brief, "Detail", "", TopLeft, new Vector2(26, -98), new Vector2(390, 84), BodySize, ThemeColors.TextDim, TextAnchor.UpperLeft);
+        var progress = Label(brief, "Progress", "", BottomLeft, new Vector2(26, 18), new Vector2(390, 28), SmallSize, ThemeColors.Text, TextAnchor.MiddleLeft, bold: true);
+        brief.AddComponent<BriefingView>().Bind(title, detail, progress);
 
         var hint = Label(main, "Hint", "Every level is won at an exact number of kills. Watch the counter.", BottomLeft, new Vector2(84, 40),
             new Vector2(760, 30), SmallSize, ThemeColors.TextDim, TextAnchor.MiddleLeft);
@@ -102,15 +110,15 @@ public static class MainMenuScene
     private static void BuildLevels(SceneObject canvas, Refs r, HCI hci)
     {
         var panel = hci.LevelPanal = Node(canvas, "LevelPanel", active: false);
-        Label(panel, "Heading", "SELECT MISSION", TopCenter, new Vector2(0, -60), new Vector2(800, 60), HeadingSize, ThemeColors.Text, font: UiFont.Display, bold: true);
-        Label(panel, "Sub", "Win a level to open the next one.", TopCenter, new Vector2(0, -104), new Vector2(800, 30), BodySize, ThemeColors.TextDim);
+        Label(panel, "Heading", "SELECT MISSION", TopCenter, new Vector2(0, -96), new Vector2(800, 60), HeadingSize, ThemeColors.Text, font: UiFont.Display, bold: true);
+        Label(panel, "Sub", "Win a level to open the next one.", TopCenter, new Vector2(0, -142), new Vector2(800, 30), BodySize, ThemeColors.TextDim);
 
-        var grid = Node(panel, "Grid", Center, new Vector2(0, 10), new Vector2(1100, 330));
+        var grid = Node(panel, "Grid", Center, new Vector2(0, -6), new Vector2(1100, 330));
         r.LevelButtons = new Button[LevelTable.Count];
         for (int i = 0; i < LevelTable.Count; i++)
         {
             int level = i;
-            var spec = LevelTable.All[i];
+            var plan = LevelTable.All[i];
             int col = i % 5, row = i / 5;
             var pos = new Vector2(col * 224, -row * 170);
             var b = Button(grid, "Level" + i, "", () => hci.LevelSelection(level), ButtonStyle.Secondary, TopLeft, pos, new Vector2(204, 150));
@@ -119,11 +127,11 @@ public static class MainMenuScene
             Label(card, "Number", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), TopLeft, new Vector2(16, -10),
                 new Vector2(100, 60), 44, ThemeColors.Text, TextAnchor.MiddleLeft, UiFont.Display, true);
             var info = Node(card, "Info");
-            Label(info, "Place", spec.Environment == LevelEnvironment.Env2 ? "CANYON BASE" : "OUTPOST", TopLeft, new Vector2(16, -70),
+            Label(info, "Place", plan.Environment == LevelEnvironment.Env2 ? "CANYON BASE" : "OUTPOST", TopLeft, new Vector2(16, -70),
                 new Vector2(180, 26), SmallSize, ThemeColors.TextDim, TextAnchor.MiddleLeft);
-            Label(info, "Target", "Eliminate " + spec.KillsToWin, TopLeft, new Vector2(16, -98), new Vector2(180, 26), SmallSize,
+            Label(info, "Target", "Eliminate " + plan.KillsToWin, TopLeft, new Vector2(16, -98), new Vector2(180, 26), SmallSize,
                 ThemeColors.Text, TextAnchor.MiddleLeft);
-            Label(info, "Reward", "+" + spec.CashReward, TopRight, new Vector2(-14, -16), new Vector2(90, 26), SmallSize, ThemeColors.Cash, TextAnchor.MiddleRight, bold: true);
+            Label(info, "Reward", "+" + plan.CashReward, TopRight, new Vector2(-14, -16), new Vector2(90, 26), SmallSize, ThemeColors.Cash, TextAnchor.MiddleRight, bold: true);
             var lockShade = Fill(card, "Locked", new Color(0.03f, 0.04f, 0.05f, 0.55f));
             lockShade.CornerRadius = Radius;
             ThemeIcons.Place(lockShade.SceneObject, "LockIcon", ThemeIcons.Lock, ThemeColors.TextDim, TopRight, new Vector2(-18, -18), 44);
@@ -144,7 +152,7 @@ public static class MainMenuScene
     private static void BuildChoose(SceneObject canvas, Refs r, HCI hci)
     {
         var panel = hci.choosePanel = Node(canvas, "ChoosePanel", active: false);
-        Label(panel, "Heading", "CHOOSE YOUR OPERATION", TopCenter, new Vector2(0, -60), new Vector2(900, 60), HeadingSize, ThemeColors.Text, font: UiFont.Display, bold: true);
+        Label(panel, "Heading", "CHOOSE YOUR OPERATION", TopCenter, new Vector2(0, -100), new Vector2(900, 60), HeadingSize, ThemeColors.Text, font: UiFont.Display, bold: true);
 
         var day = Panel(panel, "DayCard", Center, new Vector2(-230, -10), new Vector2(420, 320));
         Label(day, "Title", "DAY", TopCenter, new Vector2(0, -30), new Vector2(380, 50), HeadingSize, ThemeColors.Accent, font: UiFont.Display, bold: true);
@@ -158,9 +166,11 @@ public static class MainMenuScene
         var night = Panel(panel, "NightCard", Center, new Vector2(230, -10), new Vector2(420, 320));
         Label(night, "Title", "NIGHT", TopCenter, new Vector2(0, -30), new Vector2(380, 50), HeadingSize, ThemeColors.Energy, font: UiFont.Display, bold: true);
         var nightText = Label(night, "Text", "", TopCenter, new Vector2(0, -100), new Vector2(360, 90), BodySize, ThemeColors.TextDim);
-        panel.AddComponent<NightCardView>().text = nightText;
         r.NightStart = Button(night, "NightButton", "DEPLOY AT NIGHT", hci.LevelSelection_2, ButtonStyle.Primary, BottomCenter,
             new Vector2(0, 30), new Vector2(320, 64));
+        var nightView = panel.AddComponent<NightCardView>();
+        nightView.text = nightText;
+        nightView.start = r.NightStart;
     }
 
     private static void BuildSettings(SceneObject canvas, Refs r, HCI hci)
@@ -186,7 +196,7 @@ public static class MainMenuScene
         hci.moffbtn.SetActive(false);
 
         Label(card, "ControlsHeading", "CONTROLS", TopLeft, new Vector2(50, -256), new Vector2(300, 36), BodySize, ThemeColors.Accent, TextAnchor.MiddleLeft, bold: true);
-        Label(card, "Controls", ControlsHelp.Text, TopLeft, new Vector2(50, -296), new Vector2(660, 150), SmallSize, ThemeColors.TextDim, TextAnchor.UpperLeft);
+        Label(card, "Controls", ControlsHelp.Text, TopLeft, new Vector2(50, -296), new Vector2(660, 150), SmallSize, ThemeColors.TextDim, TextAnchor.UpperLeft).LineSpacing = 1.35f;
 
         r.SettingsBack = Button(card, "Back", "DONE", hci.settingbackbtn, ButtonStyle.Primary, BottomCenter, new Vector2(0, 26), new Vector2(240, 60));
     }
@@ -200,6 +210,7 @@ public static class MainMenuScene
         img.CornerRadius = Radius;
         img.RaycastTarget = false;
         ThemeIcons.Place(frame, "Tick", ThemeIcons.Check, ThemeColors.Accent, RightCenter, new Vector2(-10, 0), 26);
+        frame.Transform.SetAsFirstSibling(); // behind the caption
         return frame;
     }
 

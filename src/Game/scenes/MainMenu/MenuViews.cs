@@ -32,6 +32,9 @@ public sealed class LevelButtonView : Component
 public sealed class NightCardView : Component
 {
     public Text? text;
+
+    /// <summary>The night start; it waits while no level is stored to replay (an empty level could never be won).</summary>
+    public Button? start;
     private int _shown = int.MinValue;
 
     protected override void OnUpdate()
@@ -39,6 +42,7 @@ public sealed class NightCardView : Component
         int level = World.Prefs.GetInt(SaveKeys.LevelNum);
         if (level == _shown || text is null) return;
         _shown = level;
+        if (start != null) start.Interactable = LevelTable.IsLevel(level);
         text.Content = LevelTable.IsLevel(level)
             ? string.Format(CultureInfo.InvariantCulture, "Fight level {0} after dark. Same soldiers, less light.", level + 1)
             : "Every level is won. Pick one in the day operation first.";
@@ -103,12 +107,12 @@ public sealed class LoadingView : Component
         _shownPercent = -1;
         if (_hci is null) return;
         int level = World.Prefs.GetInt(SaveKeys.LevelNum);
-        var spec = LevelTable.Get(level);
+        var plan = LevelTable.Get(level);
         bool night = _hci.isloading_2;
         if (_title != null) _title.Content = night ? "NIGHT DEPLOYMENT" : "DEPLOYING";
         if (_detail != null)
-            _detail.Content = spec is null ? "" : string.Format(CultureInfo.InvariantCulture, "LEVEL {0}  ·  {1}  ·  ELIMINATE {2}",
-                level + 1, spec.Environment == LevelEnvironment.Env2 ? "CANYON BASE" : "OUTPOST", spec.KillsToWin);
+            _detail.Content = plan is null ? "" : string.Format(CultureInfo.InvariantCulture, "LEVEL {0}  ·  {1}  ·  ELIMINATE {2}",
+                level + 1, plan.Environment == LevelEnvironment.Env2 ? "CANYON BASE" : "OUTPOST", plan.KillsToWin);
         if (_tip != null) _tip.Content = s_tips[(int)((uint)level % s_tips.Length)];
     }
 
@@ -120,5 +124,44 @@ public sealed class LoadingView : Component
         if (p == _shownPercent) return;
         _shownPercent = p;
         _percent.Content = p.ToString(CultureInfo.InvariantCulture) + "%";
+    }
+}
+
+/// <summary>The main panel's briefing: the stored level, its target and reward, and how many levels are open.</summary>
+public sealed class BriefingView : Component
+{
+    private Text? _title, _detail, _progress;
+
+    public void Bind(Text title, Text detail, Text progress)
+    {
+        _title = title;
+        _detail = detail;
+        _progress = progress;
+    }
+
+    // runs after the menu start has raised "compare", whenever the main panel comes back
+    protected override void OnEnable() => Refresh();
+
+    protected override void OnStart() => Refresh();
+
+    private void Refresh()
+    {
+        if (_title is null || _detail is null || _progress is null) return;
+        int level = World.Prefs.GetInt(SaveKeys.LevelNum);
+        int open = Math.Clamp(Math.Max(World.Prefs.GetInt(SaveKeys.Compare), level) + 1, 1, LevelTable.Count);
+        var plan = LevelTable.Get(level);
+        if (plan is null)
+        {
+            _title.Content = "CAMPAIGN COMPLETE";
+            _detail.Content = "All ten fronts are taken. Replay any level, by day or at night.";
+        }
+        else
+        {
+            _title.Content = string.Format(CultureInfo.InvariantCulture, "LEVEL {0} · {1}", level + 1,
+                plan.Environment == LevelEnvironment.Env2 ? "CANYON BASE" : "OUTPOST");
+            _detail.Content = string.Format(CultureInfo.InvariantCulture,
+                "Eliminate {0} soldiers. The level is won at exactly {0} kills.\nReward: {1} cash.", plan.KillsToWin, plan.CashReward);
+        }
+        _progress.Content = string.Format(CultureInfo.InvariantCulture, "{0} of {1} levels open", open, LevelTable.Count);
     }
 }

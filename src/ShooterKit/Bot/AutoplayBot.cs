@@ -1,0 +1,388 @@
+using System.Numerics;
+using TenFronts.Engine;
+using TenFronts.ShooterKit.Enemies;
+using TenFronts.ShooterKit.Input;
+using TenFronts.ShooterKit.Player;
+using TenFronts.ShooterKit.Weapons;
+
+namespace TenFronts.ShooterKit.Bot;
+
+/// <summary>
+/// Plays the kit's player by itself: picks the nearest live soldier, walks the terrain towards it around
+/// obstacles, aims, fires, reloads, switches weapons when one runs dry, and reports when the player goes
+/// down so the game can offer (and the bot accept) a revive.
+/// </summary>
+/// <remarks>
+/// Sits on the player object and fills the player's <see cref="PlayerCommand"/> through the input component's
+/// <see cref="KitInput.CommandSource"/> seam, so everything it does goes through the same path as a player's
+/// devices. <see cref="Fill"/> runs once per frame on the main thread, when the player or its weapons first read
+/// the command. It reads the world only through positions, raycasts and the weapons' state, never the
+/// soldiers' minds, and uses no random numbers, so a seeded world replays the same fight.
+/// </remarks>
+public sealed class AutoplayBot : Component, IPlayerCommandSource
+{
+    // how the bot plays; tuned so it wins cleanly without being superhuman
+    private const float TurnRate = 420f;         // degrees per second, at most
+    private const float AimTolerance = 0.28f;    // metres off the aim point at the target's distance
+    private const float ScanInterval = 0.25f;    // seconds between target choices
+    private const float FeelerLength = 2.6f;     // metres looked ahead for obstacles
+    private const float StuckSeconds = 1.6f;
+    private const float KeepDistance = 14f;      // stop walking once a visible target is this close
+    private const float AimDownSightsFrom = 22f;
+    private const float BodyRadius = 0.4f;
+    private const float ProgressSeconds = 6f;    // a hidden target not come closer to in this long is given up for a while
+    private const float GiveUpSeconds = 12f;
+
+    private static readonly float[] s_detours = [0, 35, -35, 70, -70, 105, -105, 140, -140];
+
+    private KitPlayer? _player;
+    private Walker? _walker;
+    private WeaponHolder? _weapons;
+    private KitInput? _input;
+    private IPlayerCommandSource? _previous;
+    private Action<WeaponHolder>? _onFired;
+
+    private EnemySoldier? _target;
+    private bool _targetVisible;
+    private double _nextScan;
+    private float _lastHitPoints;
+    private bool _down;
+    private Vector3 _stuckFrom;
+    private double _stuckSince;
+    private double _detourUntil;
+    private float _detourYaw;
+    private int _detourSide = 1;
+    private EnemySoldier? _ignored;
+    private double _ignoredUntil;
+    private float _bestDistance = float.MaxValue;
+    private double _progressSince;
+    private bool _callOut;
+
+    /// <summary>Shots fired while the bot played.</summary>
+    public int Shots { get; private set; }
+
+    /// <summary>Hit points lost while the bot played (revives excluded).</summary>
+    public float DamageTaken { get; private set; }
+
+    /// <summary>Times the player went below 1 hit point.</summary>
+    public int Downs { get; private set; }
+
+    /// <summary>Times the player came back up after going down.</summary>
+    public int Revives { get; private set; }
+
+    /// <summary>The soldier the bot is after, if any.</summary>
+    public EnemySoldier? Target => _target;
+
+    /// <summary>
+    /// Called once each time the player goes down (hit points below 1), on the main thread inside the frame:
+    /// the game's way to accept a revive for the bot. Null leaves the board to whoever watches.
+    /// </summary>
+    public Action<AutoplayBot>? Downed { get; set; }
+
+    public KitPlayer? Player => _player;
+
+    /// <summary>Puts a bot on <paramref name="player"/> (or returns the one there) and hands it the controls.</summary>
+    public static AutoplayBot AttachTo(KitPlayer player, Action<AutoplayBot>? downed = null)
+    {
+        var bot = player.GetComponent<AutoplayBot>() ?? player.SceneObject.AddComponent<AutoplayBot>();
+        if (downed != null) bot.Downed = downed;
+        bot.TakeControls();
+        return bot;
+    }
+
+    /// <summary>
+    /// From now on every player the kit creates in <paramref name="world"/> is played by a bot (the demo mode).
+    /// <paramref name="downed"/> is given to each bot as <see cref="Downed"/>.
+    /// </summary>
+    public static void AttachToEveryPlayer(World world, Action<AutoplayBot>? downed = null)
+    {
+        KitHooks.For(world).PlayerCreated += p => AttachTo(p, downed);
+        foreach (var p in FindPlayers(world)) AttachTo(p, downed);
+    }
+
+    private static List<KitPlayer> FindPlayers(World world)
+    {
+        var list = new List<KitPlayer>();
+        world.Scenes.FindAll(list);
+        return list;
+    }
+
+    protected override void OnCreate()
+    {
+        _player = GetComponent<KitPlayer>();
+        _walker = GetComponent<Walker>();
+        _weapons = GetComponent<WeaponHolder>();
+        _input = GetComponent<KitInput>();
+        if (_player == null || _walker == null || _input == null)
+        {
+            World.Log.Error("AutoplayBot needs a kit player (player, walker and input) on its object; it stays idle.");
+            return;
+        }
+        _lastHitPoints = _player.HitPoints;
+        _onFired = _ => Shots++;
+        if (_weapons != null) _weapons.Fired += _onFired;
+        TakeControls();
+    }
+
+    protected override void OnEnable() => TakeControls();
+
+    protected override void OnDisable()
+    {
+        if (_input != null && ReferenceEquals(_input.CommandSource, this)) _input.CommandSource = _previous;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_weapons != null && _onFired != null) _weapons.Fired -= _onFired;
+    }
+
+    private void TakeControls()
+    {
+        if (_input == null || ReferenceEquals(_input.CommandSource, this)) return;
+        _previous = _input.CommandSource;
+        _input.CommandSource = this;
+    }
+
+    /// <summary>Fills this frame's command. Called by the input component once per frame.</summary>
+    public void Fill(ref PlayerCommand command)
+    {
+        if (_player == null || _walker == null) return;
+        TrackHealth();
+        if (_player.IsDead || _player.HitPoints < 1f) return;
+        float dt = World.Time.DeltaTime;
+        if (dt <= 0) return;
+        double now = World.Time.Time;
+
+        if (now >= _nextScan || _target is not { IsAlive: true })
+        {
+            _nextScan = now + ScanInterval;
+            ChooseTarget();
+        }
+        HandleWeapons(ref command);
+        if (_target == null) return;
+
+        var eye = _walker.EyePosition;
+        var aimPoint = AimPoint(_target);
+        var toTarget = aimPoint - eye;
+        float distance = toTarget.Length();
+        float range = _weapons?.Current?.Range ?? 150f;
+
+        if (_targetVisible && distance < range * 0.85f)
+        {
+            float yawErr = TurnTowards(ref command, toTarget, dt);
+            // the miss at the target's distance, from the look direction after this frame's turn
+            var after = Direction(_walker.Yaw - command.Look.X, _walker.Pitch + command.Look.Y);
+            float miss = Vector3.Cross(after, toTarget).Length();
+            bool ready = _weapons?.CurrentState is { Magazine: > 0, IsReloading: false };
+            command.Aim = distance > AimDownSightsFrom;
+            command.Fire = ready && miss < AimTolerance + distance * 0.004f && MathF.Abs(yawErr) < 20f;
+            if (distance > KeepDistance && !command.Fire) Walk(ref command, toTarget, now, sprint: false);
+        }
+        else
+        {
+            // out of sight: walk towards it, looking where the feet go
+            TrackProgress(distance, now);
+            if (_callOut && _weapons?.CurrentState is { Magazine: > 0, IsReloading: false })
+            {
+                // no way round found: one shot tells the soldiers where we are, and they come
+                _callOut = false;
+                command.Fire = true;
+            }
+            var flat = new Vector3(toTarget.X, 0, toTarget.Z);
+            var heading = Steer(flat, now);
+            var faceTo = new Vector3(heading.X, 0, heading.Z);
+            TurnTowards(ref command, faceTo, dt, levelPitch: true);
+            Walk(ref command, heading, now, sprint: distance > 30f);
+        }
+    }
+
+    private void TrackHealth()
+    {
+        float hp = _player!.HitPoints;
+        if (hp < _lastHitPoints) DamageTaken += _lastHitPoints - hp;
+        if (!_down && hp < 1f && !_player.IsDead)
+        {
+            _down = true;
+            Downs++;
+            try { Downed?.Invoke(this); }
+            catch (Exception e) { World.Log.Exception(e, "autoplay downed handler"); }
+        }
+        else if (_down && hp >= 1f)
+        {
+            _down = false;
+            Revives++;
+        }
+        _lastHitPoints = hp;
+    }
+
+    private void TrackProgress(float distance, double now)
+    {
+        if (distance < _bestDistance - 1f)
+        {
+            _bestDistance = distance;
+            _progressSince = now;
+            return;
+        }
+        if (now - _progressSince < ProgressSeconds) return;
+        _ignored = _target;
+        _ignoredUntil = now + GiveUpSeconds;
+        _callOut = true;
+        _nextScan = now;
+        _bestDistance = float.MaxValue;
+        _progressSince = now;
+    }
+
+    private void ChooseTarget()
+    {
+        var soldiers = EnemyDirector.For(World).Soldiers;
+        var eye = _walker!.EyePosition;
+        EnemySoldier? best = null;
+        float bestScore = float.MaxValue;
+        bool bestVisible = false;
+        for (int i = 0; i < soldiers.Count; i++)
+        {
+            var s = soldiers[i];
+            if (!s.IsAlive || s.IsDestroyed || !s.SceneObject.ActiveInHierarchy) continue;
+            var p = AimPoint(s);
+            // far below the player (fallen out of the world) is nowhere the bot can go
+            if (p.Y < eye.Y - 60f) continue;
+            if (ReferenceEquals(s, _ignored) && World.Time.Time < _ignoredUntil && !bestVisible && soldiers.Count > 1) continue;
+            float d = Vector3.Distance(eye, p);
+            bool visible = d < 200f && !World.Physics.Linecast(eye, p, KitLayers.SightMask, out _);
+            // a soldier in sight is worth walking 40 metres less; the current target is kept unless clearly beaten
+            float score = d - (visible ? 40f : 0f) - (ReferenceEquals(s, _target) ? 5f : 0f);
+            if (score < bestScore) { bestScore = score; best = s; bestVisible = visible; }
+        }
+        if (!ReferenceEquals(best, _target))
+        {
+            _bestDistance = float.MaxValue;
+            _progressSince = World.Time.Time;
+        }
+        _target = best;
+        _targetVisible = bestVisible;
+    }
+
+    private static Vector3 AimPoint(EnemySoldier s) => s.EyePosition - new Vector3(0, 0.42f, 0);
+
+    private void HandleWeapons(ref PlayerCommand command)
+    {
+        if (_weapons?.CurrentState is not { } state) return;
+        if (state.IsReloading) return;
+        if (state.Magazine == 0)
+        {
+            if (state.CanReload) { command.Reload = true; return; }
+            // this one is dry: take the next carried weapon that still has rounds
+            int n = WeaponCatalog.Count;
+            for (int k = 1; k < n; k++)
+            {
+                int i = (_weapons.CurrentIndex + k) % n;
+                if (_weapons.StateOf(i) is { } other && other.TotalAmmo + (other.HasInfiniteReserve ? 1 : 0) > 0)
+                {
+                    command.SwitchTo = i;
+                    return;
+                }
+            }
+            return;
+        }
+        // a lull is the time to top up
+        if (!_targetVisible && state.CanReload && state.Magazine < state.Definition.MagazineSize / 2) command.Reload = true;
+    }
+
+    /// <summary>Turns the look towards <paramref name="direction"/> at the bot's turn rate; returns the yaw error left before this frame's turn.</summary>
+    private float TurnTowards(ref PlayerCommand command, Vector3 direction, float dt, bool levelPitch = false)
+    {
+        float wantYaw = MathF.Atan2(direction.X, direction.Z) * MathUtil.Rad2Deg;
+        float horizontal = MathF.Sqrt(direction.X * direction.X + direction.Z * direction.Z);
+        float wantPitch = levelPitch ? 0f : MathF.Atan2(direction.Y, MathF.Max(horizontal, 1e-4f)) * MathUtil.Rad2Deg;
+        float yawErr = DeltaAngle(_walker!.Yaw, wantYaw);
+        float pitchErr = wantPitch - _walker.Pitch;
+        float step = TurnRate * dt;
+        // the walker's yaw grows to the left, a look to the right is positive
+        command.Look = new Vector2(-Math.Clamp(yawErr, -step, step), Math.Clamp(pitchErr, -step, step));
+        return yawErr;
+    }
+
+    private void Walk(ref PlayerCommand command, Vector3 worldDirection, double now, bool sprint)
+    {
+        var flat = new Vector3(worldDirection.X, 0, worldDirection.Z);
+        if (flat.LengthSquared() < 1e-6f) return;
+        flat = Vector3.Normalize(flat);
+        // into the player's frame: X right, Y forward, using the yaw after this frame's turn
+        float yaw = (_walker!.Yaw - command.Look.X) * MathUtil.Deg2Rad;
+        var forward = new Vector3(MathF.Sin(yaw), 0, MathF.Cos(yaw));
+        var right = new Vector3(-forward.Z, 0, forward.X);
+        command.Move = new Vector2(Vector3.Dot(flat, right), Vector3.Dot(flat, forward));
+        command.Sprint = sprint && command.Move.Y > 0.8f && !command.Fire;
+        CheckStuck(ref command, now);
+    }
+
+    private void CheckStuck(ref PlayerCommand command, double now)
+    {
+        var here = Transform.Position;
+        if (Vector3.DistanceSquared(new Vector3(here.X, 0, here.Z), new Vector3(_stuckFrom.X, 0, _stuckFrom.Z)) > 0.8f * 0.8f)
+        {
+            _stuckFrom = here;
+            _stuckSince = now;
+            return;
+        }
+        if (now - _stuckSince < StuckSeconds) return;
+        // pinned against something the feelers missed: hop, and go round it the other way for a while
+        command.Jump = true;
+        _detourSide = -_detourSide;
+        _detourYaw = _walker!.Yaw + 90f * _detourSide;
+        _detourUntil = now + 1.4;
+        _stuckFrom = here;
+        _stuckSince = now;
+    }
+
+    /// <summary>The heading to walk: straight at the goal when clear, else the nearest clear detour.</summary>
+    private Vector3 Steer(Vector3 goal, double now)
+    {
+        if (goal.LengthSquared() < 1e-6f) return goal;
+        if (now < _detourUntil) return Direction(_detourYaw, 0);
+        float goalYaw = MathF.Atan2(goal.X, goal.Z) * MathUtil.Rad2Deg;
+        var feet = Transform.Position;
+        for (int i = 0; i < s_detours.Length; i++)
+        {
+            float yaw = goalYaw + s_detours[i] * _detourSide;
+            var dir = Direction(yaw, 0);
+            if (Clear(feet, dir))
+            {
+                if (i > 0)
+                {
+                    // commit to a detour for a moment so the bot does not dither at a corner
+                    _detourYaw = yaw;
+                    _detourUntil = now + 0.5;
+                }
+                return dir;
+            }
+        }
+        return Direction(goalYaw, 0);
+    }
+
+    private bool Clear(Vector3 feet, Vector3 dir)
+    {
+        // knee and chest height: low walls and crates block, gentle slopes do not
+        var knee = feet + new Vector3(0, 0.55f, 0);
+        var chest = feet + new Vector3(0, 1.3f, 0);
+        int mask = KitLayers.SolidMask;
+        // as wide as the body, so gaps it cannot pass count as blocked
+        if (World.Physics.SphereCast(chest, BodyRadius, dir, FeelerLength, mask, out _)) return false;
+        if (World.Physics.SphereCast(knee, BodyRadius, dir, FeelerLength, mask, out var low) && low.Normal.Y < 0.6f) return false;
+        return true;
+    }
+
+    private static Vector3 Direction(float yawDegrees, float pitchDegrees)
+    {
+        float y = yawDegrees * MathUtil.Deg2Rad, p = pitchDegrees * MathUtil.Deg2Rad;
+        return new Vector3(MathF.Sin(y) * MathF.Cos(p), MathF.Sin(p), MathF.Cos(y) * MathF.Cos(p));
+    }
+
+    private static float DeltaAngle(float from, float to)
+    {
+        float d = (to - from) % 360f;
+        if (d > 180f) d -= 360f;
+        if (d < -180f) d += 360f;
+        return d;
+    }
+}

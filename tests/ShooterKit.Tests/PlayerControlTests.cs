@@ -1,0 +1,233 @@
+using System.Numerics;
+using TenFronts.Engine;
+using TenFronts.ShooterKit.Fade;
+using TenFronts.ShooterKit.Input;
+using TenFronts.ShooterKit.Player;
+using TenFronts.ShooterKit.Settings;
+
+namespace ShooterKit_Tests;
+
+public class PlayerControlTests
+{
+    private static (KitFixture, PlayerRig) Make(Action<Scene>? extra = null, KitSettings? settings = null)
+    {
+        PlayerRig? rig = null;
+        var fx = new KitFixture(s =>
+        {
+            KitFixture.Floor(s);
+            LevelFade.Create(s).FadeInOnStart = false;
+            rig = PlayerFactory.Create(s, Vector3.Zero, 0, giveAllWeapons: true, settings: settings);
+            rig.Player.SurvivalEnabled = false;
+            extra?.Invoke(s);
+        });
+        fx.World.Input.CursorCaptured = true;
+        fx.Step();
+        return (fx, rig!);
+    }
+
+    [Theory]
+    [InlineData(30)]
+    [InlineData(60)]
+    [InlineData(144)]
+    public void Walking_covers_the_same_ground_at_any_frame_rate(int fps)
+    {
+        var (fx, rig) = Make();
+        fx.World.Input.SetKey(Key.W, true);
+        fx.World.Advance(2f, 1f / fps);
+        // 4.6 m/s times the sidearm's 1.05 mobility, after a short run-up
+        Assert.InRange(rig.Walker.Transform.Position.Z, 9.3f, 9.7f);
+        Assert.Equal(0f, rig.Walker.Transform.Position.X, 2);
+    }
+
+    [Fact]
+    public void Mouse_look_is_raw_and_keeps_full_speed_in_bullet_time()
+    {
+        var (fx, rig) = Make();
+        fx.World.Input.AddMouseDelta(new Vector2(100, 0));
+        fx.Step();
+        float turned = rig.Walker.Yaw;
+        Assert.Equal(-100 * KitSettings.DegreesPerPixel, turned, 3);
+        fx.World.Time.TimeScale = 0.3f;
+        fx.World.Input.AddMouseDelta(new Vector2(100, 0));
+        fx.Step();
+        Assert.Equal(2 * turned, rig.Walker.Yaw, 3);
+        fx.World.Input.AddMouseDelta(new Vector2(0, -100000));
+        fx.Step();
+        Assert.Equal(rig.Walker.PitchLimit, rig.Walker.Pitch, 3);
+    }
+
+    [Fact]
+    public void With_the_input_switch_off_the_kit_ignores_the_player()
+    {
+        var (fx, rig) = Make();
+        rig.Input.InputEnabled = false;
+        fx.World.Input.SetKey(Key.W, true);
+        fx.World.Input.SetMouseButton(MouseButton.Left, true);
+        fx.World.Input.AddMouseDelta(new Vector2(300, 0));
+        int before = rig.Weapons.CurrentState!.Magazine;
+        fx.Seconds(1f);
+        Assert.Equal(0f, rig.Walker.Transform.Position.Z, 2);
+        Assert.Equal(0f, rig.Walker.Yaw, 3);
+        Assert.Equal(before, rig.Weapons.CurrentState!.Magazine);
+        rig.Input.InputEnabled = true;
+        fx.Seconds(0.5f);
+        Assert.True(rig.Walker.Transform.Position.Z > 1f);
+    }
+
+    [Fact]
+    public void A_bot_drives_the_player_through_the_same_command()
+    {
+        var (fx, rig) = Make();
+        var bot = new ScriptedBot();
+        rig.Input.CommandSource = bot;
+        fx.Seconds(1f);
+        Assert.True(rig.Walker.Transform.Position.X < -2f); // strafing right is −X when facing +Z
+        Assert.Equal(5, rig.Weapons.CurrentIndex);
+        Assert.True(rig.Weapons.CurrentState!.Magazine < 30);
+    }
+
+    private sealed class ScriptedBot : IPlayerCommandSource
+    {
+        public void Fill(ref PlayerCommand c)
+        {
+            c.Move = new Vector2(1, 0);
+            c.SwitchTo = 5;
+            c.Fire = true;
+        }
+    }
+
+    [Fact]
+    public void The_walker_climbs_steps_slides_along_walls_and_stands_on_boxes()
+    {
+        var (fx, rig) = Make(s =>
+        {
+            for (int i = 0; i < 5; i++) KitFixture.Wall(s, new Vector3(0, (i + 1) * 0.15f, 3 + i * 0.5f), new Vector3(3, (i + 1) * 0.3f, 0.5f));
+            KitFixture.Wall(s, new Vector3(0, 0.75f, 8.5f), new Vector3(3, 1.5f, 6f));
+            KitFixture.Wall(s, new Vector3(6, 1.5f, 0), new Vector3(0.4f, 3, 20)).SceneObject.Name = "SideWall";
+        });
+        fx.World.Input.SetKey(Key.W, true);
+        fx.Seconds(1.5f);
+        Assert.InRange(rig.Walker.Transform.Position.Z, 5.6f, 11.4f);
+        Assert.InRange(rig.Walker.Transform.Position.Y, 1.45f, 1.56f);
+        Assert.True(rig.Walker.IsGrounded);
+        // now walk diagonally into the side wall: it slides along it rather than stopping
+        rig.Walker.Teleport(new Vector3(4, 0, -8), 45f);
+        fx.Seconds(2f);
+        var p = rig.Walker.Transform.Position;
+        Assert.InRange(p.X, 5f, 5.8f);
+        Assert.True(p.Z > -5f, "slid to " + p);
+    }
+
+    [Fact]
+    public void Jump_and_gravity_bring_the_player_back_to_the_ground()
+    {
+        var (fx, rig) = Make();
+        fx.World.Input.SetKey(Key.Space, true);
+        fx.Step();
+        fx.World.Input.SetKey(Key.Space, false);
+        float top = 0;
+        for (int i = 0; i < 90; i++) { fx.Step(); top = MathF.Max(top, rig.Walker.Transform.Position.Y); }
+        Assert.InRange(top, 1.0f, 1.25f);
+        Assert.True(rig.Walker.IsGrounded);
+        Assert.Equal(0f, rig.Walker.Transform.Position.Y, 1);
+    }
+
+    [Fact]
+    public void Swimming_runs_the_breath_down_and_the_air_refills_it()
+    {
+        var (fx, rig) = Make(s => WaterVolume.Create(s, new Vector3(0, 1.5f, 0), new Vector3(20, 5, 20)));
+        fx.Seconds(2f);
+        Assert.True(rig.Walker.IsSwimming);
+        Assert.True(rig.Walker.HeadUnderWater);
+        Assert.InRange(rig.Walker.Breath.Breath, rig.Walker.Breath.Capacity - 2.2f, rig.Walker.Breath.Capacity - 1.8f);
+        Assert.False(rig.Walker.IsDrowning);
+    }
+
+    [Fact]
+    public void Bullet_time_slows_the_world_drains_in_real_time_and_lets_go_of_a_freeze()
+    {
+        var (fx, rig) = Make();
+        var bt = rig.BulletTime;
+        fx.World.Input.SetKey(Key.Q, true);
+        fx.Step();
+        Assert.True(bt.Active);
+        Assert.Equal(bt.SlowScale, fx.World.Time.TimeScale);
+        Assert.True(fx.World.Audio.PitchScale < 1f);
+        double gameBefore = fx.World.Time.Time;
+        fx.Seconds(1f);
+        Assert.Equal(bt.SlowScale, (float)(fx.World.Time.Time - gameBefore), 1);
+        Assert.Equal(bt.Meter.Capacity - 1f, bt.Meter.Reserve, 1);
+        fx.World.Input.SetKey(Key.Q, false);
+        fx.Step();
+        Assert.False(bt.Active);
+        Assert.Equal(1f, fx.World.Time.TimeScale);
+        Assert.Equal(1f, fx.World.Audio.PitchScale);
+
+        // the game freezes the world during bullet time: bullet time ends and leaves the freeze alone
+        fx.World.Input.SetKey(Key.Q, true);
+        fx.Step();
+        fx.World.Time.TimeScale = 0;
+        fx.Step();
+        Assert.False(bt.Active);
+        Assert.Equal(0f, fx.World.Time.TimeScale);
+    }
+
+    [Fact]
+    public void Bullet_time_runs_out_when_the_meter_is_empty()
+    {
+        var (fx, rig) = Make();
+        fx.World.Input.SetKey(Key.Q, true);
+        fx.Seconds(rig.BulletTime.Meter.Capacity + 0.5f);
+        Assert.False(rig.BulletTime.Active);
+        Assert.Equal(1f, fx.World.Time.TimeScale);
+    }
+
+    [Fact]
+    public void Touch_controls_stay_hidden_on_a_desktop_until_touch_is_seen()
+    {
+        TouchControls? touch = null;
+        var (fx, rig) = Make(s =>
+        {
+            var canvas = s.CreateObject("Canvas");
+            canvas.AddComponent<TenFronts.Engine.UI.Canvas>();
+            touch = TouchControls.Create(canvas);
+        });
+        rig.Input.Touch = touch;
+        fx.Step(3);
+        Assert.False(touch!.IsShowing);
+        fx.World.Input.AddTouch(new Touch(1, new Vector2(900, 300), TouchPhase.Began));
+        fx.Step(2);
+        Assert.True(touch.IsShowing);
+    }
+
+    [Theory]
+    [InlineData(TouchControlsMode.On, true)]
+    [InlineData(TouchControlsMode.Off, false)]
+    [InlineData(TouchControlsMode.Auto, false)]
+    public void The_touch_setting_decides_on_a_desktop(TouchControlsMode mode, bool shown)
+    {
+        TouchControls? touch = null;
+        var settings = new KitSettings { TouchControls = mode };
+        var (fx, rig) = Make(s =>
+        {
+            var canvas = s.CreateObject("Canvas");
+            canvas.AddComponent<TenFronts.Engine.UI.Canvas>();
+            touch = TouchControls.Create(canvas, settings);
+        }, settings);
+        rig.Input.Touch = touch;
+        fx.Step(3);
+        Assert.Equal(shown, touch!.IsShowing);
+    }
+
+    [Fact]
+    public void Third_person_flag_switches_the_first_person_weapon_off()
+    {
+        var (fx, rig) = Make();
+        rig.CameraRig.ThirdPerson = true;
+        fx.Step();
+        Assert.False(rig.ViewModelCamera.Enabled);
+        rig.CameraRig.ThirdPerson = false;
+        fx.Step();
+        Assert.True(rig.ViewModelCamera.Enabled);
+    }
+}
