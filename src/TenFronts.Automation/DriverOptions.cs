@@ -49,6 +49,9 @@ public sealed class DriverOptions
     /// <summary>Frame-rate cap in window mode; 0 runs as fast as it can.</summary>
     public int TargetFps { get; set; }
 
+    /// <summary>Scenes added to the build list before the start scene loads (a test's own small scenes).</summary>
+    public List<(int Index, string Name, Action<TenFronts.Engine.Scene> Build)> ExtraScenes { get; } = new();
+
     /// <summary>Extra command-line options passed to the launcher (e.g. "--autoplay").</summary>
     public List<string> Arguments { get; } = new();
 }

@@ -81,6 +81,7 @@ public sealed class GameDriver : IDisposable
         foreach (var w in line.Warnings) log.Warning(w);
         var (world, desktop) = GameLauncher.CreateWorld(line, log);
         world.Clock = new ManualClock(options.Clock);
+        foreach (var (index, name, build) in options.ExtraScenes) world.Scenes.Register(index, name, build);
         desktop.Input = new ScriptedHostInput();
         desktop.RewardedVideoSeconds = options.RewardedVideoSeconds;
 

@@ -12,6 +12,8 @@ public static class GameLauncher
     public const int ShowcaseIndex = 100;
     /// <summary>Build index of the shooter kit's development arena.</summary>
     public const int ArenaIndex = 101;
+    /// <summary>Build indices of the level-art fly-through, by day and by night ("levels", "levels-night").</summary>
+    public const int LevelsPreviewIndex = 102;
 
     /// <summary>A world with saved data, the game's scenes, the development scenes and the desktop host.</summary>
     public static (World World, DesktopHostApp Host) CreateWorld(CommandLine options, Log? log = null)
@@ -32,9 +34,12 @@ public static class GameLauncher
         GameSetup.Register(world);
         world.Scenes.Register(ShowcaseIndex, Showcase.ShowcaseScene.Name, Showcase.ShowcaseScene.Build);
         world.Scenes.Register(ArenaIndex, ShooterKit.Arena.ArenaScene.Name, ShooterKit.Arena.ArenaScene.Build);
+        Game.Scenes.Levels.LevelPreviewScene.Register(world, LevelsPreviewIndex, LevelsPreviewIndex + 1);
 
         var host = new DesktopHostApp(world, options.Channel, options.Ads);
         world.Host = host;
+        // demo mode: a bot plays every level and asks for the revive video when it goes down
+        if (options.Autoplay) ShooterKit.Bot.AutoplayBot.AttachToEveryPlayer(world, bot => bot.Player?.GetComponent<Game.Flow.PlayerHooks>()?.FuHuoPlayVideo());
         return (world, host);
     }
 

@@ -23,9 +23,12 @@ public static class Program
         windowOptions.Screenshots.AddRange(options.Screenshots);
         using var window = new GameWindow(world, windowOptions);
         window.AddOverlaySource(host.Overlays);
+        // "yes" in the host's quit dialog ends the game the same way as the window's close button
+        host.QuitRequested += window.RequestClose;
         try
         {
             window.Open();
+            if (window.Fonts is { } fonts) host.UseFonts(fonts);
             world.Scenes.LoadImmediately(GameLauncher.StartScene(world, options));
             window.Run();
         }
@@ -36,6 +39,7 @@ public static class Program
         }
         finally
         {
+            host.Dispose();
             (world.Prefs as IDisposable)?.Dispose();
         }
         return 0;

@@ -119,6 +119,23 @@ public class PlayerControlTests
     }
 
     [Fact]
+    public void Placing_the_player_object_from_outside_is_kept()
+    {
+        var (fx, rig) = Make();
+        var t = rig.Player.Transform;
+        t.Position = new Vector3(10, 0, 5);
+        t.EulerAngles = new Vector3(0, 270, 0);
+        fx.Step(3);
+        Assert.Equal(270f, MathUtil.Wrap(rig.Walker.Yaw), 2);
+        Assert.Equal(270f, t.EulerAngles.Y, 2);
+        Assert.Equal(10f, t.Position.X, 2);
+        // facing 270 means walking towards -X
+        fx.World.Input.SetKey(Key.W, true);
+        fx.Seconds(0.5f);
+        Assert.True(t.Position.X < 9f);
+    }
+
+    [Fact]
     public void Jump_and_gravity_bring_the_player_back_to_the_ground()
     {
         var (fx, rig) = Make();

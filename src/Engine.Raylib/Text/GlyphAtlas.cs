@@ -134,6 +134,8 @@ public sealed class GlyphAtlas : IDisposable
 
     private void Clear()
     {
+        // glyphs already queued this frame still point at the old pages: draw them before the pages go
+        if (_pages.Count > 0) Rlgl.DrawRenderBatchActive();
         foreach (var p in _pages) Raylib_cs.Raylib.UnloadTexture(p);
         _pages.Clear();
         _glyphs.Clear();

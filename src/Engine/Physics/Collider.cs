@@ -71,6 +71,8 @@ public abstract class Collider : Component
         CachedVersion = v;
         ShapeDirty = false;
         CachedBounds = ComputeWorldShape();
+        // whoever noticed the change first, the grid must hear of it
+        if (Slot >= 0) World.Physics.PlaceInGrid(this);
         return true;
     }
 

@@ -193,7 +193,7 @@ public sealed class PhysicsWorld
         foreach (var c in _all)
         {
             if (c is HeightfieldCollider h) h.CheckGridVersion();
-            if (c.RefreshShape()) PlaceInGrid(c);
+            c.RefreshShape();
         }
         _unverified.Clear();
         DispatchPendingExits();
@@ -211,7 +211,6 @@ public sealed class PhysicsWorld
         if (c.IsTrigger) _triggers.Add(c);
         c.ShapeDirty = true;
         c.RefreshShape();
-        PlaceInGrid(c);
     }
 
     internal void Unregister(Collider c)
@@ -238,7 +237,7 @@ public sealed class PhysicsWorld
         bool wantTrigger = c.IsTrigger, isTrigger = _triggers.Contains(c);
         if (wantTrigger && !isTrigger) _triggers.Add(c);
         else if (!wantTrigger && isTrigger) _triggers.Remove(c);
-        if (c.RefreshShape()) PlaceInGrid(c);
+        c.RefreshShape();
     }
 
     internal void OnStaticChanged(Collider c)
@@ -278,16 +277,16 @@ public sealed class PhysicsWorld
     private void SyncDynamic()
     {
         foreach (var c in _dynamic)
-            if (c.RefreshShape()) PlaceInGrid(c);
+            c.RefreshShape();
         foreach (var c in _unverified)
-            if (c.RefreshShape()) PlaceInGrid(c);
+            c.RefreshShape();
     }
 
     private static int Cell(float v) => (int)MathF.Floor(v / CellSize);
 
     private static int Bucket(int cx, int cz) => (int)(((uint)(cx * 73856093) ^ (uint)(cz * 19349663)) & (BucketCount - 1));
 
-    private void PlaceInGrid(Collider c)
+    internal void PlaceInGrid(Collider c)
     {
         var b = c.CachedBounds;
         int x0 = Cell(b.Min.X), z0 = Cell(b.Min.Z), x1 = Cell(b.Max.X), z1 = Cell(b.Max.Z);

@@ -9,8 +9,9 @@ namespace TenFronts.ShooterKit.Arena;
 
 /// <summary>
 /// Scripted play for looking at the yard without a player at the keyboard (screenshots, demos): set the
-/// environment variable TF_ARENA_DEMO to "fight", "scoped", "reload" or "underwater". Drives the player
-/// through the same command the devices fill.
+/// environment variable TF_ARENA_DEMO to "fight", "scoped", "reload", "underwater", "touch" (the on-screen
+/// controls shown) or "settings" (the settings screen open). Drives the player through the same command the
+/// devices fill.
 /// </summary>
 public sealed class ArenaDemo : IPlayerCommandSource
 {
@@ -27,19 +28,30 @@ public sealed class ArenaDemo : IPlayerCommandSource
         _mode = mode;
     }
 
-    public static void AttachIfAsked(World world, PlayerRig rig)
+    public static void AttachIfAsked(World world, PlayerRig rig, Settings.KitSettingsPanel? panel)
     {
         var mode = Environment.GetEnvironmentVariable("TF_ARENA_DEMO");
         if (string.IsNullOrWhiteSpace(mode)) return;
         mode = mode.Trim().ToLowerInvariant();
-        if (mode is not ("fight" or "scoped" or "reload" or "underwater"))
+        if (mode is not ("fight" or "scoped" or "reload" or "underwater" or "touch" or "settings"))
         {
-            world.Log.Warning($"TF_ARENA_DEMO \"{mode}\" is not one of fight, scoped, reload, underwater; ignored.");
+            world.Log.Warning($"TF_ARENA_DEMO \"{mode}\" is not one of fight, scoped, reload, underwater, touch, settings; ignored.");
+            return;
+        }
+        world.Log.Info("Arena demo: " + mode);
+        if (mode == "touch")
+        {
+            // shown for this run only; the stored setting is left alone
+            rig.Settings.TouchControls = Settings.TouchControlsMode.On;
+            return;
+        }
+        if (mode == "settings")
+        {
+            world.Scheduler.After(0.5f, () => panel?.Open(), null, unscaled: true);
             return;
         }
         rig.Input.CommandSource = new ArenaDemo(world, rig, mode);
         rig.Player.SurvivalEnabled = mode != "underwater";
-        world.Log.Info("Arena demo: " + mode);
     }
 
     public void Fill(ref PlayerCommand c)

@@ -118,7 +118,7 @@ public static class ArenaScene
         director.Hint = Hint(scene);
         director.SettingsPanel = Settings.KitSettingsPanel.Create(controlsCanvas, rig.Settings, rig.Input);
         director.SpawnWave();
-        ArenaDemo.AttachIfAsked(world, rig);
+        ArenaDemo.AttachIfAsked(world, rig, director.SettingsPanel);
     }
 
     internal static SceneObject Block(Scene scene, string name, Vector3 center, Vector3 size, Material material)

@@ -89,7 +89,7 @@ public static class SoundSynth
                 float t = (i - start) / (float)SampleRate;
                 float env = MathF.Exp(-t * 90f);
                 if (env < 1e-3f) break;
-                s[i] += (MathF.Sin(MathF.Tau * f * t) * 0.5f + Noise(ref r) * 0.5f) * env * 0.6f;
+                s[i] = Soft(s[i] + (MathF.Sin(MathF.Tau * f * t) * 0.5f + Noise(ref r) * 0.5f) * env * 0.6f);
             }
         }
         return s;
@@ -104,7 +104,7 @@ public static class SoundSynth
         {
             float t = i / (float)SampleRate;
             lp += (Noise(ref r) - lp) * 0.12f;
-            s[i] = (MathF.Sin(MathF.Tau * freq * t * (1f - t)) * 0.7f + lp * noise * 3f) * MathF.Exp(-t * 28f) * level;
+            s[i] = Soft((MathF.Sin(MathF.Tau * freq * t * (1f - t)) * 0.7f + lp * noise * 3f) * MathF.Exp(-t * 28f) * level);
         }
         return s;
     }
@@ -119,7 +119,7 @@ public static class SoundSynth
             float t = i / (float)SampleRate;
             lp += (Noise(ref r) - lp) * 0.35f;
             float bubbles = MathF.Sin(MathF.Tau * (600f + 400f * MathF.Sin(t * 60f)) * t) * 0.15f;
-            s[i] = (lp + bubbles) * MathF.Exp(-t * 6f / seconds) * level * MathF.Min(1f, t * 80f);
+            s[i] = Soft((lp + bubbles) * MathF.Exp(-t * 6f / seconds) * level * MathF.Min(1f, t * 80f));
         }
         return s;
     }
@@ -144,7 +144,7 @@ public static class SoundSynth
             float t = i / (float)SampleRate;
             float f = i < half ? a : b;
             float local = i < half ? t : t - half / (float)SampleRate;
-            s[i] = (MathF.Sin(MathF.Tau * f * t) + 0.3f * MathF.Sin(MathF.Tau * f * 2f * t)) * MathF.Exp(-local * 14f) * level;
+            s[i] = Soft((MathF.Sin(MathF.Tau * f * t) + 0.3f * MathF.Sin(MathF.Tau * f * 2f * t)) * MathF.Exp(-local * 14f) * level);
         }
         return s;
     }

@@ -57,6 +57,11 @@ public sealed class AutoplayBot : Component, IPlayerCommandSource
     private float _bestDistance = float.MaxValue;
     private double _progressSince;
     private bool _callOut;
+    private bool _aimHead;
+    private double _roundUntil;
+    private float _roundYaw;
+    private int _roundSide = 1;
+    private float _roundSeconds = 5f;
 
     /// <summary>Shots fired while the bot played.</summary>
     public int Shots { get; private set; }
@@ -162,7 +167,7 @@ public sealed class AutoplayBot : Component, IPlayerCommandSource
         if (_target == null) return;
 
         var eye = _walker.EyePosition;
-        var aimPoint = AimPoint(_target);
+        var aimPoint = _aimHead ? _target.EyePosition : AimPoint(_target);
         var toTarget = aimPoint - eye;
         float distance = toTarget.Length();
         float range = _weapons?.Current?.Range ?? 150f;
@@ -188,7 +193,7 @@ public sealed class AutoplayBot : Component, IPlayerCommandSource
                 _callOut = false;
                 command.Fire = true;
             }
-            var flat = new Vector3(toTarget.X, 0, toTarget.Z);
+            var flat = now < _roundUntil ? Direction(_roundYaw, 0) : new Vector3(toTarget.X, 0, toTarget.Z);
             var heading = Steer(flat, now);
             var faceTo = new Vector3(heading.X, 0, heading.Z);
             TurnTowards(ref command, faceTo, dt, levelPitch: true);
@@ -227,6 +232,12 @@ public sealed class AutoplayBot : Component, IPlayerCommandSource
         _ignored = _target;
         _ignoredUntil = now + GiveUpSeconds;
         _callOut = true;
+        // go round whatever is between: one way along it for a good while, the other way next time
+        _roundSide = -_roundSide;
+        _roundSeconds = Math.Min(_roundSeconds * 1.6f, 20f);
+        _roundUntil = now + _roundSeconds;
+        var to = _target != null ? _target.Transform.Position - Transform.Position : _walker!.LookDirection;
+        _roundYaw = MathF.Atan2(to.X, to.Z) * MathUtil.Rad2Deg + 90f * _roundSide;
         _nextScan = now;
         _bestDistance = float.MaxValue;
         _progressSince = now;
@@ -238,7 +249,7 @@ public sealed class AutoplayBot : Component, IPlayerCommandSource
         var eye = _walker!.EyePosition;
         EnemySoldier? best = null;
         float bestScore = float.MaxValue;
-        bool bestVisible = false;
+        bool bestVisible = false, bestHead = false;
         for (int i = 0; i < soldiers.Count; i++)
         {
             var s = soldiers[i];
@@ -246,12 +257,16 @@ public sealed class AutoplayBot : Component, IPlayerCommandSource
             var p = AimPoint(s);
             // far below the player (fallen out of the world) is nowhere the bot can go
             if (p.Y < eye.Y - 60f) continue;
-            if (ReferenceEquals(s, _ignored) && World.Time.Time < _ignoredUntil && !bestVisible && soldiers.Count > 1) continue;
             float d = Vector3.Distance(eye, p);
+            bool head = false;
             bool visible = d < 200f && !World.Physics.Linecast(eye, p, KitLayers.SightMask, out _);
+            // over a low wall only the head may show
+            if (!visible && d < 200f && !World.Physics.Linecast(eye, s.EyePosition, KitLayers.SightMask, out _)) visible = head = true;
             // a soldier in sight is worth walking 40 metres less; the current target is kept unless clearly beaten
             float score = d - (visible ? 40f : 0f) - (ReferenceEquals(s, _target) ? 5f : 0f);
-            if (score < bestScore) { bestScore = score; best = s; bestVisible = visible; }
+            // one given up on stays at the back of the queue for a while, unless it shows itself
+            if (!visible && ReferenceEquals(s, _ignored) && World.Time.Time < _ignoredUntil) score += 60f;
+            if (score < bestScore) { bestScore = score; best = s; bestVisible = visible; bestHead = head; }
         }
         if (!ReferenceEquals(best, _target))
         {
@@ -260,6 +275,7 @@ public sealed class AutoplayBot : Component, IPlayerCommandSource
         }
         _target = best;
         _targetVisible = bestVisible;
+        _aimHead = bestHead;
     }
 
     private static Vector3 AimPoint(EnemySoldier s) => s.EyePosition - new Vector3(0, 0.42f, 0);

@@ -37,7 +37,10 @@ public sealed class KitInput : Component
     /// </summary>
     public bool CaptureMouse { get; set; } = true;
 
-    /// <summary>Asked before a click captures the mouse; return true when the pointer is over an interface element.</summary>
+    /// <summary>
+    /// Asked before a click captures the mouse; return true when the pointer is over an interface element.
+    /// Unset, the UI system's own answer is used (a click on a button never captures).
+    /// </summary>
     public Func<Vector2, bool>? PointerOverUi { get; set; }
 
     /// <summary>This frame's command (idle while the switch is off).</summary>
@@ -63,7 +66,7 @@ public sealed class KitInput : Component
         bool playing = InputEnabled && World.Time.TimeScale > 0 && input.HasFocus && CaptureMouse && CommandSource == null;
         if (input.GetKeyDown(Key.Escape)) _captureRequested = false;
         else if (playing && !input.CursorCaptured && input.GetMouseButtonDown(MouseButton.Left) &&
-                 !(PointerOverUi?.Invoke(input.PointerPosition) ?? false) && !(Touch?.IsPointerOnControls(input.PointerPosition) ?? false))
+                 !(PointerOverUi?.Invoke(input.PointerPosition) ?? World.Ui.PointerOverUi) && !(Touch?.IsPointerOnControls(input.PointerPosition) ?? false))
             _captureRequested = true;
         if (!input.HasFocus) _captureRequested = false;
         bool capture = playing && _captureRequested && !(Touch?.IsShowing ?? false);

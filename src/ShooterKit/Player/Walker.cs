@@ -23,6 +23,8 @@ public sealed class Walker : Component
     private float _stride;
     private float _recoilPitch, _recoilYaw;
     private float _height;
+    private Quaternion _appliedRotation;
+    private bool _poseApplied;
 
     public float WalkSpeed { get; set; } = 4.6f;
     public float SprintSpeed { get; set; } = 7.4f;
@@ -124,12 +126,16 @@ public sealed class Walker : Component
     {
         Transform.Position = feet;
         Yaw = yaw;
+        Transform.LocalRotation = MathUtil.FromEulerDegrees(new Vector3(0, yaw, 0));
+        _appliedRotation = Transform.LocalRotation;
         Velocity = Vector3.Zero;
         KitPhysics.SyncBody(this);
     }
 
     protected override void OnUpdate()
     {
+        // a level set-up (or any other code) may have turned the player object: take its yaw over
+        if (!_poseApplied || Transform.LocalRotation != _appliedRotation) Yaw = Transform.EulerAngles.Y;
         var cmd = Input != null ? Input.Command : PlayerCommand.Idle;
         Look(cmd);
 
@@ -280,6 +286,8 @@ public sealed class Walker : Component
     private void ApplyPose()
     {
         Transform.LocalRotation = MathUtil.FromEulerDegrees(new Vector3(0, Yaw, 0));
+        _appliedRotation = Transform.LocalRotation;
+        _poseApplied = true;
         if (Rig != null)
         {
             Rig.Pitch = Pitch;

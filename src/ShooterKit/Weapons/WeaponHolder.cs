@@ -267,6 +267,7 @@ public class WeaponHolder : Component
         }
 
         KitSounds.Play(World, ShotSound(def.Class), muzzle, 1f, spatial: false, pitch: World.Random.Range(0.96f, 1.04f));
+        if (!_scopedNow) KitEffects.For(World).Flash(muzzle + look * 0.06f, 0.14f + def.Recoil * 0.02f, new Color(1f, 0.78f, 0.42f), 0.05f);
         EnemyDirector.ReportNoise(World, eye, def.Loudness);
         float side = def.RecoilSideways * random.Range(-1f, 1f);
         float kick = def.Recoil * (IsAiming ? 0.7f : 1f) * (Walker?.IsCrouching == true ? 0.8f : 1f);

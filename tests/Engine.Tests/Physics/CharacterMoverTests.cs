@@ -164,6 +164,22 @@ public class CharacterMoverTests
         Assert.Equal(MathF.Atan(0.5f) * MathUtil.Rad2Deg, MathF.Acos(m.GroundNormal.Y) * MathUtil.Rad2Deg, 0);
     }
 
+    [Theory]
+    [InlineData("terrain")]
+    [InlineData("box")]
+    public void A_mover_that_starts_sunk_into_the_ground_is_lifted_onto_it(string ground)
+    {
+        var f = new PhysicsFixture();
+        if (ground == "terrain") f.Terrain((_, _) => 0);
+        else f.Box("slab", new Vector3(30, -2, 30), new Vector3(60, 4, 60));
+        var m = f.Mover(new Vector3(20, -1.2f, 20));
+
+        PhysicsFixture.Settle(m, 5);
+
+        Assert.True(m.IsGrounded);
+        Assert.Equal(0f, m.Transform.Position.Y, 2);
+    }
+
     [Fact]
     public void Standing_still_on_a_slope_does_not_creep_downhill()
     {

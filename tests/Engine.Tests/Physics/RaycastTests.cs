@@ -110,6 +110,8 @@ public class RaycastTests
         var enemy = f.Sphere("enemy", new Vector3(10, 0, 0), 0.5f);
 
         enemy.Transform.Position = new Vector3(0, 0, 40);
+        // reading the shape first must not leave the broadphase behind
+        Assert.Equal(40f, enemy.WorldBounds.Center.Z, 3);
 
         Assert.False(f.Physics.Raycast(Vector3.Zero, East, 100, Layers.All, out _));
         Assert.True(f.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 100, Layers.All, out var hit));

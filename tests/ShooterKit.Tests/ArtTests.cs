@@ -1,0 +1,81 @@
+using System.Numerics;
+using TenFronts.Engine;
+using TenFronts.Engine.Rendering;
+using TenFronts.ShooterKit.Audio;
+using TenFronts.ShooterKit.Models;
+using TenFronts.ShooterKit.Weapons;
+
+namespace ShooterKit_Tests;
+
+public class ArtTests
+{
+    public static TheoryData<SoundId> Sounds()
+    {
+        var d = new TheoryData<SoundId>();
+        for (var id = (SoundId)0; id < SoundId.Count; id++) d.Add(id);
+        return d;
+    }
+
+    [Theory]
+    [MemberData(nameof(Sounds))]
+    public void Every_sound_is_audible_finite_and_unclipped(SoundId id)
+    {
+        var s = SoundSynth.Make(id);
+        Assert.InRange(s.Length, SoundSynth.SampleRate / 50, SoundSynth.SampleRate * 3);
+        float peak = 0;
+        foreach (var v in s)
+        {
+            Assert.True(float.IsFinite(v));
+            peak = MathF.Max(peak, MathF.Abs(v));
+        }
+        Assert.InRange(peak, 0.05f, 1f);
+        Assert.Equal(s, SoundSynth.Make(id)); // the same on every run
+    }
+
+    [Fact]
+    public void Death_and_drowning_death_sound_different()
+    {
+        Assert.NotEqual(SoundSynth.Make(SoundId.Death).Length, SoundSynth.Make(SoundId.DeathDrowning).Length);
+    }
+
+    public static TheoryData<int> WeaponIndices()
+    {
+        var d = new TheoryData<int>();
+        for (int i = 0; i < WeaponCatalog.Count; i++) d.Add(i);
+        return d;
+    }
+
+    [Theory]
+    [MemberData(nameof(WeaponIndices))]
+    public void Every_weapon_model_builds_with_its_muzzle_ahead_and_shares_its_meshes(int index)
+    {
+        var world = new World();
+        world.Scenes.Register(0, "s", _ => { });
+        var scene = world.Scenes.LoadImmediately("s");
+        var a = WeaponModels.Build(scene.CreateObject("StandA"), index, 3)!;
+        var b = WeaponModels.Build(scene.CreateObject("StandB"), index, 3)!;
+        Assert.True(a.Muzzle.LocalPosition.Z > 0.15f);
+        var ra = a.Root.GetComponentsInChildren<MeshRenderer>(true);
+        var rb = b.Root.GetComponentsInChildren<MeshRenderer>(true);
+        Assert.NotEmpty(ra);
+        Assert.All(ra, r => Assert.True(r.Mesh!.IsStatic && r.Mesh.TriangleCount > 0 && r.SceneObject.Layer == 3));
+        Assert.Equal(ra.Select(r => r.Mesh), rb.Select(r => r.Mesh));
+        Assert.Equal(WeaponCatalog.At(index)!.HasScope, a.Sight != null);
+        Assert.Null(WeaponModels.Build(scene.CreateObject("Nothing"), WeaponCatalog.Count, 0));
+    }
+
+    [Fact]
+    public void A_soldier_falls_over_when_it_dies()
+    {
+        var world = new World();
+        world.Scenes.Register(0, "s", _ => { });
+        var scene = world.Scenes.LoadImmediately("s");
+        var m = SoldierModel.Build(scene.CreateObject("Soldier"), SoldierLook.Woodland, 9);
+        m.Animate(1f, 1f, 1f, 0, 0, 0, 0, 1);
+        float headStanding = m.Root.SceneObject.Find("Hips/Torso/Head")!.Transform.Position.Y;
+        m.Animate(1f, 0, 0, 0, 0, 0, 1f, 1);
+        float headDead = m.Root.SceneObject.Find("Hips/Torso/Head")!.Transform.Position.Y;
+        Assert.True(headStanding > 1.4f);
+        Assert.True(headDead < 0.6f);
+    }
+}
