@@ -178,13 +178,17 @@ public sealed class GameWindow : IDisposable
             PollWindow();
             World.ScreenWidth = Width;
             World.ScreenHeight = Height;
+            long t0 = Stopwatch.GetTimestamp();
             World.Step(delta);
             UpdateOverlays(Options.FixedDelta ?? real);
             _audio?.Update();
 
             Raylib_cs.Raylib.BeginDrawing();
             Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+            Prof.Mark(0, t0);
+            SceneRenderer.s_dump = Prof.On && Frames == 250;
             _scene!.Draw(Width, Height);
+            Prof.Finish(1);
             // the UI and overlays work in framebuffer pixels; on a high-DPI screen 2D drawing is in window units
             float dpi = PixelScale().X;
             bool scaled = MathF.Abs(dpi - 1f) > 0.01f;
@@ -196,7 +200,9 @@ public sealed class GameWindow : IDisposable
             }
             _ui!.PixelScale = dpi;
             _ui.Draw(World.Ui.BuildDrawList(), Width, Height);
+            Prof.Finish(2);
             DrawOverlays();
+            Prof.Finish(3);
             if (scaled)
             {
                 Rlgl.DrawRenderBatchActive();
@@ -208,6 +214,8 @@ public sealed class GameWindow : IDisposable
             TakeScreenshots(capture, ref picture);
             Options.OnFrame?.Invoke(this);
             Raylib_cs.Raylib.EndDrawing();
+            Prof.Finish(4);
+            Prof.EndFrame();
         }
         if (IsHeadless)
         {
@@ -391,6 +399,7 @@ public sealed class GameWindow : IDisposable
 
     public void Dispose()
     {
+        Prof.Print();
         if (!IsOpen) return;
         IsOpen = false;
         if (!IsHeadless)
@@ -406,5 +415,24 @@ public sealed class GameWindow : IDisposable
         }
         Fonts?.Dispose();
         Fonts = null;
+    }
+}
+
+internal static class Prof
+{
+    [DllImport("libGL.so.1")] private static extern void glFinish();
+    public static readonly bool On = Environment.GetEnvironmentVariable("TF_PROF") == "1";
+    private static long s_last;
+    private static readonly List<double>[] s = { new(), new(), new(), new(), new() };
+    public static int Renderers, Parts; public static long Tris;
+    public static void Mark(int i, long t0) { if (!On) return; long now = Stopwatch.GetTimestamp(); s[i].Add((now - t0) * 1000.0 / Stopwatch.Frequency); s_last = now; }
+    public static void Finish(int i) { if (!On) return; Rlgl.DrawRenderBatchActive(); glFinish(); long now = Stopwatch.GetTimestamp(); s[i].Add((now - s_last) * 1000.0 / Stopwatch.Frequency); s_last = now; }
+    public static void EndFrame() { }
+    public static void Print()
+    {
+        if (!On) return;
+        string[] names = { "step", "3d", "ui", "overlay", "swap" };
+        for (int i = 0; i < 5; i++) { var l = s[i].Skip(60).OrderBy(x => x).ToList(); if (l.Count == 0) continue; Console.WriteLine($"PROF {names[i]} median={l[l.Count/2]:0.00} p90={l[(int)(l.Count*0.9)]:0.00}"); }
+        Console.WriteLine($"PROF renderers={Renderers} parts={Parts} tris={Tris}");
     }
 }

@@ -217,6 +217,45 @@ public class PlayerControlTests
         Assert.True(touch.IsShowing);
     }
 
+    [Fact]
+    public void Touches_on_the_stick_fire_button_and_look_area_drive_the_player()
+    {
+        TouchControls? touch = null;
+        var settings = new KitSettings { TouchControls = TouchControlsMode.On };
+        var (fx, rig) = Make(s =>
+        {
+            var canvas = s.CreateObject("Canvas");
+            canvas.AddComponent<TenFronts.Engine.UI.Canvas>();
+            touch = TouchControls.Create(canvas, settings);
+        }, settings);
+        rig.Input.Touch = touch;
+        fx.Step(2);
+        var stick = touch!.StickBase!.ScreenRect.Center;
+        var fire = touch.FireButton!.ScreenRect.Center;
+        float stickRadius = touch.StickBase.ScreenRect.Width * 0.5f;
+        var input = fx.World.Input;
+        input.AddTouch(new Touch(1, stick, TouchPhase.Began));
+        input.AddTouch(new Touch(2, fire, TouchPhase.Began));
+        input.AddTouch(new Touch(3, new Vector2(900, 200), TouchPhase.Began));
+        fx.Step();
+        // push the stick fully up (forward), keep firing, drag the look area 50 px to the right
+        input.AddTouch(new Touch(1, stick - new Vector2(0, stickRadius), TouchPhase.Moved));
+        input.AddTouch(new Touch(2, fire, TouchPhase.Stationary));
+        input.AddTouch(new Touch(3, new Vector2(950, 200), TouchPhase.Moved));
+        fx.Step();
+        var c = rig.Input.Command;
+        Assert.True(c.Move.Y > 0.9f, "move " + c.Move);
+        Assert.True(c.Fire);
+        Assert.True(c.Look.X > 0);
+        int mag = rig.Weapons.CurrentState!.Magazine;
+        Assert.True(mag < rig.Weapons.Current!.MagazineSize);
+        input.AddTouch(new Touch(1, stick, TouchPhase.Ended));
+        input.AddTouch(new Touch(2, fire, TouchPhase.Ended));
+        fx.Step(2);
+        Assert.Equal(Vector2.Zero, rig.Input.Command.Move);
+        Assert.False(rig.Input.Command.Fire);
+    }
+
     [Theory]
     [InlineData(TouchControlsMode.On, true)]
     [InlineData(TouchControlsMode.Off, false)]

@@ -32,7 +32,8 @@ public sealed partial class AudioOutput : IDisposable
     public void Update()
     {
         if (!Available) return;
-        Raylib_cs.Raylib.SetMasterVolume(_world.Audio.Volume);
+        // the model's per-voice volumes already include the global volume; applying it here too would square it
+        Raylib_cs.Raylib.SetMasterVolume(1f);
         SyncSources();
     }
 

@@ -74,7 +74,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         _world = world;
         _textures = textures;
-        _lit = Raylib_cs.Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
+        _lit = Raylib_cs.Raylib.LoadShaderFromMemory(Shaders.LitVertex, Environment.GetEnvironmentVariable("TF_EXP") == "flat" ? Shaders.LitFragment.Replace("vec4 base = texture(texture0, vUv) * uColor * vColor;", "vec4 base = uColor * vColor;").Replace("if (uFlags.z > 0.5 && uFog.x > 0.5)", "if (false)") : Shaders.LitFragment);
         _u = new Lit(_lit);
         _material = Raylib_cs.Raylib.LoadMaterialDefault();
         _material.Shader = _lit;
@@ -83,6 +83,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     public int MeshUploads => _meshes.Uploads;
+    internal static bool s_dump;
 
     public void Draw(int width, int height)
     {
@@ -106,11 +107,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
             else _textures.Alias(target.Texture, gpu.Texture);
             target.MarkRendered();
         }
+        if (Environment.GetEnvironmentVariable("TF_EXP") == "scissor") { Rlgl.DrawRenderBatchActive(); Rlgl.EnableScissorTest(); Rlgl.Scissor(0, 0, 8, 8); }
         for (int i = 0; i < cameras.Count; i++)
         {
             var cam = cameras[i];
             if (cam.Target is null) DrawCamera(cam, width, height);
         }
+        if (Environment.GetEnvironmentVariable("TF_EXP") == "scissor") { Rlgl.DrawRenderBatchActive(); Rlgl.DisableScissorTest(); }
     }
 
     private void DrawCamera(Camera cam, int width, int height)
@@ -260,6 +263,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var center = Vector3.Transform(b.Center, m);
             float scale = MathF.Max(new Vector3(m.M11, m.M12, m.M13).Length(), MathF.Max(new Vector3(m.M21, m.M22, m.M23).Length(), new Vector3(m.M31, m.M32, m.M33).Length()));
             float radius = b.Extents.Length() * scale;
+            if (s_dump) Console.WriteLine($"DUMP {r.SceneObject.Name} tris={r.Mesh.TriangleCount} r={radius:0} d={Vector3.Distance(center, eye):0} in={frustum.Intersects(center, radius)} mat={r.Material!.Name} tr={r.Material.Transparent} ord={r.Order} q={r.Material.RenderQueue} far={cam.Far} fog={_world.Render.Fog} {_world.Render.FogStart}-{_world.Render.FogEnd}");
             if (!frustum.Intersects(center, radius)) continue;
             var mat = r.Material!;
             bool transparent = mat.Transparent || mat.Additive || r.Tint.A < 0.999f || mat.Color.A < 0.999f;
@@ -315,6 +319,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var model = Matrix4x4.Transpose(r.Transform.LocalToWorld);
         var parts = gpu.Parts;
         for (int p = 0; p < parts.Length; p++) Raylib_cs.Raylib.DrawMesh(parts[p], _material, model);
+        Prof.Renderers++; Prof.Parts += parts.Length; for (int p = 0; p < parts.Length; p++) Prof.Tris += parts[p].TriangleCount;
         if (mat.DoubleSided) Rlgl.EnableBackfaceCulling();
     }
 

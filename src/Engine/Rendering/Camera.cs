@@ -86,9 +86,3 @@ public sealed class Camera : Component
 
     protected internal override void OnDisable() => World.Render.Registry.Remove(this);
 }
-
-/// <summary>A half-line from <see cref="Origin"/> along the unit <see cref="Direction"/>.</summary>
-public readonly record struct Ray(Vector3 Origin, Vector3 Direction)
-{
-    public Vector3 GetPoint(float distance) => Origin + Direction * distance;
-}

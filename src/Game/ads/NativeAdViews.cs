@@ -32,16 +32,17 @@ public static class NativeAdViews
         canvasObj.AddComponent<CanvasScaler>();
         var view = canvasObj.AddComponent<ADCanvasInfo>();
 
-        // the card: 620 × 180 along the bottom edge
-        var card = Node(canvasObj, "NativeAd").Place(new Vector2(0.5f, 0), new Vector2(0, 14), new Vector2(620, 180));
+        // the card: a compact strip along the bottom edge, narrow enough to sit between the level HUD's
+        // corner panels and low enough to leave the menus' buttons free
+        var card = Node(canvasObj, "NativeAd").Place(new Vector2(0.5f, 0), new Vector2(0, 6), new Vector2(400, 100));
         Solid(card.SceneObject, Panel, 18);
         Click(card.SceneObject, view.clickNativeBtn);
         view.NativeAd = card.SceneObject;
 
         // picture slot on the left (16:9), with its placeholder tone showing while pictures load
-        var slot = Node(card.SceneObject, "PictureSlot").Place(new Vector2(0, 0.5f), new Vector2(12, 0), new Vector2(280, 158));
-        Solid(slot.SceneObject, Slot, 12).RaycastTarget = false;
-        var slotLabel = Label(slot.SceneObject, "SlotLabel", "AD", 28, Muted.WithAlpha(0.35f), TextAnchor.MiddleCenter, bold: true);
+        var slot = Node(card.SceneObject, "PictureSlot").Place(new Vector2(0, 0.5f), new Vector2(8, 0), new Vector2(150, 84));
+        Solid(slot.SceneObject, Slot, 10).RaycastTarget = false;
+        var slotLabel = Label(slot.SceneObject, "SlotLabel", "AD", 20, Muted.WithAlpha(0.35f), TextAnchor.MiddleCenter, bold: true);
         slotLabel.RectTransform.Stretch();
 
         var imageGroup = Node(slot.SceneObject, "AdImageGroup").Stretch();
@@ -51,14 +52,14 @@ public static class NativeAdViews
         var videoGroup = Node(slot.SceneObject, "AdVideoGroup").Stretch();
         view.AdVideoGroup = videoGroup.SceneObject;
         view.Advideo = Picture(videoGroup.SceneObject, "Advideo", stretch: true);
-        var play = Node(videoGroup.SceneObject, "Play").Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(54, 54));
-        Solid(play.SceneObject, Color.Black.WithAlpha(0.55f), 27).RaycastTarget = false;
-        Label(play.SceneObject, "PlayMark", "▶", 24, Ink, TextAnchor.MiddleCenter).RectTransform.Stretch();
+        var play = Node(videoGroup.SceneObject, "Play").Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(34, 34));
+        Solid(play.SceneObject, Color.Black.WithAlpha(0.55f), 17).RaycastTarget = false;
+        Label(play.SceneObject, "PlayMark", "▶", 16, Ink, TextAnchor.MiddleCenter).RectTransform.Stretch();
 
         var smallGroup = Node(slot.SceneObject, "AdSmallGroup").Stretch();
         view.AdSmallGroup = smallGroup.SceneObject;
         var small = Picture(smallGroup.SceneObject, "AdSmallImage", stretch: false);
-        small.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(176, 110));
+        small.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(96, 60));
         view.AdSmallImage = small;
 
         // three pictures: the first one dimmed behind as a backdrop, the three in a row on top
@@ -68,7 +69,7 @@ public static class NativeAdViews
         for (int i = 0; i < 3; i++)
         {
             var p = Picture(three.SceneObject, "AdThreeImage" + i, stretch: false);
-            p.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2((i - 1) * 90, 0), new Vector2(84, 84));
+            p.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2((i - 1) * 48, 0), new Vector2(44, 44));
             view.AdThreeImages.Add(p);
         }
 
@@ -76,31 +77,31 @@ public static class NativeAdViews
         var textGroup = Node(card.SceneObject, "AdTextGroup");
         textGroup.AnchorMin = new Vector2(0, 0);
         textGroup.AnchorMax = new Vector2(1, 1);
-        textGroup.OffsetMin = new Vector2(306, 62);
-        textGroup.OffsetMax = new Vector2(-44, -16);
+        textGroup.OffsetMin = new Vector2(170, 41);
+        textGroup.OffsetMax = new Vector2(-34, -8);
         Click(textGroup.SceneObject, view.clickNativeTextGroup);
         view.AdTextGroup = textGroup.SceneObject;
-        var title = Label(textGroup.SceneObject, "AdTitle", "", 22, Ink, TextAnchor.UpperLeft, bold: true);
-        title.RectTransform.Place(new Vector2(0, 1), Vector2.Zero, new Vector2(270, 62));
+        var title = Label(textGroup.SceneObject, "AdTitle", "", 17, Ink, TextAnchor.UpperLeft, bold: true);
+        title.RectTransform.Place(new Vector2(0, 1), Vector2.Zero, new Vector2(196, 30));
         view.AdTitle = title;
-        var source = Label(textGroup.SceneObject, "AdSourceText", "", 15, Muted, TextAnchor.LowerLeft);
-        source.RectTransform.Place(new Vector2(0, 0), Vector2.Zero, new Vector2(270, 22));
+        var source = Label(textGroup.SceneObject, "AdSourceText", "", 12, Muted, TextAnchor.MiddleLeft);
+        source.RectTransform.Place(new Vector2(0, 0), Vector2.Zero, new Vector2(160, 16));
         view.AdSourceText = source;
 
-        var button = Node(card.SceneObject, "AdBtn").Place(new Vector2(1, 0), new Vector2(-16, 14), new Vector2(150, 40));
-        Solid(button.SceneObject, Accent, 20);
+        var button = Node(card.SceneObject, "AdBtn").Place(new Vector2(1, 0), new Vector2(-10, 8), new Vector2(116, 28));
+        Solid(button.SceneObject, Accent, 14);
         Click(button.SceneObject, view.onNativeDownload);
         view.AdBtn = button.SceneObject;
-        var buttonText = Label(button.SceneObject, "AdBtnText", "", 17, AccentInk, TextAnchor.MiddleCenter, bold: true);
+        var buttonText = Label(button.SceneObject, "AdBtnText", "", 13, AccentInk, TextAnchor.MiddleCenter, bold: true);
         buttonText.RectTransform.Stretch();
         view.AdBtnText = buttonText;
 
-        var adBadge = Node(card.SceneObject, "AdBadge").Place(new Vector2(0, 0), new Vector2(306, 61), new Vector2(34, 18));
-        Solid(adBadge.SceneObject, Muted.WithAlpha(0.25f), 5).RaycastTarget = false;
-        Label(adBadge.SceneObject, "AdBadgeText", "AD", 11, Muted, TextAnchor.MiddleCenter, bold: true).RectTransform.Stretch();
-        source.RectTransform.AnchoredPosition = new Vector2(42, -2);
+        var adBadge = Node(card.SceneObject, "AdBadge").Place(new Vector2(0, 0), new Vector2(170, 42), new Vector2(26, 15));
+        Solid(adBadge.SceneObject, Muted.WithAlpha(0.25f), 4).RaycastTarget = false;
+        Label(adBadge.SceneObject, "AdBadgeText", "AD", 9, Muted, TextAnchor.MiddleCenter, bold: true).RectTransform.Stretch();
+        source.RectTransform.AnchoredPosition = new Vector2(32, 1);
 
-        var (closeBg, closeIcon) = CloseButton(card.SceneObject, "AdCloseBtn", "AdCloseIcon", 26, view.clickNativeCloseBg, view.onNativeClose);
+        var (closeBg, closeIcon) = CloseButton(card.SceneObject, "AdCloseBtn", "AdCloseIcon", 20, view.clickNativeCloseBg, view.onNativeClose);
         view.AdCloseBtn = closeBg;
         view.AdCloseIcon = closeIcon;
 
@@ -183,7 +184,8 @@ public static class NativeAdViews
         view.Icon_AdCloseIcon = closeIcon;
 
         // the ad-icon badge, shown only when the channel allows it
-        var badge = Node(canvasObj, "AdIconBadge").Place(new Vector2(0, 0), new Vector2(12, 12), new Vector2(40, 22));
+        // middle of the left edge: the corners belong to the level HUD, the top centre to its notices
+        var badge = Node(canvasObj, "AdIconBadge").Place(new Vector2(0, 0.5f), new Vector2(8, 0), new Vector2(40, 22));
         Solid(badge.SceneObject, Color.Black.WithAlpha(0.45f), 6).RaycastTarget = false;
         Label(badge.SceneObject, "AdIconBadgeText", "AD", 12, Muted, TextAnchor.MiddleCenter, bold: true).RectTransform.Stretch();
         badge.SceneObject.AddComponent<AdShowIcon>();

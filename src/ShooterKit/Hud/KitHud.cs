@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using TenFronts.Engine;
 using TenFronts.Engine.UI;
@@ -21,7 +20,7 @@ public sealed class KitHud : Component
     private readonly Image[] _markerImages = new Image[4];
     private Image _ring = null!, _vignette = null!, _scope = null!, _water = null!, _damageDot = null!;
     private RectTransform _damageRect = null!;
-    private Text _ammo = null!, _weaponName = null!, _health = null!, _status = null!;
+    private Text _ammo = null!, _reserve = null!, _weaponName = null!, _health = null!, _status = null!;
     private Image _healthFill = null!, _hungerFill = null!, _thirstFill = null!, _breathFill = null!;
     private SceneObject _breathRow = null!, _crosshair = null!, _scopeRoot = null!;
     private int _shownMag = -1, _shownReserve = -2, _shownWeapon = -1;
@@ -100,7 +99,9 @@ public sealed class KitHud : Component
         var ammo = root.CreateChild("Ammo");
         ammo.AddComponent<RectTransform>().Place(new Vector2(1, 0), new Vector2(-24, 24), new Vector2(300, 90));
         Box(ammo, "Back", new Vector2(0, 0), Vector2.Zero, new Vector2(300, 90), new Color(0, 0, 0, 0.35f)).CornerRadius = 8;
-        _ammo = Label(ammo, "Count", new Vector2(1, 1), new Vector2(-14, -6), new Vector2(270, 48), 38, TextAnchor.UpperRight);
+        _ammo = Label(ammo, "Count", new Vector2(1, 1), new Vector2(-120, -6), new Vector2(170, 48), 38, TextAnchor.UpperRight);
+        _reserve = Label(ammo, "Reserve", new Vector2(1, 1), new Vector2(-14, -14), new Vector2(100, 40), 24, TextAnchor.UpperLeft);
+        _reserve.Color = new Color(1, 1, 1, 0.75f);
         _weaponName = Label(ammo, "Name", new Vector2(1, 0), new Vector2(-14, 10), new Vector2(270, 24), 16, TextAnchor.LowerRight);
 
         _status = Label(root, "Status", new Vector2(0.5f, 0.5f), new Vector2(0, -70), new Vector2(400, 30), 18, TextAnchor.MiddleCenter);
@@ -169,9 +170,8 @@ public sealed class KitHud : Component
             {
                 _shownMag = state.Magazine;
                 _shownReserve = state.Reserve;
-                _ammo.Content = state.HasInfiniteReserve
-                    ? state.Magazine.ToString(CultureInfo.InvariantCulture) + " / ∞"
-                    : state.Magazine.ToString(CultureInfo.InvariantCulture) + " / " + state.Reserve.ToString(CultureInfo.InvariantCulture);
+                _ammo.Content = NumberStrings.Of(state.Magazine);
+                _reserve.Content = state.HasInfiniteReserve ? "/ ∞" : ReserveText(state.Reserve);
             }
             int kind = state.IsReloading ? 1 : state.Magazine == 0 ? 2 : state.Magazine <= state.Definition.MagazineSize / 5 ? 3 : 0;
             if (p.IsDead) kind = 0;
@@ -183,6 +183,11 @@ public sealed class KitHud : Component
             }
         }
     }
+
+    private static readonly string?[] s_reserveTexts = new string?[1000];
+
+    private static string ReserveText(int reserve) =>
+        (uint)reserve < 1000 ? s_reserveTexts[reserve] ??= "/ " + NumberStrings.Of(reserve) : "/ " + NumberStrings.Of(reserve);
 
     private static Image FullScreen(SceneObject parent, string name, Sprite? sprite, Color color)
     {

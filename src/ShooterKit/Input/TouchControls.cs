@@ -65,7 +65,10 @@ public sealed class TouchControls : Component
     /// <summary>True when a screen point lies on one of the buttons or the stick (a click there must not capture the mouse).</summary>
     public bool IsPointerOnControls(Vector2 screen) => IsShowing && Classify(screen, includeLook: false) != Role.None;
 
-    /// <summary>Builds the panel under <paramref name="parent"/> (a canvas or a panel in one) and returns it.</summary>
+    /// <summary>
+    /// Builds the panel under <paramref name="parent"/> (a canvas or a panel in one) and returns it. The layout
+    /// is for a 1280×720 reference canvas and keeps the lowest 120 units free for the HUD's panels.
+    /// </summary>
     public static TouchControls Create(SceneObject parent, KitSettings? settings = null)
     {
         var panel = parent.CreateChild("TouchControls");
@@ -76,14 +79,14 @@ public sealed class TouchControls : Component
         content.AddComponent<RectTransform>().Stretch();
         tc.Content = content;
 
-        tc.StickBase = Disc(content, "Stick", new Vector2(0, 0), new Vector2(190, 180), 230, new Color(1, 1, 1, 0.16f));
+        tc.StickBase = Disc(content, "Stick", new Vector2(0, 0), new Vector2(190, 290), 230, new Color(1, 1, 1, 0.16f));
         tc.StickKnob = Disc(tc.StickBase.SceneObject, "Knob", new Vector2(0.5f, 0.5f), Vector2.Zero, 96, new Color(1, 1, 1, 0.45f));
-        tc.FireButton = Button(content, "Fire", new Vector2(-150, 190), 150, new Color(0.95f, 0.35f, 0.25f, 0.5f), "FIRE");
-        tc.AimButton = Button(content, "Aim", new Vector2(-300, 110), 92, new Color(1, 1, 1, 0.3f), "AIM");
-        tc.JumpButton = Button(content, "Jump", new Vector2(-135, 360), 92, new Color(1, 1, 1, 0.3f), "JUMP");
-        tc.ReloadButton = Button(content, "Reload", new Vector2(-300, 250), 80, new Color(1, 1, 1, 0.3f), "R");
-        tc.SwitchButton = Button(content, "Switch", new Vector2(-420, 90), 76, new Color(1, 1, 1, 0.3f), "GUN");
-        tc.BulletTimeButton = Button(content, "BulletTime", new Vector2(-135, 500), 84, new Color(0.4f, 0.8f, 1f, 0.35f), "SLOW");
+        tc.FireButton = Button(content, "Fire", new Vector2(-150, 280), 150, new Color(0.95f, 0.35f, 0.25f, 0.5f), "FIRE");
+        tc.AimButton = Button(content, "Aim", new Vector2(-300, 200), 92, new Color(1, 1, 1, 0.3f), "AIM");
+        tc.JumpButton = Button(content, "Jump", new Vector2(-135, 450), 92, new Color(1, 1, 1, 0.3f), "JUMP");
+        tc.ReloadButton = Button(content, "Reload", new Vector2(-300, 340), 80, new Color(1, 1, 1, 0.3f), "R");
+        tc.SwitchButton = Button(content, "Switch", new Vector2(-430, 170), 76, new Color(1, 1, 1, 0.3f), "GUN");
+        tc.BulletTimeButton = Button(content, "BulletTime", new Vector2(-135, 580), 84, new Color(0.4f, 0.8f, 1f, 0.35f), "SLOW");
         var ring = tc.BulletTimeButton.SceneObject.CreateChild("Meter");
         ring.AddComponent<RectTransform>().Stretch(-6);
         var fill = ring.AddComponent<Image>();
@@ -96,8 +99,16 @@ public sealed class TouchControls : Component
         return tc;
     }
 
-    protected override void OnUpdate()
+    private long _processedFrame = -1;
+
+    // the player's command may be built before or after this component's own update: whichever comes first
+    // reads the pointers, so a touch acts in the frame it arrives
+    protected override void OnUpdate() => Process();
+
+    private void Process()
     {
+        if (_processedFrame == World.Time.FrameCount) return;
+        _processedFrame = World.Time.FrameCount;
         bool wanted = Wanted;
         if (Content != null && Content.ActiveSelf != wanted) Content.SetActive(wanted);
         ResetPressedFlags();
@@ -136,6 +147,7 @@ public sealed class TouchControls : Component
     /// <summary>Adds this frame's stick, look drag and button presses to the command.</summary>
     public void Contribute(ref PlayerCommand c, KitSettings settings)
     {
+        Process();
         if (!IsShowing) return;
         if (_stick != Vector2.Zero)
         {

@@ -110,9 +110,9 @@ public sealed class SoldierModel
         _torso.LocalRotation = Euler(lean, flinch * 14f, 0);
         _head.LocalRotation = Euler(-lean * 0.5f - flinch * 10f, 0, 0);
         float armPitch = MathUtil.Lerp(-35f, -80f, aim) + recoil * 10f;
-        _armR.LocalRotation = Euler(armPitch, -10f, 0);
+        _armR.LocalRotation = Euler(armPitch, 8f, 0);
         _foreR.LocalRotation = Euler(MathUtil.Lerp(-50f, -10f, aim), 0, 0);
-        _armL.LocalRotation = Euler(MathUtil.Lerp(-55f, -85f, aim) + recoil * 8f, 25f, 0);
+        _armL.LocalRotation = Euler(MathUtil.Lerp(-55f, -85f, aim) + recoil * 8f, MathUtil.Lerp(-15f, -38f, aim), 0);
         _foreL.LocalRotation = Euler(MathUtil.Lerp(-40f, -15f, aim), 0, 0);
         _gun.LocalPosition = new Vector3(-0.1f, MathUtil.Lerp(0.18f, 0.4f, aim), MathUtil.Lerp(0.25f, 0.3f, aim) - recoil * 0.05f);
         _gun.LocalRotation = Euler(MathUtil.Lerp(25f, 0f, aim) - recoil * 6f, MathUtil.Lerp(-20f, 0f, aim), 0);

@@ -112,7 +112,7 @@ public static class WeaponModels
         body.AddBox(new Vector3(0, g.BarrelY + g.ReceiverHeight * 0.5f + 0.008f, recStart + 0.03f), new Vector3(0.02f, 0.016f, 0.02f), dark);
         body.AddBox(new Vector3(0, g.BarrelY + g.BarrelRadius + 0.012f, g.Length - 0.05f), new Vector3(0.006f, 0.024f, 0.01f), dark);
         // grip and trigger guard
-        accent.AddBox(RotX(new Vector3(0, -0.045f, 0.0f), 0), new Vector3(0.035f, 0.1f, 0.04f), g.Furniture);
+        accent.AddBox(new Vector3(0, -0.045f, 0.0f), new Vector3(0.035f, 0.1f, 0.04f), g.Furniture);
         body.AddBox(new Vector3(0, 0.0f, 0.045f), new Vector3(0.01f, 0.012f, 0.05f), dark);
 
         if (g.Stock)
@@ -165,5 +165,4 @@ public static class WeaponModels
         b.Append(piece, Matrix4x4.CreateRotationX(MathF.PI / 2f) * Matrix4x4.CreateTranslation(center));
     }
 
-    private static Vector3 RotX(Vector3 v, float _) => v;
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using TenFronts.Engine;
 using TenFronts.ShooterKit.Audio;
@@ -205,7 +204,7 @@ public class KitPlayer : Component
         if (shown != _healthTextValue)
         {
             _healthTextValue = shown;
-            _healthText = shown.ToString(CultureInfo.InvariantCulture);
+            _healthText = Hud.NumberStrings.Of(shown);
         }
         HealthFraction = MaxHitPoints > 0 ? Math.Clamp(HitPoints / MaxHitPoints, 0f, 1f) : 0f;
     }

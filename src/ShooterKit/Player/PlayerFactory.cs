@@ -62,7 +62,6 @@ public static class PlayerFactory
         rig.ViewModelCamera = vmCam;
         var vmRoot = vmObj.CreateChild("ViewModel");
         vmRoot.Layer = KitLayers.ViewModel;
-        vmRoot.Transform.LocalScale = new Vector3(0.82f, 0.82f, 0.82f);
 
         var weapons = o.AddComponent<WeaponHolder>();
         weapons.ViewModelRoot = vmRoot;

@@ -25,7 +25,6 @@ public class WeaponHolder : Component
 {
     private readonly WeaponState?[] _states = new WeaponState?[WeaponCatalog.Count];
     private readonly WeaponModel?[] _models = new WeaponModel?[WeaponCatalog.Count];
-    private readonly RaycastHit[] _hits = new RaycastHit[8];
     private double _drawnAt;
     private bool _reloadInPlayed;
     private bool _scopedNow;
@@ -341,8 +340,8 @@ public class WeaponHolder : Component
         float bob = (Walker?.IsGrounded ?? true) ? Math.Clamp(speed / 6f, 0f, 1f) * (1f - _aimPose * 0.85f) : 0f;
 
         // hip pose at the lower right; aim pose centred under the eye
-        var hip = new Vector3(-0.19f, -0.22f, 0.46f);
-        var aim = new Vector3(0f, -Shape(def), 0.3f);
+        var hip = new Vector3(-0.2f, -0.23f, 0.6f);
+        var aim = new Vector3(0f, -Shape(def), 0.36f);
         var pos = Vector3.Lerp(hip, aim, _aimPose);
         pos += new Vector3(MathF.Sin(_bobTime) * 0.012f * bob, MathF.Abs(MathF.Cos(_bobTime)) * 0.01f * bob, 0);
         pos += new Vector3(Math.Clamp(_swayX, -0.03f, 0.03f), Math.Clamp(_swayY, -0.03f, 0.03f), -_kickBack * 0.06f);

@@ -165,7 +165,7 @@ public class LevelLayoutTests
         Assert.Equal(1000, b.Min.X, 0.01f);
         Assert.Equal(1130, b.Max.X, 0.01f);
         Assert.Equal(830, b.Min.Z, 0.01f);
-        Assert.Equal(1050, b.Max.Z, 0.01f);
+        Assert.Equal(OutpostLayout.AnnexMaxZ, b.Max.Z, 0.01f);
         Assert.Contains(OutpostLayout.Props, p => p.Kind == PropKind.Tower);
         Assert.Contains(OutpostLayout.Props, p => p.Kind == PropKind.Fence);
         Assert.Contains(OutpostLayout.Props, p => p.Kind == PropKind.Crate);

@@ -12,6 +12,12 @@ public static class OutpostLayout
     public const float MinX = 1000, MaxX = 1130, MinZ = 830, MaxZ = 1050;
     public const float WallHeight = 3.2f, WallThickness = 0.8f;
 
+    /// <summary>
+    /// The walled yard that juts out of the north-east corner. A level starts at its mouth facing north,
+    /// so it gives that start a long view instead of the perimeter wall three metres ahead.
+    /// </summary>
+    public const float AnnexMinX = 1100, AnnexMaxZ = 1074;
+
     /// <summary>Gate openings: (side, from, to) along the wall.</summary>
     public static readonly (char Side, float From, float To)[] Gates =
     {
@@ -30,7 +36,7 @@ public static class OutpostLayout
         p.Add(new LevelProp(PropKind.Tower, 1004, 834, tower));
         p.Add(new LevelProp(PropKind.Tower, 1126, 834, tower, 90));
         p.Add(new LevelProp(PropKind.Tower, 1004, 1046, tower, 270));
-        p.Add(new LevelProp(PropKind.Tower, 1126, 1046, tower, 180));
+        p.Add(new LevelProp(PropKind.Tower, 1126, AnnexMaxZ - 4, tower, 180));
 
         // north row: barracks, headquarters, a second barracks
         p.Add(new LevelProp(PropKind.Building, 1022, 1030, new Vector3(26, 4.5f, 10), 180, Variant: 0));
@@ -102,9 +108,18 @@ public static class OutpostLayout
     {
         float t = WallThickness, h = WallHeight;
         Side(p, 'S', MinX, MaxX, MinZ + t * 0.5f, h, t);
-        Side(p, 'N', MinX, MaxX, MaxZ - t * 0.5f, h, t);
+        Side(p, 'N', MinX, AnnexMinX + t, MaxZ - t * 0.5f, h, t);
         Side(p, 'W', MinZ + t, MaxZ - t, MinX + t * 0.5f, h, t);
-        Side(p, 'E', MinZ + t, MaxZ - t, MaxX - t * 0.5f, h, t);
+        Side(p, 'E', MinZ + t, AnnexMaxZ - t, MaxX - t * 0.5f, h, t);
+
+        // the north-east yard: its west side, its far wall, and a little clutter along the walls
+        float ax = AnnexMinX + t * 0.5f;
+        p.Add(new LevelProp(PropKind.Wall, ax, (MaxZ + AnnexMaxZ - t) * 0.5f, new Vector3(AnnexMaxZ - t - MaxZ, h, t), 90));
+        p.Add(new LevelProp(PropKind.Wall, (AnnexMinX + MaxX) * 0.5f, AnnexMaxZ - t * 0.5f, new Vector3(MaxX - AnnexMinX, h, t)));
+        p.Add(new LevelProp(PropKind.Crate, 1104, 1068, new Vector3(1.3f, 1.3f, 1.3f), 0, Variant: 0));
+        p.Add(new LevelProp(PropKind.Crate, 1105.6f, 1068.4f, new Vector3(1.3f, 1.3f, 1.3f), 0, Variant: 1));
+        p.Add(new LevelProp(PropKind.Crate, 1104.3f, 1068.1f, new Vector3(1.3f, 1.3f, 1.3f), 0, 1.3f, Variant: 2));
+        p.Add(new LevelProp(PropKind.Sandbags, 1112, 1062, new Vector3(4, 1.1f, 1.2f), 0));
     }
 
     private static void Side(List<LevelProp> p, char side, float from, float to, float line, float h, float t)

@@ -110,18 +110,19 @@ public static class MainMenuScene
     private static void BuildLevels(SceneObject canvas, Refs r, HCI hci)
     {
         var panel = hci.LevelPanal = Node(canvas, "LevelPanel", active: false);
-        Label(panel, "Heading", "SELECT MISSION", TopCenter, new Vector2(0, -96), new Vector2(800, 60), HeadingSize, ThemeColors.Text, font: UiFont.Display, bold: true);
-        Label(panel, "Sub", "Win a level to open the next one.", TopCenter, new Vector2(0, -142), new Vector2(800, 30), BodySize, ThemeColors.TextDim);
+        Label(panel, "Heading", "SELECT MISSION", TopCenter, new Vector2(0, -84), new Vector2(800, 60), HeadingSize, ThemeColors.Text, font: UiFont.Display, bold: true);
+        Label(panel, "Sub", "Win a level to open the next one.", TopCenter, new Vector2(0, -128), new Vector2(800, 30), BodySize, ThemeColors.TextDim);
 
-        var grid = Node(panel, "Grid", Center, new Vector2(0, -6), new Vector2(1100, 330));
+        // the grid and the unlock buttons stay clear of the native ad card's band along the bottom edge
+        var grid = Node(panel, "Grid", Center, new Vector2(0, 20), new Vector2(1100, 310));
         r.LevelButtons = new Button[LevelTable.Count];
         for (int i = 0; i < LevelTable.Count; i++)
         {
             int level = i;
             var plan = LevelTable.All[i];
             int col = i % 5, row = i / 5;
-            var pos = new Vector2(col * 224, -row * 170);
-            var b = Button(grid, "Level" + i, "", () => hci.LevelSelection(level), ButtonStyle.Secondary, TopLeft, pos, new Vector2(204, 150));
+            var pos = new Vector2(col * 224, -row * 160);
+            var b = Button(grid, "Level" + i, "", () => hci.LevelSelection(level), ButtonStyle.Secondary, TopLeft, pos, new Vector2(204, 146));
             b.Interactable = false; // the menu enables 0..compare at start
             var card = b.SceneObject;
             Label(card, "Number", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), TopLeft, new Vector2(16, -10),
@@ -143,9 +144,9 @@ public static class MainMenuScene
         hci.LevelNum = r.LevelButtons;
 
         r.UnlockByVideo = Button(panel, "UnlockNext", "▶  UNLOCK NEXT (VIDEO)", hci.LevelUnlocking, ButtonStyle.Secondary, BottomCenter,
-            new Vector2(-190, 60), new Vector2(360, 60));
+            new Vector2(-190, 144), new Vector2(360, 54));
         r.UnlockAll = Button(panel, "UnlockAll", "UNLOCK ALL LEVELS", hci.UnloackLevels, ButtonStyle.Secondary, BottomCenter,
-            new Vector2(190, 60), new Vector2(360, 60));
+            new Vector2(190, 144), new Vector2(360, 54));
         hci.unlockll = r.UnlockAll.SceneObject;
     }
 
@@ -176,7 +177,8 @@ public static class MainMenuScene
     private static void BuildSettings(SceneObject canvas, Refs r, HCI hci)
     {
         var panel = hci.settingpanel = Node(canvas, "SettingsPanel", active: false);
-        var card = Panel(panel, "Card", Center, new Vector2(0, 0), new Vector2(760, 540));
+        // ends above the band the native ad card may take along the bottom edge
+        var card = Panel(panel, "Card", Center, new Vector2(0, 35), new Vector2(760, 470));
         Label(card, "Heading", "SETTINGS", TopCenter, new Vector2(0, -26), new Vector2(600, 50), HeadingSize, ThemeColors.Text, font: UiFont.Display, bold: true);
 
         (Button on, Button off, SceneObject onMark, SceneObject offMark) Row(string name, float y, Action onAct, Action offAct)
@@ -198,7 +200,7 @@ public static class MainMenuScene
         Label(card, "ControlsHeading", "CONTROLS", TopLeft, new Vector2(50, -256), new Vector2(300, 36), BodySize, ThemeColors.Accent, TextAnchor.MiddleLeft, bold: true);
         Label(card, "Controls", ControlsHelp.Text, TopLeft, new Vector2(50, -296), new Vector2(660, 150), SmallSize, ThemeColors.TextDim, TextAnchor.UpperLeft).LineSpacing = 1.35f;
 
-        r.SettingsBack = Button(card, "Back", "DONE", hci.settingbackbtn, ButtonStyle.Primary, BottomCenter, new Vector2(0, 26), new Vector2(240, 60));
+        r.SettingsBack = Button(card, "Back", "DONE", hci.settingbackbtn, ButtonStyle.Primary, BottomCenter, new Vector2(0, 20), new Vector2(240, 60));
     }
 
     // the selected-state frame drawn around an ON or OFF choice

@@ -1,0 +1,260 @@
+using System.Globalization;
+using TenFronts.Automation;
+using TenFronts.DesktopHost.Overlays;
+using TenFronts.Engine;
+using TenFronts.Game.Flow;
+
+namespace TenFronts.Tour;
+
+/// <summary>
+/// The screenshot tour: walks a fresh game through its screens in a real window (1280×720 unless told
+/// otherwise) with the desktop host, clicking as a player would and letting the autoplay bot fight, and writes
+/// a numbered PNG of every screen to a folder.
+/// </summary>
+public static class Program
+{
+    private const string Usage = """
+        Usage: TenFronts.Tour [--out FOLDER] [--window WxH] [--levels N]
+          --out FOLDER   where the PNGs go (default ./tour)
+          --window WxH   window size (default 1280x720)
+          --levels N     how many levels to visit, from level 1 (default 10)
+        """;
+
+    public static int Main(string[] args)
+    {
+        string folder = "tour";
+        int width = 1280, height = 720, levels = 10;
+        for (int i = 0; i < args.Length; i++)
+        {
+            switch (args[i])
+            {
+                case "--out" when i + 1 < args.Length: folder = args[++i]; break;
+                case "--window" when i + 1 < args.Length:
+                    var parts = args[++i].Split('x');
+                    if (parts.Length != 2 || !int.TryParse(parts[0], CultureInfo.InvariantCulture, out width) ||
+                        !int.TryParse(parts[1], CultureInfo.InvariantCulture, out height))
+                    {
+                        Console.Error.WriteLine("--window wants WIDTHxHEIGHT, e.g. 1280x720");
+                        return 2;
+                    }
+                    break;
+                case "--levels" when i + 1 < args.Length && int.TryParse(args[i + 1], CultureInfo.InvariantCulture, out int n):
+                    levels = Math.Clamp(n, 1, 10);
+                    i++;
+                    break;
+                case "--help" or "-h":
+                    Console.WriteLine(Usage);
+                    return 0;
+                default:
+                    Console.Error.WriteLine($"Unknown option '{args[i]}'.\n{Usage}");
+                    return 2;
+            }
+        }
+
+        using var display = TourDisplay.Ensure();
+        Directory.CreateDirectory(folder);
+        var tour = new Tour(folder, width, height);
+        try
+        {
+            tour.Run(levels);
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine($"The tour stopped at '{tour.LastStep}': {e.Message}");
+            Console.Error.WriteLine(tour.RecentLog);
+            return 1;
+        }
+        finally { tour.Dispose(); }
+        Console.WriteLine($"{tour.Shots} screenshots in {Path.GetFullPath(folder)}");
+        return 0;
+    }
+}
+
+/// <summary>The walk itself: one driver, one screen after another.</summary>
+internal sealed class Tour(string folder, int width, int height) : IDisposable
+{
+    private GameDriver? _d;
+
+    public int Shots { get; private set; }
+    public string LastStep { get; private set; } = "start";
+    public string RecentLog => _d?.RecentLog(30) ?? "";
+
+    private GameDriver D => _d!;
+
+    private void Shot(string name)
+    {
+        LastStep = name;
+        Shots++;
+        string file = Path.Combine(folder, $"{Shots:00}-{name}.png");
+        D.Screenshot(file);
+        Console.WriteLine(file);
+    }
+
+    /// <summary>Closes whatever host screen (an interstitial, a dialog) sits over the game.</summary>
+    private void DismissHostScreens()
+    {
+        for (int guard = 0; guard < 6 && D.Desktop!.TopScreen is { } top; guard++)
+        {
+            if (top is InterstitialScreen ad)
+            {
+                D.WaitFor(() => ad.CloseButton.Visible || ad.IsClosed, InterstitialScreen.CloseDelay + 2, "the interstitial's close button");
+                D.ClickHost(ad.CloseButton);
+            }
+            else D.PressHostKey(HostKey.Escape);
+            D.Step(2);
+        }
+    }
+
+    private bool _cardShot;
+
+    /// <summary>Closes the native ad cards the host sent (they sit over the panels' lower buttons), shooting the first one.</summary>
+    private void CloseAdCards()
+    {
+        foreach (var (card, close) in new[] { ("NativeAd", "AdCloseBtn"), ("Icon_NativeAd", "Icon_AdCloseBtn"), ("Icon_miniAD", "Icon_miniAdCloseBtn") })
+        {
+            if (!D.IsActive(card)) continue;
+            if (!_cardShot && card == "NativeAd")
+            {
+                _cardShot = true;
+                Shot("native-card");
+            }
+            var target = D.Find(card + "/" + close);
+            if (target == null) continue;
+            try { D.Click(target); }
+            catch (InvalidOperationException e) { Console.WriteLine($"could not close {card}: {e.Message}"); }
+            D.Step(2);
+        }
+    }
+
+    /// <summary>A click on a panel button, after clearing the ad cards that may cover it.</summary>
+    private void Press(string text)
+    {
+        CloseAdCards();
+        D.ClickText(text);
+    }
+
+    private void PressNamed(string name)
+    {
+        CloseAdCards();
+        D.Click(name);
+    }
+
+    public void Run(int levels)
+    {
+        _d = GameDriver.Start(new DriverOptions { Window = true, Width = width, Height = height, Host = DriverHost.Desktop, RewardedVideoSeconds = 4 });
+        D.WaitFor(() => D.ActiveScene == "MainMenu", 5, "the main menu");
+        D.Advance(1);
+        Shot("main-menu");
+
+        Press("SETTINGS");
+        D.Advance(0.5);
+        Shot("settings");
+        Press("DONE");
+
+        Press("NIGHT OPS");
+        D.Advance(0.5);
+        Shot("mode-choice");
+        PressNamed("LevelBack");
+
+        Press("ARMORY");
+        D.Advance(0.5);
+        Shot("shop");
+        if (D.Find("Gun1") is { } gun)
+        {
+            CloseAdCards();
+            D.Click(gun);
+            D.Advance(0.3);
+            if (D.IsActive("BuyConfirm")) { Shot("shop-buy-confirm"); PressNamed("BuyConfirm/Box/No"); }
+        }
+        PressNamed("ShopBack");
+
+        foreach (var (pill, panel) in new[] { ("Gold", "GoldPanel"), ("Energy", "EnergyPanel"), ("Cash", "CashPanel") })
+        {
+            if (D.Find("CurrencyBar/" + pill + "/Add") is not { } add) continue;
+            CloseAdCards();
+            D.Click(add);
+            D.Advance(0.4);
+            if (!D.IsActive(panel)) continue;
+            Shot("currency-" + pill.ToLowerInvariant());
+            PressNamed(panel + "/Box/Close");
+        }
+
+        Press("QUIT");
+        D.Advance(0.3);
+        if (D.IsActive("QuitPanel")) { Shot("quit"); Press("STAY"); }
+
+        Press("PLAY");
+        D.Advance(0.5);
+        if (D.Desktop!.TopScreen is InterstitialScreen) Shot("interstitial");
+        DismissHostScreens();
+        CloseAdCards();
+        Shot("level-selection");
+        PressNamed("Level0");
+        D.Advance(2);
+        Shot("loading");
+        D.WaitFor(() => D.ActiveScene == "GamePlay", 5, "level 1 after the loading bar");
+        DismissHostScreens();
+
+        for (int level = 0; level < levels; level++)
+        {
+            if (level > 0) D.OpenLevel(level);
+            D.Advance(0.6);
+            Shot($"level-{level + 1}-start");
+            var bot = D.AttachBot();
+            D.RunUntil(() => bot.Shots > 6 || D.IsActive(LevelPlay.CompletePanel), 30);
+            Shot($"level-{level + 1}-fight");
+            if (level == 0) FirstLevelScreens();
+        }
+
+        NightLevel();
+    }
+
+    private void FirstLevelScreens()
+    {
+        PressNamed("PauseButton");
+        D.Advance(0.3);
+        Shot("pause");
+        Press("RESUME");
+
+        // down, the revive board, the host's video, and back in the fight
+        var player = D.FindComponent<TenFronts.ShooterKit.Player.KitPlayer>()!;
+        player.ApplyHit(player.HitPoints + 5, player.Transform.Position + new System.Numerics.Vector3(0, 1, 5));
+        D.Step(3);
+        Shot("revive-board");
+        PressNamed(LevelPlay.ReviveVideoButton);
+        D.Advance(1.5);
+        Shot("rewarded-video");
+        D.WatchRewardedVideo(10);
+        Shot("rewarded-video-done");
+        D.Step(3);
+
+        var result = D.PlayWithBot(120, 0);
+        D.Advance(0.5);
+        Shot(result.Won ? "complete" : "level-1-not-won");
+        if (D.FindByText("MISSION COMPLETE") != null) DismissHostScreens();
+        Shot("complete-native-card");
+
+        // a failed run: down again and give up (after the level's fade-in, which a death would freeze half-way)
+        D.OpenLevel(0);
+        D.Advance(2);
+        player = D.FindComponent<TenFronts.ShooterKit.Player.KitPlayer>()!;
+        player.ApplyHit(player.HitPoints + 5, player.Transform.Position + new System.Numerics.Vector3(0, 1, 5));
+        D.Step(3);
+        Press("GIVE UP");
+        D.Advance(0.5);
+        Shot("fail");
+        D.SetInt(SaveKeys.LevelNum, 0);
+    }
+
+    private void NightLevel()
+    {
+        D.OpenLevel(0, night: true);
+        D.Advance(0.6);
+        Shot("night-level-start");
+        var bot = D.AttachBot();
+        D.RunUntil(() => bot.Shots > 6, 30);
+        Shot("night-level-fight");
+    }
+
+    public void Dispose() => _d?.Dispose();
+}
