@@ -24,7 +24,7 @@ public class GameFrameBenchmarks
 
     private GameDriver? _driver;
     private long _frames, _allocated, _replays;
-    private readonly List<long> _frameAllocations = new();
+    private readonly List<long> _frameAllocations = new(4096);
     private int _gen0, _gen1, _gen2;
     private Stopwatch _wall = new();
 

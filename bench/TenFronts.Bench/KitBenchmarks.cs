@@ -50,7 +50,7 @@ public class KitBenchmarks
             var c = o.AddComponent<BoxCollider>();
             c.Size = new Vector3(1.2f, 1.2f, 1.2f);
             c.IsStatic = true;
-            if (i % 4 == 0) s.CreateObject("Cover").Also(x => x.Transform.Position = o.Transform.Position + new Vector3(0, -0.6f, 1f)).AddComponent<CoverPoint>();
+            if (i % 4 == 0) s.CreateObject("Cover").AddComponent<CoverPoint>().Transform.Position = o.Transform.Position + new Vector3(0, -0.6f, 1f);
         }
         var rig = PlayerFactory.Create(s, Vector3.Zero, 0);
         rig.Player.SurvivalEnabled = false;
@@ -70,14 +70,5 @@ public class KitBenchmarks
     {
         _world.Step(1f / 60f);
         return _director.Shooting;
-    }
-}
-
-internal static class BenchExtensions
-{
-    public static T Also<T>(this T value, Action<T> action)
-    {
-        action(value);
-        return value;
     }
 }

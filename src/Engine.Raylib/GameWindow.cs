@@ -66,6 +66,12 @@ public sealed class GameWindow : IDisposable
 
     public WindowMode Mode => _mode;
 
+    /// <summary>The OpenGL driver's renderer string once the window is open (null headless or when unreadable).</summary>
+    public string? Renderer { get; private set; }
+
+    /// <summary>Whether the open window was made with multisampling (see <see cref="GameWindowOptions.Multisample"/>).</summary>
+    public bool Multisampled { get; private set; }
+
     /// <summary>What the renderer has uploaded and cached so far (tests and diagnostics).</summary>
     public RenderStats Stats => new(_scene?.MeshUploads ?? 0, _textures?.Uploads ?? 0, _atlas?.GlyphCount ?? 0, _atlas?.PageCount ?? 0);
 
@@ -106,13 +112,15 @@ public sealed class GameWindow : IDisposable
     private void OpenWindow()
     {
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
-        if (Options.Multisample) flags |= ConfigFlags.Msaa4xHint;
-        if (Options.VSync) flags |= ConfigFlags.VSyncHint;
-        Raylib_cs.Raylib.SetConfigFlags(flags);
-        Raylib_cs.Raylib.InitWindow(Options.Width, Options.Height, Options.Title);
-        if (!Raylib_cs.Raylib.IsWindowReady())
-            throw new InvalidOperationException("The window could not be opened (no display or no OpenGL 3.3).");
+        InitWindow(Options.Multisample ?? true);
+        Renderer = GraphicsInfo.Renderer();
+        if (Options.Multisample is null && GraphicsInfo.IsSoftwareRenderer(Renderer))
+        {
+            // the sample count is fixed when the window is made, so a software renderer gets a second window
+            World.Log.Info($"Software OpenGL renderer ({Renderer}): multisampling off to keep the frame rate; it can be forced on (--msaa on).");
+            Raylib_cs.Raylib.CloseWindow();
+            InitWindow(multisample: false);
+        }
         s_open = this;
         // escape is the game's back key, never a way out
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
@@ -133,6 +141,18 @@ public sealed class GameWindow : IDisposable
             _audio = new AudioOutput(World);
             _audio.Open();
         }
+    }
+
+    private void InitWindow(bool multisample)
+    {
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
+        if (multisample) flags |= ConfigFlags.Msaa4xHint;
+        if (Options.VSync) flags |= ConfigFlags.VSyncHint;
+        Raylib_cs.Raylib.SetConfigFlags(flags);
+        Raylib_cs.Raylib.InitWindow(Options.Width, Options.Height, Options.Title);
+        if (!Raylib_cs.Raylib.IsWindowReady())
+            throw new InvalidOperationException("The window could not be opened (no display or no OpenGL 3.3).");
+        Multisampled = multisample;
     }
 
     /// <summary>Opens, runs frames until the window closes or a limit is reached, then closes. Returns the frames run.</summary>
@@ -178,17 +198,13 @@ public sealed class GameWindow : IDisposable
             PollWindow();
             World.ScreenWidth = Width;
             World.ScreenHeight = Height;
-            long t0 = Stopwatch.GetTimestamp();
             World.Step(delta);
             UpdateOverlays(Options.FixedDelta ?? real);
             _audio?.Update();
 
             Raylib_cs.Raylib.BeginDrawing();
             Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
-            Prof.Mark(0, t0);
-            SceneRenderer.s_dump = Prof.On && Frames == 250;
             _scene!.Draw(Width, Height);
-            Prof.Finish(1);
             // the UI and overlays work in framebuffer pixels; on a high-DPI screen 2D drawing is in window units
             float dpi = PixelScale().X;
             bool scaled = MathF.Abs(dpi - 1f) > 0.01f;
@@ -200,9 +216,7 @@ public sealed class GameWindow : IDisposable
             }
             _ui!.PixelScale = dpi;
             _ui.Draw(World.Ui.BuildDrawList(), Width, Height);
-            Prof.Finish(2);
             DrawOverlays();
-            Prof.Finish(3);
             if (scaled)
             {
                 Rlgl.DrawRenderBatchActive();
@@ -214,8 +228,6 @@ public sealed class GameWindow : IDisposable
             TakeScreenshots(capture, ref picture);
             Options.OnFrame?.Invoke(this);
             Raylib_cs.Raylib.EndDrawing();
-            Prof.Finish(4);
-            Prof.EndFrame();
         }
         if (IsHeadless)
         {
@@ -399,7 +411,6 @@ public sealed class GameWindow : IDisposable
 
     public void Dispose()
     {
-        Prof.Print();
         if (!IsOpen) return;
         IsOpen = false;
         if (!IsHeadless)
@@ -415,24 +426,5 @@ public sealed class GameWindow : IDisposable
         }
         Fonts?.Dispose();
         Fonts = null;
-    }
-}
-
-internal static class Prof
-{
-    [DllImport("libGL.so.1")] private static extern void glFinish();
-    public static readonly bool On = Environment.GetEnvironmentVariable("TF_PROF") == "1";
-    private static long s_last;
-    private static readonly List<double>[] s = { new(), new(), new(), new(), new() };
-    public static int Renderers, Parts; public static long Tris;
-    public static void Mark(int i, long t0) { if (!On) return; long now = Stopwatch.GetTimestamp(); s[i].Add((now - t0) * 1000.0 / Stopwatch.Frequency); s_last = now; }
-    public static void Finish(int i) { if (!On) return; Rlgl.DrawRenderBatchActive(); glFinish(); long now = Stopwatch.GetTimestamp(); s[i].Add((now - s_last) * 1000.0 / Stopwatch.Frequency); s_last = now; }
-    public static void EndFrame() { }
-    public static void Print()
-    {
-        if (!On) return;
-        string[] names = { "step", "3d", "ui", "overlay", "swap" };
-        for (int i = 0; i < 5; i++) { var l = s[i].Skip(60).OrderBy(x => x).ToList(); if (l.Count == 0) continue; Console.WriteLine($"PROF {names[i]} median={l[l.Count/2]:0.00} p90={l[(int)(l.Count*0.9)]:0.00}"); }
-        Console.WriteLine($"PROF renderers={Renderers} parts={Parts} tris={Tris}");
     }
 }

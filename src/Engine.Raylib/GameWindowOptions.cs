@@ -14,8 +14,11 @@ public sealed class GameWindowOptions
     /// <summary>Waits for the display's refresh on every swap. Independent of <see cref="TargetFps"/>.</summary>
     public bool VSync { get; set; } = true;
 
-    /// <summary>4× multisampling of edges. Cheap on a graphics card; costly on a software renderer.</summary>
-    public bool Multisample { get; set; } = true;
+    /// <summary>
+    /// 4× multisampling of edges: cheap on a graphics card, about halves the frame rate on a software renderer.
+    /// Null (the default) turns it on except on a software renderer; true or false forces it.
+    /// </summary>
+    public bool? Multisample { get; set; }
 
     /// <summary>Frame-rate cap; null follows the world's <c>Time.TargetFrameRate</c> (-1 there means no cap).</summary>
     public int? TargetFps { get; set; }

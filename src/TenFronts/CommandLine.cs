@@ -13,7 +13,8 @@ public sealed class CommandLine
     public bool Borderless { get; private set; }
     public bool Headless { get; private set; }
     public bool VSync { get; private set; } = true;
-    public bool Multisample { get; private set; } = true;
+    /// <summary>Null lets the window decide: on, except on a software renderer.</summary>
+    public bool? Multisample { get; private set; }
     public int? Fps { get; private set; }
     public long Frames { get; private set; }
     public double Seconds { get; private set; }
@@ -35,7 +36,7 @@ public sealed class CommandLine
           --borderless            start in a borderless window covering the screen
           --vsync on|off          wait for the display's refresh (default on)
           --fps N                 frame-rate cap (default: the game's own setting)
-          --msaa on|off           smooth edges by multisampling (default on; off helps software GL)
+          --msaa on|off           smooth edges by multisampling (default on, off on software GL)
           --headless              run the game loop with no window (tests, benchmarks)
           --frames N              quit after N frames
           --seconds S             quit after S seconds

@@ -75,6 +75,21 @@ public class PlayerControlTests
     }
 
     [Fact]
+    public void A_frozen_game_takes_no_look_from_mouse_or_gamepad()
+    {
+        var (fx, rig) = Make();
+        fx.World.Time.TimeScale = 0;
+        fx.World.Input.GamepadConnected = true;
+        fx.World.Input.SetGamepadAxis(GamepadAxis.RightX, 1f);
+        fx.World.Input.AddMouseDelta(new Vector2(200, 0));
+        fx.Seconds(0.5f);
+        Assert.Equal(0f, rig.Walker.Yaw, 3);
+        fx.World.Time.TimeScale = 1;
+        fx.Seconds(0.2f);
+        Assert.True(rig.Walker.Yaw < -5f);
+    }
+
+    [Fact]
     public void A_bot_drives_the_player_through_the_same_command()
     {
         var (fx, rig) = Make();
@@ -285,5 +300,23 @@ public class PlayerControlTests
         rig.CameraRig.ThirdPerson = false;
         fx.Step();
         Assert.True(rig.ViewModelCamera.Enabled);
+    }
+
+    [Fact]
+    public void A_capture_request_made_by_the_resuming_escape_press_survives_that_press()
+    {
+        var (fx, rig) = Make();
+        fx.World.Input.CursorCaptured = false;
+        fx.World.Time.TimeScale = 0;
+        fx.Step();
+        Assert.False(fx.World.Input.CursorCaptured);
+
+        // the pause panel resumes on Escape: in that frame the game restores play and asks for the mouse
+        fx.World.Input.SetKey(Key.Escape, true);
+        fx.World.Scheduler.After(0, () => { fx.World.Time.TimeScale = 1; rig.Input.RequestCapture(); });
+        fx.Step();
+        fx.World.Input.SetKey(Key.Escape, false);
+        fx.Step();
+        Assert.True(fx.World.Input.CursorCaptured);
     }
 }

@@ -109,3 +109,32 @@ public class WeaponTests
         Assert.Equal(WeaponClass.MachineGun, WeaponCatalog.At(7)!.Class);
     }
 }
+
+public class StartingWeaponHookTests
+{
+    [Theory]
+    [InlineData(5, true, 5)]
+    [InlineData(3, true, 3)]
+    [InlineData(5, false, 0)]
+    [InlineData(0, false, 0)]
+    public void The_hook_sets_the_index_before_the_start_up_picks_the_weapon(int chosen, bool carried, int expected)
+    {
+        int seenAtHook = -1;
+        var fx = new KitFixture(s =>
+        {
+            KitFixture.Floor(s);
+            TenFronts.ShooterKit.KitHooks.For(s.World).WeaponHolderCreated += w =>
+            {
+                seenAtHook = w.CurrentIndex;
+                w.StartingWeaponIndex = chosen;
+            };
+            var rig = TenFronts.ShooterKit.Player.PlayerFactory.Create(s, System.Numerics.Vector3.Zero, 0);
+            if (carried) rig.Weapons.Give(chosen);
+        });
+        fx.Step();
+        var holder = fx.First<WeaponHolder>();
+        Assert.Equal(-1, seenAtHook); // nothing was in hand yet when the hook ran
+        Assert.Equal(expected, holder.CurrentIndex);
+        Assert.Equal(WeaponCatalog.At(expected)!.MagazineSize, holder.CurrentState!.Magazine);
+    }
+}

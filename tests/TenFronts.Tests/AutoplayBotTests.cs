@@ -53,4 +53,21 @@ public class AutoplayBotTests
         Assert.Equal(5, TenFronts.Game.Flow.PlayUI.EnemiesKilled);
         Assert.Equal(0, EnemyDirector.For(d.World).AliveCount);
     }
+
+    // soldiers stagger their senses by SceneObject.InstanceId, a process-wide counter, so a level replays
+    // differently after other worlds were built in the same process (reported to the kit owner)
+    [Fact(Skip = "soldier sense timers depend on the process-wide SceneObject.InstanceId")]
+    public void The_same_level_played_twice_replays_to_the_same_fight()
+    {
+        LevelResult Play()
+        {
+            using var d = GameDriver.Start();
+            d.OpenLevel(2);
+            return d.PlayWithBot(120, 2);
+        }
+
+        var first = Play();
+        var second = Play();
+        Assert.Equal(first, second);
+    }
 }

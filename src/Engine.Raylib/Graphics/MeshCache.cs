@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using TenFronts.Engine.Rendering;
 using EngineMesh = TenFronts.Engine.Rendering.Mesh;
 using RlMesh = Raylib_cs.Mesh;
 
@@ -6,14 +7,16 @@ namespace TenFronts.Engine.Raylib.Graphics;
 
 /// <summary>
 /// GPU copies of the engine's meshes, keyed by mesh identity and uploaded once; a mesh is uploaded again only
-/// when its <see cref="EngineMesh.Version"/> changes. Meshes above the 16-bit index limit are split.
-/// Main thread, window open.
+/// when its <see cref="EngineMesh.Version"/> changes. Large meshes are cut into pieces the renderer can cull one
+/// by one (see <see cref="MeshChunker"/>), and no piece goes above the 16-bit index limit. Main thread, window open.
 /// </summary>
 internal sealed class MeshCache : IDisposable
 {
     internal sealed class GpuMesh
     {
         public RlMesh[] Parts = [];
+        /// <summary>Local-space box of each part, for culling the parts of a large mesh.</summary>
+        public Bounds[] PartBounds = [];
         public int Version = -1;
     }
 
@@ -34,9 +37,14 @@ internal sealed class MeshCache : IDisposable
         if (gpu.Version != mesh.Version)
         {
             Release(gpu);
-            var pieces = mesh.SplitByVertexLimit(65535);
+            var pieces = MeshChunker.Split(mesh, 65535);
             gpu.Parts = new RlMesh[pieces.Count];
-            for (int i = 0; i < pieces.Count; i++) gpu.Parts[i] = Upload(pieces[i]);
+            gpu.PartBounds = new Bounds[pieces.Count];
+            for (int i = 0; i < pieces.Count; i++)
+            {
+                gpu.Parts[i] = Upload(pieces[i].Mesh);
+                gpu.PartBounds[i] = pieces[i].Bounds;
+            }
             gpu.Version = mesh.Version;
             Uploads++;
         }
@@ -80,6 +88,7 @@ internal sealed class MeshCache : IDisposable
     {
         foreach (var p in gpu.Parts) Raylib_cs.Raylib.UnloadMesh(p);
         gpu.Parts = [];
+        gpu.PartBounds = [];
     }
 
     // new meshes are the only moment old ones can have gone, so steady frames never walk this list

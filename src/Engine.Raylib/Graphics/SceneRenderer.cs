@@ -26,6 +26,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<(WeakReference<RenderTarget> Source, RenderTexture2D Gpu)> _ownedTargets = new();
     private Item[] _opaque = new Item[256], _transparent = new Item[64];
     private int _opaqueCount, _transparentCount;
+    private Frustum _frustum;
+    private Vector3 _eye;
     // cached delegates: sorting with a comparer object would allocate a delegate on every call
     private static readonly Comparison<Item> s_opaqueOrder = new ItemOrder(farFirst: false).Compare;
     private static readonly Comparison<Item> s_transparentOrder = new ItemOrder(farFirst: true).Compare;
@@ -74,7 +76,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         _world = world;
         _textures = textures;
-        _lit = Raylib_cs.Raylib.LoadShaderFromMemory(Shaders.LitVertex, Environment.GetEnvironmentVariable("TF_EXP") == "flat" ? Shaders.LitFragment.Replace("vec4 base = texture(texture0, vUv) * uColor * vColor;", "vec4 base = uColor * vColor;").Replace("if (uFlags.z > 0.5 && uFog.x > 0.5)", "if (false)") : Shaders.LitFragment);
+        _lit = Raylib_cs.Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
         _u = new Lit(_lit);
         _material = Raylib_cs.Raylib.LoadMaterialDefault();
         _material.Shader = _lit;
@@ -83,7 +85,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     public int MeshUploads => _meshes.Uploads;
-    internal static bool s_dump;
 
     public void Draw(int width, int height)
     {
@@ -107,13 +108,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             else _textures.Alias(target.Texture, gpu.Texture);
             target.MarkRendered();
         }
-        if (Environment.GetEnvironmentVariable("TF_EXP") == "scissor") { Rlgl.DrawRenderBatchActive(); Rlgl.EnableScissorTest(); Rlgl.Scissor(0, 0, 8, 8); }
         for (int i = 0; i < cameras.Count; i++)
         {
             var cam = cameras[i];
             if (cam.Target is null) DrawCamera(cam, width, height);
         }
-        if (Environment.GetEnvironmentVariable("TF_EXP") == "scissor") { Rlgl.DrawRenderBatchActive(); Rlgl.DisableScissorTest(); }
     }
 
     private void DrawCamera(Camera cam, int width, int height)
@@ -253,6 +252,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var renderers = _world.Render.Registry.Renderers;
         var eye = cam.Position;
         var frustum = new Frustum(viewProj);
+        _frustum = frustum;
+        _eye = eye;
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
@@ -261,9 +262,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var m = r.Transform.LocalToWorld;
             var b = r.Mesh!.Bounds;
             var center = Vector3.Transform(b.Center, m);
-            float scale = MathF.Max(new Vector3(m.M11, m.M12, m.M13).Length(), MathF.Max(new Vector3(m.M21, m.M22, m.M23).Length(), new Vector3(m.M31, m.M32, m.M33).Length()));
+            float scale = MaxScale(m);
             float radius = b.Extents.Length() * scale;
-            if (s_dump) Console.WriteLine($"DUMP {r.SceneObject.Name} tris={r.Mesh.TriangleCount} r={radius:0} d={Vector3.Distance(center, eye):0} in={frustum.Intersects(center, radius)} mat={r.Material!.Name} tr={r.Material.Transparent} ord={r.Order} q={r.Material.RenderQueue} far={cam.Far} fog={_world.Render.Fog} {_world.Render.FogStart}-{_world.Render.FogEnd}");
             if (!frustum.Intersects(center, radius)) continue;
             var mat = r.Material!;
             bool transparent = mat.Transparent || mat.Additive || r.Tint.A < 0.999f || mat.Color.A < 0.999f;
@@ -275,6 +275,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _transparent.AsSpan(0, _transparentCount).Sort(s_transparentOrder);
     }
 
+    private static float MaxScale(in Matrix4x4 m) =>
+        MathF.Max(new Vector3(m.M11, m.M12, m.M13).Length(), MathF.Max(new Vector3(m.M21, m.M22, m.M23).Length(), new Vector3(m.M31, m.M32, m.M33).Length()));
+
     private static void Push(ref Item[] items, ref int count, Item item)
     {
         if (count == items.Length) Array.Resize(ref items, items.Length * 2);
@@ -283,7 +286,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawOpaque()
     {
-        for (int i = 0; i < _opaqueCount; i++) DrawRenderer(_opaque[i].Renderer);
+        for (int i = 0; i < _opaqueCount; i++) DrawRenderer(_opaque[i].Renderer, nearFirst: true);
         for (int i = 0; i < _opaqueCount; i++) _opaque[i].Renderer = null!;
     }
 
@@ -296,14 +299,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var r = _transparent[i].Renderer;
             bool additive = r.Material!.Additive;
             if (additive) Rlgl.SetBlendMode(BlendMode.Additive);
-            DrawRenderer(r);
+            DrawRenderer(r, nearFirst: false);
             if (additive) Rlgl.SetBlendMode(BlendMode.Alpha);
             _transparent[i].Renderer = null!;
         }
         Rlgl.EnableDepthMask();
     }
 
-    private void DrawRenderer(MeshRenderer r)
+    private void DrawRenderer(MeshRenderer r, bool nearFirst)
     {
         var mat = r.Material!;
         var gpu = _meshes.Get(r.Mesh!);
@@ -315,12 +318,40 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetFloat(_lit, _u.TwoSided, mat.DoubleSided ? 1f : 0f);
         _material.Maps[0].Texture = mat.Texture is null ? _white : _textures.GetForDrawing(mat.Texture).Texture;
         if (mat.DoubleSided) Rlgl.DisableBackfaceCulling();
+        var world = r.Transform.LocalToWorld;
         // the window library takes its matrices column-major, the transpose of System.Numerics
-        var model = Matrix4x4.Transpose(r.Transform.LocalToWorld);
+        var model = Matrix4x4.Transpose(world);
         var parts = gpu.Parts;
-        for (int p = 0; p < parts.Length; p++) Raylib_cs.Raylib.DrawMesh(parts[p], _material, model);
-        Prof.Renderers++; Prof.Parts += parts.Length; for (int p = 0; p < parts.Length; p++) Prof.Tris += parts[p].TriangleCount;
+        if (parts.Length == 1) Raylib_cs.Raylib.DrawMesh(parts[0], _material, model);
+        else DrawParts(gpu, world, model, nearFirst);
         if (mat.DoubleSided) Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>
+    /// The pieces of a large mesh that reach into the view; opaque ones nearest first, so the depth test rejects
+    /// hidden pixels before they are shaded. Transparent ones keep their order, which is their blending order.
+    /// </summary>
+    private void DrawParts(MeshCache.GpuMesh gpu, in Matrix4x4 world, in Matrix4x4 model, bool nearFirst)
+    {
+        var parts = gpu.Parts;
+        var bounds = gpu.PartBounds;
+        float scale = MaxScale(world);
+        const int MaxSorted = 128;
+        int n = 0;
+        Span<int> order = stackalloc int[Math.Min(parts.Length, MaxSorted)];
+        Span<float> distance = stackalloc float[order.Length];
+        for (int p = 0; p < parts.Length; p++)
+        {
+            var center = Vector3.Transform(bounds[p].Center, world);
+            if (!_frustum.Intersects(center, bounds[p].Extents.Length() * scale)) continue;
+            if (!nearFirst || p >= MaxSorted) { Raylib_cs.Raylib.DrawMesh(parts[p], _material, model); continue; }
+            float d = Vector3.DistanceSquared(center, _eye);
+            int at = n++;
+            while (at > 0 && distance[at - 1] > d) { order[at] = order[at - 1]; distance[at] = distance[at - 1]; at--; }
+            order[at] = p;
+            distance[at] = d;
+        }
+        for (int i = 0; i < n; i++) Raylib_cs.Raylib.DrawMesh(parts[order[i]], _material, model);
     }
 
     /// <summary>Camera-facing quads: line renderers, 3D sprites and the pooled tracers, flashes and sparks.</summary>

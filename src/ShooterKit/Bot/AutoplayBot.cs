@@ -32,6 +32,7 @@ public sealed class AutoplayBot : Component, IPlayerCommandSource
     private const float BodyRadius = 0.4f;
     private const float ProgressSeconds = 6f;    // a hidden target not come closer to in this long is given up for a while
     private const float GiveUpSeconds = 12f;
+    private const float RoundAngle = 65f;         // degrees off the target's bearing while going round
 
     private static readonly float[] s_detours = [0, 35, -35, 70, -70, 105, -105, 140, -140];
 
@@ -59,7 +60,6 @@ public sealed class AutoplayBot : Component, IPlayerCommandSource
     private bool _callOut;
     private bool _aimHead;
     private double _roundUntil;
-    private float _roundYaw;
     private int _roundSide = 1;
     private float _roundSeconds = 5f;
 
@@ -193,7 +193,9 @@ public sealed class AutoplayBot : Component, IPlayerCommandSource
                 _callOut = false;
                 command.Fire = true;
             }
-            var flat = now < _roundUntil ? Direction(_roundYaw, 0) : new Vector3(toTarget.X, 0, toTarget.Z);
+            var flat = new Vector3(toTarget.X, 0, toTarget.Z);
+            // going round: sideways to the target but still closing in, so the bot circles it instead of wandering off
+            if (now < _roundUntil) flat = Direction(MathF.Atan2(flat.X, flat.Z) * MathUtil.Rad2Deg + RoundAngle * _roundSide, 0);
             var heading = Steer(flat, now);
             var faceTo = new Vector3(heading.X, 0, heading.Z);
             TurnTowards(ref command, faceTo, dt, levelPitch: true);
@@ -234,10 +236,8 @@ public sealed class AutoplayBot : Component, IPlayerCommandSource
         _callOut = true;
         // go round whatever is between: one way along it for a good while, the other way next time
         _roundSide = -_roundSide;
-        _roundSeconds = Math.Min(_roundSeconds * 1.6f, 20f);
+        _roundSeconds = Math.Min(_roundSeconds * 1.5f, 10f);
         _roundUntil = now + _roundSeconds;
-        var to = _target != null ? _target.Transform.Position - Transform.Position : _walker!.LookDirection;
-        _roundYaw = MathF.Atan2(to.X, to.Z) * MathUtil.Rad2Deg + 90f * _roundSide;
         _nextScan = now;
         _bestDistance = float.MaxValue;
         _progressSince = now;

@@ -77,6 +77,8 @@ public sealed class EnemyBrain
     private float _coverHold;
     private float _sinceContact;
     private float _underFire;
+    private Vector3 _postForward;
+    private float _idleClock;
 
     public EnemyBrain(EnemyTuning tuning, SeededRandom random)
     {
@@ -163,8 +165,12 @@ public sealed class EnemyBrain
         switch (State)
         {
             case EnemyState.Idle:
-                if (_sighted) BecomeAware(s.PlayerPosition);
-                else intent.Face = false;
+                if (_sighted) { BecomeAware(s.PlayerPosition); break; }
+                // a guard at its post looks slowly left and right around the way it was put facing
+                if (_postForward == Vector3.Zero) _postForward = s.Forward == Vector3.Zero ? Vector3.UnitZ : s.Forward;
+                _idleClock += dt;
+                intent.Face = true;
+                intent.FaceTarget = s.Position + Rotate(_postForward, MathF.Sin(_idleClock * 0.35f) * 40f);
                 break;
             case EnemyState.Patrol:
                 if (_sighted) { BecomeAware(s.PlayerPosition); break; }

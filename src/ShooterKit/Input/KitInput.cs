@@ -7,7 +7,8 @@ namespace TenFronts.ShooterKit.Input;
 /// <summary>
 /// The player's input component. Once per frame it turns the devices (keyboard and mouse, gamepad, the
 /// on-screen touch controls) into one <see cref="PlayerCommand"/>, or lets <see cref="CommandSource"/> fill it
-/// instead. While <see cref="InputEnabled"/> is off the command stays idle: the kit ignores all player input.
+/// instead. While <see cref="InputEnabled"/> is off, or the game is frozen (time scale 0), the command stays idle:
+/// the kit ignores all player input.
 /// </summary>
 /// <remarks>
 /// The command is built lazily on the first read of a frame (<see cref="Command"/>), so it does not matter
@@ -37,6 +38,8 @@ public sealed class KitInput : Component
     /// </summary>
     public bool CaptureMouse { get; set; } = true;
 
+    private long _captureRequestFrame = -1;
+
     /// <summary>
     /// Asked before a click captures the mouse; return true when the pointer is over an interface element.
     /// Unset, the UI system's own answer is used (a click on a button never captures).
@@ -53,6 +56,16 @@ public sealed class KitInput : Component
         }
     }
 
+    /// <summary>
+    /// Asks for the mouse to be captured again as soon as play runs, e.g. when a pause panel resumes the
+    /// game. The Escape press that resumed it (same frame) does not cancel the request.
+    /// </summary>
+    public void RequestCapture()
+    {
+        _captureRequested = CaptureMouse;
+        _captureRequestFrame = World.Time.FrameCount;
+    }
+
     protected override void OnCreate()
     {
         Settings ??= KitSettings.Load(World.Prefs, World.Log);
@@ -64,7 +77,7 @@ public sealed class KitInput : Component
         // cursor capture follows play: a frozen game (pause, revive board, fail panel) needs the pointer
         var input = World.Input;
         bool playing = InputEnabled && World.Time.TimeScale > 0 && input.HasFocus && CaptureMouse && CommandSource == null;
-        if (input.GetKeyDown(Key.Escape)) _captureRequested = false;
+        if (input.GetKeyDown(Key.Escape) && _captureRequestFrame != World.Time.FrameCount) _captureRequested = false;
         else if (playing && !input.CursorCaptured && input.GetMouseButtonDown(MouseButton.Left) &&
                  !(PointerOverUi?.Invoke(input.PointerPosition) ?? World.Ui.PointerOverUi) && !(Touch?.IsPointerOnControls(input.PointerPosition) ?? false))
             _captureRequested = true;
@@ -82,7 +95,8 @@ public sealed class KitInput : Component
     {
         _builtFrame = World.Time.FrameCount;
         _command.Clear();
-        if (!InputEnabled) return;
+        // a frozen game (pause, revive offer, level end) takes no player input, not even the look
+        if (!InputEnabled || World.Time.TimeScale <= 0) return;
         if (CommandSource != null)
         {
             CommandSource.Fill(ref _command);

@@ -186,4 +186,16 @@ public class ReceiverTests
         w.Message("callSomething", "x");
         Assert.Contains(w.Log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("callSomething") && l.Text.Contains("no receiver"));
     }
+
+    [Fact]
+    public void A_channel_text_for_an_absent_channel_panel_is_logged_and_play_goes_on()
+    {
+        var w = new AdsWorld(views: true);
+        w.World.DeliverHostMessage("ChannelInfoPanel", "CallChannel", "test\\pc\\1");
+        w.World.Step(AdsWorld.Frame);
+        w.Message("callNaviteData", "not json");
+        w.World.Step(AdsWorld.Frame);
+        Assert.Contains(w.Lines, l => l.Contains("ChannelInfoPanel", StringComparison.Ordinal) && l.Contains("no receiver", StringComparison.Ordinal));
+        Assert.Contains(w.Lines, l => l.StartsWith("callNaviteData refused", StringComparison.Ordinal));
+    }
 }

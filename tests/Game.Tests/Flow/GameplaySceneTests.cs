@@ -207,6 +207,66 @@ public sealed class GameplaySceneTests : IDisposable
     }
 
     [Fact]
+    public void A_level_loaded_without_the_boot_scene_still_gets_its_revive_video()
+    {
+        _f.Prefs.SetInt("LevelNum", 1);
+        GameSetup.Register(_f.World);
+        _f.World.Scenes.LoadImmediately("GamePlay");
+        _f.Step(3);
+        var g = GamePlayScene.Last!;
+        g.Player.Player.ApplyHit(1000, g.Player.Player.Transform.Position + Vector3.UnitZ * 5);
+        g.Hooks.FuHuoPlayVideo();
+        Assert.True(_f.Host.Called("ADShowAward", "FuHuoSuccess"));
+        _f.World.DeliverHostMessage(HostLink.ReceiverObjectName, "callMsg", "FuHuoSuccess");
+        _f.Step();
+        Assert.Equal(200f, g.Player.Player.HitPoints);
+        var receivers = new List<MyAd.ClientIdeMessage>();
+        _f.World.Scenes.FindAll(receivers);
+        Assert.Single(receivers);
+    }
+
+    [Theory]
+    [InlineData("GamePlay", false)]
+    [InlineData("GamePlay_2", false)]
+    [InlineData("GamePlay_2", true)]
+    public void Every_level_has_one_set_of_native_ad_views(string scene, bool restart)
+    {
+        _f.Prefs.SetInt("first", 1);
+        _f.Prefs.SetInt("LevelNum", 1);
+        GameSetup.Register(_f.World);
+        _f.World.Scenes.LoadImmediately("Boot");
+        _f.Step();
+        _f.World.Scenes.Load(scene);
+        if (scene == "GamePlay") _f.World.Scenes.Load(4, LoadMode.Additive);
+        Assert.True(_f.World.RunUntil(() => _f.World.Scenes.ActiveScene?.Name == scene && PlayUI.inst != null, 3f));
+        _f.Step(3);
+        if (restart)
+        {
+            PlayUI.inst!.OnRestart();
+            _f.Step(3);
+        }
+        var cards = new List<MyAd.ADCanvasInfo>();
+        _f.World.Scenes.FindAll(cards);
+        Assert.Single(cards);
+        var icons = new List<MyAd.ADCanvasIconInfo>();
+        _f.World.Scenes.FindAll(icons);
+        Assert.Single(icons);
+    }
+
+    [Fact]
+    public void The_last_needed_kill_is_marked_while_the_game_plays_itself()
+    {
+        Start(0);
+        TenFronts.ShooterKit.Bot.AutoplayBot.AttachTo(Player);
+        var live = EnemyDirector.For(_f.World).Soldiers.Where(s => s.IsAlive && s.SceneObject.ActiveInHierarchy).ToList();
+        foreach (var s in live.Take(4))
+            s.TakeHit(new TenFronts.ShooterKit.Weapons.ShotHit(1000, s.Transform.Position, Vector3.UnitZ, Player.Transform.Position, false, 5));
+        _f.Step(30);
+        Assert.True(_g.Hud.Radar.Showing);
+        Assert.Equal(1, _g.Hud.Radar.MarkedCount);
+    }
+
+    [Fact]
     public void Level_0_hides_the_helicopter_controls_and_crosshair_for_its_opening()
     {
         _f.Prefs.SetInt("LevelNum", 0);

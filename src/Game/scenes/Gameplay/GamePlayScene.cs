@@ -1,5 +1,6 @@
 using System.Numerics;
 using TenFronts.Engine;
+using TenFronts.Game.Ads;
 using TenFronts.Game.Economy;
 using TenFronts.Game.Flow;
 using TenFronts.Game.Scenes.Levels;
@@ -26,6 +27,9 @@ public static class GamePlayScene
         var world = scene.World;
         KitGameHooks.Attach(world);
         scene.CreateObject("GameplayPrototype").AddComponent<GameplayPrototype>();
+        // a copy of the receiver, so a level started directly (development, demo) still hears the host; the
+        // one from the first scene wins and this copy removes itself
+        HostLink.AddReceiver(scene);
 
         var level = LevelWorldBuilder.Build(scene, night);
 
@@ -72,6 +76,9 @@ public static class GamePlayScene
         desktop.reviveBoard = hud.Revive;
 
         var intro = BuildIntro(scene, rig);
+
+        // the night mode loads this scene alone, without the overlay that carries the ad views by day
+        if (night) NativeAdViews.AddTo(scene);
         Last = new Refs(level, rig, hooks, ui, hud, touch, desktop, intro);
     }
 

@@ -39,6 +39,7 @@ public static class MainMenuScene
         var r = new Refs();
         Last = r;
         scene.CreateObject("MainMenuPrototype").AddComponent<MainMenuPrototype>();
+        HostLink.AddReceiver(scene); // removes itself when the first scene's receiver is alive
 
         var hciObj = scene.CreateObject("HCI");
         var hci = r.Hci = hciObj.AddComponent<HCI>();

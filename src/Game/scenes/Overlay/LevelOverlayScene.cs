@@ -10,6 +10,7 @@ public static class LevelOverlayScene
     public static void Build(Scene scene)
     {
         scene.CreateObject("LevelPlayerPrototype").AddComponent<LevelPlayerPrototype>();
-        NativeAdViews.AddTo(scene);
+        // a night level restarted with the overlay on top already has its own views; one set is enough
+        if (scene.World.Scenes.FindFirst<MyAd.ADCanvasInfo>() is null) NativeAdViews.AddTo(scene);
     }
 }
