@@ -48,8 +48,9 @@ public class GameFrameBenchmarks
 
     private void StartLevel()
     {
-        _driver!.OpenLevel(Level);
-        _driver.AttachBot();
+        var d = _driver!;
+        d.OpenLevel(Level);
+        d.AttachBot();
     }
 
     [IterationSetup]

@@ -203,8 +203,8 @@ public sealed class GameWindow : IDisposable
             _audio?.Update();
 
             Raylib_cs.Raylib.BeginDrawing();
-            Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
-            _scene!.Draw(Width, Height);
+            if (!_scene!.ClearsScreen) Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+            _scene.Draw(Width, Height);
             // the UI and overlays work in framebuffer pixels; on a high-DPI screen 2D drawing is in window units
             float dpi = PixelScale().X;
             bool scaled = MathF.Abs(dpi - 1f) > 0.01f;

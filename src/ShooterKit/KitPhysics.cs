@@ -1,6 +1,7 @@
 using System.Numerics;
 using TenFronts.Engine;
 using TenFronts.Engine.Physics;
+using TenFronts.ShooterKit.Enemies;
 using TenFronts.ShooterKit.Player;
 
 namespace TenFronts.ShooterKit;
@@ -29,36 +30,13 @@ internal static class KitPhysics
             hitCeiling = false;
             return false;
         }
-        bool wasGrounded = mover.IsGrounded;
-        var start = w.Transform.Position;
         var flags = mover.Move(motion);
         hitCeiling = (flags & CollisionFlags.Above) != 0;
-        var wanted = new Vector2(motion.X, motion.Z);
-        var got = new Vector2(mover.LastMotion.X, mover.LastMotion.Z);
-        if (wasGrounded && wanted.LengthSquared() > 1e-8f && got.LengthSquared() < wanted.LengthSquared() * 0.25f)
-            TryStepUp(w, mover, start, new Vector3(motion.X, 0, motion.Z));
+        // live soldiers are not in the mover's mask (nobody should stand on a head): they push the player out
+        // sideways instead, through a second move so no wall is walked into on the way
+        var push = EnemyDirector.For(w.World).PushOutOfSoldiers(w.Transform.Position, w.Radius, w.Height);
+        if (push != Vector3.Zero) mover.Move(push);
         return mover.IsGrounded;
-    }
-
-    // a ledge the mover would not take by itself (its round bottom settles back on the lower step): lift,
-    // move far enough for the bottom to clear the edge, settle, and keep that only when it lands on
-    // walkable ground no higher than a step
-    private static void TryStepUp(Walker w, CharacterMover mover, Vector3 start, Vector3 horizontal)
-    {
-        var blocked = w.Transform.Position;
-        float step = mover.StepOffset;
-        float r = mover.Radius * 0.95f;
-        var lifted = start + new Vector3(0, step + 0.02f, 0);
-        if (w.World.Physics.CheckCapsule(lifted + new Vector3(0, r, 0), lifted + new Vector3(0, mover.Height - r, 0), r, mover.CollisionMask)) return;
-        float len = horizontal.Length();
-        var reach = horizontal / len * MathF.Max(len, mover.Radius + 0.05f);
-        w.Transform.Position = lifted;
-        mover.Move(reach);
-        mover.Move(new Vector3(0, -(step + 0.06f), 0));
-        float rise = w.Transform.Position.Y - start.Y;
-        if (mover.IsGrounded && mover.GroundNormal.Y > 0.7f && rise > 0.05f && rise <= step + 0.01f) return;
-        w.Transform.Position = blocked;
-        mover.Move(Vector3.Zero);
     }
 
     public static void SetBodyHeight(Walker w, float height)

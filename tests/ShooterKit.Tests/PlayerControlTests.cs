@@ -133,6 +133,52 @@ public class PlayerControlTests
         Assert.True(p.Z > -5f, "slid to " + p);
     }
 
+    [Theory]
+    // riser, tread, frames a second, key held with W
+    [InlineData(0.2f, 0.3f, 60, null)]
+    [InlineData(0.2f, 0.3f, 144, null)]
+    [InlineData(0.38f, 0.4f, 144, null)]
+    [InlineData(0.38f, 0.4f, 30, null)]
+    [InlineData(0.2f, 0.3f, 60, Key.LeftShift)]
+    [InlineData(0.25f, 0.3f, 144, Key.LeftControl)]
+    public void Stairs_are_walked_up_and_down_smoothly_without_jumps(float rise, float tread, int fps, Key? held)
+    {
+        const int steps = 8;
+        float top = steps * rise, topStart = 3 + steps * tread;
+        var (fx, rig) = Make(s =>
+        {
+            for (int i = 0; i < steps; i++)
+                KitFixture.Wall(s, new Vector3(0, (i + 1) * rise / 2, 3 + (i + 0.5f) * tread), new Vector3(4, (i + 1) * rise, tread));
+            KitFixture.Wall(s, new Vector3(0, top / 2, topStart + 3), new Vector3(4, top, 6));
+        });
+        var walker = rig.Walker;
+        var input = fx.World.Input;
+        if (held is { } k) input.SetKey(k, true);
+
+        input.SetKey(Key.W, true);
+        Walk(+1, topStart + 1.5f);
+        input.SetKey(Key.W, false);
+        Assert.Equal(top, walker.Transform.Position.Y, 2);
+        input.SetKey(Key.S, true);
+        Walk(-1, 1.5f);
+        Assert.Equal(0f, walker.Transform.Position.Y, 2);
+
+        void Walk(int dir, float untilZ)
+        {
+            float last = walker.Transform.Position.Y;
+            for (int i = 0; i < fps * 20 && (walker.Transform.Position.Z - untilZ) * dir < 0; i++)
+            {
+                fx.World.Step(1f / fps);
+                var p = walker.Transform.Position;
+                Assert.True(walker.IsGrounded, $"airborne at {p}");
+                Assert.True(walker.Velocity.Y <= 0, $"thrown up at {p}: {walker.Velocity}");
+                Assert.True(dir > 0 ? p.Y >= last - 1.5e-3f : p.Y <= last + 1.5e-3f, $"height went from {last} to {p.Y} at z {p.Z}");
+                last = p.Y;
+            }
+            Assert.True((walker.Transform.Position.Z - untilZ) * dir >= 0, $"stalled at {walker.Transform.Position}");
+        }
+    }
+
     [Fact]
     public void Placing_the_player_object_from_outside_is_kept()
     {

@@ -54,6 +54,20 @@ public class AutoplayBotTests
         Assert.Equal(0, EnemyDirector.For(d.World).AliveCount);
     }
 
+    [Fact]
+    public void With_a_semi_automatic_weapon_the_bot_presses_the_trigger_once_per_shot_and_still_wins()
+    {
+        // straight into a level on a fresh installation: no gun chosen yet, so the player holds the sidearm
+        using var d = GameDriver.Start(new DriverOptions { StartScene = "GamePlay" });
+        var player = d.FindComponent<KitPlayer>()!;
+        Assert.False(player.Weapons!.Current!.Automatic);
+
+        var result = d.PlayWithBot(120, level: 0);
+
+        Assert.True(result.Won, result.ToString());
+        Assert.True(result.Shots >= 5, result.ToString());
+    }
+
     // soldiers stagger their senses by SceneObject.InstanceId, a process-wide counter, so a level replays
     // differently after other worlds were built in the same process (reported to the kit owner)
     [Fact(Skip = "soldier sense timers depend on the process-wide SceneObject.InstanceId")]

@@ -23,7 +23,7 @@ internal static class MeshChunker
     public static List<(EngineMesh Mesh, Bounds Bounds)> Split(EngineMesh mesh, int maxVertices)
     {
         var result = new List<(EngineMesh, Bounds)>();
-        int cells = mesh.TriangleCount < MinTriangles || Environment.GetEnvironmentVariable("TF_NOCHUNK") == "1" ? 1
+        int cells = mesh.TriangleCount < MinTriangles ? 1
             : Math.Clamp((int)MathF.Round(MathF.Sqrt(mesh.TriangleCount / (float)TrianglesPerPiece)), 1, MaxCellsPerAxis);
         var bounds = mesh.Bounds;
         if (cells == 1 || bounds.IsEmpty)

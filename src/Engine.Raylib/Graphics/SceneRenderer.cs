@@ -86,6 +86,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public int MeshUploads => _meshes.Uploads;
 
+    /// <summary>
+    /// True when the first camera drawn to the screen clears its colour itself, so a clear of the window before the
+    /// 3D pass would only be painted over (a full-screen write a software renderer pays for).
+    /// </summary>
+    public bool ClearsScreen
+    {
+        get
+        {
+            var cameras = _world.Render.Registry.Cameras;
+            for (int i = 0; i < cameras.Count; i++)
+                if (cameras[i].Target is null) return cameras[i].Clear != CameraClear.DepthOnly;
+            return false;
+        }
+    }
+
     public void Draw(int width, int height)
     {
         var registry = _world.Render.Registry;

@@ -13,6 +13,7 @@ public sealed class DeviceInput
 {
     // raylib key codes are the desktop key codes of the windowing layer
     private static readonly (int Code, Key Key)[] KeyMap = BuildKeyMap();
+    private static readonly Dictionary<int, Key> KeyByCode = KeyMap.ToDictionary(e => e.Code, e => e.Key);
 
     private static readonly (Raylib_cs.GamepadButton Pad, GamepadButton Button)[] PadMap =
     [
@@ -50,6 +51,15 @@ public sealed class DeviceInput
             var k = (RlKey)code;
             if (Raylib_cs.Raylib.IsKeyPressed(k)) input.SetKey(key, true);
             else if (Raylib_cs.Raylib.IsKeyReleased(k)) input.SetKey(key, false);
+        }
+        // a tap pressed and released between two frames never shows in the key states, only in the
+        // pressed-key queue: feed it as a press and a release so it still counts as one press
+        for (int code = Raylib_cs.Raylib.GetKeyPressed(); code != 0; code = Raylib_cs.Raylib.GetKeyPressed())
+        {
+            if (!KeyByCode.TryGetValue(code, out var key) || input.GetKey(key)) continue;
+            if (Raylib_cs.Raylib.IsKeyDown((RlKey)code)) continue;
+            input.SetKey(key, true);
+            input.SetKey(key, false);
         }
 
         var mouse = Raylib_cs.Raylib.GetMousePosition() * pixelScale;

@@ -14,6 +14,8 @@ public sealed class GlyphAtlas : IDisposable
     private const int PageSize = 1024;
     private const int MaxPages = 8;
     private const int Pad = 1;
+    /// <summary>Side of the opaque white square in the first page's corner that solid shapes are drawn with.</summary>
+    private const int SolidSize = 4;
 
     internal readonly record struct Glyph(int Page, Rectangle Source, float OffsetX, float OffsetY);
 
@@ -120,22 +122,36 @@ public sealed class GlyphAtlas : IDisposable
 
     private unsafe void AddPage()
     {
+        bool first = _pages.Count == 0;
         var blank = new byte[PageSize * PageSize * 4];
         for (int i = 0; i < blank.Length; i += 4) { blank[i] = blank[i + 1] = blank[i + 2] = 255; }
+        if (first)
+            for (int y = 0; y < SolidSize; y++)
+                for (int x = 0; x < SolidSize; x++) blank[(y * PageSize + x) * 4 + 3] = 255;
         fixed (byte* p = blank)
         {
             var image = new Raylib_cs.Image { Data = p, Width = PageSize, Height = PageSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             var tex = Raylib_cs.Raylib.LoadTextureFromImage(image);
             Raylib_cs.Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
             _pages.Add(tex);
+            // solid shapes sample the opaque corner of the first page, so rectangles and text share one texture
+            // and the UI goes out in a few draw calls instead of one per switch between them
+            if (first) Raylib_cs.Raylib.SetShapesTexture(tex, new Rectangle(1, 1, SolidSize - 2, SolidSize - 2));
         }
-        _shelfX = _shelfY = _shelfHeight = 0;
+        _shelfX = first ? SolidSize + Pad : 0;
+        _shelfY = 0;
+        _shelfHeight = first ? SolidSize : 0;
     }
 
     private void Clear()
     {
         // glyphs already queued this frame still point at the old pages: draw them before the pages go
-        if (_pages.Count > 0) Rlgl.DrawRenderBatchActive();
+        if (_pages.Count > 0)
+        {
+            Rlgl.DrawRenderBatchActive();
+            var white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            Raylib_cs.Raylib.SetShapesTexture(white, new Rectangle(0, 0, 1, 1));
+        }
         foreach (var p in _pages) Raylib_cs.Raylib.UnloadTexture(p);
         _pages.Clear();
         _glyphs.Clear();

@@ -14,6 +14,7 @@ public sealed class CharacterMover : Collider
     private const float ContactOffset = 1e-3f;
     private float _radius = 0.4f;
     private float _height = 1.8f;
+    private float _groundHeight;
     internal Vector3 WorldA, WorldB;
 
     public CharacterMover() => Center = new Vector3(0, 0.9f, 0);
@@ -70,7 +71,10 @@ public sealed class CharacterMover : Collider
         bool wantsStep = IsGrounded && StepOffset > 0 && horizontal.LengthSquared() > 1e-10f && displacement.Y <= 1e-4f;
 
         var result = Simulate(start, displacement, wantsStep ? StepOffset : 0);
-        if (wantsStep && (!result.Grounded || result.GroundNormal.Y < CosSlope || result.Position.Y - start.Y > StepOffset + 1e-3f))
+        // the step is measured between the surfaces stood on, not the feet: a round bottom riding a tread's edge
+        // sits below that tread, and a ledge taller than a step must not be crept up edge by edge
+        if (wantsStep && (!result.Grounded || result.GroundNormal.Y < CosSlope || result.Position.Y - start.Y > StepOffset + 1e-3f ||
+                          result.GroundHeight - _groundHeight > StepOffset + 1e-3f))
         {
             // stepping up led onto nothing walkable: take the plain slide instead
             var plain = Simulate(start, displacement, 0);
@@ -92,6 +96,7 @@ public sealed class CharacterMover : Collider
 
         IsGrounded = result.Grounded;
         GroundNormal = result.Grounded ? result.GroundNormal : Vector3.UnitY;
+        if (result.Grounded) _groundHeight = result.GroundHeight;
         GroundCollider = result.GroundCollider;
         LastFlags = result.Flags;
         LastMotion = result.Position - start;
@@ -101,6 +106,7 @@ public sealed class CharacterMover : Collider
 
     private protected override void ResetClonedState()
     {
+        _groundHeight = 0;
         IsGrounded = false;
         GroundNormal = Vector3.UnitY;
         GroundCollider = null;
@@ -115,6 +121,8 @@ public sealed class CharacterMover : Collider
         public Vector3 Position;
         public bool Grounded;
         public Vector3 GroundNormal;
+        /// <summary>Height of the point the capsule rests on.</summary>
+        public float GroundHeight;
         public Collider? GroundCollider;
         public CollisionFlags Flags;
     }
@@ -142,14 +150,71 @@ public sealed class CharacterMover : Collider
         var stepDelta = delta / steps;
         for (int i = 0; i < steps; i++)
         {
-            r.Position += stepDelta;
+            if (pass == Pass.Down)
+            {
+                // a stair's edge only holds the round bottom in a thin band above it, thinner than a sub-step:
+                // stop where the capsule first touches and stand there, or it drops past the edge to the step below
+                float touch = FirstTouch(r.Position, stepDelta);
+                if (touch > 1f) { r.Position += stepDelta; continue; }
+                r.Position += stepDelta * touch;
+                if (ResolveAt(ref r, pass)) return;
+                r.Position += stepDelta * (1f - touch);
+            }
+            else r.Position += stepDelta;
             ResolveAt(ref r, pass);
         }
     }
 
-    /// <summary>Pushes the capsule out of everything it overlaps; a few rounds settle corners.</summary>
-    private void ResolveAt(ref MoveResult r, Pass pass)
+    /// <summary>
+    /// How far along <paramref name="delta"/> (0 to 1) the capsule at <paramref name="from"/> first touches a
+    /// blocking collider, to within a few millimetres; above 1 when it moves freely.
+    /// </summary>
+    private float FirstTouch(Vector3 from, Vector3 delta)
     {
+        Segment(from, out var a0, out var b0);
+        Segment(from + delta, out var a1, out var b1);
+        var box = ShapeMath.CapsuleBounds(a0, b0, _radius).Encapsulate(ShapeMath.CapsuleBounds(a1, b1, _radius));
+        var candidates = World.Physics.GatherForMove(box);
+        int blocking = 0;
+        for (int i = 0; i < candidates.Count; i++)
+        {
+            var c = candidates[i];
+            if (c == this || c.IsTrigger || !Layers.Contains(CollisionMask, c.Layer)) continue;
+            candidates[blocking++] = c;
+        }
+        candidates.RemoveRange(blocking, candidates.Count - blocking);
+        float result = 2f;
+        if (blocking > 0 && Touches(candidates, from + delta))
+        {
+            float lo = 0f, hi = 1f;
+            float precision = 0.5f * ContactOffset / MathF.Max(delta.Length(), 1e-6f);
+            for (int i = 0; i < 16 && hi - lo > precision; i++)
+            {
+                float mid = (lo + hi) * 0.5f;
+                if (Touches(candidates, from + delta * mid)) hi = mid;
+                else lo = mid;
+            }
+            result = hi;
+        }
+        candidates.Clear();
+        return result;
+    }
+
+    private bool Touches(List<Collider> candidates, Vector3 position)
+    {
+        Segment(position, out var a, out var b);
+        for (int i = 0; i < candidates.Count; i++)
+            if (candidates[i].Penetration(a, b, _radius, out _, out float depth) && depth > 0) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// Pushes the capsule out of everything it overlaps; a few rounds settle corners. True when it landed on
+    /// walkable ground (only the downward pass lands).
+    /// </summary>
+    private bool ResolveAt(ref MoveResult r, Pass pass)
+    {
+        bool landed = false;
         float cosSlope = CosSlope;
         for (int round = 0; round < 4; round++)
         {
@@ -165,21 +230,28 @@ public sealed class CharacterMover : Collider
                 any = true;
                 depth += ContactOffset;
                 Vector3 push;
-                if (pass == Pass.Down && n.Y > 0.05f && StandsOn(c, r.Position, n, depth, out var lifted, out var standNormal) &&
-                    (standNormal.Y >= cosSlope || OnWalkableEdge(c, lifted, standNormal, cosSlope, out standNormal)))
+                if (pass == Pass.Down && n.Y > 0.05f && Lands(c, r.Position, n, depth, cosSlope, out var lifted, out var touch, out var surface))
                 {
                     // landing: lift straight up so the capsule neither creeps downhill nor slips off a ledge's edge
                     push = lifted - r.Position;
                     r.Grounded = true;
-                    r.GroundNormal = standNormal;
+                    r.GroundNormal = surface;
+                    r.GroundHeight = ContactHeight(lifted, touch);
                     r.GroundCollider = c;
                     r.Flags |= CollisionFlags.Below;
+                    landed = true;
                 }
                 else if (n.Y >= cosSlope)
                 {
                     push = n * depth;
                     r.Flags |= CollisionFlags.Below;
-                    if (pass == Pass.Side) { r.Grounded = true; r.GroundNormal = n; r.GroundCollider = c; }
+                    if (pass == Pass.Side)
+                    {
+                        r.Grounded = true;
+                        r.GroundNormal = n;
+                        r.GroundCollider = c;
+                        r.GroundHeight = ContactHeight(r.Position + push, n);
+                    }
                 }
                 else if (n.Y > 0 && pass == Pass.Side)
                 {
@@ -199,6 +271,19 @@ public sealed class CharacterMover : Collider
             candidates.Clear();
             if (!any) break;
         }
+        return landed;
+    }
+
+    /// <summary>
+    /// Whether a downward contact is a landing: the capsule lifted straight out of <paramref name="c"/> rests on
+    /// walkable ground (<paramref name="surface"/>) or on the edge of it; <paramref name="touch"/> is the contact direction.
+    /// </summary>
+    private bool Lands(Collider c, Vector3 position, Vector3 n, float depth, float cosSlope, out Vector3 lifted, out Vector3 touch, out Vector3 surface)
+    {
+        surface = default;
+        if (!StandsOn(c, position, n, depth, out lifted, out touch)) return false;
+        surface = touch;
+        return touch.Y >= cosSlope || OnWalkableEdge(c, lifted, touch, cosSlope, out surface);
     }
 
     /// <summary>
@@ -277,10 +362,18 @@ public sealed class CharacterMover : Collider
                 r.Grounded = true;
                 r.GroundNormal = n;
                 r.GroundCollider = c;
+                r.GroundHeight = ContactHeight(r.Position, n);
                 break;
             }
         }
         candidates.Clear();
+    }
+
+    /// <summary>Height of the point where the bottom of the capsule at <paramref name="position"/> touches along <paramref name="contactNormal"/>.</summary>
+    private float ContactHeight(in Vector3 position, in Vector3 contactNormal)
+    {
+        Segment(position, out var a, out _);
+        return a.Y - contactNormal.Y * _radius;
     }
 
     private void Segment(in Vector3 position, out Vector3 a, out Vector3 b)

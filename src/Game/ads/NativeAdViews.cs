@@ -34,7 +34,7 @@ public static class NativeAdViews
 
         // the card: a compact strip along the bottom edge, narrow enough to sit between the level HUD's
         // corner panels and low enough to leave the menus' buttons free
-        var card = Node(canvasObj, "NativeAd").Place(new Vector2(0.5f, 0), new Vector2(0, 6), new Vector2(400, 100));
+        var card = Node(canvasObj, "NativeAd").Place(new Vector2(0.5f, 0), new Vector2(0, 6), new Vector2(372, 100));
         Solid(card.SceneObject, Panel, 18);
         Click(card.SceneObject, view.clickNativeBtn);
         view.NativeAd = card.SceneObject;
@@ -82,10 +82,10 @@ public static class NativeAdViews
         Click(textGroup.SceneObject, view.clickNativeTextGroup);
         view.AdTextGroup = textGroup.SceneObject;
         var title = Label(textGroup.SceneObject, "AdTitle", "", 17, Ink, TextAnchor.UpperLeft, bold: true);
-        title.RectTransform.Place(new Vector2(0, 1), Vector2.Zero, new Vector2(196, 30));
+        title.RectTransform.Place(new Vector2(0, 1), Vector2.Zero, new Vector2(168, 30));
         view.AdTitle = title;
         var source = Label(textGroup.SceneObject, "AdSourceText", "", 12, Muted, TextAnchor.MiddleLeft);
-        source.RectTransform.Place(new Vector2(0, 0), Vector2.Zero, new Vector2(160, 16));
+        source.RectTransform.Place(new Vector2(0, 0), Vector2.Zero, new Vector2(136, 16));
         view.AdSourceText = source;
 
         var button = Node(card.SceneObject, "AdBtn").Place(new Vector2(1, 0), new Vector2(-10, 8), new Vector2(116, 28));

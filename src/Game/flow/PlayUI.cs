@@ -2,6 +2,7 @@ using System.Numerics;
 using TenFronts.Engine;
 using TenFronts.Engine.UI;
 using TenFronts.Game.Ads;
+using TenFronts.ShooterKit.Input;
 using TenFronts.ShooterKit.Player;
 
 namespace TenFronts.Game.Flow;
@@ -146,10 +147,14 @@ public sealed class PlayUI : Component
         PausePanel?.SetActive(false);
         World.Time.TimeScale = 1;
         World.Audio.Volume = 1;
+        // the mouse goes back to looking at once, not on the next click into the view
+        PlayerInput()?.RequestCapture();
         World.Log.Info("OnResume");
     }
 
     public void OnRestart() => ReloadLevel();
+
+    internal KitInput? PlayerInput() => MyPlayer?.GetComponent<KitInput>() ?? World.Scenes.FindFirst<KitInput>();
 
     public void OnCompleteRestart()
     {

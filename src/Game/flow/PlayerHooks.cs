@@ -1,6 +1,7 @@
 using TenFronts.Engine;
 using TenFronts.Engine.UI;
 using TenFronts.Game.Ads;
+using TenFronts.ShooterKit.Input;
 using TenFronts.ShooterKit.Player;
 
 namespace TenFronts.Game.Flow;
@@ -64,6 +65,7 @@ public sealed class PlayerHooks : Component
         fuhuoboard?.SetActive(false);
         World.Time.TimeScale = 1;
         if (_player != null) _player.HitPoints = ReviveHitPoints;
+        (GetComponent<KitInput>() ?? World.Scenes.FindFirst<KitInput>())?.RequestCapture();
     }
 
     public void CloseBoard()

@@ -9,8 +9,9 @@ namespace TenFronts.ShooterKit.Bot;
 
 /// <summary>
 /// Plays the kit's player by itself: picks the nearest live soldier, walks the terrain towards it around
-/// obstacles, aims, fires, reloads, switches weapons when one runs dry, and reports when the player goes
-/// down so the game can offer (and the bot accept) a revive.
+/// obstacles (feelers for the next few metres; a way-finder on the ground grid when walking straight gets it no
+/// closer), aims, fires, reloads, switches weapons when one runs dry, and reports when the player goes down so
+/// the game can offer (and the bot accept) a revive.
 /// </summary>
 /// <remarks>
 /// Sits on the player object and fills the player's <see cref="PlayerCommand"/> through the input component's
@@ -30,8 +31,9 @@ public sealed class AutoplayBot : Component, IPlayerCommandSource
     private const float KeepDistance = 14f;      // stop walking once a visible target is this close
     private const float AimDownSightsFrom = 22f;
     private const float BodyRadius = 0.4f;
-    private const float ProgressSeconds = 6f;    // a hidden target not come closer to in this long is given up for a while
+    private const float ProgressSeconds = 6f;    // a hidden target not come closer to in this long gets a planned way round
     private const float GiveUpSeconds = 12f;
+    private const float PlanDrift = 10f;          // metres the target may move before a plan is dropped
     private const float RoundAngle = 65f;         // degrees off the target's bearing while going round
 
     private static readonly float[] s_detours = [0, 35, -35, 70, -70, 105, -105, 140, -140];
@@ -59,8 +61,14 @@ public sealed class AutoplayBot : Component, IPlayerCommandSource
     private double _progressSince;
     private bool _callOut;
     private bool _aimHead;
+    private bool _triggerHeld;
     private double _roundUntil;
     private int _roundSide = 1;
+    private GridPlanner? _planner;
+    private bool _following;
+    private int _pathIndex;
+    private double _pathUntil;
+    private Vector3 _planGoal;
     private float _roundSeconds = 5f;
 
     /// <summary>Shots fired while the bot played.</summary>
@@ -112,8 +120,11 @@ public sealed class AutoplayBot : Component, IPlayerCommandSource
         return list;
     }
 
-    protected override void OnCreate()
+    protected override void OnCreate() => Bind();
+
+    private bool Bind()
     {
+        if (_player != null) return true;
         _player = GetComponent<KitPlayer>();
         _walker = GetComponent<Walker>();
         _weapons = GetComponent<WeaponHolder>();
@@ -121,12 +132,14 @@ public sealed class AutoplayBot : Component, IPlayerCommandSource
         if (_player == null || _walker == null || _input == null)
         {
             World.Log.Error("AutoplayBot needs a kit player (player, walker and input) on its object; it stays idle.");
-            return;
+            _player = null;
+            return false;
         }
         _lastHitPoints = _player.HitPoints;
         _onFired = _ => Shots++;
         if (_weapons != null) _weapons.Fired += _onFired;
         TakeControls();
+        return true;
     }
 
     protected override void OnEnable() => TakeControls();
@@ -151,6 +164,8 @@ public sealed class AutoplayBot : Component, IPlayerCommandSource
     /// <summary>Fills this frame's command. Called by the input component once per frame.</summary>
     public void Fill(ref PlayerCommand command)
     {
+        // a bot added while its scene is still being built may be asked before its own creation step ran
+        if (_player == null && !Bind()) return;
         if (_player == null || _walker == null) return;
         TrackHealth();
         if (_player.IsDead || _player.HitPoints < 1f) return;
@@ -164,7 +179,7 @@ public sealed class AutoplayBot : Component, IPlayerCommandSource
             ChooseTarget();
         }
         HandleWeapons(ref command);
-        if (_target == null) return;
+        if (_target == null) { _triggerHeld = false; return; }
 
         var eye = _walker.EyePosition;
         var aimPoint = _aimHead ? _target.EyePosition : AimPoint(_target);
@@ -180,13 +195,19 @@ public sealed class AutoplayBot : Component, IPlayerCommandSource
             float miss = Vector3.Cross(after, toTarget).Length();
             bool ready = _weapons?.CurrentState is { Magazine: > 0, IsReloading: false };
             command.Aim = distance > AimDownSightsFrom;
-            command.Fire = ready && miss < AimTolerance + distance * 0.004f && MathF.Abs(yawErr) < 20f;
+            bool fire = ready && miss < AimTolerance + distance * 0.004f && MathF.Abs(yawErr) < 20f;
+            // a semi-automatic weapon fires once per press: let go every other frame
+            if (fire && _triggerHeld && _weapons?.Current is { Automatic: false }) fire = false;
+            command.Fire = fire;
             if (distance > KeepDistance && !command.Fire) Walk(ref command, toTarget, now, sprint: false);
         }
         else
         {
             // out of sight: walk towards it, looking where the feet go
-            TrackProgress(distance, now);
+            if (_following && (now > _pathUntil || _pathIndex >= _planner!.Path.Count ||
+                               Vector3.DistanceSquared(_target.Transform.Position, _planGoal) > PlanDrift * PlanDrift))
+                _following = false;
+            if (!_following) TrackProgress(distance, now);
             if (_callOut && _weapons?.CurrentState is { Magazine: > 0, IsReloading: false })
             {
                 // no way round found: one shot tells the soldiers where we are, and they come
@@ -194,13 +215,19 @@ public sealed class AutoplayBot : Component, IPlayerCommandSource
                 command.Fire = true;
             }
             var flat = new Vector3(toTarget.X, 0, toTarget.Z);
-            // going round: sideways to the target but still closing in, so the bot circles it instead of wandering off
-            if (now < _roundUntil) flat = Direction(MathF.Atan2(flat.X, flat.Z) * MathUtil.Rad2Deg + RoundAngle * _roundSide, 0);
-            var heading = Steer(flat, now);
+            Vector3 heading;
+            if (_following) heading = FollowPath();
+            else
+            {
+                // going round: sideways to the target but still closing in, so the bot circles it instead of wandering off
+                if (now < _roundUntil) flat = Direction(MathF.Atan2(flat.X, flat.Z) * MathUtil.Rad2Deg + RoundAngle * _roundSide, 0);
+                heading = Steer(flat, now);
+            }
             var faceTo = new Vector3(heading.X, 0, heading.Z);
             TurnTowards(ref command, faceTo, dt, levelPitch: true);
             Walk(ref command, heading, now, sprint: distance > 30f);
         }
+        _triggerHeld = command.Fire;
     }
 
     private void TrackHealth()
@@ -222,6 +249,18 @@ public sealed class AutoplayBot : Component, IPlayerCommandSource
         _lastHitPoints = hp;
     }
 
+    private Vector3 FollowPath()
+    {
+        var path = _planner!.Path;
+        var here = Transform.Position;
+        while (_pathIndex < path.Count - 1 && HorizontalDistance(path[_pathIndex], here) < 1.2f) _pathIndex++;
+        var d = path[_pathIndex] - here;
+        if (_pathIndex == path.Count - 1 && HorizontalDistance(path[_pathIndex], here) < 1.2f) _pathIndex++;
+        return new Vector3(d.X, 0, d.Z);
+    }
+
+    private static float HorizontalDistance(Vector3 a, Vector3 b) => new Vector2(a.X - b.X, a.Z - b.Z).Length();
+
     private void TrackProgress(float distance, double now)
     {
         if (distance < _bestDistance - 1f)
@@ -231,6 +270,18 @@ public sealed class AutoplayBot : Component, IPlayerCommandSource
             return;
         }
         if (now - _progressSince < ProgressSeconds) return;
+        _bestDistance = float.MaxValue;
+        _progressSince = now;
+        // no closer by walking straight: find a way round on the ground grid
+        _planner ??= new GridPlanner(World);
+        if (_target != null && _planner.Plan(Transform.Position, _target.Transform.Position))
+        {
+            _following = true;
+            _pathIndex = 0;
+            _planGoal = _target.Transform.Position;
+            _pathUntil = now + 4 + _planner.Path.Count * 0.4;
+            return;
+        }
         _ignored = _target;
         _ignoredUntil = now + GiveUpSeconds;
         _callOut = true;

@@ -115,6 +115,67 @@ public sealed class EnemyDirector
         return best;
     }
 
+    /// <summary>Radius of a soldier's body where bodies meet (the hit capsule's).</summary>
+    public const float BodyRadius = 0.3f;
+
+    /// <summary>Height of a standing soldier's body.</summary>
+    public const float BodyHeight = 1.8f;
+
+    // a squad spawned on one spot fans out at this speed at most, instead of jumping apart in one frame
+    private const float MaxSeparationSpeed = 3f;
+
+    /// <summary>
+    /// The sideways step that takes a live soldier out of the bodies it overlaps: each of two soldiers takes half of
+    /// their overlap, and a soldier takes all of its overlap with the player (the player's own move does the same
+    /// from its side). Dead soldiers block nobody. At most <see cref="MaxSeparationSpeed"/> times <paramref name="dt"/> long.
+    /// </summary>
+    internal Vector3 Separation(EnemySoldier self, Vector3 feet, float dt)
+    {
+        var push = Vector3.Zero;
+        for (int i = 0; i < _soldiers.Count; i++)
+        {
+            var other = _soldiers[i];
+            if (other == self || !other.IsAlive) continue;
+            push += 0.5f * Overlap(feet, BodyRadius, BodyHeight, other.Transform.Position, BodyRadius, BodyHeight, self.SceneObject.InstanceId - other.SceneObject.InstanceId);
+        }
+        if (Player is { IsDead: false, Walker: { } w })
+            push += Overlap(feet, BodyRadius, BodyHeight, w.Transform.Position, w.Radius, w.Height, self.SceneObject.InstanceId);
+        float max = MaxSeparationSpeed * dt, len = push.Length();
+        return len > max ? push * (max / len) : push;
+    }
+
+    /// <summary>The sideways push that takes a body of <paramref name="radius"/> at <paramref name="feet"/> out of every live soldier.</summary>
+    internal Vector3 PushOutOfSoldiers(Vector3 feet, float radius, float height)
+    {
+        var push = Vector3.Zero;
+        for (int i = 0; i < _soldiers.Count; i++)
+        {
+            var s = _soldiers[i];
+            if (s.IsAlive) push += Overlap(feet, radius, height, s.Transform.Position, BodyRadius, BodyHeight, -s.SceneObject.InstanceId);
+        }
+        return push;
+    }
+
+    /// <summary>
+    /// How far the upright body at <paramref name="feet"/> must move on the ground plane to stop overlapping the other;
+    /// bodies on one spot part along a direction taken from <paramref name="salt"/>.
+    /// </summary>
+    private static Vector3 Overlap(Vector3 feet, float radius, float height, Vector3 otherFeet, float otherRadius, float otherHeight, int salt)
+    {
+        if (otherFeet.Y >= feet.Y + height || otherFeet.Y + otherHeight <= feet.Y) return Vector3.Zero;
+        float dx = feet.X - otherFeet.X, dz = feet.Z - otherFeet.Z;
+        float reach = radius + otherRadius;
+        float d2 = dx * dx + dz * dz;
+        if (d2 >= reach * reach) return Vector3.Zero;
+        float d = MathF.Sqrt(d2);
+        if (d < 1e-4f)
+        {
+            float a = salt * 2.3999632f;
+            return new Vector3(MathF.Cos(a), 0, MathF.Sin(a)) * reach;
+        }
+        return new Vector3(dx, 0, dz) * ((reach - d) / d);
+    }
+
     internal void Add(EnemySoldier s) { if (!_soldiers.Contains(s)) _soldiers.Add(s); }
     internal void Remove(EnemySoldier s)
     {

@@ -49,16 +49,19 @@ public class CharacterMoverTests
     }
 
     [Theory]
-    [InlineData(0.3f, true)]
-    [InlineData(0.6f, false)]
-    public void Ledges_up_to_the_step_offset_are_walked_onto_and_higher_ones_block(float ledge, bool climbs)
+    [InlineData(0.3f, true, 0.1f)]
+    [InlineData(0.6f, false, 0.1f)]
+    // creeping up to the ledge a few millimetres a move: the round bottom must neither fall back nor edge up a tall one
+    [InlineData(0.34f, true, 0.004f)]
+    [InlineData(0.6f, false, 0.004f)]
+    public void Ledges_up_to_the_step_offset_are_walked_onto_and_higher_ones_block(float ledge, bool climbs, float perMove)
     {
         var f = FloorWorld();
         f.Box("ledge", new Vector3(4, ledge / 2, 0), new Vector3(4, ledge, 10));
-        var m = f.Mover(Vector3.Zero);
+        var m = f.Mover(new Vector3(1.2f, 0, 0));
         PhysicsFixture.Settle(m, 3);
 
-        for (int i = 0; i < 40; i++) m.Move(new Vector3(0.1f, -0.1f, 0));
+        for (float walked = 0; walked < 4f; walked += perMove) m.Move(new Vector3(perMove, -0.1f, 0));
 
         var p = m.Transform.Position;
         Assert.True(m.IsGrounded);
@@ -128,6 +131,51 @@ public class CharacterMoverTests
 
         Assert.Equal(0f, m.Transform.Position.Y, 2);
         Assert.Equal(0, airborne);
+    }
+
+    [Theory]
+    // riser, tread, metres per move (a walk at 144, 60 and 30 frames a second; a near stop against the riser)
+    [InlineData(0.2f, 0.3f, 0.033f)]
+    [InlineData(0.2f, 0.3f, 0.08f)]
+    [InlineData(0.18f, 0.28f, 0.16f)]
+    [InlineData(0.34f, 0.4f, 0.033f)]
+    [InlineData(0.34f, 0.4f, 0.003f)]
+    [InlineData(0.15f, 0.9f, 0.08f)]
+    public void A_staircase_is_climbed_and_descended_smoothly_with_the_feet_on_every_tread(float rise, float tread, float perMove)
+    {
+        var f = FloorWorld();
+        const int steps = 6;
+        float top = steps * rise, topStart = 2 + steps * tread;
+        for (int i = 0; i < steps; i++)
+            f.Box("step" + i, new Vector3(2 + (i + 0.5f) * tread, (i + 1) * rise / 2, 0), new Vector3(tread, (i + 1) * rise, 4));
+        f.Box("landing", new Vector3(topStart + 2, top / 2, 0), new Vector3(4, top, 4));
+        var m = f.Mover(Vector3.Zero);
+        m.Radius = 0.35f;
+        PhysicsFixture.Settle(m, 3);
+
+        var tops = new HashSet<string>();
+        Walk(+1, topStart + 1f);
+        Assert.Equal(top, m.Transform.Position.Y, 2);
+        Walk(-1, 0.5f);
+        Assert.Equal(0f, m.Transform.Position.Y, 2);
+        // every step was stood on, both ways
+        Assert.Equal(steps + 2, tops.Count);
+
+        void Walk(int dir, float untilX)
+        {
+            float last = m.Transform.Position.Y;
+            for (int i = 0; i < 20_000 && (m.Transform.Position.X - untilX) * dir < 0; i++)
+            {
+                m.Move(new Vector3(dir * perMove, -0.04f, 0));
+                var p = m.Transform.Position;
+                Assert.True(m.IsGrounded, $"left the stairs at {p}");
+                // within the millimetre the mover keeps off surfaces
+                Assert.True(dir > 0 ? p.Y >= last - 1.5e-3f : p.Y <= last + 1.5e-3f, $"height went {(dir > 0 ? "down" : "up")} from {last} to {p.Y}");
+                last = p.Y;
+                if (m.GroundCollider != null) tops.Add(m.GroundCollider.Name);
+            }
+            Assert.True((m.Transform.Position.X - untilX) * dir >= 0, $"stalled at {m.Transform.Position}");
+        }
     }
 
     [Fact]

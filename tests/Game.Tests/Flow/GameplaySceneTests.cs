@@ -155,6 +155,50 @@ public sealed class GameplaySceneTests : IDisposable
         Assert.True(_f.World.Input.CursorCaptured);
     }
 
+    [Theory]
+    [InlineData("escape")]
+    [InlineData("button")]
+    [InlineData("revive")]
+    public void Play_that_resumes_takes_the_cursor_back_without_another_click(string how)
+    {
+        Start(0);
+        _f.World.Advance(0.2f);
+        ClickView();
+        if (how == "revive") { Player.ApplyHit(500, Player.Transform.Position + Vector3.UnitX); _f.Step(); }
+        else _f.Tap(Key.Escape);
+        Assert.False(_f.World.Input.CursorCaptured);
+        switch (how)
+        {
+            case "escape": _f.Tap(Key.Escape); break;
+            case "button": _f.Click(_g.Hud.Resume); break;
+            case "revive": _g.Hooks.FuHuoSuccess(); _f.Step(2); break;
+        }
+        Assert.Equal(1f, _f.World.Time.TimeScale);
+        Assert.True(_f.World.Input.CursorCaptured);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void The_native_ad_card_sits_clear_of_the_hud_and_the_level_panels(int width, int height)
+    {
+        _f.World.ScreenWidth = width;
+        _f.World.ScreenHeight = height;
+        Start(1);
+        var card = _f.World.Scenes.FindFirst<MyAd.ADCanvasInfo>()!.NativeAd!;
+        card.SetActive(true);
+        _g.Ui.OnPause();
+        _f.Step();
+        var cardRect = card.GetComponent<TenFronts.Engine.UI.RectTransform>()!.ScreenRect;
+        foreach (var name in new[] { "Vitals", "Arms" })
+        {
+            var panel = _f.World.Scenes.FindObject(name)!.GetComponent<TenFronts.Engine.UI.RectTransform>()!;
+            Assert.False(panel.ScreenRect.Overlaps(cardRect), $"{name} lies under the ad card at {width}x{height}");
+        }
+        foreach (var b in new[] { _g.Hud.Resume, _g.Hud.PauseRestart, _g.Hud.PauseHome })
+            Assert.False(b.RectTransform.ScreenRect.Overlaps(cardRect), $"{b.SceneObject.Name} lies under the ad card");
+    }
+
     [Fact]
     public void Losing_focus_pauses_the_level()
     {
@@ -256,8 +300,10 @@ public sealed class GameplaySceneTests : IDisposable
     [Fact]
     public void The_last_needed_kill_is_marked_while_the_game_plays_itself()
     {
+        // the way the demo mode hands every player to a bot, from before the level exists
+        TenFronts.ShooterKit.Bot.AutoplayBot.AttachToEveryPlayer(_f.World);
         Start(0);
-        TenFronts.ShooterKit.Bot.AutoplayBot.AttachTo(Player);
+        Assert.NotNull(Player.GetComponent<TenFronts.ShooterKit.Bot.AutoplayBot>());
         var live = EnemyDirector.For(_f.World).Soldiers.Where(s => s.IsAlive && s.SceneObject.ActiveInHierarchy).ToList();
         foreach (var s in live.Take(4))
             s.TakeHit(new TenFronts.ShooterKit.Weapons.ShotHit(1000, s.Transform.Position, Vector3.UnitZ, Player.Transform.Position, false, 5));

@@ -25,6 +25,32 @@ public sealed class MainMenuTests : IDisposable
         _f.Log.Clear();
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void The_native_ad_card_leaves_every_menu_button_free(int width, int height)
+    {
+        _f.World.ScreenWidth = width;
+        _f.World.ScreenHeight = height;
+        OpenMenu();
+        var card = _f.World.Scenes.FindFirst<MyAd.ADCanvasInfo>()!.NativeAd!;
+        card.SetActive(true);
+        void Check(Action open, IEnumerable<TenFronts.Engine.UI.Button> buttons)
+        {
+            open();
+            _f.Step();
+            var cardRect = card.GetComponent<TenFronts.Engine.UI.RectTransform>()!.ScreenRect;
+            foreach (var b in buttons)
+                Assert.False(b.RectTransform.ScreenRect.Overlaps(cardRect), $"{b.SceneObject.Name} lies under the ad card at {width}x{height}");
+        }
+        Check(() => { }, [_m.Play, _m.Choose, _m.ShopButton, _m.Settings, _m.Quit]);
+        Check(_m.Hci.OnPlay, _m.LevelButtons.Append(_m.UnlockByVideo).Append(_m.UnlockAll).Append(_m.LevelBack));
+        Check(_m.Hci.LevelBackbtn, []);
+        Check(_m.Hci.settingbtn, [_m.SoundOn, _m.SoundOff, _m.MusicOn, _m.MusicOff, _m.SettingsBack]);
+        Check(_m.Hci.settingbackbtn, []);
+        Check(_m.Hci.shopbtn, _m.GunSlots.Append(_m.GoldBuy).Append(_m.EnergyBuy).Append(_m.CashVideo).Append(_m.ShopBack));
+    }
+
     private bool[] Enabled() => _m.LevelButtons.Select(b => b.Interactable).ToArray();
 
     private static bool[] UpTo(int highest) => Enumerable.Range(0, 10).Select(i => i <= highest).ToArray();

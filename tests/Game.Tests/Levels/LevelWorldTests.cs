@@ -70,6 +70,29 @@ public class LevelWorldTests
     }
 
     [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(7)]
+    [InlineData(8)]
+    [InlineData(9)]
+    public void Every_start_looks_out_over_open_ground_not_at_a_wall(int levelNumber)
+    {
+        var (world, level) = Load();
+        SetUp(world, level, levelNumber);
+        var (start, yaw) = LevelWorld.StartOf(levelNumber);
+        float r = yaw * MathF.PI / 180f;
+        var eye = start + new Vector3(0, 1.6f, 0);
+        var ahead = new Vector3(MathF.Sin(r), 0, MathF.Cos(r));
+        bool blocked = world.Physics.Raycast(eye, ahead, 15f, KitLayers.SolidMask, out var hit);
+        Assert.False(blocked, $"level {levelNumber}: the view ends {hit.Distance:0.0} m ahead");
+    }
+
+    [Theory]
     [InlineData(0, 38.5f)]
     [InlineData(1, 38.5f)]
     [InlineData(2, 38.5f)]

@@ -223,7 +223,7 @@ public static class MainMenuScene
         Label(panel, "Heading", "ARMORY", TopLeft, new Vector2(200, -26), new Vector2(400, 56), HeadingSize, ThemeColors.Text, TextAnchor.MiddleLeft, UiFont.Display, true);
 
         // exchanges
-        var offers = Node(panel, "Exchanges", TopCenter, new Vector2(0, -110), new Vector2(1100, 130));
+        var offers = Node(panel, "Exchanges", TopCenter, new Vector2(0, -100), new Vector2(1100, 130));
         Button Offer(string name, float x, string title, string text, Sprite icon, Color tint, string action, Action act, ButtonStyle style)
         {
             var card = Panel(offers, name, TopLeft, new Vector2(x, 0), new Vector2(350, 130));
@@ -236,9 +236,9 @@ public static class MainMenuScene
         r.EnergyBuy = Offer("EnergyOffer", 375, "+10 ENERGY", "for 15 gold", ThemeIcons.Bolt, ThemeColors.Energy, "BUY", shop.Powerbuy, ButtonStyle.Secondary);
         r.CashVideo = Offer("VideoOffer", 750, "+1000 CASH", "watch a short video", ThemeIcons.Coin, ThemeColors.Cash, "▶  WATCH", shop.AddCashByAd, ButtonStyle.Primary);
 
-        // the gun row
-        Label(panel, "GunsHeading", "STARTING WEAPON", TopLeft, new Vector2(90, -262), new Vector2(600, 34), BodySize, ThemeColors.Accent, TextAnchor.MiddleLeft, bold: true);
-        var row = Node(panel, "GunRow", TopCenter, new Vector2(0, -304), new Vector2(1100, 300));
+        // the gun row, ending above the native ad card's band along the bottom edge
+        Label(panel, "GunsHeading", "STARTING WEAPON", TopLeft, new Vector2(90, -244), new Vector2(600, 34), BodySize, ThemeColors.Accent, TextAnchor.MiddleLeft, bold: true);
+        var row = Node(panel, "GunRow", TopCenter, new Vector2(0, -286), new Vector2(1100, 300));
         r.GunSlots = new Button[GunTable.Count];
         var marks = new SceneObject[GunTable.Count];
         var tags = new SceneObject?[GunTable.Count];

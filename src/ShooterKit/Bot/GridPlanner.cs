@@ -1,0 +1,148 @@
+using System.Numerics;
+using TenFronts.Engine;
+
+namespace TenFronts.ShooterKit.Bot;
+
+/// <summary>
+/// Finds a walkable way across the level for the bot when walking straight at a target gets it nowhere: A* on a
+/// 1 m grid laid over the ground between start and goal. Cells are probed lazily with the physics world (ground
+/// under them, room for a body above it), so only the cells the search reaches cost anything.
+/// </summary>
+/// <remarks>Main thread. Buffers are kept between plans; a plan allocates only when the searched area grows.</remarks>
+public sealed class GridPlanner
+{
+    private const float Cell = 1f;
+    private const float Margin = 30f;
+    private const int MaxSide = 220;
+    private const float MaxStep = 0.7f;
+    private const int MaxExpanded = 30000;
+
+    private static readonly (int Dx, int Dz, float Cost)[] s_neighbours =
+        [(1, 0, 1f), (-1, 0, 1f), (0, 1, 1f), (0, -1, 1f), (1, 1, 1.414f), (1, -1, 1.414f), (-1, 1, 1.414f), (-1, -1, 1.414f)];
+
+    private readonly World _world;
+    private float[] _ground = [];
+    private byte[] _state = [];   // 0 unknown, 1 walkable, 2 blocked
+    private float[] _cost = [];
+    private int[] _from = [];
+    private int[] _stamp = [];
+    private int _run;
+    private readonly PriorityQueue<int, float> _open = new();
+    private readonly List<Vector3> _path = new();
+    private int _w, _h;
+    private float _x0, _z0, _probeTop;
+
+    public GridPlanner(World world) => _world = world;
+
+    /// <summary>The last plan's waypoints (feet positions), start excluded.</summary>
+    public IReadOnlyList<Vector3> Path => _path;
+
+    /// <summary>Whether the last plan's path ends at the goal (otherwise it ends as close to it as the ground allows).</summary>
+    public bool ReachesGoal { get; private set; }
+
+    /// <summary>
+    /// Plans from <paramref name="start"/> towards <paramref name="goal"/>: to it, or as close as the walkable ground
+    /// gets. False when no step brings the bot meaningfully closer.
+    /// </summary>
+    public bool Plan(Vector3 start, Vector3 goal)
+    {
+        _path.Clear();
+        ReachesGoal = false;
+        float minX = MathF.Min(start.X, goal.X) - Margin, maxX = MathF.Max(start.X, goal.X) + Margin;
+        float minZ = MathF.Min(start.Z, goal.Z) - Margin, maxZ = MathF.Max(start.Z, goal.Z) + Margin;
+        _w = Math.Min(MaxSide, (int)MathF.Ceiling((maxX - minX) / Cell));
+        _h = Math.Min(MaxSide, (int)MathF.Ceiling((maxZ - minZ) / Cell));
+        // a capped area stays centred between the two ends
+        _x0 = (start.X + goal.X) * 0.5f - _w * Cell * 0.5f;
+        _z0 = (start.Z + goal.Z) * 0.5f - _h * Cell * 0.5f;
+        _probeTop = MathF.Max(start.Y, goal.Y) + 12f;
+        int n = _w * _h;
+        if (_state.Length < n)
+        {
+            _ground = new float[n];
+            _state = new byte[n];
+            _cost = new float[n];
+            _from = new int[n];
+            _stamp = new int[n];
+        }
+        Array.Clear(_state, 0, n);
+        _run++;
+
+        int s = Index(start), g = Index(goal);
+        if (s < 0 || g < 0) return false;
+        _ground[s] = start.Y;
+        _state[s] = 1;
+        _open.Clear();
+        Touch(s, 0, -1);
+        _open.Enqueue(s, Heuristic(s, g));
+        int best = s;
+        float bestH = Heuristic(s, g);
+        int expanded = 0;
+        while (_open.TryDequeue(out int c, out _))
+        {
+            if (c == g) { best = g; break; }
+            if (++expanded > MaxExpanded) break;
+            float h = Heuristic(c, g);
+            if (h < bestH) { bestH = h; best = c; }
+            int cx = c % _w, cz = c / _w;
+            foreach (var (dx, dz, step) in s_neighbours)
+            {
+                int nx = cx + dx, nz = cz + dz;
+                if ((uint)nx >= (uint)_w || (uint)nz >= (uint)_h) continue;
+                int ni = nz * _w + nx;
+                if (!Walkable(ni, _ground[c])) continue;
+                // no cutting corners past a blocked cell
+                if (dx != 0 && dz != 0 && (!Walkable(cz * _w + nx, _ground[c]) || !Walkable(nz * _w + cx, _ground[c]))) continue;
+                float cost = _cost[c] + step;
+                if (_stamp[ni] == _run && cost >= _cost[ni]) continue;
+                Touch(ni, cost, c);
+                _open.Enqueue(ni, cost + Heuristic(ni, g));
+            }
+        }
+        // within reach of the goal, or the closest the search came
+        if (best == s || Heuristic(best, g) > Heuristic(s, g) - 2f) return false;
+        ReachesGoal = best == g;
+        for (int c = best; c != s && c >= 0; c = _from[c]) _path.Add(Centre(c));
+        _path.Reverse();
+        return _path.Count > 0;
+    }
+
+    private void Touch(int i, float cost, int from)
+    {
+        _stamp[i] = _run;
+        _cost[i] = cost;
+        _from[i] = from;
+    }
+
+    private float Heuristic(int a, int b)
+    {
+        int ax = a % _w, az = a / _w, bx = b % _w, bz = b / _w;
+        return MathF.Sqrt((ax - bx) * (ax - bx) + (az - bz) * (az - bz));
+    }
+
+    private int Index(Vector3 p)
+    {
+        int x = (int)MathF.Floor((p.X - _x0) / Cell), z = (int)MathF.Floor((p.Z - _z0) / Cell);
+        return (uint)x < (uint)_w && (uint)z < (uint)_h ? z * _w + x : -1;
+    }
+
+    private Vector3 Centre(int i) => new(_x0 + (i % _w + 0.5f) * Cell, _ground[i], _z0 + (i / _w + 0.5f) * Cell);
+
+    private bool Walkable(int i, float fromHeight)
+    {
+        if (_state[i] == 0) Probe(i);
+        return _state[i] == 1 && MathF.Abs(_ground[i] - fromHeight) <= MaxStep;
+    }
+
+    private void Probe(int i)
+    {
+        var physics = _world.Physics;
+        float x = _x0 + (i % _w + 0.5f) * Cell, z = _z0 + (i / _w + 0.5f) * Cell;
+        _state[i] = 2;
+        if (!physics.Raycast(new Vector3(x, _probeTop, z), -Vector3.UnitY, 40f, KitLayers.SolidMask, out var ground) || ground.Normal.Y < 0.7f) return;
+        _ground[i] = ground.Point.Y;
+        var feet = ground.Point;
+        if (physics.CheckCapsule(feet + new Vector3(0, 0.75f, 0), feet + new Vector3(0, 1.5f, 0), 0.4f, KitLayers.SolidMask)) return;
+        _state[i] = 1;
+    }
+}

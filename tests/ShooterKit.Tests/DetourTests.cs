@@ -1,0 +1,51 @@
+using System.Numerics;
+using TenFronts.Engine;
+using TenFronts.ShooterKit.Enemies;
+
+namespace ShooterKit_Tests;
+
+public class DetourTests
+{
+    [Theory]
+    // a wide wall straight across the way, one whose nearer end is to the right, and a pocket that opens only to the left
+    [InlineData("wall")]
+    [InlineData("offset")]
+    [InlineData("pocket")]
+    public void A_chasing_soldier_walks_round_a_building_in_its_way(string layout)
+    {
+        var start = layout == "pocket" ? new Vector3(2.5f, 0, 0) : Vector3.Zero;
+        var goal = new Vector3(0, 0, 14);
+        EnemySoldier? soldier = null;
+        var fx = new KitFixture(s =>
+        {
+            KitFixture.Floor(s);
+            switch (layout)
+            {
+                case "wall":
+                    KitFixture.Wall(s, new Vector3(0, 1.5f, 6), new Vector3(12, 3, 1));
+                    break;
+                case "offset":
+                    KitFixture.Wall(s, new Vector3(-4, 1.5f, 6), new Vector3(14, 3, 1));
+                    break;
+                default:
+                    KitFixture.Wall(s, new Vector3(0, 1.5f, 6), new Vector3(10, 3, 1));
+                    KitFixture.Wall(s, new Vector3(5.5f, 1.5f, 3), new Vector3(1, 3, 7));
+                    break;
+            }
+            soldier = SoldierFactory.Create(s, start, [], 1);
+        });
+        fx.Step();
+        soldier!.Brain.Alert(goal);
+
+        float arrived = -1;
+        for (int i = 0; i < 60 * 11 && arrived < 0; i++)
+        {
+            fx.Step();
+            var p = soldier.Transform.Position;
+            if (Vector2.Distance(new(p.X, p.Z), new(goal.X, goal.Z)) < 1.6f) arrived = i / 60f;
+        }
+
+        System.Console.WriteLine($"{layout} arrived {arrived}");
+        Assert.True(arrived >= 0, $"stuck at {soldier.Transform.Position} ({soldier.State})");
+    }
+}
