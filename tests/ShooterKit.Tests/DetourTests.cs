@@ -8,10 +8,11 @@ public class DetourTests
 {
     [Theory]
     // a wide wall straight across the way, one whose nearer end is to the right, and a pocket that opens only to the left
-    [InlineData("wall")]
-    [InlineData("offset")]
-    [InlineData("pocket")]
-    public void A_chasing_soldier_walks_round_a_building_in_its_way(string layout)
+    // (the side it should pass on: +1 the +X end, -1 the -X end, 0 either)
+    [InlineData("wall", 0)]
+    [InlineData("offset", 1)]
+    [InlineData("pocket", -1)]
+    public void A_chasing_soldier_walks_round_a_building_in_its_way(string layout, int side)
     {
         var start = layout == "pocket" ? new Vector3(2.5f, 0, 0) : Vector3.Zero;
         var goal = new Vector3(0, 0, 14);
@@ -37,15 +38,17 @@ public class DetourTests
         fx.Step();
         soldier!.Brain.Alert(goal);
 
-        float arrived = -1;
-        for (int i = 0; i < 60 * 11 && arrived < 0; i++)
+        float arrived = -1, passedAtX = float.NaN;
+        for (int i = 0; i < 60 * 8 && arrived < 0; i++)
         {
             fx.Step();
             var p = soldier.Transform.Position;
+            if (float.IsNaN(passedAtX) && p.Z > 6f) passedAtX = p.X;
             if (Vector2.Distance(new(p.X, p.Z), new(goal.X, goal.Z)) < 1.6f) arrived = i / 60f;
         }
 
-        System.Console.WriteLine($"{layout} arrived {arrived}");
+        // eight seconds: the alarm's pause, the run, and one walk along the wall without turning back
         Assert.True(arrived >= 0, $"stuck at {soldier.Transform.Position} ({soldier.State})");
+        if (side != 0) Assert.Equal(side, MathF.Sign(passedAtX));
     }
 }

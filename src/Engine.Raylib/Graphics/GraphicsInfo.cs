@@ -35,7 +35,7 @@ public static unsafe class GraphicsInfo
         return false;
     }
 
-    private static string[] GlLibraries() =>
+    internal static string[] GlLibraries() =>
         OperatingSystem.IsWindows() ? ["opengl32.dll"]
         : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
         : ["libGL.so.1", "libGL.so", "libOpenGL.so.0"];

@@ -133,12 +133,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void DrawCamera(Camera cam, int width, int height)
     {
         Rlgl.DrawRenderBatchActive();
-        switch (cam.Clear)
-        {
-            case CameraClear.Sky: Raylib_cs.Raylib.ClearBackground(UiRenderer.ToRl(_world.Render.SkyHorizon.WithAlpha(1f))); break;
-            case CameraClear.SolidColor: Raylib_cs.Raylib.ClearBackground(UiRenderer.ToRl(cam.ClearColor.WithAlpha(1f))); break;
-            default: ClearDepth(); break;
-        }
+        // the sky is drawn over every pixel the world leaves uncovered, so a sky camera only needs depth cleared
+        if (cam.Clear == CameraClear.SolidColor) Raylib_cs.Raylib.ClearBackground(UiRenderer.ToRl(cam.ClearColor.WithAlpha(1f)));
+        else GlDirect.ClearDepth();
 
         float aspect = height > 0 ? (float)width / height : 1f;
         var view = cam.ViewMatrix;
@@ -180,15 +177,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
     }
 
-    private static void ClearDepth()
-    {
-        Rlgl.DrawRenderBatchActive();
-        // clearing with the colour channels masked leaves only depth cleared
-        Rlgl.ColorMask(false, false, false, false);
-        Rlgl.ClearScreenBuffers();
-        Rlgl.ColorMask(true, true, true, true);
-    }
-
     /// <summary>
     /// The sky gradient as a grid spread over the view just inside the far plane, coloured per corner with the
     /// world's own sky curve; the sun disc is a glow at the sun's direction.
@@ -207,6 +195,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
+        // the sky is opaque: blending it would only read back pixels it replaces
+        Rlgl.DisableColorBlend();
         Rlgl.Begin(DrawMode.Quads);
         for (int r = 0; r < rows; r++)
         {
@@ -219,6 +209,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
 
         var sun = rs.ActiveSun;
         if (sun is not null && rs.DrawSunDisc)

@@ -15,7 +15,7 @@ public sealed class GlyphAtlas : IDisposable
     private const int MaxPages = 8;
     private const int Pad = 1;
     /// <summary>Side of the opaque white square in the first page's corner that solid shapes are drawn with.</summary>
-    private const int SolidSize = 4;
+    private const int SolidSize = 8;
 
     internal readonly record struct Glyph(int Page, Rectangle Source, float OffsetX, float OffsetY);
 
@@ -136,7 +136,9 @@ public sealed class GlyphAtlas : IDisposable
             _pages.Add(tex);
             // solid shapes sample the opaque corner of the first page, so rectangles and text share one texture
             // and the UI goes out in a few draw calls instead of one per switch between them
-            if (first) Raylib_cs.Raylib.SetShapesTexture(tex, new Rectangle(1, 1, SolidSize - 2, SolidSize - 2));
+            // (a source of almost no size: multisampled edges read texture coordinates beyond a shape's own, and
+            // those must still land on white)
+            if (first) Raylib_cs.Raylib.SetShapesTexture(tex, new Rectangle(SolidSize / 2f, SolidSize / 2f, 1e-3f, 1e-3f));
         }
         _shelfX = first ? SolidSize + Pad : 0;
         _shelfY = 0;

@@ -190,7 +190,7 @@ public sealed class PlayUI : Component
     /// <summary>The win check, run by the kill hook after every kill.</summary>
     public void CheckCondition()
     {
-        if (KilledEnemies != null) KilledEnemies.Content = EnemiesKilled.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (KilledEnemies != null) KilledEnemies.Content = TenFronts.ShooterKit.Hud.NumberStrings.Of(EnemiesKilled);
         var plan = LevelTable.Get(LevelNum);
         if (plan is null) return;
         if (EnemiesKilled != plan.KillsToWin) return;

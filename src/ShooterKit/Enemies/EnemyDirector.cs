@@ -129,7 +129,7 @@ public sealed class EnemyDirector
     /// their overlap, and a soldier takes all of its overlap with the player (the player's own move does the same
     /// from its side). Dead soldiers block nobody. At most <see cref="MaxSeparationSpeed"/> times <paramref name="dt"/> long.
     /// </summary>
-    internal Vector3 Separation(EnemySoldier self, Vector3 feet, float dt)
+    internal Vector3 Separation(EnemySoldier self, Vector3 feet, KitPlayer? player, float dt)
     {
         var push = Vector3.Zero;
         for (int i = 0; i < _soldiers.Count; i++)
@@ -138,7 +138,7 @@ public sealed class EnemyDirector
             if (other == self || !other.IsAlive) continue;
             push += 0.5f * Overlap(feet, BodyRadius, BodyHeight, other.Transform.Position, BodyRadius, BodyHeight, self.SceneObject.InstanceId - other.SceneObject.InstanceId);
         }
-        if (Player is { IsDead: false, Walker: { } w })
+        if (player is { IsDead: false, Walker: { } w })
             push += Overlap(feet, BodyRadius, BodyHeight, w.Transform.Position, w.Radius, w.Height, self.SceneObject.InstanceId);
         float max = MaxSeparationSpeed * dt, len = push.Length();
         return len > max ? push * (max / len) : push;

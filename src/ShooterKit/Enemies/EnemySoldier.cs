@@ -35,8 +35,7 @@ public class EnemySoldier : Component, IShootable
     private Vector3 _lastPlayerPos;
     private float _verticalSpeed;
     private bool _holdsTurn;
-    private float _stuckFor, _detourFor;
-    private Vector3 _detour;
+    private WallDetour _detour;
 
     internal void ReleaseFiringTurn()
     {
@@ -220,13 +219,14 @@ public class EnemySoldier : Component, IShootable
             var to = _intent.MoveTarget - pos;
             to.Y = 0;
             float len = to.Length();
-            if (len > 0.05f)
-            {
-                var dir = to / len;
-                horizontal = dir * MathF.Min(_intent.Speed, len / dt);
-                if (!_intent.Face) faceDir = dir;
-            }
+            if (len > 0.05f) horizontal = to / len * MathF.Min(_intent.Speed, len / dt);
         }
+        if (horizontal != Vector3.Zero)
+        {
+            horizontal = _detour.Steer(World.Physics, pos, horizontal, dt);
+            if (!_intent.Face && horizontal != Vector3.Zero) faceDir = Vector3.Normalize(horizontal);
+        }
+        else _detour.Reset();
         if (_intent.Face)
         {
             var to = _intent.FaceTarget - pos;
@@ -239,27 +239,13 @@ public class EnemySoldier : Component, IShootable
         yaw += Math.Clamp(delta, -maxTurn, maxTurn);
         Transform.LocalRotation = MathUtil.FromEulerDegrees(new Vector3(0, yaw, 0));
 
-        if (_detourFor > 0)
-        {
-            // walking round whatever blocked the way, then trying the straight line again
-            _detourFor -= dt;
-            if (horizontal != Vector3.Zero) horizontal = _detour * horizontal.Length();
-        }
-        pos = KitPhysics.MoveSoldier(World, pos, horizontal * dt, ref _verticalSpeed, dt);
+        var apart = EnemyDirector.For(World).Separation(this, pos, player, dt);
+        pos = KitPhysics.MoveSoldier(World, pos, horizontal * dt + apart, ref _verticalSpeed, dt);
         var moved = pos - Transform.Position;
         Transform.Position = pos;
         float speed = new Vector2(moved.X, moved.Z).Length() / dt;
         float wantedSpeed = new Vector2(horizontal.X, horizontal.Z).Length();
-        if (wantedSpeed > 0.5f && speed < wantedSpeed * 0.25f) _stuckFor += dt;
-        else _stuckFor = 0;
-        if (_stuckFor > 0.6f && _detourFor <= 0)
-        {
-            var dir = horizontal / wantedSpeed;
-            float side = World.Random.Value < 0.5f ? -1f : 1f;
-            _detour = new Vector3(-dir.Z * side, 0, dir.X * side);
-            _detourFor = World.Random.Range(0.8f, 1.6f);
-            _stuckFor = 0;
-        }
+        _detour.NoteProgress(wantedSpeed, speed, dt);
         _walkPhase += speed * dt * 3.2f;
         _stride += (Math.Clamp(speed / 3f, 0f, 1f) - _stride) * Math.Clamp(dt * 8f, 0f, 1f);
 

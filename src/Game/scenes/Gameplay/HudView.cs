@@ -1,3 +1,4 @@
+using TenFronts.ShooterKit.Hud;
 using System.Globalization;
 using System.Numerics;
 using TenFronts.Engine;
@@ -15,7 +16,7 @@ namespace TenFronts.Game.Scenes.Gameplay;
 /// </summary>
 public sealed class HudView : Component
 {
-    public readonly record struct Parts(Text HealthText, Slider Hunger, Slider Thirst, Text Hint, Text Weapon, Text Ammo,
+    public readonly record struct Parts(Text HealthText, Slider Hunger, Slider Thirst, Text Hint, Text Weapon, Text Ammo, Text AmmoSlash, Text AmmoReserve,
         Slider BulletTime, RectTransform[] Ticks, Image HitMarker, Image DamageEdge, Text LevelName);
 
     private Parts _p;
@@ -81,9 +82,9 @@ public sealed class HudView : Component
         {
             _mag = mag;
             _reserve = reserve;
-            _p.Ammo.Content = state is null ? "" : reserve < 0
-                ? mag.ToString(CultureInfo.InvariantCulture) + "  /  ∞"
-                : mag.ToString(CultureInfo.InvariantCulture) + "  /  " + reserve.ToString(CultureInfo.InvariantCulture);
+            _p.Ammo.Content = state is null ? "" : NumberStrings.Of(mag);
+            _p.AmmoSlash.Content = state is null ? "" : "/";
+            _p.AmmoReserve.Content = state is null ? "" : reserve < 0 ? "∞" : NumberStrings.Of(reserve);
         }
 
         if (p.BulletTime != null) _p.BulletTime.Value = p.BulletTime.Meter.Fraction;

@@ -90,7 +90,10 @@ public static class LevelHud
         var arms = Panel(canvas, "Arms", BottomRight, new Vector2(-24, 20), new Vector2(330, 118), new Color(0.04f, 0.05f, 0.05f, 0.72f));
         arms.GetComponent<Image>()!.RaycastTarget = false;
         var weapon = Label(arms, "Weapon", "", TopLeft, new Vector2(18, -8), new Vector2(294, 24), SmallSize, ThemeColors.TextDim, TextAnchor.MiddleLeft, bold: true);
-        var ammo = Label(arms, "Ammo", "", TopLeft, new Vector2(18, -32), new Vector2(294, 44), 36, ThemeColors.Text, TextAnchor.MiddleLeft, UiFont.Display, true);
+        // magazine, slash and reserve are separate texts so a shot only swaps a cached number string
+        var ammo = Label(arms, "Ammo", "", TopLeft, new Vector2(18, -32), new Vector2(96, 44), 36, ThemeColors.Text, TextAnchor.MiddleRight, UiFont.Display, true);
+        var slash = Label(arms, "AmmoSlash", "", TopLeft, new Vector2(114, -32), new Vector2(34, 44), 36, ThemeColors.Text, TextAnchor.MiddleCenter, UiFont.Display, true);
+        var reserve = Label(arms, "AmmoReserve", "", TopLeft, new Vector2(148, -32), new Vector2(164, 44), 36, ThemeColors.Text, TextAnchor.MiddleLeft, UiFont.Display, true);
         Label(arms, "BulletTimeCaption", "BULLET TIME  [Q]", TopLeft, new Vector2(18, -82), new Vector2(170, 20), SmallSize - 2, ThemeColors.TextDim, TextAnchor.MiddleLeft);
         var bullet = Bar(arms, "BulletTime", TopLeft, new Vector2(184, -86), new Vector2(128, 12), ThemeColors.BulletTime, 0, 1, 1);
 
@@ -104,7 +107,7 @@ public static class LevelHud
         r.Radar.Bind(markers, notice);
 
         r.View = canvas.AddComponent<HudView>();
-        r.View.Bind(new HudView.Parts(healthText, hunger, thirst, hint, weapon, ammo, bullet, ticks, hit, vignette, r.LevelName), night);
+        r.View.Bind(new HudView.Parts(healthText, hunger, thirst, hint, weapon, ammo, slash, reserve, bullet, ticks, hit, vignette, r.LevelName), night);
     }
 
     private static void BuildPanels(Scene scene, LevelHudRefs r, PlayUI ui, PlayerHooks? hooks)

@@ -1,0 +1,43 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace TenFronts.Engine.Raylib.Graphics;
+
+/// <summary>
+/// The few OpenGL calls the window library has no wrapper for, taken from the system's OpenGL library for the
+/// current context. Main thread, window open.
+/// </summary>
+internal static unsafe class GlDirect
+{
+    private const uint DepthBufferBit = 0x00000100;
+    private static bool s_looked;
+    private static IntPtr s_clear;
+
+    /// <summary>
+    /// Clears only the depth buffer. A software renderer clears depth alone in a fraction of the time it takes to
+    /// clear colour and depth with the colour writes masked off, which is the fallback when the call is missing.
+    /// </summary>
+    public static void ClearDepth()
+    {
+        Rlgl.DrawRenderBatchActive();
+        var clear = Clear();
+        if (clear != IntPtr.Zero)
+        {
+            if (OperatingSystem.IsWindows()) ((delegate* unmanaged[Stdcall]<uint, void>)clear)(DepthBufferBit);
+            else ((delegate* unmanaged<uint, void>)clear)(DepthBufferBit);
+            return;
+        }
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.ColorMask(true, true, true, true);
+    }
+
+    private static IntPtr Clear()
+    {
+        if (s_looked) return s_clear;
+        s_looked = true;
+        foreach (var name in GraphicsInfo.GlLibraries())
+            if (NativeLibrary.TryLoad(name, out var lib) && NativeLibrary.TryGetExport(lib, "glClear", out s_clear)) break;
+        return s_clear;
+    }
+}
