@@ -34,6 +34,9 @@ public sealed class HCI : Component
     public SceneObject? g1p, g2p, g3p, g4p;
     public SceneObject? unlockll;
 
+    /// <summary>The controls screen over the settings panel; while it is up, Escape closes it instead.</summary>
+    public ControlsScreen? controls;
+
     private static IPreferences Prefs => World.Current.Prefs;
 
     protected override void OnCreate() => inst = this;
@@ -81,7 +84,7 @@ public sealed class HCI : Component
                 World.Scheduler.Start(LoadSecondMode(), this);
             }
         }
-        if (World.Input.GetKeyDown(Key.Escape))
+        if (World.Input.GetKeyDown(Key.Escape) && !(controls?.TakesEscape ?? false))
         {
             try { ClientIdeSystem.Control(ClientIde.Quit); }
             catch (Exception e) { World.Log.Warning("Quit dialog unavailable: " + e.Message); }

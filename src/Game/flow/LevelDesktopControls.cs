@@ -12,6 +12,9 @@ public sealed class LevelDesktopControls : Component
     /// <summary>The revive board; while it is up the level is not playing.</summary>
     public SceneObject? reviveBoard;
 
+    /// <summary>The controls screen over the pause panel; Escape closes it before it resumes anything.</summary>
+    public ControlsScreen? controls;
+
     private Action<bool>? _onFocus;
 
     protected override void OnEnable()
@@ -40,7 +43,7 @@ public sealed class LevelDesktopControls : Component
     protected override void OnUpdate()
     {
         var ui = PlayUI.inst;
-        if (ui != null && World.Input.GetKeyDown(Key.Escape))
+        if (ui != null && World.Input.GetKeyDown(Key.Escape) && !(controls?.TakesEscape ?? false))
         {
             if (ui.Paused) ui.OnResume();
             else if (IsPlaying) ui.OnPause();

@@ -195,7 +195,7 @@ public sealed class GameplaySceneTests : IDisposable
             var panel = _f.World.Scenes.FindObject(name)!.GetComponent<TenFronts.Engine.UI.RectTransform>()!;
             Assert.False(panel.ScreenRect.Overlaps(cardRect), $"{name} lies under the ad card at {width}x{height}");
         }
-        foreach (var b in new[] { _g.Hud.Resume, _g.Hud.PauseRestart, _g.Hud.PauseHome })
+        foreach (var b in new[] { _g.Hud.Resume, _g.Hud.PauseRestart, _g.Hud.PauseControls, _g.Hud.PauseHome })
             Assert.False(b.RectTransform.ScreenRect.Overlaps(cardRect), $"{b.SceneObject.Name} lies under the ad card");
     }
 

@@ -46,7 +46,7 @@ public sealed class MainMenuTests : IDisposable
         Check(() => { }, [_m.Play, _m.Choose, _m.ShopButton, _m.Settings, _m.Quit]);
         Check(_m.Hci.OnPlay, _m.LevelButtons.Append(_m.UnlockByVideo).Append(_m.UnlockAll).Append(_m.LevelBack));
         Check(_m.Hci.LevelBackbtn, []);
-        Check(_m.Hci.settingbtn, [_m.SoundOn, _m.SoundOff, _m.MusicOn, _m.MusicOff, _m.SettingsBack]);
+        Check(_m.Hci.settingbtn, [_m.SoundOn, _m.SoundOff, _m.MusicOn, _m.MusicOff, _m.Controls, _m.SettingsBack]);
         Check(_m.Hci.settingbackbtn, []);
         Check(_m.Hci.shopbtn, _m.GunSlots.Append(_m.GoldBuy).Append(_m.EnergyBuy).Append(_m.CashVideo).Append(_m.ShopBack));
     }

@@ -4,9 +4,11 @@ using TenFronts.Game.Ads;
 using TenFronts.Game.Economy;
 using TenFronts.Game.Flow;
 using TenFronts.Game.Scenes.Levels;
+using TenFronts.Game.Scenes.Theme;
 using TenFronts.ShooterKit.Fade;
 using TenFronts.ShooterKit.Input;
 using TenFronts.ShooterKit.Player;
+using TenFronts.ShooterKit.Settings;
 
 namespace TenFronts.Game.Scenes.Gameplay;
 
@@ -18,7 +20,7 @@ public static class GamePlayScene
 {
     /// <summary>What the last build made, for tests and screenshots.</summary>
     public sealed record Refs(LevelWorld World, PlayerRig Player, PlayerHooks Hooks, PlayUI Ui, LevelHudRefs Hud,
-        TouchControls Touch, LevelDesktopControls Desktop, GameManager Intro);
+        TouchControls Touch, LevelDesktopControls Desktop, GameManager Intro, ControlsScreen Controls);
 
     public static Refs? Last { get; private set; }
 
@@ -75,11 +77,24 @@ public static class GamePlayScene
         var desktop = ctl.AddComponent<LevelDesktopControls>();
         desktop.reviveBoard = hud.Revive;
 
+        // the controls screen edits the live player's settings, so a change counts from the next frame on
+        var controlsScreen = ControlsScreenUi.Build(hud.PanelCanvas, rig.Settings, rig.Input, hud.PauseBox, dim: false);
+        hud.PauseControls.OnClick.AddListener(controlsScreen.OnControls);
+        desktop.controls = controlsScreen;
+        ShowBulletTimeKey(hud.BulletTimeCaption, rig.Settings);
+        rig.Settings.Changed += s => ShowBulletTimeKey(hud.BulletTimeCaption, s);
+
         var intro = BuildIntro(scene, rig);
 
         // the night mode loads this scene alone, without the overlay that carries the ad views by day
         if (night) NativeAdViews.AddTo(scene);
-        Last = new Refs(level, rig, hooks, ui, hud, touch, desktop, intro);
+        Last = new Refs(level, rig, hooks, ui, hud, touch, desktop, intro, controlsScreen);
+    }
+
+    private static void ShowBulletTimeKey(TenFronts.Engine.UI.Text caption, KitSettings settings)
+    {
+        var key = settings.Keys[KitAction.BulletTime];
+        caption.Content = key == Key.None ? "BULLET TIME" : "BULLET TIME  [" + MainMenu.ControlsHelp.Name(key).ToUpperInvariant() + "]";
     }
 
     // the player carries every gun it owns (the free rifle always), so number keys switch between them

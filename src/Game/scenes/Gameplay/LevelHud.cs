@@ -22,7 +22,9 @@ public sealed class LevelHudRefs
     public SceneObject Pause = null!, Complete = null!, Fail = null!, Revive = null!;
     public SceneObject Next = null!, CampaignComplete = null!;
     public Text CashEarned = null!, CompleteTitle = null!, FailDetail = null!;
-    public Button Resume = null!, PauseRestart = null!, PauseHome = null!;
+    public SceneObject PauseBox = null!;
+    public Button Resume = null!, PauseRestart = null!, PauseHome = null!, PauseControls = null!;
+    public Text BulletTimeCaption = null!;
     public Button NextButton = null!, Replay = null!, CompleteHome = null!;
     public Button FailRestart = null!, FailHome = null!;
     public Button ReviveVideo = null!, ReviveClose = null!;
@@ -94,7 +96,7 @@ public static class LevelHud
         var ammo = Label(arms, "Ammo", "", TopLeft, new Vector2(18, -32), new Vector2(96, 44), 36, ThemeColors.Text, TextAnchor.MiddleRight, UiFont.Display, true);
         var slash = Label(arms, "AmmoSlash", "", TopLeft, new Vector2(114, -32), new Vector2(34, 44), 36, ThemeColors.Text, TextAnchor.MiddleCenter, UiFont.Display, true);
         var reserve = Label(arms, "AmmoReserve", "", TopLeft, new Vector2(148, -32), new Vector2(164, 44), 36, ThemeColors.Text, TextAnchor.MiddleLeft, UiFont.Display, true);
-        Label(arms, "BulletTimeCaption", "BULLET TIME  [Q]", TopLeft, new Vector2(18, -82), new Vector2(170, 20), SmallSize - 2, ThemeColors.TextDim, TextAnchor.MiddleLeft);
+        r.BulletTimeCaption = Label(arms, "BulletTimeCaption", "BULLET TIME", TopLeft, new Vector2(18, -82), new Vector2(170, 20), SmallSize - 2, ThemeColors.TextDim, TextAnchor.MiddleLeft);
         var bullet = Bar(arms, "BulletTime", TopLeft, new Vector2(184, -86), new Vector2(128, 12), ThemeColors.BulletTime, 0, 1, 1);
 
         r.PauseButton = Button(canvas, "PauseButton", "II", ui.OnPause, ButtonStyle.Ghost, TopRight, new Vector2(-24, -20), new Vector2(64, 56), 26);
@@ -116,11 +118,13 @@ public static class LevelHud
 
         // pause
         var pause = r.Pause = Modal(canvas, "PausePanel");
-        var pbox = Panel(pause, "Box", Center, Vector2.Zero, new Vector2(460, 400));
+        var pbox = r.PauseBox = Panel(pause, "Box", Center, Vector2.Zero, new Vector2(460, 470));
         Label(pbox, "Title", "PAUSED", TopCenter, new Vector2(0, -28), new Vector2(400, 56), HeadingSize, ThemeColors.Text, font: UiFont.Display, bold: true);
-        r.Resume = Button(pbox, "Resume", "RESUME", ui.OnResume, ButtonStyle.Primary, TopCenter, new Vector2(0, -110), new Vector2(320, 64));
-        r.PauseRestart = Button(pbox, "Restart", "RESTART LEVEL", ui.OnRestart, ButtonStyle.Secondary, TopCenter, new Vector2(0, -190), new Vector2(320, 58));
-        r.PauseHome = Button(pbox, "Home", "MAIN MENU", ui.OnHome, ButtonStyle.Secondary, TopCenter, new Vector2(0, -262), new Vector2(320, 58));
+        r.Resume = Button(pbox, "Resume", "RESUME", ui.OnResume, ButtonStyle.Primary, TopCenter, new Vector2(0, -108), new Vector2(320, 64));
+        r.PauseRestart = Button(pbox, "Restart", "RESTART LEVEL", ui.OnRestart, ButtonStyle.Secondary, TopCenter, new Vector2(0, -188), new Vector2(320, 58));
+        // opened by the scene builder, which owns the player's settings
+        r.PauseControls = Button(pbox, "Controls", "CONTROLS", null, ButtonStyle.Secondary, TopCenter, new Vector2(0, -260), new Vector2(320, 58));
+        r.PauseHome = Button(pbox, "Home", "MAIN MENU", ui.OnHome, ButtonStyle.Secondary, TopCenter, new Vector2(0, -332), new Vector2(320, 58));
         Label(pbox, "Hint", "Press Esc to resume", BottomCenter, new Vector2(0, 14), new Vector2(400, 28), SmallSize, ThemeColors.TextDim);
 
         // complete

@@ -5,6 +5,7 @@ using TenFronts.Game.Ads;
 using TenFronts.Game.Economy;
 using TenFronts.Game.Flow;
 using TenFronts.Game.Scenes.Theme;
+using TenFronts.ShooterKit.Settings;
 using static TenFronts.Game.Scenes.Theme.UiFactory;
 
 namespace TenFronts.Game.Scenes.MainMenu;
@@ -29,6 +30,9 @@ public static class MainMenuScene
         public Button BuyYes = null!, BuyNo = null!, GoldBuy = null!, EnergyBuy = null!, CashVideo = null!;
         public Button LevelBack = null!, ShopBack = null!, SettingsBack = null!;
         public Button SoundOn = null!, SoundOff = null!, MusicOn = null!, MusicOff = null!;
+        public Button Controls = null!;
+        public Text ControlsHelp = null!;
+        public ControlsScreen ControlsScreen = null!;
     }
 
     /// <summary>What the last build made (the scene is built once per load).</summary>
@@ -62,6 +66,7 @@ public static class MainMenuScene
         BuildOffers(canvas, r, shop);
         BuildQuit(canvas, hci);
         BuildNotices(canvas, hci, shop, guns);
+        BuildControls(canvas, r, hci, hci.settingpanel!.Find("Card")!);
         BuildLoading(canvas, hci);
 
         NativeAdViews.AddTo(scene);
@@ -198,10 +203,26 @@ public static class MainMenuScene
         hci.soffbtn.SetActive(false);
         hci.moffbtn.SetActive(false);
 
-        Label(card, "ControlsHeading", "CONTROLS", TopLeft, new Vector2(50, -256), new Vector2(300, 36), BodySize, ThemeColors.Accent, TextAnchor.MiddleLeft, bold: true);
-        Label(card, "Controls", ControlsHelp.Text, TopLeft, new Vector2(50, -296), new Vector2(660, 150), SmallSize, ThemeColors.TextDim, TextAnchor.UpperLeft).LineSpacing = 1.35f;
+        Label(card, "ControlsLabel", "MOUSE & KEYS", TopLeft, new Vector2(50, -252), new Vector2(240, 56), BodySize, ThemeColors.Text, TextAnchor.MiddleLeft, bold: true);
+        r.Controls = Button(card, "ControlsButton", "CONTROLS", null, ButtonStyle.Secondary, TopLeft, new Vector2(300, -252), new Vector2(380, 56));
+        var help = Label(card, "Controls", "", TopLeft, new Vector2(50, -326), new Vector2(660, 76), SmallSize - 1, ThemeColors.TextDim, TextAnchor.UpperLeft);
+        help.LineSpacing = 1.3f;
+        r.ControlsHelp = help;
 
         r.SettingsBack = Button(card, "Back", "DONE", hci.settingbackbtn, ButtonStyle.Primary, BottomCenter, new Vector2(0, 20), new Vector2(240, 60));
+    }
+
+    // the kit's controls screen over the settings card; what is saved there is what the next level loads
+    private static void BuildControls(SceneObject canvas, Refs r, HCI hci, SceneObject settingsCard)
+    {
+        var world = canvas.World;
+        var settings = KitSettings.Load(world.Prefs, world.Log);
+        var screen = r.ControlsScreen = ControlsScreenUi.Build(canvas, settings, null, settingsCard, dim: true);
+        hci.controls = screen;
+        r.Controls.OnClick.AddListener(screen.OnControls);
+        void ShowKeys() => r.ControlsHelp.Content = ControlsHelp.For(settings.Keys);
+        ShowKeys();
+        screen.Closed += ShowKeys;
     }
 
     // the selected-state frame drawn around an ON or OFF choice
@@ -338,7 +359,7 @@ public static class MainMenuScene
         Button(energy, "Buy", "BUY 10 ENERGY", shop.Powerbuy, ButtonStyle.Primary, BottomLeft, new Vector2(24, 24), new Vector2(300, 56));
         shop.energypanel = energy.Parent;
 
-        var cash = OfferPanel("CashPanel", "GET CASH", "Watch a short video for 1000 cash, or take the 20000 cash supply drop (sets your cash to 20000).", ThemeIcons.Coin, ThemeColors.Cash);
+        var cash = OfferPanel("CashPanel", "GET CASH", "Watch a short video for +1000 cash, or take the supply drop: your cash becomes 20000.", ThemeIcons.Coin, ThemeColors.Cash);
         Button(cash, "Video", "▶  +1000", shop.AddCashByAd, ButtonStyle.Primary, BottomLeft, new Vector2(24, 24), new Vector2(170, 56));
         Button(cash, "Drop", "SET 20000", shop.addcashnew, ButtonStyle.Secondary, BottomLeft, new Vector2(208, 24), new Vector2(170, 56));
         shop.CASHPANEL = cash.Parent;

@@ -1,0 +1,61 @@
+using TenFronts.Engine;
+using TenFronts.ShooterKit.Settings;
+
+namespace TenFronts.Game.Flow;
+
+/// <summary>
+/// Puts the kit's controls screen in front of a game panel (the menu's settings card, the level's pause box):
+/// the panel it came from steps aside while it is open and comes back when it closes. A paused level stays
+/// frozen after closing (the time scale is put back as it was). Button handlers and the kit panel's close callback, main thread.
+/// </summary>
+public sealed class ControlsScreen : Component
+{
+    /// <summary>The kit's settings screen shown by <see cref="OnControls"/>.</summary>
+    public KitSettingsPanel? panel;
+
+    /// <summary>The panel that makes way while the controls are open and returns afterwards.</summary>
+    public SceneObject? returnTo;
+
+    private long _closedFrame = -1;
+    private float _timeScaleBefore = 1;
+
+    /// <summary>Raised after the controls closed and the earlier panel is back.</summary>
+    public event Action? Closed;
+
+    public bool IsOpen => panel is { IsOpen: true } && SceneObject.ActiveSelf;
+
+    /// <summary>
+    /// True while the screen is open or has just been closed this frame: that Escape belongs to it, not to
+    /// the pause or quit handling behind it.
+    /// </summary>
+    public bool TakesEscape => IsOpen || _closedFrame == World.Time.FrameCount;
+
+    /// <summary>Connects the kit panel; called by the scene builder once both exist.</summary>
+    public void Bind(KitSettingsPanel kitPanel)
+    {
+        if (panel != null) panel.Closed -= OnPanelClosed;
+        panel = kitPanel;
+        panel.Closed += OnPanelClosed;
+    }
+
+    /// <summary>Bound to the CONTROLS buttons.</summary>
+    public void OnControls()
+    {
+        if (panel is null || IsOpen) return;
+        _timeScaleBefore = World.Time.TimeScale;
+        returnTo?.SetActive(false);
+        SceneObject.SetActive(true);
+        panel.Open();
+        World.Log.Info("OnControls");
+    }
+
+    private void OnPanelClosed()
+    {
+        _closedFrame = World.Time.FrameCount;
+        // the kit resumes time on close; behind a pause panel the level must stay frozen
+        World.Time.TimeScale = _timeScaleBefore;
+        SceneObject.SetActive(false);
+        returnTo?.SetActive(true);
+        Closed?.Invoke();
+    }
+}

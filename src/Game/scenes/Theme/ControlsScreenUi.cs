@@ -1,0 +1,91 @@
+using TenFronts.Engine;
+using TenFronts.Engine.UI;
+using TenFronts.Game.Flow;
+using TenFronts.ShooterKit.Input;
+using TenFronts.ShooterKit.Settings;
+
+namespace TenFronts.Game.Scenes.Theme;
+
+/// <summary>
+/// Builds the controls screen (the kit's settings panel) on a game canvas and dresses it in the game's look:
+/// framed card, theme colours, upper-case headings, the game's button styles and click sound.
+/// </summary>
+public static class ControlsScreenUi
+{
+    /// <summary>
+    /// A hidden layer over everything built so far on <paramref name="canvas"/>, holding the kit panel.
+    /// <paramref name="dim"/> darkens what lies behind it (off where a dimmed panel is already there).
+    /// </summary>
+    public static ControlsScreen Build(SceneObject canvas, KitSettings settings, KitInput? input, SceneObject? returnTo, bool dim)
+    {
+        // the layer swallows clicks around the card either way, so nothing behind it reacts
+        var layer = UiFactory.Modal(canvas, "ControlsSettings");
+        if (!dim) layer.GetComponent<Image>()!.Color = Color.Clear;
+        var screen = layer.AddComponent<ControlsScreen>();
+        screen.returnTo = returnTo;
+        var kit = KitSettingsPanel.Create(layer, settings, input);
+        Dress(kit);
+        screen.Bind(kit);
+        return screen;
+    }
+
+    /// <summary>Recolours the kit panel's elements with the theme; leaves their layout and behaviour alone.</summary>
+    public static void Dress(KitSettingsPanel kit)
+    {
+        var root = kit.SceneObject;
+        if (root.GetComponent<Image>() is { } frame)
+        {
+            frame.Color = ThemeColors.PanelEdge;
+            frame.CornerRadius = UiFactory.Radius + 2;
+            var body = UiFactory.Fill(root, "Body", ThemeColors.Panel.WithAlpha(0.98f), 2);
+            body.CornerRadius = UiFactory.Radius;
+            body.SceneObject.Transform.SetAsFirstSibling(); // behind every row
+        }
+
+        var captions = new HashSet<Text>();
+        foreach (var b in root.GetComponentsInChildren<Button>(includeInactive: true))
+        {
+            var style = b.SceneObject.Name == "Close" ? ButtonStyle.Primary : ButtonStyle.Secondary;
+            if (b.TargetGraphic is Image img)
+            {
+                UiFactory.Style(b, img, style);
+                img.CornerRadius = 8;
+            }
+            b.OnClick.AddListener(MainMenu.MenuClickSound.Play);
+            foreach (var t in b.SceneObject.GetComponentsInChildren<Text>(includeInactive: true))
+            {
+                captions.Add(t);
+                t.Color = style == ButtonStyle.Primary ? ThemeColors.OnAccent : ThemeColors.Text;
+                t.Bold = true;
+            }
+        }
+
+        foreach (var t in root.GetComponentsInChildren<Text>(includeInactive: true))
+        {
+            if (captions.Contains(t)) continue;
+            switch (t.SceneObject.Name)
+            {
+                case "Title":
+                    t.Content = t.Content.ToUpperInvariant();
+                    t.Font = UiFont.Display;
+                    t.Bold = true;
+                    t.Color = ThemeColors.Text;
+                    break;
+                case "KeysTitle":
+                    t.Color = ThemeColors.Accent;
+                    t.Bold = true;
+                    break;
+                case "Warning":
+                    t.Color = ThemeColors.Danger;
+                    t.Bold = true;
+                    break;
+                default:
+                    // the numbers a row shows stand out from its caption
+                    bool value = t.SceneObject.Name.EndsWith("Value", StringComparison.Ordinal);
+                    t.Color = value ? ThemeColors.Accent : ThemeColors.Text;
+                    t.Bold = value;
+                    break;
+            }
+        }
+    }
+}
