@@ -72,3 +72,62 @@ public class KitBenchmarks
         return _director.Shooting;
     }
 }
+
+/// <summary>
+/// The crowded case for bodies and detours: fifty soldiers packed into a yard, all chasing a point behind a
+/// building, so every frame they push apart, slide along walls and probe their way round. One operation is one
+/// 60 Hz frame after a one-second warm-up. Targets: under 1 ms, 0 bytes.
+/// </summary>
+[MemoryDiagnoser]
+public class KitCrowdBenchmarks
+{
+    private World _world = null!;
+    private readonly List<EnemySoldier> _squad = new();
+    private int _frame;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _world = new World(new WorldOptions { Seed = 3 });
+        _world.Scenes.Register(0, "crowd", Build);
+        _world.Scenes.LoadImmediately("crowd");
+        for (int i = 0; i < 60; i++) Tick();
+    }
+
+    private void Build(Scene s)
+    {
+        Box(s, new Vector3(0, -0.5f, 0), new Vector3(200, 1, 200));
+        // a building between the yard and where the squad is sent
+        Box(s, new Vector3(0, 2, 10), new Vector3(16, 4, 6));
+        Box(s, new Vector3(9, 2, 4), new Vector3(2, 4, 8));
+        for (int i = 0; i < 50; i++)
+        {
+            float a = i * 2.39996f, d = MathF.Sqrt(i) * 0.6f;
+            _squad.Add(SoldierFactory.Create(s, new Vector3(MathF.Cos(a) * d, 0, MathF.Sin(a) * d), [], i / 10));
+        }
+    }
+
+    private static void Box(Scene s, Vector3 center, Vector3 size)
+    {
+        var o = s.CreateObject("Box");
+        o.Transform.Position = center;
+        var c = o.AddComponent<BoxCollider>();
+        c.Size = size;
+        c.IsStatic = true;
+    }
+
+    private void Tick()
+    {
+        // keep them chasing: the point behind the building is reported again every second
+        if (_frame++ % 60 == 0)
+            foreach (var s in _squad) s.Brain.Alert(new Vector3(0, 0, 20));
+        _world.Step(1f / 60f);
+    }
+
+    [Benchmark(Description = "50 soldiers crowding round a building, one 60 Hz frame")]
+    public int CrowdOneFrame()
+    {
+        Tick();
+        return _frame;
+    }
+}

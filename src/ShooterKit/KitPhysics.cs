@@ -34,7 +34,7 @@ internal static class KitPhysics
         hitCeiling = (flags & CollisionFlags.Above) != 0;
         // live soldiers are not in the mover's mask (nobody should stand on a head): they push the player out
         // sideways instead, through a second move so no wall is walked into on the way
-        var push = EnemyDirector.For(w.World).PushOutOfSoldiers(w.Transform.Position, w.Radius, w.Height);
+        var push = EnemyDirector.For(w.World).PushOutOfSoldiers(w.Transform.Position, w.Radius, w.Height, w.SceneObject.InstanceId);
         if (push != Vector3.Zero) mover.Move(push);
         return mover.IsGrounded;
     }

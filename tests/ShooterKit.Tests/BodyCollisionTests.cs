@@ -38,6 +38,25 @@ public class BodyCollisionTests
         Assert.All(squad, s => Assert.True(Vector3.Distance(s.Transform.Position, new Vector3(3, 0, 10)) < 5f));
     }
 
+    [Fact]
+    public void Two_soldiers_patrolling_head_on_along_one_line_get_past_each_other()
+    {
+        EnemySoldier? a = null, b = null;
+        var fx = new KitFixture(s =>
+        {
+            KitFixture.Floor(s);
+            a = SoldierFactory.Create(s, new Vector3(0, 0, 0), [new Vector3(0, 0, 12), new Vector3(0, 0, 0)], 1);
+            b = SoldierFactory.Create(s, new Vector3(0, 0, 12), [new Vector3(0, 0, 0), new Vector3(0, 0, 12)], 1, 180);
+        });
+
+        // 12 m at a walk, and a second to step round each other (arriving, each waits a while before turning back)
+        fx.Seconds(12f / a!.Tuning.WalkSpeed + 1f);
+
+        Assert.True(a.Transform.Position.Z > 11f, "a held up at " + a.Transform.Position);
+        Assert.True(b!.Transform.Position.Z < 1f, "b held up at " + b.Transform.Position);
+        Assert.Equal(EnemyState.Patrol, a.State);
+    }
+
     [Theory]
     // a soldier in the open, one with its back to a wall, and one already dead
     [InlineData(false, false)]

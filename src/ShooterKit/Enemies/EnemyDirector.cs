@@ -17,6 +17,11 @@ public sealed class EnemyDirector
     private readonly List<EnemySoldier> _soldiers = new();
     private readonly List<CoverPoint> _cover = new();
     private KitPlayer? _player;
+    private Vector3[] _bodyFeet = new Vector3[64];
+    private EnemySoldier?[] _bodyOwners = new EnemySoldier?[64];
+    private int[] _bodyIds = new int[64];
+    private int _bodyCount;
+    private long _bodyFrame = -1;
 
     private EnemyDirector(World world) => _world = world;
 
@@ -131,36 +136,65 @@ public sealed class EnemyDirector
     /// </summary>
     internal Vector3 Separation(EnemySoldier self, Vector3 feet, KitPlayer? player, float dt)
     {
+        SnapshotBodies();
         var push = Vector3.Zero;
-        for (int i = 0; i < _soldiers.Count; i++)
+        int id = self.SceneObject.InstanceId;
+        for (int i = 0; i < _bodyCount; i++)
         {
-            var other = _soldiers[i];
-            if (other == self || !other.IsAlive) continue;
-            push += 0.5f * Overlap(feet, BodyRadius, BodyHeight, other.Transform.Position, BodyRadius, BodyHeight, self.SceneObject.InstanceId - other.SceneObject.InstanceId);
+            if (_bodyOwners[i] == self) continue;
+            push += 0.5f * Overlap(feet, BodyRadius, BodyHeight, id, _bodyFeet[i], BodyRadius, BodyHeight, _bodyIds[i]);
         }
         if (player is { IsDead: false, Walker: { } w })
-            push += Overlap(feet, BodyRadius, BodyHeight, w.Transform.Position, w.Radius, w.Height, self.SceneObject.InstanceId);
+            push += Overlap(feet, BodyRadius, BodyHeight, id, w.Transform.Position, w.Radius, w.Height, w.SceneObject.InstanceId);
         float max = MaxSeparationSpeed * dt, len = push.Length();
         return len > max ? push * (max / len) : push;
     }
 
+    /// <summary>
+    /// Where the live soldiers stood at the start of this frame: every soldier parts from the same picture, so a
+    /// pair's two halves add up whatever order they move in, and the pair loop reads a flat array.
+    /// </summary>
+    private void SnapshotBodies()
+    {
+        long frame = _world.Time.FrameCount;
+        if (frame == _bodyFrame) return;
+        _bodyFrame = frame;
+        if (_bodyFeet.Length < _soldiers.Count)
+        {
+            int size = Math.Max(_soldiers.Count, _bodyFeet.Length * 2);
+            _bodyFeet = new Vector3[size];
+            _bodyOwners = new EnemySoldier[size];
+            _bodyIds = new int[size];
+        }
+        Array.Clear(_bodyOwners);
+        _bodyCount = 0;
+        for (int i = 0; i < _soldiers.Count; i++)
+        {
+            var s = _soldiers[i];
+            if (!s.IsAlive) continue;
+            _bodyFeet[_bodyCount] = s.Transform.Position;
+            _bodyIds[_bodyCount] = s.SceneObject.InstanceId;
+            _bodyOwners[_bodyCount++] = s;
+        }
+    }
+
     /// <summary>The sideways push that takes a body of <paramref name="radius"/> at <paramref name="feet"/> out of every live soldier.</summary>
-    internal Vector3 PushOutOfSoldiers(Vector3 feet, float radius, float height)
+    internal Vector3 PushOutOfSoldiers(Vector3 feet, float radius, float height, int id)
     {
         var push = Vector3.Zero;
         for (int i = 0; i < _soldiers.Count; i++)
         {
             var s = _soldiers[i];
-            if (s.IsAlive) push += Overlap(feet, radius, height, s.Transform.Position, BodyRadius, BodyHeight, -s.SceneObject.InstanceId);
+            if (s.IsAlive) push += Overlap(feet, radius, height, id, s.Transform.Position, BodyRadius, BodyHeight, s.SceneObject.InstanceId);
         }
         return push;
     }
 
     /// <summary>
     /// How far the upright body at <paramref name="feet"/> must move on the ground plane to stop overlapping the other;
-    /// bodies on one spot part along a direction taken from <paramref name="salt"/>.
+    /// two bodies on one spot part in opposite directions picked from their ids.
     /// </summary>
-    private static Vector3 Overlap(Vector3 feet, float radius, float height, Vector3 otherFeet, float otherRadius, float otherHeight, int salt)
+    private static Vector3 Overlap(Vector3 feet, float radius, float height, int id, Vector3 otherFeet, float otherRadius, float otherHeight, int otherId)
     {
         if (otherFeet.Y >= feet.Y + height || otherFeet.Y + otherHeight <= feet.Y) return Vector3.Zero;
         float dx = feet.X - otherFeet.X, dz = feet.Z - otherFeet.Z;
@@ -170,8 +204,9 @@ public sealed class EnemyDirector
         float d = MathF.Sqrt(d2);
         if (d < 1e-4f)
         {
-            float a = salt * 2.3999632f;
-            return new Vector3(MathF.Cos(a), 0, MathF.Sin(a)) * reach;
+            float a = (Math.Min(id, otherId) * 7919 + Math.Max(id, otherId)) * 2.3999632f;
+            var apart = new Vector3(MathF.Cos(a), 0, MathF.Sin(a)) * reach;
+            return id < otherId ? apart : -apart;
         }
         return new Vector3(dx, 0, dz) * ((reach - d) / d);
     }

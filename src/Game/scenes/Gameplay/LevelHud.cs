@@ -118,13 +118,13 @@ public static class LevelHud
 
         // pause
         var pause = r.Pause = Modal(canvas, "PausePanel");
-        var pbox = r.PauseBox = Panel(pause, "Box", Center, Vector2.Zero, new Vector2(460, 470));
+        var pbox = r.PauseBox = Panel(pause, "Box", Center, Vector2.Zero, new Vector2(460, 440));
         Label(pbox, "Title", "PAUSED", TopCenter, new Vector2(0, -28), new Vector2(400, 56), HeadingSize, ThemeColors.Text, font: UiFont.Display, bold: true);
-        r.Resume = Button(pbox, "Resume", "RESUME", ui.OnResume, ButtonStyle.Primary, TopCenter, new Vector2(0, -108), new Vector2(320, 64));
-        r.PauseRestart = Button(pbox, "Restart", "RESTART LEVEL", ui.OnRestart, ButtonStyle.Secondary, TopCenter, new Vector2(0, -188), new Vector2(320, 58));
+        r.Resume = Button(pbox, "Resume", "RESUME", ui.OnResume, ButtonStyle.Primary, TopCenter, new Vector2(0, -100), new Vector2(320, 64));
+        r.PauseRestart = Button(pbox, "Restart", "RESTART LEVEL", ui.OnRestart, ButtonStyle.Secondary, TopCenter, new Vector2(0, -178), new Vector2(320, 58));
         // opened by the scene builder, which owns the player's settings
-        r.PauseControls = Button(pbox, "Controls", "CONTROLS", null, ButtonStyle.Secondary, TopCenter, new Vector2(0, -260), new Vector2(320, 58));
-        r.PauseHome = Button(pbox, "Home", "MAIN MENU", ui.OnHome, ButtonStyle.Secondary, TopCenter, new Vector2(0, -332), new Vector2(320, 58));
+        r.PauseControls = Button(pbox, "Controls", "CONTROLS", null, ButtonStyle.Secondary, TopCenter, new Vector2(0, -248), new Vector2(320, 58));
+        r.PauseHome = Button(pbox, "Home", "MAIN MENU", ui.OnHome, ButtonStyle.Secondary, TopCenter, new Vector2(0, -318), new Vector2(320, 58));
         Label(pbox, "Hint", "Press Esc to resume", BottomCenter, new Vector2(0, 14), new Vector2(400, 28), SmallSize, ThemeColors.TextDim);
 
         // complete

@@ -9,9 +9,13 @@ public static class ControlsHelp
     public static string For(KeyBindings keys)
     {
         string K(KitAction a) => Name(keys[a]);
-        string move = K(KitAction.MoveForward) + " " + K(KitAction.MoveLeft) + " " + K(KitAction.MoveBack) + " " + K(KitAction.MoveRight);
-        return $"{move}  move   ·   Mouse  look   ·   Left click  fire   ·   Right click  aim   ·   {K(KitAction.Jump)}  jump\n"
-             + $"{K(KitAction.Sprint)}  sprint   ·   {K(KitAction.Crouch)}  crouch   ·   {K(KitAction.Reload)}  reload   ·   "
+        var moves = new[] { keys[KitAction.MoveForward], keys[KitAction.MoveLeft], keys[KitAction.MoveBack], keys[KitAction.MoveRight] };
+        // four letter keys read best run together ("WASD"), anything else spaced
+        string move = moves.All(k => k is >= Key.A and <= Key.Z)
+            ? string.Concat(moves.Select(k => k.ToString()))
+            : string.Join(" ", moves.Select(Name));
+        return $"{move}  move   ·   Mouse  look   ·   Left click  fire   ·   Right click  aim\n"
+             + $"{K(KitAction.Jump)}  jump   ·   {K(KitAction.Sprint)}  sprint   ·   {K(KitAction.Crouch)}  crouch   ·   {K(KitAction.Reload)}  reload\n"
              + $"{K(KitAction.BulletTime)}  bullet time   ·   1–9 or {K(KitAction.NextWeapon)}  weapon   ·   Esc  pause";
     }
 

@@ -184,7 +184,7 @@ public static class MainMenuScene
     {
         var panel = hci.settingpanel = Node(canvas, "SettingsPanel", active: false);
         // ends above the band the native ad card may take along the bottom edge
-        var card = Panel(panel, "Card", Center, new Vector2(0, 35), new Vector2(760, 470));
+        var card = Panel(panel, "Card", Center, new Vector2(0, 35), new Vector2(760, 500));
         Label(card, "Heading", "SETTINGS", TopCenter, new Vector2(0, -26), new Vector2(600, 50), HeadingSize, ThemeColors.Text, font: UiFont.Display, bold: true);
 
         (Button on, Button off, SceneObject onMark, SceneObject offMark) Row(string name, float y, Action onAct, Action offAct)
@@ -205,7 +205,7 @@ public static class MainMenuScene
 
         Label(card, "ControlsLabel", "MOUSE & KEYS", TopLeft, new Vector2(50, -252), new Vector2(240, 56), BodySize, ThemeColors.Text, TextAnchor.MiddleLeft, bold: true);
         r.Controls = Button(card, "ControlsButton", "CONTROLS", null, ButtonStyle.Secondary, TopLeft, new Vector2(300, -252), new Vector2(380, 56));
-        var help = Label(card, "Controls", "", TopLeft, new Vector2(50, -326), new Vector2(660, 76), SmallSize - 1, ThemeColors.TextDim, TextAnchor.UpperLeft);
+        var help = Label(card, "Controls", "", TopLeft, new Vector2(50, -326), new Vector2(660, 80), SmallSize - 1, ThemeColors.TextDim, TextAnchor.UpperLeft);
         help.LineSpacing = 1.3f;
         r.ControlsHelp = help;
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using TenFronts.Engine;
 using TenFronts.Engine.UI;
 using TenFronts.Game.Flow;
@@ -42,6 +43,10 @@ public static class ControlsScreenUi
             body.SceneObject.Transform.SetAsFirstSibling(); // behind every row
         }
 
+        // the two bottom buttons move out to the corners: the centre of the bottom edge belongs to the native ad card
+        root.Find("ResetKeys")?.GetComponent<RectTransform>()?.Place(UiFactory.BottomLeft, new Vector2(18, 18), new Vector2(170, 42));
+        root.Find("Close")?.GetComponent<RectTransform>()?.Place(UiFactory.BottomRight, new Vector2(-18, 18), new Vector2(170, 42));
+
         var captions = new HashSet<Text>();
         foreach (var b in root.GetComponentsInChildren<Button>(includeInactive: true))
         {
@@ -78,6 +83,8 @@ public static class ControlsScreenUi
                 case "Warning":
                     t.Color = ThemeColors.Danger;
                     t.Bold = true;
+                    // under the left column, clear of the ad card's band at the bottom centre
+                    t.RectTransform.Place(UiFactory.TopLeft, new Vector2(28, -474), new Vector2(420, 70));
                     break;
                 default:
                     // the numbers a row shows stand out from its caption
