@@ -18,6 +18,7 @@ public sealed class ControlsScreen : Component
 
     private long _closedFrame = -1;
     private float _timeScaleBefore = 1;
+    private bool _inputBefore = true;
 
     /// <summary>Raised after the controls closed and the earlier panel is back.</summary>
     public event Action? Closed;
@@ -43,6 +44,7 @@ public sealed class ControlsScreen : Component
     {
         if (panel is null || IsOpen) return;
         _timeScaleBefore = World.Time.TimeScale;
+        _inputBefore = panel.Input?.InputEnabled ?? true;
         returnTo?.SetActive(false);
         SceneObject.SetActive(true);
         panel.Open();
@@ -54,6 +56,8 @@ public sealed class ControlsScreen : Component
         _closedFrame = World.Time.FrameCount;
         // the kit resumes time on close; behind a pause panel the level must stay frozen
         World.Time.TimeScale = _timeScaleBefore;
+        // and input that was off before (the opening camera flight) stays off until its owner turns it on
+        if (panel?.Input is { } input) input.InputEnabled = _inputBefore;
         SceneObject.SetActive(false);
         returnTo?.SetActive(true);
         Closed?.Invoke();

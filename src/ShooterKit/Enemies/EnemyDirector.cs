@@ -21,7 +21,7 @@ public sealed class EnemyDirector
     private EnemySoldier?[] _bodyOwners = new EnemySoldier?[64];
     private int[] _bodyIds = new int[64];
     private int _bodyCount;
-    private long _bodyFrame = -1;
+    private long _bodyFrame = -1, _searchedFrame = -1;
 
     private EnemyDirector(World world) => _world = world;
 
@@ -58,6 +58,10 @@ public sealed class EnemyDirector
         get
         {
             if (_player is { IsDestroyed: false } p && p.SceneObject.ActiveInHierarchy) return p;
+            // every soldier asks every frame: a scene without a player is searched once a frame, not fifty times
+            long frame = _world.Time.FrameCount;
+            if (_player == null && frame == _searchedFrame) return null;
+            _searchedFrame = frame;
             _player = _world.Scenes.FindFirst<KitPlayer>();
             return _player;
         }

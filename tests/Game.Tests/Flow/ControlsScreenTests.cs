@@ -122,6 +122,36 @@ public sealed class ControlsScreenTests : IDisposable
     }
 
     [Fact]
+    public void Escape_while_a_key_waits_for_its_binding_cancels_only_the_binding()
+    {
+        var g = StartLevel(1);
+        _f.Tap(Key.Escape);
+        _f.Click(g.Hud.PauseControls);
+        _f.Click(KitButton(g.Controls, "BindReload"));
+        _f.Tap(Key.Escape);
+        Assert.True(g.Controls.IsOpen);
+        Assert.True(g.Ui.Paused);
+        Assert.Equal(Key.R, g.Player.Settings.Keys[TenFronts.ShooterKit.Input.KitAction.Reload]);
+        _f.Tap(Key.Escape);
+        Assert.False(g.Controls.IsOpen);
+        Assert.True(g.Ui.Paused);
+    }
+
+    [Fact]
+    public void Closing_the_controls_during_the_opening_camera_flight_leaves_the_input_off()
+    {
+        var g = StartLevel(1);
+        g.Intro.StartPlayCameraAnim();
+        _f.Tap(Key.Escape);
+        _f.Click(g.Hud.PauseControls);
+        _f.Click(KitButton(g.Controls, "Close"));
+        Assert.False(g.Player.Input.InputEnabled);
+        _f.Tap(Key.Escape);
+        _f.World.Advance(1.2f);
+        Assert.True(g.Player.Input.InputEnabled);
+    }
+
+    [Fact]
     public void A_sensitivity_raised_in_the_menu_is_stored_and_turns_the_player_of_the_next_level()
     {
         var m = OpenMenu();

@@ -57,9 +57,12 @@ public static class ControlsScreenUi
                 img.CornerRadius = 8;
             }
             b.OnClick.AddListener(MainMenu.MenuClickSound.Play);
+            // fixed captions read like the game's other buttons; value buttons are rewritten by the panel
+            bool fixedCaption = b.SceneObject.Name is "Close" or "ResetKeys";
             foreach (var t in b.SceneObject.GetComponentsInChildren<Text>(includeInactive: true))
             {
                 captions.Add(t);
+                if (fixedCaption) t.Content = t.Content.ToUpperInvariant();
                 t.Color = style == ButtonStyle.Primary ? ThemeColors.OnAccent : ThemeColors.Text;
                 t.Bold = true;
             }
@@ -77,6 +80,7 @@ public static class ControlsScreenUi
                     t.Color = ThemeColors.Text;
                     break;
                 case "KeysTitle":
+                    t.Content = t.Content.ToUpperInvariant();
                     t.Color = ThemeColors.Accent;
                     t.Bold = true;
                     break;
