@@ -25,7 +25,7 @@ namespace TenFronts.Engine.Raylib;
 /// out) and look at what was drawn.</item>
 /// </list>
 /// Only one window can be open per process. With <see cref="GameWindowOptions.Headless"/> the same loop runs
-/// with no window at all (no drawing, no sound, no device input).
+/// with no window at all (no drawing, no sound, no device input); overlay layers are still updated every frame.
 /// </remarks>
 public sealed class GameWindow : IDisposable
 {
@@ -187,7 +187,10 @@ public sealed class GameWindow : IDisposable
         if (IsHeadless)
         {
             delta = Options.FixedDelta ?? 1f / 60f;
+            BlockInputUnderOverlays();
             World.Step(delta);
+            // nothing is drawn, but the host's screens (a video's countdown, a dialog) still run
+            UpdateOverlays(delta);
         }
         else
         {
@@ -259,9 +262,7 @@ public sealed class GameWindow : IDisposable
             if (!focused) World.Input.CursorCaptured = false;
         }
 
-        bool overlayCaptures = AnyOverlayCaptures();
-        if (overlayCaptures && !_inputBlocked) World.Input.ReleaseAll();
-        _inputBlocked = overlayCaptures;
+        bool overlayCaptures = BlockInputUnderOverlays();
 
         if (Options.ReadDevices)
         {
@@ -316,6 +317,15 @@ public sealed class GameWindow : IDisposable
                 break;
         }
         _mode = mode;
+    }
+
+    /// <summary>When a layer starts owning the input, the game lets go of whatever it held. True while one owns it.</summary>
+    private bool BlockInputUnderOverlays()
+    {
+        bool captures = AnyOverlayCaptures();
+        if (captures && !_inputBlocked) World.Input.ReleaseAll();
+        _inputBlocked = captures;
+        return captures;
     }
 
     private bool AnyOverlayCaptures()

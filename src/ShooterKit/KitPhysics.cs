@@ -34,7 +34,7 @@ internal static class KitPhysics
         hitCeiling = (flags & CollisionFlags.Above) != 0;
         // live soldiers are not in the mover's mask (nobody should stand on a head): they push the player out
         // sideways instead, through a second move so no wall is walked into on the way
-        var push = EnemyDirector.For(w.World).PushOutOfSoldiers(w.Transform.Position, w.Radius, w.Height, w.SceneObject.InstanceId);
+        var push = EnemyDirector.For(w.World).PushOutOfSoldiers(w.Transform.Position, w.Radius, w.Height, EnemyDirector.PlayerBodyId);
         if (push != Vector3.Zero) mover.Move(push);
         return mover.IsGrounded;
     }
@@ -85,18 +85,48 @@ internal static class KitPhysics
             }
             feet += new Vector3(delta.X, 0, delta.Z);
         }
-        // ground: from a step above the feet down to a little below them
-        const float stepUp = 0.5f, snapDown = 0.6f;
-        if (physics.Raycast(feet + new Vector3(0, stepUp, 0), -Vector3.UnitY, stepUp + snapDown + MathF.Max(0, -verticalSpeed * dt), KitLayers.SolidMask, out var ground))
+        // ground: probed from the top of the body, so a box the feet have walked onto (or sunk a little into) is
+        // found from above; a probe starting inside a collider would miss it and the soldier would fall through
+        float fall = MathF.Max(0, -verticalSpeed * dt);
+        var hits = t_groundHits ??= new RaycastHit[4];
+        int count = physics.RaycastAll(feet + new Vector3(0, BodyTop, 0), -Vector3.UnitY, BodyTop + SnapDown + fall, KitLayers.SolidMask, hits);
+        int best = -1;
+        // nearest first: the highest surface the soldier can step onto (anything higher is overhead)
+        for (int i = 0; i < count && best < 0; i++)
+            if (hits[i].Point.Y <= feet.Y + StepUp) best = i;
+        if (best >= 0)
         {
-            feet.Y = ground.Point.Y;
+            feet.Y = hits[best].Point.Y;
             verticalSpeed = 0;
+            return feet;
         }
-        else
-        {
-            verticalSpeed -= 20f * dt;
-            feet.Y += verticalSpeed * dt;
-        }
+        verticalSpeed -= 20f * dt;
+        feet.Y += verticalSpeed * dt;
+        if (verticalSpeed < -RescueFallSpeed) feet = Rescue(world, feet, ref verticalSpeed);
         return feet;
+    }
+
+    // worlds step on their own threads in tests; each thread reuses one buffer
+    [ThreadStatic] private static RaycastHit[]? t_groundHits;
+
+    // the step is a little taller than the gap under the waist ball, so whatever the ball does not stop is stepped onto
+    private const float BodyTop = 1.7f, StepUp = 0.65f, SnapDown = 0.6f;
+
+    /// <summary>Falling this fast (about two seconds of free fall) means the soldier may have left the world.</summary>
+    private const float RescueFallSpeed = 40f;
+
+    /// <summary>
+    /// Safety net for a soldier that slipped through the ground: nothing below it, but ground above it, so it
+    /// is put back on that ground instead of falling for ever.
+    /// </summary>
+    private static Vector3 Rescue(World world, Vector3 feet, ref float verticalSpeed)
+    {
+        var physics = world.Physics;
+        if (physics.Raycast(feet, -Vector3.UnitY, 200f, KitLayers.SolidMask, out _)) return feet;
+        const float probe = 2000f;
+        if (!physics.Raycast(feet + new Vector3(0, probe, 0), -Vector3.UnitY, probe, KitLayers.SolidMask, out var ground)) return feet;
+        world.Log.Warning($"soldier fell through the ground at ({feet.X:0.0}, {feet.Y:0.0}, {feet.Z:0.0}); put back on it at height {ground.Point.Y:0.0}");
+        verticalSpeed = 0;
+        return new Vector3(feet.X, ground.Point.Y, feet.Z);
     }
 }

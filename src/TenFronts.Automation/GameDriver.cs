@@ -126,8 +126,6 @@ public sealed class GameDriver : IDisposable
         Texture? picture = null;
         if (capture) picture = Window.StepAndCapture();
         else Window.Step();
-        // a headless loop draws no overlays, so it does not advance them either: the host still must run
-        if (Window.IsHeadless) Desktop?.Update(Options.FrameDelta);
         Frames++;
         Elapsed += Options.FrameDelta;
         AfterFrame?.Invoke(this);

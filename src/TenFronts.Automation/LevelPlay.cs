@@ -55,7 +55,8 @@ public static class LevelPlay
         double start = d.Elapsed, end = start + maxSeconds;
         while (d.Elapsed < end && !d.IsActive(CompletePanel))
         {
-            if (d.IsActive(ReviveBoard)) d.TakeRevive(end - d.Elapsed);
+            // a bot with its own revive handler (the demo mode) has asked for the video already
+            if (d.IsActive(ReviveBoard)) d.TakeRevive(end - d.Elapsed, askForVideo: bot.Downed == null);
             else if (d.IsActive(FailPanel)) break;
             else d.Step();
         }
@@ -63,10 +64,13 @@ public static class LevelPlay
         return new LevelResult(level, night, won, d.Elapsed - start, PlayUI.EnemiesKilled, bot.Shots, bot.DamageTaken, bot.Downs, bot.Revives);
     }
 
-    /// <summary>On the revive board: asks for the video and sees it through to the revive.</summary>
-    public static void TakeRevive(this GameDriver d, double maxSeconds = 30)
+    /// <summary>
+    /// On the revive board: asks for the video (clicks the board's button, unless <paramref name="askForVideo"/>
+    /// is false because it was asked for already) and sees it through to the revive.
+    /// </summary>
+    public static void TakeRevive(this GameDriver d, double maxSeconds = 30, bool askForVideo = true)
     {
-        d.Click(ReviveVideoButton);
+        if (askForVideo) d.Click(ReviveVideoButton);
         if (d.Desktop != null) d.WatchRewardedVideo(maxSeconds);
         d.WaitFor(() => !d.IsActive(ReviveBoard), Math.Max(1, maxSeconds), "the revive board to close after the video");
     }

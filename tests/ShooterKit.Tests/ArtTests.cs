@@ -64,6 +64,39 @@ public class ArtTests
         Assert.Null(WeaponModels.Build(scene.CreateObject("Nothing"), WeaponCatalog.Count, 0));
     }
 
+    [Theory]
+    [MemberData(nameof(WeaponIndices))]
+    public void Aiming_puts_the_sights_on_the_eye_line_and_keeps_the_gun_out_of_the_camera(int index)
+    {
+        var def = WeaponCatalog.At(index)!;
+        var world = new World();
+        world.Scenes.Register(0, "s", _ => { });
+        var scene = world.Scenes.LoadImmediately("s");
+        var model = WeaponModels.Build(scene.CreateObject("View"), index, 3)!;
+        var aim = WeaponHolder.AimPose(def);
+
+        float top = float.NegativeInfinity, widest = 0f, nearest = float.PositiveInfinity;
+        foreach (var r in model.Root.GetComponentsInChildren<MeshRenderer>(true))
+        {
+            if (r.SceneObject.Name == "Glass") continue;
+            foreach (var v in r.Mesh!.Positions)
+            {
+                var p = v + aim;
+                nearest = MathF.Min(nearest, p.Z);
+                widest = MathF.Max(widest, MathF.Abs(p.X) / p.Z);
+                // the scope tube rings the eye line; iron sights stay under it
+                if (!def.HasScope) top = MathF.Max(top, p.Y);
+            }
+        }
+        // a hand's width clear of the eye, and no wider on screen than a third of a 16:9 view at 62 degrees
+        Assert.True(nearest >= 0.1f, $"{def.Id}: a part {nearest:0.000} m from the eye");
+        Assert.True(widest < 0.35f, $"{def.Id}: spreads to {widest:0.00} of the view's half-width tangent");
+        if (def.HasScope)
+            Assert.Equal(0f, model.Root.Find("Glass")!.GetComponent<MeshRenderer>()!.Mesh!.Bounds.Center.Y + aim.Y, 0.002f);
+        else
+            Assert.Equal(0f, top, 0.002f);
+    }
+
     [Fact]
     public void A_soldier_falls_over_when_it_dies()
     {

@@ -336,6 +336,28 @@ public class PlayerControlTests
         Assert.Equal(shown, touch!.IsShowing);
     }
 
+    private sealed class AimingBot(int weapon) : IPlayerCommandSource
+    {
+        public void Fill(ref PlayerCommand c)
+        {
+            c.SwitchTo = weapon;
+            c.Aim = true;
+        }
+    }
+
+    [Theory]
+    [InlineData(3)] // the sniper's scope zooms the world by 0.22
+    [InlineData(5)]
+    public void Aiming_zooms_the_world_but_not_the_gun_in_hand(int weapon)
+    {
+        var (fx, rig) = Make();
+        rig.Input.CommandSource = new AimingBot(weapon);
+        fx.Seconds(1.5f);
+        Assert.True(rig.Weapons.IsAiming);
+        Assert.True(rig.Camera.FieldOfView < rig.CameraRig.BaseFieldOfView * 0.8f);
+        Assert.Equal(MathF.Min(rig.CameraRig.BaseFieldOfView, 70f), rig.ViewModelCamera.FieldOfView, 0.01f);
+    }
+
     [Fact]
     public void Third_person_flag_switches_the_first_person_weapon_off()
     {

@@ -68,9 +68,7 @@ public class AutoplayBotTests
         Assert.True(result.Shots >= 5, result.ToString());
     }
 
-    // soldiers stagger their senses by SceneObject.InstanceId, a process-wide counter, so a level replays
-    // differently after other worlds were built in the same process (reported to the kit owner)
-    [Fact(Skip = "soldier sense timers depend on the process-wide SceneObject.InstanceId")]
+    [Fact]
     public void The_same_level_played_twice_replays_to_the_same_fight()
     {
         LevelResult Play()

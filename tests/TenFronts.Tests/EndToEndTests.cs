@@ -57,9 +57,7 @@ public class EndToEndTests
     [InlineData(3, 10)]
     [InlineData(4, 10)]
     [InlineData(5, 8)]
-    // a soldier of level 6 chases the player into the canyon plateau near the start, drops through it and falls
-    // for ever, so the tenth kill never comes (reported to the kit and level owners)
-    [InlineData(6, 10, Skip = "a level 6 soldier falls out of the world through the canyon plateau")]
+    [InlineData(6, 10)]
     [InlineData(7, 10)]
     [InlineData(8, 10)]
     [InlineData(9, 8)]

@@ -48,9 +48,9 @@ public class GameDriverTests
         sheet.SceneObject.SetActive(false);
     }
 
-    private static GameDriver StartYard()
+    private static GameDriver StartYard(DriverHost host = DriverHost.Recording)
     {
-        var options = new DriverOptions { StartScene = SceneName };
+        var options = new DriverOptions { StartScene = SceneName, Host = host };
         options.ExtraScenes.Add((200, SceneName, Build));
         return GameDriver.Start(options);
     }
@@ -116,6 +116,15 @@ public class GameDriverTests
 
         Assert.True(d.RunUntil(() => yard.Frames >= 100, 10));
         Assert.Equal(100, yard.Frames);
+    }
+
+    [Fact]
+    public void A_headless_run_advances_the_desktop_host_once_per_frame()
+    {
+        using var d = StartYard(DriverHost.Desktop);
+        double start = d.Desktop!.Now;
+        d.Step(30);
+        Assert.Equal(30 * d.Options.FrameDelta, d.Desktop.Now - start, 4);
     }
 
     [Fact]

@@ -9,7 +9,7 @@ namespace TenFronts.ShooterKit.Arena;
 
 /// <summary>
 /// Scripted play for looking at the yard without a player at the keyboard (screenshots, demos): set the
-/// environment variable TF_ARENA_DEMO to "fight", "scoped", "reload", "underwater", "touch" (the on-screen
+/// environment variable TF_ARENA_DEMO to "fight", "scoped", "aim" (iron sights; TF_ARENA_WEAPON picks the gun by its list index), "reload", "underwater", "touch" (the on-screen
 /// controls shown) or "settings" (the settings screen open). Drives the player through the same command the
 /// devices fill.
 /// </summary>
@@ -19,7 +19,7 @@ public sealed class ArenaDemo : IPlayerCommandSource
     private readonly PlayerRig _rig;
     private readonly string _mode;
     private float _time;
-    private bool _placed;
+    private bool _placed, _warnedWeapon;
 
     public ArenaDemo(World world, PlayerRig rig, string mode)
     {
@@ -33,9 +33,9 @@ public sealed class ArenaDemo : IPlayerCommandSource
         var mode = Environment.GetEnvironmentVariable("TF_ARENA_DEMO");
         if (string.IsNullOrWhiteSpace(mode)) return;
         mode = mode.Trim().ToLowerInvariant();
-        if (mode is not ("fight" or "scoped" or "reload" or "underwater" or "touch" or "settings"))
+        if (mode is not ("fight" or "scoped" or "aim" or "reload" or "underwater" or "touch" or "settings"))
         {
-            world.Log.Warning($"TF_ARENA_DEMO \"{mode}\" is not one of fight, scoped, reload, underwater, touch, settings; ignored.");
+            world.Log.Warning($"TF_ARENA_DEMO \"{mode}\" is not one of fight, scoped, aim, reload, underwater, touch, settings; ignored.");
             return;
         }
         world.Log.Info("Arena demo: " + mode);
@@ -72,6 +72,11 @@ public sealed class ArenaDemo : IPlayerCommandSource
                 c.Aim = _time > 0.6f;
                 AimAtNearest(ref c, 12f, out _);
                 break;
+            case "aim":
+                c.SwitchTo = _time < 0.2f ? AimWeapon() : -1;
+                c.Aim = _time > 0.6f;
+                AimAtNearest(ref c, 12f, out _);
+                break;
             case "reload":
                 c.SwitchTo = _time < 0.2f ? WeaponCatalog.Smg : -1;
                 AimAtNearest(ref c, 20f, out _);
@@ -90,6 +95,19 @@ public sealed class ArenaDemo : IPlayerCommandSource
                 c.Move = new Vector2(0, 0.3f);
                 break;
         }
+    }
+
+    private int AimWeapon()
+    {
+        var text = Environment.GetEnvironmentVariable("TF_ARENA_WEAPON");
+        if (string.IsNullOrWhiteSpace(text)) return WeaponCatalog.AssaultRifle;
+        if (int.TryParse(text, out int index) && WeaponCatalog.At(index) != null) return index;
+        if (!_warnedWeapon)
+        {
+            _warnedWeapon = true;
+            _world.Log.Warning($"TF_ARENA_WEAPON \"{text}\" is not a weapon index 0–{WeaponCatalog.Count - 1}; the assault rifle is used.");
+        }
+        return WeaponCatalog.AssaultRifle;
     }
 
     private bool AimAtNearest(ref PlayerCommand c, float degreesPerSecond, out float error)

@@ -17,8 +17,10 @@ namespace TenFronts.ShooterKit.Bot;
 /// Sits on the player object and fills the player's <see cref="PlayerCommand"/> through the input component's
 /// <see cref="KitInput.CommandSource"/> seam, so everything it does goes through the same path as a player's
 /// devices. <see cref="Fill"/> runs once per frame on the main thread, when the player or its weapons first read
-/// the command. It reads the world only through positions, raycasts and the weapons' state, never the
-/// soldiers' minds, and uses no random numbers, so a seeded world replays the same fight.
+/// the command; health is watched from the bot's own update, which also runs while the game is frozen (the
+/// revive board), so <see cref="Downed"/> fires once per downing. It reads the world only through positions,
+/// raycasts and the weapons' state, never the soldiers' minds, and uses no random numbers, so a seeded world
+/// replays the same fight.
 /// </remarks>
 public sealed class AutoplayBot : Component, IPlayerCommandSource
 {
@@ -87,8 +89,9 @@ public sealed class AutoplayBot : Component, IPlayerCommandSource
     public EnemySoldier? Target => _target;
 
     /// <summary>
-    /// Called once each time the player goes down (hit points below 1), on the main thread inside the frame:
-    /// the game's way to accept a revive for the bot. Null leaves the board to whoever watches.
+    /// Called once each time the player goes down (hit points below 1), on the main thread in the bot's update
+    /// (which runs every frame, even while the game is frozen): the game's way to accept a revive for the bot.
+    /// Not called again until the player is back above 1 hit point. Null leaves the board to whoever watches.
     /// </summary>
     public Action<AutoplayBot>? Downed { get; set; }
 
@@ -167,7 +170,6 @@ public sealed class AutoplayBot : Component, IPlayerCommandSource
         // a bot added while its scene is still being built may be asked before its own creation step ran
         if (_player == null && !Bind()) return;
         if (_player == null || _walker == null) return;
-        TrackHealth();
         if (_player.IsDead || _player.HitPoints < 1f) return;
         float dt = World.Time.DeltaTime;
         if (dt <= 0) return;
@@ -228,6 +230,13 @@ public sealed class AutoplayBot : Component, IPlayerCommandSource
             Walk(ref command, heading, now, sprint: distance > 30f);
         }
         _triggerHeld = command.Fire;
+    }
+
+    // the revive board freezes the game (time scale 0) and a frozen game reads no command, so health is
+    // watched here, every frame, and never from the command
+    protected override void OnUpdate()
+    {
+        if (_player != null) TrackHealth();
     }
 
     private void TrackHealth()

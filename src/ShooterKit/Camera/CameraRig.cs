@@ -28,7 +28,7 @@ public sealed class CameraRig : Component
     /// <summary>The first-person camera; found among the children when not set.</summary>
     public Engine.Rendering.Camera? Camera { get; set; }
 
-    /// <summary>The camera that draws the weapon over the world, if any; it follows the field of view.</summary>
+    /// <summary>The camera that draws the weapon over the world, if any; it follows the field of view setting, not the aim zoom.</summary>
     public Engine.Rendering.Camera? ViewModelCamera { get; set; }
 
     /// <summary>Look pitch in degrees (positive up), set by the walker.</summary>
@@ -107,7 +107,8 @@ public sealed class CameraRig : Component
         if (Camera != null) Camera.FieldOfView = CurrentFieldOfView;
         if (ViewModelCamera != null)
         {
-            ViewModelCamera.FieldOfView = Math.Min(CurrentFieldOfView, 70f);
+            // the gun is not magnified with the world: zoomed in with a 0.22 scope it would fill the screen
+            ViewModelCamera.FieldOfView = Math.Min(BaseFieldOfView, 70f);
             ViewModelCamera.Enabled = !ThirdPerson;
         }
     }

@@ -22,10 +22,20 @@ public sealed class EnemyDirector
     private int[] _bodyIds = new int[64];
     private int _bodyCount;
     private long _bodyFrame = -1, _searchedFrame = -1;
+    private int _createdSoldiers;
 
     private EnemyDirector(World world) => _world = world;
 
     public static EnemyDirector For(World world) => s_perWorld.GetValue(world, static w => new EnemyDirector(w));
+
+    /// <summary>
+    /// A new soldier's number in this world (0, 1, 2 …). Soldiers are told apart by it rather than by the
+    /// process-wide object id, so a seeded level replays the same however many worlds ran before it.
+    /// </summary>
+    internal int NextSerial() => _createdSoldiers++;
+
+    /// <summary>The body number the player's walker uses against the soldiers' serials.</summary>
+    internal const int PlayerBodyId = -1;
 
     /// <summary>Squad mates within this many metres answer an alarm.</summary>
     public float AlertRadius { get; set; } = 30f;
@@ -142,14 +152,14 @@ public sealed class EnemyDirector
     {
         SnapshotBodies();
         var push = Vector3.Zero;
-        int id = self.SceneObject.InstanceId;
+        int id = self.Serial;
         for (int i = 0; i < _bodyCount; i++)
         {
             if (_bodyOwners[i] == self) continue;
             push += 0.5f * Overlap(feet, BodyRadius, BodyHeight, id, _bodyFeet[i], BodyRadius, BodyHeight, _bodyIds[i]);
         }
         if (player is { IsDead: false, Walker: { } w })
-            push += Overlap(feet, BodyRadius, BodyHeight, id, w.Transform.Position, w.Radius, w.Height, w.SceneObject.InstanceId);
+            push += Overlap(feet, BodyRadius, BodyHeight, id, w.Transform.Position, w.Radius, w.Height, PlayerBodyId);
         float max = MaxSeparationSpeed * dt, len = push.Length();
         return len > max ? push * (max / len) : push;
     }
@@ -177,7 +187,7 @@ public sealed class EnemyDirector
             var s = _soldiers[i];
             if (!s.IsAlive) continue;
             _bodyFeet[_bodyCount] = s.Transform.Position;
-            _bodyIds[_bodyCount] = s.SceneObject.InstanceId;
+            _bodyIds[_bodyCount] = s.Serial;
             _bodyOwners[_bodyCount++] = s;
         }
     }
@@ -189,7 +199,7 @@ public sealed class EnemyDirector
         for (int i = 0; i < _soldiers.Count; i++)
         {
             var s = _soldiers[i];
-            if (s.IsAlive) push += Overlap(feet, radius, height, id, s.Transform.Position, BodyRadius, BodyHeight, s.SceneObject.InstanceId);
+            if (s.IsAlive) push += Overlap(feet, radius, height, id, s.Transform.Position, BodyRadius, BodyHeight, s.Serial);
         }
         return push;
     }

@@ -77,13 +77,17 @@ public class EnemySoldier : Component, IShootable
         KitHooks.For(World).RaiseEnemyDying(this, World.Log);
     }
 
+    /// <summary>This soldier's number within its world, in the order the soldiers were made.</summary>
+    internal int Serial { get; private set; }
+
     protected override void OnCreate()
     {
         Brain = new EnemyBrain(Tuning, World.Random);
         HitPoints = Tuning.MaxHitPoints;
         Brain.SetPost(Transform.Position, PatrolPoints);
         // spread the senses over frames so fifty soldiers do not all cast rays in the same one
-        _senseTimer = (SceneObject.InstanceId % 7) * 0.015f;
+        Serial = EnemyDirector.For(World).NextSerial();
+        _senseTimer = (Serial % 7) * 0.015f;
         KitHooks.For(World).RaiseEnemyCreated(this, World.Log);
     }
 

@@ -64,6 +64,23 @@ public static class WeaponModels
         r.Material = material;
     }
 
+    /// <summary>
+    /// Height above the grip of the line the eye looks along when aiming: the top of the iron sights, or the
+    /// scope's axis. The aim pose puts this line through the eye.
+    /// </summary>
+    public static float SightHeight(WeaponDefinition def)
+    {
+        var g = Shape(def);
+        return g.Scope ? g.BarrelY + ScopeRise : IronSightTop(g);
+    }
+
+    /// <summary>How far behind the grip the model reaches (a positive length: the butt of the stock, or the back of the slide).</summary>
+    public static float RearReach(WeaponDefinition def) => Shape(def).Stock ? StockReach - ReceiverStart : -ReceiverStart;
+
+    private const float ReceiverStart = -0.06f, StockReach = 0.295f, ScopeRise = 0.08f;
+
+    private static float IronSightTop(in GunShape g) => g.BarrelY + g.ReceiverHeight * 0.5f + 0.016f;
+
     private readonly record struct GunShape(float Length, float BarrelY, float ReceiverLength, float ReceiverHeight, float BarrelRadius,
         bool Stock, bool LongMag, bool Drum, bool Pump, bool Cylinder, bool Scope, bool Bipod, Color Furniture);
 
@@ -101,16 +118,20 @@ public static class WeaponModels
         MeshBuilder? mag = null, glass = null;
 
         // receiver above the grip, barrel out to the muzzle
-        float recStart = -0.06f;
+        float recStart = ReceiverStart;
         body.AddBox(new Vector3(0, g.BarrelY, recStart + g.ReceiverLength * 0.5f), new Vector3(0.045f, g.ReceiverHeight, g.ReceiverLength), metal);
         float barrelStart = recStart + g.ReceiverLength;
         float barrelLen = MathF.Max(0.04f, g.Length - barrelStart);
         AddBarrel(body, new Vector3(0, g.BarrelY, barrelStart + barrelLen * 0.5f), g.BarrelRadius, barrelLen, dark);
         // muzzle brake
         AddBarrel(body, new Vector3(0, g.BarrelY, g.Length - 0.02f), g.BarrelRadius * 1.5f, 0.04f, dark);
-        // rear sight and front post
-        body.AddBox(new Vector3(0, g.BarrelY + g.ReceiverHeight * 0.5f + 0.008f, recStart + 0.03f), new Vector3(0.02f, 0.016f, 0.02f), dark);
-        body.AddBox(new Vector3(0, g.BarrelY + g.BarrelRadius + 0.012f, g.Length - 0.05f), new Vector3(0.006f, 0.024f, 0.01f), dark);
+        // rear sight (two ears round a notch) and a front post whose tip sits level with them: aiming puts both
+        // on the line through the eye
+        float sightTop = IronSightTop(g), receiverTop = g.BarrelY + g.ReceiverHeight * 0.5f;
+        body.AddBox(new Vector3(-0.0065f, receiverTop + 0.008f, recStart + 0.03f), new Vector3(0.007f, 0.016f, 0.02f), dark);
+        body.AddBox(new Vector3(0.0065f, receiverTop + 0.008f, recStart + 0.03f), new Vector3(0.007f, 0.016f, 0.02f), dark);
+        float postBase = g.BarrelY + g.BarrelRadius;
+        body.AddBox(new Vector3(0, (postBase + sightTop) * 0.5f, g.Length - 0.05f), new Vector3(0.005f, sightTop - postBase, 0.01f), dark);
         // grip and trigger guard
         accent.AddBox(new Vector3(0, -0.045f, 0.0f), new Vector3(0.035f, 0.1f, 0.04f), g.Furniture);
         body.AddBox(new Vector3(0, 0.0f, 0.045f), new Vector3(0.01f, 0.012f, 0.05f), dark);
@@ -132,12 +153,12 @@ public static class WeaponModels
             AddBarrel(body, new Vector3(0, g.BarrelY, recStart + g.ReceiverLength * 0.55f), 0.032f, 0.06f, dark);
         if (g.Scope)
         {
-            AddBarrel(body, new Vector3(0, g.BarrelY + 0.08f, 0.1f), 0.024f, 0.3f, metal);
-            AddBarrel(body, new Vector3(0, g.BarrelY + 0.08f, 0.27f), 0.034f, 0.06f, metal);
-            AddBarrel(body, new Vector3(0, g.BarrelY + 0.08f, -0.06f), 0.03f, 0.05f, metal);
+            AddBarrel(body, new Vector3(0, g.BarrelY + ScopeRise, 0.1f), 0.024f, 0.3f, metal);
+            AddBarrel(body, new Vector3(0, g.BarrelY + ScopeRise, 0.27f), 0.034f, 0.06f, metal);
+            AddBarrel(body, new Vector3(0, g.BarrelY + ScopeRise, -0.06f), 0.03f, 0.05f, metal);
             body.AddBox(new Vector3(0, g.BarrelY + 0.05f, 0.1f), new Vector3(0.02f, 0.03f, 0.12f), dark);
             glass = new MeshBuilder();
-            glass.AddQuadFace(new Vector3(0, g.BarrelY + 0.08f, 0.301f), Vector3.UnitZ, Vector3.UnitY, new Vector2(0.05f, 0.05f), Color.White);
+            glass.AddQuadFace(new Vector3(0, g.BarrelY + ScopeRise, 0.301f), Vector3.UnitZ, Vector3.UnitY, new Vector2(0.05f, 0.05f), Color.White);
         }
         if (g.Bipod)
         {

@@ -339,9 +339,10 @@ public class WeaponHolder : Component
         _bobTime += real * speed * 1.8f;
         float bob = (Walker?.IsGrounded ?? true) ? Math.Clamp(speed / 6f, 0f, 1f) * (1f - _aimPose * 0.85f) : 0f;
 
-        // hip pose at the lower right; aim pose centred under the eye
+        // hip pose at the lower right; aim pose with the sight line through the eye and the butt a hand's width
+        // in front of it, so the gun fills a modest part of the lower screen instead of sitting in the camera
         var hip = new Vector3(-0.2f, -0.23f, 0.6f);
-        var aim = new Vector3(0f, -Shape(def), 0.36f);
+        var aim = AimPose(def);
         var pos = Vector3.Lerp(hip, aim, _aimPose);
         pos += new Vector3(MathF.Sin(_bobTime) * 0.012f * bob, MathF.Abs(MathF.Cos(_bobTime)) * 0.01f * bob, 0);
         pos += new Vector3(Math.Clamp(_swayX, -0.03f, 0.03f), Math.Clamp(_swayY, -0.03f, 0.03f), -_kickBack * 0.06f);
@@ -367,5 +368,9 @@ public class WeaponHolder : Component
         if (model.Root.ActiveSelf != show) model.Root.SetActive(show);
     }
 
-    private static float Shape(WeaponDefinition def) => def.HasScope ? 0.14f : def.Class is WeaponClass.Sidearm or WeaponClass.Revolver ? 0.085f : 0.09f;
+    /// <summary>Where the grip of <paramref name="def"/> sits in the view while aiming fully in (eye at the origin, +Z ahead).</summary>
+    public static Vector3 AimPose(WeaponDefinition def) =>
+        new(0f, -WeaponModels.SightHeight(def), MathF.Max(MinAimDistance, WeaponModels.RearReach(def) + ButtClearance));
+
+    private const float MinAimDistance = 0.38f, ButtClearance = 0.12f;
 }

@@ -11,6 +11,8 @@ namespace TenFronts.Game.Tests.Levels;
 
 public class LevelWorldTests
 {
+    public static TheoryData<int> EveryLevel => new() { 0, 1, 2, 3, 4, 5, 6, 7, 8, 9 };
+
     /// <summary>A world with the gameplay scene loaded, as the game's scene list would build it.</summary>
     internal static (World World, LevelWorld Level) Load(bool night = false)
     {
@@ -70,16 +72,7 @@ public class LevelWorldTests
     }
 
     [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
-    [InlineData(6)]
-    [InlineData(7)]
-    [InlineData(8)]
-    [InlineData(9)]
+    [MemberData(nameof(EveryLevel))]
     public void Every_start_looks_out_over_open_ground_not_at_a_wall(int levelNumber)
     {
         var (world, level) = Load();
@@ -139,16 +132,7 @@ public class LevelWorldTests
     }
 
     [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
-    [InlineData(6)]
-    [InlineData(7)]
-    [InlineData(8)]
-    [InlineData(9)]
+    [MemberData(nameof(EveryLevel))]
     public void No_soldier_sees_the_player_standing_at_the_start(int levelNumber)
     {
         var (world, level) = Load();
