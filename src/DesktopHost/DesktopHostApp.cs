@@ -230,7 +230,11 @@ public sealed class DesktopHostApp : IHostApplication, IDisposable
         string rewardText = string.IsNullOrEmpty(award) ? "ADShowAward" : award;
         Show(new RewardedVideoScreen(award, NextCreative(), RewardedVideoSeconds,
             onRewarded: () => Send(ReceiverObject, "callMsg", rewardText),
-            onCancelled: () => Send(ReceiverObject, "callFail", "video closed before the end")));
+            onCancelled: () => Send(ReceiverObject, "callFail", "video closed before the end"))
+        {
+            // in the self-playing demo nobody is there to press Collect
+            AutoCollectAfter = LaunchOptions.Autoplay ? 1.5f : null,
+        });
     }
 
     private void ShowInterstitial()

@@ -18,6 +18,7 @@ public sealed class RewardedVideoScreen : HostScreen
     private readonly Action _onRewarded;
     private readonly HouseCreative _creative;
     private float _shown;
+    private float _readyFor;
 
     public RewardedVideoScreen(string? awardName, HouseCreative creative, float seconds, Action onRewarded, Action onCancelled)
     {
@@ -40,6 +41,9 @@ public sealed class RewardedVideoScreen : HostScreen
     public HostButton KeepWatchingButton { get; } = new("Keep watching", ButtonStyle.Primary);
     public HostButton ConfirmCloseButton { get; } = new("Close video", ButtonStyle.Secondary);
     public HostButton CollectButton { get; } = new("Collect reward", ButtonStyle.Primary);
+
+    /// <summary>When set, a finished video collects its reward by itself after this many seconds.</summary>
+    public float? AutoCollectAfter { get; init; }
 
     /// <summary>The line shown when the video has finished.</summary>
     public string RewardLine { get; }
@@ -112,7 +116,9 @@ public sealed class RewardedVideoScreen : HostScreen
                 break;
             case Phase.Finished:
                 _shown += f.Delta;
-                if (CollectButton.Hit(input) || CloseButton.Hit(input) || input.KeyPressed(HostKey.Enter) || input.KeyPressed(HostKey.Escape))
+                _readyFor += f.Delta;
+                if (CollectButton.Hit(input) || CloseButton.Hit(input) || input.KeyPressed(HostKey.Enter) || input.KeyPressed(HostKey.Escape) ||
+                    (AutoCollectAfter is { } wait && _readyFor >= wait))
                 {
                     Close();
                     _onRewarded();
