@@ -40,7 +40,8 @@ public sealed record EnemyTuning
     /// <summary>Seconds between two shots inside a burst.</summary>
     public float ShotInterval { get; init; } = 0.14f;
 
-    public float DamagePerHit { get; init; } = 6f;
+    // a new player caught in the open by a squad should have a few seconds to reach cover
+    public float DamagePerHit { get; init; } = 4.5f;
 
     /// <summary>Stays between these distances from the player while engaging.</summary>
     public float PreferredMin { get; init; } = 9f;
