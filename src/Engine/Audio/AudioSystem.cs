@@ -24,8 +24,9 @@ public sealed class AudioSystem
     public const int MaxOneShotsPerFrame = 48;
     private readonly World _world;
     private readonly List<AudioSource> _sources = new();
-    private readonly List<PendingShot> _pending = new();
-    private readonly List<OneShot> _ready = new();
+    // a frame's worth of shots from the start: a loud moment in a fight must not grow them
+    private readonly List<PendingShot> _pending = new(MaxOneShotsPerFrame);
+    private readonly List<OneShot> _ready = new(MaxOneShotsPerFrame);
     private float _volume = 1f;
     private float _pitchScale = 1f;
     private AudioListener? _listener;

@@ -15,7 +15,10 @@ public sealed class FileLogSink : ILogSink, IDisposable
     private const string Suffix = ".log";
     private readonly object _gate = new();
     private readonly Func<DateTime> _now;
+    private const string StampFormat = "yyyy-MM-dd HH:mm:ss.fff";
+    private const int StampLength = 23;
     private StreamWriter? _writer;
+    private char[] _line = new char[256];
     private long _bytes;
     private bool _full;
 
@@ -66,12 +69,21 @@ public sealed class FileLogSink : ILogSink, IDisposable
         lock (_gate)
         {
             if (_writer is null || _full) return;
-            var line = _now().ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture) + level switch
+            // the line is built in a kept buffer: lines logged during play (a kill) allocate nothing
+            string tag = level switch
             {
                 LogLevel.Warning => " [warn] ",
                 LogLevel.Error => " [error] ",
                 _ => " [info] ",
-            } + text;
+            };
+            int needed = StampLength + tag.Length + text.Length;
+            if (_line.Length < needed) _line = new char[Math.Max(needed, _line.Length * 2)];
+            _now().TryFormat(_line, out int n, StampFormat, CultureInfo.InvariantCulture);
+            tag.CopyTo(_line.AsSpan(n));
+            n += tag.Length;
+            text.CopyTo(_line.AsSpan(n));
+            n += text.Length;
+            var line = new ReadOnlySpan<char>(_line, 0, n);
             long size = Encoding.UTF8.GetByteCount(line) + 1;
             if (_bytes + size > MaxBytes)
             {

@@ -40,7 +40,8 @@ public sealed class PhysicsWorld
     internal PhysicsWorld(World world)
     {
         _world = world;
-        for (int i = 0; i < BucketCount; i++) _buckets[i] = new List<Collider>();
+        // room for a few colliders per cell up front: soldiers walking into a cell for the first time must not grow its list mid-fight
+        for (int i = 0; i < BucketCount; i++) _buckets[i] = new List<Collider>(4);
     }
 
     /// <summary>Acceleration the kit applies to walkers and falling things (the physics world itself moves nothing).</summary>

@@ -22,6 +22,11 @@ internal static class KitAudioOutput
         }
     }
 
+    public static bool HasClip(SoundId id)
+    {
+        lock (s_clips) return s_clips.ContainsKey(id);
+    }
+
     public static void Play(World world, KitSounds sounds, SoundId id, Vector3 position, float volume, bool spatial, float pitch)
     {
         var clip = Clip(sounds, id);

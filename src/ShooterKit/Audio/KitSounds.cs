@@ -5,8 +5,9 @@ using TenFronts.Engine;
 namespace TenFronts.ShooterKit.Audio;
 
 /// <summary>
-/// Plays the kit's synthesized sounds through the engine's audio. One instance per world; the clips are
-/// synthesized on first use and kept. Pitch follows the time scale while the world runs slowed (bullet time).
+/// Plays the kit's synthesized sounds through the engine's audio. One instance per world; the clips are made
+/// by <see cref="Prewarm"/> when a player is created (level load), or on first use, and kept. Pitch follows
+/// the time scale while the world runs slowed (bullet time).
 /// Main thread only.
 /// </summary>
 public sealed class KitSounds
@@ -24,6 +25,15 @@ public sealed class KitSounds
 
     /// <summary>The samples of a sound, synthesized on first use.</summary>
     public float[] Samples(SoundId id) => _samples[(int)id] ??= SoundSynth.Make(id);
+
+    /// <summary>Makes every sound's clip now (level load), so none is synthesized the first time it plays.</summary>
+    public void Prewarm()
+    {
+        for (int i = 0; i < (int)SoundId.Count; i++) KitAudioOutput.Clip(this, (SoundId)i);
+    }
+
+    /// <summary>Whether the clip of <paramref name="id"/> exists already (made by a play or <see cref="Prewarm"/>).</summary>
+    public static bool HasClip(SoundId id) => KitAudioOutput.HasClip(id);
 
     public static void Play(World world, SoundId id, Vector3 position, float volume = 1f, bool spatial = true, float pitch = 1f) =>
         For(world).PlayInternal(id, position, volume, spatial, pitch);

@@ -38,7 +38,10 @@ public sealed class AutoplayBot : Component, IPlayerCommandSource
     private const float PlanDrift = 10f;          // metres the target may move before a plan is dropped
     private const float RoundAngle = 65f;         // degrees off the target's bearing while going round
 
-    private static readonly float[] s_detours = [0, 35, -35, 70, -70, 105, -105, 140, -140];
+    private static readonly float[] s_detours;
+
+    // made with the first bot, not at its first detour in a fight
+    static AutoplayBot() => s_detours = [0, 35, -35, 70, -70, 105, -105, 140, -140];
 
     private KitPlayer? _player;
     private Walker? _walker;
@@ -123,7 +126,12 @@ public sealed class AutoplayBot : Component, IPlayerCommandSource
         return list;
     }
 
-    protected override void OnCreate() => Bind();
+    protected override void OnCreate()
+    {
+        Bind();
+        // the path planner's buffers are made when the bot takes over, not at its first detour in a fight
+        _planner ??= new GridPlanner(World);
+    }
 
     private bool Bind()
     {

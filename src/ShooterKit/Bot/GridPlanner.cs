@@ -8,7 +8,7 @@ namespace TenFronts.ShooterKit.Bot;
 /// 1 m grid laid over the ground between start and goal. Cells are probed lazily with the physics world (ground
 /// under them, room for a body above it), so only the cells the search reaches cost anything.
 /// </summary>
-/// <remarks>Main thread. Buffers are kept between plans; a plan allocates only when the searched area grows.</remarks>
+/// <remarks>Main thread. Buffers are made for the largest area up front and kept.</remarks>
 public sealed class GridPlanner
 {
     private const float Cell = 1f;
@@ -17,18 +17,23 @@ public sealed class GridPlanner
     private const float MaxStep = 0.7f;
     private const int MaxExpanded = 30000;
 
-    private static readonly (int Dx, int Dz, float Cost)[] s_neighbours =
-        [(1, 0, 1f), (-1, 0, 1f), (0, 1, 1f), (0, -1, 1f), (1, 1, 1.414f), (1, -1, 1.414f), (-1, 1, 1.414f), (-1, -1, 1.414f)];
+    private static readonly (int Dx, int Dz, float Cost)[] s_neighbours;
+
+    // made when the first planner is, not inside the first search
+    static GridPlanner() =>
+        s_neighbours = [(1, 0, 1f), (-1, 0, 1f), (0, 1, 1f), (0, -1, 1f), (1, 1, 1.414f), (1, -1, 1.414f), (-1, 1, 1.414f), (-1, -1, 1.414f)];
 
     private readonly World _world;
-    private float[] _ground = [];
-    private byte[] _state = [];   // 0 unknown, 1 walkable, 2 blocked
-    private float[] _cost = [];
-    private int[] _from = [];
-    private int[] _stamp = [];
+    // made for the largest area when the bot is attached, so no plan in mid-fight allocates
+    private readonly float[] _ground = new float[MaxSide * MaxSide];
+    private readonly byte[] _state = new byte[MaxSide * MaxSide];   // 0 unknown, 1 walkable, 2 blocked
+    private readonly float[] _cost = new float[MaxSide * MaxSide];
+    private readonly int[] _from = new int[MaxSide * MaxSide];
+    private readonly int[] _stamp = new int[MaxSide * MaxSide];
     private int _run;
-    private readonly PriorityQueue<int, float> _open = new();
-    private readonly List<Vector3> _path = new();
+    // sized for long searches up front, so a plan in mid-fight does not grow them
+    private readonly PriorityQueue<int, float> _open = new(4096);
+    private readonly List<Vector3> _path = new(512);
     private int _w, _h;
     private float _x0, _z0, _probeTop;
 
@@ -57,14 +62,6 @@ public sealed class GridPlanner
         _z0 = (start.Z + goal.Z) * 0.5f - _h * Cell * 0.5f;
         _probeTop = MathF.Max(start.Y, goal.Y) + 12f;
         int n = _w * _h;
-        if (_state.Length < n)
-        {
-            _ground = new float[n];
-            _state = new byte[n];
-            _cost = new float[n];
-            _from = new int[n];
-            _stamp = new int[n];
-        }
         Array.Clear(_state, 0, n);
         _run++;
 

@@ -96,6 +96,8 @@ public class KitPlayer : Component
         CameraRig ??= SceneObject.GetComponentInChildren<CameraRig>(true);
         if (BulletTime != null) BulletTime.Input ??= Input;
         UpdateTexts();
+        // every kit sound is made while the level loads, not the first time it plays in a fight
+        KitSounds.For(World).Prewarm();
         KitHooks.For(World).RaisePlayerCreated(this, World.Log);
     }
 

@@ -39,6 +39,22 @@ public class LogTests
     }
 
     [Fact]
+    public void The_file_sink_writes_a_long_line_whole_between_short_ones()
+    {
+        using var folder = new TempFolder();
+        var at = new DateTime(2026, 12, 23, 8, 30, 15, 250);
+        string longText = new string('x', 600) + "|end";
+        using (var sink = new FileLogSink(folder.Path, now: () => at))
+        {
+            sink.Write(LogLevel.Normal, "a");
+            sink.Write(LogLevel.Warning, longText);
+            sink.Write(LogLevel.Normal, "b");
+        }
+        var lines = File.ReadAllLines(Directory.GetFiles(folder.Path).Single());
+        Assert.Equal(new[] { "2026-12-23 08:30:15.250 [info] a", "2026-12-23 08:30:15.250 [warn] " + longText, "2026-12-23 08:30:15.250 [info] b" }, lines);
+    }
+
+    [Fact]
     public void The_file_sink_keeps_a_bounded_number_of_runs()
     {
         using var folder = new TempFolder();

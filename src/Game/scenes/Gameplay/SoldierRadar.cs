@@ -24,8 +24,11 @@ public sealed class SoldierRadar : Component
     private readonly Image[] _images = new Image[PoolSize];
     private readonly Text[] _distances = new Text[PoolSize];
     private readonly int[] _shownMetres = new int[PoolSize];
-    private static readonly string[] s_metres = new string[MaxMetres + 1];
     private const int MaxMetres = 999;
+    private static readonly string[] s_metres;
+
+    // every distance label is built when the first radar is made (scene build), so a moving marker never allocates during play
+    static SoldierRadar() => s_metres = BuildMetres();
     private SceneObject? _root;
     private Text? _notice;
     private float _quiet;
@@ -40,6 +43,13 @@ public sealed class SoldierRadar : Component
     public int MarkedCount { get; private set; }
 
     public float QuietTime => _quiet;
+
+    private static string[] BuildMetres()
+    {
+        var labels = new string[MaxMetres + 1];
+        for (int m = 0; m <= MaxMetres; m++) labels[m] = m.ToString(System.Globalization.CultureInfo.InvariantCulture) + " m";
+        return labels;
+    }
 
     public void Bind(SceneObject root, Text notice)
     {
@@ -128,8 +138,7 @@ public sealed class SoldierRadar : Component
                 if (metres != _shownMetres[used])
                 {
                     _shownMetres[used] = metres;
-                    // the labels are cached per whole metre so a moving marker allocates nothing after warm-up
-                    _distances[used].Content = s_metres[metres] ??= metres.ToString(System.Globalization.CultureInfo.InvariantCulture) + " m";
+                    _distances[used].Content = s_metres[metres];
                 }
                 var rt = _markers[used];
                 rt.AnchoredPosition = new Vector2(px.X / scale, (h - px.Y) / scale);
