@@ -65,6 +65,9 @@ public sealed class DesktopHostApp : IHostApplication, IDisposable
     /// <summary>Length of a rewarded video in seconds.</summary>
     public float RewardedVideoSeconds { get; set; } = 5f;
 
+    /// <summary>Finished rewarded videos collect by themselves: the self-playing demo has nobody to press Collect.</summary>
+    public bool AutoCollectRewards { get; set; }
+
     /// <summary>Where the host's screens read input; the window's devices by default.</summary>
     public IHostInput Input { get; set; } = new RaylibHostInput();
 
@@ -232,8 +235,7 @@ public sealed class DesktopHostApp : IHostApplication, IDisposable
             onRewarded: () => Send(ReceiverObject, "callMsg", rewardText),
             onCancelled: () => Send(ReceiverObject, "callFail", "video closed before the end"))
         {
-            // in the self-playing demo nobody is there to press Collect
-            AutoCollectAfter = LaunchOptions.Autoplay ? 1.5f : null,
+            AutoCollectAfter = AutoCollectRewards ? 1.5f : null,
         });
     }
 

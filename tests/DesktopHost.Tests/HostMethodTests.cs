@@ -268,17 +268,13 @@ public class HostMethodTests
     [Fact]
     public void In_the_self_playing_demo_a_finished_video_collects_its_reward_without_a_click()
     {
-        LaunchOptions.Autoplay = true;
-        try
-        {
-            var rig = new HostRig();
-            rig.Host.Call("ADShowAward", "FuHuoSuccess");
-            var video = Assert.IsType<RewardedVideoScreen>(rig.Host.TopScreen);
-            rig.Frames(video.Duration + 0.5f);
-            Assert.Empty(rig.ReceivedBy(rig.Receiver, "callMsg"));
-            rig.Frames(1.5f);
-            Assert.Equal(["FuHuoSuccess"], rig.ReceivedBy(rig.Receiver, "callMsg"));
-        }
-        finally { LaunchOptions.Autoplay = false; }
+        var rig = new HostRig();
+        rig.Host.AutoCollectRewards = true;
+        rig.Host.Call("ADShowAward", "FuHuoSuccess");
+        var video = Assert.IsType<RewardedVideoScreen>(rig.Host.TopScreen);
+        rig.Frames(video.Duration + 0.5f);
+        Assert.Empty(rig.ReceivedBy(rig.Receiver, "callMsg"));
+        rig.Frames(1.5f);
+        Assert.Equal(["FuHuoSuccess"], rig.ReceivedBy(rig.Receiver, "callMsg"));
     }
 }

@@ -59,12 +59,7 @@ public class LevelLayoutTests
     }
 
     [Theory]
-    [InlineData(0, 5)]
-    [InlineData(1, 8)]
-    [InlineData(2, 8)]
-    [InlineData(3, 10)]
-    [InlineData(4, 10)]
-    [InlineData(5, 10)]
+    [MemberData(nameof(LevelTables.SquadSizes), MemberType = typeof(LevelTables))]
     public void Level_objects_plan_their_squads(int index, int soldiers)
     {
         var plan = LevelSquads.Objects[index];

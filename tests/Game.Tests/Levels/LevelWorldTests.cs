@@ -53,12 +53,7 @@ public class LevelWorldTests
     }
 
     [Theory]
-    [InlineData(0, 5)]
-    [InlineData(1, 8)]
-    [InlineData(2, 8)]
-    [InlineData(3, 10)]
-    [InlineData(4, 10)]
-    [InlineData(5, 10)]
+    [MemberData(nameof(LevelTables.SquadSizes), MemberType = typeof(LevelTables))]
     public void Each_level_object_wakes_its_squad_when_shown(int index, int soldiers)
     {
         var (world, level) = Load();
