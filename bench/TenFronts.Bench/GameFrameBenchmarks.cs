@@ -113,15 +113,4 @@ public class GameFrameBenchmarks
     }
 }
 
-public sealed class GameFrameConfig : ManualConfig
-{
-    public GameFrameConfig()
-    {
-        AddJob(Job.Default
-            .WithToolchain(InProcessEmitToolchain.Instance)
-            .WithInvocationCount(1).WithUnrollFactor(1)
-            .WithWarmupCount(60).WithIterationCount(1800));
-        AddColumn(StatisticColumn.Median, StatisticColumn.P95, new PercentileColumn(99));
-        WithOptions(ConfigOptions.DisableOptimizationsValidator);
-    }
-}
+public sealed class GameFrameConfig() : FrameTimeConfig(iterations: 1800);

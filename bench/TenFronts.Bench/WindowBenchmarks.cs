@@ -75,18 +75,7 @@ public abstract class WindowFrameCases
     public void ShowcaseFrame() => _window!.Step();
 }
 
-public sealed class WindowFrameConfig : ManualConfig
-{
-    public WindowFrameConfig()
-    {
-        AddJob(Job.Default
-            .WithToolchain(InProcessEmitToolchain.Instance)
-            .WithInvocationCount(1).WithUnrollFactor(1)
-            .WithWarmupCount(60).WithIterationCount(600));
-        AddColumn(StatisticColumn.Median, StatisticColumn.P95, new PercentileColumn(99));
-        WithOptions(ConfigOptions.DisableOptimizationsValidator);
-    }
-}
+public sealed class WindowFrameConfig() : FrameTimeConfig(iterations: 600);
 
 public sealed class WindowAllocationConfig : ManualConfig
 {
