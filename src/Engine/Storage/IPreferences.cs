@@ -13,6 +13,19 @@ public interface IPreferences
     void SetString(string key, string value);
     bool HasKey(string key);
     void DeleteKey(string key);
+
+    /// <summary>
+    /// Starts a group of related writes: every write until the returned handle is disposed reaches the disk
+    /// together or not at all. Reads see the new values at once. Groups may nest; the outermost one commits.
+    /// </summary>
+    IDisposable BeginGroup() => NoGroup.Instance;
+}
+
+/// <summary>The group of a store whose every write is already all-or-nothing.</summary>
+internal sealed class NoGroup : IDisposable
+{
+    public static readonly NoGroup Instance = new();
+    public void Dispose() { }
 }
 
 /// <summary>One stored value: an integer or a text.</summary>
