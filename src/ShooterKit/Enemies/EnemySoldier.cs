@@ -134,6 +134,7 @@ public class EnemySoldier : Component, IShootable
         var right = new Vector3(Transform.Forward.Z, 0, -Transform.Forward.X);
         _deathSide = Vector3.Dot(hit.Direction, right) >= 0 ? 1f : -1f;
         KitSounds.Play(World, SoundId.EnemyDeath, Transform.Position + new Vector3(0, 1.5f, 0), 0.8f);
+        Player.PickupDrops.For(World).SoldierDown(this);
         try { Died?.Invoke(this); }
         catch (Exception e) { World.Log.Exception(e, "enemy died handler"); }
     }

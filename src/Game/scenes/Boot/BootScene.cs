@@ -12,6 +12,7 @@ public static class BootScene
     public static void Build(Scene scene)
     {
         HostLink.AddReceiver(scene);
+        TenFronts.Game.Pool.PoolManager.AddTo(scene);
         scene.CreateObject("Boot").AddComponent<SceneHandOver>().Target = SceneNames.MainMenu;
     }
 }

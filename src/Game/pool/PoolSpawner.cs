@@ -1,0 +1,57 @@
+using System.Numerics;
+using TenFronts.Engine;
+using TenFronts.ShooterKit.Effects;
+
+namespace TenFronts.Game.Pool;
+
+/// <summary>
+/// The kit's spawner backed by the boot scene's <see cref="PoolManager"/>. A world without a manager (a
+/// level opened directly in development) falls back to the kit's clone-and-destroy, copy by copy.
+/// </summary>
+public sealed class PoolSpawner : ISpawner
+{
+    private readonly World _world;
+    private readonly CloneSpawner _fallback;
+    private PoolManager? _manager;
+
+    public PoolSpawner(World world)
+    {
+        _world = world;
+        _fallback = new CloneSpawner(world);
+    }
+
+    /// <summary>Plugs the pool into the kit for <paramref name="world"/>.</summary>
+    public static void Attach(World world)
+    {
+        if (KitSpawner.For(world).Spawner is PoolSpawner) return;
+        KitSpawner.Use(world, new PoolSpawner(world));
+    }
+
+    private PoolManager? Manager
+    {
+        get
+        {
+            if (_manager is { IsDestroyed: false }) return _manager;
+            _manager = _world.Scenes.FindFirst<PoolManager>();
+            return _manager;
+        }
+    }
+
+    public SceneObject Spawn(SceneObject template, Vector3 position, Quaternion rotation)
+    {
+        var m = Manager;
+        return m is null ? _fallback.Spawn(template, position, rotation) : m.GetFromPool(template, position, rotation);
+    }
+
+    public void Despawn(SceneObject copy)
+    {
+        if (_manager is { IsDestroyed: false } m && m.ReturnToPool(copy)) return;
+        _fallback.Despawn(copy);
+    }
+
+    public void DespawnAfter(SceneObject copy, float seconds)
+    {
+        if (_manager is { IsDestroyed: false } m && m.ReturnToPoolWithDelay(copy, seconds)) return;
+        _fallback.DespawnAfter(copy, seconds);
+    }
+}
