@@ -32,6 +32,8 @@ public sealed class PoolManager : SceneSingleton<PoolManager>
     private readonly Dictionary<string, PoolConfig> poolConfigsByName = new();
     private readonly List<PoolFillRequest> fillRequests = new();
     private readonly PoolEventProcessor eventProcessor = new();
+    // hand-outs per copy, so a delayed return only takes back the hand-out it was asked for
+    private readonly Dictionary<SceneObject, int> handOutSerial = new();
     private SlowUpdateProc? slowUpdateProc;
     private SlowUpdateProc? autoFillUpdateProc;
 
@@ -152,6 +154,7 @@ public sealed class PoolManager : SceneSingleton<PoolManager>
         copy.Transform.SetPositionAndRotation(position, rotation);
 
         itemsInUse[copy] = name;
+        handOutSerial[copy] = handOutSerial.GetValueOrDefault(copy) + 1;
         activeItems.Add(copy);
         if (IsDebug) debugItemsInUse[copy] = (float)World.Time.TimeSinceSceneLoad;
 
@@ -247,11 +250,19 @@ public sealed class PoolManager : SceneSingleton<PoolManager>
 
     public bool ReturnToPoolWithDelay(Component? copy, float seconds) => ReturnToPoolWithDelay(copy?.SceneObject, seconds);
 
-    /// <summary>Returns a handed-out copy after <paramref name="seconds"/> of game time; false when it is not handed out.</summary>
+    /// <summary>
+    /// Returns a handed-out copy after <paramref name="seconds"/> of game time; false when it is not handed out.
+    /// A copy given back and handed out again before the time is up stays with its new holder.
+    /// </summary>
     public bool ReturnToPoolWithDelay(SceneObject? copy, float seconds)
     {
         if (copy is null || !itemsInUse.ContainsKey(copy)) return false;
-        World.Scheduler.After(seconds, () => ReturnToPool(copy), this);
+        int serial = handOutSerial[copy];
+        World.Scheduler.After(seconds, () =>
+        {
+            // given back and handed out again meanwhile: the copy is someone else's now
+            if (handOutSerial[copy] == serial) ReturnToPool(copy);
+        }, this);
         return true;
     }
 

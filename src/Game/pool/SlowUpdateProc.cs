@@ -11,6 +11,8 @@ public delegate void SlowUpdateDelegate();
 /// </summary>
 public sealed class SlowUpdateProc
 {
+    // float steps of 0.02 do not add up exactly: without a little slack a 0.6 s period would take 31 steps
+    private const float DueSlack = 1e-4f;
     private readonly SlowUpdateDelegate slowUpdate;
     private float updateTime;
     // time left until the next run; 0 or less means due
@@ -31,7 +33,7 @@ public sealed class SlowUpdateProc
     /// <summary>One physics step; an exception of the callback reaches the caller.</summary>
     public void ProceedOnFixedStep()
     {
-        if (updateCurrentTime <= 0)
+        if (updateCurrentTime <= DueSlack)
         {
             slowUpdate();
             updateCurrentTime += updateTime;
