@@ -5,8 +5,9 @@ using TenFronts.ShooterKit.Effects;
 namespace TenFronts.Game.Pool;
 
 /// <summary>
-/// The kit's spawner backed by the boot scene's <see cref="PoolManager"/>. A world without a manager (a
-/// level opened directly in development) falls back to the kit's clone-and-destroy, copy by copy.
+/// The kit's spawner backed by the boot scene's <see cref="PoolManager"/>. A game started past the boot
+/// scene (a level or the yard opened directly in development) gets a manager of its own in the survivors'
+/// scene at the first spawn; copies made before a manager existed are destroyed as the kit's default would.
 /// </summary>
 public sealed class PoolSpawner : ISpawner
 {
@@ -32,7 +33,7 @@ public sealed class PoolSpawner : ISpawner
         get
         {
             if (_manager is { IsDestroyed: false }) return _manager;
-            _manager = _world.Scenes.FindFirst<PoolManager>();
+            _manager = _world.Scenes.FindFirst<PoolManager>() ?? PoolManager.AddTo(_world.Scenes.Survivors);
             return _manager;
         }
     }
@@ -40,7 +41,7 @@ public sealed class PoolSpawner : ISpawner
     public SceneObject Spawn(SceneObject template, Vector3 position, Quaternion rotation)
     {
         var m = Manager;
-        return m is null ? _fallback.Spawn(template, position, rotation) : m.GetFromPool(template, position, rotation);
+        return m is null || !m.IsActiveAndEnabled ? _fallback.Spawn(template, position, rotation) : m.GetFromPool(template, position, rotation);
     }
 
     public void Despawn(SceneObject copy)

@@ -95,7 +95,7 @@ public sealed class Casings
 /// <summary>One casing in flight: gravity, a tumble, a damped bounce off whatever solid it meets. Reset at each launch.</summary>
 public sealed class Casing : Component
 {
-    private const float Gravity = 9.81f, Restitution = 0.35f, Friction = 0.55f;
+    private const float Gravity = 9.81f, Restitution = 0.3f, Friction = 0.55f;
     private Vector3 _velocity, _spin;
     private float _age;
     private int _bounces;
@@ -139,7 +139,8 @@ public sealed class Casing : Component
             _velocity = along * Friction - n * into * Restitution;
             _spin *= 0.5f;
             _bounces++;
-            if (_bounces >= 3 || _velocity.LengthSquared() < 0.09f) _resting = true;
+            // a hop too small to see ends the bounce: the case lies where it landed
+            if (_bounces >= 3 || -into * Restitution < 0.6f) _resting = true;
         }
         else Transform.Position = from + step;
         Transform.Rotate(_spin * dt);

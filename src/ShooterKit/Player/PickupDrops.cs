@@ -37,14 +37,16 @@ public sealed class PickupDrops
     public int Count => _lying.Count;
 
     /// <summary>What the rule drops for this player now, with the amount; null for nothing.</summary>
-    public static (PickupKind Kind, float Amount)? Choose(KitPlayer? player)
+    public static (PickupKind Kind, float Amount)? Choose(KitPlayer? player) =>
+        player is null || player.IsDead ? null : Choose(player.HealthFraction, player.Weapons?.CurrentState);
+
+    /// <summary>The rule itself: health fraction first, then the reserve of the gun in hand.</summary>
+    public static (PickupKind Kind, float Amount)? Choose(float healthFraction, Weapons.WeaponState? inHand)
     {
-        if (player is null || player.IsDead) return null;
-        if (player.HealthFraction < HealthBelow) return (PickupKind.Medkit, MedkitAmount);
-        var state = player.Weapons?.CurrentState;
-        if (state is null || state.HasInfiniteReserve) return null;
-        int magazine = state.Definition.MagazineSize;
-        return state.Reserve < magazine * 2 ? (PickupKind.Ammo, magazine * 2f) : null;
+        if (healthFraction < HealthBelow) return (PickupKind.Medkit, MedkitAmount);
+        if (inHand is null || inHand.HasInfiniteReserve) return null;
+        int magazine = inHand.Definition.MagazineSize;
+        return inHand.Reserve < magazine * 2 ? (PickupKind.Ammo, magazine * 2f) : null;
     }
 
     /// <summary>Called as a soldier dies: drops what <see cref="Choose"/> says at its feet.</summary>
