@@ -86,7 +86,7 @@ public sealed class BulletHoles
         var o = KitSpawner.For(_world).CreateTemplate("BulletHole");
         o.Layer = KitLayers.Effects;
         var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = s_quad ??= new MeshBuilder().AddQuadFace(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, new Vector2(0.09f, 0.09f), Color.White).ToMesh("kit.hole", true);
+        r.Mesh = s_quad ??= new MeshBuilder().AddQuadFace(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, new Vector2(0.16f, 0.16f), Color.White).ToMesh("kit.hole", true);
         r.Material = new Material
         {
             Name = "kit.hole", Color = new Color(0.07f, 0.06f, 0.05f, 0.92f), Texture = KitTextures.Hole.Texture,

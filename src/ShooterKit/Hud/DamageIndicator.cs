@@ -21,7 +21,7 @@ public sealed class DamageIndicator : Component
     public KitPlayer? Player { get; set; }
 
     /// <summary>Distance of the mark from the screen centre, canvas units.</summary>
-    public float Radius { get; set; } = 160f;
+    public float Radius { get; set; } = 180f;
 
     public Color Color { get; set; } = new(1f, 0.16f, 0.1f, 1f);
 
@@ -48,8 +48,8 @@ public sealed class DamageIndicator : Component
         root.Stretch();
         var d = root.SceneObject.AddComponent<DamageIndicator>();
         d.Player = player;
-        d._glow = Mark(root.SceneObject, "Glow", KitTextures.Soft, 120f);
-        d._dot = Mark(root.SceneObject, "Core", KitTextures.Disc, 20f);
+        d._glow = Mark(root.SceneObject, "Glow", KitTextures.Soft, 150f);
+        d._dot = Mark(root.SceneObject, "Core", KitTextures.Disc, 24f);
         return d;
     }
 

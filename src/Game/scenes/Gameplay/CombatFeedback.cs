@@ -178,7 +178,7 @@ public sealed class CombatTemplates
         HeadshotText.AddComponent<FloatingMarker>();
 
         FeedRow = spawner.CreateTemplate("HudKillFeedRow");
-        UiFactory.Rect(FeedRow).Place(UiFactory.TopRight, Vector2.Zero, new Vector2(340, RowHeightInner));
+        UiFactory.Rect(FeedRow).Place(UiFactory.TopRight, Vector2.Zero, new Vector2(CombatHud.FeedWidth, RowHeightInner));
         var back = FeedRow.AddComponent<Image>();
         back.Color = new Color(0.03f, 0.04f, 0.04f, 0.62f);
         back.CornerRadius = 6;
