@@ -49,7 +49,12 @@ public sealed class EarlyAccessView : Component
     public SceneObject? Offer;
     public string Key = "";
 
-    protected override void OnLateUpdate()
+    // on enable too, so the card is right in the first frame the level panel shows
+    protected override void OnEnable() => Apply();
+
+    protected override void OnLateUpdate() => Apply();
+
+    private void Apply()
     {
         if (Level is null) return;
         if (!Level.Interactable && World.Prefs.GetInt(Key) != 0) Level.Interactable = true;
