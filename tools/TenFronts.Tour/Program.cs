@@ -142,7 +142,7 @@ internal sealed class Tour(string folder, int width, int height) : IDisposable
     public void Run(int levels)
     {
         _d = GameDriver.Start(new DriverOptions { Window = true, Width = width, Height = height, Host = DriverHost.Desktop, RewardedVideoSeconds = 4 });
-        D.WaitFor(() => D.ActiveScene == "MainMenu", 5, "the main menu");
+        D.PlayFromTitle();
         D.Advance(1);
         Shot("main-menu");
 
