@@ -4,7 +4,6 @@ namespace TenFronts.Game.FirstRun;
 public static class PolicyTexts
 {
     public const string Collected =
-        "What Ten Fronts keeps on this computer\n\n" +
         "• Saved progress and settings: levels won, cash, gold, energy, guns, sign-in days, sound, music, language and controls. " +
         "They are kept in preferences.db in the game's data folder.\n" +
         "• Logs: a text log of what the game did, in the same folder, to help find faults.\n" +
@@ -13,20 +12,17 @@ public static class PolicyTexts
         "Use CLEAR DATA on the title screen, or delete the data folder, to remove everything.";
 
     public const string Shared =
-        "Personal information shared with third parties\n\n" +
         "None. Ten Fronts shares nothing with anyone: it contains no outside advertising, analytics or tracking code, " +
         "and it sends nothing over the internet.\n\n" +
         "The offers shown in the game are our own and are drawn on this computer.";
 
     public const string Permissions =
-        "Permissions\n\n" +
         "• Files: the game reads and writes only inside its own data folder.\n" +
         "• Display, keyboard, mouse, gamepad and sound: to play.\n" +
         "• Network: only to fetch offer pictures from the game's own host on this computer; nothing goes to the internet.\n\n" +
         "The game does not use the camera, the microphone, your location or your contacts.";
 
     public const string CollectedZh =
-        "十面战线在本机保存的内容\n\n" +
         "• 游戏进度和设置：已通关的关卡、现金、金币、体力、枪械、签到天数、音效、音乐、语言和按键设置，" +
         "保存在游戏数据文件夹中的 preferences.db 里。\n" +
         "• 日志：记录游戏运行情况的文本日志，位于同一文件夹，用于排查问题。\n" +
@@ -35,12 +31,10 @@ public static class PolicyTexts
         "在标题界面使用“清除数据”，或删除数据文件夹，即可全部移除。";
 
     public const string SharedZh =
-        "第三方共享个人信息清单\n\n" +
         "无。十面战线不与任何人共享信息：游戏中没有外部广告、统计或追踪代码，也不会通过互联网发送任何内容。\n\n" +
         "游戏中展示的推荐内容由我们自己制作，并在本机绘制。";
 
     public const string PermissionsZh =
-        "权限清单\n\n" +
         "• 文件：游戏只读写自己的数据文件夹。\n" +
         "• 显示、键盘、鼠标、手柄和声音：用于游戏操作。\n" +
         "• 网络：仅用于从本机上的游戏宿主获取推荐图片，不会连接互联网。\n\n" +

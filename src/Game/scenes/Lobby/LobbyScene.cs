@@ -39,9 +39,9 @@ public static class LobbyScene
         var side = Fill(canvas, "Shade", new Color(0.02f, 0.03f, 0.03f, 0.55f));
         Rect(side.SceneObject).Place(LeftCenter, Vector2.Zero, new Vector2(560, 720));
 
-        Label(canvas, "Title", "TEN FRONTS", TopLeft, new Vector2(80, -70), new Vector2(700, 90), 76, ThemeColors.Text, TextAnchor.MiddleLeft, UiFont.Display, true);
-        Label(canvas, "Chinese", "十面战线", TopLeft, new Vector2(84, -156), new Vector2(400, 44), HeadingSize, ThemeColors.Accent, TextAnchor.MiddleLeft, bold: true);
-        Label(canvas, "Tagline", "Ten levels. One exact kill count each.", TopLeft, new Vector2(84, -200), new Vector2(700, 30), BodySize, ThemeColors.TextDim, TextAnchor.MiddleLeft);
+        Label(canvas, "Title", "TEN FRONTS", TopLeft, new Vector2(80, -44), new Vector2(700, 90), 76, ThemeColors.Text, TextAnchor.MiddleLeft, UiFont.Display, true);
+        Label(canvas, "Chinese", "十面战线", TopLeft, new Vector2(84, -126), new Vector2(400, 44), HeadingSize, ThemeColors.Accent, TextAnchor.MiddleLeft, bold: true);
+        Label(canvas, "Tagline", "Ten levels. One exact kill count each.", TopLeft, new Vector2(84, -168), new Vector2(700, 30), BodySize, ThemeColors.TextDim, TextAnchor.MiddleLeft);
 
         // the language choice goes here (its dropdown component is built separately and placed in this slot)
         r.LanguageSlot = Node(canvas, "LanguageSlot", TopRight, new Vector2(-40, -32), new Vector2(240, 52));
@@ -51,18 +51,18 @@ public static class LobbyScene
         var confirm = BuildClearDataConfirm(canvas, r);
 
         var ad = r.Panel = canvas.CreateChild("ADEvent").AddComponent<ADEvent>();
-        var column = Node(canvas, "Entries", TopLeft, new Vector2(80, -250), new Vector2(360, 420));
+        var column = Node(canvas, "Entries", TopLeft, new Vector2(80, -214), new Vector2(360, 384));
         var layout = column.AddComponent<VerticalLayoutGroup>();
-        layout.Spacing = 10;
+        layout.Spacing = 8;
         var menu = r.Menu = canvas.AddComponent<KeyboardMenu>();
         menu.OnEscape = ad.Quit;
-        Button Entry(string name, string caption, Action act, ButtonStyle style, float height = 50)
+        Button Entry(string name, string caption, Action act, ButtonStyle style, float height = 44)
         {
-            var b = Button(column, name, caption, act, style, TopLeft, Vector2.Zero, new Vector2(360, height), height > 60 ? 30 : ButtonTextSize - 2);
+            var b = Button(column, name, caption, act, style, TopLeft, Vector2.Zero, new Vector2(360, height), height > 50 ? 28 : ButtonTextSize - 3);
             menu.Add(b);
             return b;
         }
-        r.Play = Entry("PlayButton", "PLAY", ad.PlayGame, ButtonStyle.Primary, 68);
+        r.Play = Entry("PlayButton", "PLAY", ad.PlayGame, ButtonStyle.Primary, 60);
         r.Privacy = Entry("PrivacyButton", "PRIVACY POLICY", ad.yinsi, ButtonStyle.Secondary);
         r.More = Entry("MoreGamesButton", "MORE GAMES", ad.More, ButtonStyle.Secondary);
         r.Support = Entry("SupportButton", "SUPPORT", () => r.ChannelPanel.SceneObject.SetActive(true), ButtonStyle.Secondary);
@@ -70,11 +70,11 @@ public static class LobbyScene
         r.ClearData = Entry("ClearDataButton", "CLEAR DATA", ad.OnButtonClick, ButtonStyle.Danger);
         r.Quit = Entry("QuitButton", "QUIT", ad.Quit, ButtonStyle.Ghost);
 
-        r.Email = Node(canvas, "Email", BottomLeft, new Vector2(84, 76), new Vector2(600, 30));
+        r.Email = Node(canvas, "Email", BottomLeft, new Vector2(84, 66), new Vector2(600, 28));
         Label(r.Email, "Text", "", BodySize - 2, ThemeColors.Accent, TextAnchor.MiddleLeft);
 
         // the three privacy texts, opened in the info viewer
-        var linkRow = Node(canvas, "InfoLinks", BottomLeft, new Vector2(80, 24), new Vector2(900, 40));
+        var linkRow = Node(canvas, "InfoLinks", BottomLeft, new Vector2(80, 18), new Vector2(900, 40));
         var linkLayout = linkRow.AddComponent<HorizontalLayoutGroup>();
         linkLayout.Spacing = 10;
         r.InfoLinks =
@@ -101,18 +101,18 @@ public static class LobbyScene
     private static SceneObject BuildClearDataConfirm(SceneObject canvas, Refs r)
     {
         var modal = r.ClearDataConfirm = Modal(canvas, "ClearDataConfirm");
-        var card = Panel(modal, "Card", Center, Vector2.Zero, new Vector2(620, 330));
-        Label(card, "Heading", "Clear all saved data?", TopLeft, new Vector2(36, -26), new Vector2(548, 44), HeadingSize - 4, ThemeColors.Text,
+        var card = Panel(modal, "Card", Center, Vector2.Zero, new Vector2(680, 330));
+        Label(card, "Heading", "Clear all saved data?", TopLeft, new Vector2(36, -26), new Vector2(608, 44), HeadingSize - 4, ThemeColors.Text,
             TextAnchor.MiddleLeft, UiFont.Display, true);
         var body = Label(card, "Body",
             "This deletes everything the game saved on this computer: levels won, cash, gold, energy, guns, sign-in days and settings. It cannot be undone.",
-            TopLeft, new Vector2(36, -84), new Vector2(548, 130), BodySize - 1, ThemeColors.TextDim, TextAnchor.UpperLeft);
+            TopLeft, new Vector2(36, -84), new Vector2(608, 130), BodySize - 1, ThemeColors.TextDim, TextAnchor.UpperLeft);
         body.LineSpacing = 1.2f;
         var menu = card.AddComponent<KeyboardMenu>();
         menu.Modal = true;
         ADEvent Ad() => r.Panel;
-        r.CancelClear = Button(card, "Cancel", "CANCEL", () => Ad().CancelClearData(), ButtonStyle.Secondary, BottomLeft, new Vector2(36, 28), new Vector2(260, 58));
-        r.ConfirmClear = Button(card, "Confirm", "DELETE EVERYTHING", () => Ad().ConfirmClearData(), ButtonStyle.Danger, BottomRight, new Vector2(-36, 28), new Vector2(260, 58));
+        r.CancelClear = Button(card, "Cancel", "CANCEL", () => Ad().CancelClearData(), ButtonStyle.Secondary, BottomLeft, new Vector2(36, 28), new Vector2(290, 58), ButtonTextSize - 2);
+        r.ConfirmClear = Button(card, "Confirm", "DELETE EVERYTHING", () => Ad().ConfirmClearData(), ButtonStyle.Danger, BottomRight, new Vector2(-36, 28), new Vector2(290, 58), ButtonTextSize - 2);
         menu.Add(r.CancelClear).Add(r.ConfirmClear);
         menu.DefaultIndex = 0;
         menu.OnEscape = () => Ad().CancelClearData();

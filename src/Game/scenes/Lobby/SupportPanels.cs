@@ -27,8 +27,8 @@ public static class SupportPanels
         Label(card, "Heading", "SUPPORT", TopCenter, new Vector2(0, -24), new Vector2(480, 48), HeadingSize, ThemeColors.Text, font: UiFont.Display, bold: true);
         Label(card, "Sub", "What this edition of the game offers", TopCenter, new Vector2(0, -70), new Vector2(480, 28), SmallSize, ThemeColors.TextDim);
 
-        var email = Node(card, "Email", TopCenter, new Vector2(0, -106), new Vector2(480, 36));
-        Label(email, "Text", "", BodySize, ThemeColors.Accent);
+        var email = Node(card, "Email", TopCenter, new Vector2(0, -106), new Vector2(520, 36));
+        Label(email, "Text", "", SmallSize + 2, ThemeColors.Accent).HorizontalOverflow = HorizontalWrap.Overflow;
 
         var ads = MyADManager.Instance;
         var menu = card.AddComponent<KeyboardMenu>();
