@@ -1,3 +1,4 @@
+using Game_Tests.Flow;
 using TenFronts.Engine;
 using TenFronts.Engine.UI;
 using TenFronts.Game.FirstRun;
@@ -19,6 +20,19 @@ public sealed class ConsentFlowTests : IDisposable
         Assert.False(_r.F.Prefs.HasKey(SaveKeys.PrivacyAgreed));
         Assert.Contains("ADShowSceneNative", _r.Methods);
         Assert.Equal(1, _r.Host.Count("onReady"));
+    }
+
+    [Fact]
+    public void The_splash_stays_over_the_title_screen_for_a_moment_without_taking_clicks_then_goes()
+    {
+        _r.Boot();
+        var splash = _r.World.Scenes.FindFirst<TenFronts.Game.Scenes.Boot.BootSplash>();
+        Assert.NotNull(splash);
+        Assert.Equal("Lobby", _r.World.Scenes.ActiveSceneName);
+        _r.F.Click(_r.Lobby.ClearData); // reaches the title screen under the splash
+        Assert.True(_r.Lobby.ClearDataConfirm.ActiveSelf);
+        _r.World.Advance(2, 1f / 30f);
+        Assert.Null(_r.World.Scenes.FindFirst<TenFronts.Game.Scenes.Boot.BootSplash>());
     }
 
     [Fact]

@@ -90,7 +90,12 @@ public static class BootScene
         sr.Horizontal = false;
         info._Scroll = sr;
 
-        menu.Add(Button(card, "Close", "CLOSE", info.Close, ButtonStyle.Primary, BottomRight, new Vector2(-36, 22), new Vector2(200, 52)));
-        Label(card, "Hint", "Mouse wheel: scroll  ·  Esc: close", BottomLeft, new Vector2(36, 22), new Vector2(460, 52), SmallSize, ThemeColors.TextDim, TextAnchor.MiddleLeft);
+        var details = card.AddComponent<KivPPDetails>();
+        details.View = panel;
+        details.contetText = body;
+        details.scrollView = sr;
+        menu.Add(Button(card, "FullPolicy", "PRIVACY POLICY", details.show, ButtonStyle.Secondary, BottomRight, new Vector2(-248, 22), new Vector2(220, 52), SmallSize + 1));
+        menu.Add(Button(card, "Close", "CLOSE", details.hide, ButtonStyle.Primary, BottomRight, new Vector2(-36, 22), new Vector2(200, 52)));
+        Label(card, "Hint", "Mouse wheel: scroll  ·  Esc: close", BottomLeft, new Vector2(36, 22), new Vector2(380, 52), SmallSize, ThemeColors.TextDim, TextAnchor.MiddleLeft);
     }
 }

@@ -83,7 +83,18 @@ public static class LobbyScene
             Button(linkRow, "LinkShared", "Third-party sharing", SupportPanels.Link(links, ShowInfo.SharedId), ButtonStyle.Ghost, TopLeft, Vector2.Zero, new Vector2(230, 40), SmallSize),
             Button(linkRow, "LinkPermissions", "Permissions", SupportPanels.Link(links, ShowInfo.PermissionsId), ButtonStyle.Ghost, TopLeft, Vector2.Zero, new Vector2(170, 40), SmallSize),
         ];
-        foreach (var l in r.InfoLinks) menu.Add(l);
+        foreach (var l in r.InfoLinks)
+        {
+            menu.Add(l);
+            l.SceneObject.AddComponent<ShowInfoBtn>();
+            // link captions light up under the pointer like text links
+            var caption = l.SceneObject.GetComponentInChildren<Text>()!;
+            var colours = l.SceneObject.AddComponent<ChangeTextColor>();
+            colours.textArray = [caption];
+            colours.NormalColor = caption.Color;
+            colours.PointEnterColor = ThemeColors.Accent;
+            colours.PointDownColor = ThemeColors.AccentPressed;
+        }
         Label(canvas, "KeysHint", "↑ ↓  choose   ·   Enter  select   ·   Esc  quit", BottomRight, new Vector2(-40, 28), new Vector2(460, 30),
             SmallSize, ThemeColors.TextDim, TextAnchor.MiddleRight);
 
