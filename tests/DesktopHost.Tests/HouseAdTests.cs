@@ -98,7 +98,17 @@ public class ChannelProfileTests
             var p = ChannelProfile.Load(folder, Path.GetFileNameWithoutExtension(file), notes.Add);
             Assert.Empty(notes);
             Assert.False(string.IsNullOrEmpty(p.channelName));
+            Assert.Equal("", p.mediationAppKey); // a deployment supplies its own key
         }
+    }
+
+    [Fact]
+    public void A_profile_can_carry_the_mediation_app_key()
+    {
+        string dir = Directory.CreateTempSubdirectory("tf-channels").FullName;
+        File.WriteAllText(Path.Combine(dir, "store.json"), "{ \"channelName\": \"other\", \"mediationAppKey\": \"k-123\" }");
+        Assert.Equal("k-123", ChannelProfile.Load(dir, "store", Notes.Add).mediationAppKey);
+        Directory.Delete(dir, true);
     }
 
     [Theory]
