@@ -1,6 +1,8 @@
 using System.Collections.Concurrent;
 using System.Net;
 using System.Net.Sockets;
+using TenFronts.Engine.Raylib.Images;
+using TenFronts.Engine.Rendering;
 
 namespace TenFronts.DesktopHost.Ads;
 
@@ -10,6 +12,7 @@ namespace TenFronts.DesktopHost.Ads;
 /// </summary>
 public sealed class HouseAdServer : IDisposable
 {
+    private static readonly SkiaImageCodec s_codec = new();
     private readonly ConcurrentDictionary<string, Lazy<byte[]>> _files = new(StringComparer.Ordinal);
     private readonly HttpListener _listener = new();
     private readonly Thread _thread;
@@ -90,7 +93,7 @@ public sealed class HouseAdServer : IDisposable
         }
     }
 
-    private static byte[] Encode(ArtCanvas c) => PngWriter.Encode(c.Width, c.Height, c.Pixels);
+    private static byte[] Encode(Texture picture) => s_codec.EncodePng(picture);
 
     private static int FreePort()
     {
