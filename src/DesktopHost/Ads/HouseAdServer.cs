@@ -29,6 +29,8 @@ public sealed class HouseAdServer : IDisposable
                     new Lazy<byte[]>(() => Encode(HouseCreatives.Render(c, ww, hh, v)), LazyThreadSafetyMode.ExecutionAndPublication);
             }
 
+        _files[FeaturedGifPath] = new Lazy<byte[]>(FeaturedGifArt.Build, LazyThreadSafetyMode.ExecutionAndPublication);
+
         Port = FreePort();
         BaseUrl = $"http://127.0.0.1:{Port}";
         _listener.Prefixes.Add(BaseUrl + "/");
@@ -48,6 +50,9 @@ public sealed class HouseAdServer : IDisposable
         ("three2", 240, 160, 2),
     ];
 
+    /// <summary>Where the featured game's animated promotion is served.</summary>
+    public const string FeaturedGifPath = "/house/featured.gif";
+
     public int Port { get; }
 
     /// <summary>"http://127.0.0.1:PORT", without a trailing slash.</summary>
@@ -55,7 +60,9 @@ public sealed class HouseAdServer : IDisposable
 
     public string UrlOf(HouseCreative creative, string picture) => $"{BaseUrl}/house/{creative.Key}/{picture}.png";
 
-    /// <summary>The PNG bytes served at <paramref name="path"/>, or null for an unknown path.</summary>
+    public string FeaturedGifUrl => BaseUrl + FeaturedGifPath;
+
+    /// <summary>The picture bytes served at <paramref name="path"/>, or null for an unknown path.</summary>
     public byte[]? Lookup(string path) => _files.TryGetValue(path, out var f) ? f.Value : null;
 
     private void Serve()
@@ -77,7 +84,7 @@ public sealed class HouseAdServer : IDisposable
                 else
                 {
                     ctx.Response.StatusCode = 200;
-                    ctx.Response.ContentType = "image/png";
+                    ctx.Response.ContentType = ctx.Request.Url!.AbsolutePath.EndsWith(".gif", StringComparison.Ordinal) ? "image/gif" : "image/png";
                     ctx.Response.ContentLength64 = body.Length;
                     if (ctx.Request.HttpMethod == "GET") ctx.Response.OutputStream.Write(body);
                 }

@@ -199,6 +199,22 @@ public sealed class SpritePainter
             }
     }
 
+    /// <summary>Makes the corners outside a rounded rectangle of the whole picture transparent (anti-aliased).</summary>
+    public void RoundCorners(float radius)
+    {
+        var half = new Vector2(Width / 2f, Height / 2f);
+        float r = Math.Clamp(radius, 0, MathF.Min(half.X, half.Y));
+        var px = Pixels;
+        for (int y = 0; y < Height; y++)
+            for (int x = 0; x < Width; x++)
+            {
+                float cover = Math.Clamp(0.5f - Sdf.Box(new Vector2(x + 0.5f, y + 0.5f), half, half, r), 0f, 1f);
+                if (cover >= 1f) continue;
+                int i = (y * Width + x) * 4 + 3;
+                px[i] = (byte)MathF.Round(px[i] * cover);
+            }
+    }
+
     /// <summary>Blends <paramref name="c"/> (its own alpha ignored) over one pixel with coverage <paramref name="a"/>; the pixel becomes opaque.</summary>
     public void Blend(int x, int y, Color c, float a)
     {
