@@ -82,7 +82,7 @@ public sealed class StorePageScreen : HostScreen
             p.Text1("Package " + known.PackageName, tx, _icon.Y + 112, 16, HostPainter.Muted);
             p.Text1("App id " + known.AppIdText, tx, _icon.Y + 134, 16, HostPainter.Muted);
         }
-        for (int i = 0; i < Math.Min(2, _note.Count); i++) p.Text1(_note[i], tx, _icon.Bottom + 16 + i * p.LineHeight(16), 16, HostPainter.Accent);
+        for (int i = 0; i < Math.Min(2, _note.Count); i++) p.Text1(_note[i], tx, _icon.Y + 168 + i * p.LineHeight(16), 16, HostPainter.Accent);
         p.Button(DoneButton, f.Input);
     }
 }

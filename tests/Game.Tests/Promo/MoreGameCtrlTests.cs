@@ -143,21 +143,20 @@ public class MoreGameCtrlTests
     }
 
     [Fact]
-    public void The_shipped_lists_have_an_icon_for_every_game()
+    public void The_shipped_lists_show_every_game_with_its_icon_for_both_channels()
     {
-        var shipped = ResourceFiles.Shipped();
         using var w = new PromoWorld();
-        foreach (var (channel, company) in new[] { ("HuaWei", "Muspa"), ("Vivo", "Velmo") })
-        {
-            Assert.True(shipped.TryReadText($"Json/{channel}/MoreInfo{company}", out var json, out var error), error);
-            Assert.True(TenFronts.Engine.Json.JsonRecord.TryFromJson<MoreGameCtrl.ItemData>(json, out var data, out error), error);
-            Assert.True(data.items.Length >= 3);
-            for (int n = 1; n <= data.items.Length; n++)
-            {
-                Assert.Contains(data.items, i => i.index == n && i.name.Length > 0 && i.packname.Length > 0 && i.appid > 0);
-                var icon = w.Codec.Decode(shipped.TryReadBytes($"MoreGameIcon/{channel}/{company}/{n}", ".png")!, out error);
-                Assert.True(icon is not null, error);
-            }
-        }
+        w.Build();
+        w.Panel!.Resources = ResourceFiles.Shipped();
+        w.Open();
+        Assert.Equal(["Skyline Courier", "Tidal Tactics", "Orchard Keeper", "Star Miner", "Ember Forge", "Paper Lanterns"],
+            w.Buttons.Select(b => b.itemName!.Content));
+        Assert.All(w.Buttons, b => Assert.Equal(128, b.itemIamge!.Sprite!.Texture.Width));
+
+        w.Close();
+        w.Panel.currentItemList.Clear();
+        Assert.True(w.Panel.SetCompany("1/Velmo/Vivo"));
+        Assert.Equal(["Orchard Keeper", "Ember Forge", "Paper Lanterns"], w.Buttons.Select(b => b.itemName!.Content));
+        Assert.DoesNotContain(w.Lines, l => l.EndsWith("图片加载失败", StringComparison.Ordinal));
     }
 }
