@@ -70,6 +70,7 @@ public static class MainMenuScene
         BuildLoading(canvas, hci);
         PrivacySupportSection.AddTo(canvas, hci.settingpanel!);
         LevelUnlockOffers.AddTo(hci.LevelPanal!, r.LevelButtons);
+        Promo.MoreGamesPanelView.AddEntry(canvas.Find("MainPanel/Buttons")!, canvas, TopLeft, new Vector2(0, -310), new Vector2(340, 60));
 
         NativeAdViews.AddTo(scene);
     }
