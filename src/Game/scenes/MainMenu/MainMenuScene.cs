@@ -84,6 +84,7 @@ public static class MainMenuScene
         r.Choose = Button(column, "ChooseButton", "NIGHT OPS", hci.OnChoose, ButtonStyle.Secondary, TopLeft, new Vector2(0, -88), new Vector2(340, 60));
         r.ShopButton = Button(column, "ShopButton", "ARMORY", hci.shopbtn, ButtonStyle.Secondary, TopLeft, new Vector2(0, -162), new Vector2(340, 60));
         r.Settings = Button(column, "SettingsButton", "SETTINGS", hci.settingbtn, ButtonStyle.Secondary, TopLeft, new Vector2(0, -236), new Vector2(340, 60));
+        SignInView.Build(Button(column, "DailyButton", "DAILY", null, ButtonStyle.Secondary, TopLeft, new Vector2(0, -310), new Vector2(340, 60)));
 
         var brief = Panel(main, "Briefing", RightCenter, new Vector2(-60, -40), new Vector2(440, 250), new Color(0.06f, 0.08f, 0.08f, 0.82f));
         brief.GetComponent<Image>()!.RaycastTarget = false;

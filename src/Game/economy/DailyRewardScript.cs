@@ -1,0 +1,20 @@
+using TenFronts.Engine;
+
+namespace TenFronts.Game.Economy;
+
+/// <summary>The daily-reward button: shows the daily-reward panel.</summary>
+public sealed class DailyRewardScript : Component
+{
+    public static DailyRewardScript? DailyReward_ins;
+
+    public SceneObject? DailyReward;
+
+    protected override void OnStart() => DailyReward_ins = this;
+
+    protected override void OnDestroy()
+    {
+        if (DailyReward_ins == this) DailyReward_ins = null;
+    }
+
+    public void OnDailyRewardButtonClicked() => DailyReward?.SetActive(true);
+}

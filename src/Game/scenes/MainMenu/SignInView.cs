@@ -1,0 +1,204 @@
+using System.Numerics;
+using TenFronts.Engine;
+using TenFronts.Engine.UI;
+using TenFronts.Game.Economy;
+using TenFronts.Game.Flow;
+using TenFronts.Game.Scenes.Theme;
+using static TenFronts.Game.Scenes.Theme.UiFactory;
+
+namespace TenFronts.Game.Scenes.MainMenu;
+
+/// <summary>
+/// The main menu's daily sign-in: the DAILY entry's badge and script, and the seven-day calendar panel on a
+/// canvas of its own. Each opening sets up a fresh calendar, so it always reflects today's date.
+/// </summary>
+public sealed class SignInView : Component
+{
+    public const int SortOrder = 50;
+    public static readonly Vector2 SmallCell = new(180, 160);
+    public static readonly Vector2 LargeCell = new(250, 334);
+    private static readonly Color Frame = Color.Hex(0x3C4A40), FrameTap = ThemeColors.Accent;
+
+    private Button? _entry;
+    private DailyRewardScript? _script;
+    private SceneObject? _badge;
+    private SceneObject? _root;
+    private SignViewInfo? _calendar;
+    private DateTime _badgeDay;
+    private bool _badgeDirty = true;
+
+    /// <summary>The calendar of the current opening (null before the first).</summary>
+    public SignViewInfo? Calendar => _calendar;
+
+    /// <summary>The calendar's root object (its canvas).</summary>
+    public SceneObject? Root => _root;
+
+    public bool IsOpen => _calendar?.GroupView is { ActiveSelf: true };
+
+    /// <summary>Wires the DAILY entry: its badge, the daily-reward script and the calendar it opens.</summary>
+    public static SignInView Build(Button entry)
+    {
+        var view = entry.SceneObject.AddComponent<SignInView>();
+        view._entry = entry;
+        view._script = entry.SceneObject.AddComponent<DailyRewardScript>();
+        var badge = view._badge = Node(entry.SceneObject, "Badge", TopRight, new Vector2(8, 8), new Vector2(26, 26));
+        var dot = badge.AddComponent<Image>();
+        dot.Color = ThemeColors.Danger;
+        dot.CornerRadius = 13;
+        dot.RaycastTarget = false;
+        Label(badge, "Mark", "!", 18, ThemeColors.Text, bold: true);
+        badge.SetActive(false);
+        entry.OnClick.AddListener(view.Open);
+        return view;
+    }
+
+    protected override void OnUpdate()
+    {
+        var today = World.Clock.Today;
+        if (!_badgeDirty && today == _badgeDay) return;
+        _badgeDirty = false;
+        _badgeDay = today;
+        _badge?.SetActive(SignViewInfo.CanSign(World.Prefs, World.Clock));
+    }
+
+    /// <summary>Opens the calendar (set up afresh when the last one is closed).</summary>
+    public void Open()
+    {
+        if (IsOpen || _script is null) return;
+        if (_root != null) World.Destroy(_root);
+        _root = BuildCalendar(SceneObject.Scene!, Close, out _calendar);
+        _calendar.m_Action.AddListener((_, _) => _badgeDirty = true);
+        _script.DailyReward = _root;
+        _script.OnDailyRewardButtonClicked(); // first activation: the calendar sets itself up
+        foreach (var cell in _calendar.Items) Dress(cell);
+        _calendar.Show();
+        World.Log.Info("OnDaily");
+    }
+
+    public void Close()
+    {
+        if (!IsOpen) return;
+        _calendar!.Hide();
+        _badgeDirty = true;
+    }
+
+    // the gift's picture and amount on a built cell
+    private static void Dress(SignInItem cell)
+    {
+        if (SignInGifts.ForDay(cell.index) is not { } gift) return;
+        var (icon, tint) = GiftIcon(gift.CurrencyKey);
+        if (cell.ItemIcon != null)
+        {
+            cell.ItemIcon.Sprite = icon;
+            cell.ItemIcon.Color = tint;
+        }
+        if (cell.ItemNumText != null) cell.ItemNumText.Color = tint;
+        cell.num = gift.Amount;
+    }
+
+    public static (Sprite Icon, Color Tint) GiftIcon(string currencyKey) => currencyKey switch
+    {
+        SaveKeys.Gold => (ThemeIcons.GoldBar, ThemeColors.Gold),
+        SaveKeys.Energy => (ThemeIcons.Bolt, ThemeColors.Energy),
+        _ => (ThemeIcons.Coin, ThemeColors.Cash),
+    };
+
+    /// <summary>The calendar panel, inactive until opened: mask, body with title and close button, the two cell groups and templates.</summary>
+    public static SceneObject BuildCalendar(Scene scene, Action? onClose, out SignViewInfo calendar)
+    {
+        var root = Canvas(scene, "SignInCanvas", SortOrder);
+        root.SetActive(false);
+        calendar = root.AddComponent<SignViewInfo>();
+        var log = root.AddComponent<SetSignIn>();
+        var payout = root.AddComponent<SignInPayout>();
+        calendar.m_Action.AddListener(log.onShow);
+        calendar.m_Action.AddListener(payout.onSign);
+
+        var mask = Fill(root, "MaskBg", new Color(0, 0, 0, 0.5f));
+        mask.RaycastTarget = true; // nothing behind reacts while the calendar is up
+        mask.SceneObject.SetActive(false);
+        calendar.MaskBg = mask;
+
+        var group = calendar.GroupView = Node(root, "GroupView", Center, Vector2.Zero, new Vector2(900, 486));
+        group.SetActive(false);
+        var bg = calendar.ViewBg = Panel(group, "ViewBg", Center, Vector2.Zero, new Vector2(900, 486));
+        bg.GetComponent<Image>()!.RaycastTarget = true;
+        calendar.Title = Label(group, "Title", calendar.SetSignTitleEN, TopCenter, new Vector2(0, -18), new Vector2(700, 44), HeadingSize - 4,
+            ThemeColors.Text, font: UiFont.Display, bold: true);
+        Label(group, "Subtitle", "Sign in each day for a gift. Missed a day? Make it up for free.", TopCenter, new Vector2(0, -62),
+            new Vector2(760, 28), SmallSize, ThemeColors.TextDim);
+        var close = Button(group, "CloseBtn", "✕", null, ButtonStyle.Ghost, TopRight, new Vector2(-14, -14), new Vector2(48, 48), 26);
+        close.OnClick.AddListener(onClose ?? calendar.Hide);
+        calendar.CloseBtn = close.SceneObject;
+
+        var main = calendar.SignInMain = Node(group, "SignInMain", TopCenter, new Vector2(0, -106), new Vector2(838, 334));
+        var six = calendar.TopSixGroup = Node(main, "TopSixGroup", TopLeft, Vector2.Zero, new Vector2(568, 334));
+        var grid = six.AddComponent<GridLayoutGroup>();
+        grid.CellSize = SmallCell;
+        grid.Spacing = new Vector2(14, 14);
+        grid.Constraint = GridConstraint.FixedColumnCount;
+        grid.ConstraintCount = 3;
+        calendar.FinalGroup = Node(main, "FinalGroup", TopRight, Vector2.Zero, LargeCell);
+
+        var templates = Node(group, "Templates", active: false);
+        calendar.TopSixItem = BuildCell(templates, "TopSixItem", SmallCell, 54, false);
+        calendar.FinalItem = BuildCell(templates, "FinalItem", LargeCell, 104, true);
+        calendar.customList = [null, null, null, null, null, null, new SignInData { BgColor = new Color(0.2f, 0.17f, 0.08f, 1f) }];
+        return root;
+    }
+
+    private static SignInItem BuildCell(SceneObject parent, string name, Vector2 size, float iconSize, bool large)
+    {
+        var o = Node(parent, name, Center, Vector2.Zero, size);
+        var cell = o.AddComponent<SignInItem>();
+        var frame = cell.ItemFrame = o.AddComponent<Image>();
+        frame.CornerRadius = Radius + 2;
+        frame.Color = Frame;
+        cell.FrameColor = Frame;
+        cell.FrameTapColor = FrameTap;
+        var button = o.AddComponent<Button>();
+        button.TargetGraphic = frame;
+        Style(button, frame, ButtonStyle.Secondary);
+        frame.Color = Frame;
+        button.OnClick.AddListener(MenuClickSound.Play);
+
+        var bg = Fill(o, "ItemBg", new Color(0.12f, 0.16f, 0.15f, 1f), 3);
+        bg.CornerRadius = Radius;
+        cell.ItemBg = bg.SceneObject;
+        var now = Fill(o, "ItemNowBg", new Color(0.3f, 0.21f, 0.08f, 1f), 3);
+        now.CornerRadius = Radius;
+        cell.ItemNowBg = now.SceneObject;
+        now.SceneObject.SetActive(false);
+
+        var textGroup = cell.ItemTextGroup = Node(o, "ItemTextGroup", TopCenter, new Vector2(0, -6), new Vector2(size.X - 20, 30));
+        cell.ItemText = Label(textGroup, "ItemText", "第1天", LeftCenter, Vector2.Zero, new Vector2(110, 30), large ? BodySize + 2 : BodySize - 2,
+            ThemeColors.Text, TextAnchor.MiddleLeft, bold: true);
+        cell.ItemTextEN = Label(textGroup, "ItemTextEN", "Day 1", RightCenter, Vector2.Zero, new Vector2(80, 26), SmallSize - 3,
+            ThemeColors.TextDim, TextAnchor.MiddleRight);
+
+        float iconY = large ? 28 : 12;
+        cell.ItemIcon = ThemeIcons.Place(o, "ItemIcon", ThemeIcons.Coin, ThemeColors.Cash, Center, new Vector2(0, iconY), iconSize);
+        var num = cell.ItemNumText = Label(o, "ItemNumText", "0", Center, new Vector2(0, large ? -58 : -30), new Vector2(size.X - 20, 30),
+            large ? HeadingSize - 6 : BodySize, ThemeColors.Cash, font: UiFont.Mono, bold: true);
+        num.SceneObject.SetActive(false);
+
+        var tig = cell.ItemTigGroup = Node(o, "ItemTigGroup", BottomCenter, new Vector2(0, 8), new Vector2(size.X - 16, 40));
+        var pill = tig.AddComponent<Image>();
+        pill.Color = ThemeColors.Accent;
+        pill.CornerRadius = 8;
+        pill.RaycastTarget = false;
+        cell.ItemTigText = Label(tig, "ItemTigText", "点击签到", TopCenter, new Vector2(0, -2), new Vector2(size.X - 20, 22), SmallSize,
+            ThemeColors.OnAccent, bold: true);
+        cell.ItemTigTextEN = Label(tig, "ItemTigTextEN", "Tap to sign in", BottomCenter, new Vector2(0, 2), new Vector2(size.X - 20, 16), SmallSize - 5,
+            ThemeColors.OnAccent);
+        tig.SetActive(false);
+
+        var done = cell.ItemComGroup = Node(o, "ItemComGroup");
+        var shade = Fill(done, "Shade", new Color(0.02f, 0.04f, 0.03f, 0.62f), 3);
+        shade.CornerRadius = Radius;
+        cell.ItemComIcon = ThemeIcons.Place(done, "ItemComIcon", ThemeIcons.Check, ThemeColors.Success, Center, new Vector2(0, large ? 16 : 4), large ? 88 : 56);
+        Label(done, "Signed", "SIGNED", BottomCenter, new Vector2(0, 12), new Vector2(size.X - 20, 26), SmallSize, ThemeColors.Success, bold: true);
+        done.SetActive(false);
+        return cell;
+    }
+}
