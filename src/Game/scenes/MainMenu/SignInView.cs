@@ -120,6 +120,7 @@ public sealed class SignInView : Component
         calendar.MaskBg = mask;
 
         var group = calendar.GroupView = Node(root, "GroupView", Center, Vector2.Zero, new Vector2(900, 486));
+        group.AddComponent<CanvasGroup>();
         group.SetActive(false);
         var bg = calendar.ViewBg = Panel(group, "ViewBg", Center, Vector2.Zero, new Vector2(900, 486));
         bg.GetComponent<Image>()!.RaycastTarget = true;
