@@ -15,8 +15,8 @@ namespace TenFronts.Game.Scenes.MainMenu;
 public sealed class SignInView : Component
 {
     public const int SortOrder = 50;
-    public static readonly Vector2 SmallCell = new(180, 160);
-    public static readonly Vector2 LargeCell = new(250, 334);
+    public static readonly Vector2 SmallCell = new(168, 148);
+    public static readonly Vector2 LargeCell = new(232, 308);
     private static readonly Color Frame = Color.Hex(0x3C4A40), FrameTap = ThemeColors.Accent;
 
     private Button? _entry;
@@ -119,31 +119,31 @@ public sealed class SignInView : Component
         mask.SceneObject.SetActive(false);
         calendar.MaskBg = mask;
 
-        var group = calendar.GroupView = Node(root, "GroupView", Center, Vector2.Zero, new Vector2(900, 486));
+        var group = calendar.GroupView = Node(root, "GroupView", Center, new Vector2(0, -14), new Vector2(860, 440));
         group.AddComponent<CanvasGroup>();
         group.SetActive(false);
-        var bg = calendar.ViewBg = Panel(group, "ViewBg", Center, Vector2.Zero, new Vector2(900, 486));
+        var bg = calendar.ViewBg = Panel(group, "ViewBg", Center, Vector2.Zero, new Vector2(860, 440));
         bg.GetComponent<Image>()!.RaycastTarget = true;
-        calendar.Title = Label(group, "Title", calendar.SetSignTitleEN, TopCenter, new Vector2(0, -18), new Vector2(700, 44), HeadingSize - 4,
+        calendar.Title = Label(group, "Title", calendar.SetSignTitleEN, TopCenter, new Vector2(0, -14), new Vector2(700, 42), HeadingSize - 6,
             ThemeColors.Text, font: UiFont.Display, bold: true);
-        Label(group, "Subtitle", "Sign in each day for a gift. Missed a day? Make it up for free.", TopCenter, new Vector2(0, -62),
-            new Vector2(760, 28), SmallSize, ThemeColors.TextDim);
-        var close = Button(group, "CloseBtn", "✕", null, ButtonStyle.Ghost, TopRight, new Vector2(-14, -14), new Vector2(48, 48), 26);
+        Label(group, "Subtitle", "Sign in each day for a gift. Missed a day? Make it up for free.", TopCenter, new Vector2(0, -54),
+            new Vector2(760, 26), SmallSize, ThemeColors.TextDim);
+        var close = Button(group, "CloseBtn", "✕", null, ButtonStyle.Ghost, TopRight, new Vector2(-12, -12), new Vector2(44, 44), 24);
         close.OnClick.AddListener(onClose ?? calendar.Hide);
         calendar.CloseBtn = close.SceneObject;
 
-        var main = calendar.SignInMain = Node(group, "SignInMain", TopCenter, new Vector2(0, -106), new Vector2(838, 334));
-        var six = calendar.TopSixGroup = Node(main, "TopSixGroup", TopLeft, Vector2.Zero, new Vector2(568, 334));
+        var main = calendar.SignInMain = Node(group, "SignInMain", TopCenter, new Vector2(0, -96), new Vector2(784, 308));
+        var six = calendar.TopSixGroup = Node(main, "TopSixGroup", TopLeft, Vector2.Zero, new Vector2(528, 308));
         var grid = six.AddComponent<GridLayoutGroup>();
         grid.CellSize = SmallCell;
-        grid.Spacing = new Vector2(14, 14);
+        grid.Spacing = new Vector2(12, 12);
         grid.Constraint = GridConstraint.FixedColumnCount;
         grid.ConstraintCount = 3;
         calendar.FinalGroup = Node(main, "FinalGroup", TopRight, Vector2.Zero, LargeCell);
 
         var templates = Node(group, "Templates", active: false);
-        calendar.TopSixItem = BuildCell(templates, "TopSixItem", SmallCell, 54, false);
-        calendar.FinalItem = BuildCell(templates, "FinalItem", LargeCell, 104, true);
+        calendar.TopSixItem = BuildCell(templates, "TopSixItem", SmallCell, 44, false);
+        calendar.FinalItem = BuildCell(templates, "FinalItem", LargeCell, 96, true);
         calendar.customList = [null, null, null, null, null, null, new SignInData { BgColor = new Color(0.2f, 0.17f, 0.08f, 1f) }];
         return root;
     }
@@ -177,28 +177,28 @@ public sealed class SignInView : Component
         cell.ItemTextEN = Label(textGroup, "ItemTextEN", "Day 1", RightCenter, Vector2.Zero, new Vector2(80, 26), SmallSize - 3,
             ThemeColors.TextDim, TextAnchor.MiddleRight);
 
-        float iconY = large ? 28 : 12;
+        float iconY = large ? 30 : 18;
         cell.ItemIcon = ThemeIcons.Place(o, "ItemIcon", ThemeIcons.Coin, ThemeColors.Cash, Center, new Vector2(0, iconY), iconSize);
-        var num = cell.ItemNumText = Label(o, "ItemNumText", "0", Center, new Vector2(0, large ? -58 : -30), new Vector2(size.X - 20, 30),
-            large ? HeadingSize - 6 : BodySize, ThemeColors.Cash, font: UiFont.Mono, bold: true);
+        var num = cell.ItemNumText = Label(o, "ItemNumText", "0", Center, new Vector2(0, large ? -50 : -20), new Vector2(size.X - 20, large ? 34 : 24),
+            large ? HeadingSize - 6 : BodySize - 2, ThemeColors.Cash, font: UiFont.Mono, bold: true);
         num.SceneObject.SetActive(false);
 
-        var tig = cell.ItemTigGroup = Node(o, "ItemTigGroup", BottomCenter, new Vector2(0, 8), new Vector2(size.X - 16, 40));
+        var tig = cell.ItemTigGroup = Node(o, "ItemTigGroup", BottomCenter, new Vector2(0, 6), new Vector2(size.X - 12, 36));
         var pill = tig.AddComponent<Image>();
         pill.Color = ThemeColors.Accent;
         pill.CornerRadius = 8;
         pill.RaycastTarget = false;
-        cell.ItemTigText = Label(tig, "ItemTigText", "点击签到", TopCenter, new Vector2(0, -2), new Vector2(size.X - 20, 22), SmallSize,
+        cell.ItemTigText = Label(tig, "ItemTigText", "点击签到", TopCenter, new Vector2(0, -1), new Vector2(size.X - 20, 20), SmallSize - 1,
             ThemeColors.OnAccent, bold: true);
-        cell.ItemTigTextEN = Label(tig, "ItemTigTextEN", "Tap to sign in", BottomCenter, new Vector2(0, 2), new Vector2(size.X - 20, 16), SmallSize - 5,
+        cell.ItemTigTextEN = Label(tig, "ItemTigTextEN", "Tap to sign in", BottomCenter, new Vector2(0, 2), new Vector2(size.X - 20, 14), SmallSize - 6,
             ThemeColors.OnAccent);
         tig.SetActive(false);
 
         var done = cell.ItemComGroup = Node(o, "ItemComGroup");
         var shade = Fill(done, "Shade", new Color(0.02f, 0.04f, 0.03f, 0.62f), 3);
         shade.CornerRadius = Radius;
-        cell.ItemComIcon = ThemeIcons.Place(done, "ItemComIcon", ThemeIcons.Check, ThemeColors.Success, Center, new Vector2(0, large ? 16 : 4), large ? 88 : 56);
-        Label(done, "Signed", "SIGNED", BottomCenter, new Vector2(0, 12), new Vector2(size.X - 20, 26), SmallSize, ThemeColors.Success, bold: true);
+        cell.ItemComIcon = ThemeIcons.Place(done, "ItemComIcon", ThemeIcons.Check, ThemeColors.Success, Center, new Vector2(0, large ? 16 : 8), large ? 84 : 50);
+        Label(done, "Signed", "SIGNED", BottomCenter, new Vector2(0, 10), new Vector2(size.X - 20, 24), SmallSize, ThemeColors.Success, bold: true);
         done.SetActive(false);
         return cell;
     }
