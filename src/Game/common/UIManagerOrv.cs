@@ -19,6 +19,9 @@ public class UIManagerOrv : Component
     /// <summary>The transition <see cref="Open"/> and <see cref="Close"/> use for this pop-up.</summary>
     public Kivtran transition = Kivtran.Zoom;
 
+    /// <summary>How dark the open mask gets (0 for a pop-up over a screen that is dimmed already).</summary>
+    public float maskAlpha = MaskAlpha;
+
     public const float FadeTime = 0.25f;
     public const float MoveInTime = 0.8f;
     public const float MoveOutTime = 0.3f;
@@ -29,9 +32,13 @@ public class UIManagerOrv : Component
     public static readonly Vector3 MoveOffset = new(0, -1000, 0);
 
     private SceneObject? _panel;
+    private Tween _panelTween, _alphaTween, _maskTween;
 
     /// <summary>True once <see cref="Init"/> has run.</summary>
     public bool IsInitialized => _panel != null;
+
+    /// <summary>True while the panel or the mask is still moving.</summary>
+    public bool IsTransitioning => _panelTween.IsActive || _alphaTween.IsActive || _maskTween.IsActive;
 
     /// <summary>Takes the panel's alpha group and rectangle and keeps the mask (which may be absent). Runs before Show and Hide.</summary>
     public void Init(SceneObject panel, Image? mask)
@@ -70,17 +77,17 @@ public class UIManagerOrv : Component
     {
         var mask = _MaskBg;
         if (mask is null || mask.IsDestroyed) return;
-        World.Tweens.Kill(mask);
+        _maskTween.Kill();
         if (open)
         {
             mask.SceneObject.SetActive(true);
             mask.Color = new Color(0, 0, 0, 0);
-            Run(mask.TweenAlpha(MaskAlpha, MaskTime));
+            _maskTween = Run(mask.TweenAlpha(maskAlpha, MaskTime));
         }
         else
         {
-            mask.Color = new Color(0, 0, 0, MaskAlpha);
-            Run(mask.TweenAlpha(0, MaskTime)).OnComplete(() => mask.SceneObject.SetActive(false));
+            mask.Color = new Color(0, 0, 0, maskAlpha);
+            _maskTween = Run(mask.TweenAlpha(0, MaskTime)).OnComplete(() => mask.SceneObject.SetActive(false));
         }
     }
 
@@ -91,7 +98,7 @@ public class UIManagerOrv : Component
         _panel.SetActive(true);
         if (canvasGroup is null) return;
         canvasGroup.Alpha = 0;
-        Run(canvasGroup.TweenAlpha(1, FadeTime));
+        _alphaTween = Run(canvasGroup.TweenAlpha(1, FadeTime));
     }
 
     private void FadeOut()
@@ -99,7 +106,7 @@ public class UIManagerOrv : Component
         if (canvasGroup is not { } group || _panel is not { } panel) return;
         StopPanel();
         group.Alpha = 1;
-        Run(group.TweenAlpha(0, FadeTime)).OnComplete(() =>
+        _alphaTween = Run(group.TweenAlpha(0, FadeTime)).OnComplete(() =>
         {
             group.Alpha = 1;
             panel.SetActive(false);
@@ -113,8 +120,8 @@ public class UIManagerOrv : Component
         panel.SetActive(true);
         group.Alpha = 0;
         panel.Transform.LocalPosition = MoveOffset;
-        Run(panel.Transform.TweenLocalPosition(Vector3.Zero, MoveInTime)).SetEase(Ease.OutElastic);
-        Run(group.TweenAlpha(1, MoveAlphaTime));
+        _panelTween = Run(panel.Transform.TweenLocalPosition(Vector3.Zero, MoveInTime)).SetEase(Ease.OutElastic);
+        _alphaTween = Run(group.TweenAlpha(1, MoveAlphaTime));
     }
 
     private void MoveOut()
@@ -123,8 +130,8 @@ public class UIManagerOrv : Component
         StopPanel();
         group.Alpha = 1;
         panel.Transform.LocalPosition = Vector3.Zero;
-        Run(panel.Transform.TweenLocalPosition(MoveOffset, MoveOutTime)).SetEase(Ease.InOutQuint);
-        Run(group.TweenAlpha(0, MoveAlphaTime)).OnComplete(() =>
+        _panelTween = Run(panel.Transform.TweenLocalPosition(MoveOffset, MoveOutTime)).SetEase(Ease.InOutQuint);
+        _alphaTween = Run(group.TweenAlpha(0, MoveAlphaTime)).OnComplete(() =>
         {
             group.Alpha = 1;
             panel.SetActive(false);
@@ -142,7 +149,7 @@ public class UIManagerOrv : Component
             .Append(t.TweenScale(1.1f, 0.2f))
             .Append(t.TweenScale(0.95f, 0.1f))
             .Append(t.TweenScale(1f, 0.05f));
-        Run(seq.AsTween);
+        _panelTween = Run(seq.AsTween);
     }
 
     private void ZoomOut()
@@ -151,7 +158,7 @@ public class UIManagerOrv : Component
         StopPanel();
         var t = panel.Transform;
         t.LocalScale = Vector3.One;
-        Run(t.TweenScale(0f, ZoomOutTime)).OnComplete(() =>
+        _panelTween = Run(t.TweenScale(0f, ZoomOutTime)).OnComplete(() =>
         {
             t.LocalScale = Vector3.One;
             panel.SetActive(false);
@@ -161,7 +168,8 @@ public class UIManagerOrv : Component
     // a panel opened again while it is still closing must not be hidden by the old close finishing
     private void StopPanel()
     {
-        if (_panel is { IsDestroyed: false } p) World.Tweens.Kill(p);
+        _panelTween.Kill();
+        _alphaTween.Kill();
     }
 
     private Tween Run(Tween t) => t.SetUnscaled().SetLink(this);
