@@ -182,6 +182,9 @@ internal sealed class Tour(string folder, int width, int height) : IDisposable
 
         Press("DAILY");
         D.Advance(0.5);
+        Shot("daily-reward");
+        Press("ALL 7 DAYS");
+        D.Advance(0.5);
         Shot("daily-sign-in");
         PressNamed("CloseBtn");
         D.Advance(0.3);

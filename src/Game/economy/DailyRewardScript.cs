@@ -1,8 +1,9 @@
 using TenFronts.Engine;
+using TenFronts.Game.Common;
 
 namespace TenFronts.Game.Economy;
 
-/// <summary>The daily-reward button: shows the daily-reward panel.</summary>
+/// <summary>The daily-reward button: shows the daily-reward panel, with the pop-up transition when it has one.</summary>
 public sealed class DailyRewardScript : Component
 {
     public static DailyRewardScript? DailyReward_ins;
@@ -16,5 +17,5 @@ public sealed class DailyRewardScript : Component
         if (DailyReward_ins == this) DailyReward_ins = null;
     }
 
-    public void OnDailyRewardButtonClicked() => DailyReward?.SetActive(true);
+    public void OnDailyRewardButtonClicked() => UIManagerOrv.Open(DailyReward);
 }

@@ -4,6 +4,7 @@ using TenFronts.Engine;
 using TenFronts.Engine.UI;
 using TenFronts.Game.Economy;
 using TenFronts.Game.Scenes.MainMenu;
+using TenFronts.Game.Scenes.Theme;
 
 namespace Game_Tests.Economy;
 
@@ -154,31 +155,38 @@ public sealed class SignInTests : IDisposable
     }
 
     [Fact]
-    public void Each_opening_reads_the_date_anew_and_the_badge_follows_the_clock()
+    public void The_daily_reward_claims_today_and_each_opening_reads_the_date_anew()
     {
         _f.Load("Menu", s =>
         {
-            var canvas = TenFronts.Game.Scenes.Theme.UiFactory.Canvas(s, "MenuCanvas");
-            SignInView.Build(TenFronts.Game.Scenes.Theme.UiFactory.Button(canvas, "DailyButton", "DAILY", null,
-                TenFronts.Game.Scenes.Theme.ButtonStyle.Secondary, TenFronts.Game.Scenes.Theme.UiFactory.Center, default, new(300, 60)));
+            var canvas = UiFactory.Canvas(s, "MenuCanvas");
+            SignInView.Build(UiFactory.Button(canvas, "DailyButton", "DAILY", null, ButtonStyle.Secondary, UiFactory.Center, default, new(300, 60)));
         });
         var view = _f.World.Scenes.FindFirst<SignInView>()!;
         var badge = view.SceneObject.Find("Badge")!;
+        Button Named(string path) => view.RewardPanel!.Find(path)!.GetComponent<Button>()!;
         _f.Step();
         Assert.True(badge.ActiveSelf); // no cycle yet
 
         view.Open();
-        _f.Step(25);
-        _f.Click(view.Calendar!.Items[0].Button!);
-        view.Close();
+        Assert.Same(view.RewardPanel, DailyRewardScript.DailyReward_ins?.DailyReward);
+        _f.Click(Named("Box/Claim"));
+        Assert.Equal(500, _prefs.GetInt("cashin"));
+        Assert.False(Named("Box/Claim").SceneObject.ActiveSelf);
+        Assert.Equal("Today's gift is yours. Come back tomorrow!", view.RewardPanel!.Find("Box/Status")!.GetComponent<Text>()!.Content);
+        _f.Click(Named("Box/Close"));
         _f.Step(20);
-        Assert.False(badge.ActiveSelf);
         Assert.False(view.IsOpen);
+        Assert.False(badge.ActiveSelf);
 
         _clock.Advance(TimeSpan.FromDays(2));
         _f.Step();
         Assert.True(badge.ActiveSelf);
         view.Open();
+        Assert.Equal("1 missed day can be made up for free.", view.RewardPanel!.Find("Box/MakeUps")!.GetComponent<Text>()!.Content);
+        Assert.Equal("第3天", view.RewardPanel!.Find("Box/Day")!.GetComponent<Text>()!.Content);
+        _f.Click(Named("Box/Week"));
+        Assert.True(view.IsCalendarOpen);
         Assert.Equal(["done", "点击补签", "点击签到", "-", "-", "-", "-"], view.Calendar!.Items.Select(Prompt));
     }
 

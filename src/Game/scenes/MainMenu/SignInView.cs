@@ -9,8 +9,9 @@ using static TenFronts.Game.Scenes.Theme.UiFactory;
 namespace TenFronts.Game.Scenes.MainMenu;
 
 /// <summary>
-/// The main menu's daily sign-in: the DAILY entry's badge and script, and the seven-day calendar panel on a
-/// canvas of its own. Each opening sets up a fresh calendar, so it always reflects today's date.
+/// The main menu's daily sign-in: the DAILY entry with its badge, the small daily-reward panel it opens (today's
+/// gift as a quick claim, and the way to the whole week), and the seven-day calendar on a canvas of its own.
+/// Each opening sets up a fresh calendar, so it always reflects today's date. Main thread.
 /// </summary>
 public sealed class SignInView : Component
 {
@@ -19,7 +20,6 @@ public sealed class SignInView : Component
     public static readonly Vector2 LargeCell = new(232, 308);
     private static readonly Color Frame = Color.Hex(0x3C4A40), FrameTap = ThemeColors.Accent;
 
-    private Button? _entry;
     private DailyRewardScript? _script;
     private SceneObject? _badge;
     private SceneObject? _root;
@@ -27,19 +27,27 @@ public sealed class SignInView : Component
     private DateTime _badgeDay;
     private bool _badgeDirty = true;
 
+    // the daily-reward panel
+    private SceneObject? _reward;
+    private Image? _giftIcon;
+    private Text? _giftDay, _giftDayEN, _giftAmount, _status, _makeUps;
+    private Button? _claim;
+    private SignInItem? _today;
+
     /// <summary>The calendar of the current opening (null before the first).</summary>
     public SignViewInfo? Calendar => _calendar;
 
-    /// <summary>The calendar's root object (its canvas).</summary>
-    public SceneObject? Root => _root;
+    /// <summary>The daily-reward panel (its mask object).</summary>
+    public SceneObject? RewardPanel => _reward;
 
-    public bool IsOpen => _calendar?.GroupView is { ActiveSelf: true };
+    public bool IsCalendarOpen => _calendar?.GroupView is { ActiveSelf: true };
 
-    /// <summary>Wires the DAILY entry: its badge, the daily-reward script and the calendar it opens.</summary>
+    public bool IsOpen => IsCalendarOpen || _reward is { ActiveSelf: true };
+
+    /// <summary>Wires the DAILY entry: its badge, the daily-reward script and panel, and the calendar behind them.</summary>
     public static SignInView Build(Button entry)
     {
         var view = entry.SceneObject.AddComponent<SignInView>();
-        view._entry = entry;
         view._script = entry.SceneObject.AddComponent<DailyRewardScript>();
         var badge = view._badge = Node(entry.SceneObject, "Badge", TopRight, new Vector2(8, 8), new Vector2(26, 26));
         var dot = badge.AddComponent<Image>();
@@ -48,6 +56,8 @@ public sealed class SignInView : Component
         dot.RaycastTarget = false;
         Label(badge, "Mark", "!", 18, ThemeColors.Text, bold: true);
         badge.SetActive(false);
+        view.BuildReward(entry.SceneObject.Scene!);
+        view._script.DailyReward = view._reward;
         entry.OnClick.AddListener(view.Open);
         return view;
     }
@@ -61,25 +71,108 @@ public sealed class SignInView : Component
         _badge?.SetActive(SignViewInfo.CanSign(World.Prefs, World.Clock));
     }
 
-    /// <summary>Opens the calendar (set up afresh when the last one is closed).</summary>
+    /// <summary>Opens the daily-reward panel over a calendar set up afresh for today.</summary>
     public void Open()
     {
         if (IsOpen || _script is null) return;
         if (_root != null) World.Destroy(_root);
-        _root = BuildCalendar(SceneObject.Scene!, Close, out _calendar);
+        _root = BuildCalendar(SceneObject.Scene!, CloseCalendar, out _calendar);
         _calendar.m_Action.AddListener((_, _) => _badgeDirty = true);
-        _script.DailyReward = _root;
-        _script.OnDailyRewardButtonClicked(); // first activation: the calendar sets itself up
+        _root.SetActive(true); // first activation: the calendar sets itself up, still hidden
         foreach (var cell in _calendar.Items) Dress(cell);
-        _calendar.Show();
+        RefreshReward();
+        _script.OnDailyRewardButtonClicked();
         World.Log.Info("OnDaily");
     }
 
-    public void Close()
+    /// <summary>Today's gift from the reward panel: the same tap as on today's calendar cell.</summary>
+    public void Claim()
     {
-        if (!IsOpen) return;
+        if (_today is null || _calendar is null || !_today.isClick) return;
+        _calendar.Tap(_today);
+        RefreshReward();
+    }
+
+    /// <summary>From the reward panel to the whole week.</summary>
+    public void OpenCalendar()
+    {
+        if (_calendar is null || IsCalendarOpen) return;
+        Common.UIManagerOrv.Close(_reward);
+        _calendar.Show();
+    }
+
+    public void CloseReward()
+    {
+        Common.UIManagerOrv.Close(_reward);
+        _badgeDirty = true;
+    }
+
+    public void CloseCalendar()
+    {
+        if (!IsCalendarOpen) return;
         _calendar!.Hide();
         _badgeDirty = true;
+    }
+
+    // today's cell decides what the reward panel offers; earlier open cells are make-ups for the calendar
+    private void RefreshReward()
+    {
+        if (_calendar is null) return;
+        _today = null;
+        int makeUps = 0;
+        foreach (var c in _calendar.Items)
+        {
+            if (c.isNow) _today = c;
+            else if (c.isClick) makeUps++;
+        }
+        var shown = _today ?? (_calendar.SignNum >= 0 && _calendar.SignNum < _calendar.Items.Count ? _calendar.Items[_calendar.SignNum] : null);
+        int day = shown?.index ?? 0;
+        if (SignInGifts.ForDay(day) is { } gift)
+        {
+            var (icon, tint) = GiftIcon(gift.CurrencyKey);
+            _giftIcon!.Sprite = icon;
+            _giftIcon.Color = tint;
+            _giftAmount!.Color = tint;
+            _giftAmount.Content = "+" + gift.Amount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            _giftDay!.Content = "第" + day.ToString(System.Globalization.CultureInfo.InvariantCulture) + "天";
+            _giftDayEN!.Content = FirstRun.GameText.Format(World, "Day {0}", day);
+        }
+        _giftIcon!.SceneObject.SetActive(day > 0);
+        _giftAmount!.SceneObject.SetActive(day > 0);
+        _giftDay!.SceneObject.SetActive(day > 0);
+        _giftDayEN!.SceneObject.SetActive(day > 0);
+
+        bool canClaim = _today is { isClick: true };
+        _claim!.SceneObject.SetActive(canClaim);
+        _status!.SceneObject.SetActive(!canClaim);
+        _status.Content = FirstRun.GameText.Tr(World, _today is { isSignIn: true }
+            ? "Today's gift is yours. Come back tomorrow!"
+            : "Nothing to claim right now. Come back tomorrow!");
+        _makeUps!.Content = makeUps switch
+        {
+            0 => "",
+            1 => FirstRun.GameText.Tr(World, "1 missed day can be made up for free."),
+            _ => FirstRun.GameText.Format(World, "{0} missed days can be made up for free.", makeUps),
+        };
+    }
+
+    private void BuildReward(Scene scene)
+    {
+        var canvas = Canvas(scene, "DailyRewardCanvas", SortOrder - 10);
+        var reward = _reward = Modal(canvas, "DailyReward");
+        var box = Panel(reward, "Box", Center, new Vector2(0, -20), new Vector2(460, 460));
+        Label(box, "Title", "DAILY REWARD", TopCenter, new Vector2(0, -20), new Vector2(380, 44), HeadingSize - 6, ThemeColors.Text,
+            font: UiFont.Display, bold: true);
+        Button(box, "Close", "✕", CloseReward, ButtonStyle.Ghost, TopRight, new Vector2(-12, -12), new Vector2(44, 44), 24);
+        _giftDay = Label(box, "Day", "", TopCenter, new Vector2(-30, -74), new Vector2(100, 30), BodySize, ThemeColors.Text, TextAnchor.MiddleRight, bold: true);
+        _giftDayEN = Label(box, "DayEN", "", TopCenter, new Vector2(70, -76), new Vector2(90, 26), SmallSize - 2, ThemeColors.TextDim, TextAnchor.MiddleLeft);
+        _giftIcon = ThemeIcons.Place(box, "Gift", ThemeIcons.Coin, ThemeColors.Cash, TopCenter, new Vector2(0, -112), 96);
+        _giftAmount = Label(box, "Amount", "", TopCenter, new Vector2(0, -214), new Vector2(300, 44), HeadingSize - 4, ThemeColors.Cash, font: UiFont.Mono, bold: true);
+        _claim = Button(box, "Claim", "CLAIM", Claim, ButtonStyle.Primary, TopCenter, new Vector2(0, -270), new Vector2(260, 60));
+        _status = Label(box, "Status", "", TopCenter, new Vector2(0, -270), new Vector2(400, 60), BodySize - 2, ThemeColors.Success, bold: true);
+        _makeUps = Label(box, "MakeUps", "", BottomCenter, new Vector2(0, 88), new Vector2(420, 26), SmallSize, ThemeColors.Accent);
+        Button(box, "Week", "ALL 7 DAYS", OpenCalendar, ButtonStyle.Secondary, BottomCenter, new Vector2(0, 22), new Vector2(260, 54));
+        Common.UIManagerOrv.Attach(reward, box, reward.GetComponent<Image>());
     }
 
     // the gift's picture and amount on a built cell
