@@ -62,6 +62,19 @@ public sealed class SignInView : Component
         return view;
     }
 
+    private Action? _relabel;
+
+    protected override void OnEnable()
+    {
+        _relabel ??= () => { if (_reward is { ActiveSelf: true }) RefreshReward(); };
+        FirstRun.GameText.Subscribe(World, _relabel);
+    }
+
+    protected override void OnDisable()
+    {
+        if (_relabel != null) FirstRun.GameText.Unsubscribe(World, _relabel);
+    }
+
     protected override void OnUpdate()
     {
         var today = World.Clock.Today;
