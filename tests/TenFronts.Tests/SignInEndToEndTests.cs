@@ -81,20 +81,4 @@ public class SignInEndToEndTests
         Assert.True(d.Logged("第 2 天补签成功"));
         CloseAll(d);
     }
-
-    [Fact]
-    public void Escape_closes_the_open_daily_panel_without_asking_to_quit()
-    {
-        using var d = GameDriver.Start();
-        d.WaitFor(() => d.ActiveScene == "MainMenu", 5, "the main menu");
-        OpenDaily(d);
-        OpenWeek(d);
-        d.PressKey(TenFronts.Engine.Key.Escape);
-        d.Advance(0.5);
-        Assert.False(d.FindComponent<SignInView>()!.IsOpen);
-        Assert.Equal(0, d.HostCallCount("ADShowQuit"));
-
-        d.PressKey(TenFronts.Engine.Key.Escape); // nothing open now: the back key asks the host
-        Assert.Equal(1, d.HostCallCount("ADShowQuit"));
-    }
 }

@@ -31,34 +31,8 @@ public class UIManagerOrv : Component
     public const float MaskAlpha = 0.5f;
     public static readonly Vector3 MoveOffset = new(0, -1000, 0);
 
-    /// <summary>What Escape does while the pop-up is shown (nothing when unset).</summary>
-    public Action? onEscape;
-
     private SceneObject? _panel;
     private Tween _panelTween, _alphaTween, _maskTween;
-    private bool _closing;
-    private long _escapeFrame = -1;
-
-    /// <summary>True while the panel is up and not on its way out.</summary>
-    public bool IsShown => _panel is { ActiveInHierarchy: true } && !_closing;
-
-    /// <summary>True while Escape belongs to this pop-up: it is shown, or Escape closed it this frame.</summary>
-    public bool TakesEscape => (onEscape != null && IsShown) || _escapeFrame == World.Time.FrameCount;
-
-    /// <summary>True when an open pop-up of the loaded scenes takes this frame's Escape.</summary>
-    public static bool EscapeTaken(World world)
-    {
-        var open = new List<UIManagerOrv>();
-        world.Scenes.FindAll(open);
-        return open.Exists(p => p.TakesEscape);
-    }
-
-    protected override void OnUpdate()
-    {
-        if (onEscape is null || !IsShown || !World.Input.GetKeyDown(Key.Escape)) return;
-        _escapeFrame = World.Time.FrameCount;
-        onEscape();
-    }
 
     /// <summary>True once <see cref="Init"/> has run.</summary>
     public bool IsInitialized => _panel != null;
@@ -78,7 +52,6 @@ public class UIManagerOrv : Component
 
     public void Show(Kivtran kind)
     {
-        _closing = false;
         switch (kind)
         {
             case Kivtran.Fade: FadeIn(); break;
@@ -90,7 +63,6 @@ public class UIManagerOrv : Component
 
     public void Hide(Kivtran kind)
     {
-        _closing = true;
         switch (kind)
         {
             case Kivtran.Fade: FadeOut(); break;

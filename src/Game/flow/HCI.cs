@@ -85,7 +85,7 @@ public sealed class HCI : Component
                 World.Scheduler.Start(LoadSecondMode(), this);
             }
         }
-        if (World.Input.GetKeyDown(Key.Escape) && !(controls?.TakesEscape ?? false) && !UIManagerOrv.EscapeTaken(World))
+        if (World.Input.GetKeyDown(Key.Escape) && !(controls?.TakesEscape ?? false))
         {
             try { ClientIdeSystem.Control(ClientIde.Quit); }
             catch (Exception e) { World.Log.Warning("Quit dialog unavailable: " + e.Message); }

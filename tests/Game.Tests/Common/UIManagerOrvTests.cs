@@ -171,25 +171,4 @@ public sealed class UIManagerOrvTests : IDisposable
         UIManagerOrv.Open(plain);
         Assert.True(plain.ActiveSelf);
     }
-
-    [Fact]
-    public void Escape_runs_the_pop_ups_close_and_belongs_to_it_for_that_frame()
-    {
-        Build();
-        int closes = 0;
-        _ui.onEscape = () => { closes++; _ui.Hide(Kivtran.Zoom); };
-        Assert.False(_ui.TakesEscape); // not shown yet
-        _ui.Show(Kivtran.Zoom);
-        Assert.True(UIManagerOrv.EscapeTaken(_f.World));
-
-        _f.World.Input.SetKey(Key.Escape, true);
-        _f.Step();
-        Assert.Equal(1, closes);
-        Assert.True(_ui.TakesEscape); // the frame's Escape is spent on the close
-        _f.World.Input.SetKey(Key.Escape, false);
-        _f.Step();
-        Assert.False(UIManagerOrv.EscapeTaken(_f.World));
-        _f.Tap(Key.Escape);
-        Assert.Equal(1, closes); // a closing pop-up does not take it again
-    }
 }

@@ -321,7 +321,7 @@ public static class MainMenuScene
         var box = Panel(sure, "Box", Center, Vector2.Zero, new Vector2(560, 260));
         var question = Label(box, "Question", "", TopCenter, new Vector2(0, -30), new Vector2(500, 110), BodySize + 2, ThemeColors.Text);
         sure.AddComponent<BuyConfirmView>().Bind(guns, question);
-        UIManagerOrv.Attach(sure, box, sure.GetComponent<Image>()).onEscape = guns.buyNo;
+        UIManagerOrv.Attach(sure, box, sure.GetComponent<Image>());
         r.BuyYes = Button(box, "Yes", "BUY", guns.buyyes, ButtonStyle.Primary, BottomCenter, new Vector2(-120, 28), new Vector2(210, 60));
         r.BuyNo = Button(box, "No", "CANCEL", guns.buyNo, ButtonStyle.Secondary, BottomCenter, new Vector2(120, 28), new Vector2(210, 60));
     }
@@ -352,7 +352,7 @@ public static class MainMenuScene
             Label(box, "Title", title, TopCenter, new Vector2(0, -96), new Vector2(540, 46), HeadingSize - 4, ThemeColors.Text, font: UiFont.Display, bold: true);
             Label(box, "Text", text, TopCenter, new Vector2(0, -146), new Vector2(540, 60), BodySize, ThemeColors.TextDim);
             Button(box, "Close", "CLOSE", shop.ppanelclose, ButtonStyle.Secondary, BottomRight, new Vector2(-24, 24), new Vector2(170, 56));
-            UIManagerOrv.Attach(m, box, m.GetComponent<Image>()).onEscape = shop.ppanelclose;
+            UIManagerOrv.Attach(m, box, m.GetComponent<Image>());
             return box;
         }
 
@@ -377,7 +377,7 @@ public static class MainMenuScene
         Label(box, "Question", "Leave Ten Fronts?", TopCenter, new Vector2(0, -40), new Vector2(460, 60), HeadingSize - 4, ThemeColors.Text, bold: true);
         Button(box, "Yes", "QUIT", () => MyADManager.Instance.ShowQuit(), ButtonStyle.Danger, BottomCenter, new Vector2(-115, 28), new Vector2(200, 60));
         Button(box, "No", "STAY", hci.OnQuitNo, ButtonStyle.Secondary, BottomCenter, new Vector2(115, 28), new Vector2(200, 60));
-        UIManagerOrv.Attach(quit, box, quit.GetComponent<Image>()).onEscape = hci.OnQuitNo;
+        UIManagerOrv.Attach(quit, box, quit.GetComponent<Image>());
     }
 
     private static void BuildNotices(SceneObject canvas, HCI hci, Shop shop, Gunshop guns)

@@ -91,7 +91,6 @@ public sealed class SignInView : Component
         if (_root != null) World.Destroy(_root);
         _root = BuildCalendar(SceneObject.Scene!, CloseCalendar, out _calendar);
         _calendar.m_Action.AddListener((_, _) => _badgeDirty = true);
-        _calendar.onEscape = CloseCalendar;
         _root.SetActive(true); // first activation: the calendar sets itself up, still hidden
         foreach (var cell in _calendar.Items) Dress(cell);
         RefreshReward();
@@ -186,7 +185,7 @@ public sealed class SignInView : Component
         _status = Label(box, "Status", "", TopCenter, new Vector2(0, -270), new Vector2(400, 60), BodySize - 2, ThemeColors.Success, bold: true);
         _makeUps = Label(box, "MakeUps", "", BottomCenter, new Vector2(0, 88), new Vector2(420, 26), SmallSize, ThemeColors.Accent);
         Button(box, "Week", "ALL 7 DAYS", OpenCalendar, ButtonStyle.Secondary, BottomCenter, new Vector2(0, 22), new Vector2(260, 54));
-        Common.UIManagerOrv.Attach(reward, box, reward.GetComponent<Image>()).onEscape = CloseReward;
+        Common.UIManagerOrv.Attach(reward, box, reward.GetComponent<Image>());
     }
 
     // the gift's picture and amount on a built cell
