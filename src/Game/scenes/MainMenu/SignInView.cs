@@ -33,6 +33,7 @@ public sealed class SignInView : Component
     private Text? _giftDay, _giftDayEN, _giftAmount, _status, _makeUps;
     private Button? _claim;
     private SignInItem? _today;
+    private Action? _relabel;
 
     /// <summary>The calendar of the current opening (null before the first).</summary>
     public SignViewInfo? Calendar => _calendar;
@@ -61,8 +62,6 @@ public sealed class SignInView : Component
         entry.OnClick.AddListener(view.Open);
         return view;
     }
-
-    private Action? _relabel;
 
     protected override void OnEnable()
     {
