@@ -82,9 +82,15 @@ public sealed class GameFixture : IDisposable
 /// <summary>Pointer and keyboard input fed the way the backend feeds it, so clicks take the UI's real path.</summary>
 public static class InputDriver
 {
-    /// <summary>Moves the pointer to the button's centre, presses and releases over two frames.</summary>
+    /// <summary>
+    /// Waits for pop-ups still opening or closing (as a player would), then moves the pointer to the button's
+    /// centre, presses and releases over two frames.
+    /// </summary>
     public static void Click(this GameFixture f, TenFronts.Engine.UI.Button button)
     {
+        var popups = new List<TenFronts.Game.Common.UIManagerOrv>();
+        f.World.Scenes.FindAll(popups);
+        for (int i = 0; i < 60 && popups.Any(p => p.IsTransitioning); i++) f.Step();
         var r = button.RectTransform.ScreenRect;
         var centre = new System.Numerics.Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
         var input = f.World.Input;
