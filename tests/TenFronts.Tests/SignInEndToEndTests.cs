@@ -40,7 +40,7 @@ public class SignInEndToEndTests
     public void Day_one_pays_into_the_bar_the_next_day_offers_day_two_and_a_skipped_day_a_make_up()
     {
         using var d = GameDriver.Start();
-        d.WaitFor(() => d.ActiveScene == "MainMenu", 5, "the main menu");
+        d.PlayFromTitle();
         var clock = (ManualClock)d.World.Clock;
         d.Step(2);
         Assert.True(d.IsActive("DailyButton/Badge"));

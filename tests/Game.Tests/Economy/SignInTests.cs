@@ -228,6 +228,7 @@ public sealed class GroupedPrefs : IPreferences
     public void SetString(string key, string value) { Writes.Add((key, _depth)); _inner.SetString(key, value); }
     public bool HasKey(string key) => _inner.HasKey(key);
     public void DeleteKey(string key) => _inner.DeleteKey(key);
+    public void DeleteAll() => _inner.DeleteAll();
 
     public IDisposable BeginGroup()
     {
