@@ -251,7 +251,7 @@ public class WeaponHolder : Component
                 else
                 {
                     KitEffects.For(World).Impact(hit.Point, hit.Normal, flesh: false, random);
-                    if (p < 3 && hit.SceneObject.GetComponent<HitZone>() is null) BulletHoles.For(World).Place(hit.Point, hit.Normal, random);
+                    if (p < 3 && hit.SceneObject.GetComponent<HitZone>() is null) BulletHoles.For(World).Place(hit.Point, hit.Normal, KitEffects.For(World).Cosmetic);
                     if (p == 0) KitSounds.Play(World, SoundId.BulletImpact, hit.Point, 0.35f);
                 }
             }
@@ -267,7 +267,7 @@ public class WeaponHolder : Component
         }
 
         KitSounds.Play(World, ShotSound(def.Class), muzzle, 1f, spatial: false, pitch: World.Random.Range(0.96f, 1.04f));
-        EjectCasing(def, eye, look, random);
+        EjectCasing(def, eye, look, KitEffects.For(World).Cosmetic);
         if (!_scopedNow) KitEffects.For(World).Flash(muzzle + look * 0.06f, 0.14f + def.Recoil * 0.02f, new Color(1f, 0.78f, 0.42f), 0.05f);
         EnemyDirector.ReportNoise(World, eye, def.Loudness);
         float side = def.RecoilSideways * random.Range(-1f, 1f);
