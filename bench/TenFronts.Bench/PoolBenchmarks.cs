@@ -73,21 +73,19 @@ public class PoolFightBenchmarks
     private readonly List<double> _ticks = new(4096);
     private readonly List<(long Frame, int Objects, int Pooled, int Out)> _census = new();
     private long _frames, _replays;
-    private int _shotsAtStart, _killsAtStart;
-    private AutoplayBotHandle _bot;
-
-    private record struct AutoplayBotHandle(ShooterKit.Bot.AutoplayBot? Bot);
+    private int _shotsAtStart, _killsAtStart, _kills, _shots;
+    private ShooterKit.Bot.AutoplayBot? _bot;
 
     [GlobalSetup]
     public void Setup()
     {
         _driver = GameDriver.Start(new DriverOptions { FrameDelta = FrameDelta });
-        _driver.WaitFor(() => _driver.ActiveScene == "MainMenu", 10, "the main menu");
+        _driver.PlayFromTitle();
         _driver.SetInt(SaveKeys.GunSelected, WeaponCatalog.AssaultRifle);
         StartLevel();
         // warm the pools, caches and the bot's first targets before anything is measured
         _driver.Step(600);
-        _shotsAtStart = _bot.Bot?.Shots ?? 0;
+        _shotsAtStart = _bot?.Shots ?? 0;
         _killsAtStart = PlayUI.EnemiesKilled;
     }
 
@@ -101,8 +99,10 @@ public class PoolFightBenchmarks
         }
         var player = d.OpenLevel(Level);
         EnemyDirector.For(d.World).MaxShootersAtOnce = 3;
+        // tougher soldiers, so one level run lasts a good part of the minute
+        foreach (var s in EnemyDirector.For(d.World).Soldiers) s.HitPoints *= 3;
         player.AfterDamageStep += (p, _) => { if (p.HitPoints < 40f) p.HitPoints = p.MaxHitPoints; };
-        _bot = new AutoplayBotHandle(d.AttachBot());
+        _bot = d.AttachBot();
     }
 
     [IterationSetup]
@@ -111,6 +111,8 @@ public class PoolFightBenchmarks
         var d = _driver!;
         if (d.IsActive(LevelPlay.CompletePanel) || d.IsActive(LevelPlay.FailPanel))
         {
+            _kills += PlayUI.EnemiesKilled;
+            _shots += _bot?.Shots ?? 0;
             StartLevel();
             d.Step(60);
             _replays++;
@@ -150,6 +152,7 @@ public class PoolFightBenchmarks
         var d = _driver!;
         var sorted = _ticks.OrderBy(t => t).ToList();
         double median = sorted.Count > 0 ? sorted[sorted.Count / 2] : 0;
+        double P(double q) => sorted.Count > 0 ? sorted[Math.Min(sorted.Count - 1, (int)(q * sorted.Count))] : 0;
         int over = _ticks.Count(t => t > 2 * median);
         long total = _bytes.Sum();
         var pool = PoolManager.Instance;
@@ -157,9 +160,9 @@ public class PoolFightBenchmarks
         {
             $"pool fight, level {Level + 1} by the bot with the assault rifle, 3 soldiers firing at once, headless",
             $"frames measured: {_frames} ({_frames * FrameDelta:0.0} s of game time), level replays between frames: {_replays}",
-            $"shots fired: {(_bot.Bot?.Shots ?? 0) - _shotsAtStart}, kills: {PlayUI.EnemiesKilled - _killsAtStart} (this level run)",
+            $"shots fired: {_shots + (_bot?.Shots ?? 0) - _shotsAtStart}, kills: {_kills + PlayUI.EnemiesKilled - _killsAtStart}",
             $"bytes allocated per frame: total {total}, mean {(double)total / Math.Max(1, _frames):0.00}, max {(_bytes.Count > 0 ? _bytes.Max() : 0)}, frames with any: {_bytes.Count(b => b > 0)}",
-            $"frame time: median {median:0.000} ms, max {(sorted.Count > 0 ? sorted[^1] : 0):0.000} ms, frames over 2x median: {over}",
+            $"frame time: median {median:0.000} ms, p95 {P(0.95):0.000} ms, p99 {P(0.99):0.000} ms, max {(sorted.Count > 0 ? sorted[^1] : 0):0.000} ms, frames over 2x median: {over}",
             $"pools: {string.Join(", ", pool?.PoolNames.Select(n => $"{n} {pool.GetConfig(n)!.ItemsInUse}+{pool.VacantCount(n)}") ?? [])}",
             "live objects (frame: in scenes / pooled copies made / copies out): " + string.Join("; ", _census.Select(c => $"{c.Frame}: {c.Objects}/{c.Pooled}/{c.Out}")),
         };

@@ -35,7 +35,7 @@ public class PoolPlayTests
     public void A_minute_of_the_bot_fighting_keeps_every_pool_whole_and_leaving_gives_everything_back()
     {
         using var d = GameDriver.Start();
-        d.WaitFor(() => d.ActiveScene == "MainMenu", 10, "the main menu");
+        d.PlayFromTitle();
         var pool = d.FindComponent<PoolManager>()!;
         Assert.Equal("Survivors", pool.SceneObject.Scene!.Name);
         d.SetInt(SaveKeys.GunSelected, TenFronts.ShooterKit.Weapons.WeaponCatalog.AssaultRifle);

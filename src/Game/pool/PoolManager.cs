@@ -25,15 +25,17 @@ public sealed class PoolManager : SceneSingleton<PoolManager>
     public int TotalItemsCount;
     public int ItemInUseCount;
 
+    // sized for a fight's worth of copies, so steady play never grows a table
+    private const int ExpectedCopies = 512;
     private readonly Dictionary<string, List<SceneObject>> storage = new();
-    private readonly Dictionary<SceneObject, string> itemsInUse = new();
-    private readonly List<SceneObject> activeItems = new();
+    private readonly Dictionary<SceneObject, string> itemsInUse = new(ExpectedCopies);
+    private readonly List<SceneObject> activeItems = new(ExpectedCopies);
     private readonly Dictionary<SceneObject, float> debugItemsInUse = new();
     private readonly Dictionary<string, PoolConfig> poolConfigsByName = new();
     private readonly List<PoolFillRequest> fillRequests = new();
     private readonly PoolEventProcessor eventProcessor = new();
     // hand-outs per copy, so a delayed return only takes back the hand-out it was asked for
-    private readonly Dictionary<SceneObject, int> handOutSerial = new();
+    private readonly Dictionary<SceneObject, int> handOutSerial = new(ExpectedCopies);
     private SlowUpdateProc? slowUpdateProc;
     private SlowUpdateProc? autoFillUpdateProc;
 
@@ -92,7 +94,8 @@ public sealed class PoolManager : SceneSingleton<PoolManager>
         config.Wrapper = wrapper;
         Attach(wrapper, Transform);
         wrapper.Transform.Position = Vector3.Zero;
-        var vacant = new List<SceneObject>(config.InitialCount);
+        // room for the pool's whole maximum: parking a copy never grows the list in play
+        var vacant = new List<SceneObject>(Math.Max(config.InitialCount, Math.Min(config.MaximumCount, 128)));
         storage[name] = vacant;
         for (int i = 0; i < config.InitialCount; i++) vacant.Add(InitObject(config));
         poolConfigsByName[name] = config;

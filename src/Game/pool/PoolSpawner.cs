@@ -44,6 +44,12 @@ public sealed class PoolSpawner : ISpawner
         return m is null || !m.IsActiveAndEnabled ? _fallback.Spawn(template, position, rotation) : m.GetFromPool(template, position, rotation);
     }
 
+    /// <summary>Builds the template's pool with <paramref name="count"/> copies (a pool that exists already stays as it is).</summary>
+    public void Prepare(SceneObject template, int count)
+    {
+        if (Manager is { IsActiveAndEnabled: true } m) m.InitPoolingPrototype(template, count);
+    }
+
     public void Despawn(SceneObject copy)
     {
         if (_manager is { IsDestroyed: false } m && m.ReturnToPool(copy)) return;

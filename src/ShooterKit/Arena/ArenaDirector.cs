@@ -67,6 +67,7 @@ public sealed class ArenaDirector : Component
         var soldier = SoldierFactory.Create<EnemySoldier>(World.Scenes.Survivors, Vector3.Zero, [], 1, look: look, parent: holder.Transform);
         soldier.SceneObject.Name = name;
         soldier.SceneObject.SetActive(false);
+        Effects.KitSpawner.For(World).Prepare(soldier.SceneObject, s_spawns.Length + 1);
         return soldier.SceneObject;
     }
 

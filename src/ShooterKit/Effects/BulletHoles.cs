@@ -58,6 +58,9 @@ public sealed class BulletHoles
         _count++;
     }
 
+    // one more than the cap: the oldest goes back before the next is taken, so a pool never runs dry
+    internal void Prepare() => KitSpawner.For(_world).Prepare(_template ??= BuildTemplate(), Capacity + 1);
+
     internal void Expired(SceneObject copy)
     {
         for (int i = 0; i < _count; i++)

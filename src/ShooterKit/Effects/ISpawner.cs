@@ -18,6 +18,12 @@ public interface ISpawner
 
     /// <summary>Gives a copy back after <paramref name="seconds"/> of game time.</summary>
     void DespawnAfter(SceneObject copy, float seconds);
+
+    /// <summary>
+    /// Says ahead (at a level's load) how many copies of <paramref name="template"/> play may hold at once,
+    /// so a pool can make them before the first shot instead of during the fight. Optional.
+    /// </summary>
+    void Prepare(SceneObject template, int count) { }
 }
 
 /// <summary>The default: a fresh clone per spawn, destroyed on despawn.</summary>

@@ -13,8 +13,8 @@ public sealed class KitSpawner
 {
     private static readonly ConditionalWeakTable<World, KitSpawner> s_perWorld = new();
     private readonly World _world;
-    private readonly HashSet<SceneObject> _out = new();
-    private readonly List<SceneObject> _buffer = new();
+    private readonly HashSet<SceneObject> _out = new(512);
+    private readonly List<SceneObject> _buffer = new(512);
     private SceneObject? _templateRoot;
     private ISpawner _spawner;
 
@@ -54,6 +54,20 @@ public sealed class KitSpawner
 
     public T Spawn<T>(T template, Vector3 position, Quaternion rotation) where T : Component =>
         Spawn(template.SceneObject, position, rotation).GetComponent<T>()!;
+
+    /// <summary>Passes the most copies of <paramref name="template"/> play holds at once on to the spawner (see <see cref="ISpawner.Prepare"/>).</summary>
+    public void Prepare(SceneObject template, int count) => _spawner.Prepare(template, count);
+
+    /// <summary>
+    /// Has the kit's own effects (holes, casings, drops) made ready: called when a player is created, at a
+    /// level's load, so a pool fills before play instead of growing in the fight.
+    /// </summary>
+    public static void PrepareKitEffects(World world)
+    {
+        BulletHoles.For(world).Prepare();
+        Casings.For(world).Prepare();
+        Player.PickupDrops.For(world).Prepare();
+    }
 
     /// <summary>Gives a copy back; a copy that is not out (already given back) is left alone.</summary>
     public void Despawn(SceneObject copy)

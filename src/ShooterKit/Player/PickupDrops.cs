@@ -69,6 +69,12 @@ public sealed class PickupDrops
         _lying.Add(copy);
     }
 
+    internal void Prepare()
+    {
+        KitSpawner.For(_world).Prepare(Template(PickupKind.Medkit), Capacity + 1);
+        KitSpawner.For(_world).Prepare(Template(PickupKind.Ammo), Capacity + 1);
+    }
+
     internal void Gone(SceneObject copy)
     {
         _lying.Remove(copy);

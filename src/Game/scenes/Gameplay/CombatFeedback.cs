@@ -24,7 +24,6 @@ public sealed class CombatFeedback : Component
     public const float RowHeight = 34f;
 
     private readonly List<KillFeedRow> _rows = new(FeedRows + 1);
-    private readonly Dictionary<int, string> _lines = new();
     private SceneObject? _markers, _feed;
     private WeaponHolder? _weapons;
     private Action<EnemySoldier>? _onDying;
@@ -50,6 +49,17 @@ public sealed class CombatFeedback : Component
         _onLanguage ??= OnLanguage;
         KitHooks.For(World).EnemyDying += _onDying;
         GameText.Subscribe(World, _onLanguage);
+    }
+
+    // the most marks and lines that can be up at once (and one more), made at the level's start
+    protected override void OnStart()
+    {
+        var t = CombatTemplates.For(World);
+        var spawner = KitSpawner.For(World);
+        spawner.Prepare(t.HitTick, 12);
+        spawner.Prepare(t.KillCross, 4);
+        spawner.Prepare(t.HeadshotText, 8);
+        spawner.Prepare(t.FeedRow, FeedRows + 1);
     }
 
     protected override void OnDisable()
@@ -136,21 +146,22 @@ public sealed class CombatFeedback : Component
         _rows.Insert(0, row);
     }
 
-    // built once per weapon and kind (and again after a language change), so a kill allocates nothing
+    // built once per weapon and kind for the whole run (and again after a language change), so a kill allocates nothing
     private string LineFor(int weapon, bool head)
     {
+        var lines = CombatTemplates.For(World).Lines;
         int key = weapon * 2 + (head ? 1 : 0);
-        if (_lines.TryGetValue(key, out var line)) return line;
+        if (lines.TryGetValue(key, out var line)) return line;
         var name = WeaponCatalog.At(weapon)?.DisplayName ?? "";
         line = GameText.Format(World, "{0}  ·  {1}", GameText.Tr(World, head ? "HEADSHOT KILL" : "ENEMY DOWN"),
             GameText.Tr(World, name).ToUpperInvariant());
-        _lines[key] = line;
+        lines[key] = line;
         return line;
     }
 
     private void OnLanguage()
     {
-        _lines.Clear();
+        CombatTemplates.For(World).Lines.Clear();
         foreach (var row in _rows) row.SetLine(LineFor(row.Weapon, row.Headshot));
     }
 }
@@ -164,6 +175,9 @@ public sealed class CombatTemplates
     public SceneObject KillCross { get; }
     public SceneObject HeadshotText { get; }
     public SceneObject FeedRow { get; }
+
+    /// <summary>Kill-feed lines by weapon and kind, in the language they were made in.</summary>
+    internal Dictionary<int, string> Lines { get; } = new();
 
     private CombatTemplates(World world)
     {
