@@ -13,7 +13,7 @@ public class PlayerDamageTests
         PlayerRig? rig = null;
         var fx = new KitFixture(s =>
         {
-            KitFixture.Floor(s);
+            StaticBoxes.Floor(s);
             LevelFade.Create(s).FadeInOnStart = false;
             rig = PlayerFactory.Create(s, Vector3.Zero, 0);
         });

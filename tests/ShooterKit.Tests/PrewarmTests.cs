@@ -13,7 +13,7 @@ public class PrewarmTests
     {
         var fx = new KitFixture(s =>
         {
-            KitFixture.Floor(s);
+            StaticBoxes.Floor(s);
             LevelFade.Create(s).FadeInOnStart = false;
             PlayerFactory.Create(s, Vector3.Zero, 0);
         });

@@ -17,7 +17,7 @@ public class SettingsPanelTests
         PlayerRig? rig = null;
         var fx = new KitFixture(s =>
         {
-            KitFixture.Floor(s);
+            StaticBoxes.Floor(s);
             LevelFade.Create(s).FadeInOnStart = false;
             rig = PlayerFactory.Create(s, Vector3.Zero, 0);
             var canvas = s.CreateCanvas("Canvas");

@@ -51,7 +51,6 @@ public static class Program
             }
         }
 
-        using var display = TourDisplay.Ensure();
         Directory.CreateDirectory(folder);
         var tour = new Tour(folder, width, height);
         try
