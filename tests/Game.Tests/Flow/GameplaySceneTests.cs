@@ -30,7 +30,7 @@ public sealed class GameplaySceneTests : IDisposable
         Assert.True(_f.World.RunUntil(() => _f.World.Scenes.ActiveScene?.Name == scene && PlayUI.inst != null, 3f));
         _f.Step(10);
         _g = GamePlayScene.Last!;
-        _f.Host.Calls.Clear();
+        _f.Host.Clear();
         _f.Log.Clear();
     }
 
@@ -61,7 +61,7 @@ public sealed class GameplaySceneTests : IDisposable
         Assert.Equal(0f, _g.Hud.Health.Value);
 
         _f.Click(_g.Hud.ReviveVideo);
-        Assert.True(_f.Host.Called("ADShowAward", "FuHuoSuccess"));
+        Assert.Contains("ADShowAward(FuHuoSuccess)", _f.Host.Transcript);
         Assert.True(_g.Hud.Revive.ActiveSelf);
         _f.World.DeliverHostMessage(HostLink.ReceiverObjectName, "callFail", "closed");
         _f.Step(2);
@@ -260,7 +260,7 @@ public sealed class GameplaySceneTests : IDisposable
         var g = GamePlayScene.Last!;
         g.Player.Player.ApplyHit(1000, g.Player.Player.Transform.Position + Vector3.UnitZ * 5);
         g.Hooks.FuHuoPlayVideo();
-        Assert.True(_f.Host.Called("ADShowAward", "FuHuoSuccess"));
+        Assert.Contains("ADShowAward(FuHuoSuccess)", _f.Host.Transcript);
         _f.World.DeliverHostMessage(HostLink.ReceiverObjectName, "callMsg", "FuHuoSuccess");
         _f.Step();
         Assert.Equal(200f, g.Player.Player.HitPoints);
