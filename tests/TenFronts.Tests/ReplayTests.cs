@@ -54,4 +54,19 @@ public class ReplayTests
         Assert.NotNull(diverged);
         Assert.InRange(diverged.Value, drawAt, drawAt + 3 * Every);
     }
+
+    [Fact]
+    public void The_same_level_played_twice_replays_to_the_same_fight()
+    {
+        LevelResult Play()
+        {
+            using var d = GameDriver.Start();
+            d.OpenLevel(2);
+            return d.PlayWithBot(120, 2);
+        }
+
+        var first = Play();
+        var second = Play();
+        Assert.Equal(first, second);
+    }
 }

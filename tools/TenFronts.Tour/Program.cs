@@ -14,16 +14,18 @@ namespace TenFronts.Tour;
 public static class Program
 {
     private const string Usage = """
-        Usage: TenFronts.Tour [--out FOLDER] [--window WxH] [--levels N]
-          --out FOLDER   where the PNGs go (default ./tour)
-          --window WxH   window size (default 1280x720)
-          --levels N     how many levels to visit, from level 1 (default 10)
+        Usage: TenFronts.Tour [--out FOLDER] [--window WxH] [--levels N] [--host-screens]
+          --out FOLDER     where the PNGs go (default ./tour)
+          --window WxH     window size (default 1280x720)
+          --levels N       how many levels to visit, from level 1 (default 10)
+          --host-screens   shoot the desktop host's own screens and every native card layout instead
         """;
 
     public static int Main(string[] args)
     {
         string folder = "tour";
         int width = 1280, height = 720, levels = 10;
+        bool hostScreens = false;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -42,6 +44,7 @@ public static class Program
                     levels = Math.Clamp(n, 1, 10);
                     i++;
                     break;
+                case "--host-screens": hostScreens = true; break;
                 case "--help" or "-h":
                     Console.WriteLine(Usage);
                     return 0;
@@ -52,25 +55,33 @@ public static class Program
         }
 
         Directory.CreateDirectory(folder);
-        var tour = new Tour(folder, width, height);
+        using IWalk walk = hostScreens ? new HostScreens(folder, width, height) : new Tour(folder, width, height, levels);
         try
         {
-            tour.Run(levels);
+            walk.Run();
         }
         catch (Exception e)
         {
-            Console.Error.WriteLine($"The tour stopped at '{tour.LastStep}': {e.Message}");
-            Console.Error.WriteLine(tour.RecentLog);
+            Console.Error.WriteLine($"The tour stopped at '{walk.LastStep}': {e.Message}");
+            Console.Error.WriteLine(walk.RecentLog);
             return 1;
         }
-        finally { tour.Dispose(); }
-        Console.WriteLine($"{tour.Shots} screenshots in {Path.GetFullPath(folder)}");
+        Console.WriteLine($"{walk.Shots} screenshots in {Path.GetFullPath(folder)}");
         return 0;
     }
 }
 
+/// <summary>One walk through screens in a window, shooting as it goes.</summary>
+internal interface IWalk : IDisposable
+{
+    int Shots { get; }
+    string LastStep { get; }
+    string RecentLog { get; }
+    void Run();
+}
+
 /// <summary>The walk itself: one driver, one screen after another.</summary>
-internal sealed class Tour(string folder, int width, int height) : IDisposable
+internal sealed class Tour(string folder, int width, int height, int levels) : IWalk
 {
     private GameDriver? _d;
 
@@ -138,7 +149,7 @@ internal sealed class Tour(string folder, int width, int height) : IDisposable
         D.Click(name);
     }
 
-    public void Run(int levels)
+    public void Run()
     {
         _d = GameDriver.Start(new DriverOptions { Window = true, Width = width, Height = height, Host = DriverHost.Desktop, RewardedVideoSeconds = 4 });
         D.WaitFor(() => D.ActiveScene == "MainMenu", 5, "the main menu");

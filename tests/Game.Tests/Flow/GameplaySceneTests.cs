@@ -98,8 +98,9 @@ public sealed class GameplaySceneTests : IDisposable
         Assert.False(_g.Hud.UiCanvas.ActiveSelf);
         Assert.False(_g.Hud.Revive.ActiveSelf);
         Assert.Equal(0f, _f.World.Time.TimeScale);
-        var lines = _f.Log.Lines.Select(l => l.Text).ToList();
-        Assert.True(lines.IndexOf("chala") < lines.IndexOf("fail"));
+        var lines = _f.Lines.ToList();
+        int death = lines.IndexOf("chala"), fail = lines.IndexOf("fail");
+        Assert.True(death >= 0 && fail > death, $"the death step's line at {death}, the fail panel's at {fail} (-1: missing)");
         Assert.True(_f.World.Scenes.FindFirst<LevelFade>()!.IsRunning);
 
         _f.World.Advance(3f); // frozen: the fade holds and the scene does not reload behind the panel

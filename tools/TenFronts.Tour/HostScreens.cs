@@ -1,0 +1,113 @@
+using MyAd;
+using TenFronts.Automation;
+using TenFronts.DesktopHost.Overlays;
+using TenFronts.Game.Ads;
+
+namespace TenFronts.Tour;
+
+/// <summary>
+/// The desktop host's own screens and the native cards, called up one after another as the game would ask
+/// for them: every card layout, the mini icon, the rewarded video's phases, the quit dialog, an interstitial,
+/// the privacy page, more games, a toast with the console open.
+/// </summary>
+internal sealed class HostScreens(string folder, int width, int height) : IWalk
+{
+    /// <summary>The layouts the house native ads cycle through.</summary>
+    private const int CardLayouts = 5;
+
+    private GameDriver? _d;
+
+    public int Shots { get; private set; }
+    public string LastStep { get; private set; } = "start";
+    public string RecentLog => _d?.RecentLog(30) ?? "";
+
+    private GameDriver D => _d!;
+
+    private void Shot(string name)
+    {
+        LastStep = name;
+        Shots++;
+        string file = Path.Combine(folder, $"host-{Shots:00}-{name}.png");
+        D.Screenshot(file);
+        Console.WriteLine(file);
+    }
+
+    private void Until(Func<bool> done, string what) => D.WaitFor(done, 60, what);
+
+    public void Run()
+    {
+        _d = GameDriver.Start(new DriverOptions { Window = true, Width = width, Height = height, Host = DriverHost.Desktop, Ads = "always", RewardedVideoSeconds = 12 });
+        D.WaitFor(() => D.ActiveScene == "MainMenu", 5, "the main menu");
+        var host = D.Desktop!;
+        while (host.TopScreen != null) D.PressHostKey(HostKey.Escape);
+        D.Step(30);
+
+        var card = D.FindComponent<ADCanvasInfo>()!;
+        var icon = D.FindComponent<ADCanvasIconInfo>()!;
+        host.Call("ADShowNative");
+        Until(() => card.AdImage?.Sprite != null, "the big card's picture");
+        host.Call("ADShowSceneNative");
+        Until(() => icon.Icon_AdImage?.Sprite != null, "the icon card's picture");
+        D.Step(5);
+        Shot("native-card-big");
+
+        for (int layout = 1; layout < CardLayouts; layout++)
+        {
+            host.Call("ADShowNative");
+            D.Step(2);
+            Until(() => card.num > 0 && AllPicturesLanded(card), $"card layout {layout}'s pictures");
+            D.Step(5);
+            Shot("native-card-" + layout);
+        }
+        card.onCallNativeClose();
+        host.Call("ADCountDown");
+        Until(() => icon.Icon_miniAdImage?.Sprite != null, "the mini icon's picture");
+        D.Step(5);
+        Shot("icon-mini");
+
+        host.Call("ADShowAward", "FuHuoSuccess");
+        D.Step(150);
+        Shot("rewarded-video");
+        D.PressHostKey(HostKey.Escape);
+        D.Step(1);
+        Shot("rewarded-video-confirm");
+        D.PressHostKey(HostKey.Escape);
+        D.WaitFor(() => host.TopScreen is RewardedVideoScreen { State: RewardedVideoScreen.Phase.Finished }, 30, "the video to finish");
+        Shot("rewarded-video-finished");
+        D.PressHostKey(HostKey.Enter);
+        D.Step(2);
+
+        host.Call("ADShowQuit");
+        D.Step(2);
+        Shot("quit-dialog");
+        D.PressHostKey(HostKey.Escape);
+        host.Call("ADShowInterstitial");
+        D.Step(150);
+        Shot("interstitial");
+        D.PressHostKey(HostKey.Escape);
+        D.Step(3);
+        host.Call("ShowPrivacy");
+        D.Step(2);
+        Shot("privacy");
+        D.PressHostKey(HostKey.End);
+        D.Step(1);
+        Shot("privacy-end");
+        D.PressHostKey(HostKey.Escape);
+        host.Call("ADShowMoreExciting");
+        D.Step(2);
+        Shot("more-games");
+        D.PressHostKey(HostKey.Escape);
+        host.Call("ADShowTost", "数据已清除");
+        host.Console.IsOpen = true;
+        D.Step(10);
+        Shot("toast-and-console");
+    }
+
+    private static bool AllPicturesLanded(ADCanvasInfo card) =>
+        (!card.AdImageGroup!.ActiveSelf || card.AdImage!.Sprite != null)
+        && (!card.AdVideoGroup!.ActiveSelf || card.Advideo!.Sprite != null)
+        && (!card.AdSmallGroup!.ActiveSelf || card.AdSmallImage!.Sprite != null)
+        && (!card.AdThreeGroup!.SceneObject.ActiveSelf || card.AdThreeImages.TrueForAll(i => i.Sprite != null));
+
+    public void Dispose() => _d?.Dispose();
+}
