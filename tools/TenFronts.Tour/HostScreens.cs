@@ -10,33 +10,16 @@ namespace TenFronts.Tour;
 /// for them: every card layout, the mini icon, the rewarded video's phases, the quit dialog, an interstitial,
 /// the privacy page, more games, a toast with the console open.
 /// </summary>
-internal sealed class HostScreens(string folder, int width, int height) : IWalk
+internal sealed class HostScreens(string folder, int width, int height) : Walk(folder, "host-")
 {
     /// <summary>The layouts the house native ads cycle through.</summary>
     private const int CardLayouts = 5;
 
-    private GameDriver? _d;
-
-    public int Shots { get; private set; }
-    public string LastStep { get; private set; } = "start";
-    public string RecentLog => _d?.RecentLog(30) ?? "";
-
-    private GameDriver D => _d!;
-
-    private void Shot(string name)
-    {
-        LastStep = name;
-        Shots++;
-        string file = Path.Combine(folder, $"host-{Shots:00}-{name}.png");
-        D.Screenshot(file);
-        Console.WriteLine(file);
-    }
-
     private void Until(Func<bool> done, string what) => D.WaitFor(done, 60, what);
 
-    public void Run()
+    public override void Run()
     {
-        _d = GameDriver.Start(new DriverOptions { Window = true, Width = width, Height = height, Host = DriverHost.Desktop, Ads = "always", RewardedVideoSeconds = 12 });
+        Start(new DriverOptions { Window = true, Width = width, Height = height, Host = DriverHost.Desktop, Ads = "always", RewardedVideoSeconds = 12 });
         D.WaitFor(() => D.ActiveScene == "MainMenu", 5, "the main menu");
         var host = D.Desktop!;
         while (host.TopScreen != null) D.PressHostKey(HostKey.Escape);
@@ -108,6 +91,4 @@ internal sealed class HostScreens(string folder, int width, int height) : IWalk
         && (!card.AdVideoGroup!.ActiveSelf || card.Advideo!.Sprite != null)
         && (!card.AdSmallGroup!.ActiveSelf || card.AdSmallImage!.Sprite != null)
         && (!card.AdThreeGroup!.SceneObject.ActiveSelf || card.AdThreeImages.TrueForAll(i => i.Sprite != null));
-
-    public void Dispose() => _d?.Dispose();
 }

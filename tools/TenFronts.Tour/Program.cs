@@ -55,7 +55,7 @@ public static class Program
         }
 
         Directory.CreateDirectory(folder);
-        using IWalk walk = hostScreens ? new HostScreens(folder, width, height) : new Tour(folder, width, height, levels);
+        using Walk walk = hostScreens ? new HostScreens(folder, width, height) : new Tour(folder, width, height, levels);
         try
         {
             walk.Run();
@@ -71,17 +71,8 @@ public static class Program
     }
 }
 
-/// <summary>One walk through screens in a window, shooting as it goes.</summary>
-internal interface IWalk : IDisposable
-{
-    int Shots { get; }
-    string LastStep { get; }
-    string RecentLog { get; }
-    void Run();
-}
-
-/// <summary>The walk itself: one driver, one screen after another.</summary>
-internal sealed class Tour(string folder, int width, int height, int levels) : IWalk
+/// <summary>One walk through screens in a window with one driver, shooting numbered PNGs as it goes.</summary>
+internal abstract class Walk(string folder, string prefix) : IDisposable
 {
     private GameDriver? _d;
 
@@ -89,16 +80,27 @@ internal sealed class Tour(string folder, int width, int height, int levels) : I
     public string LastStep { get; private set; } = "start";
     public string RecentLog => _d?.RecentLog(30) ?? "";
 
-    private GameDriver D => _d!;
+    protected GameDriver D => _d ?? throw new InvalidOperationException("The walk has not started.");
 
-    private void Shot(string name)
+    protected void Start(DriverOptions options) => _d = GameDriver.Start(options);
+
+    protected void Shot(string name)
     {
         LastStep = name;
         Shots++;
-        string file = Path.Combine(folder, $"{Shots:00}-{name}.png");
+        string file = Path.Combine(folder, $"{prefix}{Shots:00}-{name}.png");
         D.Screenshot(file);
         Console.WriteLine(file);
     }
+
+    public abstract void Run();
+
+    public void Dispose() => _d?.Dispose();
+}
+
+/// <summary>The game's own screens: one screen after another, as a player meets them.</summary>
+internal sealed class Tour(string folder, int width, int height, int levels) : Walk(folder, "")
+{
 
     /// <summary>Closes whatever host screen (an interstitial, a dialog) sits over the game.</summary>
     private void DismissHostScreens()
@@ -149,9 +151,9 @@ internal sealed class Tour(string folder, int width, int height, int levels) : I
         D.Click(name);
     }
 
-    public void Run()
+    public override void Run()
     {
-        _d = GameDriver.Start(new DriverOptions { Window = true, Width = width, Height = height, Host = DriverHost.Desktop, RewardedVideoSeconds = 4 });
+        Start(new DriverOptions { Window = true, Width = width, Height = height, Host = DriverHost.Desktop, RewardedVideoSeconds = 4 });
         D.WaitFor(() => D.ActiveScene == "MainMenu", 5, "the main menu");
         D.Advance(1);
         Shot("main-menu");
@@ -265,6 +267,4 @@ internal sealed class Tour(string folder, int width, int height, int levels) : I
         D.RunUntil(() => bot.Shots > 6, 30);
         Shot("night-level-fight");
     }
-
-    public void Dispose() => _d?.Dispose();
 }
