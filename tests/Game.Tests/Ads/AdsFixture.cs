@@ -8,11 +8,11 @@ namespace Game_Tests.Ads;
 /// <summary>A world with the receiver in its first scene, a recording host and scripted downloads.</summary>
 internal sealed class AdsWorld : TestWorld
 {
-    public AdsWorld(bool receiver = true, bool views = false, Func<World, IHostApplication>? host = null)
+    public AdsWorld(bool receiver = true, bool views = false)
     {
         ClientIdeMessage.ResetInstance();
         Host = new RecordingHost(World);
-        World.Host = host?.Invoke(World) ?? Host;
+        World.Host = Host;
         World.Downloads = Downloads;
         World.Images = new FakeCodec();
         World.Scenes.Register(0, "Boot", s => { if (receiver) HostLink.AddReceiver(s); });
