@@ -1,7 +1,6 @@
 using System.Numerics;
 using TenFronts.Engine;
 using TenFronts.ShooterKit.Enemies;
-using TenFronts.ShooterKit.Fade;
 using TenFronts.ShooterKit.Player;
 using TenFronts.ShooterKit.Weapons;
 
@@ -68,9 +67,7 @@ public class BodyCollisionTests
         EnemySoldier? soldier = null;
         var fx = new KitFixture(s =>
         {
-            StaticBoxes.Floor(s);
-            LevelFade.Create(s).FadeInOnStart = false;
-            rig = PlayerFactory.Create(s, Vector3.Zero, 0);
+            rig = KitFixture.PlayerYard(s);
             rig.Player.SurvivalEnabled = false;
             // facing away: it never sees who walks into its back
             soldier = SoldierFactory.Create(s, new Vector3(0, 0, 4), [], 1, 0);

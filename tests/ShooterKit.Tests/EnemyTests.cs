@@ -2,7 +2,6 @@ using System.Numerics;
 using TenFronts.Engine;
 using TenFronts.ShooterKit;
 using TenFronts.ShooterKit.Enemies;
-using TenFronts.ShooterKit.Fade;
 using TenFronts.ShooterKit.Player;
 using TenFronts.ShooterKit.Weapons;
 
@@ -93,9 +92,7 @@ public class EnemyTests
         EnemySoldier? seer = null, blind = null;
         var fx = new KitFixture(s =>
         {
-            StaticBoxes.Floor(s);
-            LevelFade.Create(s).FadeInOnStart = false;
-            PlayerFactory.Create(s, Vector3.Zero, 0);
+            KitFixture.PlayerYard(s);
             // both 15 m away and facing the player; a wall stands between the player and the second one
             seer = SoldierFactory.Create(s, new Vector3(-8, 0, 13), [], 1, 180);
             blind = SoldierFactory.Create(s, new Vector3(8, 0, 13), [], 2, 180);

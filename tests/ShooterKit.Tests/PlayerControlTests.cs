@@ -1,6 +1,5 @@
 using System.Numerics;
 using TenFronts.Engine;
-using TenFronts.ShooterKit.Fade;
 using TenFronts.ShooterKit.Input;
 using TenFronts.ShooterKit.Player;
 using TenFronts.ShooterKit.Settings;
@@ -14,9 +13,7 @@ public class PlayerControlTests
         PlayerRig? rig = null;
         var fx = new KitFixture(s =>
         {
-            StaticBoxes.Floor(s);
-            LevelFade.Create(s).FadeInOnStart = false;
-            rig = PlayerFactory.Create(s, Vector3.Zero, 0, giveAllWeapons: true, settings: settings);
+            rig = KitFixture.PlayerYard(s, giveAllWeapons: true, settings: settings);
             rig.Player.SurvivalEnabled = false;
             extra?.Invoke(s);
         });
