@@ -25,6 +25,7 @@ internal sealed class HostRig : TestWorld
         {
             Receiver = s.CreateObject(DesktopHostApp.DefaultReceiverObject).AddComponent<MessageProbe>();
             Panel = s.CreateObject(DesktopHostApp.DefaultChannelPanelObject).AddComponent<MessageProbe>();
+            MoreGames = s.CreateObject(DesktopHostApp.DefaultMoreGamesObject).AddComponent<MessageProbe>();
         });
         World.Scenes.LoadImmediately(0);
         Host = new DesktopHostApp(World, channel, ads) { Input = Input };
@@ -36,6 +37,7 @@ internal sealed class HostRig : TestWorld
     public ScriptedHostInput Input { get; } = new();
     public MessageProbe Receiver { get; private set; } = null!;
     public MessageProbe Panel { get; private set; } = null!;
+    public MessageProbe MoreGames { get; private set; } = null!;
 
     /// <summary>The host's screens advance with the game's frames, as the window's loop runs them.</summary>
     protected override void AfterFrame() => Host.Update(Frame);
