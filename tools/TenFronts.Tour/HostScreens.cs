@@ -60,30 +60,30 @@ internal sealed class HostScreens(string folder, int width, int height) : Walk(f
         D.PressHostKey(HostKey.Enter);
         D.Step(2);
 
-        host.Call("ADShowQuit");
-        D.Step(2);
-        Shot("quit-dialog");
+        Screen("ADShowQuit", 2, "quit-dialog");
         D.PressHostKey(HostKey.Escape);
-        host.Call("ADShowInterstitial");
-        D.Step(150);
-        Shot("interstitial");
+        Screen("ADShowInterstitial", 150, "interstitial");
         D.PressHostKey(HostKey.Escape);
         D.Step(3);
-        host.Call("ShowPrivacy");
-        D.Step(2);
-        Shot("privacy");
+        Screen("ShowPrivacy", 2, "privacy");
         D.PressHostKey(HostKey.End);
         D.Step(1);
         Shot("privacy-end");
         D.PressHostKey(HostKey.Escape);
-        host.Call("ADShowMoreExciting");
-        D.Step(2);
-        Shot("more-games");
+        Screen("ADShowMoreExciting", 2, "more-games");
         D.PressHostKey(HostKey.Escape);
         host.Call("ADShowTost", "数据已清除");
         host.Console.IsOpen = true;
         D.Step(10);
         Shot("toast-and-console");
+    }
+
+    /// <summary>Calls a host method, lets its screen come up for <paramref name="frames"/> frames and shoots it.</summary>
+    private void Screen(string method, int frames, string name)
+    {
+        D.Desktop!.Call(method);
+        D.Step(frames);
+        Shot(name);
     }
 
     private static bool AllPicturesLanded(ADCanvasInfo card) =>
