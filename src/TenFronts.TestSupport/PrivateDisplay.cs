@@ -1,5 +1,8 @@
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+
+[assembly: InternalsVisibleTo("TenFronts.Tests")]
 
 namespace TenFronts.TestSupport;
 
@@ -67,7 +70,8 @@ public static class PrivateDisplay
     /// <summary>Points a child process at the display (starting it when needed).</summary>
     public static void ApplyTo(ProcessStartInfo info) => info.Environment["DISPLAY"] = Ensure();
 
-    private static FileStream? Claim(int n)
+    /// <summary>Holds display number <paramref name="n"/> for this process until disposed; null when another holder has it.</summary>
+    internal static FileStream? Claim(int n)
     {
         try
         {
