@@ -7,7 +7,7 @@ namespace TenFronts.Tour;
 
 /// <summary>
 /// The desktop host's own screens and the native cards, called up one after another as the game would ask
-/// for them: every card layout, the mini icon, the rewarded video's phases, the quit dialog, an interstitial,
+/// for them: every card layout, the countdown card, the rewarded video's phases, the quit dialog, an interstitial,
 /// the privacy page, more games, a toast with the console open.
 /// </summary>
 internal sealed class HostScreens(string folder, int width, int height) : Walk(folder, "host-")
@@ -20,33 +20,32 @@ internal sealed class HostScreens(string folder, int width, int height) : Walk(f
     public override void Run()
     {
         Start(new DriverOptions { Window = true, Width = width, Height = height, Host = DriverHost.Desktop, Ads = "always", RewardedVideoSeconds = 12 });
-        D.WaitFor(() => D.ActiveScene == "MainMenu", 5, "the main menu");
         var host = D.Desktop!;
+        D.WaitFor(() => D.ActiveScene == "Lobby", 5, "the title screen");
+        while (host.TopScreen != null) D.PressHostKey(HostKey.Escape);
+        D.PlayFromTitle();
         while (host.TopScreen != null) D.PressHostKey(HostKey.Escape);
         D.Step(30);
 
         var card = D.FindComponent<ADCanvasInfo>()!;
         var icon = D.FindComponent<ADCanvasIconInfo>()!;
-        host.Call("ADShowNative");
-        Until(() => card.AdImage?.Sprite != null, "the big card's picture");
         host.Call("ADShowSceneNative");
         Until(() => icon.Icon_AdImage?.Sprite != null, "the icon card's picture");
-        D.Step(5);
-        Shot("native-card-big");
 
-        for (int layout = 1; layout < CardLayouts; layout++)
+        // the host rotates its layouts (the title screen may have shown one already): five cards show all five
+        for (int shown = 0; shown < CardLayouts; shown++)
         {
             host.Call("ADShowNative");
             D.Step(2);
-            Until(() => card.num > 0 && AllPicturesLanded(card), $"card layout {layout}'s pictures");
+            Until(() => card.num > 0 && AllPicturesLanded(card), $"card {shown + 1}'s pictures");
             D.Step(5);
-            Shot("native-card-" + layout);
+            Shot("native-card-" + (shown + 1));
         }
         card.onCallNativeClose();
         host.Call("ADCountDown");
-        Until(() => icon.Icon_miniAdImage?.Sprite != null, "the mini icon's picture");
-        D.Step(5);
-        Shot("icon-mini");
+        Until(() => host.Countdown != null, "the countdown card");
+        D.Step(30);
+        Shot("countdown-card");
 
         host.Call("ADShowAward", "FuHuoSuccess");
         D.Step(150);

@@ -154,7 +154,24 @@ internal sealed class Tour(string folder, int width, int height, int levels) : W
     public override void Run()
     {
         Start(new DriverOptions { Window = true, Width = width, Height = height, Host = DriverHost.Desktop, RewardedVideoSeconds = 4 });
-        D.WaitFor(() => D.ActiveScene == "MainMenu", 5, "the main menu");
+        D.Step(4);
+        Shot("splash");
+        D.WaitFor(() => D.ActiveScene == "Lobby", 5, "the title screen");
+        D.Advance(2);
+        Shot("title-screen");
+        D.ClickText("Information collected");
+        D.Advance(0.3);
+        Shot("privacy-texts");
+        D.PressKey(Key.Escape);
+        D.ClickText("SUPPORT");
+        D.Advance(0.5);
+        Shot("support-panel");
+        D.PressKey(Key.Escape);
+        D.ClickText("CLEAR DATA");
+        D.Advance(0.3);
+        Shot("clear-data-confirmation");
+        D.PressKey(Key.Escape);
+        D.PlayFromTitle();
         D.Advance(1);
         Shot("main-menu");
 

@@ -84,7 +84,7 @@ public sealed class HCI : Component
                 World.Scheduler.Start(LoadSecondMode(), this);
             }
         }
-        if (World.Input.GetKeyDown(Key.Escape) && !(controls?.TakesEscape ?? false))
+        if (World.Input.GetKeyDown(Key.Escape) && !(controls?.TakesEscape ?? false) && !Behaviours.KeyboardMenu.TakesKeys(World))
         {
             try { ClientIdeSystem.Control(ClientIde.Quit); }
             catch (Exception e) { World.Log.Warning("Quit dialog unavailable: " + e.Message); }

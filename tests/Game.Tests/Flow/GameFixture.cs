@@ -28,6 +28,21 @@ public sealed class GameFixture : TestWorld, IDisposable
         PlayUI.EnemiesKilled = 0;
         Shop.inst = null;
         ClientIdeMessage.ResetInstance();
+        TenFronts.Game.Behaviours.ShowInfo.ResetInstance();
+        MyNamespace.HandlerAndroidInfo.ResetStoredValues();
+    }
+
+    /// <summary>Loads the first scene and plays through the title screen to the main menu.</summary>
+    public void BootToMainMenu()
+    {
+        World.Scenes.LoadImmediately(TenFronts.Game.GameSetup.FirstScene);
+        if (!World.RunUntil(() => World.Scenes.ActiveScene?.Name == "Lobby" && TenFronts.Game.Scenes.Lobby.LobbyScene.Last != null, 2f))
+            throw new InvalidOperationException("the title screen did not open");
+        Step();
+        TenFronts.Game.Scenes.Lobby.LobbyScene.Last!.Play.Press();
+        if (!World.RunUntil(() => World.Scenes.ActiveScene?.Name == "MainMenu", 2f))
+            throw new InvalidOperationException("the main menu did not open after PLAY");
+        Step(2);
     }
 
     public void Dispose() => ResetClassWideState();

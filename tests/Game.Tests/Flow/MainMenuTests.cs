@@ -17,8 +17,7 @@ public sealed class MainMenuTests : IDisposable
     {
         seed?.Invoke(_f.Prefs);
         GameSetup.Register(_f.World);
-        _f.World.Scenes.LoadImmediately("Boot");
-        _f.Step(3);
+        _f.BootToMainMenu();
         Assert.Equal("MainMenu", _f.World.Scenes.ActiveScene!.Name);
         _m = MainMenuScene.Last!;
         _f.Host.Clear();

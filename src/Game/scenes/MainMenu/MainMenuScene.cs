@@ -68,6 +68,8 @@ public static class MainMenuScene
         BuildNotices(canvas, hci, shop, guns);
         BuildControls(canvas, r, hci, hci.settingpanel!.Find("Card")!);
         BuildLoading(canvas, hci);
+        PrivacySupportSection.AddTo(canvas, hci.settingpanel!);
+        LevelUnlockOffers.AddTo(hci.LevelPanal!, r.LevelButtons);
         Promo.MoreGamesPanelView.AddEntry(canvas.Find("MainPanel/Buttons")!, canvas, TopLeft, new Vector2(0, -310), new Vector2(340, 60));
 
         NativeAdViews.AddTo(scene);
