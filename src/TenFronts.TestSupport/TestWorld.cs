@@ -61,6 +61,9 @@ public class TestWorld
     /// <summary>Runs after every frame <see cref="Step"/> runs (a fixture's own per-frame work).</summary>
     protected virtual void AfterFrame() { }
 
+    /// <summary>Runs before a click on a UI element: a fixture waits here for what a player would wait for (an opening pop-up).</summary>
+    protected virtual void BeforeClick() { }
+
     public T First<T>() where T : class => World.Scenes.FindFirst<T>() ?? throw new InvalidOperationException(typeof(T).Name + " missing");
 
     // ------------------------------------------------------------------ input
@@ -93,9 +96,10 @@ public class TestWorld
         Release(p);
     }
 
-    /// <summary>Clicks the centre of a UI element.</summary>
+    /// <summary>Clicks the centre of a UI element (after <see cref="BeforeClick"/>).</summary>
     public void Click(Component element)
     {
+        BeforeClick();
         var r = (element as RectTransform ?? element.GetComponent<RectTransform>()
             ?? throw new InvalidOperationException($"'{element.SceneObject.Name}' is not a UI element.")).ScreenRect;
         Click(new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2));

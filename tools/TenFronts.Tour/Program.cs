@@ -193,7 +193,7 @@ internal sealed class Tour(string folder, int width, int height, int levels) : W
             CloseAdCards();
             D.Click(gun);
             D.Advance(0.3);
-            if (D.IsActive("BuyConfirm")) { Shot("shop-buy-confirm"); PressNamed("BuyConfirm/Box/No"); }
+            if (D.IsActive("BuyConfirm")) { Shot("shop-buy-confirm"); PressNamed("BuyConfirm/Box/No"); D.Advance(0.3); }
         }
         PressNamed("ShopBack");
 
@@ -206,11 +206,21 @@ internal sealed class Tour(string folder, int width, int height, int levels) : W
             if (!D.IsActive(panel)) continue;
             Shot("currency-" + pill.ToLowerInvariant());
             PressNamed(panel + "/Box/Close");
+            D.Advance(0.3); // the offer zooms away
         }
+
+        Press("DAILY");
+        D.Advance(0.5);
+        Shot("daily-reward");
+        Press("ALL 7 DAYS");
+        D.Advance(0.5);
+        Shot("daily-sign-in");
+        PressNamed("CloseBtn");
+        D.Advance(0.3);
 
         Press("QUIT");
         D.Advance(0.3);
-        if (D.IsActive("QuitPanel")) { Shot("quit"); Press("STAY"); }
+        if (D.IsActive("QuitPanel")) { Shot("quit"); Press("STAY"); D.Advance(0.3); }
 
         Press("PLAY");
         D.Advance(0.5);

@@ -45,5 +45,13 @@ public sealed class GameFixture : TestWorld, IDisposable
         Step(2);
     }
 
+    /// <summary>Pop-ups still opening or closing finish first, as a player would wait for them.</summary>
+    protected override void BeforeClick()
+    {
+        var popups = new List<TenFronts.Game.Common.UIManagerOrv>();
+        World.Scenes.FindAll(popups);
+        for (int i = 0; i < 60 && popups.Any(p => p.IsTransitioning); i++) Step();
+    }
+
     public void Dispose() => ResetClassWideState();
 }

@@ -144,7 +144,7 @@ public sealed class MainMenuTests : IDisposable
         Assert.Equal(!opens, _m.Hci.lowpower!.ActiveSelf);
         Assert.Single(_f.Host.CallsTo("ADShowInterstitial"));
         Assert.True(_f.Log.Contains("OnPlay"));
-        _f.World.Advance(1.05f);
+        _f.World.Advance(1.2f); // hidden after 1 s, then it zooms away
         Assert.False(_m.Hci.lowpower.ActiveSelf);
     }
 
@@ -261,6 +261,7 @@ public sealed class MainMenuTests : IDisposable
         Assert.True(h.QuitPanel!.ActiveSelf);
         h.OnQuitNo();
         Assert.True(h.MainPanel.ActiveSelf);
+        _f.World.Advance(0.25f); // the confirmation zooms away
         Assert.False(h.QuitPanel.ActiveSelf);
         Assert.Equal(5, _f.Log.Lines.Count(l => l.Text == "ShowAd:ADShowNative"));
     }
