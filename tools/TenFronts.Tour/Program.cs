@@ -101,7 +101,6 @@ internal abstract class Walk(string folder, string prefix) : IDisposable
 /// <summary>The game's own screens: one screen after another, as a player meets them.</summary>
 internal sealed class Tour(string folder, int width, int height, int levels) : Walk(folder, "")
 {
-
     /// <summary>Closes whatever host screen (an interstitial, a dialog) sits over the game.</summary>
     private void DismissHostScreens()
     {
