@@ -105,10 +105,7 @@ public static class ArenaScene
 
         LevelFade.Create(scene);
         KitHud.Create(scene, rig.Player);
-        var controlsCanvas = scene.CreateObject("ControlsCanvas");
-        controlsCanvas.AddComponent<Canvas>().SortOrder = 20;
-        controlsCanvas.AddComponent<CanvasScaler>().ReferenceResolution = new Vector2(1280, 720);
-        controlsCanvas.AddComponent<RectTransform>();
+        var controlsCanvas = scene.CreateCanvas("ControlsCanvas", 20).SceneObject;
         rig.Input.Touch = TouchControls.Create(controlsCanvas, rig.Settings);
 
         var director = scene.CreateObject("ArenaDirector").AddComponent<ArenaDirector>();
@@ -178,17 +175,10 @@ public static class ArenaScene
 
     private static Text Hint(Scene scene)
     {
-        var o = scene.CreateObject("HintCanvas");
-        o.AddComponent<Canvas>().SortOrder = 15;
-        o.AddComponent<CanvasScaler>().ReferenceResolution = new Vector2(1280, 720);
-        o.AddComponent<RectTransform>();
-        var t = o.CreateChild("Hint");
-        t.AddComponent<RectTransform>().Place(new Vector2(0, 1), new Vector2(20, -16), new Vector2(700, 120));
-        var text = t.AddComponent<Text>();
-        text.FontSize = 15;
-        text.Color = new Color(1, 1, 1, 0.85f);
+        var o = scene.CreateCanvas("HintCanvas", 15).SceneObject;
+        var text = o.CreateRect("Hint", new Vector2(0, 1), new Vector2(20, -16), new Vector2(700, 120)).SceneObject
+            .AddText("", 15, TextAnchor.UpperLeft, new Color(1, 1, 1, 0.85f));
         text.ShadowColor = new Color(0, 0, 0, 0.7f);
-        text.RaycastTarget = false;
         text.HorizontalOverflow = HorizontalWrap.Overflow;
         return text;
     }
