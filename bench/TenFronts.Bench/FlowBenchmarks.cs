@@ -25,7 +25,7 @@ public class FlowBenchmarks
         for (int i = 0; i < 120; i++) _level.Step(1f / 60f);
         _menu = new World();
         GameSetup.Register(_menu);
-        _menu.Scenes.LoadImmediately("MainMenu");
+        _menu.Scenes.LoadImmediately(TenFronts.Game.Scenes.SceneNames.MainMenu);
         for (int i = 0; i < 60; i++) _menu.Step(1f / 60f);
     }
 
@@ -50,11 +50,11 @@ public class FlowBenchmarks
     {
         var w = new World();
         w.Prefs.SetInt("first", 1);
-        w.Prefs.SetInt("gunselected", 5);
+        w.Prefs.SetInt(TenFronts.Game.Flow.SaveKeys.GunSelected, 5);
         w.Prefs.SetInt("LevelNum", 1);
         GameSetup.Register(w);
-        w.Scenes.LoadImmediately("GamePlay");
-        w.Scenes.LoadImmediately(4, LoadMode.Additive);
+        w.Scenes.LoadImmediately(TenFronts.Game.Scenes.SceneNames.GamePlay);
+        w.Scenes.LoadImmediately(TenFronts.Game.Scenes.SceneNames.LevelOverlayIndex, LoadMode.Additive);
         return w;
     }
 }

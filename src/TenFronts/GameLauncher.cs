@@ -36,7 +36,11 @@ public static class GameLauncher
         world.Scenes.Register(ArenaIndex, ShooterKit.Arena.ArenaScene.Name, ShooterKit.Arena.ArenaScene.Build);
         Game.Scenes.Levels.LevelPreviewScene.Register(world, LevelsPreviewIndex, LevelsPreviewIndex + 1);
 
-        var host = new DesktopHostApp(world, options.Channel, options.Ads) { AutoCollectRewards = options.Autoplay };
+        var host = new DesktopHostApp(world, options.Channel, options.Ads)
+        {
+            ReceiverObject = Game.Ads.HostLink.ReceiverObjectName,
+            AutoCollectRewards = options.Autoplay,
+        };
         world.Host = host;
         // demo mode: a bot plays every level and asks for the revive video when it goes down
         if (options.Autoplay) ShooterKit.Bot.AutoplayBot.AttachToEveryPlayer(world, bot => bot.Player?.GetComponent<Game.Flow.PlayerHooks>()?.FuHuoPlayVideo());

@@ -20,6 +20,7 @@ internal sealed class MessageProbe : Component, IHostMessageTarget
 internal sealed class HostRig
 {
     public const float Frame = 1f / 60f;
+    public const string ReceiverName = "Receiver";
 
     public HostRig(string ads = "normal", string channel = "test")
     {
@@ -28,11 +29,11 @@ internal sealed class HostRig
         World = new World(new WorldOptions { Log = log });
         World.Scenes.Register(0, "Probe", s =>
         {
-            Receiver = s.CreateObject(DesktopHostApp.DefaultReceiverObject).AddComponent<MessageProbe>();
+            Receiver = s.CreateObject(ReceiverName).AddComponent<MessageProbe>();
             Panel = s.CreateObject(DesktopHostApp.DefaultChannelPanelObject).AddComponent<MessageProbe>();
         });
         World.Scenes.LoadImmediately(0);
-        Host = new DesktopHostApp(World, channel, ads) { Input = Input };
+        Host = new DesktopHostApp(World, channel, ads) { Input = Input, ReceiverObject = ReceiverName };
         World.Host = Host;
         World.Step(Frame);
     }

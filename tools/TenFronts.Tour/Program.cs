@@ -142,7 +142,7 @@ internal sealed class Tour(string folder, int width, int height) : IDisposable
     public void Run(int levels)
     {
         _d = GameDriver.Start(new DriverOptions { Window = true, Width = width, Height = height, Host = DriverHost.Desktop, RewardedVideoSeconds = 4 });
-        D.WaitFor(() => D.ActiveScene == "MainMenu", 5, "the main menu");
+        D.WaitFor(() => D.ActiveScene == TenFronts.Game.Scenes.SceneNames.MainMenu, 5, "the main menu");
         D.Advance(1);
         Shot("main-menu");
 
@@ -192,7 +192,7 @@ internal sealed class Tour(string folder, int width, int height) : IDisposable
         PressNamed("Level0");
         D.Advance(2);
         Shot("loading");
-        D.WaitFor(() => D.ActiveScene == "GamePlay", 5, "level 1 after the loading bar");
+        D.WaitFor(() => D.ActiveScene == TenFronts.Game.Scenes.SceneNames.GamePlay, 5, "level 1 after the loading bar");
         DismissHostScreens();
 
         for (int level = 0; level < levels; level++)

@@ -27,7 +27,7 @@ public class HostScreenshots
         log.AddSink(new ConsoleLogSink());
         var world = new World(new WorldOptions { Log = log, DataFolder = Directory.CreateTempSubdirectory("tf-shots").FullName });
         GameSetup.Register(world);
-        using var host = new DesktopHostApp(world, "test", "always");
+        using var host = new DesktopHostApp(world, "test", "always") { ReceiverObject = HostLink.ReceiverObjectName };
         world.Host = host;
         using var window = new GameWindow(world, new GameWindowOptions { Width = 1280, Height = 720, VSync = false, Audio = false, ReadDevices = false, FixedDelta = 1f / 60f });
         window.AddOverlaySource(host.Overlays);

@@ -19,7 +19,7 @@ public class RewardedVideoEndToEndTests
         public Rig()
         {
             DesktopHostApp? app = null;
-            W = new AdsWorld(host: world => app = new DesktopHostApp(world, "test", "normal"));
+            W = new AdsWorld(host: world => app = new DesktopHostApp(world, "test", "normal") { ReceiverObject = HostLink.ReceiverObjectName });
             Host = app!;
             Host.Input = Input;
         }
@@ -49,10 +49,6 @@ public class RewardedVideoEndToEndTests
             return Assert.IsType<RewardedVideoScreen>(Host.TopScreen);
         }
     }
-
-    [Fact]
-    public void The_host_addresses_the_object_the_game_names() =>
-        Assert.Equal(HostLink.ReceiverObjectName, DesktopHostApp.DefaultReceiverObject);
 
     [Fact]
     public void The_host_answers_ready_with_the_channel_profile_on_a_later_frame()
