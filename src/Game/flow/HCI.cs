@@ -38,7 +38,7 @@ public sealed class HCI : Component
     /// <summary>The controls screen over the settings panel; while it is up, Escape closes it instead.</summary>
     public ControlsScreen? controls;
 
-    private static IPreferences Prefs => World.Current.Prefs;
+    private IPreferences Prefs => World.Prefs;
 
     protected override void OnCreate() => inst = this;
 

@@ -54,7 +54,7 @@ public sealed class PlayUI : Component
     /// <summary>Whether the pause panel is up.</summary>
     public bool Paused => PausePanel is { ActiveSelf: true };
 
-    private static IPreferences Prefs => World.Current.Prefs;
+    private IPreferences Prefs => World.Prefs;
 
     protected override void OnCreate()
     {

@@ -23,7 +23,10 @@ public static class ArenaScene
     /// <summary>Where the player starts (feet) and which way they face.</summary>
     public static readonly Vector3 PlayerStart = new(0, 0, -26);
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => Build(scene, null);
+
+    /// <summary>Builds the yard; <paramref name="demo"/>, when it names a mode, lets a script play it.</summary>
+    public static void Build(Scene scene, ArenaDemoOptions? demo)
     {
         var world = scene.World;
         world.Time.TimeScale = 1f;
@@ -115,7 +118,7 @@ public static class ArenaScene
         director.Hint = Hint(scene);
         director.SettingsPanel = Settings.KitSettingsPanel.Create(controlsCanvas, rig.Settings, rig.Input);
         director.SpawnWave();
-        ArenaDemo.AttachIfAsked(world, rig, director.SettingsPanel);
+        ArenaDemo.AttachIfAsked(world, rig, director.SettingsPanel, demo);
     }
 
     internal static SceneObject Block(Scene scene, string name, Vector3 center, Vector3 size, Material material)
