@@ -21,7 +21,7 @@ public class FlowBenchmarks
         _ = StartLevel(); // fills the art caches
         _level = StartLevel();
         // the soldiers fight back; a player who cannot fall keeps the frame in play rather than on the revive board
-        TenFronts.Game.Scenes.Gameplay.GamePlayScene.Last!.Player.Player.HitPoints = 1e9f;
+        TenFronts.Game.Scenes.Gameplay.GamePlayScene.Of(_level)!.Player.Player.HitPoints = 1e9f;
         for (int i = 0; i < 120; i++) _level.Step(1f / 60f);
         _menu = new World();
         GameSetup.Register(_menu);

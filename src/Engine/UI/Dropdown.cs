@@ -141,8 +141,7 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
             pick.Owner = this;
             pick.Index = i;
 
-            var label = item.CreateStretched("Label");
-            label.OffsetMin = new Vector2(16, 0);
+            var label = item.CreateStretched("Label", new Vector2(16, 0), Vector2.Zero);
             var text = label.SceneObject.AddText(Options[i].Text, ItemFontSize > 0 ? ItemFontSize : CaptionText?.FontSize ?? 24f,
                 TextAnchor.MiddleLeft, ItemTextColor);
             text.HorizontalOverflow = HorizontalWrap.Overflow;

@@ -58,6 +58,24 @@ public static class UiBuilder
     public static RectTransform CreateStretched(this SceneObject parent, string name, float inset = 0) =>
         parent.CreateRect(name).Stretch(inset);
 
+    /// <summary>A child element filling its parent but for <paramref name="offsetMin"/> (lower left) and <paramref name="offsetMax"/> (upper right).</summary>
+    public static RectTransform CreateStretched(this SceneObject parent, string name, Vector2 offsetMin, Vector2 offsetMax)
+    {
+        var rt = parent.CreateStretched(name);
+        rt.OffsetMin = offsetMin;
+        rt.OffsetMax = offsetMax;
+        return rt;
+    }
+
+    /// <summary>A picture from a texture on <paramref name="obj"/> (a render target's, a downloaded one), set later when not given.</summary>
+    public static RawImage AddRawImage(this SceneObject obj, Rendering.Texture? texture = null, bool raycastTarget = true)
+    {
+        var raw = obj.AddComponent<RawImage>();
+        raw.Texture = texture;
+        raw.RaycastTarget = raycastTarget;
+        return raw;
+    }
+
     /// <summary>An image on <paramref name="obj"/>: a solid colour (or a sprite), rounded when <paramref name="cornerRadius"/> is set.</summary>
     public static Image AddImage(this SceneObject obj, Color color, float cornerRadius = 0, bool raycastTarget = true, Sprite? sprite = null)
     {
@@ -147,8 +165,7 @@ public static class UiBuilder
         toggle.IsOn = isOn;
         if (label.Length > 0)
         {
-            var text = rt.SceneObject.CreateStretched("Label");
-            text.OffsetMin = new Vector2(look.BoxSize + look.LabelGap, 0);
+            var text = rt.SceneObject.CreateStretched("Label", new Vector2(look.BoxSize + look.LabelGap, 0), Vector2.Zero);
             text.SceneObject.AddText(label, look.FontSize, TextAnchor.MiddleLeft, look.Text);
         }
         return toggle;
@@ -226,9 +243,7 @@ public static class UiBuilder
         float fontSize = 22, float cornerRadius = 0, Color? text = null)
     {
         var img = parent.CreateRect(name).SceneObject.AddImage(field, cornerRadius);
-        var caption = img.SceneObject.CreateStretched("Caption");
-        caption.OffsetMin = new Vector2(14, 0);
-        caption.OffsetMax = new Vector2(-36, 0);
+        var caption = img.SceneObject.CreateStretched("Caption", new Vector2(14, 0), new Vector2(-36, 0));
         var captionText = caption.SceneObject.AddText("", fontSize, TextAnchor.MiddleLeft, text);
         var arrow = img.SceneObject.CreateRect("Arrow", new Vector2(1, 0.5f), new Vector2(-8, 0), new Vector2(24, 24));
         arrow.SceneObject.AddText("▾", fontSize, TextAnchor.MiddleCenter, text);

@@ -42,14 +42,12 @@ public static class NativeAdViews
         slot.SceneObject.AddImage(Slot, 10).RaycastTarget = false;
         UiFactory.Label(slot.SceneObject, "SlotLabel", "AD", 20, Muted.WithAlpha(0.35f), TextAnchor.MiddleCenter, bold: true);
 
-        var imageGroup = slot.SceneObject.CreateStretched("AdImageGroup");
-        view.AdImageGroup = imageGroup.SceneObject;
-        view.AdImage = Picture(imageGroup.SceneObject, "AdImage", stretch: true);
+        view.AdImageGroup = PictureGroup(slot.SceneObject, "AdImageGroup", "AdImage", out var image);
+        view.AdImage = image;
 
-        var videoGroup = slot.SceneObject.CreateStretched("AdVideoGroup");
-        view.AdVideoGroup = videoGroup.SceneObject;
-        view.Advideo = Picture(videoGroup.SceneObject, "Advideo", stretch: true);
-        var play = videoGroup.SceneObject.CreateRect("Play", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(34, 34));
+        var videoGroup = view.AdVideoGroup = PictureGroup(slot.SceneObject, "AdVideoGroup", "Advideo", out var video);
+        view.Advideo = video;
+        var play = videoGroup.CreateRect("Play", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(34, 34));
         play.SceneObject.AddImage(Color.Black.WithAlpha(0.55f), 17).RaycastTarget = false;
         UiFactory.Label(play.SceneObject, "PlayMark", "▶", 16, Ink, TextAnchor.MiddleCenter);
 
@@ -71,11 +69,7 @@ public static class NativeAdViews
         }
 
         // texts and the button on the right
-        var textGroup = card.SceneObject.CreateRect("AdTextGroup");
-        textGroup.AnchorMin = new Vector2(0, 0);
-        textGroup.AnchorMax = new Vector2(1, 1);
-        textGroup.OffsetMin = new Vector2(170, 41);
-        textGroup.OffsetMax = new Vector2(-34, -8);
+        var textGroup = card.SceneObject.CreateStretched("AdTextGroup", new Vector2(170, 41), new Vector2(-34, -8));
         textGroup.SceneObject.AddButton(null, view.clickNativeTextGroup, tint: false);
         view.AdTextGroup = textGroup.SceneObject;
         var title = textGroup.SceneObject.CreateText("AdTitle", "", 17, TextAnchor.UpperLeft, Ink, bold: true);
@@ -144,24 +138,16 @@ public static class NativeAdViews
         var slot = card.SceneObject.CreateRect("Icon_PictureSlot", new Vector2(0, 0.5f), new Vector2(10, 0), new Vector2(84, 84));
         slot.SceneObject.AddImage(Slot, 10).RaycastTarget = false;
 
-        var imageGroup = slot.SceneObject.CreateStretched("Icon_AdImageGroup");
-        view.Icon_AdImageGroup = imageGroup.SceneObject;
-        view.Icon_AdImage = Picture(imageGroup.SceneObject, "Icon_AdImage", stretch: true);
-        var smallGroup = slot.SceneObject.CreateStretched("Icon_AdSmallGroup");
-        view.Icon_AdSmallGroup = smallGroup.SceneObject;
-        view.Icon_AdSmallImage = Picture(smallGroup.SceneObject, "Icon_AdSmallImage", stretch: true);
-        var threeGroup = slot.SceneObject.CreateStretched("Icon_AdThreeGroup");
-        view.Icon_AdThreeGroup = threeGroup.SceneObject;
-        view.Icon_AdThreeImages.Add(Picture(threeGroup.SceneObject, "Icon_AdThreeImage0", stretch: true));
-        var videoGroup = slot.SceneObject.CreateStretched("Icon_AdVideoGroup");
-        view.Icon_AdVideoGroup = videoGroup.SceneObject;
-        view.Icon_Advideo = Picture(videoGroup.SceneObject, "Icon_Advideo", stretch: true);
+        view.Icon_AdImageGroup = PictureGroup(slot.SceneObject, "Icon_AdImageGroup", "Icon_AdImage", out var iconImage);
+        view.Icon_AdImage = iconImage;
+        view.Icon_AdSmallGroup = PictureGroup(slot.SceneObject, "Icon_AdSmallGroup", "Icon_AdSmallImage", out var iconSmall);
+        view.Icon_AdSmallImage = iconSmall;
+        view.Icon_AdThreeGroup = PictureGroup(slot.SceneObject, "Icon_AdThreeGroup", "Icon_AdThreeImage0", out var iconThree);
+        view.Icon_AdThreeImages.Add(iconThree);
+        view.Icon_AdVideoGroup = PictureGroup(slot.SceneObject, "Icon_AdVideoGroup", "Icon_Advideo", out var iconVideo);
+        view.Icon_Advideo = iconVideo;
 
-        var textGroup = card.SceneObject.CreateRect("Icon_AdTextGroup");
-        textGroup.AnchorMin = Vector2.Zero;
-        textGroup.AnchorMax = Vector2.One;
-        textGroup.OffsetMin = new Vector2(106, 12);
-        textGroup.OffsetMax = new Vector2(-34, -12);
+        var textGroup = card.SceneObject.CreateStretched("Icon_AdTextGroup", new Vector2(106, 12), new Vector2(-34, -12));
         textGroup.SceneObject.AddButton(null, view.clickNativeTextGroup, tint: false);
         view.Icon_AdTextGroup = textGroup.SceneObject;
         var title = textGroup.SceneObject.CreateText("Icon_AdTitle", "", 19, TextAnchor.UpperLeft, Ink, bold: true);
@@ -196,6 +182,14 @@ public static class NativeAdViews
         var image = rt.SceneObject.AddImage(Color.White, raycastTarget: false);
         rt.SceneObject.AddComponent<EmptyPictureHider>();
         return image;
+    }
+
+    /// <summary>A group filling <paramref name="parent"/> that holds one picture filling it.</summary>
+    private static SceneObject PictureGroup(SceneObject parent, string name, string pictureName, out Image picture)
+    {
+        var group = parent.CreateStretched(name).SceneObject;
+        picture = Picture(group, pictureName, stretch: true);
+        return group;
     }
 
     private static (Image Background, SceneObject Icon) CloseButton(SceneObject parent, string name, string iconName, float iconSize,

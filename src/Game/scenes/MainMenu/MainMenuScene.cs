@@ -275,8 +275,7 @@ public static class MainMenuScene
 
             var pictureFrame = Node(card, "PictureFrame", TopCenter, new Vector2(0, -36), new Vector2(184, 130));
             pictureFrame.AddImage(new Color(0, 0, 0, 0.35f), 8, raycastTarget: false);
-            var pic = Node(pictureFrame, "Picture").AddComponent<RawImage>();
-            pic.RaycastTarget = false;
+            var pic = Node(pictureFrame, "Picture").AddRawImage(raycastTarget: false);
             previews[i] = pic;
 
             var weapon = TenFronts.ShooterKit.Weapons.WeaponCatalog.At(gun.WeaponIndex);

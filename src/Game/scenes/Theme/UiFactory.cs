@@ -141,8 +141,7 @@ public static class UiFactory
         var look = new ToggleLook(ThemeColors.Button, ThemeColors.Accent, ThemeColors.Text, BoxSize: size.Y, FontSize: fontSize);
         var t = parent.CreateToggle(name, "", isOn, look);
         t.RectTransform.Place(anchor, position, size);
-        var label = t.SceneObject.CreateStretched("Label");
-        label.OffsetMin = new Vector2(look.BoxSize + look.LabelGap, 0);
+        var label = t.SceneObject.CreateStretched("Label", new Vector2(look.BoxSize + look.LabelGap, 0), Vector2.Zero);
         NewText(label, caption, fontSize, ThemeColors.Text, TextAnchor.MiddleLeft, UiFont.Sans, false);
         return t;
     }
