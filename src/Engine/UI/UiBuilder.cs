@@ -254,14 +254,3 @@ public static class UiBuilder
         return dropdown;
     }
 }
-
-/// <summary>How <see cref="UiBuilder.CreateToggle"/> draws a toggle (sizes in canvas units).</summary>
-public readonly record struct ToggleLook(Color Box, Color Check, Color Text, float BoxSize = 36, float BoxRadius = 8,
-    float CheckInset = 7, float CheckRadius = 5, float LabelGap = 16, float FontSize = 20);
-
-/// <summary>
-/// How <see cref="UiBuilder.CreateSlider"/> draws a slider: the track inset from the top and bottom, the
-/// fill area inset by <see cref="FillInset"/> (each side), and a handle when <see cref="HandleSize"/> is not zero.
-/// </summary>
-public readonly record struct SliderLook(Color Track, Color Fill, float TrackInsetY = 0, float TrackRadius = 0,
-    Vector2 FillInset = default, float FillRadius = 0, Vector2 HandleSize = default, Color Handle = default, float HandleRadius = 0);
