@@ -34,7 +34,7 @@ public class MoreGamesEndToEndTests
         var counting = new Counting(d.World.Downloads, d.World.Images);
         d.World.Downloads = counting;
         d.World.Images = counting;
-        d.WaitFor(() => d.ActiveScene == "MainMenu", 10, "the main menu");
+        d.PlayFromTitle();
         d.WaitFor(() => d.IsActive("MoreGamesButton"), 2, "the MORE GAMES button the test channel allows");
         d.ClickText("MORE GAMES");
         Assert.True(d.IsActive(MoreGameCtrl.ObjectName));
