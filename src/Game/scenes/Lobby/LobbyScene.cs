@@ -64,7 +64,9 @@ public static class LobbyScene
         }
         r.Play = Entry("PlayButton", "PLAY", ad.PlayGame, ButtonLook.Primary, 60);
         r.Privacy = Entry("PrivacyButton", "PRIVACY POLICY", ad.yinsi, ButtonLook.Secondary);
-        r.More = Entry("MoreGamesButton", "MORE GAMES", ad.More, ButtonLook.Secondary);
+        // the studio's games in the game's own panel, which also leads on to the host's catalogue
+        var moreGames = Promo.MoreGamesPanelView.Build(canvas, openStore: ad.More);
+        r.More = Entry("MoreGamesButton", "MORE GAMES", moreGames.ShowMoreGame, ButtonLook.Secondary);
         r.Support = Entry("SupportButton", "SUPPORT", () => r.ChannelPanel.SceneObject.SetActive(true), ButtonLook.Secondary);
         r.Logout = Entry("LogoutButton", "LOG OUT", ad.Logout, ButtonLook.Secondary);
         r.ClearData = Entry("ClearDataButton", "CLEAR DATA", ad.OnButtonClick, ButtonLook.Danger);
@@ -107,6 +109,7 @@ public static class LobbyScene
         // the dialogs are drawn above the entries
         r.ChannelPanel.SceneObject.Transform.SetAsLastSibling();
         confirm.Transform.SetAsLastSibling();
+        moreGames.SceneObject.Transform.SetAsLastSibling();
     }
 
     private static SceneObject BuildClearDataConfirm(SceneObject canvas, Refs r)
