@@ -68,6 +68,7 @@ public sealed class GameDriver : IDisposable
     public static GameDriver Start(DriverOptions? options = null)
     {
         options ??= new DriverOptions();
+        if (options.Window) TenFronts.TestSupport.PrivateDisplay.Ensure();
         bool owns = options.DataFolder is null;
         string folder = options.DataFolder ?? Path.Combine(Path.GetTempPath(), "tf-drive-" + Guid.NewGuid().ToString("N"));
         var args = new List<string> { "--data-dir", folder, "--channel", options.Channel, "--ads", options.Ads };
@@ -168,6 +169,9 @@ public sealed class GameDriver : IDisposable
     // ------------------------------------------------------------------ reading the game
 
     public string ActiveScene => World.Scenes.ActiveSceneName;
+
+    /// <summary>What the loaded level was built with (player, hooks, HUD, panels), or null outside a level.</summary>
+    public TenFronts.Game.Scenes.Gameplay.GamePlayScene.Refs? Level => TenFronts.Game.Scenes.Gameplay.GamePlayScene.Of(World);
 
     /// <summary>Loaded scenes' names, bottom first.</summary>
     public IReadOnlyList<string> LoadedScenes => World.Scenes.LoadedScenes.Select(s => s.Name).ToArray();

@@ -35,7 +35,7 @@ public class PlayEffectsTests
 
     private static (KitFixture F, RecordingSpawner Spawner) WithSpawner(Action<Scene>? build = null)
     {
-        var f = new KitFixture(s => { KitFixture.Floor(s); build?.Invoke(s); });
+        var f = new KitFixture(s => { StaticBoxes.Floor(s); build?.Invoke(s); });
         var spawner = new RecordingSpawner(f.World);
         KitSpawner.Use(f.World, spawner);
         return (f, spawner);
@@ -46,7 +46,7 @@ public class PlayEffectsTests
     {
         var (f, spawner) = WithSpawner();
         var holes = BulletHoles.For(f.World);
-        for (int i = 0; i < BulletHoles.Capacity + 3; i++) holes.Place(new Vector3(i * 0.2f, 1, 5), -Vector3.UnitZ, f.World.Random);
+        for (int i = 0; i < BulletHoles.Capacity + 3; i++) holes.Place(new Vector3(i * 0.2f, 1, 5), -Vector3.UnitZ, f.World.PresentationRandom);
 
         Assert.Equal(BulletHoles.Capacity, holes.Count);
         Assert.Equal(spawner.Spawned.Take(3), spawner.Despawned);
@@ -61,7 +61,7 @@ public class PlayEffectsTests
     public void A_hole_fades_at_the_end_of_its_life_and_goes_back()
     {
         var (f, spawner) = WithSpawner();
-        BulletHoles.For(f.World).Place(new Vector3(0, 0, 0), Vector3.UnitY, f.World.Random);
+        BulletHoles.For(f.World).Place(new Vector3(0, 0, 0), Vector3.UnitY, f.World.PresentationRandom);
         var hole = spawner.Spawned[0];
         var renderer = hole.GetComponent<TenFronts.Engine.Rendering.MeshRenderer>()!;
         f.Seconds(BulletHoles.Lifetime - BulletHoles.FadeTime - 0.5f);
@@ -77,7 +77,7 @@ public class PlayEffectsTests
     public void A_casing_bounces_on_the_ground_comes_to_rest_and_goes_back()
     {
         var (f, spawner) = WithSpawner();
-        Casings.For(f.World).Eject(new Vector3(0, 1.4f, 0), -Vector3.UnitX, Vector3.UnitZ, Vector3.Zero, f.World.Random);
+        Casings.For(f.World).Eject(new Vector3(0, 1.4f, 0), -Vector3.UnitX, Vector3.UnitZ, Vector3.Zero, f.World.PresentationRandom);
         var casing = spawner.Spawned[0].GetComponent<Casing>()!;
         float lowest = float.MaxValue;
         for (int i = 0; i < 90; i++)
@@ -136,8 +136,8 @@ public class PlayEffectsTests
     public void Loading_a_scene_alone_gives_back_every_copy_still_out()
     {
         var (f, spawner) = WithSpawner();
-        BulletHoles.For(f.World).Place(Vector3.Zero, Vector3.UnitY, f.World.Random);
-        Casings.For(f.World).Eject(Vector3.One, Vector3.UnitX, Vector3.UnitZ, Vector3.Zero, f.World.Random);
+        BulletHoles.For(f.World).Place(Vector3.Zero, Vector3.UnitY, f.World.PresentationRandom);
+        Casings.For(f.World).Eject(Vector3.One, Vector3.UnitX, Vector3.UnitZ, Vector3.Zero, f.World.PresentationRandom);
         Assert.Equal(2, KitSpawner.For(f.World).OutCount);
 
         f.World.Scenes.LoadImmediately("test");
@@ -157,7 +157,7 @@ public class PlayEffectsTests
     public void The_damage_mark_stands_on_the_side_of_the_shooter(float x, float z, float screenX, float screenY)
     {
         PlayerRig rig = null!;
-        var f = new KitFixture(s => { KitFixture.Floor(s); rig = PlayerFactory.Create(s, Vector3.Zero, 0); });
+        var f = new KitFixture(s => { StaticBoxes.Floor(s); rig = PlayerFactory.Create(s, Vector3.Zero, 0); });
         f.Step();
         rig.Player.ApplyHit(5, new Vector3(x, 1, z));
         float alpha = DamageIndicator.Direction(rig.Player, out var unit);
@@ -172,7 +172,7 @@ public class PlayEffectsTests
     public void A_soldier_brought_back_stands_whole_with_a_fresh_mind()
     {
         EnemySoldier soldier = null!;
-        var f = new KitFixture(s => { KitFixture.Floor(s); PlayerFactory.Create(s, Vector3.Zero, 0); soldier = SoldierFactory.Create(s, new Vector3(0, 0, 8), [], 1); });
+        var f = new KitFixture(s => { StaticBoxes.Floor(s); PlayerFactory.Create(s, Vector3.Zero, 0); soldier = SoldierFactory.Create(s, new Vector3(0, 0, 8), [], 1); });
         f.Step();
         soldier.TakeHit(new ShotHit(1000, soldier.Transform.Position, Vector3.UnitZ, Vector3.Zero, false, 5));
         f.Seconds(1);

@@ -18,12 +18,6 @@ public sealed class KitEffects
 
     public static KitEffects For(World world) => s_perWorld.GetValue(world, static w => new KitEffects(w));
 
-    /// <summary>
-    /// Seeded randomness for looks only (casing throws, hole turns, mark jitter): kept apart from the world's
-    /// gameplay stream, so adding or removing an effect never changes how a fight plays out.
-    /// </summary>
-    public SeededRandom Cosmetic { get; } = new(0x5EED);
-
     /// <summary>A bright streak flying from the muzzle towards the hit point.</summary>
     public void Tracer(Vector3 from, Vector3 to, Color color) =>
         _world.Render.Effects.Tracer(from, to, color, 0.025f, 420f, 4.5f);

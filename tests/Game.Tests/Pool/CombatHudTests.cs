@@ -38,7 +38,7 @@ public sealed class CombatHudTests : IDisposable
         _f.World.Scenes.Load("GamePlay");
         Assert.True(_f.World.RunUntil(() => _f.World.Scenes.ActiveScene?.Name == "GamePlay" && PlayUI.inst != null, 3f));
         _f.Step(10);
-        _g = GamePlayScene.Last!;
+        _g = GamePlayScene.Of(_f.World)!;
         KitSounds.For(_f.World).Played += (id, _) => _sounds.Add(id);
     }
 

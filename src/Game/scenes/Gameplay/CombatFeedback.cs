@@ -102,7 +102,7 @@ public sealed class CombatFeedback : Component
             Confirm(holder.CurrentIndex, head);
             return;
         }
-        var random = KitEffects.For(World).Cosmetic;
+        var random = World.PresentationRandom;
         var jitter = new Vector2(random.Range(-14f, 14f), random.Range(-10f, 10f));
         Mark(CombatTemplates.For(World).HitTick, new Vector2(22, 18) + jitter, new Vector2(18, 34), head ? ThemeColors.Marker : Color.White, 0.5f, 0.3f);
         if (head) Headshot();
