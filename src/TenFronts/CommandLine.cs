@@ -23,6 +23,8 @@ public sealed class CommandLine
     public string Channel { get; private set; } = "test";
     public string Ads { get; private set; } = "normal";
     public bool Autoplay { get; private set; }
+    /// <summary><c>--language en|zh</c>; null starts in the system's UI language.</summary>
+    public string? Language { get; private set; }
     public bool Help { get; private set; }
 
     /// <summary>Lines to log as warnings: unknown options and values that could not be read.</summary>
@@ -45,6 +47,7 @@ public sealed class CommandLine
           --channel NAME          host channel profile (default test)
           --ads off|normal|always how often the host shows ads (default normal)
           --autoplay              let the game play itself
+          --language en|zh        start in English or Simplified Chinese (default: the system's language)
           --help                  this text
         """;
 
@@ -111,6 +114,11 @@ public sealed class CommandLine
                     else c.Warnings.Add($"Option --ads wants off, normal or always, not '{ads}'.");
                     break;
                 case "--autoplay": c.Autoplay = true; break;
+                case "--language":
+                    var lang = Value();
+                    if (lang is "en" or "zh") c.Language = lang;
+                    else c.Warnings.Add($"Option --language wants en or zh, not '{lang}'.");
+                    break;
                 case "--help" or "-h" or "-?": c.Help = true; break;
                 default: c.Warnings.Add($"Unknown option '{args[i]}' ignored (see --help)."); break;
             }

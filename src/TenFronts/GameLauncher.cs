@@ -31,6 +31,10 @@ public static class GameLauncher
         LaunchOptions.Channel = options.Channel;
         LaunchOptions.Ads = options.Ads;
 
+        // the scene's language: --language, else the system's UI language; never stored
+        var language = Game.FirstRun.GameLanguage.Parse(options.Language)
+            ?? Game.FirstRun.GameLanguage.FromCulture(System.Globalization.CultureInfo.CurrentUICulture);
+        Game.FirstRun.GameLanguage.SetStartLanguage(world, language);
         GameSetup.Register(world);
         world.Scenes.Register(ShowcaseIndex, Showcase.ShowcaseScene.Name, Showcase.ShowcaseScene.Build);
         world.Scenes.Register(ArenaIndex, ShooterKit.Arena.ArenaScene.Name, ShooterKit.Arena.ArenaScene.Build);
@@ -38,6 +42,7 @@ public static class GameLauncher
 
         var host = new DesktopHostApp(world, options.Channel, options.Ads) { AutoCollectRewards = options.Autoplay };
         world.Host = host;
+        Game.FirstRun.GameLanguage.Follow(world, l => host.Chinese = l == Game.FirstRun.LocalizationManager.MyLanguage.简体中文);
         // demo mode: a bot plays every level and asks for the revive video when it goes down
         if (options.Autoplay) ShooterKit.Bot.AutoplayBot.AttachToEveryPlayer(world, bot => bot.Player?.GetComponent<Game.Flow.PlayerHooks>()?.FuHuoPlayVideo());
         return (world, host);

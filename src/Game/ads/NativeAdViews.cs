@@ -228,6 +228,7 @@ public static class NativeAdViews
         text.Alignment = alignment;
         text.Bold = bold;
         text.RaycastTarget = false;
+        if (FirstRun.StringTable.Contains(content)) FirstRun.LocalizationManagerHelp.Attach(text);
         return text;
     }
 

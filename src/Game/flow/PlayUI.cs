@@ -214,7 +214,7 @@ public sealed class PlayUI : Component
         bool last = plan.Level == LevelTable.Count - 1;
         nextbtn?.SetActive(!last);
         campaignComplete?.SetActive(last);
-        if (last && completeTitle != null) completeTitle.Content = "CAMPAIGN COMPLETE";
+        if (last && completeTitle != null) FirstRun.LocalizedText.Attach(completeTitle, w => FirstRun.GameText.Tr(w, "CAMPAIGN COMPLETE"));
     }
 
     /// <summary>The fail screen, opened by the player's death.</summary>

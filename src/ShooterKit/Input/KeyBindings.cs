@@ -50,8 +50,10 @@ public sealed class KeyBindings
     }
 
     /// <summary>A warning line for the settings screen, or null when every key is unique.</summary>
-    public string? DuplicateWarning()
+    /// <summary>A warning naming the keys bound to several actions, or null; <paramref name="tr"/> words it in the reader's language.</summary>
+    public string? DuplicateWarning(Func<string, string>? tr = null)
     {
+        tr ??= static t => t;
         var dup = FindDuplicates();
         if (dup.Count == 0) return null;
         var groups = new List<string>();
@@ -61,10 +63,10 @@ public sealed class KeyBindings
             var k = this[a];
             if (!seen.Add(k)) continue;
             var names = new List<string>();
-            foreach (var b in dup) if (this[b] == k) names.Add(ActionLabel(b));
+            foreach (var b in dup) if (this[b] == k) names.Add(tr(ActionLabel(b)));
             groups.Add($"{k}: {string.Join(", ", names)}");
         }
-        return "Same key on several actions — " + string.Join("; ", groups);
+        return tr("Same key on several actions:") + " " + string.Join("; ", groups);
     }
 
     public static string ActionLabel(KitAction a) => a switch

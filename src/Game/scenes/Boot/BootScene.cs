@@ -1,5 +1,6 @@
 using TenFronts.Engine;
 using TenFronts.Game.Ads;
+using TenFronts.Game.FirstRun;
 
 namespace TenFronts.Game.Scenes.Boot;
 
@@ -11,6 +12,7 @@ public static class BootScene
 {
     public static void Build(Scene scene)
     {
+        LocalizationManager.AddTo(scene);
         HostLink.AddReceiver(scene);
         scene.CreateObject("Boot").AddComponent<SceneHandOver>().Target = SceneNames.MainMenu;
     }
@@ -19,13 +21,19 @@ public static class BootScene
 /// <summary>Build index 1, the channel lobby: for now it passes straight on to the main menu.</summary>
 public static class LobbyScene
 {
-    public static void Build(Scene scene) =>
+    public static void Build(Scene scene)
+    {
+        LocalizationManager.AddTo(scene);
         scene.CreateObject("Lobby").AddComponent<SceneHandOver>().Target = SceneNames.MainMenu;
+    }
 }
 
 /// <summary>Build index 2, title and showcase: for now it passes straight on to the main menu.</summary>
 public static class StartScene
 {
-    public static void Build(Scene scene) =>
+    public static void Build(Scene scene)
+    {
+        LocalizationManager.AddTo(scene);
         scene.CreateObject("StartScene").AddComponent<SceneHandOver>().Target = SceneNames.MainMenu;
+    }
 }

@@ -112,6 +112,8 @@ public static class UiFactory
         t.Font = font;
         t.Bold = bold;
         t.RaycastTarget = false;
+        // a text of the string table follows the language by itself, keyed by its design-time text
+        if (FirstRun.StringTable.Contains(text)) FirstRun.LocalizationManagerHelp.Attach(t);
         return t;
     }
 
