@@ -14,16 +14,18 @@ namespace TenFronts.Tour;
 public static class Program
 {
     private const string Usage = """
-        Usage: TenFronts.Tour [--out FOLDER] [--window WxH] [--levels N]
+        Usage: TenFronts.Tour [--out FOLDER] [--window WxH] [--levels N] [--language en|zh]
           --out FOLDER   where the PNGs go (default ./tour)
           --window WxH   window size (default 1280x720)
           --levels N     how many levels to visit, from level 1 (default 10)
+          --language L   en or zh (default en)
         """;
 
     public static int Main(string[] args)
     {
         string folder = "tour";
         int width = 1280, height = 720, levels = 10;
+        string language = "en";
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -42,6 +44,7 @@ public static class Program
                     levels = Math.Clamp(n, 1, 10);
                     i++;
                     break;
+                case "--language" when i + 1 < args.Length && args[i + 1] is "en" or "zh": language = args[++i]; break;
                 case "--help" or "-h":
                     Console.WriteLine(Usage);
                     return 0;
@@ -53,7 +56,7 @@ public static class Program
 
         using var display = TourDisplay.Ensure();
         Directory.CreateDirectory(folder);
-        var tour = new Tour(folder, width, height);
+        var tour = new Tour(folder, width, height, language);
         try
         {
             tour.Run(levels);
@@ -71,7 +74,7 @@ public static class Program
 }
 
 /// <summary>The walk itself: one driver, one screen after another.</summary>
-internal sealed class Tour(string folder, int width, int height) : IDisposable
+internal sealed class Tour(string folder, int width, int height, string language) : IDisposable
 {
     private GameDriver? _d;
 
@@ -141,7 +144,7 @@ internal sealed class Tour(string folder, int width, int height) : IDisposable
 
     public void Run(int levels)
     {
-        _d = GameDriver.Start(new DriverOptions { Window = true, Width = width, Height = height, Host = DriverHost.Desktop, RewardedVideoSeconds = 4 });
+        _d = GameDriver.Start(new DriverOptions { Window = true, Width = width, Height = height, Host = DriverHost.Desktop, RewardedVideoSeconds = 4, Language = language });
         D.WaitFor(() => D.ActiveScene == "MainMenu", 5, "the main menu");
         D.Advance(1);
         Shot("main-menu");

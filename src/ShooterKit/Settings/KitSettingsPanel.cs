@@ -142,10 +142,10 @@ public sealed class KitSettingsPanel : Component
         _warning.HorizontalOverflow = HorizontalWrap.Wrap;
 
         var reset = root.CreateButton("ResetKeys", "Reset keys", new Color(0.3f, 0.25f, 0.2f), () => { Settings.Keys.ResetToDefaults(); Changed(); }, 18, 6);
-        Fixed(reset.SceneObject.GetComponentInChildren<Text>()!);
+        Fixed(reset.SceneObject.GetComponentInChildren<Text>(true)!);
         reset.RectTransform.Place(new Vector2(0, 0), new Vector2(28, 18), new Vector2(180, 40));
         var close = root.CreateButton("Close", "Done", new Color(0.2f, 0.45f, 0.3f), Close, 20, 6);
-        Fixed(close.SceneObject.GetComponentInChildren<Text>()!);
+        Fixed(close.SceneObject.GetComponentInChildren<Text>(true)!);
         close.RectTransform.Place(new Vector2(1, 0), new Vector2(-28, 18), new Vector2(180, 40));
     }
 

@@ -9,7 +9,11 @@ public sealed class FailView : Component
 {
     private Text? _detail;
 
-    public void Bind(Text detail) => _detail = detail;
+    public void Bind(Text detail)
+    {
+        _detail = detail;
+        FirstRun.LocalizedText.Attach(detail, static w => FirstRun.GameText.Tr(w, "You were killed in action."));
+    }
 
     protected override void OnEnable()
     {

@@ -101,6 +101,8 @@ public sealed class LoadingView : Component
         _detail = detail;
         _percent = percent;
         _tip = tip;
+        // placed at build: components are not added while the panel is being switched on
+        foreach (var t in new[] { title, detail, tip }) FirstRun.LocalizedText.Attach(t, static _ => "");
     }
 
     protected override void OnEnable()
@@ -139,6 +141,7 @@ public sealed class BriefingView : Component
         _title = title;
         _detail = detail;
         _progress = progress;
+        foreach (var t in new[] { title, detail, progress }) FirstRun.LocalizedText.Attach(t, static _ => "");
     }
 
     // runs after the menu start has raised "compare", whenever the main panel comes back
