@@ -44,7 +44,7 @@ public sealed class DesktopHostApp : IHostApplication, IDisposable
         AdsMode = adsMode;
         Profile = ChannelProfile.Load(Path.Combine(AppContext.BaseDirectory, "channels"), Channel, Note);
         Policy = new AdsPolicy(AdsPolicy.ParseMode(adsMode, Note));
-        _payloads = new HouseAdPayloads(() => Server?.BaseUrl ?? "http://127.0.0.1:9");
+        _payloads = new HouseAdPayloads(() => Server?.BaseUrl ?? "http://127.0.0.1:9") { Translate = s => Chinese ? HostTexts.Chinese(s) : s };
         _painter = new HostPainter(world.Log) { Translate = s => Chinese ? HostTexts.Chinese(s) : s };
         _overlays.Add(new HostOverlay(this));
         RegisterMethods();

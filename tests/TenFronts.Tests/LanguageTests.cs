@@ -129,4 +129,63 @@ public class LanguageTests
     }
 
     private static bool IsKeyName(string word) => Enum.TryParse<Key>(word, out _);
+
+    [Fact]
+    public void The_settings_dropdown_switches_the_open_screen_and_the_host_and_stores_nothing()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "tf-lang-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var d = GameDriver.Start(new DriverOptions { DataFolder = folder, Host = DriverHost.Desktop }))
+            {
+                d.WaitFor(() => d.ActiveScene == "MainMenu", 5, "the main menu");
+                var menu = d.World.Scenes.ActiveScene;
+                d.ClickText("SETTINGS");
+                Assert.False(d.Desktop!.Chinese);
+                d.Click("LanguageDropdown");
+                d.Click("LanguageDropdown List/Panel/Content/Item 1");
+                d.Step();
+
+                Assert.Same(menu, d.World.Scenes.ActiveScene);
+                Assert.Equal("设置", d.TextOf("SettingsPanel/Card/Heading"));
+                Assert.Equal("PLAY", d.TextOf("PlayButton"));      // hidden: it catches up when shown
+                Assert.Equal("简体中文", d.TextOf("LanguageDropdown"));
+                Assert.True(d.Desktop.Chinese);
+                d.ClickText("DONE");
+                Assert.True(d.IsActive("MainPanel"));
+                Assert.Equal("开始游戏", d.TextOf("PlayButton"));
+            }
+            // the next run starts in the scene's language again
+            using (var d = GameDriver.Start(new DriverOptions { DataFolder = folder }))
+            {
+                d.WaitFor(() => d.ActiveScene == "MainMenu", 5, "the main menu");
+                Assert.Equal("PLAY", d.TextOf("PlayButton"));
+            }
+        }
+        finally { Directory.Delete(folder, recursive: true); }
+    }
+
+    [Theory]
+    [InlineData("--language zh", "zh", null)]
+    [InlineData("--language en", "en", null)]
+    [InlineData("--language fr", null, "--language wants en or zh")]
+    [InlineData("--language", null, "needs a value")]
+    public void The_language_option_is_read(string args, string? language, string? warning)
+    {
+        var c = TenFronts.CommandLine.Parse(args.Split(' '));
+        Assert.Equal(language, c.Language);
+        if (warning is null) Assert.Empty(c.Warnings);
+        else Assert.Contains(c.Warnings, w => w.Contains(warning));
+    }
+
+    [Fact]
+    public void A_chinese_start_shows_chinese_texts_from_the_first_frame_and_the_host_follows()
+    {
+        using var d = GameDriver.Start(new DriverOptions { Language = "zh", Host = DriverHost.Desktop });
+        d.WaitFor(() => d.ActiveScene == "MainMenu", 5, "the main menu");
+        Assert.Equal("开始游戏", d.TextOf("PlayButton"));
+        Assert.True(d.Desktop!.Chinese);
+        d.ClickText("PLAY");                 // found by its key in either language
+        Assert.True(d.IsActive("LevelPanel"));
+    }
 }

@@ -38,6 +38,19 @@ public static class HostTexts
         ["Cancel account"] = "注销账号",
         ["Account cancellation requested"] = "已提交注销申请",
         ["No store page for this game"] = "这款游戏没有商店页面",
+
+        // the house ads
+        ["Skyline Courier"] = "天际快递",
+        ["Deliver parcels across a city that never sleeps."] = "在不夜城中穿梭送件。",
+        ["Tidal Tactics"] = "潮汐战术",
+        ["Command a fleet through storms and shallow reefs."] = "指挥舰队穿越风暴与暗礁。",
+        ["Orchard Keeper"] = "果园守护者",
+        ["Grow a valley of fruit trees, one season at a time."] = "一季一季，种满整片山谷的果树。",
+        ["Star Miner"] = "星际矿工",
+        ["Drill asteroids, upgrade your rig, chase the comet."] = "钻探小行星，升级矿机，追逐彗星。",
+        ["House Games"] = "自研游戏",
+        ["Play now"] = "立即试玩",
+        ["Get it free"] = "免费获取",
     };
 
     private static readonly (string English, string Chinese)[] s_prefixes =

@@ -35,7 +35,7 @@ public static partial class GameStrings
         // mode choice
         new("CHOOSE YOUR OPERATION", "选择行动"),
         new("DAY", "白天"),
-        new("Pick any open level and fight in daylight.", "任选一个已开放的关卡，在白天作战。"),
+        new("Pick any open level and fight in daylight.", "任选已开放的关卡，在白天作战。"),
         new("SELECT LEVEL", "选择关卡"),
         new("NIGHT", "夜晚"),
         new("DEPLOY AT NIGHT", "夜间出击"),

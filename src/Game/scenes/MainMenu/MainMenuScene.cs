@@ -188,32 +188,32 @@ public static class MainMenuScene
     {
         var panel = hci.settingpanel = Node(canvas, "SettingsPanel", active: false);
         // ends above the band the native ad card may take along the bottom edge
-        // clear of the currency bar above and the native ad card's band below
-        var card = Panel(panel, "Card", Center, new Vector2(0, 18), new Vector2(760, 530));
+        // ends above the band the native ad card may take along the bottom edge
+        var card = Panel(panel, "Card", Center, new Vector2(0, 35), new Vector2(760, 500));
         Label(card, "Heading", "SETTINGS", TopCenter, new Vector2(0, -26), new Vector2(600, 50), HeadingSize, ThemeColors.Text, font: UiFont.Display, bold: true);
 
         (Button on, Button off, SceneObject onMark, SceneObject offMark) Row(string name, float y, Action onAct, Action offAct)
         {
-            Label(card, name + "Label", name.ToUpperInvariant(), TopLeft, new Vector2(50, y), new Vector2(200, 56), BodySize, ThemeColors.Text, TextAnchor.MiddleLeft, bold: true);
-            var on = Button(card, name + "On", "ON", onAct, ButtonStyle.Secondary, TopLeft, new Vector2(300, y), new Vector2(180, 56));
-            var off = Button(card, name + "Off", "OFF", offAct, ButtonStyle.Secondary, TopLeft, new Vector2(500, y), new Vector2(180, 56));
+            Label(card, name + "Label", name.ToUpperInvariant(), TopLeft, new Vector2(50, y), new Vector2(200, 52), BodySize, ThemeColors.Text, TextAnchor.MiddleLeft, bold: true);
+            var on = Button(card, name + "On", "ON", onAct, ButtonStyle.Secondary, TopLeft, new Vector2(300, y), new Vector2(180, 52));
+            var off = Button(card, name + "Off", "OFF", offAct, ButtonStyle.Secondary, TopLeft, new Vector2(500, y), new Vector2(180, 52));
             return (on, off, Mark(on.SceneObject), Mark(off.SceneObject));
         }
 
-        var sound = Row("Sound", -88, hci.OnSoundon, hci.OnSoundoff);
-        var music = Row("Music", -156, hci.OnMusicon, hci.Onmusicoff);
+        var sound = Row("Sound", -82, hci.OnSoundon, hci.OnSoundoff);
+        var music = Row("Music", -142, hci.OnMusicon, hci.Onmusicoff);
         r.SoundOn = sound.on; r.SoundOff = sound.off; r.MusicOn = music.on; r.MusicOff = music.off;
         hci.sonbtn = sound.onMark; hci.soffbtn = sound.offMark;
         hci.monbtn = music.onMark; hci.moffbtn = music.offMark;
         hci.soffbtn.SetActive(false);
         hci.moffbtn.SetActive(false);
 
-        Label(card, "LanguageLabel", "LANGUAGE", TopLeft, new Vector2(50, -224), new Vector2(240, 56), BodySize, ThemeColors.Text, TextAnchor.MiddleLeft, bold: true);
-        r.Language = FirstRun.FirstEnterGameSelectLan.Create(card, "LanguageDropdown", TopLeft, new Vector2(300, -224), new Vector2(380, 56));
+        Label(card, "LanguageLabel", "LANGUAGE", TopLeft, new Vector2(50, -202), new Vector2(240, 52), BodySize, ThemeColors.Text, TextAnchor.MiddleLeft, bold: true);
+        r.Language = FirstRun.FirstEnterGameSelectLan.Create(card, "LanguageDropdown", TopLeft, new Vector2(300, -202), new Vector2(380, 52));
 
-        Label(card, "ControlsLabel", "MOUSE & KEYS", TopLeft, new Vector2(50, -292), new Vector2(240, 56), BodySize, ThemeColors.Text, TextAnchor.MiddleLeft, bold: true);
-        r.Controls = Button(card, "ControlsButton", "CONTROLS", null, ButtonStyle.Secondary, TopLeft, new Vector2(300, -292), new Vector2(380, 56));
-        var help = Label(card, "Controls", "", TopLeft, new Vector2(50, -360), new Vector2(660, 80), SmallSize - 1, ThemeColors.TextDim, TextAnchor.UpperLeft);
+        Label(card, "ControlsLabel", "MOUSE & KEYS", TopLeft, new Vector2(50, -262), new Vector2(240, 52), BodySize, ThemeColors.Text, TextAnchor.MiddleLeft, bold: true);
+        r.Controls = Button(card, "ControlsButton", "CONTROLS", null, ButtonStyle.Secondary, TopLeft, new Vector2(300, -262), new Vector2(380, 52));
+        var help = Label(card, "Controls", "", TopLeft, new Vector2(50, -328), new Vector2(660, 80), SmallSize - 1, ThemeColors.TextDim, TextAnchor.UpperLeft);
         help.LineSpacing = 1.3f;
         r.ControlsHelp = help;
 
