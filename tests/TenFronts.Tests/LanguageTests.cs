@@ -38,6 +38,7 @@ public class LanguageTests
             {
                 d.ClickText("CONTROLS");
                 d.Advance(0.3);
+                Assert.True(d.IsActive("KitSettings"), "the controls screen");
                 visit("controls screen");
                 d.PressKey(Key.Escape);
                 d.Advance(0.3);
@@ -74,6 +75,12 @@ public class LanguageTests
         TenFronts.Game.Flow.PlayUI.inst!.OnPause();
         d.Step(5);
         visit("pause");
+        TenFronts.Game.Scenes.Gameplay.GamePlayScene.Last!.Controls.OnControls();
+        d.Step(5);
+        Assert.True(d.IsActive("KitSettings"), "the controls screen in a level");
+        visit("controls screen in a level");
+        d.PressKey(Key.Escape);
+        d.Step(5);
         TenFronts.Game.Flow.PlayUI.inst!.OnResume();
         d.Step(5);
         var player = d.FindComponent<TenFronts.ShooterKit.Player.KitPlayer>()!;
@@ -91,6 +98,26 @@ public class LanguageTests
         TenFronts.Game.Flow.PlayUI.inst!.CheckCondition();
         d.Step(10);
         visit("complete");
+
+        // the last level: the campaign-complete panel, then the menu's briefing after the campaign
+        d.OpenLevel(9);
+        d.Advance(1);
+        TenFronts.Game.Flow.PlayUI.EnemiesKilled = 8;
+        TenFronts.Game.Flow.PlayUI.inst!.CheckCondition();
+        d.Step(10);
+        Assert.True(d.IsActive("CampaignComplete"), "the campaign-complete panel");
+        visit("campaign complete");
+        d.ClickText("MAIN MENU");
+        d.WaitFor(() => d.ActiveScene == "MainMenu", 3, "the main menu after the campaign");
+        d.Advance(0.5);
+        visit("main menu after the campaign");
+        d.ClickText("NIGHT OPS");
+        d.Advance(0.3);
+        visit("mode choice after the campaign");
+
+        d.OpenLevel(2, night: true);
+        d.Advance(4);
+        visit("night HUD");
     }
 
     /// <summary>The texts drawn now: enabled, in an active object, not empty.</summary>
