@@ -24,6 +24,9 @@ public sealed class DesktopHostApp : IHostApplication, IDisposable
     /// <summary>Object name of the game's channel info panel (the backslash channel text goes there).</summary>
     public const string DefaultChannelPanelObject = "ChannelInfoPanel";
 
+    /// <summary>Object name of the game's more-games panel.</summary>
+    public const string DefaultMoreGamesObject = "MoreGamePanel";
+
     private readonly World _world;
     private readonly List<IOverlayLayer> _overlays = new();
     private readonly Dictionary<string, (int[] Arities, Action<string?[]> Handler)> _methods = new(StringComparer.Ordinal);
@@ -61,6 +64,9 @@ public sealed class DesktopHostApp : IHostApplication, IDisposable
 
     public string ReceiverObject { get; set; } = DefaultReceiverObject;
     public string ChannelPanelObject { get; set; } = DefaultChannelPanelObject;
+
+    /// <summary>Object name of the game's more-games panel (the featured promotion goes there).</summary>
+    public string MoreGamesObject { get; set; } = DefaultMoreGamesObject;
 
     /// <summary>Length of a rewarded video in seconds.</summary>
     public float RewardedVideoSeconds { get; set; } = 5f;
@@ -207,8 +213,8 @@ public sealed class DesktopHostApp : IHostApplication, IDisposable
         Add("onReady", one, _ => Send(ReceiverObject, "callChannel", Profile.ToChannelJson()));
         Add("onChannelInfo", one, _ => Send(ReceiverObject, "callChannel", Profile.ToChannelJson()));
         Add("ScriptsCallChannel", none, _ => Send(ChannelPanelObject, "CallChannel", Profile.ToBackslashText()));
-        Add("ADGetCompany", none, _ => { });
-        Add("ADMoreGame", one, a => Toasts.Show(string.IsNullOrEmpty(a[0]) ? "No store page for this game" : "Store page: " + a[0]));
+        Add("ADGetCompany", none, _ => OfferFeaturedGif());
+        Add("ADMoreGame", one, a => ShowStorePage(a[0]));
         foreach (var report in new[] { "reportAdShow", "reportAdClick", "startDownload", "reportAdclose" })
         {
             string name = report;
@@ -306,6 +312,30 @@ public sealed class DesktopHostApp : IHostApplication, IDisposable
     {
         Note($"store page {game.StoreId}");
         Toasts.Show("Store page: " + game.StoreId);
+    }
+
+    // the featured game's animated promotion, offered to the panel that asked for the company
+    private void OfferFeaturedGif()
+    {
+        if (Server is not { } server)
+        {
+            Note("no featured promotion: no picture server");
+            return;
+        }
+        var featured = HouseGames.Featured;
+        Send(MoreGamesObject, "callMoreGif",
+            System.Text.Json.JsonSerializer.Serialize(new Dictionary<string, string> { ["name"] = featured.PackageName, ["url"] = server.FeaturedGifUrl }));
+    }
+
+    private void ShowStorePage(string? identifier)
+    {
+        if (string.IsNullOrEmpty(identifier))
+        {
+            Toasts.Show("No store page for this game");
+            return;
+        }
+        Note($"store page {identifier}");
+        Show(new StorePageScreen(identifier));
     }
 
     private void Reported(string report, string? adId) => Note($"report {report} {Quote(adId)}");

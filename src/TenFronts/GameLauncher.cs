@@ -42,6 +42,7 @@ public static class GameLauncher
 
         var host = new DesktopHostApp(world, options.Channel, options.Ads) { AutoCollectRewards = options.Autoplay };
         world.Host = host;
+        host.MoreGamesObject = Game.Promo.MoreGameCtrl.ObjectName;
         Game.FirstRun.GameLanguage.Follow(world, l => host.Chinese = l == Game.FirstRun.LocalizationManager.MyLanguage.简体中文);
         // demo mode: a bot plays every level and asks for the revive video when it goes down
         if (options.Autoplay) ShooterKit.Bot.AutoplayBot.AttachToEveryPlayer(world, bot => bot.Player?.GetComponent<Game.Flow.PlayerHooks>()?.FuHuoPlayVideo());

@@ -234,9 +234,8 @@ public class HostMethodTests
     {
         var rig = new HostRig();
         rig.Host.Call("ADShowTost", "数据已清除");
-        rig.Host.Call("ADMoreGame", "com.example.game");
         rig.Host.Call("ADMoreGame", [null!]);
-        Assert.Equal(["数据已清除", "Store page: com.example.game", "No store page for this game"], rig.Host.Toasts.Visible);
+        Assert.Equal(["数据已清除", "No store page for this game"], rig.Host.Toasts.Visible);
         Assert.False(rig.Host.CapturesInput);
         rig.Frames(ToastLayer.Duration + 0.1f);
         Assert.Empty(rig.Host.Toasts.Visible);

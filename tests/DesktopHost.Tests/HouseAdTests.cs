@@ -61,10 +61,11 @@ public class HouseAdTests
     }
 
     [Fact]
-    public void Png_files_written_by_the_host_round_trip_through_the_decoder()
+    public void Served_pictures_decode_to_the_painted_pixels()
     {
-        var art = HouseCreatives.Render(HouseCreatives.All[3], 48, 30, 1);
-        var decoded = new SkiaImageCodec().Decode(PngWriter.Encode(art.Width, art.Height, art.Pixels), out var error);
+        using var server = new HouseAdServer();
+        var art = HouseCreatives.Render(HouseCreatives.All[3], 240, 160, 2);
+        var decoded = new SkiaImageCodec().Decode(server.Lookup("/house/miner/three2.png")!, out var error);
         Assert.True(decoded is not null, error);
         Assert.Equal(art.Pixels, decoded!.Pixels);
     }

@@ -70,6 +70,7 @@ public static class MainMenuScene
         BuildNotices(canvas, hci, shop, guns);
         BuildControls(canvas, r, hci, hci.settingpanel!.Find("Card")!);
         BuildLoading(canvas, hci);
+        Promo.MoreGamesPanelView.AddEntry(canvas.Find("MainPanel/Buttons")!, canvas, TopLeft, new Vector2(0, -310), new Vector2(340, 60));
 
         NativeAdViews.AddTo(scene);
     }
