@@ -30,8 +30,9 @@ public class HostLanguageTests
     [Fact]
     public void Every_house_ad_text_has_chinese_words()
     {
-        foreach (var c in HouseCreatives.All)
-            foreach (var text in new[] { c.Title, c.Description, c.Source, c.ButtonText })
-                Assert.True(text.Any(ch => ch >= 0x4E00) || HostTexts.Chinese(text) != text, text);
+        var texts = HouseCreatives.All.SelectMany(c => new[] { c.Title, c.Description, c.Source, c.ButtonText })
+            .Concat(HouseGames.All.SelectMany(g => new[] { g.Name, g.Pitch }));
+        foreach (var text in texts)
+            Assert.True(text.Any(ch => ch >= 0x4E00) || HostTexts.Chinese(text) != text, text);
     }
 }

@@ -56,6 +56,14 @@ public class LanguageTests
             if (d.FindByText(close) != null) d.ClickText(close); else d.Click(close);
             d.Advance(0.3);
         }
+        if (d.IsActive("MoreGamesButton")) d.Click("MoreGamesButton");
+        else d.World.Scenes.FindObject(TenFronts.Game.Promo.MoreGameCtrl.ObjectName, includeInactive: true)!
+            .GetComponent<TenFronts.Game.Promo.MoreGameCtrl>()!.ShowMoreGame();
+        d.Advance(0.5);
+        Assert.True(d.IsActive(TenFronts.Game.Promo.MoreGameCtrl.ObjectName), "the more-games panel");
+        visit("more games");
+        d.Click(TenFronts.Game.Promo.MoreGameCtrl.ObjectName + "/Card/CloseButton");
+        d.Advance(0.3);
         foreach (var pill in new[] { "Gold", "Energy", "Cash" })
         {
             d.Click("CurrencyBar/" + pill + "/Add");

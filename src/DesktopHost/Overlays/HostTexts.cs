@@ -51,12 +51,23 @@ public static class HostTexts
         ["House Games"] = "自研游戏",
         ["Play now"] = "立即试玩",
         ["Get it free"] = "免费获取",
+        ["Ember Forge"] = "余烬熔炉",
+        ["Hammer glowing steel into legendary blades."] = "锤炼炽热的钢铁，铸就传奇之刃。",
+        ["Paper Lanterns"] = "纸灯笼",
+        ["Guide a river of lanterns home on festival night."] = "节日之夜，引领满河的灯笼回家。",
+
+        // the store page
+        [StorePageScreen.PhoneNote] = "商店要在手机上打开。在这台电脑上由本页代替。",
+        ["Unknown game"] = "未知游戏",
     };
 
     private static readonly (string English, string Chinese)[] s_prefixes =
     [
         ("Reward unlocked: ", "奖励已解锁："),
         ("Store page: ", "商店页面："),
+        ("The store has no page for ", "商店里没有这个页面："),
+        ("Package ", "包名 "),
+        ("App id ", "应用 ID "),
     ];
 
     // the countdown and prefixed lines change a few times a second at most: the last answer is kept
