@@ -24,7 +24,8 @@ public sealed class LocalizedText : Component
         var l = text.SceneObject.GetComponent<LocalizedText>() ?? text.SceneObject.AddComponent<LocalizedText>();
         l._text = text;
         l.Build = build;
-        if (l.IsActiveAndEnabled) l.Refresh();
+        // right at once, also while hidden; rebuilt on enable and on every language change while shown
+        l.Refresh();
         return l;
     }
 
