@@ -204,7 +204,7 @@ public sealed class DesktopHostApp : IHostApplication, IDisposable
             Send(ReceiverObject, "hideNavite", "");
             Send(ReceiverObject, "hideIconNavite", "");
         });
-        Add("ShowPrivacy", none, _ => Show(new PrivacyScreen(Profile.mail)));
+        Add("ShowPrivacy", none, _ => Show(new PrivacyScreen(Profile.mail, Chinese)));
         Add("CancelAccount", none, _ => ShowCancelAccount());
         Add("ADShowQuit", noneOrOne, _ => ShowQuitDialog());
         Add("ADShowMoreExciting", noneOrOne, _ => Show(new MoreGamesScreen(OpenStorePage)));

@@ -56,9 +56,13 @@ public class TextFitTests
         int room = Math.Max(1, (int)MathF.Floor(h / lineHeight + 1e-3f));
         if (lines > room) return $"needs {lines} lines, room for {room}";
         if (widest > w + 0.5f) return $"is {widest:0} px wide in {w:0}";
-        // a word broken inside itself because it is wider than the line
+        // a word broken inside itself because it is wider than the line, or a line led by closing punctuation
         if (wrap)
         {
+            var laid = new List<TextLine>();
+            TextLayout.BreakLines(t.Content, px, t.Font, t.Bold, w, wrap, m, laid);
+            if (laid.Skip(1).FirstOrDefault(l => l.Text.Length > 0 && TextLayout.IsClosingPunctuation(l.Text[0])) is { Text: { } led })
+                return $"starts a line with '{led[0]}'";
             foreach (var word in t.Content.Split([' ', '\n'], StringSplitOptions.RemoveEmptyEntries))
                 if (!word.Any(ApproximateTextMeasurer.IsWide) && m.MeasureWidth(word, px, t.Font, t.Bold) > w + 0.5f)
                     return $"breaks the word '{word}'";

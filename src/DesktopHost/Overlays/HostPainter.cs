@@ -168,12 +168,18 @@ public sealed class HostPainter : IDisposable
             int start = 0;
             while (start < paragraph.Length)
             {
-                int end = start, lastBreak = -1;
+                int end = start, lastBreak = -1, earlierBreak = -1;
                 while (end < paragraph.Length)
                 {
                     if (Measure(paragraph.AsSpan(start, end - start + 1).ToString(), size) > width && end > start) break;
                     char ch = paragraph[end];
-                    if (ch == ' ' || ch >= 0x2E80) lastBreak = ch == ' ' ? end : end + 1;
+                    if (ch == ' ' || ch >= 0x2E80)
+                    {
+                        // no line starts with closing punctuation: the break before it is withdrawn
+                        if (TenFronts.Engine.UI.TextLayout.IsClosingPunctuation(ch) && lastBreak == end) lastBreak = earlierBreak;
+                        earlierBreak = lastBreak;
+                        lastBreak = ch == ' ' ? end : end + 1;
+                    }
                     end++;
                 }
                 if (end < paragraph.Length && lastBreak > start) end = lastBreak;

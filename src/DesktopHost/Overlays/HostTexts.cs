@@ -56,7 +56,9 @@ public static class HostTexts
         ["Paper Lanterns"] = "纸灯笼",
         ["Guide a river of lanterns home on festival night."] = "节日之夜，引领满河的灯笼回家。",
 
-        // the store page
+        // the store page and the host's more-games list
+        ["Store · 应用商店"] = "应用商店",
+        ["More games · 更多精彩"] = "更多精彩",
         [StorePageScreen.PhoneNote] = "商店要在手机上打开。在这台电脑上由本页代替。",
         ["Unknown game"] = "未知游戏",
     };
