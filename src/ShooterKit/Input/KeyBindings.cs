@@ -64,10 +64,20 @@ public sealed class KeyBindings
             if (!seen.Add(k)) continue;
             var names = new List<string>();
             foreach (var b in dup) if (this[b] == k) names.Add(tr(ActionLabel(b)));
-            groups.Add($"{k}: {string.Join(", ", names)}");
+            groups.Add($"{KeyLabel(k)}: {string.Join(", ", names)}");
         }
         return tr("Same key on several actions:") + " " + string.Join("; ", groups);
     }
+
+    /// <summary>How a key reads on screen: modifier keys without their side, no key as a dash.</summary>
+    public static string KeyLabel(Key k) => k switch
+    {
+        Key.LeftShift or Key.RightShift => "Shift",
+        Key.LeftControl or Key.RightControl => "Ctrl",
+        Key.LeftAlt or Key.RightAlt => "Alt",
+        Key.None => "—",
+        _ => k.ToString(),
+    };
 
     public static string ActionLabel(KitAction a) => a switch
     {

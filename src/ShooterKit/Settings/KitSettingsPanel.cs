@@ -181,7 +181,7 @@ public sealed class KitSettingsPanel : Component
         foreach (var (action, text) in _keyTexts)
         {
             var k = Settings.Keys[action];
-            text.Content = k == Key.None ? "—" : k.ToString();
+            text.Content = KeyBindings.KeyLabel(k);
         }
         _warning.Content = Settings.Keys.DuplicateWarning(Tr) ?? "";
     }

@@ -22,12 +22,5 @@ public static class ControlsHelp
              + string.Format(inv, tr("{0}  bullet time   ·   1–9 or {1}  weapon   ·   Esc  pause"), K(KitAction.BulletTime), K(KitAction.NextWeapon));
     }
 
-    public static string Name(Key k) => k switch
-    {
-        Key.LeftShift or Key.RightShift => "Shift",
-        Key.LeftControl or Key.RightControl => "Ctrl",
-        Key.LeftAlt or Key.RightAlt => "Alt",
-        Key.None => "—",
-        _ => k.ToString(),
-    };
+    public static string Name(Key k) => KeyBindings.KeyLabel(k);
 }
