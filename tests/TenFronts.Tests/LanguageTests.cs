@@ -189,6 +189,15 @@ public class LanguageTests
                 d.ClickText("DONE");
                 Assert.True(d.IsActive("MainPanel"));
                 Assert.Equal("开始游戏", d.TextOf("PlayButton"));
+
+                // the choice lasts across scene loads: the level comes up in Chinese
+                d.ClickText("PLAY");
+                d.Click("Level0");
+                d.WaitFor(() => d.ActiveScene == "GamePlay", 6, "level 1");
+                Assert.Equal("击杀", d.TextOf("Kills/Caption"));
+                var managers = new List<LocalizationManager>();
+                d.World.Scenes.FindAll(managers);
+                Assert.Single(managers);                  // the level's own copy removed itself
             }
             // the next run starts in the scene's language again
             using (var d = GameDriver.Start(new DriverOptions { DataFolder = folder }))
