@@ -42,6 +42,7 @@ public static class GameLauncher
 
         var host = new DesktopHostApp(world, options.Channel, options.Ads) { AutoCollectRewards = options.Autoplay };
         world.Host = host;
+        VorlAdSdk.AdIDs.MediationId = host.Profile.mediationAppKey;
         host.MoreGamesObject = Game.Promo.MoreGameCtrl.ObjectName;
         Game.FirstRun.GameLanguage.Follow(world, l => host.Chinese = l == Game.FirstRun.LocalizationManager.MyLanguage.简体中文);
         // demo mode: a bot plays every level and asks for the revive video when it goes down

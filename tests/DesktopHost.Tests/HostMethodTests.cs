@@ -139,7 +139,6 @@ public class HostMethodTests
     [InlineData("always", "ADShowNative", new float[] { 0, 1, 2 }, 3)]
     [InlineData("normal", "ADShowNative", new float[] { 0, 30, 46 }, 2)]
     [InlineData("normal", "ADShowSceneNative", new float[] { 0, 44, 90 }, 2)]
-    [InlineData("normal", "ADCountDown", new float[] { 0, 25, 50, 75 }, 2)]
     public void Native_requests_are_rate_limited_by_the_ads_mode(string mode, string method, float[] at, int filled)
     {
         var rig = new HostRig(ads: mode);

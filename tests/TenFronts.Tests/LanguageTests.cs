@@ -16,13 +16,32 @@ public class LanguageTests
         "LeftShift", "RightShift", "LeftControl", "RightControl", "LeftAlt", "RightAlt", "Up", "Down", "Left", "Right",
     };
 
-    private static readonly Regex s_word = new(@"\p{IsBasicLatin}*[A-Za-z]{2,}\p{IsBasicLatin}*", RegexOptions.Compiled);
-    private static readonly Regex s_latinWord = new(@"[A-Za-z]{2,}", RegexOptions.Compiled);
+    // a Latin token; file names, addresses and package names (with a dot, @ or slash inside) are not words to translate
+    private static readonly Regex s_latinWord = new(@"[A-Za-z][A-Za-z0-9_.@/\-]*", RegexOptions.Compiled);
+
+    private static bool IsEnglishWord(string token)
+    {
+        token = token.TrimEnd('.', '-', '/');
+        if (token.IndexOfAny(['.', '@', '/']) >= 0) return false;
+        return token.Count(char.IsAsciiLetter) >= 2 && !s_neutralWords.Contains(token) && !IsKeyName(token);
+    }
 
     /// <summary>One walk through the game's screens; <paramref name="visit"/> runs on each.</summary>
     internal static void Walk(GameDriver d, Action<string> visit)
     {
-        d.WaitFor(() => d.ActiveScene == "MainMenu", 5, "the main menu");
+        if (d.ActiveScene == "Boot") visit("boot splash");
+        d.WaitFor(() => d.ActiveScene == "Lobby", 5, "the title screen");
+        d.Advance(1);
+        visit("title screen");
+        foreach (var (open, name) in new[] { ("Information collected", "privacy texts"), ("SUPPORT", "support panel"), ("CLEAR DATA", "clear data") })
+        {
+            d.ClickText(open);
+            d.Advance(0.4);
+            visit(name);
+            d.PressKey(Key.Escape);
+            d.Advance(0.2);
+        }
+        d.PlayFromTitle();
         d.Advance(1);
         visit("main menu");
         foreach (var (open, name, close) in new[]
@@ -69,7 +88,8 @@ public class LanguageTests
             d.Click("CurrencyBar/" + pill + "/Add");
             d.Advance(0.3);
             visit(pill + " panel");
-            d.Click(pill.ToUpperInvariant() == "GOLD" ? "GoldPanel/Box/Close" : pill + "Panel/Box/Close");
+            d.Click(pill + "Panel/Box/Close");
+            d.Advance(0.6);
         }
         d.ClickText("PLAY");
         d.Advance(0.3);
@@ -151,7 +171,7 @@ public class LanguageTests
                 if (language == "zh")
                 {
                     foreach (Match m in s_latinWord.Matches(s))
-                        if (!s_neutralWords.Contains(m.Value) && !IsKeyName(m.Value))
+                        if (IsEnglishWord(m.Value))
                             problems.Add($"{screen}: English left in '{s}' ({GameDriver.PathOf(t.SceneObject)})");
                 }
                 else if (s.Any(ApproximateTextMeasurer.IsWide) && !StringTable.Rows.Any(r => r.English == s))
@@ -173,7 +193,7 @@ public class LanguageTests
         {
             using (var d = GameDriver.Start(new DriverOptions { DataFolder = folder, Host = DriverHost.Desktop }))
             {
-                d.WaitFor(() => d.ActiveScene == "MainMenu", 5, "the main menu");
+                d.PlayFromTitle();
                 var menu = d.World.Scenes.ActiveScene;
                 d.ClickText("SETTINGS");
                 Assert.False(d.Desktop!.Chinese);
@@ -202,7 +222,7 @@ public class LanguageTests
             // the next run starts in the scene's language again
             using (var d = GameDriver.Start(new DriverOptions { DataFolder = folder }))
             {
-                d.WaitFor(() => d.ActiveScene == "MainMenu", 5, "the main menu");
+                d.PlayFromTitle();
                 Assert.Equal("PLAY", d.TextOf("PlayButton"));
             }
         }
@@ -226,7 +246,7 @@ public class LanguageTests
     public void A_chinese_start_shows_chinese_texts_from_the_first_frame_and_the_host_follows()
     {
         using var d = GameDriver.Start(new DriverOptions { Language = "zh", Host = DriverHost.Desktop });
-        d.WaitFor(() => d.ActiveScene == "MainMenu", 5, "the main menu");
+        d.PlayFromTitle();
         Assert.Equal("开始游戏", d.TextOf("PlayButton"));
         Assert.True(d.Desktop!.Chinese);
         d.ClickText("PLAY");                 // found by its key in either language

@@ -14,6 +14,9 @@ public interface IPreferences
     bool HasKey(string key);
     void DeleteKey(string key);
 
+    /// <summary>Deletes every key at once; on a persistent store the deletion is on disk before the call returns.</summary>
+    void DeleteAll();
+
     /// <summary>
     /// Starts a group of related writes: every write until the returned handle is disposed reaches the disk
     /// together or not at all. Reads see the new values at once. Groups may nest; the outermost one commits.
@@ -57,4 +60,5 @@ public sealed class MemoryPreferences : IPreferences
     public void SetString(string key, string value) => _values[key] = PreferenceValue.Of(value);
     public bool HasKey(string key) => _values.ContainsKey(key);
     public void DeleteKey(string key) => _values.Remove(key);
+    public void DeleteAll() => _values.Clear();
 }

@@ -66,6 +66,19 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         catch (SqliteException e) { _log.Error($"Preferences: could not delete '{key}' from {FilePath}: {e.Message}"); }
     }
 
+    public void DeleteAll()
+    {
+        _values.Clear();
+        if (_db is null) return;
+        try
+        {
+            // one statement is one transaction; the full checkpoint puts it in the main file, not only the log
+            Execute("DELETE FROM prefs;");
+            Execute("PRAGMA wal_checkpoint(FULL);");
+        }
+        catch (SqliteException e) { _log.Error($"Preferences: could not delete every key from {FilePath}: {e.Message}"); }
+    }
+
     public void Dispose()
     {
         _upsert?.Dispose();

@@ -15,6 +15,9 @@ public sealed class LocalizationManagerHelp : Component
     private readonly Action _refresh;
     private LocalizationManager? _listeningTo;
 
+    // what this component last put on the text; a text its owner has since rewritten is the owner's to word
+    private string? _shown;
+
     public LocalizationManagerHelp() => _refresh = GetLocal;
 
     /// <summary>Puts a localized text on <paramref name="text"/>'s object, keyed by its current content.</summary>
@@ -23,6 +26,7 @@ public sealed class LocalizationManagerHelp : Component
         var help = text.SceneObject.AddComponent<LocalizationManagerHelp>();
         help.key = text.Content;
         help._text = text;
+        help._shown = text.Content;
         return help;
     }
 
@@ -43,10 +47,16 @@ public sealed class LocalizationManagerHelp : Component
         _listeningTo = null;
     }
 
-    /// <summary>Shows the row's text in the language in force.</summary>
+    /// <summary>
+    /// Shows the row's text in the language in force, unless the text was rewritten by its owner after this
+    /// component last set it (a label whose design-time text is only a placeholder for a text built at run time).
+    /// </summary>
     public void GetLocal()
     {
         var manager = _listeningTo ?? LocalizationManager.For(World);
-        if (_text != null && manager != null) _text.Content = manager.GetLocal(key);
+        if (_text is null || manager is null) return;
+        if (_shown != null && _text.Content != _shown) return;
+        _shown = manager.GetLocal(key);
+        _text.Content = _shown;
     }
 }

@@ -82,12 +82,25 @@ public class LocalizationTests
     {
         using var f = new GameFixture();
         var s = Build(f);
-        s.Texts[0].Content = "changed";
+        s.Manager.ENLocal[0] = "PLAY NOW";
         int raised = 0;
         s.Manager.onLanguageChange += () => raised++;
         s.Manager.SetLanguage(MyLanguage.English);
         Assert.Equal(1, raised);
-        Assert.Equal("PLAY", s.Texts[0].Content);
+        Assert.Equal(["PLAY NOW", "QUIT", "PLAY NOW"], s.Texts[..3].Select(t => t.Content));
+    }
+
+    [Fact]
+    public void A_text_its_owner_rewrote_is_left_to_the_owner()
+    {
+        using var f = new GameFixture();
+        var s = Build(f);
+        s.Texts[0].Content = "3 of 10 levels open";
+        s.Manager.SetLanguage(MyLanguage.简体中文);
+        s.Texts[0].SceneObject.SetActive(false);
+        s.Texts[0].SceneObject.SetActive(true);
+        Assert.Equal("3 of 10 levels open", s.Texts[0].Content);
+        Assert.Equal("开始游戏", s.Texts[2].Content);
     }
 
     [Fact]

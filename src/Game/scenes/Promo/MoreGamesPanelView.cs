@@ -1,6 +1,7 @@
 using System.Numerics;
 using TenFronts.Engine;
 using TenFronts.Engine.UI;
+using TenFronts.Game.Behaviours;
 using TenFronts.Game.Promo;
 using TenFronts.Game.Scenes.Theme;
 using static TenFronts.Game.Scenes.Theme.UiFactory;
@@ -17,8 +18,11 @@ public static class MoreGamesPanelView
     public const float IconSize = 96;
     public static readonly Vector2 CellSize = new(132, 164);
 
-    /// <summary>The panel under <paramref name="parent"/> (a canvas); <paramref name="resources"/> replaces the shipped lists and icons.</summary>
-    public static MoreGameCtrl Build(SceneObject parent, ResourceFiles? resources = null)
+    /// <summary>
+    /// The panel under <paramref name="parent"/> (a canvas); <paramref name="resources"/> replaces the shipped lists and icons;
+    /// <paramref name="openStore"/>, when given, adds an entry to the host's own catalogue of games.
+    /// </summary>
+    public static MoreGameCtrl Build(SceneObject parent, ResourceFiles? resources = null, Action? openStore = null)
     {
         var layer = Modal(parent, MoreGameCtrl.ObjectName, active: false);
         var ctrl = layer.AddComponent<MoreGameCtrl>();
@@ -30,7 +34,18 @@ public static class MoreGamesPanelView
             TextAnchor.MiddleLeft, UiFont.Display, true);
         Label(card, "Sub", "More from our studio: tap a game to open its store page.", TopLeft, new Vector2(34, -70), new Vector2(700, 28),
             SmallSize, ThemeColors.TextDim, TextAnchor.MiddleLeft);
-        Button(card, "CloseButton", "CLOSE", ctrl.HideMoreGame, ButtonStyle.Ghost, TopRight, new Vector2(-24, -22), new Vector2(150, 50));
+        var close = Button(card, "CloseButton", "CLOSE", ctrl.HideMoreGame, ButtonStyle.Ghost, TopRight, new Vector2(-24, -22), new Vector2(150, 50));
+        // while the panel is up it has the keys: Escape closes it instead of reaching the screen below
+        var keys = layer.AddComponent<KeyboardMenu>();
+        keys.Modal = true;
+        keys.OnEscape = ctrl.HideMoreGame;
+        if (openStore != null)
+        {
+            var store = Button(card, "StoreButton", "ALL OUR GAMES", openStore, ButtonStyle.Secondary, BottomRight, new Vector2(-24, 20),
+                new Vector2(240, 50));
+            keys.Add(store);
+        }
+        keys.Add(close);
 
         // the featured game: its animation appears once the host names it and the picture is at hand
         var banner = Node(card, "Featured", TopCenter, new Vector2(0, -112), new Vector2(480, 180));
