@@ -11,6 +11,7 @@ public class HostLanguageTests
     [InlineData("Quit Ten Fronts?", "要退出十面战线吗？")]
     [InlineData("Collect reward", "领取奖励")]
     [InlineData("Reward in 4 s", "4 秒后可领奖励")]
+    [InlineData("Closes in 7 s", "7 秒后关闭")]
     [InlineData("Reward unlocked: +1000 cash", "奖励已解锁：+1000 现金")]
     [InlineData("Store page: com.example", "商店页面：com.example")]
     [InlineData("Something the host never says", "Something the host never says")]

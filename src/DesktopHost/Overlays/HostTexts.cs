@@ -84,6 +84,8 @@ public static class HostTexts
         string result = english;
         if (english.StartsWith("Reward in ", StringComparison.Ordinal) && english.EndsWith(" s", StringComparison.Ordinal))
             result = english["Reward in ".Length..^2] + " 秒后可领奖励";
+        else if (english.StartsWith("Closes in ", StringComparison.Ordinal) && english.EndsWith(" s", StringComparison.Ordinal))
+            result = english["Closes in ".Length..^2] + " 秒后关闭";
         else
             foreach (var (en, cn) in s_prefixes)
                 if (english.StartsWith(en, StringComparison.Ordinal))

@@ -32,6 +32,9 @@ public static class GameText
         if (LocalizationManager.For(world) is { } m) m.onLanguageChange -= listener;
     }
 
+    /// <summary>The game's name in the language that is not in force, for the line under a title that already shows it.</summary>
+    public static string OtherTitle(World world) => IsChinese(world) ? "TEN FRONTS" : "十面战线";
+
     /// <summary>Whether Simplified Chinese is in force (for layouts that differ by language).</summary>
     public static bool IsChinese(World world) => GameLanguage.Current(world) == LocalizationManager.MyLanguage.简体中文;
 }

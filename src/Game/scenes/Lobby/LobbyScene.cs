@@ -41,7 +41,9 @@ public static class LobbyScene
         Rect(side.SceneObject).Place(LeftCenter, Vector2.Zero, new Vector2(560, 720));
 
         Label(canvas, "Title", "TEN FRONTS", TopLeft, new Vector2(80, -44), new Vector2(700, 90), 76, ThemeColors.Text, TextAnchor.MiddleLeft, UiFont.Display, true);
-        Label(canvas, "Chinese", "十面战线", TopLeft, new Vector2(84, -126), new Vector2(400, 44), HeadingSize, ThemeColors.Accent, TextAnchor.MiddleLeft, bold: true);
+        // the name in the other language under the title
+        LocalizedText.Attach(Label(canvas, "Chinese", "十面战线", TopLeft, new Vector2(84, -126), new Vector2(400, 44), HeadingSize, ThemeColors.Accent,
+            TextAnchor.MiddleLeft, bold: true), GameText.OtherTitle);
         Label(canvas, "Tagline", "Ten levels. One exact kill count each.", TopLeft, new Vector2(84, -168), new Vector2(700, 30), BodySize, ThemeColors.TextDim, TextAnchor.MiddleLeft);
 
         // the language choice goes here (its dropdown component is built separately and placed in this slot)
