@@ -151,8 +151,9 @@ public static class MainMenuScene
             var lockShade = Fill(card, "Locked", new Color(0.03f, 0.04f, 0.05f, 0.55f));
             lockShade.CornerRadius = Radius;
             ThemeIcons.Place(lockShade.SceneObject, "LockIcon", ThemeIcons.Lock, ThemeColors.TextDim, TopRight, new Vector2(-18, -18), 44);
-            Label(lockShade.SceneObject, "LockText", "LOCKED", BottomLeft, new Vector2(16, 34), new Vector2(180, 24), SmallSize, ThemeColors.TextDim, TextAnchor.MiddleLeft, bold: true);
-            var lockHint = Label(lockShade.SceneObject, "LockHint", "", BottomLeft, new Vector2(16, 12), new Vector2(180, 22), SmallSize - 2, ThemeColors.TextDisabled, TextAnchor.MiddleLeft);
+            // the lock lines sit clear of the early-access offer that some cards carry along their bottom edge
+            Label(lockShade.SceneObject, "LockText", "LOCKED", BottomLeft, new Vector2(16, 48), new Vector2(180, 24), SmallSize, ThemeColors.TextDim, TextAnchor.MiddleLeft, bold: true);
+            var lockHint = Label(lockShade.SceneObject, "LockHint", "", BottomLeft, new Vector2(16, 22), new Vector2(180, 22), SmallSize - 2, ThemeColors.TextDisabled, TextAnchor.MiddleLeft);
             FirstRun.LocalizedText.Attach(lockHint, w => FirstRun.GameText.Format(w, "Win level {0} first", level));
             card.AddComponent<LevelButtonView>().Bind(b, lockShade.SceneObject, info);
             r.LevelButtons[i] = b;
