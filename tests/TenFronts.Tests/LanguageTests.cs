@@ -103,7 +103,7 @@ public class LanguageTests
         TenFronts.Game.Flow.PlayUI.inst!.OnPause();
         d.Step(5);
         visit("pause");
-        TenFronts.Game.Scenes.Gameplay.GamePlayScene.Last!.Controls.OnControls();
+        TenFronts.Game.Scenes.Gameplay.GamePlayScene.Of(d.World)!.Controls.OnControls();
         d.Step(5);
         Assert.True(d.IsActive("KitSettings"), "the controls screen in a level");
         visit("controls screen in a level");
