@@ -109,6 +109,21 @@ public sealed class SqlitePreferences : IPreferences, ISaveStatus, IDisposable
         Close();
     }
 
+    /// <summary>
+    /// For tests and tools: makes this store's connection refuse writes as a read-only file does, or stop
+    /// growing past <paramref name="maxPages"/> pages as a full disk does; <c>Constrain()</c> lifts both.
+    /// </summary>
+    public void Constrain(bool readOnly = false, long? maxPages = null)
+    {
+        if (_db is null) return;
+        Execute(readOnly ? "PRAGMA query_only=ON;" : "PRAGMA query_only=OFF;");
+        long pages = maxPages ?? 1_073_741_823;
+        Execute($"PRAGMA max_page_count={Math.Max(1, pages)};");
+    }
+
+    /// <summary>Pages the file holds now (with <see cref="Constrain"/>, a quota just above it fills up soon).</summary>
+    public long PageCount => _db is null ? 0 : Convert.ToInt64(Scalar("PRAGMA page_count;"));
+
     private void EndGroup()
     {
         if (_groupDepth == 0) return;
