@@ -15,12 +15,14 @@ public sealed class SkiaImageCodec : IImageCodec
     /// <summary>Cap on the pixels of all frames of one GIF together, so a small file cannot claim gigabytes.</summary>
     public long MaxGifPixels { get; init; } = 64L * 1024 * 1024;
 
-    public Texture? Decode(byte[] bytes, out string? error)
+    public Texture? Decode(byte[] bytes, out string? error) => Decode(bytes, MaxPixelsPerFrame, out error);
+
+    public Texture? Decode(byte[] bytes, long maxPixels, out string? error)
     {
         using var codec = Open(bytes, out error);
         if (codec is null) return null;
         var info = codec.Info;
-        if (!CheckSize(info.Width, info.Height, out error)) return null;
+        if (!CheckSize(info.Width, info.Height, Math.Min(maxPixels, MaxPixelsPerFrame), out error)) return null;
         var texture = new Texture(info.Width, info.Height);
         var target = new SKImageInfo(info.Width, info.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
         unsafe
@@ -48,7 +50,7 @@ public sealed class SkiaImageCodec : IImageCodec
             return null;
         }
         int w = codec.Info.Width, h = codec.Info.Height;
-        if (!CheckSize(w, h, out error)) return null;
+        if (!CheckSize(w, h, MaxPixelsPerFrame, out error)) return null;
         var infos = codec.FrameInfo;
         int count = Math.Max(1, infos.Length);
         if ((long)w * h * count > MaxGifPixels)
@@ -129,9 +131,9 @@ public sealed class SkiaImageCodec : IImageCodec
         return codec;
     }
 
-    private bool CheckSize(int w, int h, out string? error)
+    private static bool CheckSize(int w, int h, long maxPixels, out string? error)
     {
-        if (w <= 0 || h <= 0 || (long)w * h > MaxPixelsPerFrame)
+        if (w <= 0 || h <= 0 || (long)w * h > maxPixels)
         {
             error = $"picture size {w}x{h} is not accepted";
             return false;

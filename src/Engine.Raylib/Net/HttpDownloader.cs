@@ -3,7 +3,8 @@ using System.Net;
 namespace TenFronts.Engine.Raylib.Net;
 
 /// <summary>
-/// The picture-download service: http and https only, a size cap and a timeout. The transfer runs off the
+/// The picture-download service: http and https only (every redirect is checked before it is followed), a
+/// size cap and a timeout. The transfer runs off the
 /// main thread; an await started on the main thread resumes there (through the world's continuation queue).
 /// Every failure reaches the caller as a <see cref="DownloadException"/>.
 /// </summary>
@@ -17,8 +18,8 @@ public sealed class HttpDownloader : IDownloader, IDisposable
         Timeout = timeout ?? TimeSpan.FromSeconds(15);
         var handler = new SocketsHttpHandler
         {
-            AllowAutoRedirect = true,
-            MaxAutomaticRedirections = 5,
+            // redirects are followed by hand, so each target's scheme is checked before any request goes there
+            AllowAutoRedirect = false,
             AutomaticDecompression = DecompressionMethods.GZip | DecompressionMethods.Deflate,
             ConnectTimeout = Timeout,
         };
@@ -28,6 +29,9 @@ public sealed class HttpDownloader : IDownloader, IDisposable
     }
 
     public long MaxBytes { get; }
+
+    /// <summary>Redirects followed before a download gives up.</summary>
+    public const int MaxRedirects = 5;
     public TimeSpan Timeout { get; }
 
     public async Task<byte[]> DownloadAsync(string url, CancellationToken cancel = default)
@@ -39,11 +43,24 @@ public sealed class HttpDownloader : IDownloader, IDisposable
         timeout.CancelAfter(Timeout);
         try
         {
-            using var response = await _client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, timeout.Token).ConfigureAwait(false);
-            // a redirect must not lead away from http(s) either
-            var final = response.RequestMessage?.RequestUri ?? uri;
-            if (final.Scheme != Uri.UriSchemeHttp && final.Scheme != Uri.UriSchemeHttps)
-                throw new DownloadException($"Download of '{url}' was redirected to a refused address.");
+            var response = await _client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, timeout.Token).ConfigureAwait(false);
+            for (int hops = 0; IsRedirect(response.StatusCode); hops++)
+            {
+                var location = response.Headers.Location;
+                int status = (int)response.StatusCode;
+                response.Dispose();
+                if (location is null)
+                    throw new DownloadException($"Download of '{url}' failed: HTTP {status} without a new address.", status);
+                if (hops >= MaxRedirects)
+                    throw new DownloadException($"Download of '{url}' failed: more than {MaxRedirects} redirects.", status);
+                var next = location.IsAbsoluteUri ? location : new Uri(uri, location);
+                // a redirect must not lead away from http(s) either: checked before anything is sent there
+                if (next.Scheme != Uri.UriSchemeHttp && next.Scheme != Uri.UriSchemeHttps)
+                    throw new DownloadException($"Download of '{url}' was redirected to a refused address.", status);
+                uri = next;
+                response = await _client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, timeout.Token).ConfigureAwait(false);
+            }
+            using var _ = response;
             if (!response.IsSuccessStatusCode)
                 throw new DownloadException($"Download of '{url}' failed: HTTP {(int)response.StatusCode}.", (int)response.StatusCode);
             if (response.Content.Headers.ContentLength is long announced && announced > MaxBytes)
@@ -71,6 +88,9 @@ public sealed class HttpDownloader : IDownloader, IDisposable
             throw new DownloadException($"Download of '{url}' failed: {e.Message}", (int)(e.StatusCode ?? 0));
         }
     }
+
+    private static bool IsRedirect(HttpStatusCode code) => code is HttpStatusCode.MovedPermanently or HttpStatusCode.Found
+        or HttpStatusCode.SeeOther or HttpStatusCode.TemporaryRedirect or HttpStatusCode.PermanentRedirect;
 
     public void Dispose() => _client.Dispose();
 }

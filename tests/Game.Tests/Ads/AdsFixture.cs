@@ -43,6 +43,20 @@ internal sealed class AdsWorld
         World.Step(Frame);
     }
 
+    /// <summary>Runs frames until every finished download has been decoded (on a worker) and handed out.</summary>
+    public void Settle()
+    {
+        var loader = PictureLoader.For(World);
+        var deadline = DateTime.UtcNow.AddSeconds(5);
+        do
+        {
+            World.Step(Frame);
+            if (!loader.Handling && World.MainThread.PendingCount == 0) return;
+            Thread.Sleep(1);
+        } while (DateTime.UtcNow < deadline);
+        throw new TimeoutException("pictures still on their way after 5 s");
+    }
+
     public IReadOnlyList<string> Lines => Log.Lines.Select(l => l.Text).ToList();
 
     public IReadOnlyList<string> CallsNamed(string method) => Host.CallsTo(method).Select(c => c.Arg).ToList();
