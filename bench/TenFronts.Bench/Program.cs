@@ -11,6 +11,7 @@ public static class Program
         // the crash run: "crash [KILLS]" kills the game's saving that many times; the children are this program
         if (args.Length >= 3 && args[0] == CrashRun.ChildCommand) return CrashRun.Child(args);
         if (args.Length >= 1 && args[0] == "crash") return Crash(args.Length > 1 ? int.Parse(args[1]) : 1000);
+        if (args.Length >= 1 && args[0] == "flood") return FloodRun.Run(args.Skip(1).ToArray());
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

@@ -67,17 +67,25 @@ public sealed class HttpDownloader : IDownloader, IDisposable
                 throw new DownloadException($"Download of '{url}' refused: {announced} bytes is over the limit of {MaxBytes}.", (int)response.StatusCode);
 
             await using var body = await response.Content.ReadAsStreamAsync(timeout.Token).ConfigureAwait(false);
-            using var buffer = new MemoryStream();
-            var chunk = new byte[16 * 1024];
+            // sized from the announced length when there is one, and never grown past the cap
+            var buffer = new byte[(int)Math.Clamp(response.Content.Headers.ContentLength ?? 64 * 1024, 1, MaxBytes + 1)];
+            int length = 0;
             while (true)
             {
-                int n = await body.ReadAsync(chunk, timeout.Token).ConfigureAwait(false);
+                if (length == buffer.Length)
+                {
+                    if (length > MaxBytes)
+                        throw new DownloadException($"Download of '{url}' stopped: over the limit of {MaxBytes} bytes.", (int)response.StatusCode);
+                    Array.Resize(ref buffer, (int)Math.Min((long)buffer.Length * 2, MaxBytes + 1));
+                }
+                int n = await body.ReadAsync(buffer.AsMemory(length), timeout.Token).ConfigureAwait(false);
                 if (n == 0) break;
-                if (buffer.Length + n > MaxBytes)
+                length += n;
+                if (length > MaxBytes)
                     throw new DownloadException($"Download of '{url}' stopped: over the limit of {MaxBytes} bytes.", (int)response.StatusCode);
-                buffer.Write(chunk, 0, n);
             }
-            return buffer.ToArray();
+            if (length != buffer.Length) Array.Resize(ref buffer, length);
+            return buffer;
         }
         catch (OperationCanceledException) when (!cancel.IsCancellationRequested)
         {

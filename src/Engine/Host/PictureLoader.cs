@@ -57,13 +57,16 @@ public sealed class PictureLoader
     /// <summary>Largest picture decoded, in pixels (2048×2048); bigger ones fail before any pixel memory is taken.</summary>
     public long MaxPixelsPerPicture { get; set; } = 2048L * 2048;
 
+    /// <summary>Longest side a picture is kept at; larger ones are scaled down on the worker (a card never shows more).</summary>
+    public int MaxSide { get; set; } = 1024;
+
     /// <summary>Pixels handed to requesters per frame; more wait for the next frame (one picture always goes).</summary>
-    public long MaxPixelsPerFrame { get; set; } = 2048L * 2048;
+    public long MaxPixelsPerFrame { get; set; } = 1024L * 1024;
 
     /// <summary>Bytes of decoded pictures kept for repeated requests.</summary>
     public long CacheBytes { get; set; } = 48L * 1024 * 1024;
 
-    /// <summary>Downloads started (a request served from the cache or joined to a running download starts none).</summary>
+    /// <summary>Downloads started (a request served from the cache, joined to a running download or given up while waiting for a slot starts none).</summary>
     public int Downloads { get; private set; }
 
     /// <summary>Pictures decoded so far.</summary>
@@ -97,7 +100,6 @@ public sealed class PictureLoader
         pending = new Pending(url);
         pending.Waiters.Add(waiter);
         _inFlight[url] = pending;
-        Downloads++;
         Fetch(pending);
     }
 
@@ -110,6 +112,7 @@ public sealed class PictureLoader
             return;
         }
         _activeDownloads++;
+        Downloads++;
         Task<byte[]> task;
         try { task = _world.Downloads.DownloadAsync(pending.Url); }
         catch (Exception e) { task = Task.FromException<byte[]>(e); }
@@ -147,6 +150,7 @@ public sealed class PictureLoader
         var bytes = task.Result;
         var codec = _world.Images;
         long maxPixels = MaxPixelsPerPicture;
+        int maxSide = MaxSide;
         var world = _world;
         Interlocked.Increment(ref _working);
         Task.Run(async () =>
@@ -154,7 +158,7 @@ public sealed class PictureLoader
             await _decodeSlots.WaitAsync().ConfigureAwait(false);
             try
             {
-                var texture = codec.Decode(bytes, maxPixels, out var error);
+                var texture = codec.Decode(bytes, maxPixels, maxSide, out var error);
                 return new Decoding(texture, error);
             }
             catch (Exception e) { return new Decoding(null, e.Message); }
@@ -232,6 +236,35 @@ public sealed class PictureLoader
             _drainPosted = true;
             _world.MainThread.Post(_ => Drain(), null);
         }
+    }
+
+    /// <summary><paramref name="t"/> scaled down by a whole factor (averaging blocks) until no side exceeds <paramref name="maxSide"/>.</summary>
+    public static Texture Shrink(Texture t, int maxSide)
+    {
+        int side = Math.Max(t.Width, t.Height);
+        if (maxSide <= 0 || side <= maxSide) return t;
+        int f = (side + maxSide - 1) / maxSide;
+        int w = Math.Max(1, t.Width / f), h = Math.Max(1, t.Height / f);
+        var result = new Texture(w, h) { Name = t.Name, Smooth = t.Smooth };
+        var src = t.Pixels;
+        var dst = result.Pixels;
+        int n = f * f, stride = t.Width * 4;
+        for (int y = 0; y < h; y++)
+        for (int x = 0; x < w; x++)
+        {
+            int r = 0, g = 0, b = 0, a = 0;
+            for (int dy = 0; dy < f; dy++)
+            {
+                int i = (y * f + dy) * stride + x * f * 4;
+                for (int dx = 0; dx < f; dx++, i += 4)
+                {
+                    r += src[i]; g += src[i + 1]; b += src[i + 2]; a += src[i + 3];
+                }
+            }
+            int o = (y * w + x) * 4;
+            dst[o] = (byte)(r / n); dst[o + 1] = (byte)(g / n); dst[o + 2] = (byte)(b / n); dst[o + 3] = (byte)(a / n);
+        }
+        return result;
     }
 
     private bool TryCached(string url, out Texture texture)
