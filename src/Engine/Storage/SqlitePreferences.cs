@@ -143,7 +143,13 @@ public sealed class SqlitePreferences : IPreferences, ISaveStatus, IDisposable
     /// <summary>Writes every unsaved value in one transaction; on failure they stay unsaved for the next try.</summary>
     private void Commit()
     {
-        if (_db is null) { _unsaved.Clear(); return; }
+        if (_db is null)
+        {
+            // a store that could not be opened keeps this run's values only: the player must know
+            if (_unsaved.Count > 0) SaveProblem = SaveProblems.ReadOnly;
+            _unsaved.Clear();
+            return;
+        }
         if (_unsaved.Count == 0) return;
         try
         {

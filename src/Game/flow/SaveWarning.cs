@@ -28,8 +28,8 @@ public sealed class SaveWarning : Component
         var canvas = UiFactory.Canvas(world.Scenes.Survivors, "SaveWarningCanvas", sortOrder: 900);
         var warning = canvas.AddComponent<SaveWarning>();
         warning._notice = UiFactory.Notice(canvas, "SaveWarning", "", ThemeColors.Danger, new System.Numerics.Vector2(0, -12));
-        // the sentence is long: a wider strip than the theme's toast
-        UiFactory.Rect(warning._notice).SizeDelta = new System.Numerics.Vector2(1000, 56);
+        // the sentence is long: a wider strip than the theme's toast, low on the screen where it covers no bar
+        UiFactory.Rect(warning._notice).Place(UiFactory.BottomCenter, new System.Numerics.Vector2(0, 96), new System.Numerics.Vector2(1040, 64));
         warning._text = warning._notice.Find("Text")?.GetComponent<Text>();
         return warning;
     }
