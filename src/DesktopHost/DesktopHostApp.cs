@@ -24,6 +24,9 @@ public sealed class DesktopHostApp : IHostApplication, IDisposable
     /// <summary>Object name of the game's channel info panel (the backslash channel text goes there).</summary>
     public const string DefaultChannelPanelObject = "ChannelInfoPanel";
 
+    /// <summary>Object name of the game's more-games panel.</summary>
+    public const string DefaultMoreGamesObject = "MoreGamePanel";
+
     private readonly World _world;
     private readonly List<IOverlayLayer> _overlays = new();
     private readonly Dictionary<string, (int[] Arities, Action<string?[]> Handler)> _methods = new(StringComparer.Ordinal);
@@ -44,6 +47,7 @@ public sealed class DesktopHostApp : IHostApplication, IDisposable
         AdsMode = adsMode;
         Profile = ChannelProfile.Load(Path.Combine(AppContext.BaseDirectory, "channels"), Channel, Note);
         Policy = new AdsPolicy(AdsPolicy.ParseMode(adsMode, Note));
+        Countdowns = new CountdownAds(Policy.Mode);
         _payloads = new HouseAdPayloads(() => Server?.BaseUrl ?? "http://127.0.0.1:9");
         _painter = new HostPainter(world.Log);
         _overlays.Add(new HostOverlay(this));
@@ -55,12 +59,19 @@ public sealed class DesktopHostApp : IHostApplication, IDisposable
     public string AdsMode { get; }
     public ChannelProfile Profile { get; set; }
     public AdsPolicy Policy { get; }
+    public CountdownAds Countdowns { get; }
+
+    /// <summary>The countdown card on screen, or null.</summary>
+    public CountdownCard? Countdown { get; private set; }
 
     /// <summary>Layers the backend draws above the game, bottom first.</summary>
     public IReadOnlyList<IOverlayLayer> Overlays => _overlays;
 
     public string ReceiverObject { get; set; } = DefaultReceiverObject;
     public string ChannelPanelObject { get; set; } = DefaultChannelPanelObject;
+
+    /// <summary>Object name of the game's more-games panel (the featured promotion goes there).</summary>
+    public string MoreGamesObject { get; set; } = DefaultMoreGamesObject;
 
     /// <summary>Length of a rewarded video in seconds.</summary>
     public float RewardedVideoSeconds { get; set; } = 5f;
@@ -81,7 +92,7 @@ public sealed class DesktopHostApp : IHostApplication, IDisposable
     public HostConsole Console { get; } = new();
 
     /// <summary>True while a host screen is up: it owns keyboard and mouse.</summary>
-    public bool CapturesInput => _screens.Count > 0;
+    public bool CapturesInput => _screens.Count > 0 || (Countdown?.Hovered(Input) ?? false);
 
     /// <summary>Set once the player confirmed the quit dialog; the executable closes the window.</summary>
     public bool IsQuitRequested { get; private set; }
@@ -135,6 +146,7 @@ public sealed class DesktopHostApp : IHostApplication, IDisposable
         Now += dt;
         if (Input.KeyPressed(HostKey.F1)) Console.IsOpen = !Console.IsOpen;
         Toasts.Update(dt);
+        UpdateCountdown(dt);
         _screens.RemoveAll(static s => s.IsClosed);
         var top = TopScreen;
         if (top != null)
@@ -161,6 +173,7 @@ public sealed class DesktopHostApp : IHostApplication, IDisposable
             s.Layout(screen);
             s.Draw(_painter, frame);
         }
+        Countdown?.Draw(_painter, Input, screen);
         Toasts.Draw(_painter, screen);
         Console.Draw(_painter, screen);
     }
@@ -189,7 +202,8 @@ public sealed class DesktopHostApp : IHostApplication, IDisposable
         Add("ADShowInterstitial", none, _ => ShowInterstitial());
         Add("ADShowNative", none, a => FillNative("card", "callNaviteData", () => _payloads.NextCard(out _, out _)));
         Add("ADShowSceneNative", none, a => FillNative("icon", "callIconNaviteData", () => _payloads.NextIcon(mini: false, out _)));
-        Add("ADCountDown", none, a => FillNative("countdown", "callIconNaviteData", () => _payloads.NextIcon(mini: true, out _)));
+        Add("ADCountDown", none, _ => RequestCountdown());
+        Add("ShowNativeDialog", [5], a => ShowNativeDialog(a[0] ?? "", a[1] ?? "", a[2] ?? "", a[3] ?? "", a[4] ?? ""));
         Add("ADHideNative", noneOrOne, _ =>
         {
             Send(ReceiverObject, "hideNavite", "");
@@ -204,8 +218,8 @@ public sealed class DesktopHostApp : IHostApplication, IDisposable
         Add("onReady", one, _ => Send(ReceiverObject, "callChannel", Profile.ToChannelJson()));
         Add("onChannelInfo", one, _ => Send(ReceiverObject, "callChannel", Profile.ToChannelJson()));
         Add("ScriptsCallChannel", none, _ => Send(ChannelPanelObject, "CallChannel", Profile.ToBackslashText()));
-        Add("ADGetCompany", none, _ => { });
-        Add("ADMoreGame", one, a => Toasts.Show(string.IsNullOrEmpty(a[0]) ? "No store page for this game" : "Store page: " + a[0]));
+        Add("ADGetCompany", none, _ => OfferFeaturedGif());
+        Add("ADMoreGame", one, a => ShowStorePage(a[0]));
         foreach (var report in new[] { "reportAdShow", "reportAdClick", "startDownload", "reportAdclose" })
         {
             string name = report;
@@ -267,6 +281,47 @@ public sealed class DesktopHostApp : IHostApplication, IDisposable
     private void NotFilled(string kind, double wait) =>
         Note(Policy.Mode == TenFronts.DesktopHost.AdsMode.Off ? $"{kind} not filled: ads are off" : $"{kind} not filled: next one in {wait:0} s");
 
+    private void RequestCountdown()
+    {
+        bool captured = _world.Input.CursorCaptured;
+        switch (Countdowns.Request(Now, captured))
+        {
+            case CountdownChoice.Shown: ShowCountdown(); break;
+            case CountdownChoice.Waiting: Note("countdown card waits: the mouse is captured for play; it shows at the next pause or menu"); break;
+            case CountdownChoice.NotFilled: Note($"countdown not filled: next one in {Countdowns.WaitFor(Now):0} s"); break;
+            default: Note("countdown not filled: ads are off"); break;
+        }
+    }
+
+    private void UpdateCountdown(float dt)
+    {
+        if (Countdowns.ReleaseWaiting(Now, _world.Input.CursorCaptured)) ShowCountdown();
+        if (Countdown is null) return;
+        // the card yields to a modal host screen and goes on when it closes
+        if (_screens.Count == 0) Countdown.Update(dt, Input, new Vector2(_world.ScreenWidth, _world.ScreenHeight));
+        if (Countdown.IsClosed) Countdown = null;
+    }
+
+    private void ShowCountdown()
+    {
+        Countdown = new CountdownCard(NextCreative(), OpenStorePage);
+        Countdown.Layout(new Vector2(_world.ScreenWidth, _world.ScreenHeight));
+        Note($"countdown card shown: {Countdown.Creative.Title}");
+    }
+
+    private void ShowNativeDialog(string title, string message, string yes, string no, string url)
+    {
+        var dialog = new DialogScreen("native dialog", title, message)
+            .AddButton(no, ButtonStyle.Secondary, () => Note("native dialog: " + no))
+            .AddButton(yes, ButtonStyle.Primary, () =>
+            {
+                Note("native dialog: " + yes + (url.Length > 0 ? " (" + url + ")" : ""));
+                if (url.Length > 0) Toasts.Show("Link: " + url);
+            });
+        dialog.CancelButton = dialog.Button(no);
+        Show(dialog);
+    }
+
     private void ShowQuitDialog()
     {
         if (_screens.Exists(static s => s is DialogScreen { Title: "quit dialog", IsClosed: false })) return;
@@ -303,6 +358,30 @@ public sealed class DesktopHostApp : IHostApplication, IDisposable
     {
         Note($"store page {game.StoreId}");
         Toasts.Show("Store page: " + game.StoreId);
+    }
+
+    // the featured game's animated promotion, offered to the panel that asked for the company
+    private void OfferFeaturedGif()
+    {
+        if (Server is not { } server)
+        {
+            Note("no featured promotion: no picture server");
+            return;
+        }
+        var featured = HouseGames.Featured;
+        Send(MoreGamesObject, "callMoreGif",
+            System.Text.Json.JsonSerializer.Serialize(new Dictionary<string, string> { ["name"] = featured.PackageName, ["url"] = server.FeaturedGifUrl }));
+    }
+
+    private void ShowStorePage(string? identifier)
+    {
+        if (string.IsNullOrEmpty(identifier))
+        {
+            Toasts.Show("No store page for this game");
+            return;
+        }
+        Note($"store page {identifier}");
+        Show(new StorePageScreen(identifier));
     }
 
     private void Reported(string report, string? adId) => Note($"report {report} {Quote(adId)}");

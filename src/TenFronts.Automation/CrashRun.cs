@@ -135,6 +135,7 @@ public static class CrashRun
         public void SetInt(string key, int value) { inner.SetInt(key, value); AfterWrite(); }
         public void SetString(string key, string value) { inner.SetString(key, value); AfterWrite(); }
         public void DeleteKey(string key) { inner.DeleteKey(key); AfterWrite(); }
+        public void DeleteAll() { inner.DeleteAll(); AfterWrite(); }
 
         public IDisposable BeginGroup() => inner.BeginGroup();
 

@@ -39,6 +39,8 @@ public static class GameLauncher
 
         var host = new DesktopHostApp(world, options.Channel, options.Ads) { AutoCollectRewards = options.Autoplay };
         world.Host = host;
+        VorlAdSdk.AdIDs.MediationId = host.Profile.mediationAppKey;
+        host.MoreGamesObject = Game.Promo.MoreGameCtrl.ObjectName;
         // demo mode: a bot plays every level and asks for the revive video when it goes down
         if (options.Autoplay) ShooterKit.Bot.AutoplayBot.AttachToEveryPlayer(world, bot => bot.Player?.GetComponent<Game.Flow.PlayerHooks>()?.FuHuoPlayVideo());
         return (world, host);

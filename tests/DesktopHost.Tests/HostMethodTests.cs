@@ -139,7 +139,6 @@ public class HostMethodTests
     [InlineData("always", "ADShowNative", new float[] { 0, 1, 2 }, 3)]
     [InlineData("normal", "ADShowNative", new float[] { 0, 30, 46 }, 2)]
     [InlineData("normal", "ADShowSceneNative", new float[] { 0, 44, 90 }, 2)]
-    [InlineData("normal", "ADCountDown", new float[] { 0, 25, 50, 75 }, 2)]
     public void Native_requests_are_rate_limited_by_the_ads_mode(string mode, string method, float[] at, int filled)
     {
         var rig = new HostRig(ads: mode);
@@ -234,9 +233,8 @@ public class HostMethodTests
     {
         var rig = new HostRig();
         rig.Host.Call("ADShowTost", "数据已清除");
-        rig.Host.Call("ADMoreGame", "com.example.game");
         rig.Host.Call("ADMoreGame", [null!]);
-        Assert.Equal(["数据已清除", "Store page: com.example.game", "No store page for this game"], rig.Host.Toasts.Visible);
+        Assert.Equal(["数据已清除", "No store page for this game"], rig.Host.Toasts.Visible);
         Assert.False(rig.Host.CapturesInput);
         rig.Frames(ToastLayer.Duration + 0.1f);
         Assert.Empty(rig.Host.Toasts.Visible);

@@ -30,6 +30,7 @@ internal sealed class HostRig
         {
             Receiver = s.CreateObject(DesktopHostApp.DefaultReceiverObject).AddComponent<MessageProbe>();
             Panel = s.CreateObject(DesktopHostApp.DefaultChannelPanelObject).AddComponent<MessageProbe>();
+            MoreGames = s.CreateObject(DesktopHostApp.DefaultMoreGamesObject).AddComponent<MessageProbe>();
         });
         World.Scenes.LoadImmediately(0);
         Host = new DesktopHostApp(World, channel, ads) { Input = Input };
@@ -43,6 +44,7 @@ internal sealed class HostRig
     public ScriptedHostInput Input { get; } = new();
     public MessageProbe Receiver { get; private set; } = null!;
     public MessageProbe Panel { get; private set; } = null!;
+    public MessageProbe MoreGames { get; private set; } = null!;
 
     public IEnumerable<string> Lines => Log.Lines.Select(l => l.Text);
 

@@ -142,7 +142,24 @@ internal sealed class Tour(string folder, int width, int height) : IDisposable
     public void Run(int levels)
     {
         _d = GameDriver.Start(new DriverOptions { Window = true, Width = width, Height = height, Host = DriverHost.Desktop, RewardedVideoSeconds = 4 });
-        D.WaitFor(() => D.ActiveScene == "MainMenu", 5, "the main menu");
+        D.Step(4);
+        Shot("splash");
+        D.WaitFor(() => D.ActiveScene == "Lobby", 5, "the title screen");
+        D.Advance(2);
+        Shot("title-screen");
+        D.ClickText("Information collected");
+        D.Advance(0.3);
+        Shot("privacy-texts");
+        D.PressKey(Key.Escape);
+        D.ClickText("SUPPORT");
+        D.Advance(0.5);
+        Shot("support-panel");
+        D.PressKey(Key.Escape);
+        D.ClickText("CLEAR DATA");
+        D.Advance(0.3);
+        Shot("clear-data-confirmation");
+        D.PressKey(Key.Escape);
+        D.PlayFromTitle();
         D.Advance(1);
         Shot("main-menu");
 
@@ -164,7 +181,7 @@ internal sealed class Tour(string folder, int width, int height) : IDisposable
             CloseAdCards();
             D.Click(gun);
             D.Advance(0.3);
-            if (D.IsActive("BuyConfirm")) { Shot("shop-buy-confirm"); PressNamed("BuyConfirm/Box/No"); }
+            if (D.IsActive("BuyConfirm")) { Shot("shop-buy-confirm"); PressNamed("BuyConfirm/Box/No"); D.Advance(0.3); }
         }
         PressNamed("ShopBack");
 
@@ -177,11 +194,21 @@ internal sealed class Tour(string folder, int width, int height) : IDisposable
             if (!D.IsActive(panel)) continue;
             Shot("currency-" + pill.ToLowerInvariant());
             PressNamed(panel + "/Box/Close");
+            D.Advance(0.3); // the offer zooms away
         }
+
+        Press("DAILY");
+        D.Advance(0.5);
+        Shot("daily-reward");
+        Press("ALL 7 DAYS");
+        D.Advance(0.5);
+        Shot("daily-sign-in");
+        PressNamed("CloseBtn");
+        D.Advance(0.3);
 
         Press("QUIT");
         D.Advance(0.3);
-        if (D.IsActive("QuitPanel")) { Shot("quit"); Press("STAY"); }
+        if (D.IsActive("QuitPanel")) { Shot("quit"); Press("STAY"); D.Advance(0.3); }
 
         Press("PLAY");
         D.Advance(0.5);

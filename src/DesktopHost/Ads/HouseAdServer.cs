@@ -1,6 +1,8 @@
 using System.Collections.Concurrent;
 using System.Net;
 using System.Net.Sockets;
+using TenFronts.Engine.Raylib.Images;
+using TenFronts.Engine.Rendering;
 
 namespace TenFronts.DesktopHost.Ads;
 
@@ -10,6 +12,7 @@ namespace TenFronts.DesktopHost.Ads;
 /// </summary>
 public sealed class HouseAdServer : IDisposable
 {
+    private static readonly SkiaImageCodec s_codec = new();
     private readonly ConcurrentDictionary<string, Lazy<byte[]>> _files = new(StringComparer.Ordinal);
     private readonly HttpListener _listener = new();
     private readonly Thread _thread;
@@ -25,6 +28,8 @@ public sealed class HouseAdServer : IDisposable
                 _files[$"/house/{creative.Key}/{name}.png"] =
                     new Lazy<byte[]>(() => Encode(HouseCreatives.Render(c, ww, hh, v)), LazyThreadSafetyMode.ExecutionAndPublication);
             }
+
+        _files[FeaturedGifPath] = new Lazy<byte[]>(FeaturedGifArt.Build, LazyThreadSafetyMode.ExecutionAndPublication);
 
         Port = FreePort();
         BaseUrl = $"http://127.0.0.1:{Port}";
@@ -45,6 +50,9 @@ public sealed class HouseAdServer : IDisposable
         ("three2", 240, 160, 2),
     ];
 
+    /// <summary>Where the featured game's animated promotion is served.</summary>
+    public const string FeaturedGifPath = "/house/featured.gif";
+
     public int Port { get; }
 
     /// <summary>"http://127.0.0.1:PORT", without a trailing slash.</summary>
@@ -52,7 +60,9 @@ public sealed class HouseAdServer : IDisposable
 
     public string UrlOf(HouseCreative creative, string picture) => $"{BaseUrl}/house/{creative.Key}/{picture}.png";
 
-    /// <summary>The PNG bytes served at <paramref name="path"/>, or null for an unknown path.</summary>
+    public string FeaturedGifUrl => BaseUrl + FeaturedGifPath;
+
+    /// <summary>The picture bytes served at <paramref name="path"/>, or null for an unknown path.</summary>
     public byte[]? Lookup(string path) => _files.TryGetValue(path, out var f) ? f.Value : null;
 
     private void Serve()
@@ -74,7 +84,7 @@ public sealed class HouseAdServer : IDisposable
                 else
                 {
                     ctx.Response.StatusCode = 200;
-                    ctx.Response.ContentType = "image/png";
+                    ctx.Response.ContentType = ctx.Request.Url!.AbsolutePath.EndsWith(".gif", StringComparison.Ordinal) ? "image/gif" : "image/png";
                     ctx.Response.ContentLength64 = body.Length;
                     if (ctx.Request.HttpMethod == "GET") ctx.Response.OutputStream.Write(body);
                 }
@@ -90,7 +100,7 @@ public sealed class HouseAdServer : IDisposable
         }
     }
 
-    private static byte[] Encode(ArtCanvas c) => PngWriter.Encode(c.Width, c.Height, c.Pixels);
+    private static byte[] Encode(Texture picture) => s_codec.EncodePng(picture);
 
     private static int FreePort()
     {

@@ -179,22 +179,28 @@ public sealed class HostPainter : IDisposable
     }
 
     /// <summary>Draws a house-ad picture fitted to cover <paramref name="b"/> (cropping the overflow).</summary>
-    public void Picture(HouseCreative creative, string picture, Box b, Color tint)
+    public void Picture(HouseCreative creative, string picture, Box b, Color tint) =>
+        Picture(creative.Key + "/" + picture, () =>
+        {
+            var size = Array.Find(HouseAdServer.PictureSizes, p => p.Name == picture);
+            if (size.Name is null) size = HouseAdServer.PictureSizes[0];
+            return HouseCreatives.Render(creative, size.Width, size.Height, size.Variant);
+        }, b, tint);
+
+    /// <summary>Draws a painted picture, made once per <paramref name="key"/>, fitted to cover <paramref name="b"/>.</summary>
+    public void Picture(string key, Func<TenFronts.Engine.Rendering.Texture> paint, Box b, Color tint)
     {
-        var tex = PictureTexture(creative, picture);
+        var tex = PictureTexture(key, paint);
         float sx = b.W / tex.Width, sy = b.H / tex.Height, s = MathF.Max(sx, sy);
         float cw = b.W / s, ch = b.H / s;
         var src = new Rectangle((tex.Width - cw) / 2, (tex.Height - ch) / 2, cw, ch);
         Raylib.DrawTexturePro(tex, src, R(b), Vector2.Zero, 0, tint);
     }
 
-    private unsafe Texture2D PictureTexture(HouseCreative creative, string picture)
+    private unsafe Texture2D PictureTexture(string key, Func<TenFronts.Engine.Rendering.Texture> paint)
     {
-        string key = creative.Key + "/" + picture;
         if (_pictures.TryGetValue(key, out var t)) return t;
-        var size = Array.Find(HouseAdServer.PictureSizes, p => p.Name == picture);
-        if (size.Name is null) size = HouseAdServer.PictureSizes[0];
-        var art = HouseCreatives.Render(creative, size.Width, size.Height, size.Variant);
+        var art = paint();
         fixed (byte* p = art.Pixels)
         {
             var image = new Image { Data = p, Width = art.Width, Height = art.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };

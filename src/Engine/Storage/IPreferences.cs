@@ -14,6 +14,9 @@ public interface IPreferences
     bool HasKey(string key);
     void DeleteKey(string key);
 
+    /// <summary>Deletes every key at once; on a persistent store the deletion is on disk before the call returns.</summary>
+    void DeleteAll();
+
     /// <summary>
     /// Starts a group of related writes: every write until the returned handle is disposed reaches the disk
     /// together or not at all. Reads see the new values at once. Groups may nest; the outermost one commits.
@@ -69,6 +72,14 @@ public sealed class MemoryPreferences : IPreferences, ISaveStatus
     {
         if (!_values.Remove(key)) return;
         _unsaved.Add(key);
+        if (_groupDepth == 0) Commit();
+    }
+
+    public void DeleteAll()
+    {
+        foreach (var key in _values.Keys) _unsaved.Add(key);
+        foreach (var key in _committed.Keys) _unsaved.Add(key);
+        _values.Clear();
         if (_groupDepth == 0) Commit();
     }
 

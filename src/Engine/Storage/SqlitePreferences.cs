@@ -29,6 +29,8 @@ public sealed class SqlitePreferences : IPreferences, ISaveStatus, IDisposable
     private SqliteCommand? _upsert, _delete, _begin, _commit, _rollback;
     private SqliteParameter? _upsertKey, _upsertValue, _deleteKey;
     private int _groupDepth;
+    // every row goes before the unsaved values are written (a pending "delete all")
+    private bool _deleteAll;
     private long _lastReminder;
     private int _failures;
 
@@ -95,13 +97,22 @@ public sealed class SqlitePreferences : IPreferences, ISaveStatus, IDisposable
     /// <summary>Tries again to commit the values a failed save left in memory; true when none are left.</summary>
     public bool RetrySaving()
     {
-        if (_groupDepth == 0 && _unsaved.Count > 0) Commit();
-        return _unsaved.Count == 0;
+        if (_groupDepth == 0 && (_unsaved.Count > 0 || _deleteAll)) Commit();
+        return _unsaved.Count == 0 && !_deleteAll;
+    }
+
+    /// <summary>Deletes every key; committed like any write (with the group around it, if any), then checkpointed.</summary>
+    public void DeleteAll()
+    {
+        _values.Clear();
+        _unsaved.Clear();
+        _deleteAll = true;
+        if (_groupDepth == 0) Commit();
     }
 
     public void Dispose()
     {
-        if (_unsaved.Count > 0 && _db != null)
+        if ((_unsaved.Count > 0 || _deleteAll) && _db != null)
         {
             _groupDepth = 0;
             Commit();
@@ -148,14 +159,16 @@ public sealed class SqlitePreferences : IPreferences, ISaveStatus, IDisposable
             // a store that could not be opened keeps this run's values only: the player must know
             if (_unsaved.Count > 0) SaveProblem = SaveProblems.ReadOnly;
             _unsaved.Clear();
+            _deleteAll = false;
             return;
         }
-        if (_unsaved.Count == 0) return;
+        if (_unsaved.Count == 0 && !_deleteAll) return;
         try
         {
             _begin!.ExecuteNonQuery();
             try
             {
+                if (_deleteAll) Execute("DELETE FROM prefs;");
                 foreach (var (key, value) in _unsaved)
                 {
                     if (value is { } v)
@@ -185,6 +198,13 @@ public sealed class SqlitePreferences : IPreferences, ISaveStatus, IDisposable
             return;
         }
         _unsaved.Clear();
+        if (_deleteAll)
+        {
+            _deleteAll = false;
+            // the deletion reaches the main file, not only the log
+            try { Execute("PRAGMA wal_checkpoint(FULL);"); }
+            catch (SqliteException e) { _log.Warning($"Preferences: could not checkpoint {FilePath} after deleting every key: {e.Message}"); }
+        }
         if (SaveProblem != null)
         {
             _log.Info($"Preferences: saving to {FilePath} works again; the progress made meanwhile is stored.");

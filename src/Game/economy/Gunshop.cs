@@ -1,5 +1,6 @@
 using System.Globalization;
 using TenFronts.Engine;
+using TenFronts.Game.Common;
 using TenFronts.Game.Flow;
 
 namespace TenFronts.Game.Economy;
@@ -22,7 +23,7 @@ public sealed class Gunshop : Component
     /// <summary>Selects slot <paramref name="slot"/> if owned, else offers it.</summary>
     public void byugun(int slot)
     {
-        shure?.SetActive(false);
+        UIManagerOrv.Close(shure);
         Lowcash?.SetActive(false);
         if (!GunTable.IsSlot(slot)) return;
         var gun = GunTable.All[slot];
@@ -49,7 +50,7 @@ public sealed class Gunshop : Component
     {
         if (Prefs.GetInt(SaveKeys.Cash) >= gun.Price)
         {
-            shure?.SetActive(true);
+            UIManagerOrv.Open(shure);
             purchasingnum = gun.Slot;
         }
         else
@@ -71,12 +72,12 @@ public sealed class Gunshop : Component
                 Prefs.SetInt(SaveKeys.Cash, Prefs.GetInt(SaveKeys.Cash) - gun.Price);
             }
         }
-        shure?.SetActive(false);
+        UIManagerOrv.Close(shure);
         Flow.HCI.inst?.purchasecheck();
         Shop.inst?.barupdated();
     }
 
-    public void buyNo() => shure?.SetActive(false);
+    public void buyNo() => UIManagerOrv.Close(shure);
 
     public void hide() => Lowcash?.SetActive(false);
 }

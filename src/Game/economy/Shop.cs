@@ -2,6 +2,7 @@ using System.Globalization;
 using TenFronts.Engine;
 using TenFronts.Engine.UI;
 using TenFronts.Game.Ads;
+using TenFronts.Game.Common;
 using TenFronts.Game.Flow;
 
 namespace TenFronts.Game.Economy;
@@ -76,17 +77,17 @@ public sealed class Shop : Component
         if (energy != null) energy.Content = energyin.ToString(CultureInfo.InvariantCulture);
     }
 
-    public void Addcash() => CASHPANEL?.SetActive(true);
+    public void Addcash() => UIManagerOrv.Open(CASHPANEL);
 
-    public void AddGold() => GOLDPANEL?.SetActive(true);
+    public void AddGold() => UIManagerOrv.Open(GOLDPANEL);
 
-    public void AddEnergy() => energypanel?.SetActive(true);
+    public void AddEnergy() => UIManagerOrv.Open(energypanel);
 
     public void ppanelclose()
     {
-        CASHPANEL?.SetActive(false);
-        GOLDPANEL?.SetActive(false);
-        energypanel?.SetActive(false);
+        UIManagerOrv.Close(CASHPANEL);
+        UIManagerOrv.Close(GOLDPANEL);
+        UIManagerOrv.Close(energypanel);
     }
 
     public void Goldbuy()
@@ -138,7 +139,7 @@ public sealed class Shop : Component
     public void addcashnew()
     {
         Prefs.SetInt(SaveKeys.Cash, CashButtonAmount);
-        CASHPANEL?.SetActive(false);
+        UIManagerOrv.Close(CASHPANEL);
     }
 
     public void purchsehide()

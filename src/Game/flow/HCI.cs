@@ -2,6 +2,7 @@ using System.Collections;
 using TenFronts.Engine;
 using TenFronts.Engine.UI;
 using TenFronts.Game.Ads;
+using TenFronts.Game.Common;
 
 namespace TenFronts.Game.Flow;
 
@@ -84,7 +85,7 @@ public sealed class HCI : Component
                 World.Scheduler.Start(LoadSecondMode(), this);
             }
         }
-        if (World.Input.GetKeyDown(Key.Escape) && !(controls?.TakesEscape ?? false))
+        if (World.Input.GetKeyDown(Key.Escape) && !(controls?.TakesEscape ?? false) && !Behaviours.KeyboardMenu.TakesKeys(World))
         {
             try { ClientIdeSystem.Control(ClientIde.Quit); }
             catch (Exception e) { World.Log.Warning("Quit dialog unavailable: " + e.Message); }
@@ -108,7 +109,7 @@ public sealed class HCI : Component
     {
         if (Prefs.GetInt(SaveKeys.Energy) < 5)
         {
-            Show(lowpower);
+            UIManagerOrv.Open(lowpower);
             World.Scheduler.After(1f, hhide, this);
         }
         else
@@ -122,7 +123,7 @@ public sealed class HCI : Component
         World.Log.Info("OnPlay");
     }
 
-    public void hhide() => Hide(lowpower);
+    public void hhide() => UIManagerOrv.Close(lowpower);
 
     public void OnChoose()
     {
@@ -236,7 +237,7 @@ public sealed class HCI : Component
 
     public void OnQuitNo()
     {
-        Hide(QuitPanel);
+        UIManagerOrv.Close(QuitPanel);
         Show(MainPanel);
         Show(quitbtn);
         MyADManager.Instance.ShowAd101();

@@ -57,15 +57,8 @@ public static class KitTextures
 
     private static Sprite Make(string name, int width, int height, Func<float, float, float> alpha, bool black = false)
     {
-        var tex = new Texture(width, height) { Name = "kit." + name };
-        float aspect = width / (float)height;
-        for (int j = 0; j < height; j++)
-        for (int i = 0; i < width; i++)
-        {
-            float x = ((i + 0.5f) / width * 2f - 1f) * aspect, y = (j + 0.5f) / height * 2f - 1f;
-            float a = alpha(x, y);
-            tex.SetPixel(i, j, black ? new Color(0, 0, 0, a) : new Color(1, 1, 1, a));
-        }
-        return new Sprite(tex, null, default, "kit." + name);
+        var painter = new SpritePainter(width, height, "kit." + name);
+        painter.FillAlpha(black ? Color.Black : Color.White, alpha);
+        return painter.ToSprite("kit." + name);
     }
 }

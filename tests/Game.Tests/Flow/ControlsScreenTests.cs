@@ -19,8 +19,7 @@ public sealed class ControlsScreenTests : IDisposable
     private MainMenuScene.Refs OpenMenu()
     {
         GameSetup.Register(_f.World);
-        _f.World.Scenes.LoadImmediately("Boot");
-        _f.Step(3);
+        _f.BootToMainMenu();
         Assert.Equal("MainMenu", _f.World.Scenes.ActiveScene!.Name);
         _f.Host.Calls.Clear();
         return MainMenuScene.Last!;

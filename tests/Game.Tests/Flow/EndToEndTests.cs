@@ -29,9 +29,7 @@ public sealed class EndToEndTests : IDisposable
     private void Boot()
     {
         GameSetup.Register(_f.World);
-        _f.World.Scenes.LoadImmediately(GameSetup.FirstScene);
-        Assert.True(_f.World.RunUntil(() => _f.World.Scenes.ActiveScene?.Name == "MainMenu", 2f));
-        _f.Step(2);
+        _f.BootToMainMenu();
     }
 
     private void WaitForLevel(string scene = "GamePlay")

@@ -45,6 +45,21 @@ public sealed class GameFixture : IDisposable
         PlayUI.EnemiesKilled = 0;
         Shop.inst = null;
         ClientIdeMessage.ResetInstance();
+        TenFronts.Game.Behaviours.ShowInfo.ResetInstance();
+        MyNamespace.HandlerAndroidInfo.ResetStoredValues();
+    }
+
+    /// <summary>Loads the first scene and plays through the title screen to the main menu.</summary>
+    public void BootToMainMenu()
+    {
+        World.Scenes.LoadImmediately(TenFronts.Game.GameSetup.FirstScene);
+        if (!World.RunUntil(() => World.Scenes.ActiveScene?.Name == "Lobby" && TenFronts.Game.Scenes.Lobby.LobbyScene.Last != null, 2f))
+            throw new InvalidOperationException("the title screen did not open");
+        Step();
+        TenFronts.Game.Scenes.Lobby.LobbyScene.Last!.Play.Press();
+        if (!World.RunUntil(() => World.Scenes.ActiveScene?.Name == "MainMenu", 2f))
+            throw new InvalidOperationException("the main menu did not open after PLAY");
+        Step(2);
     }
 
     /// <summary>Registers one scene built by <paramref name="build"/> and loads it now.</summary>
@@ -67,9 +82,15 @@ public sealed class GameFixture : IDisposable
 /// <summary>Pointer and keyboard input fed the way the backend feeds it, so clicks take the UI's real path.</summary>
 public static class InputDriver
 {
-    /// <summary>Moves the pointer to the button's centre, presses and releases over two frames.</summary>
+    /// <summary>
+    /// Waits for pop-ups still opening or closing (as a player would), then moves the pointer to the button's
+    /// centre, presses and releases over two frames.
+    /// </summary>
     public static void Click(this GameFixture f, TenFronts.Engine.UI.Button button)
     {
+        var popups = new List<TenFronts.Game.Common.UIManagerOrv>();
+        f.World.Scenes.FindAll(popups);
+        for (int i = 0; i < 60 && popups.Any(p => p.IsTransitioning); i++) f.Step();
         var r = button.RectTransform.ScreenRect;
         var centre = new System.Numerics.Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
         var input = f.World.Input;

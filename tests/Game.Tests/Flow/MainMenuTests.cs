@@ -17,8 +17,7 @@ public sealed class MainMenuTests : IDisposable
     {
         seed?.Invoke(_f.Prefs);
         GameSetup.Register(_f.World);
-        _f.World.Scenes.LoadImmediately("Boot");
-        _f.Step(3);
+        _f.BootToMainMenu();
         Assert.Equal("MainMenu", _f.World.Scenes.ActiveScene!.Name);
         _m = MainMenuScene.Last!;
         _f.Host.Calls.Clear();
@@ -145,7 +144,7 @@ public sealed class MainMenuTests : IDisposable
         Assert.Equal(!opens, _m.Hci.lowpower!.ActiveSelf);
         Assert.Equal(1, _f.Host.Count("ADShowInterstitial"));
         Assert.True(_f.Log.Contains("OnPlay"));
-        _f.World.Advance(1.05f);
+        _f.World.Advance(1.2f); // hidden after 1 s, then it zooms away
         Assert.False(_m.Hci.lowpower.ActiveSelf);
     }
 
@@ -262,6 +261,7 @@ public sealed class MainMenuTests : IDisposable
         Assert.True(h.QuitPanel!.ActiveSelf);
         h.OnQuitNo();
         Assert.True(h.MainPanel.ActiveSelf);
+        _f.World.Advance(0.25f); // the confirmation zooms away
         Assert.False(h.QuitPanel.ActiveSelf);
         Assert.Equal(5, _f.Log.Lines.Count(l => l.Text == "ShowAd:ADShowNative"));
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using TenFronts.Engine;
 using TenFronts.Engine.UI;
 using TenFronts.Game.Ads;
+using TenFronts.Game.Common;
 using TenFronts.Game.Economy;
 using TenFronts.Game.Flow;
 using TenFronts.Game.Scenes.Theme;
@@ -68,6 +69,9 @@ public static class MainMenuScene
         BuildNotices(canvas, hci, shop, guns);
         BuildControls(canvas, r, hci, hci.settingpanel!.Find("Card")!);
         BuildLoading(canvas, hci);
+        PrivacySupportSection.AddTo(canvas, hci.settingpanel!);
+        LevelUnlockOffers.AddTo(hci.LevelPanal!, r.LevelButtons);
+        Promo.MoreGamesPanelView.AddEntry(canvas.Find("MainPanel/Buttons")!, canvas, TopLeft, new Vector2(0, -310), new Vector2(340, 60));
 
         NativeAdViews.AddTo(scene);
     }
@@ -84,6 +88,7 @@ public static class MainMenuScene
         r.Choose = Button(column, "ChooseButton", "NIGHT OPS", hci.OnChoose, ButtonStyle.Secondary, TopLeft, new Vector2(0, -88), new Vector2(340, 60));
         r.ShopButton = Button(column, "ShopButton", "ARMORY", hci.shopbtn, ButtonStyle.Secondary, TopLeft, new Vector2(0, -162), new Vector2(340, 60));
         r.Settings = Button(column, "SettingsButton", "SETTINGS", hci.settingbtn, ButtonStyle.Secondary, TopLeft, new Vector2(0, -236), new Vector2(340, 60));
+        SignInView.Build(Button(column, "DailyButton", "DAILY", null, ButtonStyle.Secondary, TopLeft, new Vector2(0, -310), new Vector2(340, 60)));
 
         var brief = Panel(main, "Briefing", RightCenter, new Vector2(-60, -40), new Vector2(440, 250), new Color(0.06f, 0.08f, 0.08f, 0.82f));
         brief.GetComponent<Image>()!.RaycastTarget = false;
@@ -104,7 +109,7 @@ public static class MainMenuScene
         {
             hci.MainPanel?.SetActive(false);
             hci.quitbtn?.SetActive(false);
-            hci.QuitPanel?.SetActive(true);
+            UIManagerOrv.Open(hci.QuitPanel);
         });
 
         var levelBack = Button(canvas, "LevelBack", "‹  BACK", hci.LevelBackbtn, ButtonStyle.Ghost, TopLeft, new Vector2(32, -28), new Vector2(150, 52));
@@ -318,6 +323,7 @@ public static class MainMenuScene
         var box = Panel(sure, "Box", Center, Vector2.Zero, new Vector2(560, 260));
         var question = Label(box, "Question", "", TopCenter, new Vector2(0, -30), new Vector2(500, 110), BodySize + 2, ThemeColors.Text);
         sure.AddComponent<BuyConfirmView>().Bind(guns, question);
+        UIManagerOrv.Attach(sure, box, sure.GetComponent<Image>());
         r.BuyYes = Button(box, "Yes", "BUY", guns.buyyes, ButtonStyle.Primary, BottomCenter, new Vector2(-120, 28), new Vector2(210, 60));
         r.BuyNo = Button(box, "No", "CANCEL", guns.buyNo, ButtonStyle.Secondary, BottomCenter, new Vector2(120, 28), new Vector2(210, 60));
     }
@@ -348,6 +354,7 @@ public static class MainMenuScene
             Label(box, "Title", title, TopCenter, new Vector2(0, -96), new Vector2(540, 46), HeadingSize - 4, ThemeColors.Text, font: UiFont.Display, bold: true);
             Label(box, "Text", text, TopCenter, new Vector2(0, -146), new Vector2(540, 60), BodySize, ThemeColors.TextDim);
             Button(box, "Close", "CLOSE", shop.ppanelclose, ButtonStyle.Secondary, BottomRight, new Vector2(-24, 24), new Vector2(170, 56));
+            UIManagerOrv.Attach(m, box, m.GetComponent<Image>());
             return box;
         }
 
@@ -372,12 +379,14 @@ public static class MainMenuScene
         Label(box, "Question", "Leave Ten Fronts?", TopCenter, new Vector2(0, -40), new Vector2(460, 60), HeadingSize - 4, ThemeColors.Text, bold: true);
         Button(box, "Yes", "QUIT", () => MyADManager.Instance.ShowQuit(), ButtonStyle.Danger, BottomCenter, new Vector2(-115, 28), new Vector2(200, 60));
         Button(box, "No", "STAY", hci.OnQuitNo, ButtonStyle.Secondary, BottomCenter, new Vector2(115, 28), new Vector2(200, 60));
+        UIManagerOrv.Attach(quit, box, quit.GetComponent<Image>());
     }
 
     private static void BuildNotices(SceneObject canvas, HCI hci, Shop shop, Gunshop guns)
     {
         var y = new Vector2(0, -96);
         hci.lowpower = Notice(canvas, "LowEnergy", "Not enough energy: you need 5. Get more in the Armory.", ThemeColors.Energy, y);
+        UIManagerOrv.Attach(hci.lowpower, hci.lowpower, null);
         shop.goldpurchasedtext = Notice(canvas, "GoldBought", "+20 gold", ThemeColors.Gold, y);
         shop.powerpurchasedText = Notice(canvas, "EnergyBought", "+10 energy", ThemeColors.Energy, y);
         shop.CashpurchasedText = Notice(canvas, "CashBought", "Cash added", ThemeColors.Cash, y);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using TenFronts.Engine;
 using TenFronts.Engine.UI;
+using TenFronts.Game.Common;
 using TenFronts.Game.Flow;
 using TenFronts.ShooterKit.Input;
 using TenFronts.ShooterKit.Settings;
@@ -27,6 +28,8 @@ public static class ControlsScreenUi
         var kit = KitSettingsPanel.Create(layer, settings, input);
         Dress(kit);
         screen.Bind(kit);
+        var popup = UIManagerOrv.Attach(layer, kit.SceneObject, layer.GetComponent<Image>());
+        if (!dim) popup.maskAlpha = 0;
         return screen;
     }
 

@@ -28,18 +28,14 @@ public static class ThemeIcons
 
     private static Sprite MakeVignette()
     {
-        const int w = 160, h = 90;
-        var tex = new Texture(w, h) { Name = "vignette" };
-        for (int y = 0; y < h; y++)
-            for (int x = 0; x < w; x++)
-            {
-                float u = (x + 0.5f) / w * 2 - 1, v = (y + 0.5f) / h * 2 - 1;
-                float d = MathF.Sqrt(u * u * 0.8f + v * v * 1.1f);
-                float a = Math.Clamp((d - 0.55f) / 0.6f, 0f, 1f);
-                tex.SetPixel(x, y, new Color(1, 1, 1, a * a));
-            }
-        tex.MarkChanged();
-        return new Sprite(tex, null, default, "vignette");
+        var painter = new SpritePainter(160, 90, "vignette");
+        painter.FillAlpha(Color.White, static (u, v) =>
+        {
+            float d = MathF.Sqrt(u * u * 0.8f + v * v * 1.1f);
+            float a = Math.Clamp((d - 0.55f) / 0.6f, 0f, 1f);
+            return a * a;
+        }, keepAspect: false);
+        return painter.ToSprite("vignette");
     }
 
     /// <summary>An image showing an icon, tinted, at a point of its parent.</summary>
@@ -58,32 +54,14 @@ public static class ThemeIcons
     // shape functions: signed distance in pixels (negative inside) at point p of a 64×64 canvas, y down
     private static Sprite Make(string name, Func<Vector2, float> sdf)
     {
-        var tex = new Texture(Size, Size) { Name = "icon-" + name };
-        for (int y = 0; y < Size; y++)
-            for (int x = 0; x < Size; x++)
-            {
-                float d = sdf(new Vector2(x + 0.5f, y + 0.5f));
-                float a = Math.Clamp(0.5f - d, 0f, 1f);
-                tex.SetPixel(x, y, new Color(1, 1, 1, a));
-            }
-        tex.MarkChanged();
-        return new Sprite(tex, null, default, name);
+        var painter = new SpritePainter(Size, Size, "icon-" + name);
+        painter.FillShape(Color.White, sdf);
+        return painter.ToSprite(name);
     }
 
-    private static float Box(Vector2 p, Vector2 c, Vector2 half, float r = 0)
-    {
-        var q = Vector2.Abs(p - c) - half + new Vector2(r);
-        return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0) - r;
-    }
-
-    private static float Circle(Vector2 p, Vector2 c, float r) => Vector2.Distance(p, c) - r;
-
-    private static float Segment(Vector2 p, Vector2 a, Vector2 b, float r)
-    {
-        var pa = p - a; var ba = b - a;
-        float h = Math.Clamp(Vector2.Dot(pa, ba) / Vector2.Dot(ba, ba), 0, 1);
-        return (pa - ba * h).Length() - r;
-    }
+    private static float Box(Vector2 p, Vector2 c, Vector2 half, float r = 0) => Sdf.Box(p, c, half, r);
+    private static float Circle(Vector2 p, Vector2 c, float r) => Sdf.Circle(p, c, r);
+    private static float Segment(Vector2 p, Vector2 a, Vector2 b, float r) => Sdf.Segment(p, a, b, r);
 
     private static float LockShape(Vector2 p)
     {
