@@ -25,7 +25,7 @@ public static class FloodRun
         // the same flood with every picture missing: what the cards themselves cost
         bool control = args.Contains("--no-pictures");
         using var server = new PictureServer { Control = control };
-        using var d = GameDriver.Start(new DriverOptions { Window = window, FrameDelta = 1f / 60f });
+        using var d = GameDriver.Start(new DriverOptions { Window = window, FrameDelta = 1f / 60f, StartScene = "MainMenu" });
         d.WaitFor(() => d.ActiveScene == "MainMenu", 30, "the main menu");
         d.Step(30);
 

@@ -64,7 +64,7 @@ public sealed class PictureLoader
     public long MaxPixelsPerFrame { get; set; } = 1024L * 1024;
 
     /// <summary>Bytes of decoded pictures kept for repeated requests.</summary>
-    public long CacheBytes { get; set; } = 48L * 1024 * 1024;
+    public long CacheBytes { get; set; } = 16L * 1024 * 1024;
 
     /// <summary>Downloads started (a request served from the cache, joined to a running download or given up while waiting for a slot starts none).</summary>
     public int Downloads { get; private set; }
