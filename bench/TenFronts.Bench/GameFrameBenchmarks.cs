@@ -34,7 +34,7 @@ public class GameFrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        if (Windowed) WindowBenchDisplay.Ensure();
+        if (Windowed) TenFronts.TestSupport.PrivateDisplay.Ensure();
         _driver = GameDriver.Start(new DriverOptions
         {
             Window = Windowed, FrameDelta = FrameDelta, StartScene = "MainMenu", Multisample = false, VSync = false, TargetFps = 0,

@@ -16,7 +16,7 @@ public sealed class DriverOptions
     /// <summary>Where saved data and logs live; null makes a fresh temporary folder that is deleted on dispose.</summary>
     public string? DataFolder { get; set; }
 
-    /// <summary>Open a real window (needs a display); otherwise the game runs headless.</summary>
+    /// <summary>Open a real window (on a private Xvfb when no display is set); otherwise the game runs headless.</summary>
     public bool Window { get; set; }
 
     public int Width { get; set; } = 1280;

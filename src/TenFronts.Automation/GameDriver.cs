@@ -68,6 +68,7 @@ public sealed class GameDriver : IDisposable
     public static GameDriver Start(DriverOptions? options = null)
     {
         options ??= new DriverOptions();
+        if (options.Window) TenFronts.TestSupport.PrivateDisplay.Ensure();
         bool owns = options.DataFolder is null;
         string folder = options.DataFolder ?? Path.Combine(Path.GetTempPath(), "tf-drive-" + Guid.NewGuid().ToString("N"));
         var args = new List<string> { "--data-dir", folder, "--channel", options.Channel, "--ads", options.Ads };

@@ -19,13 +19,13 @@ public class BotHeightTests
 
     private static void Roof(Scene s, bool parapet)
     {
-        KitFixture.Floor(s);
-        KitFixture.Wall(s, new Vector3(0, Height / 2, 0), new Vector3(6, Height, 6));
+        StaticBoxes.Floor(s);
+        StaticBoxes.Box(s, new Vector3(0, Height / 2, 0), new Vector3(6, Height, 6));
         if (!parapet) return;
-        KitFixture.Wall(s, new Vector3(0, Height + 0.6f, 2.9f), new Vector3(6, 1.2f, 0.2f));
-        KitFixture.Wall(s, new Vector3(0, Height + 0.6f, -2.9f), new Vector3(6, 1.2f, 0.2f));
-        KitFixture.Wall(s, new Vector3(2.9f, Height + 0.6f, 0), new Vector3(0.2f, 1.2f, 6));
-        KitFixture.Wall(s, new Vector3(-2.9f, Height + 0.6f, 0), new Vector3(0.2f, 1.2f, 6));
+        StaticBoxes.Box(s, new Vector3(0, Height + 0.6f, 2.9f), new Vector3(6, 1.2f, 0.2f));
+        StaticBoxes.Box(s, new Vector3(0, Height + 0.6f, -2.9f), new Vector3(6, 1.2f, 0.2f));
+        StaticBoxes.Box(s, new Vector3(2.9f, Height + 0.6f, 0), new Vector3(0.2f, 1.2f, 6));
+        StaticBoxes.Box(s, new Vector3(-2.9f, Height + 0.6f, 0), new Vector3(0.2f, 1.2f, 6));
     }
 
     [Theory]

@@ -15,7 +15,7 @@ public class WindowExecutableTests
         {
             UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true,
         };
-        if (needsDisplay) WindowEnvironment.ApplyTo(info);
+        if (needsDisplay) PrivateDisplay.ApplyTo(info);
         using var p = Process.Start(info)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();

@@ -33,7 +33,7 @@ public class PictureLoaderTests
         public byte[] EncodePng(Texture texture) => [];
     }
 
-    private readonly World _world = TestWorlds.Create();
+    private readonly World _world = TestWorld.Create(out _);
     private readonly HandDownloads _downloads = new();
     private readonly SideCodec _codec = new();
     private readonly List<(string Url, PictureResult Result, long Frame)> _results = new();

@@ -71,7 +71,7 @@ public static class MainMenuScene
         BuildLoading(canvas, hci);
         PrivacySupportSection.AddTo(canvas, hci.settingpanel!);
         LevelUnlockOffers.AddTo(hci.LevelPanal!, r.LevelButtons);
-        Promo.MoreGamesPanelView.AddEntry(canvas.Find("MainPanel/Buttons")!, canvas, TopLeft, new Vector2(0, -310), new Vector2(340, 60));
+        Promo.MoreGamesPanelView.AddEntry(canvas.Find("MainPanel/Buttons")!, canvas, TopLeft, new Vector2(174, -310), new Vector2(166, 60), ButtonTextSize - 3);
 
         NativeAdViews.AddTo(scene);
     }
@@ -88,7 +88,8 @@ public static class MainMenuScene
         r.Choose = Button(column, "ChooseButton", "NIGHT OPS", hci.OnChoose, ButtonStyle.Secondary, TopLeft, new Vector2(0, -88), new Vector2(340, 60));
         r.ShopButton = Button(column, "ShopButton", "ARMORY", hci.shopbtn, ButtonStyle.Secondary, TopLeft, new Vector2(0, -162), new Vector2(340, 60));
         r.Settings = Button(column, "SettingsButton", "SETTINGS", hci.settingbtn, ButtonStyle.Secondary, TopLeft, new Vector2(0, -236), new Vector2(340, 60));
-        SignInView.Build(Button(column, "DailyButton", "DAILY", null, ButtonStyle.Secondary, TopLeft, new Vector2(0, -310), new Vector2(340, 60)));
+        // the daily calendar and the studio's games share the last row
+        SignInView.Build(Button(column, "DailyButton", "DAILY", null, ButtonStyle.Secondary, TopLeft, new Vector2(0, -310), new Vector2(166, 60), ButtonTextSize - 3));
 
         var brief = Panel(main, "Briefing", RightCenter, new Vector2(-60, -40), new Vector2(440, 250), new Color(0.06f, 0.08f, 0.08f, 0.82f));
         brief.GetComponent<Image>()!.RaycastTarget = false;

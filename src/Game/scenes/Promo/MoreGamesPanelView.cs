@@ -82,10 +82,11 @@ public static class MoreGamesPanelView
     /// A MORE GAMES button under <paramref name="buttonParent"/> that opens a panel built under
     /// <paramref name="panelParent"/> (build it last, so it covers the screen); shown as the channel allows.
     /// </summary>
-    public static MoreGameCtrl AddEntry(SceneObject buttonParent, SceneObject panelParent, Vector2 anchor, Vector2 position, Vector2 size)
+    public static MoreGameCtrl AddEntry(SceneObject buttonParent, SceneObject panelParent, Vector2 anchor, Vector2 position, Vector2 size,
+        float fontSize = ButtonTextSize)
     {
         var ctrl = Build(panelParent);
-        var button = Button(buttonParent, "MoreGamesButton", "MORE GAMES", ctrl.ShowMoreGame, ButtonStyle.Secondary, anchor, position, size);
+        var button = Button(buttonParent, "MoreGamesButton", "MORE GAMES", ctrl.ShowMoreGame, ButtonStyle.Secondary, anchor, position, size, fontSize);
         button.SceneObject.SetActive(false);
         buttonParent.AddComponent<MoreGamesEntry>().button = button.SceneObject;
         return ctrl;

@@ -1,53 +1,44 @@
 using MyAd;
+using TenFronts.Automation;
 using TenFronts.DesktopHost;
 using TenFronts.DesktopHost.Overlays;
 using TenFronts.Game.Ads;
 using static TenFronts.Game.Ads.MyADManager;
 
-namespace Game_Tests.Ads;
+namespace TenFronts_Tests;
 
-/// <summary>The game's dispatcher and receiver against the desktop host's logic, driven frame by frame.</summary>
-public class RewardedVideoEndToEndTests
+/// <summary>The game's dispatcher and receiver against the desktop host, in a yard that holds only the receiver.</summary>
+public class RewardedVideoHostTests
 {
-    private sealed class Rig
+    private sealed class Rig : IDisposable
     {
-        public readonly AdsWorld W;
-        public readonly DesktopHostApp Host;
-        public readonly ScriptedHostInput Input = new();
+        public readonly GameDriver D;
         public readonly List<bool> Results = new();
 
         public Rig()
         {
-            DesktopHostApp? app = null;
-            W = new AdsWorld(host: world => app = new DesktopHostApp(world, "test", "normal"));
-            Host = app!;
-            Host.Input = Input;
+            var options = new DriverOptions { Host = DriverHost.Desktop, StartScene = "receiver-yard", FrameDelta = 1f / 60f };
+            options.ExtraScenes.Add((200, "receiver-yard", s => HostLink.AddReceiver(s)));
+            D = GameDriver.Start(options);
         }
 
-        /// <summary>One frame of the window: the game's step, then the host's overlay update.</summary>
-        public void Frame()
-        {
-            W.World.Step(AdsWorld.Frame);
-            Host.Update(AdsWorld.Frame);
-        }
-
-        public void Frames(float seconds)
-        {
-            for (float t = 0; t < seconds; t += AdsWorld.Frame) Frame();
-        }
-
-        public void Click(HostButton button)
-        {
-            Input.Click(button.Box.Center);
-            Frame();
-            Frame();
-        }
+        public DesktopHostApp Host => D.Desktop!;
+        public ClientIdeMessage Receiver => ClientIdeMessage.Live!;
 
         public RewardedVideoScreen RequestRevive()
         {
             MyADManager.Instance.ShowAD(MyAdType.ADShowVideo, ["FuHuoSuccess", true, (Action<bool>)Results.Add]);
             return Assert.IsType<RewardedVideoScreen>(Host.TopScreen);
         }
+
+        /// <summary>Clicks a host button; the answer it sends reaches the game a frame later.</summary>
+        public void Click(HostButton button)
+        {
+            D.ClickHost(button);
+            D.Step();
+        }
+
+        public void Dispose() => D.Dispose();
     }
 
     [Fact]
@@ -57,42 +48,42 @@ public class RewardedVideoEndToEndTests
     [Fact]
     public void The_host_answers_ready_with_the_channel_profile_on_a_later_frame()
     {
-        var rig = new Rig();
-        Assert.Equal(Channel.Null, rig.W.Receiver.initChannel);
-        rig.Frame();
-        Assert.Equal(Channel.test, rig.W.Receiver.initChannel);
-        Assert.Equal(Platform.Pc, rig.W.Receiver.platform);
-        Assert.True(rig.W.Receiver.showAdIcon);
+        using var rig = new Rig();
+        Assert.Equal(Channel.Null, rig.Receiver.initChannel);
+        rig.D.Step();
+        Assert.Equal(Channel.test, rig.Receiver.initChannel);
+        Assert.Equal(Platform.Pc, rig.Receiver.platform);
+        Assert.True(rig.Receiver.showAdIcon);
     }
 
     [Fact]
     public void A_finished_video_runs_the_reward_once()
     {
-        var rig = new Rig();
+        using var rig = new Rig();
         var video = rig.RequestRevive();
         Assert.Equal("FuHuoSuccess", video.AwardName);
         Assert.True(rig.Host.CapturesInput);
-        rig.Frames(video.Duration + 0.1f);
+        rig.D.Advance(video.Duration + 0.1f);
         Assert.Equal(RewardedVideoScreen.Phase.Finished, video.State);
         Assert.Empty(rig.Results);
         rig.Click(video.CollectButton);
         Assert.Equal([true], rig.Results);
         Assert.Null(rig.Host.TopScreen);
-        rig.Frames(1);
+        rig.D.Advance(1);
         Assert.Equal([true], rig.Results);
-        Assert.Contains(rig.W.Lines, l => l == "[host] message HostLinkReceiver.callMsg(\"FuHuoSuccess\")");
+        Assert.True(rig.D.Logged("[host] message HostLinkReceiver.callMsg(\"FuHuoSuccess\")"));
     }
 
     [Fact]
     public void A_video_closed_early_asks_first_and_then_reports_false_once()
     {
-        var rig = new Rig();
+        using var rig = new Rig();
         var video = rig.RequestRevive();
-        rig.Frames(2);
+        rig.D.Advance(2);
         rig.Click(video.CloseButton);
         Assert.Equal(RewardedVideoScreen.Phase.Confirming, video.State);
         float left = video.Remaining;
-        rig.Frames(1);
+        rig.D.Advance(1);
         Assert.Equal(left, video.Remaining);
 
         rig.Click(video.KeepWatchingButton);
@@ -100,7 +91,7 @@ public class RewardedVideoEndToEndTests
         rig.Click(video.CloseButton);
         rig.Click(video.ConfirmCloseButton);
         Assert.Equal([false], rig.Results);
-        rig.Frames(1);
+        rig.D.Advance(1);
         Assert.Equal([false], rig.Results);
         Assert.False(rig.Host.CapturesInput);
     }
@@ -108,12 +99,12 @@ public class RewardedVideoEndToEndTests
     [Fact]
     public void A_second_request_while_a_video_plays_is_answered_by_that_video()
     {
-        var rig = new Rig();
+        using var rig = new Rig();
         var video = rig.RequestRevive();
         var second = new List<bool>();
         MyADManager.Instance.ShowAD(MyAdType.ADShowVideo, ["AddCash_1000", true, (Action<bool>)second.Add]);
         Assert.Single(rig.Host.Screens);
-        rig.Frames(video.Duration + 0.1f);
+        rig.D.Advance(video.Duration + 0.1f);
         rig.Click(video.CollectButton);
         Assert.Empty(rig.Results);
         Assert.Equal([true], second);

@@ -1,41 +1,30 @@
 using System.Numerics;
-using TenFronts.Automation;
 using TenFronts.Engine;
-using TenFronts.Engine.Physics;
 using TenFronts.ShooterKit.Bot;
 
-namespace TenFronts_Tests;
+namespace ShooterKit_Tests;
 
 /// <summary>The bot's way-finder on a small yard of boxes: it goes round walls and reports when there is no way.</summary>
 public class GridPlannerTests
 {
-    private static void Box(Scene scene, Vector3 centre, Vector3 size)
+    private static KitFixture Yard(Action<Scene> walls)
     {
-        var o = scene.CreateObject("Box");
-        o.Transform.Position = centre;
-        var box = o.AddComponent<BoxCollider>();
-        box.Size = size;
-        box.IsStatic = true;
+        var f = new KitFixture(scene =>
+        {
+            StaticBoxes.Floor(scene, 120);
+            walls(scene);
+        });
+        f.Step();
+        return f;
     }
 
-    private static GameDriver Yard(Action<Scene> walls)
-    {
-        var options = new DriverOptions { StartScene = "planner-yard" };
-        options.ExtraScenes.Add((201, "planner-yard", scene =>
-        {
-            Box(scene, new Vector3(0, -0.5f, 0), new Vector3(120, 1, 120));
-            walls(scene);
-        }));
-        var d = GameDriver.Start(options);
-        d.Step();
-        return d;
-    }
+    private static void Box(Scene s, Vector3 centre, Vector3 size) => StaticBoxes.Box(s, centre, size);
 
     [Fact]
     public void A_wall_between_start_and_goal_is_walked_round_not_through()
     {
         // a 30 m wall across the straight line, open at both ends
-        using var d = Yard(s => Box(s, new Vector3(0, 1.5f, 0), new Vector3(30, 3, 0.6f)));
+        var d = Yard(s => Box(s, new Vector3(0, 1.5f, 0), new Vector3(30, 3, 0.6f)));
         var planner = new GridPlanner(d.World);
 
         Assert.True(planner.Plan(new Vector3(2, 0, -10), new Vector3(-1, 0, 10)));
@@ -55,7 +44,7 @@ public class GridPlannerTests
     [Fact]
     public void A_goal_shut_in_by_walls_is_not_reached_but_approached_from_outside()
     {
-        using var d = Yard(s =>
+        var d = Yard(s =>
         {
             Box(s, new Vector3(0, 1.5f, 5), new Vector3(6, 3, 0.6f));
             Box(s, new Vector3(0, 1.5f, 11), new Vector3(6, 3, 0.6f));

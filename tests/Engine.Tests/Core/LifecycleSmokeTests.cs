@@ -1,6 +1,6 @@
 using TenFronts.Engine;
 
-namespace Engine.Tests;
+namespace Engine.Tests.Core;
 
 public class LifecycleSmokeTests
 {
