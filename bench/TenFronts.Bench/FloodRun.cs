@@ -12,7 +12,7 @@ namespace TenFronts.Bench;
 
 /// <summary>
 /// The ad-picture flood: 50 native-ad payloads sent to the running game (main menu, headless or in a window)
-/// within a second, their pictures served by a local web server: large pictures, a tiny GIF that claims a
+/// within a second (one every 20 ms), their pictures served by a local web server: large pictures, a tiny GIF that claims a
 /// 4096×4096 screen, slow answers, missing ones and one body over the size cap. Prints the longest frame, the
 /// 99th percentile, how many frames took over 50 ms and the peak working set while the pictures land.
 /// <c>dotnet run -c Release --project bench/TenFronts.Bench -- flood [--window]</c>
@@ -39,10 +39,11 @@ public static class FloodRun
         var loader = PictureLoader.For(d.World);
         int sent = 0;
         var wall = Stopwatch.StartNew();
-        // 50 payloads over the first 50 frames, then frames until every picture has landed (at most 30 s)
-        while (sent < 50 || (loader.Busy && wall.Elapsed.TotalSeconds < 30) || frames.Count < 120)
+        // 50 payloads within a second, then frames for 3 s at least and until every picture has landed (at most 30 s)
+        while (sent < 50 || (loader.Busy && wall.Elapsed.TotalSeconds < 30) || wall.Elapsed.TotalSeconds < 3)
         {
-            if (sent < 50)
+            // one payload every 20 ms of real time, so headless and windowed runs get the same flood
+            if (sent < 50 && wall.Elapsed.TotalMilliseconds >= sent * 20)
             {
                 d.World.DeliverHostMessage(HostLink.ReceiverObjectName, sent % 5 == 4 ? "callIconNaviteData" : "callNaviteData", server.Payload(sent));
                 sent++;
