@@ -34,7 +34,8 @@ public sealed class PictureLoader
     private readonly Queue<(Waiter Waiter, Texture? Texture, string? Error)> _deliveries = new();
     private readonly Queue<Pending> _waitingDownloads = new();
     private int _activeDownloads;
-    private readonly SemaphoreSlim _decodeSlots;
+    private readonly Queue<Pending> _waitingDecodes = new();
+    private int _activeDecodes;
     private long _cachedBytes;
     private long _deliveryFrame = -1;
     private long _deliveredPixels;
@@ -45,7 +46,7 @@ public sealed class PictureLoader
     {
         _world = world;
         MaxDownloads = Math.Max(1, maxDownloads);
-        _decodeSlots = new SemaphoreSlim(Math.Max(1, maxDecodes));
+        MaxDecodes = Math.Max(1, maxDecodes);
     }
 
     /// <summary>The loader of <paramref name="world"/>, made on first use.</summary>
@@ -53,6 +54,9 @@ public sealed class PictureLoader
 
     /// <summary>Downloads running at once; more wait their turn.</summary>
     public int MaxDownloads { get; }
+
+    /// <summary>Decodes running at once on workers; more wait, and are dropped if unwanted by their turn.</summary>
+    public int MaxDecodes { get; }
 
     /// <summary>Largest picture decoded, in pixels (2048×2048); bigger ones fail before any pixel memory is taken.</summary>
     public long MaxPixelsPerPicture { get; set; } = 2048L * 2048;
@@ -76,7 +80,7 @@ public sealed class PictureLoader
     public bool Busy => _inFlight.Count > 0 || Handling;
 
     /// <summary>True while a decode runs or pictures wait to be handed out (downloads still on the wire aside).</summary>
-    public bool Handling => _deliveries.Count > 0 || Volatile.Read(ref _working) > 0;
+    public bool Handling => _deliveries.Count > 0 || _waitingDecodes.Count > 0 || Volatile.Read(ref _working) > 0;
 
     /// <summary>
     /// Requests <paramref name="url"/>. <paramref name="done"/> runs later on the main thread, exactly once;
@@ -147,22 +151,34 @@ public sealed class PictureLoader
             _inFlight.Remove(pending.Url);
             return;
         }
-        var bytes = task.Result;
+        pending.Bytes = task.Result;
+        Decode(pending);
+    }
+
+    // main thread: a decode starts only when a worker slot is free, and only if someone still wants it then
+    private void Decode(Pending pending)
+    {
+        if (_activeDecodes >= MaxDecodes)
+        {
+            _waitingDecodes.Enqueue(pending);
+            return;
+        }
+        _activeDecodes++;
+        var bytes = pending.Bytes!;
+        pending.Bytes = null;
         var codec = _world.Images;
         long maxPixels = MaxPixelsPerPicture;
         int maxSide = MaxSide;
         var world = _world;
         Interlocked.Increment(ref _working);
-        Task.Run(async () =>
+        Task.Run(() =>
         {
-            await _decodeSlots.WaitAsync().ConfigureAwait(false);
             try
             {
                 var texture = codec.Decode(bytes, maxPixels, maxSide, out var error);
                 return new Decoding(texture, error);
             }
             catch (Exception e) { return new Decoding(null, e.Message); }
-            finally { _decodeSlots.Release(); }
         }).ContinueWith(t =>
         {
             var d = t.Result;
@@ -175,6 +191,19 @@ public sealed class PictureLoader
     private void Decoded(Pending pending, Texture? texture, string? decodeError)
     {
         Decodes++;
+        _activeDecodes--;
+        while (_activeDecodes < MaxDecodes && _waitingDecodes.Count > 0)
+        {
+            var next = _waitingDecodes.Dequeue();
+            DropUnwanted(next);
+            if (next.Waiters.Count > 0) Decode(next);
+            else
+            {
+                // nobody wants it any more: the bytes are dropped undecoded
+                next.Bytes = null;
+                _inFlight.Remove(next.Url);
+            }
+        }
         _inFlight.Remove(pending.Url);
         string? error = texture is null ? $"The picture from '{Shorten(pending.Url)}' could not be decoded: {decodeError}" : null;
         if (texture != null) AddToCache(pending.Url, texture);
@@ -304,5 +333,6 @@ public sealed class PictureLoader
     {
         public readonly string Url = url;
         public readonly List<Waiter> Waiters = new();
+        public byte[]? Bytes;
     }
 }
