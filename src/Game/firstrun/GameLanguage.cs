@@ -15,6 +15,7 @@ public static class GameLanguage
     {
         public MyLanguage? Start;
         public Action<MyLanguage>? Followers;
+        public Action? Listeners;
     }
 
     private static readonly ConditionalWeakTable<World, State> s_state = new();
@@ -48,8 +49,18 @@ public static class GameLanguage
         follower(Current(world));
     }
 
-    internal static void Announce(World world, MyLanguage language)
+    // run-time texts listen here rather than on a manager, so a listener added before the manager exists still hears
+    internal static void AddListener(World world, Action listener) => s_state.GetOrCreateValue(world).Listeners += listener;
+
+    internal static void RemoveListener(World world, Action listener)
     {
-        if (s_state.TryGetValue(world, out var s)) s.Followers?.Invoke(language);
+        if (s_state.TryGetValue(world, out var s)) s.Listeners -= listener;
+    }
+
+    internal static void Announce(World world, MyLanguage language, bool changed)
+    {
+        if (!s_state.TryGetValue(world, out var s)) return;
+        s.Followers?.Invoke(language);
+        if (changed) s.Listeners?.Invoke();
     }
 }

@@ -22,15 +22,9 @@ public static class GameText
         string.Format(CultureInfo.InvariantCulture, Tr(world, englishPattern), args);
 
     /// <summary>Runs <paramref name="listener"/> after every language change until unsubscribed.</summary>
-    public static void Subscribe(World world, Action listener)
-    {
-        if (LocalizationManager.For(world) is { } m) m.onLanguageChange += listener;
-    }
+    public static void Subscribe(World world, Action listener) => GameLanguage.AddListener(world, listener);
 
-    public static void Unsubscribe(World world, Action listener)
-    {
-        if (LocalizationManager.For(world) is { } m) m.onLanguageChange -= listener;
-    }
+    public static void Unsubscribe(World world, Action listener) => GameLanguage.RemoveListener(world, listener);
 
     /// <summary>The game's name in the language that is not in force, for the line under a title that already shows it.</summary>
     public static string OtherTitle(World world) => IsChinese(world) ? "TEN FRONTS" : "十面战线";

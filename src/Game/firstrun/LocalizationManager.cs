@@ -62,7 +62,7 @@ public sealed class LocalizationManager : SceneSingleton<LocalizationManager>
     {
         if (!global) return;
         s_byWorld.AddOrUpdate(World, this);
-        GameLanguage.Announce(World, currentLanguage);
+        GameLanguage.Announce(World, currentLanguage, changed: false);
     }
 
     /// <summary>The text of the row with <paramref name="key"/> in the current language.</summary>
@@ -86,8 +86,8 @@ public sealed class LocalizationManager : SceneSingleton<LocalizationManager>
     public void SetLanguage(MyLanguage index)
     {
         currentLanguage = index;
-        GameLanguage.Announce(World, index);
         onLanguageChange?.Invoke();
+        GameLanguage.Announce(World, index, changed: true);
     }
 
     /// <summary>Writes the authoring row (<see cref="tempKey"/>, <see cref="tempEN"/>, <see cref="tempCN"/>): a new row, or over the row with that key.</summary>

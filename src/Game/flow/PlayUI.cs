@@ -202,8 +202,12 @@ public sealed class PlayUI : Component
         CompletePanel?.SetActive(true);
         MyADManager.Instance.ShowAd101();
         World.Log.Info(plan.WinLog);
-        Prefs.SetInt(SaveKeys.LevelNum, Prefs.GetInt(SaveKeys.LevelNum) + 1);
-        Prefs.SetInt(SaveKeys.Cash, Prefs.GetInt(SaveKeys.Cash) + plan.CashReward);
+        // the win and its reward are stored together: a crash between them would lose one of the two
+        using (Prefs.BeginGroup())
+        {
+            Prefs.SetInt(SaveKeys.LevelNum, Prefs.GetInt(SaveKeys.LevelNum) + 1);
+            Prefs.SetInt(SaveKeys.Cash, Prefs.GetInt(SaveKeys.Cash) + plan.CashReward);
+        }
         Won = true;
         ShowReward(plan);
     }

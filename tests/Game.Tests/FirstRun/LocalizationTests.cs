@@ -104,6 +104,18 @@ public class LocalizationTests
     }
 
     [Fact]
+    public void A_run_time_text_subscribed_before_the_manager_exists_still_follows_the_language()
+    {
+        using var f = new GameFixture();
+        int heard = 0;
+        GameText.Subscribe(f.World, () => heard++);
+        var s = Build(f);
+        s.Manager.SetLanguage(MyLanguage.简体中文);
+        Assert.Equal(1, heard);
+        Assert.Equal("开始游戏", GameText.Tr(f.World, "PLAY"));
+    }
+
+    [Fact]
     public void AddKey_with_a_present_key_replaces_that_row()
     {
         using var f = new GameFixture();
