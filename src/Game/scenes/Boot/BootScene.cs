@@ -17,6 +17,7 @@ public static class BootScene
 {
     public static void Build(Scene scene)
     {
+        LocalizationManager.AddTo(scene);
         HostLink.AddReceiver(scene);
         TenFronts.Game.Pool.PoolManager.AddTo(scene);
         BuildInfoViewer(scene);
