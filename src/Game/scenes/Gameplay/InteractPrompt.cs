@@ -36,7 +36,7 @@ public sealed class InteractPrompt : Component
     /// <summary>Adds the prompt under the crosshair of <paramref name="canvas"/> and its finder to the player.</summary>
     public static InteractPrompt Build(SceneObject canvas, PlayerRig rig)
     {
-        var panel = UiFactory.Panel(canvas, "InteractPrompt", UiFactory.Center, new Vector2(0, -78), new Vector2(340, 44), new Color(0.04f, 0.05f, 0.05f, 0.78f));
+        var panel = UiFactory.Panel(canvas, "InteractPrompt", UiFactory.Center, new Vector2(0, -132), new Vector2(340, 44), new Color(0.04f, 0.05f, 0.05f, 0.78f));
         panel.GetComponent<Image>()!.RaycastTarget = false;
         var label = UiFactory.Label(panel, "Text", "", UiFactory.Center, Vector2.Zero, new Vector2(330, 40), UiFactory.BodySize, ThemeColors.Text, bold: true);
         panel.SetActive(false);

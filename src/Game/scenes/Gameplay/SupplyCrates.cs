@@ -57,7 +57,7 @@ public static class SupplyCrates
         return o;
     }
 
-    private static readonly Color Olive = Color.Hex(0x4E5A32), OliveDark = Color.Hex(0x3A4426), Band = Color.Hex(0xD8B33A),
+    private static readonly Color Olive = Color.Hex(0x4E5A32), OliveDark = Color.Hex(0x3A4426), BandColor = Color.Hex(0xD8B33A),
         Metal = Color.Hex(0x2A2C2E), Inside = Color.Hex(0x2B3020);
 
     // built once for every world (tests run worlds side by side)
@@ -73,8 +73,7 @@ public static class SupplyCrates
         b.AddBox(new Vector3(0, s.Y * 0.45f, 0), new Vector3(s.X, s.Y * 0.9f, s.Z), Olive);
         b.AddBox(new Vector3(0, s.Y * 0.95f, 0), new Vector3(s.X + 0.02f, s.Y * 0.1f, s.Z + 0.02f), OliveDark);
         Trim(b);
-        // the yellow band on the long sides says "supplies" from across the yard
-        b.AddBox(new Vector3(0, s.Y * 0.55f, 0), new Vector3(s.X * 0.5f, 0.08f, s.Z + 0.02f), Band);
+        Band(b);
         // latches
         foreach (float x in new[] { -0.3f, 0.3f })
             b.AddBox(new Vector3(x, s.Y * 0.86f, s.Z * 0.5f + 0.015f), new Vector3(0.08f, 0.1f, 0.03f), Metal);
@@ -94,11 +93,18 @@ public static class SupplyCrates
         b.AddBox(new Vector3(s.X * 0.5f - wall * 0.5f, h * 0.5f, 0), new Vector3(wall, h, s.Z - 2 * wall), Olive);
         b.AddBox(new Vector3(-s.X * 0.5f + wall * 0.5f, h * 0.5f, 0), new Vector3(wall, h, s.Z - 2 * wall), Olive);
         Trim(b);
-        b.AddBox(new Vector3(0, s.Y * 0.55f, 0), new Vector3(s.X * 0.5f, 0.08f, s.Z + 0.02f), Band);
+        Band(b);
         // the lid stands propped up behind, its inside showing
         b.AddBox(new Vector3(0, h + s.Z * 0.5f - 0.02f, -s.Z * 0.5f - 0.03f), new Vector3(s.X + 0.02f, s.Z, 0.05f), OliveDark);
         b.AddBox(new Vector3(0, h + s.Z * 0.5f - 0.02f, -s.Z * 0.5f - 0.0f), new Vector3(s.X * 0.8f, s.Z * 0.7f, 0.01f), Inside);
         return b.ToMesh("supply crate open", true);
+    }
+
+    // a yellow band on the long sides says "supplies" from across the yard
+    private static void Band(MeshBuilder b)
+    {
+        foreach (float z in new[] { -1f, 1f })
+            b.AddBox(new Vector3(0, s_size.Y * 0.55f, z * (s_size.Z * 0.5f + 0.006f)), new Vector3(s_size.X * 0.5f, 0.08f, 0.012f), BandColor);
     }
 
     // dark corner posts so the crate reads as a box, not a block
