@@ -265,13 +265,20 @@ internal sealed class Tour(string folder, int width, int height, int levels) : W
         if (D.Find("LanguageDropdown") is not { } dropdown) return;
         D.Click(dropdown);
         D.Advance(0.3);
-        D.ClickText(other);
+        PickOption(other);
         D.Advance(0.5);
         Shot("title-screen-" + (Language == "zh" ? "english" : "chinese"));
         D.Click(dropdown);
         D.Advance(0.3);
-        D.ClickText(back);
+        PickOption(back);
         D.Advance(0.3);
+    }
+
+    // a dropdown's row is clicked, not its label (the row takes the pointer)
+    private void PickOption(string text)
+    {
+        var label = D.FindByText(text) ?? throw new InvalidOperationException($"no option '{text}' in the open list");
+        D.Click(label.Parent ?? label);
     }
 
     // the main menu's MORE GAMES panel, and the host's store page of the first game in it
@@ -282,7 +289,7 @@ internal sealed class Tour(string folder, int width, int height, int levels) : W
         D.Click(more);
         D.Advance(1);
         Shot("more-games");
-        if (D.Find("MoreGamePanel/Card/Games/0") is { } game)
+        if (D.Find("MoreGamePanel/Card/Games/1") is { } game)
         {
             D.Click(game);
             D.Advance(0.5);

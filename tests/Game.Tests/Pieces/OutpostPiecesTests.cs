@@ -51,6 +51,23 @@ public class OutpostPiecesTests
     }
 
     [Fact]
+    public void Every_outpost_copy_carries_its_own_closed_crates_and_an_unarmed_ladder()
+    {
+        var (world, level) = Levels.LevelWorldTests.Load();
+        var copy = world.Clone(level.Env1);
+        var arm = copy.GetComponentsInChildren<EdgeClimbTriggerActivate>()[0];
+        Assert.NotNull(arm.triggerToActivate);
+        Assert.False(arm.triggerToActivate!.Enabled);
+        var top = arm.triggerToActivate.SceneObject;
+        while (top.Parent != null) top = top.Parent;
+        Assert.Same(copy, top);
+        var crates = copy.GetComponentsInChildren<SupplyCrate>();
+        Assert.Equal(SupplyCrates.Spots.Length, crates.Count);
+        Assert.All(crates, c => Assert.True(c.CanInteract && c.closedLook!.ActiveSelf && !c.openLook!.ActiveSelf));
+        Assert.All(crates, c => Assert.Same(c.SceneObject, c.closedLook!.Parent));
+    }
+
+    [Fact]
     public void A_crate_refills_the_reserve_once_then_shows_open_and_empty()
     {
         var (t, rig, env) = Yard(new Vector3(0, 0, -5), 0);
