@@ -11,7 +11,7 @@ public sealed class MoreGamesEntry : Component
 {
     public const float CheckInterval = 0.5f;
 
-    public SceneObject? button;
+    public SceneObject? Target;
 
     private float _nextCheck;
 
@@ -26,8 +26,8 @@ public sealed class MoreGamesEntry : Component
     private void Apply()
     {
         _nextCheck = (float)World.Time.UnscaledTime + CheckInterval;
-        if (button is null) return;
+        if (Target is null) return;
         bool on = World.Scenes.FindFirst<ClientIdeMessage>()?.moreGames ?? false;
-        if (button.ActiveSelf != on) button.SetActive(on);
+        if (Target.ActiveSelf != on) Target.SetActive(on);
     }
 }
