@@ -69,7 +69,7 @@ public sealed class ClientIdeMessage : SceneSingleton<ClientIdeMessage>, IHostMe
             case "callMsg": callMsg(text); return true;
             case "callFail": callFail(text); return true;
             case "callChannel": callChannel(text); return true;
-            case "callAbPath": CallAbPathText(text); return true;
+            case "callAbPath": callAbPath(text); return true;
             case "callNaviteData": callNaviteData(text); return true;
             case "hideNavite": hideNavite(); return true;
             case "callIconNaviteData": callIconNaviteData(text); return true;
@@ -204,7 +204,7 @@ public sealed class ClientIdeMessage : SceneSingleton<ClientIdeMessage>, IHostMe
         callback(paths);
     }
 
-    private void CallAbPathText(string text)
+    private void callAbPath(string text)
     {
         List<string>? paths = null;
         try

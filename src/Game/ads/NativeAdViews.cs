@@ -15,12 +15,12 @@ public static class NativeAdViews
     public const int CardSortOrder = 800;
     public const int IconSortOrder = 790;
 
-    private static readonly Color s_panel = Color.Hex(0x1B2030).WithAlpha(0.96f);
-    private static readonly Color s_slot = Color.Hex(0x2A3146);
-    private static readonly Color s_ink = Color.Hex(0xEEF2FA);
-    private static readonly Color s_muted = Color.Hex(0x9AA6C0);
-    private static readonly Color s_accent = Color.Hex(0xFFB02E);
-    private static readonly Color s_accentInk = Color.Hex(0x2A1A04);
+    private static readonly Color Panel = Color.Hex(0x1B2030).WithAlpha(0.96f);
+    private static readonly Color Slot = Color.Hex(0x2A3146);
+    private static readonly Color Ink = Color.Hex(0xEEF2FA);
+    private static readonly Color Muted = Color.Hex(0x9AA6C0);
+    private static readonly Color Accent = Color.Hex(0xFFB02E);
+    private static readonly Color AccentInk = Color.Hex(0x2A1A04);
 
     /// <summary>Adds both views (and the ad mask and ad-icon badge) to <paramref name="scene"/>; call from its builder.</summary>
     public static (ADCanvasInfo Card, ADCanvasIconInfo Icon) AddTo(Scene scene) => (AddCard(scene), AddIcon(scene));
@@ -33,14 +33,14 @@ public static class NativeAdViews
         // the card: a compact strip along the bottom edge, narrow enough to sit between the level HUD's
         // corner panels and low enough to leave the menus' buttons free
         var card = canvasObj.CreateRect("NativeAd", new Vector2(0.5f, 0), new Vector2(0, 6), new Vector2(372, 100));
-        card.SceneObject.AddImage(s_panel, 18);
+        card.SceneObject.AddImage(Panel, 18);
         card.SceneObject.AddButton(null, view.clickNativeBtn, tint: false);
         view.NativeAd = card.SceneObject;
 
         // picture slot on the left (16:9), with its placeholder tone showing while pictures load
         var slot = card.SceneObject.CreateRect("PictureSlot", new Vector2(0, 0.5f), new Vector2(8, 0), new Vector2(150, 84));
-        slot.SceneObject.AddImage(s_slot, 10).RaycastTarget = false;
-        UiFactory.Label(slot.SceneObject, "SlotLabel", "AD", 20, s_muted.WithAlpha(0.35f), TextAnchor.MiddleCenter, bold: true);
+        slot.SceneObject.AddImage(Slot, 10).RaycastTarget = false;
+        UiFactory.Label(slot.SceneObject, "SlotLabel", "AD", 20, Muted.WithAlpha(0.35f), TextAnchor.MiddleCenter, bold: true);
 
         view.AdImageGroup = PictureGroup(slot.SceneObject, "AdImageGroup", "AdImage", out var image);
         view.AdImage = image;
@@ -49,7 +49,7 @@ public static class NativeAdViews
         view.Advideo = video;
         var play = videoGroup.CreateRect("Play", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(34, 34));
         play.SceneObject.AddImage(Color.Black.WithAlpha(0.55f), 17).RaycastTarget = false;
-        UiFactory.Label(play.SceneObject, "PlayMark", "▶", 16, s_ink, TextAnchor.MiddleCenter);
+        UiFactory.Label(play.SceneObject, "PlayMark", "▶", 16, Ink, TextAnchor.MiddleCenter);
 
         var smallGroup = slot.SceneObject.CreateStretched("AdSmallGroup");
         view.AdSmallGroup = smallGroup.SceneObject;
@@ -72,24 +72,24 @@ public static class NativeAdViews
         var textGroup = card.SceneObject.CreateStretched("AdTextGroup", new Vector2(170, 41), new Vector2(-34, -8));
         textGroup.SceneObject.AddButton(null, view.clickNativeTextGroup, tint: false);
         view.AdTextGroup = textGroup.SceneObject;
-        var title = textGroup.SceneObject.CreateText("AdTitle", "", 17, TextAnchor.UpperLeft, s_ink, bold: true);
+        var title = textGroup.SceneObject.CreateText("AdTitle", "", 17, TextAnchor.UpperLeft, Ink, bold: true);
         title.RectTransform.Place(new Vector2(0, 1), Vector2.Zero, new Vector2(168, 30));
         view.AdTitle = title;
-        var source = textGroup.SceneObject.CreateText("AdSourceText", "", 12, TextAnchor.MiddleLeft, s_muted);
+        var source = textGroup.SceneObject.CreateText("AdSourceText", "", 12, TextAnchor.MiddleLeft, Muted);
         source.RectTransform.Place(new Vector2(0, 0), Vector2.Zero, new Vector2(136, 16));
         view.AdSourceText = source;
 
         var button = card.SceneObject.CreateRect("AdBtn", new Vector2(1, 0), new Vector2(-10, 8), new Vector2(116, 28));
-        button.SceneObject.AddImage(s_accent, 14);
+        button.SceneObject.AddImage(Accent, 14);
         button.SceneObject.AddButton(null, view.onNativeDownload, tint: false);
         view.AdBtn = button.SceneObject;
-        var buttonText = button.SceneObject.CreateText("AdBtnText", "", 13, TextAnchor.MiddleCenter, s_accentInk, bold: true);
+        var buttonText = button.SceneObject.CreateText("AdBtnText", "", 13, TextAnchor.MiddleCenter, AccentInk, bold: true);
         buttonText.RectTransform.Stretch();
         view.AdBtnText = buttonText;
 
         var adBadge = card.SceneObject.CreateRect("AdBadge", new Vector2(0, 0), new Vector2(170, 42), new Vector2(26, 15));
-        adBadge.SceneObject.AddImage(s_muted.WithAlpha(0.25f), 4).RaycastTarget = false;
-        UiFactory.Label(adBadge.SceneObject, "AdBadgeText", "AD", 9, s_muted, TextAnchor.MiddleCenter, bold: true);
+        adBadge.SceneObject.AddImage(Muted.WithAlpha(0.25f), 4).RaycastTarget = false;
+        UiFactory.Label(adBadge.SceneObject, "AdBadgeText", "AD", 9, Muted, TextAnchor.MiddleCenter, bold: true);
         source.RectTransform.AnchoredPosition = new Vector2(32, 1);
 
         var (closeBg, closeIcon) = CloseButton(card.SceneObject, "AdCloseBtn", "AdCloseIcon", 20, view.clickNativeCloseBg, view.onNativeClose);
@@ -116,7 +116,7 @@ public static class NativeAdViews
         // mini form: a square picture with a small close button
         var mini = group.SceneObject.CreateRect("Icon_miniAD", new Vector2(1, 0.5f), Vector2.Zero, new Vector2(104, 104));
         mini.Pivot = new Vector2(0.5f, 0.5f);
-        mini.SceneObject.AddImage(s_panel, 18);
+        mini.SceneObject.AddImage(Panel, 18);
         mini.SceneObject.AddButton(null, view.clickNativeBtn, tint: false);
         view.Icon_miniAD = mini.SceneObject;
         var miniImage = Picture(mini.SceneObject, "Icon_miniAdImage", stretch: true);
@@ -124,7 +124,7 @@ public static class NativeAdViews
         view.Icon_miniAdImage = miniImage;
         var miniTag = mini.SceneObject.CreateRect("Icon_miniTag", new Vector2(0, 0), new Vector2(8, 8), new Vector2(28, 16));
         miniTag.SceneObject.AddImage(Color.Black.WithAlpha(0.6f), 4).RaycastTarget = false;
-        UiFactory.Label(miniTag.SceneObject, "Icon_miniTagText", "AD", 10, s_ink, TextAnchor.MiddleCenter, bold: true);
+        UiFactory.Label(miniTag.SceneObject, "Icon_miniTagText", "AD", 10, Ink, TextAnchor.MiddleCenter, bold: true);
         var (miniClose, miniCloseIcon) = CloseButton(mini.SceneObject, "Icon_miniAdCloseBtn", "Icon_miniAdCloseIcon", 22, view.clickNativeCloseBg, view.onNativeClose);
         view.Icon_miniAdCloseBtn = miniClose;
         view.Icon_miniAdCloseIcon = miniCloseIcon;
@@ -132,11 +132,11 @@ public static class NativeAdViews
         // full form: a compact card with a square picture and two lines of text
         var card = group.SceneObject.CreateRect("Icon_NativeAd", new Vector2(1, 1), Vector2.Zero, new Vector2(320, 104));
         card.Pivot = new Vector2(0.5f, 0.5f);
-        card.SceneObject.AddImage(s_panel, 16);
+        card.SceneObject.AddImage(Panel, 16);
         card.SceneObject.AddButton(null, view.clickNativeBtn, tint: false);
         view.Icon_NativeAd = card.SceneObject;
         var slot = card.SceneObject.CreateRect("Icon_PictureSlot", new Vector2(0, 0.5f), new Vector2(10, 0), new Vector2(84, 84));
-        slot.SceneObject.AddImage(s_slot, 10).RaycastTarget = false;
+        slot.SceneObject.AddImage(Slot, 10).RaycastTarget = false;
 
         view.Icon_AdImageGroup = PictureGroup(slot.SceneObject, "Icon_AdImageGroup", "Icon_AdImage", out var iconImage);
         view.Icon_AdImage = iconImage;
@@ -150,10 +150,10 @@ public static class NativeAdViews
         var textGroup = card.SceneObject.CreateStretched("Icon_AdTextGroup", new Vector2(106, 12), new Vector2(-34, -12));
         textGroup.SceneObject.AddButton(null, view.clickNativeTextGroup, tint: false);
         view.Icon_AdTextGroup = textGroup.SceneObject;
-        var title = textGroup.SceneObject.CreateText("Icon_AdTitle", "", 19, TextAnchor.UpperLeft, s_ink, bold: true);
+        var title = textGroup.SceneObject.CreateText("Icon_AdTitle", "", 19, TextAnchor.UpperLeft, Ink, bold: true);
         title.RectTransform.Place(new Vector2(0, 1), Vector2.Zero, new Vector2(180, 52));
         view.Icon_AdTitle = title;
-        var source = textGroup.SceneObject.CreateText("Icon_AdSourceText", "", 14, TextAnchor.LowerLeft, s_muted);
+        var source = textGroup.SceneObject.CreateText("Icon_AdSourceText", "", 14, TextAnchor.LowerLeft, Muted);
         source.RectTransform.Place(new Vector2(0, 0), Vector2.Zero, new Vector2(180, 20));
         view.Icon_AdSourceText = source;
 
@@ -165,7 +165,7 @@ public static class NativeAdViews
         // middle of the left edge: the corners belong to the level HUD, the top centre to its notices
         var badge = canvasObj.CreateRect("AdIconBadge", new Vector2(0, 0.5f), new Vector2(8, 0), new Vector2(40, 22));
         badge.SceneObject.AddImage(Color.Black.WithAlpha(0.45f), 6).RaycastTarget = false;
-        UiFactory.Label(badge.SceneObject, "AdIconBadgeText", "AD", 12, s_muted, TextAnchor.MiddleCenter, bold: true);
+        UiFactory.Label(badge.SceneObject, "AdIconBadgeText", "AD", 12, Muted, TextAnchor.MiddleCenter, bold: true);
         badge.SceneObject.AddComponent<AdShowIcon>();
 
         mini.SceneObject.SetActive(false);
@@ -201,7 +201,7 @@ public static class NativeAdViews
         var icon = bg.SceneObject.CreateRect(iconName, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(iconSize, iconSize));
         icon.SceneObject.AddImage(Color.Black.WithAlpha(0.55f), iconSize / 2);
         icon.SceneObject.AddButton(null, onIcon, tint: false);
-        UiFactory.Label(icon.SceneObject, iconName + "Mark", "×", iconSize * 0.8f, s_ink, TextAnchor.MiddleCenter, bold: true);
+        UiFactory.Label(icon.SceneObject, iconName + "Mark", "×", iconSize * 0.8f, Ink, TextAnchor.MiddleCenter, bold: true);
         return (image, icon.SceneObject);
     }
 }

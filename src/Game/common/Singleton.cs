@@ -4,7 +4,7 @@ namespace TenFronts.Game.Common;
 /// <remarks>Main thread only: the creation is not guarded.</remarks>
 public abstract class Singleton<T> where T : class, new()
 {
-    private static T? s_instance;
+    private static T? instance;
 
-    public static T Instance => s_instance ??= new T();
+    public static T Instance => instance ??= new T();
 }
