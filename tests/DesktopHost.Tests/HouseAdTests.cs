@@ -85,13 +85,13 @@ public class HouseAdTests
 
 public class ChannelProfileTests
 {
-    private static readonly List<string> s_notes = new();
+    private static readonly List<string> Notes = new();
 
     [Fact]
     public void The_shipped_profiles_load_and_the_default_is_test()
     {
         string folder = Path.Combine(AppContext.BaseDirectory, "channels");
-        var test = ChannelProfile.Load(folder, null, s_notes.Add);
+        var test = ChannelProfile.Load(folder, null, Notes.Add);
         Assert.Equal("test", test.channelName);
         foreach (var file in Directory.GetFiles(folder, "*.json"))
         {
@@ -108,7 +108,7 @@ public class ChannelProfileTests
     {
         string dir = Directory.CreateTempSubdirectory("tf-channels").FullName;
         File.WriteAllText(Path.Combine(dir, "store.json"), "{ \"channelName\": \"other\", \"mediationAppKey\": \"k-123\" }");
-        Assert.Equal("k-123", ChannelProfile.Load(dir, "store", s_notes.Add).mediationAppKey);
+        Assert.Equal("k-123", ChannelProfile.Load(dir, "store", Notes.Add).mediationAppKey);
         Directory.Delete(dir, true);
     }
 

@@ -342,15 +342,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var parts = gpu.Parts;
         var bounds = gpu.PartBounds;
         float scale = MaxScale(world);
-        const int maxSorted = 128;
+        const int MaxSorted = 128;
         int n = 0;
-        Span<int> order = stackalloc int[Math.Min(parts.Length, maxSorted)];
+        Span<int> order = stackalloc int[Math.Min(parts.Length, MaxSorted)];
         Span<float> distance = stackalloc float[order.Length];
         for (int p = 0; p < parts.Length; p++)
         {
             var center = Vector3.Transform(bounds[p].Center, world);
             if (!_frustum.Intersects(center, bounds[p].Extents.Length() * scale)) continue;
-            if (!nearFirst || p >= maxSorted) { Raylib_cs.Raylib.DrawMesh(parts[p], _material, model); continue; }
+            if (!nearFirst || p >= MaxSorted) { Raylib_cs.Raylib.DrawMesh(parts[p], _material, model); continue; }
             float d = Vector3.DistanceSquared(center, _eye);
             int at = n++;
             while (at > 0 && distance[at - 1] > d) { order[at] = order[at - 1]; distance[at] = distance[at - 1]; at--; }

@@ -12,10 +12,10 @@ namespace TenFronts.Engine.Raylib.Input;
 public sealed class DeviceInput
 {
     // raylib key codes are the desktop key codes of the windowing layer
-    private static readonly (int Code, Key Key)[] s_keyMap = BuildKeyMap();
-    private static readonly Dictionary<int, Key> s_keyByCode = s_keyMap.ToDictionary(e => e.Code, e => e.Key);
+    private static readonly (int Code, Key Key)[] KeyMap = BuildKeyMap();
+    private static readonly Dictionary<int, Key> KeyByCode = KeyMap.ToDictionary(e => e.Code, e => e.Key);
 
-    private static readonly (Raylib_cs.GamepadButton Pad, GamepadButton Button)[] s_padMap =
+    private static readonly (Raylib_cs.GamepadButton Pad, GamepadButton Button)[] PadMap =
     [
         (Raylib_cs.GamepadButton.RightFaceDown, GamepadButton.South),
         (Raylib_cs.GamepadButton.RightFaceRight, GamepadButton.East),
@@ -39,14 +39,14 @@ public sealed class DeviceInput
     /// <summary>Key code of the windowing layer for an engine key (0 when unmapped).</summary>
     public static int CodeOf(Key key)
     {
-        foreach (var (code, k) in s_keyMap) if (k == key) return code;
+        foreach (var (code, k) in KeyMap) if (k == key) return code;
         return 0;
     }
 
     /// <summary>Reads this frame's device events into <paramref name="input"/>; <paramref name="pixelScale"/> maps window to render pixels.</summary>
     public void Feed(InputState input, Vector2 pixelScale)
     {
-        foreach (var (code, key) in s_keyMap)
+        foreach (var (code, key) in KeyMap)
         {
             var k = (RlKey)code;
             if (Raylib_cs.Raylib.IsKeyPressed(k)) input.SetKey(key, true);
@@ -56,7 +56,7 @@ public sealed class DeviceInput
         // pressed-key queue: feed it as a press and a release so it still counts as one press
         for (int code = Raylib_cs.Raylib.GetKeyPressed(); code != 0; code = Raylib_cs.Raylib.GetKeyPressed())
         {
-            if (!s_keyByCode.TryGetValue(code, out var key) || input.GetKey(key)) continue;
+            if (!KeyByCode.TryGetValue(code, out var key) || input.GetKey(key)) continue;
             if (Raylib_cs.Raylib.IsKeyDown((RlKey)code)) continue;
             input.SetKey(key, true);
             input.SetKey(key, false);
@@ -93,14 +93,14 @@ public sealed class DeviceInput
         {
             if (_padWasConnected)
             {
-                foreach (var (_, b) in s_padMap) input.SetGamepadButton(b, false);
+                foreach (var (_, b) in PadMap) input.SetGamepadButton(b, false);
                 for (int a = 0; a < (int)GamepadAxis.Count; a++) input.SetGamepadAxis((GamepadAxis)a, 0);
             }
             _padWasConnected = false;
             return;
         }
         _padWasConnected = true;
-        foreach (var (pad, b) in s_padMap)
+        foreach (var (pad, b) in PadMap)
         {
             if (Raylib_cs.Raylib.IsGamepadButtonPressed(0, pad)) input.SetGamepadButton(b, true);
             else if (Raylib_cs.Raylib.IsGamepadButtonReleased(0, pad)) input.SetGamepadButton(b, false);

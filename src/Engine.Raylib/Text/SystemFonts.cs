@@ -15,9 +15,9 @@ public static class SystemFonts
     public static FontFile? FindLatin()
     {
         if (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
-            return FontConfig("sans-serif:lang=en") ?? FirstExisting(s_linuxLatin);
+            return FontConfig("sans-serif:lang=en") ?? FirstExisting(LinuxLatin);
         if (OperatingSystem.IsWindows()) return FirstExisting(WindowsFonts("segoeui.ttf", "arial.ttf", "tahoma.ttf"));
-        if (OperatingSystem.IsMacOS()) return FirstExisting(s_macLatin);
+        if (OperatingSystem.IsMacOS()) return FirstExisting(MacLatin);
         return null;
     }
 
@@ -35,13 +35,13 @@ public static class SystemFonts
     public static FontFile? FindChinese()
     {
         if (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
-            return FontConfig("sans-serif:lang=zh-cn", requireLang: "zh-cn") ?? FirstExisting(s_linuxChinese);
+            return FontConfig("sans-serif:lang=zh-cn", requireLang: "zh-cn") ?? FirstExisting(LinuxChinese);
         if (OperatingSystem.IsWindows()) return FirstExisting(WindowsFonts("msyh.ttc", "msyh.ttf", "simhei.ttf", "simsun.ttc"));
-        if (OperatingSystem.IsMacOS()) return FirstExisting(s_macChinese);
+        if (OperatingSystem.IsMacOS()) return FirstExisting(MacChinese);
         return null;
     }
 
-    private static readonly string[] s_linuxLatin =
+    private static readonly string[] LinuxLatin =
     [
         "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
         "/usr/share/fonts/TTF/DejaVuSans.ttf",
@@ -49,7 +49,7 @@ public static class SystemFonts
         "/usr/share/fonts/truetype/noto/NotoSans-Regular.ttf",
     ];
 
-    private static readonly string[] s_linuxChinese =
+    private static readonly string[] LinuxChinese =
     [
         "/usr/share/fonts/truetype/wqy/wqy-microhei.ttc",
         "/usr/share/fonts/truetype/wqy/wqy-zenhei.ttc",
@@ -58,14 +58,14 @@ public static class SystemFonts
         "/usr/share/fonts/truetype/droid/DroidSansFallbackFull.ttf",
     ];
 
-    private static readonly string[] s_macLatin =
+    private static readonly string[] MacLatin =
     [
         "/System/Library/Fonts/Helvetica.ttc",
         "/System/Library/Fonts/Supplemental/Arial.ttf",
         "/Library/Fonts/Arial.ttf",
     ];
 
-    private static readonly string[] s_macChinese =
+    private static readonly string[] MacChinese =
     [
         "/System/Library/Fonts/PingFang.ttc",
         "/System/Library/Fonts/Hiragino Sans GB.ttc",

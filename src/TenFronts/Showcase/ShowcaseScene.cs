@@ -88,10 +88,10 @@ public static class ShowcaseScene
         pc.Depth = -1;
         pc.Clear = CameraClear.SolidColor;
         pc.ClearColor = Color.Hex(0x1B2430);
-        s_previewTargets.AddOrUpdate(scene, preview);
+        PreviewTargets.AddOrUpdate(scene, preview);
     }
 
-    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Scene, RenderTarget> s_previewTargets = new();
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Scene, RenderTarget> PreviewTargets = new();
 
     private static void BuildUi(Scene scene)
     {
@@ -175,7 +175,7 @@ public static class ShowcaseScene
         Label(frame, "9-slice frame\n九宫格边框", 20, white, TextAnchor.MiddleCenter);
 
         var previewBox = root.CreateRect("Preview", new Vector2(1, 0), new Vector2(-24, 24), new Vector2(220, 220)).SceneObject;
-        previewBox.AddRawImage(s_previewTargets.TryGetValue(scene, out var target) ? target.Texture : null);
+        previewBox.AddRawImage(PreviewTargets.TryGetValue(scene, out var target) ? target.Texture : null);
 
         var note = root.CreateRect("FadingNote", new Vector2(1, 0), new Vector2(-264, 24), new Vector2(300, 64)).SceneObject;
         note.AddImage(new Color(0.07f, 0.09f, 0.12f, 0.85f), 14);

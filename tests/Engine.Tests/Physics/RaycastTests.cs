@@ -6,7 +6,7 @@ namespace Engine.Tests.Physics;
 
 public class RaycastTests
 {
-    private static readonly Vector3 s_east = Vector3.UnitX;
+    private static readonly Vector3 East = Vector3.UnitX;
 
     [Theory]
     // shape, ray origin, expected distance, expected normal
@@ -31,11 +31,11 @@ public class RaycastTests
         };
         var origin = new Vector3(ox, oy, oz);
 
-        Assert.True(f.Physics.Raycast(origin, s_east, 100f, Layers.All, out var hit));
+        Assert.True(f.Physics.Raycast(origin, East, 100f, Layers.All, out var hit));
 
         Assert.Same(c, hit.Collider);
         Assert.Equal(distance, hit.Distance, 3);
-        AssertNear(origin + s_east * distance, hit.Point);
+        AssertNear(origin + East * distance, hit.Point);
         AssertNear(new Vector3(nx, ny, nz), hit.Normal);
     }
 
@@ -47,11 +47,11 @@ public class RaycastTests
         var near = f.Box("near", new Vector3(20, 0, 0), Vector3.One);
         f.Box("behind", new Vector3(-20, 0, 0), Vector3.One);
 
-        Assert.True(f.Physics.Raycast(Vector3.Zero, s_east, 100, Layers.All, out var hit));
+        Assert.True(f.Physics.Raycast(Vector3.Zero, East, 100, Layers.All, out var hit));
         Assert.Same(near, hit.Collider);
         Assert.Equal(19.5f, hit.Distance, 3);
 
-        Assert.True(f.Physics.Raycast(new Vector3(25, 0, 0), s_east, 100, Layers.All, out hit));
+        Assert.True(f.Physics.Raycast(new Vector3(25, 0, 0), East, 100, Layers.All, out hit));
         Assert.Same(far, hit.Collider);
     }
 
@@ -68,7 +68,7 @@ public class RaycastTests
         f.Box("near", new Vector3(10, 0, 0), Vector3.One, layer: 3);
         f.Box("far", new Vector3(20, 0, 0), Vector3.One, layer: 0);
 
-        bool hit = f.Physics.Raycast(Vector3.Zero, s_east, 100, mask, out var h);
+        bool hit = f.Physics.Raycast(Vector3.Zero, East, 100, mask, out var h);
 
         Assert.Equal(expected != null, hit);
         if (expected != null) Assert.Equal(expected, h.Collider.Name);
@@ -96,9 +96,9 @@ public class RaycastTests
         var wall = f.Box("wall", new Vector3(10, 0, 0), Vector3.One);
         var body = f.Capsule("self", Vector3.Zero, 0.5f, 2f);
 
-        Assert.True(f.Physics.Raycast(Vector3.Zero, s_east, 100, Layers.All, out var hit));
+        Assert.True(f.Physics.Raycast(Vector3.Zero, East, 100, Layers.All, out var hit));
         Assert.Same(wall, hit.Collider);
-        Assert.True(f.Physics.Raycast(Vector3.Zero, s_east, 100, Layers.All, out hit, hitTriggers: true));
+        Assert.True(f.Physics.Raycast(Vector3.Zero, East, 100, Layers.All, out hit, hitTriggers: true));
         Assert.Same(trigger, hit.Collider);
         _ = body;
     }
@@ -113,7 +113,7 @@ public class RaycastTests
         // reading the shape first must not leave the broadphase behind
         Assert.Equal(40f, enemy.WorldBounds.Center.Z, 3);
 
-        Assert.False(f.Physics.Raycast(Vector3.Zero, s_east, 100, Layers.All, out _));
+        Assert.False(f.Physics.Raycast(Vector3.Zero, East, 100, Layers.All, out _));
         Assert.True(f.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 100, Layers.All, out var hit));
         Assert.Equal(39.5f, hit.Distance, 3);
     }
@@ -125,11 +125,11 @@ public class RaycastTests
         var wall = f.Box("wall", new Vector3(10, 0, 0), Vector3.One);
 
         wall.Enabled = false;
-        Assert.False(f.Physics.Raycast(Vector3.Zero, s_east, 100, Layers.All, out _));
+        Assert.False(f.Physics.Raycast(Vector3.Zero, East, 100, Layers.All, out _));
         wall.Enabled = true;
-        Assert.True(f.Physics.Raycast(Vector3.Zero, s_east, 100, Layers.All, out _));
+        Assert.True(f.Physics.Raycast(Vector3.Zero, East, 100, Layers.All, out _));
         wall.SceneObject.SetActive(false);
-        Assert.False(f.Physics.Raycast(Vector3.Zero, s_east, 100, Layers.All, out _));
+        Assert.False(f.Physics.Raycast(Vector3.Zero, East, 100, Layers.All, out _));
     }
 
     [Theory]
@@ -157,7 +157,7 @@ public class RaycastTests
         var f = new PhysicsFixture();
         f.Terrain();
 
-        Assert.True(f.Physics.Raycast(new Vector3(0, 3, 30.2f), s_east, 200, Layers.All, out var hit));
+        Assert.True(f.Physics.Raycast(new Vector3(0, 3, 30.2f), East, 200, Layers.All, out var hit));
 
         // the slope reaches 3 m at x = 22
         Assert.Equal(22f, hit.Point.X, 3);
@@ -174,8 +174,8 @@ public class RaycastTests
         var all = new RaycastHit[8];
         var two = new RaycastHit[2];
 
-        int n = f.Physics.RaycastAll(Vector3.Zero, s_east, 100, Layers.All, all);
-        int m = f.Physics.RaycastAll(Vector3.Zero, s_east, 100, Layers.All, two);
+        int n = f.Physics.RaycastAll(Vector3.Zero, East, 100, Layers.All, all);
+        int m = f.Physics.RaycastAll(Vector3.Zero, East, 100, Layers.All, two);
 
         Assert.Equal(["b10", "b20", "b30", "b40"], all.Take(n).Select(h => h.Collider.Name));
         Assert.Equal(["b10", "b20"], two.Take(m).Select(h => h.Collider.Name));
@@ -188,13 +188,13 @@ public class RaycastTests
         var wall = f.Box("wall", new Vector3(10, 0, 0), new Vector3(2, 2, 2));
         f.Sphere("post", new Vector3(5, 0, 0.8f), 0.5f);
 
-        Assert.True(f.Physics.SphereCast(new Vector3(0, 0, 0), 0.5f, s_east, 100, Layers.All, out var hit));
+        Assert.True(f.Physics.SphereCast(new Vector3(0, 0, 0), 0.5f, East, 100, Layers.All, out var hit));
         Assert.Equal("post", hit.Collider.Name);
-        Assert.False(f.Physics.Raycast(Vector3.Zero, s_east, 4.5f, Layers.All, out _));
+        Assert.False(f.Physics.Raycast(Vector3.Zero, East, 4.5f, Layers.All, out _));
 
         Assert.Equal(4.4f, hit.Distance, 2);
 
-        Assert.True(f.Physics.SphereCast(new Vector3(0, 0, -0.5f), 0.5f, s_east, 100, Layers.All, out hit));
+        Assert.True(f.Physics.SphereCast(new Vector3(0, 0, -0.5f), 0.5f, East, 100, Layers.All, out hit));
         Assert.Same(wall, hit.Collider);
         Assert.Equal(8.5f, hit.Distance, 2);
         AssertNear(new Vector3(9, 0, -0.5f), hit.Point, 0.02f);
@@ -211,7 +211,7 @@ public class RaycastTests
         Assert.Equal(9.5f, down.Distance, 2);
 
         // along the 27° slope: the ball's centre stops r / cos(27°) above the surface
-        Assert.True(f.Physics.SphereCast(new Vector3(0, 3, 30), 0.5f, s_east, 100, Layers.All, out var level));
+        Assert.True(f.Physics.SphereCast(new Vector3(0, 3, 30), 0.5f, East, 100, Layers.All, out var level));
         float x = level.Distance;
         Assert.Equal(3f - 0.5f / MathF.Cos(MathF.Atan(0.5f)), PhysicsFixture.DefaultTerrain(x, 30), 1);
         Assert.True(level.Normal.X < 0);

@@ -6,7 +6,7 @@ namespace Engine.Tests.UI;
 
 public class ControlTests
 {
-    private static readonly Vector2 s_centre = new(640, 360);
+    private static readonly Vector2 Centre = new(640, 360);
 
     [Fact]
     public void Button_clicks_only_while_interactable_and_its_group_allows_it()
@@ -14,19 +14,19 @@ public class ControlTests
         var ui = new UiWorld();
         int clicks = 0;
         var button = ui.Root.CreateButton("b", "Play", Color.Gray, () => clicks++);
-        ui.Click(s_centre);
+        ui.Click(Centre);
         Assert.Equal(1, clicks);
 
         Assert.True(ui.World.Ui.PointerOverControl);
         button.Interactable = false;
-        ui.Click(s_centre);
+        ui.Click(Centre);
         Assert.Equal(1, clicks);
         Assert.Equal(SelectionState.Disabled, button.State);
         Assert.False(ui.World.Ui.PointerOverControl);
 
         button.Interactable = true;
         ui.Root.AddComponent<CanvasGroup>().Interactable = false;
-        ui.Click(s_centre);
+        ui.Click(Centre);
         button.Press();
         Assert.Equal(1, clicks);
     }
@@ -42,8 +42,8 @@ public class ControlTests
         var button = ui.Root.CreateButton("b", "", new Color(1, 1, 1, 1));
         button.Colors = new ColorBlock(new Color(1, 1, 1), new Color(0.5f, 0.5f, 0.5f), new Color(0.25f, 0.25f, 0.25f),
             new Color(0.1f, 0.1f, 0.1f), 1f, 0f);
-        ui.MoveTo(state == "normal" ? new Vector2(5, 5) : s_centre);
-        if (state == "pressed") ui.Press(s_centre);
+        ui.MoveTo(state == "normal" ? new Vector2(5, 5) : Centre);
+        if (state == "pressed") ui.Press(Centre);
         if (state == "disabled") { button.Interactable = false; ui.Step(); }
         var cmd = ui.World.Ui.BuildDrawList()[0];
         Assert.Equal(UiDrawKind.Rect, cmd.Kind);
@@ -57,7 +57,7 @@ public class ControlTests
         var button = ui.Root.CreateButton("b", "", Color.White);
         button.Colors = button.Colors with { Highlighted = new Color(0, 0, 0), FadeDuration = 0.1f };
         ui.World.Time.TimeScale = 0;
-        ui.MoveTo(s_centre);
+        ui.MoveTo(Centre);
         var early = ui.World.Ui.BuildDrawList()[0].Color.R;
         Assert.InRange(early, 0.1f, 0.95f);
         ui.Step(6);
@@ -182,7 +182,7 @@ public class ControlTests
         dd.OnValueChanged.AddListener(picked.Add);
         Assert.Equal("English", dd.CaptionText!.Content);
 
-        ui.Click(s_centre);
+        ui.Click(Centre);
         Assert.True(dd.IsExpanded);
         ui.Step();
         var item = Item(ui, 1).ScreenRect;
@@ -204,7 +204,7 @@ public class ControlTests
         var dd = MakeDropdown(ui);
         int changes = 0;
         dd.OnValueChanged.AddListener(_ => changes++);
-        ui.Click(s_centre);
+        ui.Click(Centre);
         ui.Click(new Vector2(20, 20));
         Assert.False(dd.IsExpanded);
         Assert.Equal(0, changes);
@@ -243,14 +243,14 @@ public class ControlTests
         int clicks = 0;
         var button = ui.Root.CreateButton("b", "", Color.Gray, () => clicks++);
         button.GetComponent<Image>()!.Enabled = false;
-        ui.Click(s_centre);
+        ui.Click(Centre);
         button.GetComponent<Image>()!.Enabled = true;
         button.SceneObject.SetActive(false);
-        ui.Click(s_centre);
+        ui.Click(Centre);
         Assert.Equal(0, clicks);
         Assert.Equal(0, ui.World.Ui.BuildDrawList().Count);
         button.SceneObject.SetActive(true);
-        ui.Click(s_centre);
+        ui.Click(Centre);
         Assert.Equal(1, clicks);
     }
 }

@@ -6,8 +6,8 @@ namespace Engine.Tests.UI;
 
 public class UiBuilderTests
 {
-    private static readonly Vector2 s_centre = new(640, 360);
-    private static readonly Color s_checkColour = new(0.1f, 0.8f, 0.3f);
+    private static readonly Vector2 Centre = new(640, 360);
+    private static readonly Color CheckColour = new(0.1f, 0.8f, 0.3f);
 
     private static UiDrawCommand[] Drawn(UiWorld ui) => ui.World.Ui.BuildDrawList().Commands.ToArray();
 
@@ -15,15 +15,15 @@ public class UiBuilderTests
     public void A_built_toggle_flips_on_a_click_on_its_box_and_draws_its_check_only_while_on()
     {
         var ui = new UiWorld();
-        var toggle = ui.Root.CreateToggle("Sound", "Sound", true, new ToggleLook(Color.White, s_checkColour, Color.White));
+        var toggle = ui.Root.CreateToggle("Sound", "Sound", true, new ToggleLook(Color.White, CheckColour, Color.White));
         toggle.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 36));
         ui.Step();
-        Assert.Contains(Drawn(ui), c => c.Kind == UiDrawKind.Rect && c.Color == s_checkColour);
+        Assert.Contains(Drawn(ui), c => c.Kind == UiDrawKind.Rect && c.Color == CheckColour);
         Assert.Contains(Drawn(ui), c => c.Kind == UiDrawKind.Text && c.Text == "Sound");
 
         ui.Click(new Vector2(508, 360)); // the box at the left end; the label does not catch pointers
         Assert.False(toggle.IsOn);
-        Assert.DoesNotContain(Drawn(ui), c => c.Kind == UiDrawKind.Rect && c.Color == s_checkColour);
+        Assert.DoesNotContain(Drawn(ui), c => c.Kind == UiDrawKind.Rect && c.Color == CheckColour);
     }
 
     [Theory]
@@ -70,7 +70,7 @@ public class UiBuilderTests
         ui.Step();
         Assert.Equal("English", dd.CaptionText!.Content);
 
-        ui.Click(s_centre);
+        ui.Click(Centre);
         Assert.True(dd.IsExpanded);
         ui.Step();
         var item = ui.World.Ui.Canvases[^1].SceneObject.Find("Panel/Content/Item 1")!.GetComponent<RectTransform>()!;

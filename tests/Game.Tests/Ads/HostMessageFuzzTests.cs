@@ -7,10 +7,10 @@ namespace Game_Tests.Ads;
 
 public class HostMessageFuzzTests
 {
-    private static readonly string[] s_messages =
+    private static readonly string[] Messages =
         ["callMsg", "callFail", "callChannel", "callAbPath", "callNaviteData", "hideNavite", "callIconNaviteData", "hideIconNavite", "IconSetActive", "CallChannel", "noSuchMessage"];
 
-    private static readonly string s_validNative = JsonSerializer.Serialize(new
+    private static readonly string ValidNative = JsonSerializer.Serialize(new
     {
         adList = new[] { new { adId = "a", title = "t", desc = "", source = "s", icon = "http://h/i.png", imgUrlList = new[] { "http://h/1.png", "http://h/2.png" }, clickBtnTxt = "b", creativeType = 8, interactionType = 1 } },
         code = 200,
@@ -48,7 +48,7 @@ public class HostMessageFuzzTests
         2 => new string(Enumerable.Range(0, rng.Next(1, 200)).Select(_ => (char)rng.Next(0, 0xD7FF)).ToArray()),
         3 => "{\"code\":" + rng.NextInt64() + "00000000000000000000,\"adList\":[null]}",
         4 => """{"code":200,"adList":[{"imgUrlList":[null,"x"],"creativeType":7,"title":null}],"config":null,"icon":null}""",
-        5 or 6 => Mutate(rng, s_validNative),
+        5 or 6 => Mutate(rng, ValidNative),
         7 or 8 => Mutate(rng, ValidChannel),
         _ => rng.Next(2) == 0 ? "true" : "null",
     };
@@ -68,7 +68,7 @@ public class HostMessageFuzzTests
                 stored++;
                 receiver.ActionCh.Add(_ => { });
             }
-            w.World.DeliverHostMessage(HostLink.ReceiverObjectName, s_messages[rng.Next(s_messages.Length)], Next(rng));
+            w.World.DeliverHostMessage(HostLink.ReceiverObjectName, Messages[rng.Next(Messages.Length)], Next(rng));
             if (i % 5 == 0)
             {
                 if (rng.Next(3) == 0) w.Downloads.SucceedAll((byte)rng.Next(0, 3));

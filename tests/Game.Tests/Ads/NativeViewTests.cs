@@ -27,7 +27,7 @@ public class NativeViewTests
             icon = new { type = iconType, horizontal, vertical, horizontal_num = 10, vertical_num = 20 },
         });
 
-    private static readonly string[] s_one = ["http://127.0.0.1/a.png"];
+    private static readonly string[] One = ["http://127.0.0.1/a.png"];
 
     private static string ShownGroup(ADCanvasInfo v) =>
         v.AdImageGroup!.ActiveSelf ? "big" : v.AdVideoGroup!.ActiveSelf ? "video" : v.AdSmallGroup!.ActiveSelf ? "small"
@@ -46,7 +46,7 @@ public class NativeViewTests
     public void Each_creative_type_shows_its_layout_with_two_downloads_per_picture(int creativeType, string group, int downloads)
     {
         var w = new AdsWorld(views: true);
-        w.Message("callNaviteData", Payload(creativeType, s_one));
+        w.Message("callNaviteData", Payload(creativeType, One));
         var v = w.Card;
         Assert.True(v.NativeAd!.ActiveSelf);
         Assert.Equal(group, ShownGroup(v));
@@ -116,11 +116,11 @@ public class NativeViewTests
     public void A_new_payload_resets_the_last_card_and_a_code_other_than_200_keeps_its_root()
     {
         var w = new AdsWorld(views: true);
-        w.Message("callNaviteData", Payload(2, s_one));
+        w.Message("callNaviteData", Payload(2, One));
         w.Downloads.SucceedAll();
         w.Settle();
         Assert.NotNull(w.Card.AdImage!.Sprite);
-        w.Message("callNaviteData", Payload(2, s_one, code: 0));
+        w.Message("callNaviteData", Payload(2, One, code: 0));
         Assert.Null(w.Card.AdImage.Sprite);
         Assert.Equal("", w.Card.AdTitle!.Content);
         Assert.Equal("none", ShownGroup(w.Card));
@@ -131,7 +131,7 @@ public class NativeViewTests
     public void Both_loads_of_a_picture_share_one_download_and_a_later_card_gets_it_from_memory()
     {
         var w = new AdsWorld(views: true);
-        w.Message("callNaviteData", Payload(2, s_one));
+        w.Message("callNaviteData", Payload(2, One));
         var request = Assert.Single(w.Downloads.Requests);
         request.Done.SetResult([2]);
         w.Settle();
@@ -141,7 +141,7 @@ public class NativeViewTests
         Assert.Equal(2, w.Lines.Count(l => l == "True请求完毕"));
         Assert.Equal(2, w.Lines.Count(l => l.StartsWith("图片加载完成")));
 
-        w.Message("callNaviteData", Payload(2, s_one, adId: "again"));
+        w.Message("callNaviteData", Payload(2, One, adId: "again"));
         w.Settle();
         Assert.Single(w.Downloads.Requests);
         Assert.Equal(1, PictureLoader.For(w.World).Decodes);
@@ -176,7 +176,7 @@ public class NativeViewTests
     public void A_failed_or_undecodable_download_is_logged_and_the_card_stays(bool undecodable)
     {
         var w = new AdsWorld(views: true);
-        w.Message("callNaviteData", Payload(2, s_one));
+        w.Message("callNaviteData", Payload(2, One));
         if (undecodable) foreach (var r in w.Downloads.Requests) r.Done.SetResult([0]);
         else w.Downloads.FailAll("Download failed: HTTP 404.");
         w.Settle();
@@ -205,7 +205,7 @@ public class NativeViewTests
     public void A_picture_that_lands_after_its_scene_was_unloaded_is_dropped()
     {
         var w = new AdsWorld(views: true);
-        w.Message("callNaviteData", Payload(2, s_one));
+        w.Message("callNaviteData", Payload(2, One));
         var image = w.Card.AdImage!;
         w.World.Scenes.Load(0);
         w.World.Step(AdsWorld.Frame);
@@ -379,7 +379,7 @@ public class NativeViewTests
     public void Icon_reports_carry_the_icon_prefix_and_download_errors_go_to_the_error_level()
     {
         var w = new AdsWorld(views: true);
-        w.Message("callIconNaviteData", Payload(2, s_one));
+        w.Message("callIconNaviteData", Payload(2, One));
         w.Downloads.FailAll("Download failed: HTTP 404.");
         w.Settle();
         w.Icon.clickNativeBtn();

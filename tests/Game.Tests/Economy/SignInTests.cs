@@ -10,9 +10,9 @@ namespace Game_Tests.Economy;
 
 public sealed class SignInTests : IDisposable
 {
-    private static readonly DateTime s_now = new(2026, 3, 10, 10, 0, 0);
+    private static readonly DateTime Now = new(2026, 3, 10, 10, 0, 0);
     private readonly GameFixture _f;
-    private readonly ManualClock _clock = new(s_now);
+    private readonly ManualClock _clock = new(Now);
     private readonly GroupedPrefs _prefs = new();
     private SignViewInfo _view = null!;
     private readonly List<(int Day, bool IsNow)> _raised = new();
@@ -53,22 +53,22 @@ public sealed class SignInTests : IDisposable
     public void First_setup_stores_seven_days_from_today_and_only_day_one_signs()
     {
         Setup();
-        Assert.Equal(Stored(s_now.Date, "-------"), _prefs.GetString("SignInArr"));
+        Assert.Equal(Stored(Now.Date, "-------"), _prefs.GetString("SignInArr"));
         Assert.Equal(0, _view.SignNum);
         Assert.Equal(["点击签到", "-", "-", "-", "-", "-", "-"], _view.Items.Select(Prompt));
         Assert.Equal("第1天", Cell(1).ItemText!.Content);
         Assert.True(Cell(1).ItemNowBg!.ActiveSelf);
         Assert.True(Cell(1).ItemNumText!.SceneObject.ActiveSelf);
         Assert.Equal([true, false, false, false, false, false, false], _view.Items.Select(c => c.Button!.Interactable));
-        for (int i = 1; i <= 6; i++) Assert.Contains(Date(s_now.Date.AddDays(i)), _f.Log.Lines.Select(l => l.Text));
+        for (int i = 1; i <= 6; i++) Assert.Contains(Date(Now.Date.AddDays(i)), _f.Log.Lines.Select(l => l.Text));
 
         Tap(1);
         Assert.Equal([(1, true)], _raised);
-        Assert.Equal(Stored(s_now.Date, "x------"), _prefs.GetString("SignInArr"));
+        Assert.Equal(Stored(Now.Date, "x------"), _prefs.GetString("SignInArr"));
         Assert.True(Cell(1).ItemComGroup!.ActiveSelf);
         Assert.False(Cell(1).ItemTigGroup!.ActiveSelf);
         Assert.True(_f.Log.Contains("第 1 天签到成功"));
-        Assert.True(_f.Log.Contains("保存成功？" + Stored(s_now.Date, "x------")));
+        Assert.True(_f.Log.Contains("保存成功？" + Stored(Now.Date, "x------")));
     }
 
     [Fact]
@@ -93,7 +93,7 @@ public sealed class SignInTests : IDisposable
     [Fact]
     public void The_gift_and_the_signed_day_are_written_as_one_group()
     {
-        _prefs.SetString("SignInArr", Stored(s_now.Date.AddDays(-3), "xxx----"));
+        _prefs.SetString("SignInArr", Stored(Now.Date.AddDays(-3), "xxx----"));
         Setup();
         _prefs.Writes.Clear();
         Tap(4);
@@ -113,12 +113,12 @@ public sealed class SignInTests : IDisposable
     [InlineData("-------", 2, "-,-,-,-,-,-,-", -1, false)]
     public void Setup_on_a_later_or_earlier_date(string signs, int day1, string prompts, int signNum, bool newCycle)
     {
-        var start = s_now.Date.AddDays(day1);
+        var start = Now.Date.AddDays(day1);
         _prefs.SetString("SignInArr", Stored(start, signs));
         Setup();
         Assert.Equal(prompts.Split(','), _view.Items.Select(Prompt));
         Assert.Equal(signNum, _view.SignNum);
-        Assert.Equal(newCycle ? Stored(s_now.Date, "-------") : Stored(start, signs), _prefs.GetString("SignInArr"));
+        Assert.Equal(newCycle ? Stored(Now.Date, "-------") : Stored(start, signs), _prefs.GetString("SignInArr"));
         foreach (var c in _view.Items)
             Assert.Equal(c.ItemTigGroup!.ActiveSelf, c.Button!.Interactable);
     }
@@ -126,7 +126,7 @@ public sealed class SignInTests : IDisposable
     [Fact]
     public void Make_ups_raise_false_and_pay_their_own_days()
     {
-        _prefs.SetString("SignInArr", Stored(s_now.Date.AddDays(-2), "-------"));
+        _prefs.SetString("SignInArr", Stored(Now.Date.AddDays(-2), "-------"));
         Setup();
         Tap(2);
         Tap(1);
@@ -150,7 +150,7 @@ public sealed class SignInTests : IDisposable
     {
         _prefs.SetString("SignInArr", stored);
         Setup();
-        Assert.Equal(Stored(s_now.Date, "-------"), _prefs.GetString("SignInArr"));
+        Assert.Equal(Stored(Now.Date, "-------"), _prefs.GetString("SignInArr"));
         Assert.Contains(_f.Log.Lines, l => l.Level == LogLevel.Warning && l.Text.StartsWith("Stored sign-in cycle unreadable", StringComparison.Ordinal));
     }
 

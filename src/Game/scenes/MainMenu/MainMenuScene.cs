@@ -187,8 +187,8 @@ public static class MainMenuScene
         r.NightStart = Button(night, "NightButton", "DEPLOY AT NIGHT", hci.LevelSelection_2, ButtonLook.Primary, BottomCenter,
             new Vector2(0, 30), new Vector2(320, 64));
         var nightView = panel.AddComponent<NightCardView>();
-        nightView.Label = nightText;
-        nightView.StartButton = r.NightStart;
+        nightView.text = nightText;
+        nightView.start = r.NightStart;
     }
 
     private static void BuildSettings(SceneObject canvas, Refs r, HCI hci)

@@ -18,7 +18,7 @@ public sealed class SignInView : Component
     public const int SortOrder = 50;
     public static readonly Vector2 SmallCell = new(168, 148);
     public static readonly Vector2 LargeCell = new(232, 308);
-    private static readonly Color s_frame = Color.Hex(0x3C4A40), s_frameTap = ThemeColors.Accent;
+    private static readonly Color Frame = Color.Hex(0x3C4A40), FrameTap = ThemeColors.Accent;
 
     private DailyRewardScript? _script;
     private SceneObject? _badge;
@@ -254,12 +254,12 @@ public sealed class SignInView : Component
     {
         var o = Node(parent, name, Center, Vector2.Zero, size);
         var cell = o.AddComponent<SignInItem>();
-        var frame = cell.ItemFrame = o.AddImage(s_frame, Radius + 2);
-        cell.FrameColor = s_frame;
-        cell.FrameTapColor = s_frameTap;
+        var frame = cell.ItemFrame = o.AddImage(Frame, Radius + 2);
+        cell.FrameColor = Frame;
+        cell.FrameTapColor = FrameTap;
         var button = o.AddButton(frame);
         Style(button, frame, ButtonLook.Secondary);
-        frame.Color = s_frame;
+        frame.Color = Frame;
         AddClickSound(button);
 
         var bg = Fill(o, "ItemBg", new Color(0.12f, 0.16f, 0.15f, 1f), 3);

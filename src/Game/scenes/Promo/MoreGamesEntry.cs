@@ -11,7 +11,7 @@ public sealed class MoreGamesEntry : Component
 {
     public const float CheckInterval = 0.5f;
 
-    public SceneObject? Target;
+    public SceneObject? button;
 
     private float _nextCheck;
 
@@ -26,8 +26,8 @@ public sealed class MoreGamesEntry : Component
     private void Apply()
     {
         _nextCheck = (float)World.Time.UnscaledTime + CheckInterval;
-        if (Target is null) return;
+        if (button is null) return;
         bool on = World.Scenes.FindFirst<ClientIdeMessage>()?.moreGames ?? false;
-        if (Target.ActiveSelf != on) Target.SetActive(on);
+        if (button.ActiveSelf != on) button.SetActive(on);
     }
 }

@@ -81,7 +81,7 @@ public static class MoreGamesPanelView
         var ctrl = Build(panelParent);
         var button = Button(buttonParent, "MoreGamesButton", "MORE GAMES", ctrl.ShowMoreGame, ButtonLook.Secondary, anchor, position, size, fontSize);
         button.SceneObject.SetActive(false);
-        buttonParent.AddComponent<MoreGamesEntry>().Target = button.SceneObject;
+        buttonParent.AddComponent<MoreGamesEntry>().button = button.SceneObject;
         return ctrl;
     }
 
