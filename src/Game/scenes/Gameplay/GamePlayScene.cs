@@ -24,6 +24,9 @@ public static class GamePlayScene
 
     public static Refs? Last { get; private set; }
 
+    /// <summary>The briefing film of the last build, when it opened the level.</summary>
+    public static Scenes.Film.BriefingFilmView.Refs? Film { get; private set; }
+
     public static void Build(Scene scene, bool night)
     {
         var world = scene.World;
@@ -85,6 +88,11 @@ public static class GamePlayScene
         rig.Settings.Changed += s => ShowBulletTimeKey(hud.BulletTimeCaption, s);
 
         var intro = BuildIntro(scene, rig);
+
+        // the first mission opens with the briefing film the first time it is played; its end starts the camera intro
+        if (!night && world.Prefs.GetInt(SaveKeys.LevelNum) == 0 && world.Prefs.GetInt(Scenes.Film.BriefingFilmView.SeenKey) != 1)
+            Film = Scenes.Film.BriefingFilmView.Build(scene, freezesPlay: true, active: true);
+        else Film = null;
 
         // the night mode loads this scene alone, without the overlay that carries the ad views by day
         if (night) NativeAdViews.AddTo(scene);

@@ -34,6 +34,8 @@ public static class MainMenuScene
         public Button Controls = null!;
         public Text ControlsHelp = null!;
         public ControlsScreen ControlsScreen = null!;
+        public MenuBackdrop.Refs Backdrop = null!;
+        public Button Briefing = null!;
     }
 
     /// <summary>What the last build made (the scene is built once per load).</summary>
@@ -54,9 +56,15 @@ public static class MainMenuScene
         hci.soundobj = MenuAudio.CreateSound(scene);
         hci.musicobj = MenuAudio.CreateMusic(scene);
 
+        r.Backdrop = MenuBackdrop.Build(scene);
         var canvas = r.Canvas = Canvas(scene, "MenuCanvas");
-        var bg = Fill(canvas, "Backdrop", Color.White);
-        bg.Sprite = MenuArt.Backdrop;
+        // the live backdrop shows through: a light veil over all of it, a deeper one behind the menu column
+        Fill(canvas, "Veil", new Color(0.02f, 0.03f, 0.04f, 0.22f));
+        var column = Fill(canvas, "ColumnShade", Color.White);
+        column.Sprite = MenuArt.ColumnShade;
+        var columnRect = Rect(column.SceneObject);
+        columnRect.AnchorMin = new Vector2(0, 0);
+        columnRect.AnchorMax = new Vector2(0.62f, 1);
 
         BuildMain(canvas, r, hci);
         BuildLevels(canvas, r, hci);
@@ -151,6 +159,7 @@ public static class MainMenuScene
             Label(lockShade.SceneObject, "LockHint", "Win level " + i + " first", BottomLeft, new Vector2(16, 12), new Vector2(180, 22), SmallSize - 2, ThemeColors.TextDisabled, TextAnchor.MiddleLeft);
             card.AddComponent<LevelButtonView>().Bind(b, lockShade.SceneObject, info);
             r.LevelButtons[i] = b;
+            if (i == 0) r.Briefing = BriefingButton(info);
         }
         hci.LevelNum = r.LevelButtons;
 
@@ -159,6 +168,20 @@ public static class MainMenuScene
         r.UnlockAll = Button(panel, "UnlockAll", "UNLOCK ALL LEVELS", hci.UnloackLevels, ButtonStyle.Secondary, BottomCenter,
             new Vector2(190, 144), new Vector2(360, 54));
         hci.unlockll = r.UnlockAll.SceneObject;
+    }
+
+    // replays the first mission's briefing film once it has been seen at that mission's start
+    private static Button BriefingButton(SceneObject card)
+    {
+        var world = card.World;
+        Scenes.Film.BriefingFilmView.Refs? film = null;
+        var b = Button(card, "Briefing", "BRIEFING", () =>
+        {
+            film ??= Scenes.Film.BriefingFilmView.Build(card.Scene!, freezesPlay: false, active: false);
+            UIManagerOrv.Open(film.Root);
+        }, ButtonStyle.Ghost, BottomRight, new Vector2(-8, 8), new Vector2(104, 30), SmallSize - 2);
+        b.SceneObject.SetActive(world.Prefs.GetInt(Scenes.Film.BriefingFilmView.SeenKey) == 1);
+        return b;
     }
 
     private static void BuildChoose(SceneObject canvas, Refs r, HCI hci)
@@ -311,7 +334,7 @@ public static class MainMenuScene
         }
         guns.isselected = marks;
         hci.g1p = tags[1]; hci.g2p = tags[2]; hci.g3p = tags[3]; hci.g4p = tags[4];
-        GunPreviews.Attach(panel.Scene!, previews);
+        GunPreviews.Attach(panel.Scene!, previews, panel);
 
         var back = Button(canvas, "ShopBack", "‹  BACK", hci.shopbackfun, ButtonStyle.Ghost, TopLeft, new Vector2(32, -28), new Vector2(150, 52));
         back.SceneObject.SetActive(false);
