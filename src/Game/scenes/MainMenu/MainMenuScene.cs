@@ -58,6 +58,9 @@ public static class MainMenuScene
 
         r.Backdrop = MenuBackdrop.Build(scene);
         var canvas = r.Canvas = Canvas(scene, "MenuCanvas");
+        var backdrop = Node(canvas, "Backdrop").AddComponent<RawImage>();
+        backdrop.Texture = r.Backdrop.Picture.Texture;
+        backdrop.RaycastTarget = false;
         // the live backdrop shows through: a light veil over all of it, a deeper one behind the menu column
         Fill(canvas, "Veil", new Color(0.02f, 0.03f, 0.04f, 0.22f));
         var column = Fill(canvas, "ColumnShade", Color.White);

@@ -15,7 +15,13 @@ namespace TenFronts.Game.Scenes.MainMenu;
 public static class MenuBackdrop
 {
     /// <summary>What the backdrop is made of, for tests and screenshots.</summary>
-    public sealed record Refs(Camera Camera, CameraShake Shake, SetModel SetPieces, rotation Radar);
+    public sealed record Refs(Camera Camera, CameraShake Shake, SetModel SetPieces, rotation Radar, RenderTarget Picture);
+
+    /// <summary>
+    /// Width of the picture the backdrop is rendered into; the menu shows it stretched over the screen. Half the
+    /// usual window width: behind a veil and a haze the softer picture costs a quarter of the pixels.
+    /// </summary>
+    public const int PictureWidth = 640;
 
     public static readonly Vector3 CameraPosition = new(1066, 45.5f, 782);
     private const float Ground = LevelTerrain.BaseHeight;
@@ -60,6 +66,11 @@ public static class MenuBackdrop
         new(PropKind.FuelTank, 1080f, 806, new Vector3(3.5f, 2.6f, 3.5f)),
     };
 
+    // the part of the outpost the camera sees over the south wall: the southern half, and what stands tall behind it
+    private static readonly Lazy<LevelProp[]> s_visibleOutpost = new(() => OutpostLayout.Props
+        .Where(p => p.Z < 945 || p.Kind is PropKind.Wall or PropKind.Tower or PropKind.WaterTower or PropKind.Mast or PropKind.Flagpole or PropKind.Hangar)
+        .ToArray());
+
     public static Refs Build(Scene scene)
     {
         var world = scene.World;
@@ -79,9 +90,9 @@ public static class MenuBackdrop
         sun.Intensity = s_dusk.LightIntensity;
         world.Render.Sun = sun;
 
-        AddMesh(root, "Terrain", TerrainArt.Tile(LevelTerrain.Valley).Mesh, terrainMat, new Vector3(LevelTerrain.Valley.MinX, 0, LevelTerrain.Valley.MinZ));
+        AddMesh(root, "Terrain", RadarArt.Ground, terrainMat, new Vector3(RadarArt.GroundMinX, 0, RadarArt.GroundMinZ));
         AddMesh(root, "Scenery", TerrainArt.Scenery, solid);
-        AddLayout(root, "Outpost", LayoutArt.For(LevelWorldBuilder.Env1Name, OutpostLayout.Props, false), solid, wire, cloth, glow);
+        AddLayout(root, "Outpost", LayoutArt.For("menu outpost", s_visibleOutpost.Value, false), solid, wire, cloth, glow);
         AddLayout(root, "Gate", LayoutArt.For("menu gate", s_gate, false), solid, wire, cloth, glow);
 
         // soldiers on watch at the south gate, one on the near corner tower
@@ -89,7 +100,7 @@ public static class MenuBackdrop
         Soldier(root, new Vector3(1059.5f, Ground, 826.0f), 165, aim: 0.0f);
         Soldier(root, new Vector3(1126, Ground + 9.6f, 834), 215, aim: 0.6f);
 
-        var radar = BuildRadar(root, new Vector3(1094, Ground, 824), solid);
+        var radar = BuildRadar(root, new Vector3(1056, Ground, 838), solid);
 
         var pieces = root.CreateChild("Set Pieces");
         var picker = pieces.AddComponent<SetModel>();
@@ -110,9 +121,12 @@ public static class MenuBackdrop
         camera.Near = 0.3f;
         camera.Far = 340;
         camera.Depth = -10;
+        int height = Math.Max(1, (int)MathF.Round(PictureWidth * world.ScreenHeight / (float)Math.Max(1, world.ScreenWidth)));
+        var picture = new RenderTarget(PictureWidth, height, "menu-backdrop-3d") { Update = RenderTargetUpdate.EveryFrame };
+        camera.Target = picture;
         camObject.AddComponent<CameraInfo>();
         var shake = camObject.AddComponent<CameraShake>();
-        return new Refs(camera, shake, picker, radar);
+        return new Refs(camera, shake, picker, radar, picture);
     }
 
     private static SceneObject SetPiece(SceneObject parent, string name, LevelProp[] props, Material solid, Material wire, Material cloth, Material glow,

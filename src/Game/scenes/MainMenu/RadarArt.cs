@@ -4,9 +4,28 @@ using TenFronts.Engine.Rendering;
 
 namespace TenFronts.Game.Scenes.MainMenu;
 
-/// <summary>The backdrop radar's meshes, built once per process: a braced mast and a tilted dish with its feed.</summary>
+/// <summary>
+/// The backdrop's own meshes, built once per process: a braced radar mast, its tilted dish, and a coarse patch
+/// of the valley floor (the part the menu camera sees, at a tenth of the level terrain's triangles).
+/// </summary>
 public static class RadarArt
 {
+    /// <summary>Corner and extent of the ground patch, in world units, and its cell size.</summary>
+    public const float GroundMinX = 930, GroundMinZ = 770, GroundSizeX = 280, GroundSizeZ = 420, GroundCell = 7f;
+
+    private static readonly Lazy<Mesh> s_ground = new(BuildGround);
+
+    public static Mesh Ground => s_ground.Value;
+
+    private static Mesh BuildGround()
+    {
+        int nx = (int)(GroundSizeX / GroundCell) + 1, nz = (int)(GroundSizeZ / GroundCell) + 1;
+        var grid = TenFronts.Engine.Physics.HeightGrid.FromFunction(nx, nz, GroundCell, (x, z) => Levels.LevelTerrain.Height(GroundMinX + x, GroundMinZ + z));
+        return new MeshBuilder()
+            .AddHeightfield(grid, Vector3.Zero, Color.White, (i, j, h, n) => Levels.TerrainArt.GroundColor(GroundMinX + i * GroundCell, GroundMinZ + j * GroundCell, h, n), 6f)
+            .ToMesh("backdrop ground", true);
+    }
+
     public const float MastHeight = 7.5f;
 
     private static readonly Lazy<Mesh> s_mast = new(BuildMast);
