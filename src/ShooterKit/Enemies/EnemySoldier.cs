@@ -82,7 +82,7 @@ public class EnemySoldier : Component, IShootable
 
     protected override void OnCreate()
     {
-        Brain = new EnemyBrain(Tuning, World.Random);
+        Brain = new EnemyBrain(Tuning, World.GameplayRandom);
         HitPoints = Tuning.MaxHitPoints;
         Brain.SetPost(Transform.Position, PatrolPoints);
         // spread the senses over frames so fifty soldiers do not all cast rays in the same one
@@ -280,8 +280,7 @@ public class EnemySoldier : Component, IShootable
         var velocity = player.Walker?.Velocity ?? Vector3.Zero;
         float crossing = Perception.CrossingRate(muzzle, target, velocity);
         float chance = Tuning.Marksmanship.HitChance(dist, crossing, Brain.AimedFor, moving || Brain.IsFlinching);
-        var random = World.Random;
-        bool hit = random.Value < chance;
+        bool hit = World.GameplayRandom.Value < chance;
         Vector3 end;
         if (hit)
         {
@@ -290,7 +289,8 @@ public class EnemySoldier : Component, IShootable
         }
         else
         {
-            // a near miss: past the player's head or shoulder, so the danger is visible
+            // a near miss: past the player's head or shoulder, so the danger is visible; where it lands is only seen
+            var random = World.PresentationRandom;
             var dir = Vector3.Normalize(target - muzzle);
             var side = Vector3.Normalize(Vector3.Cross(dir, Vector3.UnitY));
             var offset = side * (random.Value < 0.5f ? -1f : 1f) * random.Range(0.5f, 1.4f) + Vector3.UnitY * random.Range(-0.4f, 0.9f);
@@ -306,7 +306,7 @@ public class EnemySoldier : Component, IShootable
         var fx = KitEffects.For(World);
         fx.Tracer(muzzle, end, new Color(1f, 0.7f, 0.4f));
         fx.Flash(muzzle, 0.3f, new Color(1f, 0.75f, 0.35f));
-        KitSounds.Play(World, SoundId.EnemyShot, muzzle, 0.8f, pitch: random.Range(0.94f, 1.06f));
+        KitSounds.Play(World, SoundId.EnemyShot, muzzle, 0.8f, pitch: World.PresentationRandom.Range(0.94f, 1.06f));
         _recoil = 1f;
     }
 
