@@ -35,7 +35,7 @@ public abstract class MenuFrameCases
     [GlobalSetup]
     public void Setup()
     {
-        WindowBenchDisplay.Ensure();
+        TenFronts.TestSupport.PrivateDisplay.Ensure();
         _driver = GameDriver.Start(new DriverOptions
         {
             Window = true, FrameDelta = 1f / 60f, StartScene = TenFronts.Game.Scenes.SceneNames.MainMenu, Multisample = false, VSync = false, TargetFps = 0,

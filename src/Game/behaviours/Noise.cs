@@ -11,12 +11,12 @@ public sealed class Noise
 
     private readonly World _world;
 
-    /// <summary>Draws the start point from the world's seeded random, x first.</summary>
+    /// <summary>Draws the start point from the world's seeded presentation random, x first.</summary>
     public Noise(World world, float speed)
     {
         _world = world;
-        float r1 = world.Random.Value;
-        float r2 = world.Random.Value;
+        float r1 = world.PresentationRandom.Value;
+        float r2 = world.PresentationRandom.Value;
         seed = new Vector2(r1, r2);
         this.speed = speed;
     }

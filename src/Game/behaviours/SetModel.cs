@@ -2,7 +2,7 @@ using TenFronts.Engine;
 
 namespace TenFronts.Game.Behaviours;
 
-/// <summary>Shows one of its models, drawn at random from the world's seeded random whenever the object starts, and hides the rest.</summary>
+/// <summary>Shows one of its models, drawn from the world's seeded presentation random whenever the object starts, and hides the rest.</summary>
 public sealed class SetModel : Component
 {
     public List<SceneObject?> model = new();
@@ -13,7 +13,7 @@ public sealed class SetModel : Component
     protected override void OnStart()
     {
         if (model.Count == 0) return;
-        int index = World.Random.Range(0, model.Count);
+        int index = World.PresentationRandom.Range(0, model.Count);
         Chosen = index;
         for (int i = 0; i < model.Count; i++) model[i]?.SetActive(i == index);
     }

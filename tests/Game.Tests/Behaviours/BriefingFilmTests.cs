@@ -18,14 +18,14 @@ public sealed class BriefingFilmTests : IDisposable
         GameSetup.Register(_f.World);
         _f.World.Scenes.LoadImmediately("GamePlay");
         _f.Step(3);
-        return GamePlayScene.Film ?? throw new InvalidOperationException("the film did not open the first mission");
+        return BriefingFilmView.Of(_f.World) ?? throw new InvalidOperationException("the film did not open the first mission");
     }
 
     [Fact]
     public void The_first_mission_opens_with_the_film_and_the_level_stands_still_behind_it()
     {
         var film = StartFirstMission();
-        var g = GamePlayScene.Last!;
+        var g = GamePlayScene.Of(_f.World)!;
         var start = g.Player.Player.Transform.Position;
         float hp = g.Player.Player.HitPoints;
         _f.World.Advance(4f);
@@ -46,7 +46,7 @@ public sealed class BriefingFilmTests : IDisposable
     public void A_skip_reaches_the_end_handler_once_and_the_camera_intro_follows(Key key)
     {
         var film = StartFirstMission();
-        var g = GamePlayScene.Last!;
+        var g = GamePlayScene.Of(_f.World)!;
         _f.Step(10);
         if (key == Key.None) _f.World.Input.SetMouseButton(MouseButton.Left, true);
         else _f.World.Input.SetKey(key, true);
@@ -76,7 +76,7 @@ public sealed class BriefingFilmTests : IDisposable
 
         _f.World.Scenes.LoadImmediately("GamePlay");
         _f.Step(3);
-        Assert.Null(GamePlayScene.Film);
+        Assert.Null(BriefingFilmView.Of(_f.World));
     }
 
     [Fact]

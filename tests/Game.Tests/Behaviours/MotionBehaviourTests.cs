@@ -39,7 +39,7 @@ public sealed class MotionBehaviourTests : IDisposable
     [Fact]
     public void Two_shakers_started_in_one_frame_draw_different_seeds_and_move_differently()
     {
-        _f.World.Random.Reseed(7);
+        _f.World.PresentationRandom.Reseed(7);
         var a = _f.World.CreateObject("A").AddComponent<CameraShake>();
         var b = _f.World.CreateObject("B").AddComponent<CameraShake>();
         _f.Step(30);
@@ -83,7 +83,7 @@ public sealed class MotionBehaviourTests : IDisposable
         for (int seed = 0; seed < 40; seed++)
         {
             using var f = new GameFixture();
-            f.World.Random.Reseed(seed);
+            f.World.PresentationRandom.Reseed(seed);
             var holder = f.World.CreateObject("Pieces");
             var models = Enumerable.Range(0, 3).Select(i => holder.CreateChild("M" + i)).ToList();
             var set = holder.AddComponent<SetModel>();

@@ -23,6 +23,9 @@ public static class BriefingFilmView
 
     public sealed record Refs(SceneObject Root, VideoPlayer Player, ControlVideo Control, FilmScreen Screen);
 
+    /// <summary>The film on screen in <paramref name="world"/>, if one is showing.</summary>
+    public static Refs? Of(World world) => world.Scenes.FindFirst<FilmScreen>()?.Refs;
+
     /// <summary>
     /// Builds the film screen on its own canvas over everything else, the level fade and ad cards included. <paramref name="freezesPlay"/>: the game's
     /// time stands still while it shows (a level waits behind it). Shown at once when <paramref name="active"/>.
@@ -68,8 +71,9 @@ public static class BriefingFilmView
         var control = root.AddComponent<ControlVideo>();
         control.video1 = root;
         UIManagerOrv.Attach(root, frame, null, Kivtran.Fade);
+        var refs = screen.Refs = new Refs(root, player, control, screen);
         root.SetActive(active);
-        return new Refs(root, player, control, screen);
+        return refs;
     }
 }
 
@@ -84,6 +88,9 @@ public sealed class FilmScreen : Component
     public Text? title;
     public Text? line;
     public bool freezesPlay;
+
+    /// <summary>What the film screen is made of.</summary>
+    public BriefingFilmView.Refs? Refs { get; internal set; }
 
     private int _card = -2;
     private Action? _onLanguage;

@@ -25,8 +25,6 @@ public static class GamePlayScene
     /// <summary>What the level loaded in <paramref name="world"/> was built with, or null when no level is loaded.</summary>
     public static Refs? Of(World world) => world.Scenes.FindFirst<GamePlaySceneRefs>()?.Refs;
 
-    /// <summary>The briefing film of the last build, when it opened the level.</summary>
-    public static Scenes.Film.BriefingFilmView.Refs? Film { get; private set; }
 
     public static void Build(Scene scene, bool night)
     {
@@ -93,8 +91,7 @@ public static class GamePlayScene
 
         // the first mission opens with the briefing film the first time it is played; its end starts the camera intro
         if (!night && world.Prefs.GetInt(SaveKeys.LevelNum) == 0 && world.Prefs.GetInt(Scenes.Film.BriefingFilmView.SeenKey) != 1)
-            Film = Scenes.Film.BriefingFilmView.Build(scene, freezesPlay: true, active: true);
-        else Film = null;
+            Scenes.Film.BriefingFilmView.Build(scene, freezesPlay: true, active: true);
 
         // the night mode loads this scene alone, without the overlay that carries the ad views by day
         if (night) NativeAdViews.AddTo(scene);

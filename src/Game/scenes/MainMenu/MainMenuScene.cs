@@ -188,7 +188,7 @@ public static class MainMenuScene
         {
             film ??= Scenes.Film.BriefingFilmView.Build(card.Scene!, freezesPlay: false, active: false);
             UIManagerOrv.Open(film.Root);
-        }, ButtonStyle.Ghost, BottomRight, new Vector2(-8, 8), new Vector2(104, 30), SmallSize - 2);
+        }, ButtonLook.Ghost, BottomRight, new Vector2(-8, 8), new Vector2(104, 30), SmallSize - 2);
         b.SceneObject.SetActive(world.Prefs.GetInt(Scenes.Film.BriefingFilmView.SeenKey) == 1);
         return b;
     }
