@@ -5,7 +5,7 @@ public static partial class GameStrings
     public static readonly StringRow[] Film =
     [
         new("BRIEFING", "任务简报"),
-        new("SPACE · ENTER · ESC · CLICK TO SKIP", "空格 · 回车 · ESC · 点击 跳过"),
+        new("SPACE · ENTER · ESC · CLICK TO SKIP", "按空格、回车、退出键或点击跳过"),
         new("OPERATION IRON DUSK", "铁暮行动"),
         new("Mission 1 · The outpost", "第 1 关 · 前哨基地"),
         new("THE OUTPOST", "前哨基地"),
