@@ -41,8 +41,8 @@ public static class MenuBackdrop
 
     private static readonly LevelProp[] s_convoy =
     {
-        new(PropKind.Truck, 1063f, 809, new Vector3(2.5f, 3.1f, 7), 90, Variant: 0),
-        new(PropKind.Truck, 1073f, 816, new Vector3(2.5f, 3.1f, 7), 0, Variant: 2),
+        new(PropKind.Truck, 1067f, 809, new Vector3(2.5f, 3.1f, 7), 90, Variant: 0),
+        new(PropKind.Truck, 1076f, 817, new Vector3(2.5f, 3.1f, 7), 0, Variant: 2),
         new(PropKind.Barrel, 1056f, 806, new Vector3(0.9f, 1.25f, 0.9f)),
         new(PropKind.Barrel, 1055f, 807.2f, new Vector3(0.9f, 1.25f, 0.9f)),
         new(PropKind.Crate, 1069f, 805, new Vector3(1.4f, 1.4f, 1.4f), 0, 0, 1),
@@ -100,7 +100,7 @@ public static class MenuBackdrop
         Soldier(root, new Vector3(1059.5f, Ground, 826.0f), 165, aim: 0.0f);
         Soldier(root, new Vector3(1126, Ground + 9.6f, 834), 215, aim: 0.6f);
 
-        var radar = BuildRadar(root, new Vector3(1056, Ground, 838), solid);
+        var radar = BuildRadar(root, new Vector3(1061, Ground, 842), solid);
 
         var pieces = root.CreateChild("Set Pieces");
         var picker = pieces.AddComponent<SetModel>();
