@@ -89,6 +89,9 @@ public sealed class FilmScreen : Component
     public Text? line;
     public bool freezesPlay;
 
+    /// <summary>Raised when the film screen goes away (seen through, skipped, or its scene left).</summary>
+    public event Action? Closed;
+
     /// <summary>What the film screen is made of.</summary>
     public BriefingFilmView.Refs? Refs { get; internal set; }
 
@@ -112,6 +115,7 @@ public sealed class FilmScreen : Component
         World.Prefs.SetInt(BriefingFilmView.SeenKey, 1);
         // the level's clock starts when the film is gone, never while it runs
         if (freezesPlay) World.Time.TimeScale = 1;
+        Closed?.Invoke();
     }
 
     protected override void OnUpdate()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using TenFronts.Engine;
+using TenFronts.Engine.Audio;
 using TenFronts.Engine.UI;
 using TenFronts.Game.Ads;
 using TenFronts.Game.Common;
@@ -168,7 +169,7 @@ public static class MainMenuScene
             FirstRun.LocalizedText.Attach(lockHint, w => FirstRun.GameText.Format(w, "Win level {0} first", level));
             card.AddComponent<LevelButtonView>().Bind(b, lockShade.SceneObject, info);
             r.LevelButtons[i] = b;
-            if (i == 0) r.Briefing = BriefingButton(info);
+            if (i == 0) r.Briefing = BriefingButton(info, hci);
         }
         hci.LevelNum = r.LevelButtons;
 
@@ -180,15 +181,22 @@ public static class MainMenuScene
     }
 
     // replays the first mission's briefing film once it has been seen at that mission's start
-    private static Button BriefingButton(SceneObject card)
+    private static Button BriefingButton(SceneObject card, HCI hci)
     {
         var world = card.World;
         Scenes.Film.BriefingFilmView.Refs? film = null;
+        // the menu's music rests while the film's own score plays
+        AudioSource? Music() => hci.musicobj?.GetComponent<AudioSource>();
         var b = Button(card, "Briefing", "BRIEFING", () =>
         {
-            film ??= Scenes.Film.BriefingFilmView.Build(card.Scene!, freezesPlay: false, active: false);
+            if (film is null)
+            {
+                film = Scenes.Film.BriefingFilmView.Build(card.Scene!, freezesPlay: false, active: false);
+                film.Screen.Closed += () => Music()?.UnPause();
+            }
+            Music()?.Pause();
             UIManagerOrv.Open(film.Root);
-        }, ButtonLook.Ghost, BottomRight, new Vector2(-8, 8), new Vector2(104, 30), SmallSize - 2);
+        }, ButtonLook.Ghost, TopRight, new Vector2(-10, -44), new Vector2(104, 28), SmallSize - 3);
         b.SceneObject.SetActive(world.Prefs.GetInt(Scenes.Film.BriefingFilmView.SeenKey) == 1);
         return b;
     }
