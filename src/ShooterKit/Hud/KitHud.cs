@@ -155,15 +155,8 @@ public sealed class KitHud : Component
         bool under = walker?.HeadUnderWater ?? false;
         if (_water.SceneObject.ActiveSelf != under) _water.SceneObject.SetActive(under);
 
-        float sinceHit = p.SinceLastHit;
-        float dmgAlpha = sinceHit < 1.5f ? 1f - sinceHit / 1.5f : 0f;
-        if (dmgAlpha > 0 && walker != null)
-        {
-            var to = p.LastHitFrom - p.Transform.Position;
-            float angle = MathF.Atan2(to.X, to.Z) - walker.Yaw * MathUtil.Deg2Rad;
-            // screen up is straight ahead; the engine's yaw turns left, screen X grows to the right
-            _damageRect.AnchoredPosition = new Vector2(-MathF.Sin(angle) * 150f, MathF.Cos(angle) * 150f);
-        }
+        float dmgAlpha = DamageIndicator.Direction(p, out var fromUnit);
+        if (dmgAlpha > 0) _damageRect.AnchoredPosition = fromUnit * 150f;
         _damageDot.Color = new Color(1f, 0.15f, 0.1f, dmgAlpha * 0.85f);
 
         if (!ReferenceEquals(_shownHealth, p.HealthText)) { _shownHealth = p.HealthText; _health.Content = p.HealthText; }
