@@ -23,6 +23,8 @@ public sealed class CommandLine
     public string Channel { get; private set; } = "test";
     public string Ads { get; private set; } = "normal";
     public bool Autoplay { get; private set; }
+    /// <summary>A WAV file that receives everything the game's mixer renders.</summary>
+    public string? AudioOut { get; private set; }
     public bool Help { get; private set; }
 
     /// <summary>Lines to log as warnings: unknown options and values that could not be read.</summary>
@@ -45,6 +47,7 @@ public sealed class CommandLine
           --channel NAME          host channel profile (default test)
           --ads off|normal|always how often the host shows ads (default normal)
           --autoplay              let the game play itself
+          --audio-out FILE.wav    also write the game's sound to a WAV file
           --help                  this text
         """;
 
@@ -111,6 +114,7 @@ public sealed class CommandLine
                     else c.Warnings.Add($"Option --ads wants off, normal or always, not '{ads}'.");
                     break;
                 case "--autoplay": c.Autoplay = true; break;
+                case "--audio-out": c.AudioOut = Value(); break;
                 case "--help" or "-h" or "-?": c.Help = true; break;
                 default: c.Warnings.Add($"Unknown option '{args[i]}' ignored (see --help)."); break;
             }

@@ -19,6 +19,7 @@ public static class Program
         foreach (var w in options.Warnings) log.Warning(w);
 
         var (world, host) = GameLauncher.CreateWorld(options, log);
+        var recording = GameLauncher.RecordAudio(world, options);
         var windowOptions = GameLauncher.WindowOptions(options, world);
         windowOptions.Screenshots.AddRange(options.Screenshots);
         using var window = new GameWindow(world, windowOptions);
@@ -39,6 +40,12 @@ public static class Program
         }
         finally
         {
+            if (recording is not null)
+            {
+                world.Audio.RemoveSink(recording);
+                recording.Dispose();
+                log.Info($"Sound written to {recording.Path} ({recording.Seconds:0.0} s).");
+            }
             host.Dispose();
             (world.Prefs as IDisposable)?.Dispose();
         }
