@@ -198,11 +198,28 @@ public sealed class Synth
     /// Makes the buffer a seamless loop of <paramref name="seconds"/>: whatever rings on past the loop point (note
     /// tails, echoes) is added back onto its start, as it would sound when the loop comes round, and the rest is cut.
     /// </summary>
-    public Synth Loop(float seconds)
+    /// <remarks>
+    /// With <paramref name="crossfade"/> seconds, the overflow is blended into the start with equal-power curves
+    /// instead (beds of noise, whose two ends are unrelated and would only add up louder).
+    /// </remarks>
+    public Synth Loop(float seconds, float crossfade = 0)
     {
         int n = Math.Clamp((int)MathF.Round(seconds * SampleRate), 1, _buffer.Length);
         var looped = new float[n];
-        for (int i = 0; i < _buffer.Length; i++) looped[i % n] += _buffer[i];
+        int fade = Math.Min((int)(crossfade * SampleRate), Math.Min(n, _buffer.Length - n));
+        if (fade <= 0)
+        {
+            for (int i = 0; i < _buffer.Length; i++) looped[i % n] += _buffer[i];
+        }
+        else
+        {
+            Array.Copy(_buffer, looped, n);
+            for (int i = 0; i < fade; i++)
+            {
+                float w = i / (float)fade * MathF.PI * 0.5f;
+                looped[i] = _buffer[i] * MathF.Sin(w) + _buffer[n + i] * MathF.Cos(w);
+            }
+        }
         _buffer = looped;
         return this;
     }
