@@ -18,7 +18,7 @@ public sealed class AudioMixer
     public const float Ceiling = 0.88f;
 
     // the sum of a few loud voices must fit: the master starts 6 dB down and the limiter catches the rest
-    private const float Headroom = 0.5f;
+    private const float Headroom = 0.6f;
     private const float LimiterThreshold = 0.708f;
     private const float ClipKnee = 0.75f;
     private const int FadeSlots = 8, FadeLength = 160;

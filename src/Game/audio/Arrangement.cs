@@ -8,8 +8,8 @@ namespace TenFronts.Game.Audio;
 /// </summary>
 internal sealed class Arrangement
 {
-    /// <summary>Music and beds are long; this rate keeps them small and still carries everything up to 16 kHz.</summary>
-    public const int Rate = 32000;
+    /// <summary>The mixer's own rate: a long bed resampled on the fly would mirror its crickets into the top octave.</summary>
+    public const int Rate = AudioMixer.SampleRate;
 
     private readonly Synth _left, _right;
 

@@ -233,7 +233,7 @@ public class MixerTests
     }
 
     // the master's fixed headroom before the limiter
-    private const float AudioSystemTestsHeadroom = 0.5f;
+    private const float AudioSystemTestsHeadroom = 0.6f;
 }
 
 public class SynthLoopTests

@@ -10,7 +10,7 @@ namespace TenFronts.Game.Scenes.MainMenu;
 /// </summary>
 public static class MenuAudio
 {
-    private const int Rate = 22050;
+    private const int Rate = AudioMixer.SampleRate;
     private static AudioClip? s_click;
 
     public static AudioClip Theme => GameMusic.MenuTheme;
@@ -29,7 +29,7 @@ public static class MenuAudio
         var src = o.AddComponent<AudioSource>();
         src.Clip = Theme;
         src.Loop = true;
-        src.Volume = 0.8f;
+        src.Volume = 1f;
         src.Bus = AudioBus.Music;
         src.IgnoreWorldPitch = true;
         src.Priority = 250;
