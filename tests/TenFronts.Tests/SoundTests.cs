@@ -38,6 +38,30 @@ public class SoundTests
         Assert.True(track.CombatLevel < combat);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Taking_the_revive_plays_the_revive_sting_and_declining_it_the_fail_sting(bool revive)
+    {
+        using var d = GameDriver.Start();
+        var player = d.OpenLevel(0);
+        d.Step(5);
+        var heard = new List<AudioClip>();
+        d.AfterFrame += _ =>
+        {
+            foreach (var s in d.World.Audio.OneShots)
+                if (s.Clip == GameMusic.ReviveSting || s.Clip == GameMusic.FailSting) heard.Add(s.Clip);
+        };
+
+        player.ApplyHit(1000, player.Transform.Position + new System.Numerics.Vector3(0, 1, 5));
+        Assert.True(d.IsActive(LevelPlay.ReviveBoard));
+        if (revive) d.TakeRevive();
+        else player.GetComponent<TenFronts.Game.Flow.PlayerHooks>()!.CloseBoard();
+        d.Step(3);
+
+        Assert.Equal([revive ? GameMusic.ReviveSting : GameMusic.FailSting], heard);
+    }
+
     [Fact]
     public void The_pause_silences_the_level_and_the_resume_brings_it_back()
     {

@@ -13,6 +13,9 @@ public sealed class AudioOutput : IDisposable
 {
     // the queue covers a couple of slow frames on a busy machine; much more and shots would lag the muzzle flash
     private const float MinLead = 0.05f, MaxLead = 0.16f;
+    // the device mixes a centred stream 3.25 dB down (its pan law at the centre is 0.6875 a side); the mix is
+    // already finished and limited, so that is undone
+    private const float CentreGain = 1f / 0.6875f;
     private static SampleQueue? s_queue;
 
     private readonly World _world;
@@ -38,6 +41,8 @@ public sealed class AudioOutput : IDisposable
                 _queue = new SampleQueue(Engine.Audio.AudioMixer.SampleRate / 2);
                 s_queue = _queue;
                 Raylib_cs.Raylib.SetAudioStreamCallback(_stream, &Fill);
+                Raylib_cs.Raylib.SetAudioStreamVolume(_stream, CentreGain);
+                Raylib_cs.Raylib.SetMasterVolume(1f);
                 Raylib_cs.Raylib.PlayAudioStream(_stream);
                 _world.Audio.DevicePaced = true;
             }
