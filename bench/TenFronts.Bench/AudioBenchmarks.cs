@@ -15,7 +15,7 @@ namespace TenFronts.Bench;
 public class AudioMixBenchmarks
 {
     private World _world = null!;
-    private AudioClip _shot = null!;
+    private readonly AudioClip[] _shots = new AudioClip[8];
     private int _frame;
 
     [GlobalSetup]
@@ -31,7 +31,9 @@ public class AudioMixBenchmarks
             s.Loop = true;
             s.Play();
         }
-        _shot = new Synth(0.4f).Noise(0, 0.4f, 0.9f, Envelope.Hit(0.001f, 8f)).ToClip("shot");
+        // several guns: copies of one clip are capped, distinct clips fill the voices
+        for (int i = 0; i < _shots.Length; i++)
+            _shots[i] = new Synth(0.4f, seed: (uint)i + 1).Noise(0, 0.4f, 0.9f, Envelope.Hit(0.001f, 8f)).ToClip("shot" + i);
         _world.Audio.DevicePaced = true;
         for (int i = 0; i < 120; i++) Frame();
     }
@@ -41,8 +43,11 @@ public class AudioMixBenchmarks
     {
         _frame++;
         for (int i = 0; i < 3; i++)
-            _world.Audio.PlayAt(_shot, new Vector3(MathF.Sin(_frame + i) * 30f, 0, MathF.Cos(_frame * 0.7f + i) * 30f), pitch: 0.8f + 0.01f * (i + _frame % 40));
+            _world.Audio.PlayAt(_shots[(_frame + i) % _shots.Length], new Vector3(MathF.Sin(_frame + i) * 30f, 0, MathF.Cos(_frame * 0.7f + i) * 30f), pitch: 0.8f + 0.01f * (i + _frame % 40));
         _world.Step(1f / 60f);
         _world.Audio.Render(AudioMixer.SampleRate / 60);
     }
+
+    [GlobalCleanup]
+    public void Report() => Console.WriteLine($"voices at the end: {_world.Audio.Mixer.ActiveVoices}, stolen {_world.Audio.Mixer.StolenVoices}");
 }

@@ -116,6 +116,11 @@ public sealed class AudioOutput : IDisposable
             Volatile.Write(ref _written, w + n);
         }
 
+        // a stalled main thread leaves the device without samples: fade out into the gap and back in after it,
+        // so a hitch is a short hole in the sound rather than two clicks
+        private const int Ramp = 64;
+        private bool _starved;
+
         public void Read(Span<float> output)
         {
             long r = _read;
@@ -124,10 +129,14 @@ public sealed class AudioOutput : IDisposable
             for (int i = 0; i < n; i++)
             {
                 int at = (int)((r + i) % _frames) * 2;
-                output[2 * i] = _ring[at];
-                output[2 * i + 1] = _ring[at + 1];
+                float g = 1f;
+                if (_starved && i < Ramp) g = i / (float)Ramp;
+                if (n < want && n - i <= Ramp) g *= (n - i) / (float)(Ramp + 1);
+                output[2 * i] = _ring[at] * g;
+                output[2 * i + 1] = _ring[at + 1] * g;
             }
             output[(n * 2)..].Clear();
+            _starved = n < want;
             Volatile.Write(ref _read, r + n);
         }
     }
