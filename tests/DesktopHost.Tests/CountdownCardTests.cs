@@ -18,7 +18,7 @@ public class CountdownCardTests
         int count = 0;
         for (int i = 0; i < at.Length; i++)
         {
-            rig.Frames(at[i] - now);
+            rig.Seconds(at[i] - now);
             now = at[i];
             rig.World.Input.CursorCaptured = captured[i];
             var before = rig.Host.Countdown;
@@ -35,12 +35,12 @@ public class CountdownCardTests
         var rig = new HostRig(ads: "normal");
         rig.World.Input.CursorCaptured = true;
         rig.Host.Call("ADCountDown");
-        rig.Frames(2);
+        rig.Seconds(2);
         Assert.Null(rig.Host.Countdown);
         Assert.Contains(rig.Lines, l => l.Contains("countdown card waits"));
 
         rig.World.Input.CursorCaptured = false;
-        rig.Frame1();
+        rig.Step();
         Assert.NotNull(rig.Host.Countdown);
         Assert.Contains(rig.Lines, l => l.Contains("countdown card shown"));
     }
@@ -50,7 +50,7 @@ public class CountdownCardTests
     {
         var rig = new HostRig(ads: "always");
         rig.Host.Call("ADCountDown");
-        rig.Frame1();
+        rig.Step();
         var card = rig.Host.Countdown!;
         rig.Input.Pointer = new System.Numerics.Vector2(10, 600);
         Assert.False(rig.Host.CapturesInput);
@@ -61,7 +61,7 @@ public class CountdownCardTests
 
         rig.Host.Call("ADCountDown");
         rig.Input.Pointer = new System.Numerics.Vector2(10, 600);
-        rig.Frames(CountdownCard.Duration + 0.2f);
+        rig.Seconds(CountdownCard.Duration + 0.2f);
         Assert.Null(rig.Host.Countdown);
     }
 

@@ -11,7 +11,7 @@ public class SoldierFootstepsTests
     {
         var fx = new KitFixture(s =>
         {
-            KitFixture.Floor(s);
+            StaticBoxes.Floor(s);
             SoldierFactory.Create(s, new Vector3(0, 0, 10), [new Vector3(0, 0, 10), new Vector3(0, 0, 30)], 1);
             SoldierFactory.Create(s, new Vector3(20, 0, 10), [], 2);
         });

@@ -44,6 +44,8 @@ public static class SoundSynth
         SoundId.Pickup => Chime(0.3f, 880f, 1320f, 0.4f),
         SoundId.BulletTimeIn => Sweep(0.55f, 26, 900f, 120f),
         SoundId.BulletTimeOut => Sweep(0.45f, 27, 140f, 800f),
+        SoundId.KillConfirm => KillTick(0.22f, 28),
+        SoundId.Heartbeat => Heartbeat(0.5f),
         _ => new Synth(0.01f, SampleRate),
     };
 
@@ -133,6 +135,21 @@ public static class SoundSynth
         }
         return s.Drive(1f);
     }
+
+    // a low thump, a falling ping and a click on top: the kill, felt more than heard
+    private static Synth KillTick(float seconds, uint seed) =>
+        Layer(seconds, seed)
+            .Tone(0, seconds, 95f, 0.8f * 0.9f, Waveform.Sine, Envelope.Hit(0.0005f, 30f))
+            .Tone(0, seconds, 2100f, 1500f, 0.45f * 0.9f, Waveform.Sine, Envelope.Hit(0.0005f, 16f))
+            .Noise(0, 0.03f, 0.4f * 0.9f, Envelope.Hit(0.0002f, 400f))
+            .Drive(1f);
+
+    // lub, then dub a fifth of a second later
+    private static Synth Heartbeat(float seconds) =>
+        new Synth(seconds, SampleRate)
+            .Tone(0, seconds, 55f, 1.1f, Waveform.Sine, Envelope.Hit(0.003f, 22f))
+            .Tone(0.19f, seconds - 0.19f, 68f, 0.75f * 1.1f, Waveform.Sine, Envelope.Hit(0.003f, 26f))
+            .Drive(1f);
 
     private static Synth Sweep(float seconds, uint seed, float from, float to)
     {

@@ -20,7 +20,7 @@ public sealed class MenuSupportTests : IDisposable
         seed?.Invoke(_f.Prefs);
         GameSetup.Register(_f.World);
         _f.BootToMainMenu();
-        _f.Host.Calls.Clear();
+        _f.Host.Clear();
         return MainMenuScene.Last!;
     }
 

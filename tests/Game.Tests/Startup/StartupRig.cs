@@ -17,7 +17,7 @@ internal sealed class StartupRig : IDisposable
 
     public GameFixture F { get; }
     public World World => F.World;
-    public Game_Tests.Flow.RecordingHost Host => F.Host;
+    public RecordingHost Host => F.Host;
     public LobbyScene.Refs Lobby => LobbyScene.Last!;
 
     public IEnumerable<string> Methods => Host.Calls.Select(c => c.Method);

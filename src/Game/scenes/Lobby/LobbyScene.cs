@@ -34,17 +34,21 @@ public static class LobbyScene
     public static void Build(Scene scene)
     {
         var r = Last = new Refs();
+        LocalizationManager.AddTo(scene);
         var canvas = Canvas(scene, "LobbyCanvas");
         Fill(canvas, "Backdrop", Color.White).Sprite = MainMenu.MenuArt.Backdrop;
         var side = Fill(canvas, "Shade", new Color(0.02f, 0.03f, 0.03f, 0.55f));
         Rect(side.SceneObject).Place(LeftCenter, Vector2.Zero, new Vector2(560, 720));
 
         Label(canvas, "Title", "TEN FRONTS", TopLeft, new Vector2(80, -44), new Vector2(700, 90), 76, ThemeColors.Text, TextAnchor.MiddleLeft, UiFont.Display, true);
-        Label(canvas, "Chinese", "十面战线", TopLeft, new Vector2(84, -126), new Vector2(400, 44), HeadingSize, ThemeColors.Accent, TextAnchor.MiddleLeft, bold: true);
+        // the name in the other language under the title
+        LocalizedText.Attach(Label(canvas, "Chinese", "十面战线", TopLeft, new Vector2(84, -126), new Vector2(400, 44), HeadingSize, ThemeColors.Accent,
+            TextAnchor.MiddleLeft, bold: true), GameText.OtherTitle);
         Label(canvas, "Tagline", "Ten levels. One exact kill count each.", TopLeft, new Vector2(84, -168), new Vector2(700, 30), BodySize, ThemeColors.TextDim, TextAnchor.MiddleLeft);
 
         // the language choice goes here (its dropdown component is built separately and placed in this slot)
         r.LanguageSlot = Node(canvas, "LanguageSlot", TopRight, new Vector2(-40, -32), new Vector2(240, 52));
+        FirstEnterGameSelectLan.Create(r.LanguageSlot, "LanguageDropdown", Center, Vector2.Zero, new Vector2(240, 52));
 
         var links = canvas.AddComponent<InfoLink>();
         r.ChannelPanel = SupportPanels.ChannelPanel(canvas, links);
@@ -56,19 +60,21 @@ public static class LobbyScene
         layout.Spacing = 8;
         var menu = r.Menu = canvas.AddComponent<KeyboardMenu>();
         menu.OnEscape = ad.Quit;
-        Button Entry(string name, string caption, Action act, ButtonStyle style, float height = 44)
+        Button Entry(string name, string caption, Action act, ButtonLook style, float height = 44)
         {
             var b = Button(column, name, caption, act, style, TopLeft, Vector2.Zero, new Vector2(360, height), height > 50 ? 28 : ButtonTextSize - 3);
             menu.Add(b);
             return b;
         }
-        r.Play = Entry("PlayButton", "PLAY", ad.PlayGame, ButtonStyle.Primary, 60);
-        r.Privacy = Entry("PrivacyButton", "PRIVACY POLICY", ad.yinsi, ButtonStyle.Secondary);
-        r.More = Entry("MoreGamesButton", "MORE GAMES", ad.More, ButtonStyle.Secondary);
-        r.Support = Entry("SupportButton", "SUPPORT", () => r.ChannelPanel.SceneObject.SetActive(true), ButtonStyle.Secondary);
-        r.Logout = Entry("LogoutButton", "LOG OUT", ad.Logout, ButtonStyle.Secondary);
-        r.ClearData = Entry("ClearDataButton", "CLEAR DATA", ad.OnButtonClick, ButtonStyle.Danger);
-        r.Quit = Entry("QuitButton", "QUIT", ad.Quit, ButtonStyle.Ghost);
+        r.Play = Entry("PlayButton", "PLAY", ad.PlayGame, ButtonLook.Primary, 60);
+        r.Privacy = Entry("PrivacyButton", "PRIVACY POLICY", ad.yinsi, ButtonLook.Secondary);
+        // the studio's games in the game's own panel, which also leads on to the host's catalogue
+        var moreGames = Promo.MoreGamesPanelView.Build(canvas, openStore: ad.More);
+        r.More = Entry("MoreGamesButton", "MORE GAMES", moreGames.ShowMoreGame, ButtonLook.Secondary);
+        r.Support = Entry("SupportButton", "SUPPORT", () => r.ChannelPanel.SceneObject.SetActive(true), ButtonLook.Secondary);
+        r.Logout = Entry("LogoutButton", "LOG OUT", ad.Logout, ButtonLook.Secondary);
+        r.ClearData = Entry("ClearDataButton", "CLEAR DATA", ad.OnButtonClick, ButtonLook.Danger);
+        r.Quit = Entry("QuitButton", "QUIT", ad.Quit, ButtonLook.Ghost);
 
         r.Email = Node(canvas, "Email", BottomLeft, new Vector2(84, 66), new Vector2(600, 28));
         Label(r.Email, "Text", "", BodySize - 2, ThemeColors.Accent, TextAnchor.MiddleLeft);
@@ -79,9 +85,9 @@ public static class LobbyScene
         linkLayout.Spacing = 10;
         r.InfoLinks =
         [
-            Button(linkRow, "LinkCollected", "Information collected", SupportPanels.Link(links, ShowInfo.CollectedId), ButtonStyle.Ghost, TopLeft, Vector2.Zero, new Vector2(250, 40), SmallSize),
-            Button(linkRow, "LinkShared", "Third-party sharing", SupportPanels.Link(links, ShowInfo.SharedId), ButtonStyle.Ghost, TopLeft, Vector2.Zero, new Vector2(230, 40), SmallSize),
-            Button(linkRow, "LinkPermissions", "Permissions", SupportPanels.Link(links, ShowInfo.PermissionsId), ButtonStyle.Ghost, TopLeft, Vector2.Zero, new Vector2(170, 40), SmallSize),
+            Button(linkRow, "LinkCollected", "Information collected", SupportPanels.Link(links, ShowInfo.CollectedId), ButtonLook.Ghost, TopLeft, Vector2.Zero, new Vector2(250, 40), SmallSize),
+            Button(linkRow, "LinkShared", "Third-party sharing", SupportPanels.Link(links, ShowInfo.SharedId), ButtonLook.Ghost, TopLeft, Vector2.Zero, new Vector2(230, 40), SmallSize),
+            Button(linkRow, "LinkPermissions", "Permissions", SupportPanels.Link(links, ShowInfo.PermissionsId), ButtonLook.Ghost, TopLeft, Vector2.Zero, new Vector2(170, 40), SmallSize),
         ];
         foreach (var l in r.InfoLinks)
         {
@@ -107,6 +113,7 @@ public static class LobbyScene
         // the dialogs are drawn above the entries
         r.ChannelPanel.SceneObject.Transform.SetAsLastSibling();
         confirm.Transform.SetAsLastSibling();
+        moreGames.SceneObject.Transform.SetAsLastSibling();
     }
 
     private static SceneObject BuildClearDataConfirm(SceneObject canvas, Refs r)
@@ -122,8 +129,8 @@ public static class LobbyScene
         var menu = card.AddComponent<KeyboardMenu>();
         menu.Modal = true;
         ADEvent Ad() => r.Panel;
-        r.CancelClear = Button(card, "Cancel", "CANCEL", () => Ad().CancelClearData(), ButtonStyle.Secondary, BottomLeft, new Vector2(36, 28), new Vector2(290, 58), ButtonTextSize - 2);
-        r.ConfirmClear = Button(card, "Confirm", "DELETE EVERYTHING", () => Ad().ConfirmClearData(), ButtonStyle.Danger, BottomRight, new Vector2(-36, 28), new Vector2(290, 58), ButtonTextSize - 2);
+        r.CancelClear = Button(card, "Cancel", "CANCEL", () => Ad().CancelClearData(), ButtonLook.Secondary, BottomLeft, new Vector2(36, 28), new Vector2(290, 58), ButtonTextSize - 2);
+        r.ConfirmClear = Button(card, "Confirm", "DELETE EVERYTHING", () => Ad().ConfirmClearData(), ButtonLook.Danger, BottomRight, new Vector2(-36, 28), new Vector2(290, 58), ButtonTextSize - 2);
         menu.Add(r.CancelClear).Add(r.ConfirmClear);
         menu.DefaultIndex = 0;
         menu.OnEscape = () => Ad().CancelClearData();
