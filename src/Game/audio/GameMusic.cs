@@ -22,6 +22,29 @@ public static class GameMusic
     public static AudioClip FailSting => s_fail.Value;
     public static AudioClip ReviveSting => s_revive.Value;
 
-    public static AudioClip AmbienceFor(AmbienceKind kind) =>
-        s_beds.GetOrAdd(kind, static k => new Lazy<AudioClip>(() => Ambience.Make(k))).Value;
+    public static AudioClip AmbienceFor(AmbienceKind kind) => Bed(kind).Value;
+
+    /// <summary>
+    /// Makes a level's pieces on a worker thread while the player is still in the menu, so the level's load does
+    /// not wait for them. Only immutable clips are made there; a piece not ready yet is finished by whoever asks.
+    /// </summary>
+    public static void PrepareLevel(Flow.LevelEnvironment environment)
+    {
+        var day = Bed(new AmbienceKind(environment, false));
+        var night = Bed(new AmbienceKind(environment, true));
+        if (day.IsValueCreated && night.IsValueCreated && s_combat.IsValueCreated) return;
+        ThreadPool.QueueUserWorkItem(static state =>
+        {
+            var (d, n) = ((Lazy<AudioClip>, Lazy<AudioClip>))state!;
+            _ = s_combat.Value;
+            _ = s_win.Value;
+            _ = s_fail.Value;
+            _ = s_revive.Value;
+            _ = d.Value;
+            _ = n.Value;
+        }, (day, night));
+    }
+
+    private static Lazy<AudioClip> Bed(AmbienceKind kind) =>
+        s_beds.GetOrAdd(kind, static k => new Lazy<AudioClip>(() => Ambience.Make(k)));
 }

@@ -34,6 +34,9 @@ public static class MenuAudio
         src.IgnoreWorldPitch = true;
         src.Priority = 250;
         src.PlayOnEnable = true;
+        // the level the player will most likely open next: its ambience is made while the menu plays
+        var next = Flow.LevelTable.Get(scene.World.Prefs.GetInt(Flow.SaveKeys.LevelNum)) ?? Flow.LevelTable.All[0];
+        GameMusic.PrepareLevel(next.Environment);
         return o;
     }
 
