@@ -229,11 +229,11 @@ public class MixerTests
         float biggest = 0;
         for (int i = 2; i < x.Length; i += 2) biggest = MathF.Max(biggest, MathF.Abs(x[i] - x[i - 2]));
         // a sine this loud moves at most 2π·450/44100·amplitude per sample
-        Assert.InRange(biggest, 0.01f, 0.5f * AudioSystemTestsHeadroom * MathF.Tau * 450f / AudioMixer.SampleRate * 1.05f);
+        Assert.InRange(biggest, 0.01f, 0.5f * MasterHeadroom * MathF.Tau * 450f / AudioMixer.SampleRate * 1.05f);
     }
 
     // the master's fixed headroom before the limiter
-    private const float AudioSystemTestsHeadroom = 0.6f;
+    private const float MasterHeadroom = 0.6f;
 }
 
 public class SynthLoopTests
