@@ -18,6 +18,8 @@ public static class KitGameHooks
     {
         if (s_attached.TryGetValue(world, out _)) return;
         s_attached.Add(world, new object());
+        // the kit's short-lived objects come from the boot scene's pools
+        Pool.PoolSpawner.Attach(world);
         var hooks = KitHooks.For(world);
         hooks.EnemyDying += _ => OnEnemyDying(world);
         hooks.WeaponHolderCreated += w => SetStartingWeapon(world, w);

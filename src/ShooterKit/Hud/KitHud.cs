@@ -18,7 +18,7 @@ public sealed class KitHud : Component
     private readonly RectTransform[] _crossBars = new RectTransform[4];
     private readonly RectTransform[] _markerDots = new RectTransform[4];
     private readonly Image[] _markerImages = new Image[4];
-    private Image _ring = null!, _vignette = null!, _scope = null!, _water = null!, _damageDot = null!;
+    private Image _ring = null!, _vignette = null!, _water = null!, _damageDot = null!;
     private RectTransform _damageRect = null!;
     private Text _ammo = null!, _reserve = null!, _weaponName = null!, _health = null!, _status = null!;
     private Image _healthFill = null!, _hungerFill = null!, _thirstFill = null!, _breathFill = null!;
@@ -45,7 +45,7 @@ public sealed class KitHud : Component
         _vignette = FullScreen(root, "Vignette", KitTextures.Vignette, new Color(0.75f, 0.02f, 0.02f, 0f));
 
         _scopeRoot = root.CreateStretched("Scope").SceneObject;
-        _scope = FullScreen(_scopeRoot, "Lens", KitTextures.Scope, Color.White);
+        FullScreen(_scopeRoot, "Lens", KitTextures.Scope, Color.White);
         _scopeRoot.SetActive(false);
 
         _crosshair = root.CreateRect("Crosshair", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(64, 64)).SceneObject;
@@ -155,15 +155,8 @@ public sealed class KitHud : Component
         bool under = walker?.HeadUnderWater ?? false;
         if (_water.SceneObject.ActiveSelf != under) _water.SceneObject.SetActive(under);
 
-        float sinceHit = p.SinceLastHit;
-        float dmgAlpha = sinceHit < 1.5f ? 1f - sinceHit / 1.5f : 0f;
-        if (dmgAlpha > 0 && walker != null)
-        {
-            var to = p.LastHitFrom - p.Transform.Position;
-            float angle = MathF.Atan2(to.X, to.Z) - walker.Yaw * MathUtil.Deg2Rad;
-            // screen up is straight ahead; the engine's yaw turns left, screen X grows to the right
-            _damageRect.AnchoredPosition = new Vector2(-MathF.Sin(angle) * 150f, MathF.Cos(angle) * 150f);
-        }
+        float dmgAlpha = DamageIndicator.Direction(p, out var fromUnit);
+        if (dmgAlpha > 0) _damageRect.AnchoredPosition = fromUnit * 150f;
         _damageDot.Color = new Color(1f, 0.15f, 0.1f, dmgAlpha * 0.85f);
 
         if (!ReferenceEquals(_shownHealth, p.HealthText)) { _shownHealth = p.HealthText; _health.Content = p.HealthText; }

@@ -19,6 +19,7 @@ public static class BootScene
     {
         LocalizationManager.AddTo(scene);
         HostLink.AddReceiver(scene);
+        TenFronts.Game.Pool.PoolManager.AddTo(scene);
         BuildInfoViewer(scene);
         BuildPrivacyScreen(scene);
         BootSplash.Build(scene);

@@ -17,6 +17,7 @@ public sealed class LevelHudRefs
     public HudView View = null!;
     public SoldierRadar Radar = null!;
     public Button PauseButton = null!;
+    public CombatHudRefs Combat = null!;
 
     public SceneObject PanelCanvas = null!;
     public SceneObject Pause = null!, Complete = null!, Fail = null!, Revive = null!;
@@ -102,6 +103,7 @@ public static class LevelHud
         r.Radar = canvas.AddComponent<SoldierRadar>();
         r.Radar.Bind(markers, notice);
 
+        r.Combat = CombatHud.Build(canvas);
         r.View = canvas.AddComponent<HudView>();
         r.View.Bind(new HudView.Parts(healthText, hunger, thirst, hint, weapon, ammo, slash, reserve, bullet, ticks, hit, vignette, r.LevelName), night);
     }
