@@ -22,7 +22,7 @@ public sealed class KeyBindings
         KitAction.BulletTime => Key.Q,
         KitAction.NextWeapon => Key.E,
         KitAction.PreviousWeapon => Key.None,
-        KitAction.Interact => Key.F,
+        KitAction.Interact => Key.G,
         _ => Key.None,
     };
 

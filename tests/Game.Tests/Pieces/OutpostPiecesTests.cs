@@ -120,9 +120,9 @@ public class OutpostPiecesTests
         t.Step(2);
         Assert.IsType<SupplyCrate>(prompt.Target);
         Assert.True(prompt.Panel!.ActiveSelf);
-        Assert.Equal("F  Take ammo", prompt.Label!.Content);
+        Assert.Equal("G  Take ammo", prompt.Label!.Content);
 
-        t.Tap(Key.F);
+        t.Tap(Key.G);
         Assert.Equal(rifle.Definition.ReserveAmmo, rifle.Reserve);
         Assert.Null(prompt.Target);
         Assert.False(prompt.Panel.ActiveSelf);

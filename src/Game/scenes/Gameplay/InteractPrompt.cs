@@ -10,7 +10,7 @@ using TenFronts.ShooterKit.Player;
 namespace TenFronts.Game.Scenes.Gameplay;
 
 /// <summary>
-/// Finds the interactable the player looks at within reach, shows its prompt under the crosshair ("F  Take
+/// Finds the interactable the player looks at within reach, shows its prompt under the crosshair ("G  Take
 /// ammo") and uses it when the use key is pressed. Lives on the player; reads the player's command, so a bot
 /// or a replay can use things too.
 /// </summary>
