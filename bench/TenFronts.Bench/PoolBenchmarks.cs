@@ -163,7 +163,7 @@ public class PoolFightBenchmarks
     }
 
     /// <summary>Median, p95, p99, max and the count over twice the median of <paramref name="frames"/>.</summary>
-    private static string TimeLine(IReadOnlyCollection<double> frames)
+    private static string TimeLine(List<double> frames)
     {
         if (frames.Count == 0) return "no frames";
         var sorted = frames.OrderBy(t => t).ToArray();
@@ -173,7 +173,7 @@ public class PoolFightBenchmarks
                $"over 2x p50: {sorted.Count(t => t > 2 * median)} of {sorted.Length}";
     }
 
-    private static string BytesLine(IReadOnlyCollection<long> frames) =>
+    private static string BytesLine(List<long> frames) =>
         $"total {frames.Sum()}, max {(frames.Count > 0 ? frames.Max() : 0)}, frames with any: {frames.Count(b => b > 0)}";
 
     [GlobalCleanup]
