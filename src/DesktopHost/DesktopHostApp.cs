@@ -37,10 +37,10 @@ public sealed class DesktopHostApp : IHostApplication, IDisposable
 
     /// <param name="channel">Channel profile name (a JSON file under channels/).</param>
     /// <param name="adsMode">"off", "normal" or "always".</param>
-    public DesktopHostApp(World world, string channel = "test", string adsMode = "normal")
+    public DesktopHostApp(World world, string channel = "pc", string adsMode = "normal")
     {
         _world = world;
-        Channel = string.IsNullOrWhiteSpace(channel) ? "test" : channel;
+        Channel = string.IsNullOrWhiteSpace(channel) ? "pc" : channel;
         AdsMode = adsMode;
         Profile = ChannelProfile.Load(Path.Combine(AppContext.BaseDirectory, "channels"), Channel, Note);
         Policy = new AdsPolicy(AdsPolicy.ParseMode(adsMode, Note));

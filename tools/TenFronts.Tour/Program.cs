@@ -152,7 +152,7 @@ internal sealed class Tour(string folder, int width, int height, int levels) : W
 
     public override void Run()
     {
-        Start(new DriverOptions { Window = true, Width = width, Height = height, Host = DriverHost.Desktop, RewardedVideoSeconds = 4 });
+        Start(new DriverOptions { Window = true, Width = width, Height = height, Host = DriverHost.Desktop, Channel = "test", RewardedVideoSeconds = 4 });
         D.Step(4);
         Shot("splash");
         D.WaitFor(() => D.ActiveScene == TenFronts.Game.Scenes.SceneNames.Lobby, 5, "the title screen");

@@ -108,12 +108,7 @@ public sealed class HCI : Component
 
     public void OnPlay()
     {
-        if (Prefs.GetInt(SaveKeys.Energy) < 5)
-        {
-            UIManagerOrv.Open(lowpower);
-            World.Scheduler.After(1f, hhide, this);
-        }
-        else
+        if (HasPlayEnergy())
         {
             Hide(MainPanel);
             Hide(quitbtn);
@@ -122,6 +117,27 @@ public sealed class HCI : Component
         }
         MyADManager.Instance.ShowADInterstitialTest();
         World.Log.Info("OnPlay");
+    }
+
+    /// <summary>The day card of the mode choice: the level panel, behind the same energy check as play.</summary>
+    public void OnChooseDay()
+    {
+        if (HasPlayEnergy())
+        {
+            Hide(choosePanel);
+            Show(LevelPanal);
+            Show(levelbackbtn);
+        }
+        World.Log.Info("OnChooseDay");
+    }
+
+    // every way into the level panel asks for 5 energy; short of it the notice shows for a second
+    private bool HasPlayEnergy()
+    {
+        if (Prefs.GetInt(SaveKeys.Energy) >= 5) return true;
+        UIManagerOrv.Open(lowpower);
+        World.Scheduler.After(1f, hhide, this);
+        return false;
     }
 
     public void hhide() => UIManagerOrv.Close(lowpower);

@@ -148,6 +148,24 @@ public sealed class MainMenuTests : IDisposable
         Assert.False(_m.Hci.lowpower.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(4, false)]
+    [InlineData(5, true)]
+    public void The_day_card_of_night_ops_asks_for_the_same_five_energy(int energy, bool opens)
+    {
+        OpenMenu(p => { p.SetInt("first", 1); p.SetInt("energyin", energy); });
+        _f.Click(_m.Choose);
+        _f.Click(_m.DayStart);
+        Assert.Equal(opens, _m.Hci.LevelPanal!.ActiveSelf);
+        Assert.Equal(!opens, _m.Hci.choosePanel!.ActiveSelf);
+        Assert.Equal(!opens, _m.Hci.lowpower!.ActiveSelf);
+        if (opens) return;
+        // nothing left open leads to a level start
+        Assert.DoesNotContain(_m.LevelButtons, b => b.SceneObject.ActiveInHierarchy);
+        _f.World.Advance(1.2f);
+        Assert.False(_m.Hci.lowpower.ActiveSelf);
+    }
+
     [Fact]
     public void A_fresh_installation_has_five_energy_after_the_shop_seeded_it()
     {

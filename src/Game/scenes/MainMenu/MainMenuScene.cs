@@ -170,11 +170,7 @@ public static class MainMenuScene
         var day = Panel(panel, "DayCard", Center, new Vector2(-230, -10), new Vector2(420, 320));
         Label(day, "Title", "DAY", TopCenter, new Vector2(0, -30), new Vector2(380, 50), HeadingSize, ThemeColors.Accent, font: UiFont.Display, bold: true);
         Label(day, "Text", "Pick any open level and fight in daylight.", TopCenter, new Vector2(0, -100), new Vector2(360, 90), BodySize, ThemeColors.TextDim);
-        r.DayStart = Button(day, "DayButton", "SELECT LEVEL", () =>
-        {
-            hci.choosePanel?.SetActive(false);
-            hci.LevelPanal?.SetActive(true);
-        }, ButtonLook.Secondary, BottomCenter, new Vector2(0, 30), new Vector2(320, 64));
+        r.DayStart = Button(day, "DayButton", "SELECT LEVEL", hci.OnChooseDay, ButtonLook.Secondary, BottomCenter, new Vector2(0, 30), new Vector2(320, 64));
 
         var night = Panel(panel, "NightCard", Center, new Vector2(230, -10), new Vector2(420, 320));
         Label(night, "Title", "NIGHT", TopCenter, new Vector2(0, -30), new Vector2(380, 50), HeadingSize, ThemeColors.Energy, font: UiFont.Display, bold: true);
