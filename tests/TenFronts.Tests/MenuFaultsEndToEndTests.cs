@@ -27,4 +27,26 @@ public class MenuFaultsEndToEndTests
         d.Step(2);
         Assert.Equal(shown, d.Find("AdIconBadge", includeInactive: true)!.ActiveSelf);
     }
+
+    [Fact]
+    public void A_click_while_the_mouse_is_captured_for_play_is_reported_not_swallowed()
+    {
+        using var d = GameDriver.Start();
+        d.PlayFromTitle();
+        d.ClickText("PLAY");
+        d.Click("Level0");
+        d.WaitFor(() => d.ActiveScene == "GamePlay", 6, "the level scene");
+        d.Step(5);
+        Assert.True(d.IsActive("PauseHint"));
+        Assert.False(d.IsActive("PauseButton"));
+        d.World.Input.CursorCaptured = true; // as the click into the fight leaves it
+        var e = Assert.Throws<InvalidOperationException>(() => d.Click("PauseHint"));
+        Assert.Contains("captured", e.Message);
+        Assert.False(d.IsActive("PausePanel"));
+
+        d.PressKey(TenFronts.Engine.Key.Escape);
+        d.Step();
+        Assert.True(d.IsActive("PausePanel"));
+        Assert.False(d.World.Input.CursorCaptured);
+    }
 }

@@ -249,7 +249,7 @@ internal sealed class Tour(string folder, int width, int height, int levels) : W
 
     private void FirstLevelScreens()
     {
-        PressNamed("PauseButton");
+        D.PressKey(TenFronts.Engine.Key.Escape);
         D.Advance(0.3);
         Shot("pause");
         Press("RESUME");

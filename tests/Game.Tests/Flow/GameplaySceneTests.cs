@@ -349,6 +349,21 @@ public sealed class GameplaySceneTests : IDisposable
         Player.ApplyHit(1f, Player.Transform.Position + Vector3.UnitZ);
         Assert.Equal(72f, _g.Hud.Health.Value); // 71.5 rounds to 72
     }
+
+    [Theory]
+    [InlineData(null, false)]
+    [InlineData("On", true)]
+    [InlineData("Off", false)]
+    public void The_pause_control_is_a_key_hint_unless_touch_controls_are_on(string? touchMode, bool button)
+    {
+        if (touchMode != null) _f.Prefs.SetString(TenFronts.ShooterKit.Settings.KitSettings.TouchControlsKey, touchMode);
+        Start(0);
+        Assert.Equal(button, _g.Hud.PauseButton.SceneObject.ActiveSelf);
+        Assert.Equal(!button, _g.Hud.PauseHint.ActiveSelf);
+        Assert.Contains("Esc", _g.Hud.PauseHint.GetComponentsInChildren<TenFronts.Engine.UI.Text>(includeInactive: true).Select(t => t.Content));
+        // the hint takes no clicks: nothing under it answers the pointer
+        Assert.DoesNotContain(_g.Hud.PauseHint.GetComponentsInChildren<TenFronts.Engine.UI.Graphic>(), g => g.RaycastTarget && g.SceneObject.ActiveInHierarchy);
+    }
 }
 
 public sealed class CameraIntroTests : IDisposable

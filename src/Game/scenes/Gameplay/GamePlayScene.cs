@@ -50,6 +50,10 @@ public static class GamePlayScene
         var controls = UiFactoryNode(hud.UiCanvas, "ControlsPanel");
         var touch = TouchControls.Create(controls, rig.Settings);
         rig.Input.Touch = touch;
+        var pauseControl = hud.UiCanvas.AddComponent<PauseControlView>();
+        pauseControl.button = hud.PauseButton.SceneObject;
+        pauseControl.keyHint = hud.PauseHint;
+        pauseControl.touch = touch;
 
         LevelFade.Create(scene);
 

@@ -17,6 +17,7 @@ public sealed class LevelHudRefs
     public HudView View = null!;
     public SoldierRadar Radar = null!;
     public Button PauseButton = null!;
+    public SceneObject PauseHint = null!;
 
     public SceneObject PanelCanvas = null!;
     public SceneObject Pause = null!, Complete = null!, Fail = null!, Revive = null!;
@@ -93,8 +94,13 @@ public static class LevelHud
         r.BulletTimeCaption = Label(arms, "BulletTimeCaption", "BULLET TIME", TopLeft, new Vector2(18, -82), new Vector2(170, 20), SmallSize - 2, ThemeColors.TextDim, TextAnchor.MiddleLeft);
         var bullet = Bar(arms, "BulletTime", TopLeft, new Vector2(184, -86), new Vector2(128, 12), ThemeColors.BulletTime, 0, 1, 1);
 
+        // the button is for touch play; on the desktop the captured mouse cannot reach it, so a key hint shows instead
         r.PauseButton = Button(canvas, "PauseButton", "II", ui.OnPause, ButtonLook.Ghost, TopRight, new Vector2(-24, -20), new Vector2(64, 56), 26);
-        Label(canvas, "PauseHint", "Esc", TopRight, new Vector2(-96, -30), new Vector2(60, 34), SmallSize, ThemeColors.Text, TextAnchor.MiddleRight).ShadowColor = new Color(0, 0, 0, 0.8f);
+        var hintBox = r.PauseHint = Node(canvas, "PauseHint", TopRight, new Vector2(-24, -26), new Vector2(160, 44));
+        var key = Label(hintBox, "Key", "Esc", RightCenter, new Vector2(-92, 0), new Vector2(60, 34), BodySize, ThemeColors.Text, TextAnchor.MiddleRight, bold: true);
+        key.ShadowColor = new Color(0, 0, 0, 0.8f);
+        var caption = Label(hintBox, "Caption", "PAUSE", RightCenter, Vector2.Zero, new Vector2(86, 34), SmallSize, ThemeColors.TextDim, TextAnchor.MiddleRight);
+        caption.ShadowColor = new Color(0, 0, 0, 0.8f);
 
         var markers = Node(canvas, "SoldierMarkers");
         var notice = Label(canvas, "RadarNotice", "", TopCenter, new Vector2(0, -24), new Vector2(700, 30), BodySize, ThemeColors.Marker, bold: true);
