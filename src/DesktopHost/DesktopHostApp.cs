@@ -324,9 +324,9 @@ public sealed class DesktopHostApp : IHostApplication, IDisposable
     {
         if (_screens.Exists(static s => s is DialogScreen { Title: "quit dialog", IsClosed: false })) return;
         var dialog = new DialogScreen("quit dialog", "Quit Ten Fronts?", "Your progress is saved. The front will be waiting for you.")
-            .AddButton("Stay", ButtonStyle.Secondary, null)
-            .AddButton("Quit", ButtonStyle.Danger, RequestQuit);
-        dialog.CancelButton = dialog.Button("Stay");
+            .AddButton("STAY", ButtonStyle.Secondary, null)
+            .AddButton("QUIT", ButtonStyle.Danger, RequestQuit);
+        dialog.CancelButton = dialog.Button("STAY");
         Show(dialog);
     }
 

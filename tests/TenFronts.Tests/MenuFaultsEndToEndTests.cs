@@ -1,4 +1,7 @@
 using TenFronts.Automation;
+using TenFronts.DesktopHost.Overlays;
+using TenFronts.Engine;
+using TenFronts.Engine.UI;
 
 namespace TenFronts_Tests;
 
@@ -48,5 +51,41 @@ public class MenuFaultsEndToEndTests
         d.Step();
         Assert.True(d.IsActive("PausePanel"));
         Assert.False(d.World.Input.CursorCaptured);
+    }
+
+    [Fact]
+    public void The_games_quit_panel_and_the_hosts_quit_dialog_put_the_same_buttons_in_the_same_order()
+    {
+        using var d = GameDriver.Start(new DriverOptions { Host = DriverHost.Desktop, Channel = "test", Ads = "off" });
+        d.PlayFromTitle();
+        d.Click("QuitButton");
+        d.Advance(0.5);
+        var stay = d.Get("QuitPanel/Box/No");
+        var quit = d.Get("QuitPanel/Box/Yes");
+        Assert.True(X(stay) < X(quit));
+        Assert.Equal(["STAY", "QUIT"], new[] { Caption(stay), Caption(quit) });
+
+        d.Click(quit);
+        var dialog = Assert.IsType<DialogScreen>(d.Desktop!.TopScreen);
+        Assert.Equal(["STAY", "QUIT"], dialog.Buttons.Select(b => b.Label));
+        Assert.True(dialog.Buttons[0].Box.X < dialog.Buttons[1].Box.X);
+        Assert.Equal([ButtonStyle.Secondary, ButtonStyle.Danger], dialog.Buttons.Select(b => b.Style));
+
+        static float X(SceneObject o) => o.GetComponent<RectTransform>()!.ScreenRect.X;
+        static string Caption(SceneObject o) => o.GetComponentInChildren<Text>()!.Content;
+    }
+
+    [Fact]
+    public void The_revive_board_and_the_video_screen_promise_the_same_reward()
+    {
+        using var d = GameDriver.Start();
+        d.PlayFromTitle();
+        d.ClickText("PLAY");
+        d.Click("Level0");
+        d.WaitFor(() => d.ActiveScene == "GamePlay", 6, "the level scene");
+        string board = d.TextOf("ReviveBoard/Box/Text")!;
+        string video = RewardedVideoScreen.RewardLabel("FuHuoSuccess");
+        Assert.Contains("200 health", board);
+        Assert.Contains("200 health", video);
     }
 }

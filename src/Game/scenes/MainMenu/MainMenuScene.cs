@@ -363,9 +363,10 @@ public static class MainMenuScene
     {
         var quit = hci.QuitPanel = Modal(canvas, "QuitPanel");
         var box = Panel(quit, "Box", Center, Vector2.Zero, new Vector2(520, 240));
-        Label(box, "Question", "Leave Ten Fronts?", TopCenter, new Vector2(0, -40), new Vector2(460, 60), HeadingSize - 4, ThemeColors.Text, bold: true);
-        Button(box, "Yes", "QUIT", () => MyADManager.Instance.ShowQuit(), ButtonLook.Danger, BottomCenter, new Vector2(-115, 28), new Vector2(200, 60));
-        Button(box, "No", "STAY", hci.OnQuitNo, ButtonLook.Secondary, BottomCenter, new Vector2(115, 28), new Vector2(200, 60));
+        // the same heading, order and looks as the host's own quit dialog: the safe choice first
+        Label(box, "Question", "Quit Ten Fronts?", TopCenter, new Vector2(0, -40), new Vector2(460, 60), HeadingSize - 4, ThemeColors.Text, bold: true);
+        Button(box, "No", "STAY", hci.OnQuitNo, ButtonLook.Secondary, BottomCenter, new Vector2(-115, 28), new Vector2(200, 60));
+        Button(box, "Yes", "QUIT", () => MyADManager.Instance.ShowQuit(), ButtonLook.Danger, BottomCenter, new Vector2(115, 28), new Vector2(200, 60));
         UIManagerOrv.Attach(quit, box, quit.GetComponent<Image>());
     }
 
