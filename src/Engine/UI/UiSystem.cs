@@ -31,6 +31,9 @@ public sealed class UiSystem
 
     internal UiSystem(World world) => _world = world;
 
+    /// <summary>The ad views showing and the screens no ad may cover (read by the host).</summary>
+    public AdPlacement Ads { get; } = new();
+
     /// <summary>Font metrics for layout; the backend sets its real ones at start-up. Null restores the headless default.</summary>
     public ITextMeasurer TextMeasurer
     {

@@ -34,13 +34,19 @@ public sealed class MainMenuTests : IDisposable
         OpenMenu();
         var card = _f.World.Scenes.FindFirst<MyAd.ADCanvasInfo>()!.NativeAd!;
         card.SetActive(true);
+        var badge = _f.World.Scenes.FindObject("AdIconBadge", includeInactive: true)!;
+        badge.SetActive(true);
         void Check(Action open, IEnumerable<TenFronts.Engine.UI.Button> buttons)
         {
             open();
             _f.Step();
             var cardRect = card.GetComponent<TenFronts.Engine.UI.RectTransform>()!.ScreenRect;
+            var badgeRect = badge.GetComponent<TenFronts.Engine.UI.RectTransform>()!.ScreenRect;
             foreach (var b in buttons)
+            {
                 Assert.False(b.RectTransform.ScreenRect.Overlaps(cardRect), $"{b.SceneObject.Name} lies under the ad card at {width}x{height}");
+                Assert.False(b.RectTransform.ScreenRect.Overlaps(badgeRect), $"{b.SceneObject.Name} lies under the AD badge at {width}x{height}");
+            }
         }
         Check(() => { }, [_m.Play, _m.Choose, _m.ShopButton, _m.Settings, _m.Quit]);
         Check(_m.Hci.OnPlay, _m.LevelButtons.Append(_m.UnlockByVideo).Append(_m.UnlockAll).Append(_m.LevelBack));

@@ -65,6 +65,7 @@ public static class LevelHud
         // kill counter, top left: the count and the target text side by side
         var kills = Panel(canvas, "Kills", TopLeft, new Vector2(24, -20), new Vector2(250, 96), new Color(0.04f, 0.05f, 0.05f, 0.72f));
         kills.GetComponent<Image>()!.RaycastTarget = false;
+        KeepAdsOff(kills);
         Label(kills, "Caption", "KILLS", TopLeft, new Vector2(18, -8), new Vector2(120, 22), SmallSize, ThemeColors.TextDim, TextAnchor.MiddleLeft, bold: true);
         r.Killed = Label(kills, "KilledEnemies", "0", TopLeft, new Vector2(16, -28), new Vector2(90, 62), 50, ThemeColors.Accent, TextAnchor.MiddleRight, UiFont.Display, true);
         r.Target = Label(kills, "totalEnemies", "/ 0", TopLeft, new Vector2(112, -28), new Vector2(120, 62), 34, ThemeColors.Text, TextAnchor.MiddleLeft, UiFont.Display, true);
@@ -74,6 +75,7 @@ public static class LevelHud
         // health, hunger and thirst, bottom left
         var vitals = Panel(canvas, "Vitals", BottomLeft, new Vector2(24, 20), new Vector2(380, 118), new Color(0.04f, 0.05f, 0.05f, 0.72f));
         vitals.GetComponent<Image>()!.RaycastTarget = false;
+        KeepAdsOff(vitals);
         Label(vitals, "HealthCaption", "HEALTH", TopLeft, new Vector2(18, -10), new Vector2(120, 22), SmallSize, ThemeColors.TextDim, TextAnchor.MiddleLeft, bold: true);
         var healthText = Label(vitals, "HealthText", "100", TopRight, new Vector2(-18, -6), new Vector2(120, 30), 26, ThemeColors.Text, TextAnchor.MiddleRight, UiFont.Display, true);
         r.Health = Bar(vitals, "phealth", TopLeft, new Vector2(18, -40), new Vector2(344, 18), ThemeColors.Health, 0, 100, 100);
@@ -86,6 +88,7 @@ public static class LevelHud
         // ammunition, weapon and bullet time, bottom right
         var arms = Panel(canvas, "Arms", BottomRight, new Vector2(-24, 20), new Vector2(330, 118), new Color(0.04f, 0.05f, 0.05f, 0.72f));
         arms.GetComponent<Image>()!.RaycastTarget = false;
+        KeepAdsOff(arms);
         var weapon = Label(arms, "Weapon", "", TopLeft, new Vector2(18, -8), new Vector2(294, 24), SmallSize, ThemeColors.TextDim, TextAnchor.MiddleLeft, bold: true);
         // magazine, slash and reserve are separate texts so a shot only swaps a cached number string
         var ammo = Label(arms, "Ammo", "", TopLeft, new Vector2(18, -32), new Vector2(96, 44), 36, ThemeColors.Text, TextAnchor.MiddleRight, UiFont.Display, true);
@@ -111,6 +114,8 @@ public static class LevelHud
         r.View = canvas.AddComponent<HudView>();
         r.View.Bind(new HudView.Parts(healthText, hunger, thirst, hint, weapon, ammo, slash, reserve, bullet, ticks, hit, vignette, r.LevelName), night);
     }
+
+    private static void KeepAdsOff(SceneObject panel) => panel.AddComponent<AdKeepOut>().Reason = "the HUD's " + panel.Name + " panel";
 
     private static void BuildPanels(Scene scene, LevelHudRefs r, PlayUI ui, PlayerHooks? hooks)
     {

@@ -386,6 +386,10 @@ public static class MainMenuScene
     private static void BuildLoading(SceneObject canvas, HCI hci)
     {
         var panel = hci.LoadingPanel = Node(canvas, "LoadingPanel", active: false);
+        // the tip along the bottom is what a player reads while waiting: no card goes over it
+        var keepOut = panel.AddComponent<AdKeepOut>();
+        keepOut.Reason = "the loading screen";
+        keepOut.WholeScreen = true;
         var bg = Fill(panel, "Backdrop", Color.White);
         bg.Sprite = MenuArt.Backdrop;
         bg.RaycastTarget = true;
