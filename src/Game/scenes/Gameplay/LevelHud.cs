@@ -18,6 +18,7 @@ public sealed class LevelHudRefs
     public SoldierRadar Radar = null!;
     public Button PauseButton = null!;
     public SceneObject PauseHint = null!;
+    public CombatHudRefs Combat = null!;
 
     public SceneObject PanelCanvas = null!;
     public SceneObject Pause = null!, Complete = null!, Fail = null!, Revive = null!;
@@ -111,6 +112,7 @@ public static class LevelHud
         r.Radar = canvas.AddComponent<SoldierRadar>();
         r.Radar.Bind(markers, notice);
 
+        r.Combat = CombatHud.Build(canvas);
         r.View = canvas.AddComponent<HudView>();
         r.View.Bind(new HudView.Parts(healthText, hunger, thirst, hint, weapon, ammo, slash, reserve, bullet, ticks, hit, vignette, r.LevelName), night);
     }
