@@ -28,6 +28,7 @@ public sealed class AudioSystem
     private readonly List<PendingShot> _pending = new(MaxOneShotsPerFrame);
     private readonly List<OneShot> _ready = new(MaxOneShotsPerFrame);
     private float _volume = 1f;
+    private float _player = 1f;
     private float _pitchScale = 1f;
     private AudioListener? _listener;
 
@@ -35,6 +36,9 @@ public sealed class AudioSystem
 
     /// <summary>Master volume 0..1 applied to every source.</summary>
     public float Volume { get => _volume; set => _volume = Math.Clamp(value, 0f, 1f); }
+
+    /// <summary>The player's master level 0..1 (options, muted while unfocused), on top of <see cref="Volume"/>, which play code switches.</summary>
+    public float PlayerVolume { get => _player; set => _player = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f; }
 
     /// <summary>World pitch, e.g. lowered during bullet time; sources marked to ignore it keep theirs.</summary>
     public float PitchScale { get => _pitchScale; set => _pitchScale = Math.Clamp(value, 0.05f, 4f); }
@@ -108,7 +112,7 @@ public sealed class AudioSystem
         _ready.Clear();
         foreach (var p in _pending)
         {
-            float gain = p.Volume * _volume;
+            float gain = p.Volume * _volume * _player;
             float pan = 0;
             if (p.Position is { } at)
             {
@@ -123,7 +127,7 @@ public sealed class AudioSystem
 
     private void Mix(AudioSource s)
     {
-        float gain = s.Volume * _volume;
+        float gain = s.Volume * _volume * _player;
         float pan = 0;
         if (s.Spatial)
         {

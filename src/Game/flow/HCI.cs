@@ -39,6 +39,9 @@ public sealed class HCI : Component
     /// <summary>The controls screen over the settings panel; while it is up, Escape closes it instead.</summary>
     public ControlsScreen? controls;
 
+    /// <summary>The options screen over the settings panel; while it is up, Escape is its own.</summary>
+    public Scenes.Options.OptionsScreen? options;
+
     private IPreferences Prefs => World.Prefs;
 
     protected override void OnCreate() => inst = this;
@@ -86,7 +89,7 @@ public sealed class HCI : Component
                 World.Scheduler.Start(LoadSecondMode(), this);
             }
         }
-        if (World.Input.GetKeyDown(Key.Escape) && !(controls?.TakesEscape ?? false) && !Behaviours.KeyboardMenu.TakesKeys(World))
+        if (World.Input.GetKeyDown(Key.Escape) && !(controls?.TakesEscape ?? false) && !(options?.TakesEscape ?? false) && !Behaviours.KeyboardMenu.TakesKeys(World))
         {
             try { ClientIdeSystem.Control(ClientIde.Quit); }
             catch (Exception e) { World.Log.Warning("Quit dialog unavailable: " + e.Message); }

@@ -87,6 +87,9 @@ public static class GamePlayScene
         var controlsScreen = ControlsScreenUi.Build(hud.PanelCanvas, rig.Settings, rig.Input, hud.PauseBox, dim: false);
         hud.PauseControls.OnClick.AddListener(controlsScreen.OnControls);
         desktop.controls = controlsScreen;
+        var options = Options.OptionsScreenUi.Build(hud.PanelCanvas, rig.Settings, controlsScreen, hud.PauseBox);
+        hud.PauseOptions.OnClick.AddListener(options.Open);
+        desktop.options = options;
         ShowBulletTimeKey(hud.BulletTimeCaption, rig.Settings);
         rig.Settings.Changed += s => ShowBulletTimeKey(hud.BulletTimeCaption, s);
 

@@ -25,7 +25,7 @@ public sealed class LevelHudRefs
     public SceneObject Next = null!, CampaignComplete = null!;
     public Text CashEarned = null!, CompleteTitle = null!, FailDetail = null!;
     public SceneObject PauseBox = null!;
-    public Button Resume = null!, PauseRestart = null!, PauseHome = null!, PauseControls = null!;
+    public Button Resume = null!, PauseRestart = null!, PauseHome = null!, PauseControls = null!, PauseOptions = null!;
     public Text BulletTimeCaption = null!;
     public Button NextButton = null!, Replay = null!, CompleteHome = null!;
     public Button FailRestart = null!, FailHome = null!;
@@ -125,13 +125,14 @@ public static class LevelHud
 
         // pause
         var pause = r.Pause = Modal(canvas, "PausePanel");
-        var pbox = r.PauseBox = Panel(pause, "Box", Center, Vector2.Zero, new Vector2(460, 440));
+        var pbox = r.PauseBox = Panel(pause, "Box", Center, Vector2.Zero, new Vector2(460, 510));
         Label(pbox, "Title", "PAUSED", TopCenter, new Vector2(0, -28), new Vector2(400, 56), HeadingSize, ThemeColors.Text, font: UiFont.Display, bold: true);
         r.Resume = Button(pbox, "Resume", "RESUME", ui.OnResume, ButtonLook.Primary, TopCenter, new Vector2(0, -100), new Vector2(320, 64));
         r.PauseRestart = Button(pbox, "Restart", "RESTART LEVEL", ui.OnRestart, ButtonLook.Secondary, TopCenter, new Vector2(0, -178), new Vector2(320, 58));
         // opened by the scene builder, which owns the player's settings
         r.PauseControls = Button(pbox, "Controls", "CONTROLS", null, ButtonLook.Secondary, TopCenter, new Vector2(0, -248), new Vector2(320, 58));
-        r.PauseHome = Button(pbox, "Home", "MAIN MENU", ui.OnHome, ButtonLook.Secondary, TopCenter, new Vector2(0, -318), new Vector2(320, 58));
+        r.PauseOptions = Button(pbox, "Options", "OPTIONS", null, ButtonLook.Secondary, TopCenter, new Vector2(0, -318), new Vector2(320, 58));
+        r.PauseHome = Button(pbox, "Home", "MAIN MENU", ui.OnHome, ButtonLook.Secondary, TopCenter, new Vector2(0, -388), new Vector2(320, 58));
         Label(pbox, "Hint", "Press Esc to resume", BottomCenter, new Vector2(0, 14), new Vector2(400, 28), SmallSize, ThemeColors.TextDim);
 
         // complete

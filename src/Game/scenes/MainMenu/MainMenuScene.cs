@@ -35,6 +35,8 @@ public static class MainMenuScene
         public FirstRun.FirstEnterGameSelectLan Language = null!;
         public Text ControlsHelp = null!;
         public ControlsScreen ControlsScreen = null!;
+        public Options.OptionsScreen Options = null!;
+        public Button OptionsButton = null!;
     }
 
     /// <summary>What the last build made (the scene is built once per load).</summary>
@@ -221,6 +223,7 @@ public static class MainMenuScene
         r.ControlsHelp = help;
 
         r.SettingsBack = Button(card, "Back", "DONE", hci.settingbackbtn, ButtonLook.Primary, BottomCenter, new Vector2(0, 20), new Vector2(240, 60));
+        r.OptionsButton = Button(card, "OptionsButton", "ALL OPTIONS", null, ButtonLook.Secondary, BottomLeft, new Vector2(30, 20), new Vector2(200, 60), ButtonTextSize - 4);
     }
 
     // the kit's controls screen over the settings card; what is saved there is what the next level loads
@@ -234,6 +237,10 @@ public static class MainMenuScene
         void ShowKeys() => FirstRun.LocalizedText.Attach(r.ControlsHelp, w => ControlsHelp.For(settings.Keys, english => FirstRun.GameText.Tr(w, english)));
         ShowKeys();
         screen.Closed += ShowKeys;
+
+        var options = r.Options = Options.OptionsScreenUi.Build(canvas, settings, screen, hci.settingpanel);
+        hci.options = options;
+        r.OptionsButton.OnClick.AddListener(options.Open);
     }
 
     // the selected-state frame drawn around an ON or OFF choice

@@ -1,0 +1,45 @@
+namespace TenFronts.Game.FirstRun;
+
+public static partial class GameStrings
+{
+    public static readonly StringRow[] Options =
+    [
+        new("OPTIONS", "选项"),
+        new("ALL OPTIONS", "全部选项"),
+        new("AUDIO", "声音"),
+        new("DISPLAY", "画面"),
+        new("QUALITY", "画质"),
+        new("CONTROLS", "操作设置"),
+        new("LANGUAGE", "语言"),
+        new("MASTER VOLUME", "总音量"),
+        new("MUSIC", "音乐"),
+        new("EFFECTS", "音效"),
+        new("MUTE IN BACKGROUND", "后台时静音"),
+        new("WINDOW MODE", "窗口模式"),
+        new("Windowed", "窗口"),
+        new("Borderless", "无边框"),
+        new("Fullscreen", "全屏"),
+        new("RESOLUTION", "分辨率"),
+        new("VSYNC", "垂直同步"),
+        new("FRAME RATE CAP", "帧率上限"),
+        new("Unlimited", "不限"),
+        new("UI SCALE", "界面缩放"),
+        new("FIELD OF VIEW", "视野"),
+        new("PRESET", "预设"),
+        new("Low", "低"),
+        new("Medium", "中"),
+        new("High", "高"),
+        new("RENDER SCALE", "渲染比例"),
+        new("SMOOTH EDGES", "抗锯齿"),
+        new("DRAW DISTANCE", "视距"),
+        new("Near", "近"),
+        new("Far", "远"),
+        new("SHADOWS", "阴影"),
+        new("CHANGE KEYS", "更改按键"),
+        new("RESET TO DEFAULTS", "恢复默认"),
+        new("DONE", "完成"),
+        new("Quit Ten Fronts?", "要退出十面战线吗？"),
+        new("PAUSE", "暂停"),
+        new("Esc", "Esc"),
+    ];
+}
