@@ -27,6 +27,7 @@ public class AdPlacementEndToEndTests
         Assert.False(CardShows(d));
         Assert.True(d.Logged("[host] card not placed: the loading screen is up"), d.RecentLog());
         d.WaitFor(() => d.ActiveScene == "GamePlay", 6, "the level scene");
+        d.SkipBriefing();
         d.Step(10);
 
         d.PressKey(Key.Escape);

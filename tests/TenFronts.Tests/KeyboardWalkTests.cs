@@ -30,6 +30,7 @@ public class KeyboardWalkTests
         d.PressKey(Key.Enter);
         Assert.True(d.IsActive("LoadingPanel"));
         d.WaitFor(() => d.ActiveScene == "GamePlay", 6, "the level after the loading bar");
+        d.SkipBriefing();
         d.Step(10);
 
         d.PressKey(Key.Escape);

@@ -39,6 +39,7 @@ public class MenuFaultsEndToEndTests
         d.ClickText("PLAY");
         d.Click("Level0");
         d.WaitFor(() => d.ActiveScene == "GamePlay", 6, "the level scene");
+        d.SkipBriefing();
         d.Step(5);
         Assert.True(d.IsActive("PauseHint"));
         Assert.False(d.IsActive("PauseButton"));
