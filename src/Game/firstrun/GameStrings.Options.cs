@@ -40,6 +40,15 @@ public static partial class GameStrings
         new("DONE", "完成"),
         new("Quit Ten Fronts?", "要退出十面战线吗？"),
         new("PAUSE", "暂停"),
+        new("FIRE", "开火"),
+        new("AIM", "瞄准"),
+        new("Fire", "开火"),
+        new("Aim", "瞄准"),
+        new("Left mouse", "鼠标左键"),
+        new("Right mouse", "鼠标右键"),
+        new("Middle mouse", "鼠标中键"),
+        new("Press a key or mouse button…", "请按下一个键或鼠标键…"),
+        new("RESET CONTROLS", "重置操作"),
         new("Esc", "Esc"),
     ];
 }

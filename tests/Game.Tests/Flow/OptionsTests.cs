@@ -135,3 +135,83 @@ public sealed class OptionsTests : IDisposable
         Assert.Equal(0, _f.Prefs.GetInt("sound"));
     }
 }
+
+public sealed class FireAndAimBindingTests : IDisposable
+{
+    private readonly GameFixture _f = new();
+
+    public void Dispose() => _f.Dispose();
+
+    private (OptionsScreen Screen, BindingCapture Fire, BindingCapture Aim) Open()
+    {
+        GameSetup.Register(_f.World);
+        _f.BootToMainMenu();
+        var m = MainMenuScene.Last!;
+        _f.Click(m.Settings);
+        _f.Click(m.OptionsButton);
+        m.Options.ShowTab(3);
+        _f.Step();
+        return (m.Options, m.Options.bindings[0], m.Options.bindings[1]);
+    }
+
+    private string Caption(BindingCapture c) => c.caption!.Content;
+
+    [Fact]
+    public void Fire_and_aim_take_a_key_or_a_mouse_button_and_a_clash_is_shown()
+    {
+        var (screen, fire, aim) = Open();
+        Assert.Equal("Left mouse", Caption(fire));
+        fire.Listen();
+        _f.Step();
+        _f.World.Input.SetMouseButton(MouseButton.Middle, true);
+        _f.Step();
+        _f.World.Input.SetMouseButton(MouseButton.Middle, false);
+        _f.Step();
+        Assert.Equal("MouseMiddle", _f.Prefs.GetString(TenFronts.ShooterKit.Settings.KitSettings.FireKey));
+        Assert.Equal("Middle mouse", Caption(fire));
+
+        aim.Listen();
+        _f.Step();
+        _f.World.Input.SetKey(Key.R, true);
+        _f.Step();
+        _f.World.Input.SetKey(Key.R, false);
+        _f.Step();
+        Assert.Equal("R", _f.Prefs.GetString(TenFronts.ShooterKit.Settings.KitSettings.AimKey));
+        var conflicts = screen.SceneObject.Find("Card/CONTROLSPage/Conflicts")!.GetComponent<Text>()!.Content;
+        Assert.Contains("Aim = Reload: R", conflicts);
+
+        // a stored binding is what the next level's input reads
+        var kit = TenFronts.ShooterKit.Settings.KitSettings.Load(_f.Prefs, _f.World.Log);
+        Assert.Equal((TenFronts.ShooterKit.Input.InputBinding.Of(MouseButton.Middle), TenFronts.ShooterKit.Input.InputBinding.Of(Key.R)), (kit.Fire, kit.Aim));
+    }
+
+    [Fact]
+    public void Escape_gives_up_the_wait_and_leaves_the_screen_open()
+    {
+        var (screen, fire, _) = Open();
+        fire.Listen();
+        _f.Step();
+        _f.World.Input.SetKey(Key.Escape, true);
+        _f.Step();
+        _f.World.Input.SetKey(Key.Escape, false);
+        _f.Step();
+        Assert.False(fire.Listening);
+        Assert.True(screen.IsOpen);
+        Assert.Equal("Left mouse", Caption(fire));
+        Assert.False(_f.Prefs.HasKey(TenFronts.ShooterKit.Settings.KitSettings.FireKey));
+    }
+
+    [Theory]
+    [InlineData("MouseLeft", true)]
+    [InlineData("Space", true)]
+    [InlineData("Mouse7", false)]
+    [InlineData("12", false)]
+    [InlineData("", false)]
+    public void A_stored_binding_is_read_or_refused_with_a_log_line(string stored, bool read)
+    {
+        _f.Prefs.SetString(TenFronts.ShooterKit.Settings.KitSettings.FireKey, stored);
+        var kit = TenFronts.ShooterKit.Settings.KitSettings.Load(_f.Prefs, _f.World.Log);
+        Assert.Equal(read, kit.Fire.Stored == stored);
+        Assert.Equal(!read, _f.Log.Lines.Any(l => l.Text.StartsWith("Kit setting kit.fire has an unknown binding", StringComparison.Ordinal)));
+    }
+}

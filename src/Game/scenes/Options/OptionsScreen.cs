@@ -17,6 +17,9 @@ public sealed class OptionsScreen : Component
     public Button[] tabButtons = [];
     public Image[] tabMarks = [];
 
+    /// <summary>The rebindable fire and aim controls: while one waits for input, Escape is its own.</summary>
+    public BindingCapture[] bindings = [];
+
     private long _closedFrame = -1;
 
     public int CurrentTab { get; private set; }
@@ -67,12 +70,19 @@ public sealed class OptionsScreen : Component
         var input = World.Input;
         if (input.GetKeyDown(Key.Escape) && _closedFrame != World.Time.FrameCount)
         {
-            if (!CloseOpenList()) Close();
+            if (!CancelListening() && !CloseOpenList()) Close();
             return;
         }
         // page through the tabs without leaving the keyboard
         if (input.GetKeyDown(Key.PageDown) || input.GetKeyDown(Key.RightBracket)) ShowTab((CurrentTab + 1) % tabs.Length);
         else if (input.GetKeyDown(Key.PageUp) || input.GetKeyDown(Key.LeftBracket)) ShowTab((CurrentTab + tabs.Length - 1) % tabs.Length);
+    }
+
+    private bool CancelListening()
+    {
+        foreach (var b in bindings)
+            if (b.Listening) { b.Cancel(); return true; }
+        return false;
     }
 
     private readonly List<Dropdown> _dropdowns = new();

@@ -159,11 +159,42 @@ public static class OptionsScreenUi
 
     private static void BuildControls(SceneObject page, KitSettings kit, ControlsScreen? controls, OptionsScreen screen)
     {
-        var help = Label(page, "Keys", "", TopLeft, new Vector2(LabelX, Row(0)), new Vector2(920, 200), BodySize - 2, ThemeColors.Text, TextAnchor.UpperLeft);
-        help.LineSpacing = 1.5f;
+        var world = page.World;
+        var captures = new List<BindingCapture>();
+        var conflicts = Label(page, "Conflicts", "", TopLeft, new Vector2(LabelX, Row(2) + 4), new Vector2(920, 40), SmallSize, ThemeColors.Danger, TextAnchor.MiddleLeft);
+        void ShowConflicts() => LocalizedText.Attach(conflicts, w => BindingCapture.Conflicts(kit, english => GameText.Tr(w, english)));
+        for (int i = 0; i < 2; i++)
+        {
+            bool aim = i == 1;
+            string name = aim ? "Aim" : "Fire";
+            RowLabel(page, name, aim ? "AIM" : "FIRE", i);
+            var capture = page.CreateChild(name + "Binding").AddComponent<BindingCapture>();
+            capture.kit = kit;
+            capture.aim = aim;
+            var b = Button(page, name, "", capture.Listen, ButtonLook.Secondary, TopLeft, new Vector2(ControlX, Row(i)), new Vector2(ControlW, RowH));
+            capture.caption = b.SceneObject.GetComponentInChildren<Text>(includeInactive: true);
+            captures.Add(capture);
+        }
+        screen.bindings = captures.ToArray();
+        ShowConflicts();
+
+        var help = Label(page, "Keys", "", TopLeft, new Vector2(LabelX, Row(3) + 10), new Vector2(920, 110), SmallSize, ThemeColors.TextDim, TextAnchor.UpperLeft);
+        help.LineSpacing = 1.4f;
         void ShowKeys() => LocalizedText.Attach(help, w => MainMenu.ControlsHelp.For(kit.Keys, english => GameText.Tr(w, english)));
         ShowKeys();
-        kit.Changed += _ => ShowKeys();
+        kit.Changed += _ =>
+        {
+            ShowKeys();
+            ShowConflicts();
+            foreach (var c in captures) c.Show();
+        };
+        Button(page, "ResetControls", "RESET CONTROLS", () =>
+        {
+            kit.Fire = KitSettings.DefaultFire;
+            kit.Aim = KitSettings.DefaultAim;
+            kit.Keys.ResetToDefaults();
+            kit.Save(world.Prefs);
+        }, ButtonLook.Secondary, TopLeft, new Vector2(ControlX + 320, Row(5)), new Vector2(300, 56));
         if (controls is null) return;
         Button(page, "Rebind", "CHANGE KEYS", () =>
         {
@@ -174,7 +205,7 @@ public static class OptionsScreenUi
             controls.Closed += Restore;
             screen.SceneObject.SetActive(false);
             controls.OnControls();
-        }, ButtonLook.Secondary, TopLeft, new Vector2(LabelX, Row(3)), new Vector2(300, 56));
+        }, ButtonLook.Secondary, TopLeft, new Vector2(LabelX, Row(5)), new Vector2(300, 56));
     }
 
     private static void BuildLanguage(SceneObject page)
