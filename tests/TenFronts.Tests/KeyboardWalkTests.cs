@@ -81,7 +81,7 @@ public class KeyboardWalkTests
         Assert.Equal("MasterVolume", Focused(d));
         d.PressKey(Key.Left);
         Assert.Equal(95f, slider.GetComponent<Slider>()!.Value);
-        Assert.Equal(0.95f, d.World.Audio.PlayerVolume, 3);
+        Assert.Equal(0.95f, d.World.Audio.GetBusVolume(TenFronts.Engine.Audio.AudioBus.Master), 3);
     }
 
     private static bool IsInside(SceneObject o, string ancestor)

@@ -1,13 +1,14 @@
 using System.Runtime.CompilerServices;
 using TenFronts.Engine;
+using TenFronts.Engine.Audio;
 using TenFronts.Engine.Rendering;
 
 namespace TenFronts.Game.Flow;
 
 /// <summary>
-/// The player's options of one world, loaded once and applied at once on every change: the master level to
-/// the engine's audio (silent while the window is unfocused, when asked), the window's mode, size, vsync and
-/// frame cap to the display, the rest to <see cref="Outputs"/>. Main thread.
+/// The player's options of one world, loaded once and applied at once on every change: the master, music and
+/// effects levels to the mixer's buses (the master silent while the window is unfocused, when asked), the
+/// window's mode, size, vsync and frame cap to the display, the rest to <see cref="Outputs"/>. Main thread.
 /// </summary>
 public sealed class GameOptionsService
 {
@@ -67,7 +68,14 @@ public sealed class GameOptionsService
     private void ApplyAudio()
     {
         bool silent = Options.MuteUnfocused && !_focused;
-        _world.Audio.PlayerVolume = silent ? 0f : Options.MasterVolume / 100f;
+        var audio = _world.Audio;
+        audio.SetBusVolume(AudioBus.Master, silent ? 0f : Options.MasterVolume / 100f);
+        audio.SetBusVolume(AudioBus.Music, Options.MusicVolume / 100f);
+        // the interface clicks and the soldiers' voices count as effects
+        float effects = Options.EffectsVolume / 100f;
+        audio.SetBusVolume(AudioBus.Effects, effects);
+        audio.SetBusVolume(AudioBus.Ui, effects);
+        audio.SetBusVolume(AudioBus.Voice, effects);
     }
 
     private void ApplyDisplay()

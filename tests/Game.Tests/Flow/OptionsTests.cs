@@ -63,8 +63,12 @@ public sealed class OptionsTests : IDisposable
     {
         var s = OpenOptions();
         Control<Slider>(s, "AUDIOPage/MasterVolume").Value = 40;
-        Assert.Equal(0.4f, _f.World.Audio.PlayerVolume, 3);
+        Assert.Equal(0.4f, _f.World.Audio.GetBusVolume(TenFronts.Engine.Audio.AudioBus.Master), 3);
         Assert.Equal(40, _f.Prefs.GetInt(GameOptions.MasterVolumeKey));
+        Control<Slider>(s, "AUDIOPage/MusicVolume").Value = 25;
+        Control<Slider>(s, "AUDIOPage/EffectsVolume").Value = 60;
+        Assert.Equal(0.25f, _f.World.Audio.GetBusVolume(TenFronts.Engine.Audio.AudioBus.Music), 3);
+        Assert.Equal(0.6f, _f.World.Audio.GetBusVolume(TenFronts.Engine.Audio.AudioBus.Effects), 3);
 
         s.ShowTab(1);
         Control<Dropdown>(s, "DISPLAYPage/WindowMode").Value = (int)DisplayMode.Borderless;
@@ -100,12 +104,12 @@ public sealed class OptionsTests : IDisposable
     {
         var s = OpenOptions();
         _f.World.NotifyFocus(false);
-        Assert.Equal(0f, _f.World.Audio.PlayerVolume);
+        Assert.Equal(0f, _f.World.Audio.GetBusVolume(TenFronts.Engine.Audio.AudioBus.Master));
         _f.World.NotifyFocus(true);
-        Assert.Equal(1f, _f.World.Audio.PlayerVolume);
+        Assert.Equal(1f, _f.World.Audio.GetBusVolume(TenFronts.Engine.Audio.AudioBus.Master));
         Control<Toggle>(s, "AUDIOPage/MuteUnfocused").IsOn = false;
         _f.World.NotifyFocus(false);
-        Assert.Equal(1f, _f.World.Audio.PlayerVolume);
+        Assert.Equal(1f, _f.World.Audio.GetBusVolume(TenFronts.Engine.Audio.AudioBus.Master));
     }
 
     [Fact]
