@@ -186,6 +186,16 @@ internal sealed class Tour(string folder, int width, int height, int levels) : W
         Press("SETTINGS");
         D.Advance(0.5);
         Shot("settings");
+        PressNamed("OptionsButton");
+        D.Advance(0.5);
+        foreach (var tab in TenFronts.Game.Scenes.Options.OptionsScreenUi.TabNames)
+        {
+            PressNamed("Tab" + tab);
+            D.Advance(0.2);
+            Shot("options-" + tab.ToLowerInvariant());
+        }
+        D.PressKey(TenFronts.Engine.Key.Escape);
+        D.Advance(0.3);
         Press("DONE");
 
         Press("NIGHT OPS");
