@@ -85,6 +85,29 @@ public sealed class OptionsTests : IDisposable
         Assert.DoesNotContain(_f.Log.Lines, l => l.Level == LogLevel.Warning && l.Text.StartsWith("Option", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void Every_tab_keeps_its_controls_inside_the_card_and_apart(int width, int height)
+    {
+        _f.World.ScreenWidth = width;
+        _f.World.ScreenHeight = height;
+        var s = OpenOptions();
+        _f.Step(30); // the card's zoom-in settles
+        var card = s.SceneObject.Find("Card")!.GetComponent<RectTransform>()!.ScreenRect;
+        for (int tab = 0; tab < s.tabs.Length; tab++)
+        {
+            s.ShowTab(tab);
+            _f.Step();
+            var controls = s.SceneObject.GetComponentsInChildren<Selectable>().Select(c => (c.SceneObject.Name, c.RectTransform.ScreenRect)).ToList();
+            foreach (var (name, r) in controls)
+                Assert.True(r.X >= card.X && r.XMax <= card.XMax && r.Y >= card.Y && r.YMax <= card.YMax, $"{name} leaves the card on tab {tab} at {width}x{height}");
+            for (int i = 0; i < controls.Count; i++)
+                for (int j = i + 1; j < controls.Count; j++)
+                    Assert.False(controls[i].ScreenRect.Overlaps(controls[j].ScreenRect), $"{controls[i].Name} overlaps {controls[j].Name} on tab {tab}");
+        }
+    }
+
     [Fact]
     public void The_quality_preset_sets_its_parts_and_a_part_can_differ_afterwards()
     {

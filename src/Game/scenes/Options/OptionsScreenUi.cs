@@ -161,7 +161,7 @@ public static class OptionsScreenUi
     {
         var world = page.World;
         var captures = new List<BindingCapture>();
-        var conflicts = Label(page, "Conflicts", "", TopLeft, new Vector2(LabelX, Row(2) + 4), new Vector2(920, 40), SmallSize, ThemeColors.Danger, TextAnchor.MiddleLeft);
+        var conflicts = Label(page, "Conflicts", "", TopLeft, new Vector2(LabelX, Row(2)), new Vector2(920, 40), SmallSize, ThemeColors.Danger, TextAnchor.MiddleLeft);
         void ShowConflicts() => LocalizedText.Attach(conflicts, w => BindingCapture.Conflicts(kit, english => GameText.Tr(w, english)));
         for (int i = 0; i < 2; i++)
         {
@@ -178,7 +178,7 @@ public static class OptionsScreenUi
         screen.bindings = captures.ToArray();
         ShowConflicts();
 
-        var help = Label(page, "Keys", "", TopLeft, new Vector2(LabelX, Row(3) + 10), new Vector2(920, 110), SmallSize, ThemeColors.TextDim, TextAnchor.UpperLeft);
+        var help = Label(page, "Keys", "", TopLeft, new Vector2(LabelX, -330), new Vector2(920, 100), SmallSize, ThemeColors.TextDim, TextAnchor.UpperLeft);
         help.LineSpacing = 1.4f;
         void ShowKeys() => LocalizedText.Attach(help, w => MainMenu.ControlsHelp.For(kit.Keys, english => GameText.Tr(w, english)));
         ShowKeys();
@@ -194,7 +194,7 @@ public static class OptionsScreenUi
             kit.Aim = KitSettings.DefaultAim;
             kit.Keys.ResetToDefaults();
             kit.Save(world.Prefs);
-        }, ButtonLook.Secondary, TopLeft, new Vector2(ControlX + 320, Row(5)), new Vector2(300, 56));
+        }, ButtonLook.Secondary, TopLeft, new Vector2(ControlX + 320, -440), new Vector2(300, 56));
         if (controls is null) return;
         Button(page, "Rebind", "CHANGE KEYS", () =>
         {
@@ -205,7 +205,7 @@ public static class OptionsScreenUi
             controls.Closed += Restore;
             screen.SceneObject.SetActive(false);
             controls.OnControls();
-        }, ButtonLook.Secondary, TopLeft, new Vector2(LabelX, Row(5)), new Vector2(300, 56));
+        }, ButtonLook.Secondary, TopLeft, new Vector2(LabelX, -440), new Vector2(300, 56));
     }
 
     private static void BuildLanguage(SceneObject page)
