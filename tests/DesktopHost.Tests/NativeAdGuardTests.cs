@@ -68,3 +68,31 @@ public class NativeAdGuardTests
         Assert.Single(rig.ReceivedBy(rig.Receiver, "hideNavite"));
     }
 }
+
+/// <summary>The house cards speak the game's language, every text of them.</summary>
+public class HouseCardLanguageTests
+{
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Every_house_card_text_is_in_the_hosts_language(bool chinese)
+    {
+        var rig = new HostRig(ads: "always");
+        rig.Host.Chinese = chinese;
+        for (int i = 0; i < 4; i++) rig.Host.Call("ADShowNative");
+        rig.Step();
+        var payloads = rig.ReceivedBy(rig.Receiver, "callNaviteData").ToList();
+        Assert.Equal(4, payloads.Count);
+        foreach (var p in payloads)
+        {
+            using var doc = System.Text.Json.JsonDocument.Parse(p);
+            var ad = doc.RootElement.GetProperty("adList")[0];
+            foreach (var field in new[] { "title", "desc", "source", "clickBtnTxt" })
+            {
+                string text = ad.GetProperty(field).GetString()!;
+                bool wide = text.Any(c => c >= 0x2E80);
+                Assert.True(wide == chinese, $"{field} \"{text}\" in a {(chinese ? "Chinese" : "English")} game");
+            }
+        }
+    }
+}
