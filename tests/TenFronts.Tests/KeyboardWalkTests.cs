@@ -67,6 +67,67 @@ public class KeyboardWalkTests
         Assert.False(d.IsActive("SettingsPanel") && d.IsActive("OptionsScreen"));
     }
 
+    [Theory]
+    [InlineData("CurrencyBar/Gold/Add", "GoldPanel")]
+    [InlineData("CurrencyBar/Energy/Add", "EnergyPanel")]
+    [InlineData("QuitButton", "QuitPanel")]
+    [InlineData("DailyButton", "")]
+    public void The_keys_stay_inside_a_pop_up_until_it_closes(string opener, string panel)
+    {
+        using var d = GameDriver.Start();
+        d.PlayFromTitle();
+        d.Click(opener);
+        d.Advance(0.6);
+        if (panel.Length == 0) panel = d.IsActive("DailyReward") ? "DailyReward" : "SignInCanvas";
+        Assert.True(d.IsActive(panel), panel);
+        for (int i = 0; i < 8; i++)
+        {
+            d.PressKey(Key.Tab);
+            var f = d.World.Ui.Focus.Current;
+            Assert.True(f != null && IsInside(f.SceneObject, panel), $"Tab {i} left {panel} for {(f == null ? "nothing" : GameDriver.PathOf(f.SceneObject))}");
+        }
+    }
+
+    [Fact]
+    public void The_armory_and_the_level_cards_take_the_focus_on_their_biggest_control()
+    {
+        using var d = GameDriver.Start();
+        d.PlayFromTitle();
+        d.ClickText("ARMORY");
+        d.Advance(0.3);
+        d.PressKey(Key.Right);
+        Assert.Equal("Gun0", Focused(d));
+        d.PressKey(Key.Right);
+        Assert.Equal("Gun1", Focused(d));
+        d.PressKey(Key.Escape); // the back key asks the host for its quit dialog and leaves the panels alone
+        Assert.True(d.IsActive("ShopPanel"));
+    }
+
+    [Fact]
+    public void The_revive_board_and_the_fail_panel_answer_the_keys()
+    {
+        using var d = GameDriver.Start();
+        d.PlayFromTitle();
+        d.ClickText("PLAY");
+        d.Click("Level0");
+        d.WaitFor(() => d.ActiveScene == "GamePlay", 6, "the level scene");
+        d.SkipBriefing();
+        d.Step(5);
+        var player = d.FindComponent<TenFronts.ShooterKit.Player.KitPlayer>()!;
+        player.ApplyHit(player.HitPoints + 5, player.Transform.Position + new System.Numerics.Vector3(0, 1, 5));
+        d.Step(3);
+        Assert.True(d.IsActive("ReviveBoard"));
+        d.PressKey(Key.Left);
+        Assert.Equal("Video", Focused(d));
+        d.PressKey(Key.Right);
+        Assert.Equal("Close", Focused(d));
+        d.PressKey(Key.Enter);
+        d.WaitFor(() => d.IsActive("FailPanel"), 3, "the fail panel after giving up");
+        d.Advance(0.5);
+        d.PressKey(Key.Right);
+        Assert.Equal("Restart", Focused(d));
+    }
+
     [Fact]
     public void Hovering_moves_the_focus_and_arrows_change_a_focused_slider()
     {
