@@ -22,6 +22,7 @@ public sealed class KeyBindings
         KitAction.BulletTime => Key.Q,
         KitAction.NextWeapon => Key.E,
         KitAction.PreviousWeapon => Key.None,
+        KitAction.Interact => Key.G,
         _ => Key.None,
     };
 
@@ -92,6 +93,7 @@ public sealed class KeyBindings
         KitAction.BulletTime => "Bullet time",
         KitAction.NextWeapon => "Next weapon",
         KitAction.PreviousWeapon => "Previous weapon",
+        KitAction.Interact => "Use",
         _ => a.ToString(),
     };
 }

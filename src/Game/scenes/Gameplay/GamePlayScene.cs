@@ -56,6 +56,7 @@ public static class GamePlayScene
         pauseControl.button = hud.PauseButton.SceneObject;
         pauseControl.keyHint = hud.PauseHint;
         pauseControl.touch = touch;
+        InteractPrompt.Build(hud.UiCanvas, rig);
 
         LevelFade.Create(scene);
 
