@@ -54,12 +54,15 @@ public class KeyboardWalkTests
         d.Click("OptionsButton");
         d.Advance(0.5);
         d.PressKey(Key.Tab);
+        var seen = new HashSet<string>();
         for (int i = 0; i < 30; i++)
         {
             var f = d.World.Ui.Focus.Current!;
             Assert.True(IsInside(f.SceneObject, "OptionsScreen"), $"the focus left the options for {GameDriver.PathOf(f.SceneObject)}");
+            seen.Add(f.SceneObject.Name);
             d.PressKey(Key.Tab);
         }
+        Assert.Superset(new HashSet<string> { "TabAUDIO", "MasterVolume", "MuteUnfocused", "Reset", "Done" }, seen);
         d.PressKey(Key.Escape);
         Assert.False(d.IsActive("OptionsScreen"));
         Assert.True(d.IsActive("SettingsPanel"));

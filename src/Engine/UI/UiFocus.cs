@@ -141,11 +141,16 @@ public sealed class UiFocus
             if (!s.IsActiveAndEnabled || !s.IsInteractable()) continue;
             var r = s.RectTransform.ScreenRect;
             if (r.Width <= 1 || r.Height <= 1) continue;
-            var hit = ui.Raycast(r.Center);
-            if (hit == null || !ReferenceEquals(FindSelectable(hit), s)) continue;
-            _candidates.Add(s);
+            // the middle of a toggle can be its empty label: its box at the left edge counts too
+            var left = new Vector2(r.X + MathF.Min(r.Width, r.Height) * 0.5f, r.Center.Y);
+            if (Reaches(ui, r.Center, s) || Reaches(ui, left, s)
+                || (s.TargetGraphic is { } g && Reaches(ui, g.RectTransform.ScreenRect.Center, s)))
+                _candidates.Add(s);
         }
     }
+
+    private static bool Reaches(UiSystem ui, Vector2 at, Selectable s) =>
+        ui.Raycast(at) is { } hit && ReferenceEquals(FindSelectable(hit), s);
 
     private static Selectable? FindSelectable(SceneObject o)
     {
