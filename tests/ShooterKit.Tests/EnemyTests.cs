@@ -131,11 +131,32 @@ public class EnemyTests
         Assert.True(m.HitChance(10, 0, 5, true) < m.HitChance(10, 0, 5, false));
     }
 
-    [Fact]
-    public void Crossing_rate_is_zero_when_running_straight_at_the_shooter()
+    [Theory]
+    [InlineData(0f, 0f, -5f, 0f, 0f)]     // running straight at the shooter
+    [InlineData(0f, -2f, 0f, 0f, 0f)]     // the downward speed that keeps a walker on the ground
+    [InlineData(0f, -9f, -5f, 0f, 0f)]    // falling while running at the shooter
+    [InlineData(5f, 0f, 0f, 25f, 35f)]    // walking past at 10 m
+    [InlineData(5f, -2f, 0f, 25f, 35f)]   // the same on the ground
+    public void Crossing_rate_counts_only_horizontal_speed_across_the_line(float vx, float vy, float vz, float min, float max)
     {
-        Assert.Equal(0f, Perception.CrossingRate(Vector3.Zero, new Vector3(0, 0, 10), new Vector3(0, 0, -5)), 3);
-        Assert.True(Perception.CrossingRate(Vector3.Zero, new Vector3(0, 0, 10), new Vector3(5, 0, 0)) > 25f);
+        Assert.InRange(Perception.CrossingRate(Vector3.Zero, new Vector3(0, 0, 10), new Vector3(vx, vy, vz)), min, max + 1e-3f);
+    }
+
+    [Fact]
+    public void A_player_standing_on_the_ground_does_not_cross_a_soldiers_line_of_fire()
+    {
+        PlayerRig? rig = null;
+        EnemySoldier? e = null;
+        var fx = new KitFixture(s =>
+        {
+            rig = KitFixture.PlayerYard(s);
+            e = SoldierFactory.Create(s, new Vector3(0, 0, 10), [], 1, 180);
+        });
+        fx.Seconds(1f);
+        Assert.True(rig!.Walker.IsGrounded);
+        // the walker holds a downward speed while standing; the soldier must not count it
+        Assert.True(rig.Walker.Velocity.Y < 0f);
+        Assert.Equal(0f, e!.CrossingRateOf(rig.Player, new Vector3(0.3f, 1.4f, 9.5f)), 3);
     }
 
     [Fact]

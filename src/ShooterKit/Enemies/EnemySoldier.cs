@@ -277,8 +277,7 @@ public class EnemySoldier : Component, IShootable
         var muzzle = Model?.Muzzle.Position ?? EyePosition + Transform.Forward * 0.6f;
         var target = player.Transform.Position + new Vector3(0, 1.2f, 0);
         float dist = Vector3.Distance(muzzle, target);
-        var velocity = player.Walker?.Velocity ?? Vector3.Zero;
-        float crossing = Perception.CrossingRate(muzzle, target, velocity);
+        float crossing = CrossingRateOf(player, muzzle);
         float chance = Tuning.Marksmanship.HitChance(dist, crossing, Brain.AimedFor, moving || Brain.IsFlinching);
         bool hit = World.GameplayRandom.Value < chance;
         Vector3 end;
@@ -309,6 +308,10 @@ public class EnemySoldier : Component, IShootable
         KitSounds.Play(World, SoundId.EnemyShot, muzzle, 0.8f, pitch: World.PresentationRandom.Range(0.94f, 1.06f));
         _recoil = 1f;
     }
+
+    /// <summary>Degrees per second the player crosses this soldier's line of fire from <paramref name="muzzle"/>.</summary>
+    public float CrossingRateOf(KitPlayer player, Vector3 muzzle) =>
+        Perception.CrossingRate(muzzle, player.Transform.Position + new Vector3(0, 1.2f, 0), player.Walker?.Velocity ?? Vector3.Zero);
 
     private void Animate(float dt)
     {

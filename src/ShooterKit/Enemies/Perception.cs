@@ -46,8 +46,10 @@ public static class Perception
     }
 
     /// <summary>
-    /// Degrees per second at which the target crosses the shooter's line of sight: the part of its velocity
-    /// across the line, over the distance. Walking past at 10 m is fast; running straight at the shooter is 0.
+    /// Degrees per second at which the target crosses the shooter's line of sight: the part of its horizontal
+    /// velocity across the line, over the distance. Walking past at 10 m is fast; running straight at the
+    /// shooter is 0. Vertical speed does not count: a walker on the ground keeps a small downward speed that
+    /// pins it there, and a standing player must not be harder to hit for it.
     /// </summary>
     public static float CrossingRate(Vector3 shooter, Vector3 target, Vector3 targetVelocity)
     {
@@ -55,7 +57,8 @@ public static class Perception
         float dist = to.Length();
         if (dist < 0.5f) return 0f;
         var dir = to / dist;
-        var across = targetVelocity - dir * Vector3.Dot(targetVelocity, dir);
+        var flat = new Vector3(targetVelocity.X, 0f, targetVelocity.Z);
+        var across = flat - dir * Vector3.Dot(flat, dir);
         return across.Length() / dist * (180f / MathF.PI);
     }
 }
