@@ -106,6 +106,33 @@ public class EnemyTests
     }
 
     [Theory]
+    [InlineData("dark", false)]
+    [InlineData("flashlight", true)]
+    [InlineData("lamp", true)]
+    [InlineData("shot", true)]
+    [InlineData("day", true)]
+    public void In_the_dark_a_soldier_sees_a_distant_player_only_when_it_shows_itself(string condition, bool seen)
+    {
+        PlayerRig? rig = null;
+        EnemySoldier? e = null;
+        var sight = EnemyTuning.Default.Perception;
+        var tuning = EnemyTuning.Default with { Perception = condition == "day" ? sight : sight with { DarkSightRange = 20f } };
+        var fx = new KitFixture(s =>
+        {
+            rig = KitFixture.PlayerYard(s);
+            e = SoldierFactory.Create<EnemySoldier>(s, new Vector3(0, 0, 35), [], 1, 180, tuning);
+            if (condition == "lamp") s.CreateObject("Lamp").AddComponent<LitArea>().Radius = 5f;
+        });
+        EnemyDirector.For(fx.World).AlertRadius = 0;
+        fx.Step();
+        if (condition == "flashlight") rig!.Player.Flashlight!.IsOn = true;
+        // a shot too quiet to be heard at 35 m: only its flash gives the player away
+        if (condition == "shot") EnemyDirector.ReportNoise(fx.World, rig!.Walker.EyePosition, 1f);
+        fx.Seconds(0.6f);
+        Assert.Equal(seen, e!.Brain.AimedFor > 0f);
+    }
+
+    [Theory]
     [InlineData(0f, 0f, 10f, true)]     // straight ahead
     [InlineData(0f, 5f, 50f, true)]     // far ahead and above, within range
     [InlineData(0f, 0f, 70f, false)]    // beyond range

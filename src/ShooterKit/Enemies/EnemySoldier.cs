@@ -56,6 +56,10 @@ public class EnemySoldier : Component, IShootable
     public Collider? HeadCollider { get; set; }
 
     public bool IsAlive => HitPoints > 0 && !_dead;
+
+    /// <summary>0..1 how strongly a light (the player's flashlight) falls on the soldier this frame.</summary>
+    public float Illumination { get; set; }
+    private float _shownLight;
     private bool _dead;
 
     /// <summary>Set when a squad mate's alarm was answered; cleared when the soldier calms down.</summary>
@@ -147,7 +151,7 @@ public class EnemySoldier : Component, IShootable
         var director = EnemyDirector.For(World);
         var player = director.Player;
         Sense(dt, player);
-        _senses.MayStartBurst = director.Shooting < director.MaxShootersAtOnce;
+        _senses.MayStartBurst = director.Shooting < Math.Min(director.MaxShootersAtOnce, Tuning.MaxShootersAtOnce);
         Brain.Tick(dt, _senses, ref _intent);
         bool bursting = Brain.IsBursting;
         if (bursting != _holdsTurn)
@@ -183,7 +187,11 @@ public class EnemySoldier : Component, IShootable
                 var eye = EyePosition;
                 // a swimmer below the surface is hard to make out from the bank
                 bool hidden = player.Walker is { HeadUnderWater: true } && Vector3.DistanceSquared(eye, target) > 36f;
-                if (!hidden && Perception.InViewCone(eye, _senses.Forward, target, Tuning.Perception) &&
+                var sight = Tuning.Perception;
+                var director = EnemyDirector.For(World);
+                float range = sight.DarkSightRange is null ? sight.SightRange
+                    : Perception.SightRangeFor(sight, director.IsLit(player.Transform.Position), director.PlayerShowsItself(player));
+                if (!hidden && Perception.InViewCone(eye, _senses.Forward, target, sight, range) &&
                     !World.Physics.Linecast(eye, target, KitLayers.SightMask, out _))
                     _seesPlayer = true;
                 _lastPlayerPos = player.Transform.Position;
@@ -304,7 +312,8 @@ public class EnemySoldier : Component, IShootable
         }
         var fx = KitEffects.For(World);
         fx.Tracer(muzzle, end, new Color(1f, 0.7f, 0.4f));
-        fx.Flash(muzzle, 0.3f, new Color(1f, 0.75f, 0.35f));
+        // the flash grows with distance so a soldier firing from 50 m still shows where it is
+        fx.Flash(muzzle + Transform.Forward * 0.1f, 0.45f + dist * 0.012f, new Color(1f, 0.78f, 0.38f), 0.07f);
         KitSounds.Play(World, SoundId.EnemyShot, muzzle, 0.8f, pitch: World.PresentationRandom.Range(0.94f, 1.06f));
         _recoil = 1f;
     }
@@ -317,10 +326,12 @@ public class EnemySoldier : Component, IShootable
     {
         _recoil = MathF.Max(0, _recoil - dt * 9f);
         _flinch = MathF.Max(0, _flinch - dt / MathF.Max(0.05f, Tuning.FlinchTime));
-        if (_hitFlash > 0)
+        if (_hitFlash > 0 || _shownLight != Illumination)
         {
             _hitFlash = MathF.Max(0, _hitFlash - dt * 6f);
-            Model?.SetTint(Color.Lerp(Color.White, new Color(1.6f, 0.5f, 0.5f), _hitFlash));
+            _shownLight = Illumination;
+            var lit = Color.Lerp(Color.White, new Color(3.2f, 3.1f, 2.8f), _shownLight);
+            Model?.SetTint(Color.Lerp(lit, new Color(1.6f, 0.5f, 0.5f), _hitFlash));
         }
         Model?.Animate(_walkPhase, _stride, _aim, _recoil, _flinch, _crouch, 0, 1);
     }

@@ -22,6 +22,7 @@ public sealed class KeyBindings
         KitAction.BulletTime => Key.Q,
         KitAction.NextWeapon => Key.E,
         KitAction.PreviousWeapon => Key.None,
+        KitAction.Flashlight => Key.F,
         _ => Key.None,
     };
 
@@ -80,6 +81,7 @@ public sealed class KeyBindings
         KitAction.BulletTime => "Bullet time",
         KitAction.NextWeapon => "Next weapon",
         KitAction.PreviousWeapon => "Previous weapon",
+        KitAction.Flashlight => "Flashlight",
         _ => a.ToString(),
     };
 }

@@ -14,5 +14,6 @@ public enum KitAction
     BulletTime,
     NextWeapon,
     PreviousWeapon,
+    Flashlight,
     Count,
 }

@@ -49,6 +49,44 @@ public sealed class GameplaySceneTests : IDisposable
         Assert.Equal(LevelTable.All[level].TargetText, _g.Hud.Target.Content);
     }
 
+    [Theory]
+    [InlineData(0, "GamePlay")]
+    [InlineData(4, "GamePlay")]
+    [InlineData(7, "GamePlay")]
+    [InlineData(9, "GamePlay")]
+    [InlineData(9, "GamePlay_2")]
+    public void The_soldiers_of_each_level_fight_with_that_levels_tuning(int level, string scene)
+    {
+        Start(level, scene);
+        var fight = LevelFights.Get(level);
+        var awake = EnemyDirector.For(_f.World).Soldiers.Where(s => s.SceneObject.ActiveInHierarchy).ToList();
+        Assert.NotEmpty(awake);
+        Assert.All(awake, s =>
+        {
+            Assert.Equal(fight.DamagePerHit, s.Tuning.DamagePerHit);
+            Assert.Equal(fight.FirstReactionMin, s.Tuning.FirstReactionMin);
+            Assert.Equal(fight.BestChance, s.Tuning.Marksmanship.BestChance);
+            Assert.Equal(fight.FiringAtOnce, s.Tuning.MaxShootersAtOnce);
+            Assert.Equal(scene == "GamePlay_2", s.Tuning.Perception.DarkSightRange is not null);
+        });
+    }
+
+    [Fact]
+    public void The_fight_grows_from_gentle_to_hard_and_always_warns_before_the_first_shot()
+    {
+        var all = LevelFights.All;
+        Assert.Equal(LevelTable.Count, all.Count);
+        for (int i = 1; i < all.Count; i++)
+        {
+            Assert.True(all[i].DamagePerHit >= all[i - 1].DamagePerHit, $"damage of level {i}");
+            Assert.True(all[i].FirstReactionMax <= all[i - 1].FirstReactionMax, $"reaction of level {i}");
+            Assert.True(all[i].BestChance >= all[i - 1].BestChance, $"marksmanship of level {i}");
+            Assert.True(all[i].FiringAtOnce >= all[i - 1].FiringAtOnce, $"firing at once on level {i}");
+        }
+        Assert.True(all[^1].DamagePerHit > all[0].DamagePerHit && all[^1].FirstReactionMax < all[0].FirstReactionMax);
+        Assert.All(Enumerable.Range(0, LevelTable.Count), l => Assert.True(LevelFights.TuningFor(l, night: true).TellTime >= LevelFights.MinimumTell));
+    }
+
     [Fact]
     public void A_hit_below_one_hit_point_opens_the_revive_board_and_a_video_restores_200()
     {

@@ -22,7 +22,8 @@ public static class LevelWorldBuilder
 
     private static readonly LevelProp[] s_helipad = { new(PropKind.Helipad, 1150, 1025, new Vector3(14, 0.2f, 14)) };
 
-    public static LevelWorld Build(Scene scene, bool night)
+    /// <summary>Builds the world; the soldiers fight with <paramref name="tuning"/> (the kit's default when null).</summary>
+    public static LevelWorld Build(Scene scene, bool night, EnemyTuning? tuning = null)
     {
         var world = scene.World;
         var sky = Atmosphere.For(night);
@@ -45,7 +46,7 @@ public static class LevelWorldBuilder
         var env2 = BuildLayout(templates.CreateChild(Env2Name), LayoutArt.For(Env2Name, CanyonLayout.Props, night), mats);
 
         var levels = new SceneObject[LevelSquads.Objects.Count];
-        foreach (var plan in LevelSquads.Objects) levels[plan.Index] = BuildLevelObject(scene, plan, mats, night);
+        foreach (var plan in LevelSquads.Objects) levels[plan.Index] = BuildLevelObject(scene, plan, mats, night, tuning);
 
         var helicopter = BuildHelicopter(scene, mats);
         return new LevelWorld(night, terrain, templates, env1, env2, levels, helicopter, sun, scenery);
@@ -122,12 +123,13 @@ public static class LevelWorldBuilder
                 s.Additive = true;
                 s.Size = new Vector2(3.2f, 3.2f);
                 s.Color = new Color(1f, 0.85f, 0.6f, 0.9f);
+                l.AddComponent<LitArea>().Radius = 9f;
             }
         }
         return o;
     }
 
-    private static SceneObject BuildLevelObject(Scene scene, LevelObjectPlan plan, Materials mats, bool night)
+    private static SceneObject BuildLevelObject(Scene scene, LevelObjectPlan plan, Materials mats, bool night, EnemyTuning? tuning)
     {
         var o = scene.CreateObject(plan.Name);
         o.SetActive(false);
@@ -135,8 +137,10 @@ public static class LevelWorldBuilder
         var avoid = env.SelectMany(p => p.Solids()).ToArray();
         BuildLayout(o.CreateChild("Cover"), LayoutArt.For(plan.Name, plan.Cover, night, avoid), mats);
         var look = plan.Environment == 2 ? SoldierLook.Desert : SoldierLook.Woodland;
+        // moonlight along the outline keeps a dark figure apart from the dark ground
+        if (night) look = look.WithRim(SoldierLook.NightRim);
         foreach (var s in plan.Soldiers)
-            SoldierFactory.Create<EnemySoldier>(scene, s.Spawn, s.Patrol, plan.SquadId, s.Yaw, look: look, parent: o.Transform);
+            SoldierFactory.Create<EnemySoldier>(scene, s.Spawn, s.Patrol, plan.SquadId, s.Yaw, tuning, look, o.Transform);
         return o;
     }
 
