@@ -18,9 +18,6 @@ public readonly record struct HostCallRecord(double Time, string Method, IReadOn
 /// </summary>
 public sealed class DesktopHostApp : IHostApplication, IDisposable
 {
-    /// <summary>Object name of the game's host message receiver.</summary>
-    public const string DefaultReceiverObject = "HostLinkReceiver";
-
     /// <summary>Object name of the game's channel info panel (the backslash channel text goes there).</summary>
     public const string DefaultChannelPanelObject = "ChannelInfoPanel";
 
@@ -67,7 +64,8 @@ public sealed class DesktopHostApp : IHostApplication, IDisposable
     /// <summary>Layers the backend draws above the game, bottom first.</summary>
     public IReadOnlyList<IOverlayLayer> Overlays => _overlays;
 
-    public string ReceiverObject { get; set; } = DefaultReceiverObject;
+    /// <summary>Object name of the game's host message receiver: the game names it, the launcher passes it on.</summary>
+    public required string ReceiverObject { get; init; }
     public string ChannelPanelObject { get; set; } = DefaultChannelPanelObject;
 
     /// <summary>Object name of the game's more-games panel (the featured promotion goes there).</summary>

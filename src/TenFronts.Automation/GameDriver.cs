@@ -170,6 +170,9 @@ public sealed class GameDriver : IDisposable
 
     public string ActiveScene => World.Scenes.ActiveSceneName;
 
+    /// <summary>What the loaded level was built with (player, hooks, HUD, panels), or null outside a level.</summary>
+    public TenFronts.Game.Scenes.Gameplay.GamePlayScene.Refs? Level => TenFronts.Game.Scenes.Gameplay.GamePlayScene.Of(World);
+
     /// <summary>Loaded scenes' names, bottom first.</summary>
     public IReadOnlyList<string> LoadedScenes => World.Scenes.LoadedScenes.Select(s => s.Name).ToArray();
 

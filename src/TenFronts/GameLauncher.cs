@@ -26,17 +26,19 @@ public static class GameLauncher
         var prefs = SqlitePreferences.Open(dataDir, log);
         var world = new World(new WorldOptions { Log = log, Preferences = prefs, DataFolder = dataDir });
 
-        LaunchOptions.Autoplay = options.Autoplay;
-        LaunchOptions.StartScene = options.Scene;
-        LaunchOptions.Channel = options.Channel;
-        LaunchOptions.Ads = options.Ads;
-
         GameSetup.Register(world);
         world.Scenes.Register(ShowcaseIndex, Showcase.ShowcaseScene.Name, Showcase.ShowcaseScene.Build);
-        world.Scenes.Register(ArenaIndex, ShooterKit.Arena.ArenaScene.Name, ShooterKit.Arena.ArenaScene.Build);
+        // the arena's scripted demo (screenshots) is asked for through the environment of the run
+        var demo = new ShooterKit.Arena.ArenaDemoOptions(Environment.GetEnvironmentVariable("TF_ARENA_DEMO"),
+            Environment.GetEnvironmentVariable("TF_ARENA_WEAPON"));
+        world.Scenes.Register(ArenaIndex, ShooterKit.Arena.ArenaScene.Name, s => ShooterKit.Arena.ArenaScene.Build(s, demo));
         Game.Scenes.Levels.LevelPreviewScene.Register(world, LevelsPreviewIndex, LevelsPreviewIndex + 1);
 
-        var host = new DesktopHostApp(world, options.Channel, options.Ads) { AutoCollectRewards = options.Autoplay };
+        var host = new DesktopHostApp(world, options.Channel, options.Ads)
+        {
+            ReceiverObject = Game.Ads.HostLink.ReceiverObjectName,
+            AutoCollectRewards = options.Autoplay,
+        };
         world.Host = host;
         VorlAdSdk.AdIDs.MediationId = host.Profile.mediationAppKey;
         host.MoreGamesObject = Game.Promo.MoreGameCtrl.ObjectName;

@@ -247,7 +247,7 @@ public class HostMethodTests
         rig.Host.Call("reportAdShow", "house-card-1");
         rig.Host.Call("ADShowNative");
         Assert.Contains(rig.Host.Console.Entries, e => e.Kind == ConsoleEntryKind.Note && e.Text == "report reportAdShow \"house-card-1\"");
-        Assert.Contains(rig.Host.Console.Entries, e => e.Kind == ConsoleEntryKind.Message && e.Text.StartsWith("HostLinkReceiver.callNaviteData("));
+        Assert.Contains(rig.Host.Console.Entries, e => e.Kind == ConsoleEntryKind.Message && e.Text.StartsWith(HostRig.ReceiverName + ".callNaviteData("));
         rig.Press(HostKey.F1);
         Assert.True(rig.Host.Console.IsOpen);
         rig.Press(HostKey.F1);

@@ -19,16 +19,18 @@ internal sealed class MessageProbe : Component, IHostMessageTarget
 /// <summary>A world with probes on the receiver's and the channel panel's objects, and a desktop host driven by hand.</summary>
 internal sealed class HostRig : TestWorld
 {
+    public const string ReceiverName = "Receiver";
+
     public HostRig(string ads = "normal", string channel = "test")
     {
         World.Scenes.Register(0, "Probe", s =>
         {
-            Receiver = s.CreateObject(DesktopHostApp.DefaultReceiverObject).AddComponent<MessageProbe>();
+            Receiver = s.CreateObject(ReceiverName).AddComponent<MessageProbe>();
             Panel = s.CreateObject(DesktopHostApp.DefaultChannelPanelObject).AddComponent<MessageProbe>();
             MoreGames = s.CreateObject(DesktopHostApp.DefaultMoreGamesObject).AddComponent<MessageProbe>();
         });
         World.Scenes.LoadImmediately(0);
-        Host = new DesktopHostApp(World, channel, ads) { Input = Input };
+        Host = new DesktopHostApp(World, channel, ads) { Input = Input, ReceiverObject = ReceiverName };
         World.Host = Host;
         World.Step(Frame);
     }

@@ -42,10 +42,6 @@ public class RewardedVideoHostTests
     }
 
     [Fact]
-    public void The_host_addresses_the_object_the_game_names() =>
-        Assert.Equal(HostLink.ReceiverObjectName, DesktopHostApp.DefaultReceiverObject);
-
-    [Fact]
     public void The_host_answers_ready_with_the_channel_profile_on_a_later_frame()
     {
         using var rig = new Rig();

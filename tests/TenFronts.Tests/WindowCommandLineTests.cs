@@ -58,6 +58,8 @@ public class WindowCommandLineTests
         try
         {
             Assert.Same(host, world.Host);
+            // the host addresses its messages to the receiver the game creates
+            Assert.Equal(TenFronts.Game.Ads.HostLink.ReceiverObjectName, host.ReceiverObject);
             Assert.True(world.Scenes.TryGetEntry(GameLauncher.ShowcaseIndex, out var showcase) && showcase.Name == "showcase");
             Assert.True(world.Scenes.TryGetEntry(GameLauncher.ArenaIndex, out var arena) && arena.Name == "arena");
             Assert.Equal(TenFronts.Game.GameSetup.FirstScene, GameLauncher.StartScene(world, options));

@@ -155,7 +155,7 @@ internal sealed class Tour(string folder, int width, int height, int levels) : W
         Start(new DriverOptions { Window = true, Width = width, Height = height, Host = DriverHost.Desktop, RewardedVideoSeconds = 4 });
         D.Step(4);
         Shot("splash");
-        D.WaitFor(() => D.ActiveScene == "Lobby", 5, "the title screen");
+        D.WaitFor(() => D.ActiveScene == TenFronts.Game.Scenes.SceneNames.Lobby, 5, "the title screen");
         D.Advance(2);
         Shot("title-screen");
         D.ClickText("Information collected");
@@ -230,7 +230,7 @@ internal sealed class Tour(string folder, int width, int height, int levels) : W
         PressNamed("Level0");
         D.Advance(2);
         Shot("loading");
-        D.WaitFor(() => D.ActiveScene == "GamePlay", 5, "level 1 after the loading bar");
+        D.WaitFor(() => D.ActiveScene == TenFronts.Game.Scenes.SceneNames.GamePlay, 5, "level 1 after the loading bar");
         DismissHostScreens();
 
         for (int level = 0; level < levels; level++)

@@ -16,7 +16,7 @@ public sealed class Gunshop : Component
     public SceneObject? shure;
     public int purchasingnum;
 
-    private static IPreferences Prefs => World.Current.Prefs;
+    private IPreferences Prefs => World.Prefs;
 
     protected override void OnStart() => byugun(Prefs.GetInt(SaveKeys.GunNum));
 

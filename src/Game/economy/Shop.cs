@@ -36,7 +36,7 @@ public sealed class Shop : Component
     public const int VideoCash = 1000;
     public const int CashButtonAmount = 20000;
 
-    private static IPreferences Prefs => World.Current.Prefs;
+    private IPreferences Prefs => World.Prefs;
 
     protected override void OnStart()
     {

@@ -2,6 +2,7 @@ using System.Collections;
 using TenFronts.Engine;
 using TenFronts.Engine.UI;
 using TenFronts.Game.Ads;
+using TenFronts.Game.Scenes;
 using TenFronts.Game.Common;
 
 namespace TenFronts.Game.Flow;
@@ -38,7 +39,7 @@ public sealed class HCI : Component
     /// <summary>The controls screen over the settings panel; while it is up, Escape closes it instead.</summary>
     public ControlsScreen? controls;
 
-    private static IPreferences Prefs => World.Current.Prefs;
+    private IPreferences Prefs => World.Prefs;
 
     protected override void OnCreate() => inst = this;
 
@@ -95,14 +96,14 @@ public sealed class HCI : Component
     private IEnumerator LoadLevel()
     {
         yield return Wait.Seconds(0.001f);
-        World.Scenes.Load("GamePlay");
-        World.Scenes.Load(4, LoadMode.Additive);
+        World.Scenes.Load(SceneNames.GamePlay);
+        World.Scenes.Load(SceneNames.LevelOverlayIndex, LoadMode.Additive);
     }
 
     private IEnumerator LoadSecondMode()
     {
         yield return Wait.Seconds(0.001f);
-        World.Scenes.Load("GamePlay_2");
+        World.Scenes.Load(SceneNames.GamePlayNight);
     }
 
     public void OnPlay()
@@ -244,10 +245,10 @@ public sealed class HCI : Component
     /// <summary>Hides the price tag of every owned gun; never shows one.</summary>
     public void purchasecheck()
     {
-        if (Prefs.GetInt("Gun1") == 1) Hide(g1p);
-        if (Prefs.GetInt("Gun2") == 1) Hide(g2p);
-        if (Prefs.GetInt("Gun3") == 1) Hide(g3p);
-        if (Prefs.GetInt("Gun4") == 1) Hide(g4p);
+        if (Prefs.GetInt(SaveKeys.Gun1) == 1) Hide(g1p);
+        if (Prefs.GetInt(SaveKeys.Gun2) == 1) Hide(g2p);
+        if (Prefs.GetInt(SaveKeys.Gun3) == 1) Hide(g3p);
+        if (Prefs.GetInt(SaveKeys.Gun4) == 1) Hide(g4p);
     }
 
     public void LevelUnlocking()

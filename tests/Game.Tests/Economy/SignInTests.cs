@@ -160,7 +160,7 @@ public sealed class SignInTests : IDisposable
         _f.Load("Menu", s =>
         {
             var canvas = UiFactory.Canvas(s, "MenuCanvas");
-            SignInView.Build(UiFactory.Button(canvas, "DailyButton", "DAILY", null, ButtonStyle.Secondary, UiFactory.Center, default, new(300, 60)));
+            SignInView.Build(UiFactory.Button(canvas, "DailyButton", "DAILY", null, ButtonLook.Secondary, UiFactory.Center, default, new(300, 60)));
         });
         var view = _f.World.Scenes.FindFirst<SignInView>()!;
         var badge = view.SceneObject.Find("Badge")!;

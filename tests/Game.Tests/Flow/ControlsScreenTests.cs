@@ -39,7 +39,7 @@ public sealed class ControlsScreenTests : IDisposable
         _f.World.Scenes.Load(4, LoadMode.Additive);
         Assert.True(_f.World.RunUntil(() => _f.World.Scenes.ActiveScene?.Name == "GamePlay" && PlayUI.inst != null, 3f));
         _f.Step(10);
-        return GamePlayScene.Last!;
+        return GamePlayScene.Of(_f.World)!;
     }
 
     private static Button KitButton(ControlsScreen screen, string name) =>

@@ -29,7 +29,7 @@ public sealed class GameplaySceneTests : IDisposable
         _f.World.Scenes.Load(4, LoadMode.Additive);
         Assert.True(_f.World.RunUntil(() => _f.World.Scenes.ActiveScene?.Name == scene && PlayUI.inst != null, 3f));
         _f.Step(10);
-        _g = GamePlayScene.Last!;
+        _g = GamePlayScene.Of(_f.World)!;
         _f.Host.Clear();
         _f.Log.Clear();
     }
@@ -143,7 +143,7 @@ public sealed class GameplaySceneTests : IDisposable
 
         _f.World.Advance(3f); // frozen: the fade holds and the scene does not reload behind the panel
         Assert.True(_g.Hud.Fail.ActiveSelf);
-        Assert.Same(_g, GamePlayScene.Last);
+        Assert.Same(_g, GamePlayScene.Of(_f.World));
     }
 
     [Fact]
@@ -296,7 +296,7 @@ public sealed class GameplaySceneTests : IDisposable
         GameSetup.Register(_f.World);
         _f.World.Scenes.LoadImmediately("GamePlay");
         _f.Step(3);
-        var g = GamePlayScene.Last!;
+        var g = GamePlayScene.Of(_f.World)!;
         g.Player.Player.ApplyHit(1000, g.Player.Player.Transform.Position + Vector3.UnitZ * 5);
         g.Hooks.FuHuoPlayVideo();
         Assert.Contains("ADShowAward(FuHuoSuccess)", _f.Host.Transcript);
@@ -357,7 +357,7 @@ public sealed class GameplaySceneTests : IDisposable
         _f.Prefs.SetInt("LevelNum", 0);
         GameSetup.Register(_f.World);
         _f.World.Scenes.LoadImmediately("GamePlay");
-        var g = GamePlayScene.Last!;
+        var g = GamePlayScene.Of(_f.World)!;
         Assert.False(g.World.Helicopter.ActiveSelf);
         Assert.False(g.Hud.Crosshair.ActiveSelf);
         Assert.False(g.Ui.ControlsPanel!.ActiveSelf);
@@ -374,7 +374,7 @@ public sealed class GameplaySceneTests : IDisposable
         _g.Ui.OnRestart();
         _f.Step(3);
         Assert.Equal(["GamePlay_2", "LevelOverlay"], _f.World.Scenes.LoadedScenes.Where(s => s.BuildIndex >= 0).Select(s => s.Name));
-        Assert.True(GamePlayScene.Last!.World.Night);
+        Assert.True(GamePlayScene.Of(_f.World)!.World.Night);
     }
 
     [Fact]
@@ -402,7 +402,7 @@ public sealed class CameraIntroTests : IDisposable
         GameSetup.Register(_f.World);
         _f.World.Scenes.LoadImmediately("GamePlay");
         _f.Step(3);
-        var g = GamePlayScene.Last!;
+        var g = GamePlayScene.Of(_f.World)!;
         var intro = g.Intro;
         var goal = intro.target!.LocalPosition;
 

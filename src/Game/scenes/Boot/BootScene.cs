@@ -39,9 +39,9 @@ public static class BootScene
         pp.权限清单Txt = PolicyTexts.Permissions;
         pp.view = view;
         pp.content = content;
-        Button(card, "Agree", "AGREE", pp.onEnter, ButtonStyle.Primary, BottomCenter, new Vector2(-250, 24), new Vector2(220, 56));
-        Button(card, "Policy", "PRIVACY POLICY", pp.showPP, ButtonStyle.Secondary, BottomCenter, new Vector2(0, 24), new Vector2(240, 56));
-        Button(card, "Exit", "QUIT", pp.onExit, ButtonStyle.Ghost, BottomCenter, new Vector2(250, 24), new Vector2(220, 56));
+        Button(card, "Agree", "AGREE", pp.onEnter, ButtonLook.Primary, BottomCenter, new Vector2(-250, 24), new Vector2(220, 56));
+        Button(card, "Policy", "PRIVACY POLICY", pp.showPP, ButtonLook.Secondary, BottomCenter, new Vector2(0, 24), new Vector2(240, 56));
+        Button(card, "Exit", "QUIT", pp.onExit, ButtonLook.Ghost, BottomCenter, new Vector2(250, 24), new Vector2(220, 56));
     }
 
     /// <summary>The info viewer: one survivor for every scene, above every screen.</summary>
@@ -65,7 +65,7 @@ public static class BootScene
         foreach (var (id, caption) in new[] { (ShowInfo.CollectedId, "COLLECTED"), (ShowInfo.SharedId, "THIRD PARTIES"), (ShowInfo.PermissionsId, "PERMISSIONS") })
         {
             string linkId = id;
-            menu.Add(Button(card, "Tab" + caption, caption, () => info.SetInfoAndSetActive(linkId, true), ButtonStyle.Secondary,
+            menu.Add(Button(card, "Tab" + caption, caption, () => info.SetInfoAndSetActive(linkId, true), ButtonLook.Secondary,
                 TopLeft, new Vector2(x, -82), new Vector2(200, 44), SmallSize + 1));
             x += 212;
         }
@@ -94,8 +94,8 @@ public static class BootScene
         details.View = panel;
         details.contetText = body;
         details.scrollView = sr;
-        menu.Add(Button(card, "FullPolicy", "PRIVACY POLICY", details.show, ButtonStyle.Secondary, BottomRight, new Vector2(-248, 22), new Vector2(220, 52), SmallSize + 1));
-        menu.Add(Button(card, "Close", "CLOSE", details.hide, ButtonStyle.Primary, BottomRight, new Vector2(-36, 22), new Vector2(200, 52)));
+        menu.Add(Button(card, "FullPolicy", "PRIVACY POLICY", details.show, ButtonLook.Secondary, BottomRight, new Vector2(-248, 22), new Vector2(220, 52), SmallSize + 1));
+        menu.Add(Button(card, "Close", "CLOSE", details.hide, ButtonLook.Primary, BottomRight, new Vector2(-36, 22), new Vector2(200, 52)));
         Label(card, "Hint", "Mouse wheel: scroll  ·  Esc: close", BottomLeft, new Vector2(36, 22), new Vector2(380, 52), SmallSize, ThemeColors.TextDim, TextAnchor.MiddleLeft);
     }
 }

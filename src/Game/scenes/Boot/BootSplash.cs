@@ -27,8 +27,7 @@ public sealed class BootSplash : Component
         var shade = Fill(canvas, "Art", new Color(1, 1, 1, 0.35f));
         shade.Sprite = MainMenu.MenuArt.Backdrop;
         Label(canvas, "Title", "TEN FRONTS", Center, new Vector2(0, 40), new Vector2(1000, 110), 92, ThemeColors.Text, font: UiFont.Display, bold: true);
-        var bar = Node(canvas, "Bar", Center, new Vector2(0, -28), new Vector2(220, 4));
-        bar.AddComponent<Image>().Color = ThemeColors.Accent;
+        Node(canvas, "Bar", Center, new Vector2(0, -28), new Vector2(220, 4)).AddImage(ThemeColors.Accent);
         Label(canvas, "Chinese", "十面战线", Center, new Vector2(0, -74), new Vector2(600, 56), HeadingSize, ThemeColors.Accent, bold: true);
         Label(canvas, "Studio", "A GAME OF TEN FRONTS", BottomCenter, new Vector2(0, 40), new Vector2(600, 30), SmallSize, ThemeColors.TextDim);
         var splash = canvas.AddComponent<BootSplash>();

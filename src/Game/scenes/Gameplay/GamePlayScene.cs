@@ -18,11 +18,12 @@ namespace TenFronts.Game.Scenes.Gameplay;
 /// </summary>
 public static class GamePlayScene
 {
-    /// <summary>What the last build made, for tests and screenshots.</summary>
+    /// <summary>What a build made, for tests and screenshots; <see cref="Of"/> finds the loaded level's.</summary>
     public sealed record Refs(LevelWorld World, PlayerRig Player, PlayerHooks Hooks, PlayUI Ui, LevelHudRefs Hud,
         TouchControls Touch, LevelDesktopControls Desktop, GameManager Intro, ControlsScreen Controls);
 
-    public static Refs? Last { get; private set; }
+    /// <summary>What the level loaded in <paramref name="world"/> was built with, or null when no level is loaded.</summary>
+    public static Refs? Of(World world) => world.Scenes.FindFirst<GamePlaySceneRefs>()?.Refs;
 
     public static void Build(Scene scene, bool night)
     {
@@ -88,7 +89,8 @@ public static class GamePlayScene
 
         // the night mode loads this scene alone, without the overlay that carries the ad views by day
         if (night) NativeAdViews.AddTo(scene);
-        Last = new Refs(level, rig, hooks, ui, hud, touch, desktop, intro, controlsScreen);
+        scene.CreateObject("SceneRefs").AddComponent<GamePlaySceneRefs>().Refs =
+            new Refs(level, rig, hooks, ui, hud, touch, desktop, intro, controlsScreen);
     }
 
     private static void ShowBulletTimeKey(TenFronts.Engine.UI.Text caption, KitSettings settings)

@@ -57,14 +57,9 @@ public sealed class SoldierRadar : Component
         _notice = notice;
         for (int i = 0; i < PoolSize; i++)
         {
-            var o = root.CreateChild("Marker" + i);
-            var rt = o.AddComponent<RectTransform>();
-            rt.Place(Vector2.Zero, Vector2.Zero, new Vector2(30, 30));
-            rt.Pivot = new Vector2(0.5f, 0.5f);
-            var img = o.AddComponent<Image>();
-            img.Sprite = ThemeIcons.Marker;
-            img.Color = ThemeColors.Marker;
-            img.RaycastTarget = false;
+            var rt = root.CreateRect("Marker" + i, Vector2.Zero, Vector2.Zero, new Vector2(30, 30), pivot: new Vector2(0.5f, 0.5f));
+            var o = rt.SceneObject;
+            var img = o.AddImage(ThemeColors.Marker, raycastTarget: false, sprite: ThemeIcons.Marker);
             var label = UiFactory.Label(o, "Distance", "", UiFactory.BottomCenter, new Vector2(0, -22), new Vector2(80, 20),
                 UiFactory.SmallSize - 2, ThemeColors.Marker, TextAnchor.MiddleCenter, UiFont.Sans, true);
             label.ShadowColor = new Color(0, 0, 0, 0.85f);

@@ -56,21 +56,21 @@ public static class LobbyScene
         layout.Spacing = 8;
         var menu = r.Menu = canvas.AddComponent<KeyboardMenu>();
         menu.OnEscape = ad.Quit;
-        Button Entry(string name, string caption, Action act, ButtonStyle style, float height = 44)
+        Button Entry(string name, string caption, Action act, ButtonLook style, float height = 44)
         {
             var b = Button(column, name, caption, act, style, TopLeft, Vector2.Zero, new Vector2(360, height), height > 50 ? 28 : ButtonTextSize - 3);
             menu.Add(b);
             return b;
         }
-        r.Play = Entry("PlayButton", "PLAY", ad.PlayGame, ButtonStyle.Primary, 60);
-        r.Privacy = Entry("PrivacyButton", "PRIVACY POLICY", ad.yinsi, ButtonStyle.Secondary);
+        r.Play = Entry("PlayButton", "PLAY", ad.PlayGame, ButtonLook.Primary, 60);
+        r.Privacy = Entry("PrivacyButton", "PRIVACY POLICY", ad.yinsi, ButtonLook.Secondary);
         // the studio's games in the game's own panel, which also leads on to the host's catalogue
         var moreGames = Promo.MoreGamesPanelView.Build(canvas, openStore: ad.More);
-        r.More = Entry("MoreGamesButton", "MORE GAMES", moreGames.ShowMoreGame, ButtonStyle.Secondary);
-        r.Support = Entry("SupportButton", "SUPPORT", () => r.ChannelPanel.SceneObject.SetActive(true), ButtonStyle.Secondary);
-        r.Logout = Entry("LogoutButton", "LOG OUT", ad.Logout, ButtonStyle.Secondary);
-        r.ClearData = Entry("ClearDataButton", "CLEAR DATA", ad.OnButtonClick, ButtonStyle.Danger);
-        r.Quit = Entry("QuitButton", "QUIT", ad.Quit, ButtonStyle.Ghost);
+        r.More = Entry("MoreGamesButton", "MORE GAMES", moreGames.ShowMoreGame, ButtonLook.Secondary);
+        r.Support = Entry("SupportButton", "SUPPORT", () => r.ChannelPanel.SceneObject.SetActive(true), ButtonLook.Secondary);
+        r.Logout = Entry("LogoutButton", "LOG OUT", ad.Logout, ButtonLook.Secondary);
+        r.ClearData = Entry("ClearDataButton", "CLEAR DATA", ad.OnButtonClick, ButtonLook.Danger);
+        r.Quit = Entry("QuitButton", "QUIT", ad.Quit, ButtonLook.Ghost);
 
         r.Email = Node(canvas, "Email", BottomLeft, new Vector2(84, 66), new Vector2(600, 28));
         Label(r.Email, "Text", "", BodySize - 2, ThemeColors.Accent, TextAnchor.MiddleLeft);
@@ -81,9 +81,9 @@ public static class LobbyScene
         linkLayout.Spacing = 10;
         r.InfoLinks =
         [
-            Button(linkRow, "LinkCollected", "Information collected", SupportPanels.Link(links, ShowInfo.CollectedId), ButtonStyle.Ghost, TopLeft, Vector2.Zero, new Vector2(250, 40), SmallSize),
-            Button(linkRow, "LinkShared", "Third-party sharing", SupportPanels.Link(links, ShowInfo.SharedId), ButtonStyle.Ghost, TopLeft, Vector2.Zero, new Vector2(230, 40), SmallSize),
-            Button(linkRow, "LinkPermissions", "Permissions", SupportPanels.Link(links, ShowInfo.PermissionsId), ButtonStyle.Ghost, TopLeft, Vector2.Zero, new Vector2(170, 40), SmallSize),
+            Button(linkRow, "LinkCollected", "Information collected", SupportPanels.Link(links, ShowInfo.CollectedId), ButtonLook.Ghost, TopLeft, Vector2.Zero, new Vector2(250, 40), SmallSize),
+            Button(linkRow, "LinkShared", "Third-party sharing", SupportPanels.Link(links, ShowInfo.SharedId), ButtonLook.Ghost, TopLeft, Vector2.Zero, new Vector2(230, 40), SmallSize),
+            Button(linkRow, "LinkPermissions", "Permissions", SupportPanels.Link(links, ShowInfo.PermissionsId), ButtonLook.Ghost, TopLeft, Vector2.Zero, new Vector2(170, 40), SmallSize),
         ];
         foreach (var l in r.InfoLinks)
         {
@@ -125,8 +125,8 @@ public static class LobbyScene
         var menu = card.AddComponent<KeyboardMenu>();
         menu.Modal = true;
         ADEvent Ad() => r.Panel;
-        r.CancelClear = Button(card, "Cancel", "CANCEL", () => Ad().CancelClearData(), ButtonStyle.Secondary, BottomLeft, new Vector2(36, 28), new Vector2(290, 58), ButtonTextSize - 2);
-        r.ConfirmClear = Button(card, "Confirm", "DELETE EVERYTHING", () => Ad().ConfirmClearData(), ButtonStyle.Danger, BottomRight, new Vector2(-36, 28), new Vector2(290, 58), ButtonTextSize - 2);
+        r.CancelClear = Button(card, "Cancel", "CANCEL", () => Ad().CancelClearData(), ButtonLook.Secondary, BottomLeft, new Vector2(36, 28), new Vector2(290, 58), ButtonTextSize - 2);
+        r.ConfirmClear = Button(card, "Confirm", "DELETE EVERYTHING", () => Ad().ConfirmClearData(), ButtonLook.Danger, BottomRight, new Vector2(-36, 28), new Vector2(290, 58), ButtonTextSize - 2);
         menu.Add(r.CancelClear).Add(r.ConfirmClear);
         menu.DefaultIndex = 0;
         menu.OnEscape = () => Ad().CancelClearData();

@@ -42,7 +42,7 @@ public static class SupportPanels
         column.ChildAlignment = TextAnchor.UpperCenter;
         Button Row(string name, string caption, Action act)
         {
-            var b = Button(entries, name, caption, act, ButtonStyle.Secondary, TopCenter, Vector2.Zero, new Vector2(400, 50));
+            var b = Button(entries, name, caption, act, ButtonLook.Secondary, TopCenter, Vector2.Zero, new Vector2(400, 50));
             menu.Add(b);
             return b;
         }
@@ -51,7 +51,7 @@ public static class SupportPanels
         var logout = Row("Logout", "LOG OUT", ads.ShowADLogout);
         var shared = Row("ThirdParty", "THIRD-PARTY SHARING", Link(links, ShowInfo.SharedId));
         var exit = Row("Exit", "QUIT GAME", ads.ShowQuit);
-        menu.Add(Button(card, "Close", "CLOSE", Close, ButtonStyle.Primary, BottomCenter, new Vector2(0, 22), new Vector2(240, 54)));
+        menu.Add(Button(card, "Close", "CLOSE", Close, ButtonLook.Primary, BottomCenter, new Vector2(0, 22), new Vector2(240, 54)));
 
         modal.SetActive(false);
         var panel = modal.AddComponent<HandlerAndroidInfo>();

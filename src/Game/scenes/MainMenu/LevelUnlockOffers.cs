@@ -28,7 +28,7 @@ public static class LevelUnlockOffers
     {
         if (index >= levels.Length || levels[index] is not { } card) return null;
         var offer = Node(card.SceneObject, "EarlyAccess");
-        var chip = Button(offer, "Level" + (index + 1) + "Lock", "WATCH TO OPEN", watch, ButtonStyle.Primary, BottomCenter,
+        var chip = Button(offer, "Level" + (index + 1) + "Lock", "WATCH TO OPEN", watch, ButtonLook.Primary, BottomCenter,
             new Vector2(0, 8), new Vector2(180, 34), SmallSize - 1);
         menu.Add(chip);
         var view = card.SceneObject.AddComponent<EarlyAccessView>();

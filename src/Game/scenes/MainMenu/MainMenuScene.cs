@@ -84,12 +84,12 @@ public static class MainMenuScene
             BodySize, ThemeColors.Accent, TextAnchor.MiddleLeft);
 
         var column = Node(main, "Buttons", LeftCenter, new Vector2(80, -60), new Vector2(340, 330));
-        r.Play = Button(column, "PlayButton", "PLAY", hci.OnPlay, ButtonStyle.Primary, TopLeft, new Vector2(0, 0), new Vector2(340, 72), 32);
-        r.Choose = Button(column, "ChooseButton", "NIGHT OPS", hci.OnChoose, ButtonStyle.Secondary, TopLeft, new Vector2(0, -88), new Vector2(340, 60));
-        r.ShopButton = Button(column, "ShopButton", "ARMORY", hci.shopbtn, ButtonStyle.Secondary, TopLeft, new Vector2(0, -162), new Vector2(340, 60));
-        r.Settings = Button(column, "SettingsButton", "SETTINGS", hci.settingbtn, ButtonStyle.Secondary, TopLeft, new Vector2(0, -236), new Vector2(340, 60));
+        r.Play = Button(column, "PlayButton", "PLAY", hci.OnPlay, ButtonLook.Primary, TopLeft, new Vector2(0, 0), new Vector2(340, 72), 32);
+        r.Choose = Button(column, "ChooseButton", "NIGHT OPS", hci.OnChoose, ButtonLook.Secondary, TopLeft, new Vector2(0, -88), new Vector2(340, 60));
+        r.ShopButton = Button(column, "ShopButton", "ARMORY", hci.shopbtn, ButtonLook.Secondary, TopLeft, new Vector2(0, -162), new Vector2(340, 60));
+        r.Settings = Button(column, "SettingsButton", "SETTINGS", hci.settingbtn, ButtonLook.Secondary, TopLeft, new Vector2(0, -236), new Vector2(340, 60));
         // the daily calendar and the studio's games share the last row
-        SignInView.Build(Button(column, "DailyButton", "DAILY", null, ButtonStyle.Secondary, TopLeft, new Vector2(0, -310), new Vector2(166, 60), ButtonTextSize - 3));
+        SignInView.Build(Button(column, "DailyButton", "DAILY", null, ButtonLook.Secondary, TopLeft, new Vector2(0, -310), new Vector2(166, 60), ButtonTextSize - 3));
 
         var brief = Panel(main, "Briefing", RightCenter, new Vector2(-60, -40), new Vector2(440, 250), new Color(0.06f, 0.08f, 0.08f, 0.82f));
         brief.GetComponent<Image>()!.RaycastTarget = false;
@@ -103,7 +103,7 @@ public static class MainMenuScene
             new Vector2(760, 30), SmallSize, ThemeColors.TextDim, TextAnchor.MiddleLeft);
         _ = hint;
 
-        var quit = Button(canvas, "QuitButton", "QUIT", null, ButtonStyle.Ghost, BottomRight, new Vector2(-40, 32), new Vector2(150, 52));
+        var quit = Button(canvas, "QuitButton", "QUIT", null, ButtonLook.Ghost, BottomRight, new Vector2(-40, 32), new Vector2(150, 52));
         hci.quitbtn = quit.SceneObject;
         r.Quit = quit;
         quit.OnClick.AddListener(() =>
@@ -113,7 +113,7 @@ public static class MainMenuScene
             UIManagerOrv.Open(hci.QuitPanel);
         });
 
-        var levelBack = Button(canvas, "LevelBack", "‹  BACK", hci.LevelBackbtn, ButtonStyle.Ghost, TopLeft, new Vector2(32, -28), new Vector2(150, 52));
+        var levelBack = Button(canvas, "LevelBack", "‹  BACK", hci.LevelBackbtn, ButtonLook.Ghost, TopLeft, new Vector2(32, -28), new Vector2(150, 52));
         levelBack.SceneObject.SetActive(false);
         hci.levelbackbtn = levelBack.SceneObject;
         r.LevelBack = levelBack;
@@ -134,7 +134,7 @@ public static class MainMenuScene
             var plan = LevelTable.All[i];
             int col = i % 5, row = i / 5;
             var pos = new Vector2(col * 224, -row * 160);
-            var b = Button(grid, "Level" + i, "", () => hci.LevelSelection(level), ButtonStyle.Secondary, TopLeft, pos, new Vector2(204, 146));
+            var b = Button(grid, "Level" + i, "", () => hci.LevelSelection(level), ButtonLook.Secondary, TopLeft, pos, new Vector2(204, 146));
             b.Interactable = false; // the menu enables 0..compare at start
             var card = b.SceneObject;
             Label(card, "Number", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), TopLeft, new Vector2(16, -10),
@@ -155,9 +155,9 @@ public static class MainMenuScene
         }
         hci.LevelNum = r.LevelButtons;
 
-        r.UnlockByVideo = Button(panel, "UnlockNext", "▶  UNLOCK NEXT (VIDEO)", hci.LevelUnlocking, ButtonStyle.Secondary, BottomCenter,
+        r.UnlockByVideo = Button(panel, "UnlockNext", "▶  UNLOCK NEXT (VIDEO)", hci.LevelUnlocking, ButtonLook.Secondary, BottomCenter,
             new Vector2(-190, 144), new Vector2(360, 54));
-        r.UnlockAll = Button(panel, "UnlockAll", "UNLOCK ALL LEVELS", hci.UnloackLevels, ButtonStyle.Secondary, BottomCenter,
+        r.UnlockAll = Button(panel, "UnlockAll", "UNLOCK ALL LEVELS", hci.UnloackLevels, ButtonLook.Secondary, BottomCenter,
             new Vector2(190, 144), new Vector2(360, 54));
         hci.unlockll = r.UnlockAll.SceneObject;
     }
@@ -174,12 +174,12 @@ public static class MainMenuScene
         {
             hci.choosePanel?.SetActive(false);
             hci.LevelPanal?.SetActive(true);
-        }, ButtonStyle.Secondary, BottomCenter, new Vector2(0, 30), new Vector2(320, 64));
+        }, ButtonLook.Secondary, BottomCenter, new Vector2(0, 30), new Vector2(320, 64));
 
         var night = Panel(panel, "NightCard", Center, new Vector2(230, -10), new Vector2(420, 320));
         Label(night, "Title", "NIGHT", TopCenter, new Vector2(0, -30), new Vector2(380, 50), HeadingSize, ThemeColors.Energy, font: UiFont.Display, bold: true);
         var nightText = Label(night, "Text", "", TopCenter, new Vector2(0, -100), new Vector2(360, 90), BodySize, ThemeColors.TextDim);
-        r.NightStart = Button(night, "NightButton", "DEPLOY AT NIGHT", hci.LevelSelection_2, ButtonStyle.Primary, BottomCenter,
+        r.NightStart = Button(night, "NightButton", "DEPLOY AT NIGHT", hci.LevelSelection_2, ButtonLook.Primary, BottomCenter,
             new Vector2(0, 30), new Vector2(320, 64));
         var nightView = panel.AddComponent<NightCardView>();
         nightView.text = nightText;
@@ -196,8 +196,8 @@ public static class MainMenuScene
         (Button on, Button off, SceneObject onMark, SceneObject offMark) Row(string name, float y, Action onAct, Action offAct)
         {
             Label(card, name + "Label", name.ToUpperInvariant(), TopLeft, new Vector2(50, y), new Vector2(200, 56), BodySize, ThemeColors.Text, TextAnchor.MiddleLeft, bold: true);
-            var on = Button(card, name + "On", "ON", onAct, ButtonStyle.Secondary, TopLeft, new Vector2(300, y), new Vector2(180, 56));
-            var off = Button(card, name + "Off", "OFF", offAct, ButtonStyle.Secondary, TopLeft, new Vector2(500, y), new Vector2(180, 56));
+            var on = Button(card, name + "On", "ON", onAct, ButtonLook.Secondary, TopLeft, new Vector2(300, y), new Vector2(180, 56));
+            var off = Button(card, name + "Off", "OFF", offAct, ButtonLook.Secondary, TopLeft, new Vector2(500, y), new Vector2(180, 56));
             return (on, off, Mark(on.SceneObject), Mark(off.SceneObject));
         }
 
@@ -210,12 +210,12 @@ public static class MainMenuScene
         hci.moffbtn.SetActive(false);
 
         Label(card, "ControlsLabel", "MOUSE & KEYS", TopLeft, new Vector2(50, -252), new Vector2(240, 56), BodySize, ThemeColors.Text, TextAnchor.MiddleLeft, bold: true);
-        r.Controls = Button(card, "ControlsButton", "CONTROLS", null, ButtonStyle.Secondary, TopLeft, new Vector2(300, -252), new Vector2(380, 56));
+        r.Controls = Button(card, "ControlsButton", "CONTROLS", null, ButtonLook.Secondary, TopLeft, new Vector2(300, -252), new Vector2(380, 56));
         var help = Label(card, "Controls", "", TopLeft, new Vector2(50, -326), new Vector2(660, 80), SmallSize - 1, ThemeColors.TextDim, TextAnchor.UpperLeft);
         help.LineSpacing = 1.3f;
         r.ControlsHelp = help;
 
-        r.SettingsBack = Button(card, "Back", "DONE", hci.settingbackbtn, ButtonStyle.Primary, BottomCenter, new Vector2(0, 20), new Vector2(240, 60));
+        r.SettingsBack = Button(card, "Back", "DONE", hci.settingbackbtn, ButtonLook.Primary, BottomCenter, new Vector2(0, 20), new Vector2(240, 60));
     }
 
     // the kit's controls screen over the settings card; what is saved there is what the next level loads
@@ -235,10 +235,7 @@ public static class MainMenuScene
     private static SceneObject Mark(SceneObject button)
     {
         var frame = Node(button, "Selected");
-        var img = frame.AddComponent<Image>();
-        img.Color = ThemeColors.Accent.WithAlpha(0.35f);
-        img.CornerRadius = Radius;
-        img.RaycastTarget = false;
+        frame.AddImage(ThemeColors.Accent.WithAlpha(0.35f), Radius, raycastTarget: false);
         ThemeIcons.Place(frame, "Tick", ThemeIcons.Check, ThemeColors.Accent, RightCenter, new Vector2(-10, 0), 26);
         frame.Transform.SetAsFirstSibling(); // behind the caption
         return frame;
@@ -251,7 +248,7 @@ public static class MainMenuScene
 
         // exchanges
         var offers = Node(panel, "Exchanges", TopCenter, new Vector2(0, -100), new Vector2(1100, 130));
-        Button Offer(string name, float x, string title, string text, Sprite icon, Color tint, string action, Action act, ButtonStyle style)
+        Button Offer(string name, float x, string title, string text, Sprite icon, Color tint, string action, Action act, ButtonLook style)
         {
             var card = Panel(offers, name, TopLeft, new Vector2(x, 0), new Vector2(350, 130));
             ThemeIcons.Place(card, "Icon", icon, tint, LeftCenter, new Vector2(20, 14), 48);
@@ -259,9 +256,9 @@ public static class MainMenuScene
             Label(card, "Text", text, TopLeft, new Vector2(84, -44), new Vector2(250, 26), SmallSize, ThemeColors.TextDim, TextAnchor.MiddleLeft);
             return Button(card, "Buy", action, act, style, BottomRight, new Vector2(-14, 12), new Vector2(170, 46), 20);
         }
-        r.GoldBuy = Offer("GoldOffer", 0, "+20 GOLD", "for 500 cash", ThemeIcons.GoldBar, ThemeColors.Gold, "BUY", shop.Goldbuy, ButtonStyle.Secondary);
-        r.EnergyBuy = Offer("EnergyOffer", 375, "+10 ENERGY", "for 15 gold", ThemeIcons.Bolt, ThemeColors.Energy, "BUY", shop.Powerbuy, ButtonStyle.Secondary);
-        r.CashVideo = Offer("VideoOffer", 750, "+1000 CASH", "watch a short video", ThemeIcons.Coin, ThemeColors.Cash, "▶  WATCH", shop.AddCashByAd, ButtonStyle.Primary);
+        r.GoldBuy = Offer("GoldOffer", 0, "+20 GOLD", "for 500 cash", ThemeIcons.GoldBar, ThemeColors.Gold, "BUY", shop.Goldbuy, ButtonLook.Secondary);
+        r.EnergyBuy = Offer("EnergyOffer", 375, "+10 ENERGY", "for 15 gold", ThemeIcons.Bolt, ThemeColors.Energy, "BUY", shop.Powerbuy, ButtonLook.Secondary);
+        r.CashVideo = Offer("VideoOffer", 750, "+1000 CASH", "watch a short video", ThemeIcons.Coin, ThemeColors.Cash, "▶  WATCH", shop.AddCashByAd, ButtonLook.Primary);
 
         // the gun row, ending above the native ad card's band along the bottom edge
         Label(panel, "GunsHeading", "STARTING WEAPON", TopLeft, new Vector2(90, -244), new Vector2(600, 34), BodySize, ThemeColors.Accent, TextAnchor.MiddleLeft, bold: true);
@@ -274,24 +271,17 @@ public static class MainMenuScene
         {
             int slot = i;
             var gun = GunTable.All[i];
-            var b = Button(row, "Gun" + i, "", () => guns.byugun(slot), ButtonStyle.Secondary, TopLeft, new Vector2(i * 224, 0), new Vector2(204, 290));
+            var b = Button(row, "Gun" + i, "", () => guns.byugun(slot), ButtonLook.Secondary, TopLeft, new Vector2(i * 224, 0), new Vector2(204, 290));
             var card = b.SceneObject;
             var mark = Node(card, "Selected");
-            var frame = mark.AddComponent<Image>();
-            frame.Color = ThemeColors.Accent.WithAlpha(0.22f);
-            frame.CornerRadius = Radius;
-            frame.RaycastTarget = false;
+            mark.AddImage(ThemeColors.Accent.WithAlpha(0.22f), Radius, raycastTarget: false);
             Label(mark, "Equipped", "EQUIPPED", TopCenter, new Vector2(0, -8), new Vector2(180, 24), SmallSize, ThemeColors.Accent, bold: true);
             mark.SetActive(false);
             marks[i] = mark;
 
             var pictureFrame = Node(card, "PictureFrame", TopCenter, new Vector2(0, -36), new Vector2(184, 130));
-            var well = pictureFrame.AddComponent<Image>();
-            well.Color = new Color(0, 0, 0, 0.35f);
-            well.CornerRadius = 8;
-            well.RaycastTarget = false;
-            var pic = Node(pictureFrame, "Picture").AddComponent<RawImage>();
-            pic.RaycastTarget = false;
+            pictureFrame.AddImage(new Color(0, 0, 0, 0.35f), 8, raycastTarget: false);
+            var pic = Node(pictureFrame, "Picture").AddRawImage(raycastTarget: false);
             previews[i] = pic;
 
             var weapon = TenFronts.ShooterKit.Weapons.WeaponCatalog.At(gun.WeaponIndex);
@@ -314,7 +304,7 @@ public static class MainMenuScene
         hci.g1p = tags[1]; hci.g2p = tags[2]; hci.g3p = tags[3]; hci.g4p = tags[4];
         GunPreviews.Attach(panel.Scene!, previews);
 
-        var back = Button(canvas, "ShopBack", "‹  BACK", hci.shopbackfun, ButtonStyle.Ghost, TopLeft, new Vector2(32, -28), new Vector2(150, 52));
+        var back = Button(canvas, "ShopBack", "‹  BACK", hci.shopbackfun, ButtonLook.Ghost, TopLeft, new Vector2(32, -28), new Vector2(150, 52));
         back.SceneObject.SetActive(false);
         hci.shopbackbtn = back.SceneObject;
         r.ShopBack = back;
@@ -325,8 +315,8 @@ public static class MainMenuScene
         var question = Label(box, "Question", "", TopCenter, new Vector2(0, -30), new Vector2(500, 110), BodySize + 2, ThemeColors.Text);
         sure.AddComponent<BuyConfirmView>().Bind(guns, question);
         UIManagerOrv.Attach(sure, box, sure.GetComponent<Image>());
-        r.BuyYes = Button(box, "Yes", "BUY", guns.buyyes, ButtonStyle.Primary, BottomCenter, new Vector2(-120, 28), new Vector2(210, 60));
-        r.BuyNo = Button(box, "No", "CANCEL", guns.buyNo, ButtonStyle.Secondary, BottomCenter, new Vector2(120, 28), new Vector2(210, 60));
+        r.BuyYes = Button(box, "Yes", "BUY", guns.buyyes, ButtonLook.Primary, BottomCenter, new Vector2(-120, 28), new Vector2(210, 60));
+        r.BuyNo = Button(box, "No", "CANCEL", guns.buyNo, ButtonLook.Secondary, BottomCenter, new Vector2(120, 28), new Vector2(210, 60));
     }
 
     private static void BuildCurrencyBar(SceneObject canvas, Shop shop)
@@ -337,7 +327,7 @@ public static class MainMenuScene
             var pill = Panel(bar, name, TopLeft, new Vector2(x, 0), new Vector2(190, 52), new Color(0.05f, 0.07f, 0.07f, 0.9f));
             ThemeIcons.Place(pill, "Icon", icon, tint, LeftCenter, new Vector2(10, 0), 32);
             var t = Label(pill, "Amount", "0", LeftCenter, new Vector2(50, 0), new Vector2(90, 40), BodySize + 2, ThemeColors.Text, TextAnchor.MiddleLeft, UiFont.Mono, true);
-            Button(pill, "Add", "+", plus, ButtonStyle.Primary, RightCenter, new Vector2(-7, 0), new Vector2(38, 38), 26);
+            Button(pill, "Add", "+", plus, ButtonLook.Primary, RightCenter, new Vector2(-7, 0), new Vector2(38, 38), 26);
             return t;
         }
         shop.cash = Pill("Cash", 0, ThemeIcons.Coin, ThemeColors.Cash, shop.Addcash);
@@ -354,22 +344,22 @@ public static class MainMenuScene
             ThemeIcons.Place(box, "Icon", icon, tint, TopCenter, new Vector2(0, -24), 64);
             Label(box, "Title", title, TopCenter, new Vector2(0, -96), new Vector2(540, 46), HeadingSize - 4, ThemeColors.Text, font: UiFont.Display, bold: true);
             Label(box, "Text", text, TopCenter, new Vector2(0, -146), new Vector2(540, 60), BodySize, ThemeColors.TextDim);
-            Button(box, "Close", "CLOSE", shop.ppanelclose, ButtonStyle.Secondary, BottomRight, new Vector2(-24, 24), new Vector2(170, 56));
+            Button(box, "Close", "CLOSE", shop.ppanelclose, ButtonLook.Secondary, BottomRight, new Vector2(-24, 24), new Vector2(170, 56));
             UIManagerOrv.Attach(m, box, m.GetComponent<Image>());
             return box;
         }
 
         var gold = OfferPanel("GoldPanel", "GET GOLD", "Trade 500 cash for 20 gold. Gold buys energy.", ThemeIcons.GoldBar, ThemeColors.Gold);
-        Button(gold, "Buy", "BUY 20 GOLD", shop.Goldbuy, ButtonStyle.Primary, BottomLeft, new Vector2(24, 24), new Vector2(300, 56));
+        Button(gold, "Buy", "BUY 20 GOLD", shop.Goldbuy, ButtonLook.Primary, BottomLeft, new Vector2(24, 24), new Vector2(300, 56));
         shop.GOLDPANEL = gold.Parent;
 
         var energy = OfferPanel("EnergyPanel", "GET ENERGY", "Trade 15 gold for 10 energy. You need 5 energy to open the missions.", ThemeIcons.Bolt, ThemeColors.Energy);
-        Button(energy, "Buy", "BUY 10 ENERGY", shop.Powerbuy, ButtonStyle.Primary, BottomLeft, new Vector2(24, 24), new Vector2(300, 56));
+        Button(energy, "Buy", "BUY 10 ENERGY", shop.Powerbuy, ButtonLook.Primary, BottomLeft, new Vector2(24, 24), new Vector2(300, 56));
         shop.energypanel = energy.Parent;
 
         var cash = OfferPanel("CashPanel", "GET CASH", "Watch a short video for +1000 cash, or take the supply drop: your cash becomes 20000.", ThemeIcons.Coin, ThemeColors.Cash);
-        Button(cash, "Video", "▶  +1000", shop.AddCashByAd, ButtonStyle.Primary, BottomLeft, new Vector2(24, 24), new Vector2(170, 56));
-        Button(cash, "Drop", "SET 20000", shop.addcashnew, ButtonStyle.Secondary, BottomLeft, new Vector2(208, 24), new Vector2(170, 56));
+        Button(cash, "Video", "▶  +1000", shop.AddCashByAd, ButtonLook.Primary, BottomLeft, new Vector2(24, 24), new Vector2(170, 56));
+        Button(cash, "Drop", "SET 20000", shop.addcashnew, ButtonLook.Secondary, BottomLeft, new Vector2(208, 24), new Vector2(170, 56));
         shop.CASHPANEL = cash.Parent;
     }
 
@@ -378,8 +368,8 @@ public static class MainMenuScene
         var quit = hci.QuitPanel = Modal(canvas, "QuitPanel");
         var box = Panel(quit, "Box", Center, Vector2.Zero, new Vector2(520, 240));
         Label(box, "Question", "Leave Ten Fronts?", TopCenter, new Vector2(0, -40), new Vector2(460, 60), HeadingSize - 4, ThemeColors.Text, bold: true);
-        Button(box, "Yes", "QUIT", () => MyADManager.Instance.ShowQuit(), ButtonStyle.Danger, BottomCenter, new Vector2(-115, 28), new Vector2(200, 60));
-        Button(box, "No", "STAY", hci.OnQuitNo, ButtonStyle.Secondary, BottomCenter, new Vector2(115, 28), new Vector2(200, 60));
+        Button(box, "Yes", "QUIT", () => MyADManager.Instance.ShowQuit(), ButtonLook.Danger, BottomCenter, new Vector2(-115, 28), new Vector2(200, 60));
+        Button(box, "No", "STAY", hci.OnQuitNo, ButtonLook.Secondary, BottomCenter, new Vector2(115, 28), new Vector2(200, 60));
         UIManagerOrv.Attach(quit, box, quit.GetComponent<Image>());
     }
 

@@ -32,11 +32,11 @@ public static class PrivacySupportSection
         Label(card, "Heading", "PRIVACY & SUPPORT", TopCenter, new Vector2(0, -16), new Vector2(200, 40), SmallSize + 1, ThemeColors.Text, bold: true);
         Label(card, "Note", "Your data stays on this computer.", TopCenter, new Vector2(0, -54), new Vector2(196, 44), SmallSize - 2, ThemeColors.TextDim);
         var menu = card.AddComponent<KeyboardMenu>();
-        r.Details = Button(card, "PrivacyDetails", "PRIVACY DETAILS", SupportPanels.Link(links, ShowInfo.CollectedId), ButtonStyle.Secondary,
+        r.Details = Button(card, "PrivacyDetails", "PRIVACY DETAILS", SupportPanels.Link(links, ShowInfo.CollectedId), ButtonLook.Secondary,
             TopCenter, new Vector2(0, -108), new Vector2(192, 50), SmallSize + 1);
-        r.Support = Button(card, "Support", "SUPPORT", () => r.ChannelPanel.SceneObject.SetActive(true), ButtonStyle.Secondary,
+        r.Support = Button(card, "Support", "SUPPORT", () => r.ChannelPanel.SceneObject.SetActive(true), ButtonLook.Secondary,
             TopCenter, new Vector2(0, -166), new Vector2(192, 50), SmallSize + 1);
-        r.Policy = Button(card, "PrivacyPolicy", "PRIVACY POLICY", MyADManager.Instance.ShowYszc, ButtonStyle.Secondary,
+        r.Policy = Button(card, "PrivacyPolicy", "PRIVACY POLICY", MyADManager.Instance.ShowYszc, ButtonLook.Secondary,
             TopCenter, new Vector2(0, -224), new Vector2(192, 50), SmallSize + 1);
         menu.Add(r.Details).Add(r.Support).Add(r.Policy);
         return r;

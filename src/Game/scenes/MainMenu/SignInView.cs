@@ -51,10 +51,7 @@ public sealed class SignInView : Component
         var view = entry.SceneObject.AddComponent<SignInView>();
         view._script = entry.SceneObject.AddComponent<DailyRewardScript>();
         var badge = view._badge = Node(entry.SceneObject, "Badge", TopRight, new Vector2(8, 8), new Vector2(26, 26));
-        var dot = badge.AddComponent<Image>();
-        dot.Color = ThemeColors.Danger;
-        dot.CornerRadius = 13;
-        dot.RaycastTarget = false;
+        badge.AddImage(ThemeColors.Danger, 13, raycastTarget: false);
         Label(badge, "Mark", "!", 18, ThemeColors.Text, bold: true);
         badge.SetActive(false);
         view.BuildReward(entry.SceneObject.Scene!);
@@ -175,15 +172,15 @@ public sealed class SignInView : Component
         var box = Panel(reward, "Box", Center, new Vector2(0, -20), new Vector2(460, 460));
         Label(box, "Title", "DAILY REWARD", TopCenter, new Vector2(0, -20), new Vector2(380, 44), HeadingSize - 6, ThemeColors.Text,
             font: UiFont.Display, bold: true);
-        Button(box, "Close", "✕", CloseReward, ButtonStyle.Ghost, TopRight, new Vector2(-12, -12), new Vector2(44, 44), 24);
+        Button(box, "Close", "✕", CloseReward, ButtonLook.Ghost, TopRight, new Vector2(-12, -12), new Vector2(44, 44), 24);
         _giftDay = Label(box, "Day", "", TopCenter, new Vector2(-30, -74), new Vector2(100, 30), BodySize, ThemeColors.Text, TextAnchor.MiddleRight, bold: true);
         _giftDayEN = Label(box, "DayEN", "", TopCenter, new Vector2(70, -76), new Vector2(90, 26), SmallSize - 2, ThemeColors.TextDim, TextAnchor.MiddleLeft);
         _giftIcon = ThemeIcons.Place(box, "Gift", ThemeIcons.Coin, ThemeColors.Cash, TopCenter, new Vector2(0, -112), 96);
         _giftAmount = Label(box, "Amount", "", TopCenter, new Vector2(0, -214), new Vector2(300, 44), HeadingSize - 4, ThemeColors.Cash, font: UiFont.Mono, bold: true);
-        _claim = Button(box, "Claim", "CLAIM", Claim, ButtonStyle.Primary, TopCenter, new Vector2(0, -270), new Vector2(260, 60));
+        _claim = Button(box, "Claim", "CLAIM", Claim, ButtonLook.Primary, TopCenter, new Vector2(0, -270), new Vector2(260, 60));
         _status = Label(box, "Status", "", TopCenter, new Vector2(0, -270), new Vector2(400, 60), BodySize - 2, ThemeColors.Success, bold: true);
         _makeUps = Label(box, "MakeUps", "", BottomCenter, new Vector2(0, 88), new Vector2(420, 26), SmallSize, ThemeColors.Accent);
-        Button(box, "Week", "ALL 7 DAYS", OpenCalendar, ButtonStyle.Secondary, BottomCenter, new Vector2(0, 22), new Vector2(260, 54));
+        Button(box, "Week", "ALL 7 DAYS", OpenCalendar, ButtonLook.Secondary, BottomCenter, new Vector2(0, 22), new Vector2(260, 54));
         Common.UIManagerOrv.Attach(reward, box, reward.GetComponent<Image>());
     }
 
@@ -233,7 +230,7 @@ public sealed class SignInView : Component
             ThemeColors.Text, font: UiFont.Display, bold: true);
         Label(group, "Subtitle", "Sign in each day for a gift. Missed a day? Make it up for free.", TopCenter, new Vector2(0, -54),
             new Vector2(760, 26), SmallSize, ThemeColors.TextDim);
-        var close = Button(group, "CloseBtn", "✕", null, ButtonStyle.Ghost, TopRight, new Vector2(-12, -12), new Vector2(44, 44), 24);
+        var close = Button(group, "CloseBtn", "✕", null, ButtonLook.Ghost, TopRight, new Vector2(-12, -12), new Vector2(44, 44), 24);
         close.OnClick.AddListener(onClose ?? calendar.Hide);
         calendar.CloseBtn = close.SceneObject;
 
@@ -257,16 +254,13 @@ public sealed class SignInView : Component
     {
         var o = Node(parent, name, Center, Vector2.Zero, size);
         var cell = o.AddComponent<SignInItem>();
-        var frame = cell.ItemFrame = o.AddComponent<Image>();
-        frame.CornerRadius = Radius + 2;
-        frame.Color = Frame;
+        var frame = cell.ItemFrame = o.AddImage(Frame, Radius + 2);
         cell.FrameColor = Frame;
         cell.FrameTapColor = FrameTap;
-        var button = o.AddComponent<Button>();
-        button.TargetGraphic = frame;
-        Style(button, frame, ButtonStyle.Secondary);
+        var button = o.AddButton(frame);
+        Style(button, frame, ButtonLook.Secondary);
         frame.Color = Frame;
-        button.OnClick.AddListener(MenuClickSound.Play);
+        AddClickSound(button);
 
         var bg = Fill(o, "ItemBg", new Color(0.12f, 0.16f, 0.15f, 1f), 3);
         bg.CornerRadius = Radius;
@@ -289,10 +283,7 @@ public sealed class SignInView : Component
         num.SceneObject.SetActive(false);
 
         var tig = cell.ItemTigGroup = Node(o, "ItemTigGroup", BottomCenter, new Vector2(0, 6), new Vector2(size.X - 12, 36));
-        var pill = tig.AddComponent<Image>();
-        pill.Color = ThemeColors.Accent;
-        pill.CornerRadius = 8;
-        pill.RaycastTarget = false;
+        tig.AddImage(ThemeColors.Accent, 8, raycastTarget: false);
         cell.ItemTigText = Label(tig, "ItemTigText", "点击签到", TopCenter, new Vector2(0, -1), new Vector2(size.X - 20, 20), SmallSize - 1,
             ThemeColors.OnAccent, bold: true);
         cell.ItemTigTextEN = Label(tig, "ItemTigTextEN", "Tap to sign in", BottomCenter, new Vector2(0, 2), new Vector2(size.X - 20, 14), SmallSize - 6,

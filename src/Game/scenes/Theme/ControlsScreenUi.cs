@@ -53,20 +53,20 @@ public static class ControlsScreenUi
         var captions = new HashSet<Text>();
         foreach (var b in root.GetComponentsInChildren<Button>(includeInactive: true))
         {
-            var style = b.SceneObject.Name == "Close" ? ButtonStyle.Primary : ButtonStyle.Secondary;
+            var style = b.SceneObject.Name == "Close" ? ButtonLook.Primary : ButtonLook.Secondary;
             if (b.TargetGraphic is Image img)
             {
                 UiFactory.Style(b, img, style);
                 img.CornerRadius = 8;
             }
-            b.OnClick.AddListener(MainMenu.MenuClickSound.Play);
+            UiFactory.AddClickSound(b);
             // fixed captions read like the game's other buttons; value buttons are rewritten by the panel
             bool fixedCaption = b.SceneObject.Name is "Close" or "ResetKeys";
             foreach (var t in b.SceneObject.GetComponentsInChildren<Text>(includeInactive: true))
             {
                 captions.Add(t);
                 if (fixedCaption) t.Content = t.Content.ToUpperInvariant();
-                t.Color = style == ButtonStyle.Primary ? ThemeColors.OnAccent : ThemeColors.Text;
+                t.Color = style == ButtonLook.Primary ? ThemeColors.OnAccent : ThemeColors.Text;
                 t.Bold = true;
             }
         }
