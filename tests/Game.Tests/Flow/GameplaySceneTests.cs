@@ -6,6 +6,7 @@ using TenFronts.Game.Flow;
 using TenFronts.Game.Scenes.Gameplay;
 using TenFronts.ShooterKit.Enemies;
 using TenFronts.ShooterKit.Fade;
+using TenFronts.ShooterKit.Input;
 using TenFronts.ShooterKit.Player;
 
 namespace Game_Tests.Flow;
@@ -85,6 +86,45 @@ public sealed class GameplaySceneTests : IDisposable
         }
         Assert.True(all[^1].DamagePerHit > all[0].DamagePerHit && all[^1].FirstReactionMax < all[0].FirstReactionMax);
         Assert.All(Enumerable.Range(0, LevelTable.Count), l => Assert.True(LevelFights.TuningFor(l, night: true).TellTime >= LevelFights.MinimumTell));
+    }
+
+    private sealed class Scripted(Func<int, PlayerCommand> script) : IPlayerCommandSource
+    {
+        private int _frame;
+        public void Fill(ref PlayerCommand c) => c = script(_frame++);
+    }
+
+    [Fact]
+    public void The_first_levels_prompts_go_one_by_one_as_the_player_uses_each_control()
+    {
+        Start(0);
+        var prompts = _g.Hud.Prompts;
+        Assert.True(prompts.Panel.ActiveInHierarchy);
+        Assert.Contains("5", prompts.Panel.GetComponentsInChildren<TenFronts.Engine.UI.Text>().First(t => t.SceneObject.Name == "Objective").Content);
+
+        _g.Player.Input.CommandSource = new Scripted(_ => PlayerCommand.Idle with { Move = new Vector2(0, 1) });
+        _f.Step(2);
+        Assert.True(prompts.IsDone(FirstLevelPrompts.Prompt.Move));
+        Assert.False(prompts.IsDone(FirstLevelPrompts.Prompt.Fire));
+        _g.Player.Input.CommandSource = new Scripted(_ => PlayerCommand.Idle with { Aim = true, Fire = true, Reload = true });
+        _f.Step(2);
+        Assert.True(prompts.Panel.ActiveSelf); // pause still to learn
+        _g.Player.Input.CommandSource = null;
+        _g.Ui.OnPause();
+        _f.Step();
+        _g.Ui.OnResume();
+        _f.Step();
+        Assert.False(prompts.Panel.ActiveSelf);
+    }
+
+    [Fact]
+    public void Later_levels_show_no_prompts_and_the_last_level_counts_to_the_kill_that_wins_it()
+    {
+        Start(9);
+        Assert.False(_g.Hud.Prompts.Panel.ActiveSelf);
+        Assert.Equal("/ " + LevelTable.All[9].KillsToWin, _g.Hud.Target.Content);
+        Assert.Contains(LevelNames.All[9].Name, _g.Hud.LevelName.Content);
+        Assert.Equal(LevelNames.All[9].Briefing, _g.Hud.Briefing.Content);
     }
 
     [Fact]

@@ -26,6 +26,11 @@ public sealed class HudView : Component
     private int _weaponIndex = -2, _mag = -1, _reserve = -1, _hintState = -1;
     private float _spread = -1;
 
+    private Text? _briefing;
+
+    /// <summary>The one-line briefing under the level's name.</summary>
+    public void BindBriefing(Text briefing) => _briefing = briefing;
+
     public void Bind(Parts parts, bool night)
     {
         _p = parts;
@@ -37,8 +42,10 @@ public sealed class HudView : Component
     {
         if (!_bound) return;
         var plan = LevelTable.Get(World.Prefs.GetInt(SaveKeys.LevelNum));
-        _p.LevelName.Content = plan is null ? "" : string.Format(CultureInfo.InvariantCulture, "LEVEL {0}  ·  {1}{2}",
-            plan.Level + 1, plan.Environment == LevelEnvironment.Env2 ? "CANYON BASE" : "OUTPOST", _night ? "  ·  NIGHT" : "");
+        var id = plan is null ? null : LevelNames.Get(plan.Level);
+        _p.LevelName.Content = id is null ? "" : FirstRun.GameText.Format(World, _night ? "LEVEL {0}  ·  {1}  ·  NIGHT" : "LEVEL {0}  ·  {1}",
+            id.Level + 1, FirstRun.GameText.Tr(World, id.Name));
+        if (_briefing != null) _briefing.Content = id is null ? "" : FirstRun.GameText.Tr(World, id.Briefing);
     }
 
     protected override void OnLateUpdate()
@@ -93,7 +100,7 @@ public sealed class HudView : Component
         if (MathF.Abs(spread - _spread) > 0.01f)
         {
             _spread = spread;
-            float gap = 6f + spread * 5f;
+            float gap = 10f + spread * 5f;
             _p.Ticks[0].AnchoredPosition = new Vector2(0, gap + 6);
             _p.Ticks[1].AnchoredPosition = new Vector2(0, -gap - 6);
             _p.Ticks[2].AnchoredPosition = new Vector2(-gap - 6, 0);

@@ -16,7 +16,7 @@ public static class ControlsHelp
             : string.Join(" ", moves.Select(Name));
         return $"{move}  move   ·   Mouse  look   ·   Left click  fire   ·   Right click  aim\n"
              + $"{K(KitAction.Jump)}  jump   ·   {K(KitAction.Sprint)}  sprint   ·   {K(KitAction.Crouch)}  crouch   ·   {K(KitAction.Reload)}  reload\n"
-             + $"{K(KitAction.BulletTime)}  bullet time   ·   1–9 or {K(KitAction.NextWeapon)}  weapon   ·   Esc  pause";
+             + $"{K(KitAction.BulletTime)}  bullet time   ·   {K(KitAction.Flashlight)}  flashlight   ·   1–9 or {K(KitAction.NextWeapon)}  weapon   ·   Esc  pause";
     }
 
     public static string Name(Key k) => k switch

@@ -111,9 +111,11 @@ public sealed class LoadingView : Component
         bool night = _hci.isloading_2;
         if (_title != null) _title.Content = night ? "NIGHT DEPLOYMENT" : "DEPLOYING";
         if (_detail != null)
-            _detail.Content = plan is null ? "" : string.Format(CultureInfo.InvariantCulture, "LEVEL {0}  ·  {1}  ·  ELIMINATE {2}",
-                level + 1, plan.Environment == LevelEnvironment.Env2 ? "CANYON BASE" : "OUTPOST", plan.KillsToWin);
-        if (_tip != null) _tip.Content = s_tips[(int)((uint)level % s_tips.Length)];
+            _detail.Content = plan is null ? "" : FirstRun.GameText.Format(World, "LEVEL {0}  ·  {1}  ·  ELIMINATE {2}",
+                level + 1, FirstRun.GameText.Tr(World, LevelNames.All[level].Name), plan.KillsToWin);
+        // the level's briefing is the line a player reads while it loads; the general tips cover a bad number
+        if (_tip != null)
+            _tip.Content = LevelNames.Get(level) is { } id ? FirstRun.GameText.Tr(World, id.Briefing) : s_tips[(int)((uint)level % s_tips.Length)];
     }
 
     protected override void OnUpdate()
@@ -157,10 +159,9 @@ public sealed class BriefingView : Component
         }
         else
         {
-            _title.Content = string.Format(CultureInfo.InvariantCulture, "LEVEL {0} · {1}", level + 1,
-                plan.Environment == LevelEnvironment.Env2 ? "CANYON BASE" : "OUTPOST");
-            _detail.Content = string.Format(CultureInfo.InvariantCulture,
-                "Eliminate {0} soldiers. The level is won at exactly {0} kills.\nReward: {1} cash.", plan.KillsToWin, plan.CashReward);
+            _title.Content = FirstRun.GameText.Format(World, "LEVEL {0} · {1}", level + 1, FirstRun.GameText.Tr(World, LevelNames.All[level].Name));
+            _detail.Content = FirstRun.GameText.Tr(World, LevelNames.All[level].Briefing) + "\n" +
+                FirstRun.GameText.Format(World, "Reward: {0} cash.", plan.CashReward);
         }
         _progress.Content = string.Format(CultureInfo.InvariantCulture, "{0} of {1} levels open", open, LevelTable.Count);
     }
