@@ -308,6 +308,7 @@ public class WeaponHolder : Component
         var model = WeaponModels.Build(ViewModelRoot, index, KitLayers.ViewModel);
         if (model == null) return;
         model.Root.SetActive(index == CurrentIndex);
+        WeaponModels.BuildHands(model, index, KitLayers.ViewModel);
         _models[index] = model;
         var flash = model.Muzzle.SceneObject.AddComponent<Engine.Rendering.Sprite3D>();
         flash.Texture = KitTextures.Soft.Texture;
@@ -341,7 +342,8 @@ public class WeaponHolder : Component
 
         // hip pose at the lower right; aim pose with the sight line through the eye and the butt a hand's width
         // in front of it, so the gun fills a modest part of the lower screen instead of sitting in the camera
-        var hip = new Vector3(-0.2f, -0.23f, 0.6f);
+        // the hip pose keeps the gun in the gap between the HUD's lower panels, its butt leaving the view at the bottom
+        var hip = new Vector3(-0.13f, -0.2f, 0.56f);
         var aim = AimPose(def);
         var pos = Vector3.Lerp(hip, aim, _aimPose);
         pos += new Vector3(MathF.Sin(_bobTime) * 0.012f * bob, MathF.Abs(MathF.Cos(_bobTime)) * 0.01f * bob, 0);
