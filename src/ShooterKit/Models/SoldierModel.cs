@@ -14,7 +14,7 @@ public readonly record struct SoldierLook(Color Uniform, Color Vest, Color Helme
     public Color Rim { get; init; }
 
     public static readonly Color DayRim = new(0.30f, 0.28f, 0.24f);
-    public static readonly Color NightRim = new(0.30f, 0.40f, 0.55f);
+    public static readonly Color NightRim = new(0.40f, 0.52f, 0.72f);
 
     public static readonly SoldierLook Woodland = new(Color.Hex(0x2f3542), Color.Hex(0x7a6a4c), Color.Hex(0x252a33), Color.Hex(0xc99a78), Color.Hex(0x1c1a18)) { Rim = DayRim };
     public static readonly SoldierLook Desert = new(Color.Hex(0x3e3a46), Color.Hex(0x6e5236), Color.Hex(0x2e2b34), Color.Hex(0xb88866), Color.Hex(0x22201c)) { Rim = DayRim };

@@ -84,7 +84,7 @@ public static class LevelWorldBuilder
         r.Material = mats.Solid;
         foreach (var t in TerrainArt.Trees) AddBox(root, t + new Vector3(0, 1.5f, 0), new Vector3(0.5f, 3, 0.5f));
         BuildLayout(root.CreateChild("Helipad"), LayoutArt.For("helipad", s_helipad, night), mats);
-        if (night) AddRenderer(root, "Stars", TerrainArt.Stars, mats.Stars);
+        if (night) AddRenderer(root, "Stars", NightSky.Stars, mats.Stars);
         return root;
     }
 
@@ -198,7 +198,10 @@ public static class LevelWorldBuilder
             Wire = new Material { Name = "chain link", Texture = LevelTextures.ChainLink, TextureScale = new Vector2(2.5f, 2.5f), Transparent = true, DoubleSided = true };
             Cloth = new Material { Name = "cloth", Texture = LevelTextures.SurfaceGrain, DoubleSided = true };
             Glow = new Material { Name = "lamp glow", Lit = false };
-            Stars = new Material { Name = "stars", Lit = false, Fogged = false, DoubleSided = true };
+            Stars = new Material
+            {
+                Name = "stars", Lit = false, Fogged = false, DoubleSided = true, Texture = LevelTextures.Glow, Additive = true, Transparent = true, RenderQueue = -2,
+            };
             LightPool = new Material
             {
                 Name = "light pool", Lit = false, Texture = LevelTextures.Glow, Additive = true, Transparent = true, RenderQueue = -1,
