@@ -45,8 +45,8 @@ public sealed class DesktopHostApp : IHostApplication, IDisposable
         Profile = ChannelProfile.Load(Path.Combine(AppContext.BaseDirectory, "channels"), Channel, Note);
         Policy = new AdsPolicy(AdsPolicy.ParseMode(adsMode, Note));
         Countdowns = new CountdownAds(Policy.Mode);
-        _payloads = new HouseAdPayloads(() => Server?.BaseUrl ?? "http://127.0.0.1:9");
-        _painter = new HostPainter(world.Log);
+        _payloads = new HouseAdPayloads(() => Server?.BaseUrl ?? "http://127.0.0.1:9") { Translate = s => Chinese ? HostTexts.Chinese(s) : s };
+        _painter = new HostPainter(world.Log) { Translate = s => Chinese ? HostTexts.Chinese(s) : s };
         _overlays.Add(new HostOverlay(this));
         RegisterMethods();
         Note($"Desktop host ready: channel '{Profile.channelName}' ({Channel}), ads {Policy.Mode}.");
@@ -76,6 +76,9 @@ public sealed class DesktopHostApp : IHostApplication, IDisposable
 
     /// <summary>Finished rewarded videos collect by themselves: the self-playing demo has nobody to press Collect.</summary>
     public bool AutoCollectRewards { get; set; }
+
+    /// <summary>The host's own screens (videos, dialogs, toasts, the privacy page) in Simplified Chinese; the game keeps it in step with its language.</summary>
+    public bool Chinese { get; set; }
 
     /// <summary>Where the host's screens read input; the window's devices by default.</summary>
     public IHostInput Input { get; set; } = new RaylibHostInput();
@@ -207,7 +210,7 @@ public sealed class DesktopHostApp : IHostApplication, IDisposable
             Send(ReceiverObject, "hideNavite", "");
             Send(ReceiverObject, "hideIconNavite", "");
         });
-        Add("ShowPrivacy", none, _ => Show(new PrivacyScreen(Profile.mail)));
+        Add("ShowPrivacy", none, _ => Show(new PrivacyScreen(Profile.mail, Chinese)));
         Add("CancelAccount", none, _ => ShowCancelAccount());
         Add("ADShowQuit", noneOrOne, _ => ShowQuitDialog());
         Add("ADShowMoreExciting", noneOrOne, _ => Show(new MoreGamesScreen(OpenStorePage)));

@@ -52,6 +52,9 @@ public sealed class DriverOptions
     /// <summary>Scenes added to the build list before the start scene loads (a test's own small scenes).</summary>
     public List<(int Index, string Name, Action<TenFronts.Engine.Scene> Build)> ExtraScenes { get; } = new();
 
+    /// <summary>The language the game starts in ("en" or "zh"; as <c>--language</c>). English by default, whatever the system's.</summary>
+    public string Language { get; set; } = "en";
+
     /// <summary>Extra command-line options passed to the launcher (e.g. "--autoplay").</summary>
     public List<string> Arguments { get; } = new();
 }

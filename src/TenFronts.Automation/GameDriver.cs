@@ -73,6 +73,7 @@ public sealed class GameDriver : IDisposable
         string folder = options.DataFolder ?? Path.Combine(Path.GetTempPath(), "tf-drive-" + Guid.NewGuid().ToString("N"));
         var args = new List<string> { "--data-dir", folder, "--channel", options.Channel, "--ads", options.Ads };
         if (!options.Window) args.Add("--headless");
+        args.AddRange(["--language", options.Language]);
         args.AddRange(options.Arguments);
         var line = CommandLine.Parse(args);
 
@@ -241,7 +242,9 @@ public sealed class GameDriver : IDisposable
         foreach (var root in AllRoots())
             foreach (var o in Walk(root, false))
             {
-                if (o.GetComponent<Text>() is not { Enabled: true } t || t.Content.Trim() != visibleText) continue;
+                if (o.GetComponent<Text>() is not { Enabled: true } t) continue;
+                // a localized text is found by what it shows or by its key (the English text)
+                if (t.Content.Trim() != visibleText && o.GetComponent<TenFronts.Game.FirstRun.LocalizationManagerHelp>()?.key.Trim() != visibleText) continue;
                 if (o.GetComponentInParent<Button>() is { } b) return b.SceneObject;
                 plain ??= o;
             }

@@ -36,6 +36,8 @@ public static class WorldStateHash
     private static void AddTree(XxHash64 h, SceneObject o)
     {
         if (o.IsDestroyed) return;
+        // bullet holes and spent casings are looks only, thrown and turned by the presentation stream
+        if (o.Layer == TenFronts.ShooterKit.KitLayers.Effects) return;
         Add(h, o.Name);
         Add(h, o.ActiveSelf ? 1 : 0);
         // UI objects sit in canvas space and animate for looks; their flags above are what play changes

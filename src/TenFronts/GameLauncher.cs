@@ -16,16 +16,21 @@ public static class GameLauncher
     public const int LevelsPreviewIndex = 102;
 
     /// <summary>A world with saved data, the game's scenes, the development scenes and the desktop host.</summary>
-    public static (World World, DesktopHostApp Host) CreateWorld(CommandLine options, Log? log = null)
+    /// <param name="dataFolder">The folder already opened for this run (<see cref="DataFolder"/>); else the options' one.</param>
+    public static (World World, DesktopHostApp Host) CreateWorld(CommandLine options, Log? log = null, string? dataFolder = null)
     {
         log ??= new Log();
-        var dataDir = options.DataDir is { Length: > 0 } d ? Path.GetFullPath(d) : DataPaths.Resolve(Environment.GetCommandLineArgs());
+        var dataDir = dataFolder ?? DataFolderPath(options);
         Directory.CreateDirectory(dataDir);
         if (FileLogSink.TryInDataFolder(dataDir, out var logError) is { } file) log.AddSink(file);
         else log.Warning($"No log file in '{dataDir}': {logError}");
         var prefs = SqlitePreferences.Open(dataDir, log);
         var world = new World(new WorldOptions { Log = log, Preferences = prefs, DataFolder = dataDir });
 
+        // the scene's language: --language, else the system's UI language; never stored
+        var language = Game.FirstRun.GameLanguage.Parse(options.Language)
+            ?? Game.FirstRun.GameLanguage.FromCulture(System.Globalization.CultureInfo.CurrentUICulture);
+        Game.FirstRun.GameLanguage.SetStartLanguage(world, language);
         GameSetup.Register(world);
         world.Scenes.Register(ShowcaseIndex, Showcase.ShowcaseScene.Name, Showcase.ShowcaseScene.Build);
         // the arena's scripted demo (screenshots) is asked for through the environment of the run
@@ -42,10 +47,15 @@ public static class GameLauncher
         world.Host = host;
         VorlAdSdk.AdIDs.MediationId = host.Profile.mediationAppKey;
         host.MoreGamesObject = Game.Promo.MoreGameCtrl.ObjectName;
+        Game.FirstRun.GameLanguage.Follow(world, l => host.Chinese = l == Game.FirstRun.LocalizationManager.MyLanguage.简体中文);
         // demo mode: a bot plays every level and asks for the revive video when it goes down
         if (options.Autoplay) ShooterKit.Bot.AutoplayBot.AttachToEveryPlayer(world, bot => bot.Player?.GetComponent<Game.Flow.PlayerHooks>()?.FuHuoPlayVideo());
         return (world, host);
     }
+
+    /// <summary>The data folder the options name: <c>--data-dir</c>, then the environment, then the platform's.</summary>
+    public static string DataFolderPath(CommandLine options) =>
+        options.DataDir is { Length: > 0 } d ? d : DataPaths.Resolve(Environment.GetCommandLineArgs());
 
     /// <summary>The scene to start with: <c>--scene</c> when it names a registered scene, else the game's first.</summary>
     public static string StartScene(World world, CommandLine options)

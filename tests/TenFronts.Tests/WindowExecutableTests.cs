@@ -8,7 +8,7 @@ namespace TenFronts_Tests;
 /// <summary>The game executable itself, started as a player would, looked at through its screenshots.</summary>
 public class WindowExecutableTests
 {
-    private static (int ExitCode, string Output) RunGame(string args, bool needsDisplay)
+    internal static (int ExitCode, string Output) RunGame(string args, bool needsDisplay)
     {
         var exe = typeof(TenFronts.Program).Assembly.Location;
         var info = new ProcessStartInfo("dotnet", $"\"{exe}\" {args}")

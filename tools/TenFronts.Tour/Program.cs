@@ -14,10 +14,11 @@ namespace TenFronts.Tour;
 public static class Program
 {
     private const string Usage = """
-        Usage: TenFronts.Tour [--out FOLDER] [--window WxH] [--levels N] [--host-screens]
+        Usage: TenFronts.Tour [--out FOLDER] [--window WxH] [--levels N] [--host-screens] [--language en|zh]
           --out FOLDER     where the PNGs go (default ./tour)
           --window WxH     window size (default 1280x720)
           --levels N       how many levels to visit, from level 1 (default 10)
+          --language L     the game's language, en or zh (default en)
           --host-screens   shoot the desktop host's own screens and every native card layout instead
         """;
 
@@ -45,6 +46,7 @@ public static class Program
                     i++;
                     break;
                 case "--host-screens": hostScreens = true; break;
+                case "--language" when i + 1 < args.Length && args[i + 1] is "en" or "zh": Walk.Language = args[++i]; break;
                 case "--help" or "-h":
                     Console.WriteLine(Usage);
                     return 0;
@@ -82,7 +84,14 @@ internal abstract class Walk(string folder, string prefix) : IDisposable
 
     protected GameDriver D => _d ?? throw new InvalidOperationException("The walk has not started.");
 
-    protected void Start(DriverOptions options) => _d = GameDriver.Start(options);
+    /// <summary>The language every walk starts the game in.</summary>
+    public static string Language { get; set; } = "en";
+
+    protected void Start(DriverOptions options)
+    {
+        options.Language = Language;
+        _d = GameDriver.Start(options);
+    }
 
     protected void Shot(string name)
     {

@@ -38,8 +38,12 @@ public sealed class Gunshop : Component
             World.Log.Info(i.ToString(CultureInfo.InvariantCulture));
         }
         if (slot < isselected.Length) isselected[slot]?.SetActive(true);
-        Prefs.SetInt(SaveKeys.GunNum, slot);
-        Prefs.SetInt(SaveKeys.GunSelected, gun.WeaponIndex);
+        // the slot and the weapon index always change together
+        using (Prefs.BeginGroup())
+        {
+            Prefs.SetInt(SaveKeys.GunNum, slot);
+            Prefs.SetInt(SaveKeys.GunSelected, gun.WeaponIndex);
+        }
     }
 
     private void Offer(GunSlot gun)
@@ -62,8 +66,11 @@ public sealed class Gunshop : Component
         if (purchasingnum >= 1 && purchasingnum <= 4)
         {
             var gun = GunTable.All[purchasingnum];
-            Prefs.SetInt(gun.OwnershipKey!, 1);
-            Prefs.SetInt(SaveKeys.Cash, Prefs.GetInt(SaveKeys.Cash) - gun.Price);
+            using (Prefs.BeginGroup())
+            {
+                Prefs.SetInt(gun.OwnershipKey!, 1);
+                Prefs.SetInt(SaveKeys.Cash, Prefs.GetInt(SaveKeys.Cash) - gun.Price);
+            }
         }
         UIManagerOrv.Close(shure);
         Flow.HCI.inst?.purchasecheck();

@@ -50,15 +50,21 @@ public sealed class Shop : Component
         if (inst == this) inst = null;
     }
 
-    /// <summary>The starting amounts of a new installation; runs once ever.</summary>
+    /// <summary>
+    /// The starting amounts of a new installation; runs once ever. One group: "first" never reaches the disk
+    /// without the amounts, or a run killed in between would leave a player with nothing for good.
+    /// </summary>
     public static void SeedFirstRun(IPreferences prefs)
     {
         if (prefs.GetInt(SaveKeys.First) != 0) return;
-        prefs.SetInt(SaveKeys.First, 1);
-        prefs.SetInt(SaveKeys.Cash, 1000);
-        prefs.SetInt(SaveKeys.Gold, 15);
-        prefs.SetInt(SaveKeys.Energy, 75);
-        prefs.SetInt(SaveKeys.GunSelected, 5);
+        using (prefs.BeginGroup())
+        {
+            prefs.SetInt(SaveKeys.First, 1);
+            prefs.SetInt(SaveKeys.Cash, 1000);
+            prefs.SetInt(SaveKeys.Gold, 15);
+            prefs.SetInt(SaveKeys.Energy, 75);
+            prefs.SetInt(SaveKeys.GunSelected, 5);
+        }
     }
 
     public void barupdated()
@@ -89,8 +95,12 @@ public sealed class Shop : Component
         if (Cashin < GoldPrice) lowcash?.SetActive(true);
         else
         {
-            Prefs.SetInt(SaveKeys.Cash, Prefs.GetInt(SaveKeys.Cash) - GoldPrice);
-            Prefs.SetInt(SaveKeys.Gold, Prefs.GetInt(SaveKeys.Gold) + GoldAmount);
+            // the price and the goods are one exchange: stored together or not at all
+            using (Prefs.BeginGroup())
+            {
+                Prefs.SetInt(SaveKeys.Cash, Prefs.GetInt(SaveKeys.Cash) - GoldPrice);
+                Prefs.SetInt(SaveKeys.Gold, Prefs.GetInt(SaveKeys.Gold) + GoldAmount);
+            }
             goldpurchasedtext?.SetActive(true);
             barupdated();
         }
@@ -102,8 +112,11 @@ public sealed class Shop : Component
         if (Goldin < EnergyPrice) lowgold?.SetActive(true);
         else
         {
-            Prefs.SetInt(SaveKeys.Gold, Prefs.GetInt(SaveKeys.Gold) - EnergyPrice);
-            Prefs.SetInt(SaveKeys.Energy, Prefs.GetInt(SaveKeys.Energy) + EnergyAmount);
+            using (Prefs.BeginGroup())
+            {
+                Prefs.SetInt(SaveKeys.Gold, Prefs.GetInt(SaveKeys.Gold) - EnergyPrice);
+                Prefs.SetInt(SaveKeys.Energy, Prefs.GetInt(SaveKeys.Energy) + EnergyAmount);
+            }
             powerpurchasedText?.SetActive(true);
             barupdated();
         }

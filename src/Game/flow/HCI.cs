@@ -138,10 +138,13 @@ public sealed class HCI : Component
 
     public void LevelSelection(int levelNumber)
     {
-        Prefs.SetInt(SaveKeys.LevelNum, levelNumber);
+        using (Prefs.BeginGroup())
+        {
+            Prefs.SetInt(SaveKeys.LevelNum, levelNumber);
+            Prefs.SetInt(SaveKeys.Energy, Prefs.GetInt(SaveKeys.Energy) + 5);
+        }
         Hide(LevelPanal);
         Show(LoadingPanel);
-        Prefs.SetInt(SaveKeys.Energy, Prefs.GetInt(SaveKeys.Energy) + 5);
         isloading = true;
         MyADManager.Instance.ShowAd101();
         World.Log.Info("LevelSelection");
@@ -261,21 +264,28 @@ public sealed class HCI : Component
     {
         int level = Prefs.GetInt(SaveKeys.LevelNum);
         if (level > 11) return;
-        Prefs.SetInt(SaveKeys.LevelNum, level + 1);
-        int now = Prefs.GetInt(SaveKeys.LevelNum);
-        int compare = Prefs.GetInt(SaveKeys.Compare);
-        if (compare < now)
+        int now, compare;
+        using (Prefs.BeginGroup())
         {
-            Prefs.SetInt(SaveKeys.Compare, now);
-            compare = now;
+            Prefs.SetInt(SaveKeys.LevelNum, level + 1);
+            now = Prefs.GetInt(SaveKeys.LevelNum);
+            compare = Prefs.GetInt(SaveKeys.Compare);
+            if (compare < now)
+            {
+                Prefs.SetInt(SaveKeys.Compare, now);
+                compare = now;
+            }
         }
         EnableLevelButtons(compare);
     }
 
     public void UnloackLevels()
     {
-        Prefs.SetInt(SaveKeys.UnlockAllUsed, 1);
-        Prefs.SetInt(SaveKeys.Compare, 9);
+        using (Prefs.BeginGroup())
+        {
+            Prefs.SetInt(SaveKeys.UnlockAllUsed, 1);
+            Prefs.SetInt(SaveKeys.Compare, 9);
+        }
         EnableLevelButtons(Prefs.GetInt(SaveKeys.Compare));
     }
 

@@ -202,8 +202,12 @@ public sealed class PlayUI : Component
         CompletePanel?.SetActive(true);
         MyADManager.Instance.ShowAd101();
         World.Log.Info(plan.WinLog);
-        Prefs.SetInt(SaveKeys.LevelNum, Prefs.GetInt(SaveKeys.LevelNum) + 1);
-        Prefs.SetInt(SaveKeys.Cash, Prefs.GetInt(SaveKeys.Cash) + plan.CashReward);
+        // the win and its reward are stored together: a crash between them would lose one of the two
+        using (Prefs.BeginGroup())
+        {
+            Prefs.SetInt(SaveKeys.LevelNum, Prefs.GetInt(SaveKeys.LevelNum) + 1);
+            Prefs.SetInt(SaveKeys.Cash, Prefs.GetInt(SaveKeys.Cash) + plan.CashReward);
+        }
         Won = true;
         ShowReward(plan);
     }
@@ -215,7 +219,7 @@ public sealed class PlayUI : Component
         bool last = plan.Level == LevelTable.Count - 1;
         nextbtn?.SetActive(!last);
         campaignComplete?.SetActive(last);
-        if (last && completeTitle != null) completeTitle.Content = "CAMPAIGN COMPLETE";
+        if (last && completeTitle != null) FirstRun.LocalizedText.Attach(completeTitle, w => FirstRun.GameText.Tr(w, "CAMPAIGN COMPLETE"));
     }
 
     /// <summary>The fail screen, opened by the player's death.</summary>

@@ -96,7 +96,53 @@ public class EnemySoldier : Component, IShootable
     }
 
     protected override void OnEnable() => EnemyDirector.For(World).Add(this);
-    protected override void OnDisable() => EnemyDirector.For(World).Remove(this);
+
+    protected override void OnDisable()
+    {
+        // a soldier switched off mid-burst or in cover (a wave given back) must not keep its turn or its spot
+        ReleaseFiringTurn();
+        if (_cover != null) { _cover.Holder = null; _cover = null; }
+        EnemyDirector.For(World).Remove(this);
+    }
+
+    /// <summary>
+    /// Brings a soldier back as new at <paramref name="position"/> facing <paramref name="yawDegrees"/>: full
+    /// hit points, a fresh mind, body and pose restored. For a soldier handed out again from a pool.
+    /// </summary>
+    public void Respawn(Vector3 position, float yawDegrees, Vector3[] patrolPoints, int squadId)
+    {
+        Transform.Position = position;
+        Transform.LocalRotation = MathUtil.FromEulerDegrees(new Vector3(0, yawDegrees, 0));
+        PatrolPoints = patrolPoints;
+        SquadId = squadId;
+        _dead = false;
+        _death = _sinceDeath = _hitFlash = _recoil = _flinch = _crouch = _aim = _stride = _walkPhase = _coverTimer = _verticalSpeed = 0f;
+        _deathSide = 1f;
+        _seesPlayer = _heard = false;
+        AnsweredAlarm = false;
+        _senses = default;
+        _intent = default;
+        _detour.Reset();
+        Brain = new EnemyBrain(Tuning, World.GameplayRandom);
+        HitPoints = Tuning.MaxHitPoints;
+        Brain.SetPost(position, PatrolPoints);
+        if (BodyCollider != null)
+        {
+            BodyCollider.Enabled = true;
+            BodyCollider.Transform.LocalPosition = new Vector3(0, 0.85f, 0);
+        }
+        if (HeadCollider != null)
+        {
+            HeadCollider.Enabled = true;
+            HeadCollider.Transform.LocalPosition = new Vector3(0, 1.66f, 0);
+        }
+        if (Model != null)
+        {
+            Model.Root.LocalPosition = Vector3.Zero;
+            Model.SetTint(Color.White);
+            Model.Animate(0, 0, 0, 0, 0, 0, 0, 1);
+        }
+    }
 
     /// <summary>A shot was fired at <paramref name="at"/> with this loudness radius.</summary>
     public void HearNoise(Vector3 at, float loudness)
@@ -138,6 +184,7 @@ public class EnemySoldier : Component, IShootable
         var right = new Vector3(Transform.Forward.Z, 0, -Transform.Forward.X);
         _deathSide = Vector3.Dot(hit.Direction, right) >= 0 ? 1f : -1f;
         KitSounds.Play(World, SoundId.EnemyDeath, Transform.Position + new Vector3(0, 1.5f, 0), 0.8f);
+        Player.PickupDrops.For(World).SoldierDown(this);
         try { Died?.Invoke(this); }
         catch (Exception e) { World.Log.Exception(e, "enemy died handler"); }
     }

@@ -77,8 +77,10 @@ public sealed class KitHud : Component
         _healthFill = Bar(vitals, "HealthBar", new Vector2(14, 46), new Vector2(270, 10), new Color(0.85f, 0.25f, 0.2f));
         _hungerFill = Bar(vitals, "Hunger", new Vector2(14, 28), new Vector2(130, 7), new Color(0.95f, 0.7f, 0.25f));
         _thirstFill = Bar(vitals, "Thirst", new Vector2(154, 28), new Vector2(130, 7), new Color(0.3f, 0.65f, 1f));
-        Label(vitals, "HungerLabel", new Vector2(0, 0), new Vector2(14, 36), new Vector2(130, 16), 12, TextAnchor.LowerLeft).Content = "FOOD";
-        Label(vitals, "ThirstLabel", new Vector2(0, 0), new Vector2(154, 36), new Vector2(130, 16), 12, TextAnchor.LowerLeft).Content = "WATER";
+        _food = Label(vitals, "HungerLabel", new Vector2(0, 0), new Vector2(14, 36), new Vector2(130, 16), 12, TextAnchor.LowerLeft);
+        _drink = Label(vitals, "ThirstLabel", new Vector2(0, 0), new Vector2(154, 36), new Vector2(130, 16), 12, TextAnchor.LowerLeft);
+        _food.Content = "FOOD";
+        _drink.Content = "WATER";
         _breathRow = vitals.CreateStretched("BreathRow").SceneObject;
         _breathFill = Bar(_breathRow, "Breath", new Vector2(14, 10), new Vector2(270, 6), new Color(0.75f, 0.95f, 1f));
 
@@ -91,6 +93,30 @@ public sealed class KitHud : Component
         _weaponName = Label(ammo, "Name", new Vector2(1, 0), new Vector2(-14, 10), new Vector2(270, 24), 16, TextAnchor.LowerRight);
 
         _status = Label(root, "Status", new Vector2(0.5f, 0.5f), new Vector2(0, -70), new Vector2(400, 30), 18, TextAnchor.MiddleCenter);
+    }
+
+    private Text? _food, _drink;
+    private Action? _retitle;
+
+    // the texts follow the game's language: fixed ones at once, the changing ones at the next update
+    protected override void OnEnable()
+    {
+        _retitle ??= Retitle;
+        Retitle();
+        KitTexts.Subscribe(World, _retitle);
+    }
+
+    protected override void OnDisable()
+    {
+        if (_retitle != null) KitTexts.Unsubscribe(World, _retitle);
+    }
+
+    private void Retitle()
+    {
+        if (_food != null) _food.Content = KitTexts.Tr(World, "FOOD");
+        if (_drink != null) _drink.Content = KitTexts.Tr(World, "WATER");
+        _statusKind = -1;
+        _shownWeapon = -1;
     }
 
     protected override void OnLateUpdate()
@@ -129,15 +155,8 @@ public sealed class KitHud : Component
         bool under = walker?.HeadUnderWater ?? false;
         if (_water.SceneObject.ActiveSelf != under) _water.SceneObject.SetActive(under);
 
-        float sinceHit = p.SinceLastHit;
-        float dmgAlpha = sinceHit < 1.5f ? 1f - sinceHit / 1.5f : 0f;
-        if (dmgAlpha > 0 && walker != null)
-        {
-            var to = p.LastHitFrom - p.Transform.Position;
-            float angle = MathF.Atan2(to.X, to.Z) - walker.Yaw * MathUtil.Deg2Rad;
-            // screen up is straight ahead; the engine's yaw turns left, screen X grows to the right
-            _damageRect.AnchoredPosition = new Vector2(-MathF.Sin(angle) * 150f, MathF.Cos(angle) * 150f);
-        }
+        float dmgAlpha = DamageIndicator.Direction(p, out var fromUnit);
+        if (dmgAlpha > 0) _damageRect.AnchoredPosition = fromUnit * 150f;
         _damageDot.Color = new Color(1f, 0.15f, 0.1f, dmgAlpha * 0.85f);
 
         if (!ReferenceEquals(_shownHealth, p.HealthText)) { _shownHealth = p.HealthText; _health.Content = p.HealthText; }
@@ -151,7 +170,7 @@ public sealed class KitHud : Component
         var state = w?.CurrentState;
         if (state != null)
         {
-            if (w!.CurrentIndex != _shownWeapon) { _shownWeapon = w.CurrentIndex; _weaponName.Content = state.Definition.DisplayName; }
+            if (w!.CurrentIndex != _shownWeapon) { _shownWeapon = w.CurrentIndex; _weaponName.Content = KitTexts.Tr(World, state.Definition.DisplayName); }
             if (state.Magazine != _shownMag || state.Reserve != _shownReserve)
             {
                 _shownMag = state.Magazine;
@@ -164,7 +183,10 @@ public sealed class KitHud : Component
             if (kind != _statusKind)
             {
                 _statusKind = kind;
-                _status.Content = kind switch { 1 => "RELOADING", 2 => "EMPTY — PRESS R", 3 => "LOW AMMO", _ => "" };
+                _status.Content = kind switch
+                {
+                    1 => KitTexts.Tr(World, "RELOADING"), 2 => KitTexts.Tr(World, "EMPTY — PRESS R"), 3 => KitTexts.Tr(World, "LOW AMMO"), _ => "",
+                };
                 _status.Color = kind == 1 ? new Color(1, 1, 1, 0.85f) : new Color(1f, 0.75f, 0.3f, 0.9f);
             }
         }

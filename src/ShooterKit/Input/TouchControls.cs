@@ -79,12 +79,12 @@ public sealed class TouchControls : Component
 
         tc.StickBase = Disc(content, "Stick", new Vector2(0, 0), new Vector2(190, 290), 230, new Color(1, 1, 1, 0.16f));
         tc.StickKnob = Disc(tc.StickBase.SceneObject, "Knob", new Vector2(0.5f, 0.5f), Vector2.Zero, 96, new Color(1, 1, 1, 0.45f));
-        tc.FireButton = Button(content, "Fire", new Vector2(-150, 280), 150, new Color(0.95f, 0.35f, 0.25f, 0.5f), "FIRE");
-        tc.AimButton = Button(content, "Aim", new Vector2(-300, 200), 92, new Color(1, 1, 1, 0.3f), "AIM");
-        tc.JumpButton = Button(content, "Jump", new Vector2(-135, 450), 92, new Color(1, 1, 1, 0.3f), "JUMP");
-        tc.ReloadButton = Button(content, "Reload", new Vector2(-300, 340), 80, new Color(1, 1, 1, 0.3f), "R");
-        tc.SwitchButton = Button(content, "Switch", new Vector2(-430, 170), 76, new Color(1, 1, 1, 0.3f), "GUN");
-        tc.BulletTimeButton = Button(content, "BulletTime", new Vector2(-135, 580), 84, new Color(0.4f, 0.8f, 1f, 0.35f), "SLOW");
+        tc.FireButton = tc.Button(content, "Fire", new Vector2(-150, 280), 150, new Color(0.95f, 0.35f, 0.25f, 0.5f), "FIRE");
+        tc.AimButton = tc.Button(content, "Aim", new Vector2(-300, 200), 92, new Color(1, 1, 1, 0.3f), "AIM");
+        tc.JumpButton = tc.Button(content, "Jump", new Vector2(-135, 450), 92, new Color(1, 1, 1, 0.3f), "JUMP");
+        tc.ReloadButton = tc.Button(content, "Reload", new Vector2(-300, 340), 80, new Color(1, 1, 1, 0.3f), "R");
+        tc.SwitchButton = tc.Button(content, "Switch", new Vector2(-430, 170), 76, new Color(1, 1, 1, 0.3f), "GUN");
+        tc.BulletTimeButton = tc.Button(content, "BulletTime", new Vector2(-135, 580), 84, new Color(0.4f, 0.8f, 1f, 0.35f), "SLOW");
         var fill = tc.BulletTimeButton.SceneObject.CreateStretched("Meter", -6).SceneObject
             .AddImage(new Color(0.5f, 0.9f, 1f, 0.8f), sprite: KitTextures.Ring);
         fill.Type = ImageType.Filled;
@@ -95,6 +95,26 @@ public sealed class TouchControls : Component
     }
 
     private long _processedFrame = -1;
+    private readonly List<(Text Text, string English)> _captions = new();
+    private Action? _retitle;
+
+    // the captions follow the game's language while the controls are enabled
+    protected override void OnEnable()
+    {
+        _retitle ??= Retitle;
+        Retitle();
+        KitTexts.Subscribe(World, _retitle);
+    }
+
+    protected override void OnDisable()
+    {
+        if (_retitle != null) KitTexts.Unsubscribe(World, _retitle);
+    }
+
+    private void Retitle()
+    {
+        foreach (var (text, english) in _captions) text.Content = KitTexts.Tr(World, english);
+    }
 
     // the player's command may be built before or after this component's own update: whichever comes first
     // reads the pointers, so a touch acts in the frame it arrives
@@ -244,10 +264,11 @@ public sealed class TouchControls : Component
         return rt;
     }
 
-    private static RectTransform Button(SceneObject parent, string name, Vector2 fromBottomRight, float size, Color color, string label)
+    private RectTransform Button(SceneObject parent, string name, Vector2 fromBottomRight, float size, Color color, string label)
     {
         var rt = Disc(parent, name, new Vector2(1, 0), fromBottomRight, size, color);
-        rt.SceneObject.CreateStretched("Label").SceneObject.AddText(label, size * 0.22f, TextAnchor.MiddleCenter, new Color(1, 1, 1, 0.85f), bold: true);
+        var text = rt.SceneObject.CreateStretched("Label").SceneObject.AddText(label, size * 0.22f, TextAnchor.MiddleCenter, new Color(1, 1, 1, 0.85f), bold: true);
+        _captions.Add((text, label));
         return rt;
     }
 }

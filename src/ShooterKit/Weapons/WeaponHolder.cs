@@ -251,6 +251,7 @@ public class WeaponHolder : Component
                 else
                 {
                     KitEffects.For(World).Impact(hit.Point, hit.Normal, flesh: false, World.PresentationRandom);
+                    if (p < 3 && hit.SceneObject.GetComponent<HitZone>() is null) BulletHoles.For(World).Place(hit.Point, hit.Normal, World.PresentationRandom);
                     if (p == 0) KitSounds.Play(World, SoundId.BulletImpact, hit.Point, 0.35f);
                 }
             }
@@ -266,6 +267,7 @@ public class WeaponHolder : Component
         }
 
         KitSounds.Play(World, ShotSound(def.Class), muzzle, 1f, spatial: false, pitch: World.PresentationRandom.Range(0.96f, 1.04f));
+        EjectCasing(def, eye, look, World.PresentationRandom);
         if (!_scopedNow) KitEffects.For(World).Flash(muzzle + look * 0.06f, 0.14f + def.Recoil * 0.02f, new Color(1f, 0.78f, 0.42f), 0.05f);
         EnemyDirector.ReportNoise(World, eye, def.Loudness);
         float side = def.RecoilSideways * random.Range(-1f, 1f);
@@ -276,6 +278,17 @@ public class WeaponHolder : Component
         _kickUp = MathF.Min(1f, _kickUp + def.Recoil * 0.1f);
         try { Fired?.Invoke(this); }
         catch (Exception e) { World.Log.Exception(e, "fire handler"); }
+    }
+
+    // a revolver keeps its cases in the cylinder
+    private void EjectCasing(WeaponDefinition def, Vector3 eye, Vector3 look, SeededRandom random)
+    {
+        if (def.Class == WeaponClass.Revolver) return;
+        var right = Vector3.Cross(look, Vector3.UnitY);
+        if (right.LengthSquared() < 1e-6f) return;
+        right = Vector3.Normalize(right);
+        var port = eye + look * 0.5f + right * 0.16f - Vector3.UnitY * 0.12f;
+        Casings.For(World).Eject(port, right, look, Walker?.Velocity ?? Vector3.Zero, random);
     }
 
     /// <summary>A direction inside a cone of <paramref name="degrees"/> half-angle around <paramref name="dir"/>, denser at the centre.</summary>

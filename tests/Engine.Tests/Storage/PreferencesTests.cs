@@ -186,8 +186,10 @@ public class PreferencesTests
         using var prefs = SqlitePreferences.Open(notAFolder, log);
 
         Assert.False(prefs.IsPersistent);
+        Assert.Null(prefs.SaveProblem);
         prefs.SetInt("a", 2);
         Assert.Equal(2, prefs.GetInt("a"));
+        Assert.Equal(SaveProblems.ReadOnly, prefs.SaveProblem); // shown to the player: nothing of this run is kept
         Assert.Contains(lines.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("kept in memory"));
     }
 

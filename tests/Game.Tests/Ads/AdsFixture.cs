@@ -36,6 +36,20 @@ internal sealed class AdsWorld : TestWorld
         Step();
     }
 
+    /// <summary>Runs frames until every finished download has been decoded (on a worker) and handed out.</summary>
+    public void Settle()
+    {
+        var loader = PictureLoader.For(World);
+        var deadline = DateTime.UtcNow.AddSeconds(5);
+        do
+        {
+            Step();
+            if (!loader.Handling && World.MainThread.PendingCount == 0) return;
+            Thread.Sleep(1);
+        } while (DateTime.UtcNow < deadline);
+        throw new TimeoutException("pictures still on their way after 5 s");
+    }
+
     public IReadOnlyList<string> CallsNamed(string method) => Host.CallsTo(method).Select(c => c.Arg).ToList();
 }
 

@@ -17,7 +17,9 @@ public static class BootScene
 {
     public static void Build(Scene scene)
     {
+        LocalizationManager.AddTo(scene);
         HostLink.AddReceiver(scene);
+        TenFronts.Game.Pool.PoolManager.AddTo(scene);
         BuildInfoViewer(scene);
         BuildPrivacyScreen(scene);
         BootSplash.Build(scene);

@@ -28,7 +28,9 @@ public sealed class BootSplash : Component
         shade.Sprite = MainMenu.MenuArt.Backdrop;
         Label(canvas, "Title", "TEN FRONTS", Center, new Vector2(0, 40), new Vector2(1000, 110), 92, ThemeColors.Text, font: UiFont.Display, bold: true);
         Node(canvas, "Bar", Center, new Vector2(0, -28), new Vector2(220, 4)).AddImage(ThemeColors.Accent);
-        Label(canvas, "Chinese", "十面战线", Center, new Vector2(0, -74), new Vector2(600, 56), HeadingSize, ThemeColors.Accent, bold: true);
+        // the name in the other language under the title
+        FirstRun.LocalizedText.Attach(Label(canvas, "Chinese", "十面战线", Center, new Vector2(0, -74), new Vector2(600, 56), HeadingSize, ThemeColors.Accent, bold: true),
+            FirstRun.GameText.OtherTitle);
         Label(canvas, "Studio", "A GAME OF TEN FRONTS", BottomCenter, new Vector2(0, 40), new Vector2(600, 30), SmallSize, ThemeColors.TextDim);
         var splash = canvas.AddComponent<BootSplash>();
         splash._group = group;

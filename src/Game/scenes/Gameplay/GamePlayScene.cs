@@ -28,6 +28,7 @@ public static class GamePlayScene
     public static void Build(Scene scene, bool night)
     {
         var world = scene.World;
+        FirstRun.LocalizationManager.AddTo(scene);
         KitGameHooks.Attach(world);
         scene.CreateObject("GameplayPrototype").AddComponent<GameplayPrototype>();
         // a copy of the receiver, so a level started directly (development, demo) still hears the host; the
@@ -96,7 +97,8 @@ public static class GamePlayScene
     private static void ShowBulletTimeKey(TenFronts.Engine.UI.Text caption, KitSettings settings)
     {
         var key = settings.Keys[KitAction.BulletTime];
-        caption.Content = key == Key.None ? "BULLET TIME" : "BULLET TIME  [" + MainMenu.ControlsHelp.Name(key).ToUpperInvariant() + "]";
+        string name = MainMenu.ControlsHelp.Name(key).ToUpperInvariant();
+        FirstRun.LocalizedText.Attach(caption, w => key == Key.None ? FirstRun.GameText.Tr(w, "BULLET TIME") : FirstRun.GameText.Format(w, "BULLET TIME  [{0}]", name));
     }
 
     // the player carries every gun it owns (the free rifle always), so number keys switch between them

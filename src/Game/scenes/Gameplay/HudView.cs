@@ -31,6 +31,20 @@ public sealed class HudView : Component
     /// <summary>The one-line briefing under the level's name.</summary>
     public void BindBriefing(Text briefing) => _briefing = briefing;
 
+    private Action? _retitle;
+
+    // hint and weapon name are rebuilt in the next late update after a language change
+    protected override void OnEnable()
+    {
+        _retitle ??= () => { _hintState = -1; _weaponIndex = -2; };
+        FirstRun.GameText.Subscribe(World, _retitle);
+    }
+
+    protected override void OnDisable()
+    {
+        if (_retitle != null) FirstRun.GameText.Unsubscribe(World, _retitle);
+    }
+
     public void Bind(Parts parts, bool night)
     {
         _p = parts;
@@ -43,9 +57,10 @@ public sealed class HudView : Component
         if (!_bound) return;
         var plan = LevelTable.Get(World.Prefs.GetInt(SaveKeys.LevelNum));
         var id = plan is null ? null : LevelNames.Get(plan.Level);
-        _p.LevelName.Content = id is null ? "" : FirstRun.GameText.Format(World, _night ? "LEVEL {0}  ·  {1}  ·  NIGHT" : "LEVEL {0}  ·  {1}",
-            id.Level + 1, FirstRun.GameText.Tr(World, id.Name));
-        if (_briefing != null) _briefing.Content = id is null ? "" : FirstRun.GameText.Tr(World, id.Briefing);
+        bool night = _night;
+        FirstRun.LocalizedText.Attach(_p.LevelName, w => id is null ? "" : FirstRun.GameText.Format(w,
+            night ? "LEVEL {0}  ·  {1}  ·  NIGHT" : "LEVEL {0}  ·  {1}", id.Level + 1, FirstRun.GameText.Tr(w, id.Name)));
+        if (_briefing != null) FirstRun.LocalizedText.Attach(_briefing, w => id is null ? "" : FirstRun.GameText.Tr(w, id.Briefing));
     }
 
     protected override void OnLateUpdate()
@@ -67,7 +82,7 @@ public sealed class HudView : Component
         if (hint != _hintState)
         {
             _hintState = hint;
-            _p.Hint.Content = hint switch { 1 => "Starving: find food", 2 => "Dehydrated: find water", _ => "" };
+            _p.Hint.Content = hint switch { 1 => FirstRun.GameText.Tr(World, "Starving: find food"), 2 => FirstRun.GameText.Tr(World, "Dehydrated: find water"), _ => "" };
         }
 
         var edge = _p.DamageEdge;
@@ -79,7 +94,7 @@ public sealed class HudView : Component
         if (index != _weaponIndex)
         {
             _weaponIndex = index;
-            _p.Weapon.Content = def?.DisplayName.ToUpperInvariant() ?? "";
+            _p.Weapon.Content = def is null ? "" : FirstRun.GameText.Tr(World, def.DisplayName).ToUpperInvariant();
             _mag = _reserve = int.MinValue;
         }
         var state = w?.CurrentState;

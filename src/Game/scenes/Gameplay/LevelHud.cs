@@ -18,6 +18,7 @@ public sealed class LevelHudRefs
     public HudView View = null!;
     public SoldierRadar Radar = null!;
     public Button PauseButton = null!;
+    public CombatHudRefs Combat = null!;
 
     public SceneObject PanelCanvas = null!;
     public SceneObject Pause = null!, Complete = null!, Fail = null!, Revive = null!;
@@ -104,6 +105,7 @@ public static class LevelHud
         r.Radar = canvas.AddComponent<SoldierRadar>();
         r.Radar.Bind(markers, notice);
 
+        r.Combat = CombatHud.Build(canvas);
         r.View = canvas.AddComponent<HudView>();
         r.View.Bind(new HudView.Parts(healthText, hunger, thirst, hint, weapon, ammo, slash, reserve, bullet, ticks, hit, vignette, r.LevelName), night);
         r.Briefing = Label(canvas, "Briefing", "", TopLeft, new Vector2(28, -146), new Vector2(560, 24), SmallSize - 2, ThemeColors.TextDim, TextAnchor.MiddleLeft);

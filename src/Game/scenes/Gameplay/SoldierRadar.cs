@@ -15,6 +15,28 @@ namespace TenFronts.Game.Scenes.Gameplay;
 /// </summary>
 public sealed class SoldierRadar : Component
 {
+    // the notice words, rebuilt when the language changes so the frame update only compares them
+    private string _oneMore = "ONE MORE KILL — TARGET MARKED", _remaining = "REMAINING SOLDIERS MARKED";
+    private Action? _retitle;
+
+    protected override void OnEnable()
+    {
+        _retitle ??= Retitle;
+        Retitle();
+        FirstRun.GameText.Subscribe(World, _retitle);
+    }
+
+    protected override void OnDisable()
+    {
+        if (_retitle != null) FirstRun.GameText.Unsubscribe(World, _retitle);
+    }
+
+    private void Retitle()
+    {
+        _oneMore = FirstRun.GameText.Tr(World, "ONE MORE KILL — TARGET MARKED");
+        _remaining = FirstRun.GameText.Tr(World, "REMAINING SOLDIERS MARKED");
+    }
+
     /// <summary>Seconds of game time without contact before the markers appear.</summary>
     public const float QuietSeconds = 20f;
 
@@ -103,7 +125,7 @@ public sealed class SoldierRadar : Component
         _showing = show;
         if (_notice != null)
         {
-            string text = show ? (needed == 1 ? "ONE MORE KILL — TARGET MARKED" : "REMAINING SOLDIERS MARKED") : "";
+            string text = show ? (needed == 1 ? _oneMore : _remaining) : "";
             if (_notice.Content != text) _notice.Content = text;
         }
 

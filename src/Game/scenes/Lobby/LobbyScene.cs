@@ -34,17 +34,21 @@ public static class LobbyScene
     public static void Build(Scene scene)
     {
         var r = Last = new Refs();
+        LocalizationManager.AddTo(scene);
         var canvas = Canvas(scene, "LobbyCanvas");
         Fill(canvas, "Backdrop", Color.White).Sprite = MainMenu.MenuArt.Backdrop;
         var side = Fill(canvas, "Shade", new Color(0.02f, 0.03f, 0.03f, 0.55f));
         Rect(side.SceneObject).Place(LeftCenter, Vector2.Zero, new Vector2(560, 720));
 
         Label(canvas, "Title", "TEN FRONTS", TopLeft, new Vector2(80, -44), new Vector2(700, 90), 76, ThemeColors.Text, TextAnchor.MiddleLeft, UiFont.Display, true);
-        Label(canvas, "Chinese", "十面战线", TopLeft, new Vector2(84, -126), new Vector2(400, 44), HeadingSize, ThemeColors.Accent, TextAnchor.MiddleLeft, bold: true);
+        // the name in the other language under the title
+        LocalizedText.Attach(Label(canvas, "Chinese", "十面战线", TopLeft, new Vector2(84, -126), new Vector2(400, 44), HeadingSize, ThemeColors.Accent,
+            TextAnchor.MiddleLeft, bold: true), GameText.OtherTitle);
         Label(canvas, "Tagline", "Ten levels. One exact kill count each.", TopLeft, new Vector2(84, -168), new Vector2(700, 30), BodySize, ThemeColors.TextDim, TextAnchor.MiddleLeft);
 
         // the language choice goes here (its dropdown component is built separately and placed in this slot)
         r.LanguageSlot = Node(canvas, "LanguageSlot", TopRight, new Vector2(-40, -32), new Vector2(240, 52));
+        FirstEnterGameSelectLan.Create(r.LanguageSlot, "LanguageDropdown", Center, Vector2.Zero, new Vector2(240, 52));
 
         var links = canvas.AddComponent<InfoLink>();
         r.ChannelPanel = SupportPanels.ChannelPanel(canvas, links);

@@ -32,6 +32,7 @@ public static class MainMenuScene
         public Button LevelBack = null!, ShopBack = null!, SettingsBack = null!;
         public Button SoundOn = null!, SoundOff = null!, MusicOn = null!, MusicOff = null!;
         public Button Controls = null!;
+        public FirstRun.FirstEnterGameSelectLan Language = null!;
         public Text ControlsHelp = null!;
         public ControlsScreen ControlsScreen = null!;
     }
@@ -43,6 +44,7 @@ public static class MainMenuScene
     {
         var r = new Refs();
         Last = r;
+        FirstRun.LocalizationManager.AddTo(scene);
         scene.CreateObject("MainMenuPrototype").AddComponent<MainMenuPrototype>();
         HostLink.AddReceiver(scene); // removes itself when the first scene's receiver is alive
 
@@ -142,14 +144,17 @@ public static class MainMenuScene
             var info = Node(card, "Info");
             Label(info, "Place", LevelNames.All[i].Name, TopLeft, new Vector2(16, -70),
                 new Vector2(180, 26), SmallSize, ThemeColors.TextDim, TextAnchor.MiddleLeft);
-            Label(info, "Target", "Eliminate " + plan.KillsToWin, TopLeft, new Vector2(16, -98), new Vector2(180, 26), SmallSize,
+            var target = Label(info, "Target", "", TopLeft, new Vector2(16, -98), new Vector2(180, 26), SmallSize,
                 ThemeColors.Text, TextAnchor.MiddleLeft);
+            FirstRun.LocalizedText.Attach(target, w => FirstRun.GameText.Format(w, "Eliminate {0}", plan.KillsToWin));
             Label(info, "Reward", "+" + plan.CashReward, TopRight, new Vector2(-14, -16), new Vector2(90, 26), SmallSize, ThemeColors.Cash, TextAnchor.MiddleRight, bold: true);
             var lockShade = Fill(card, "Locked", new Color(0.03f, 0.04f, 0.05f, 0.55f));
             lockShade.CornerRadius = Radius;
             ThemeIcons.Place(lockShade.SceneObject, "LockIcon", ThemeIcons.Lock, ThemeColors.TextDim, TopRight, new Vector2(-18, -18), 44);
-            Label(lockShade.SceneObject, "LockText", "LOCKED", BottomLeft, new Vector2(16, 34), new Vector2(180, 24), SmallSize, ThemeColors.TextDim, TextAnchor.MiddleLeft, bold: true);
-            Label(lockShade.SceneObject, "LockHint", "Win level " + i + " first", BottomLeft, new Vector2(16, 12), new Vector2(180, 22), SmallSize - 2, ThemeColors.TextDisabled, TextAnchor.MiddleLeft);
+            // the lock lines sit clear of the early-access offer that some cards carry along their bottom edge
+            Label(lockShade.SceneObject, "LockText", "LOCKED", BottomLeft, new Vector2(16, 48), new Vector2(180, 24), SmallSize, ThemeColors.TextDim, TextAnchor.MiddleLeft, bold: true);
+            var lockHint = Label(lockShade.SceneObject, "LockHint", "", BottomLeft, new Vector2(16, 22), new Vector2(180, 22), SmallSize - 2, ThemeColors.TextDisabled, TextAnchor.MiddleLeft);
+            FirstRun.LocalizedText.Attach(lockHint, w => FirstRun.GameText.Format(w, "Win level {0} first", level));
             card.AddComponent<LevelButtonView>().Bind(b, lockShade.SceneObject, info);
             r.LevelButtons[i] = b;
         }
@@ -190,28 +195,32 @@ public static class MainMenuScene
     {
         var panel = hci.settingpanel = Node(canvas, "SettingsPanel", active: false);
         // ends above the band the native ad card may take along the bottom edge
+        // ends above the band the native ad card may take along the bottom edge
         var card = Panel(panel, "Card", Center, new Vector2(0, 35), new Vector2(760, 500));
         Label(card, "Heading", "SETTINGS", TopCenter, new Vector2(0, -26), new Vector2(600, 50), HeadingSize, ThemeColors.Text, font: UiFont.Display, bold: true);
 
         (Button on, Button off, SceneObject onMark, SceneObject offMark) Row(string name, float y, Action onAct, Action offAct)
         {
-            Label(card, name + "Label", name.ToUpperInvariant(), TopLeft, new Vector2(50, y), new Vector2(200, 56), BodySize, ThemeColors.Text, TextAnchor.MiddleLeft, bold: true);
-            var on = Button(card, name + "On", "ON", onAct, ButtonLook.Secondary, TopLeft, new Vector2(300, y), new Vector2(180, 56));
-            var off = Button(card, name + "Off", "OFF", offAct, ButtonLook.Secondary, TopLeft, new Vector2(500, y), new Vector2(180, 56));
+            Label(card, name + "Label", name.ToUpperInvariant(), TopLeft, new Vector2(50, y), new Vector2(200, 52), BodySize, ThemeColors.Text, TextAnchor.MiddleLeft, bold: true);
+            var on = Button(card, name + "On", "ON", onAct, ButtonLook.Secondary, TopLeft, new Vector2(300, y), new Vector2(180, 52));
+            var off = Button(card, name + "Off", "OFF", offAct, ButtonLook.Secondary, TopLeft, new Vector2(500, y), new Vector2(180, 52));
             return (on, off, Mark(on.SceneObject), Mark(off.SceneObject));
         }
 
-        var sound = Row("Sound", -100, hci.OnSoundon, hci.OnSoundoff);
-        var music = Row("Music", -176, hci.OnMusicon, hci.Onmusicoff);
+        var sound = Row("Sound", -82, hci.OnSoundon, hci.OnSoundoff);
+        var music = Row("Music", -142, hci.OnMusicon, hci.Onmusicoff);
         r.SoundOn = sound.on; r.SoundOff = sound.off; r.MusicOn = music.on; r.MusicOff = music.off;
         hci.sonbtn = sound.onMark; hci.soffbtn = sound.offMark;
         hci.monbtn = music.onMark; hci.moffbtn = music.offMark;
         hci.soffbtn.SetActive(false);
         hci.moffbtn.SetActive(false);
 
-        Label(card, "ControlsLabel", "MOUSE & KEYS", TopLeft, new Vector2(50, -252), new Vector2(240, 56), BodySize, ThemeColors.Text, TextAnchor.MiddleLeft, bold: true);
-        r.Controls = Button(card, "ControlsButton", "CONTROLS", null, ButtonLook.Secondary, TopLeft, new Vector2(300, -252), new Vector2(380, 56));
-        var help = Label(card, "Controls", "", TopLeft, new Vector2(50, -326), new Vector2(660, 80), SmallSize - 1, ThemeColors.TextDim, TextAnchor.UpperLeft);
+        Label(card, "LanguageLabel", "LANGUAGE", TopLeft, new Vector2(50, -202), new Vector2(240, 52), BodySize, ThemeColors.Text, TextAnchor.MiddleLeft, bold: true);
+        r.Language = FirstRun.FirstEnterGameSelectLan.Create(card, "LanguageDropdown", TopLeft, new Vector2(300, -202), new Vector2(380, 52));
+
+        Label(card, "ControlsLabel", "MOUSE & KEYS", TopLeft, new Vector2(50, -262), new Vector2(240, 52), BodySize, ThemeColors.Text, TextAnchor.MiddleLeft, bold: true);
+        r.Controls = Button(card, "ControlsButton", "CONTROLS", null, ButtonLook.Secondary, TopLeft, new Vector2(300, -262), new Vector2(380, 52));
+        var help = Label(card, "Controls", "", TopLeft, new Vector2(50, -328), new Vector2(660, 80), SmallSize - 1, ThemeColors.TextDim, TextAnchor.UpperLeft);
         help.LineSpacing = 1.3f;
         r.ControlsHelp = help;
 
@@ -226,7 +235,7 @@ public static class MainMenuScene
         var screen = r.ControlsScreen = ControlsScreenUi.Build(canvas, settings, null, settingsCard, dim: true);
         hci.controls = screen;
         r.Controls.OnClick.AddListener(screen.OnControls);
-        void ShowKeys() => r.ControlsHelp.Content = ControlsHelp.For(settings.Keys);
+        void ShowKeys() => FirstRun.LocalizedText.Attach(r.ControlsHelp, w => ControlsHelp.For(settings.Keys, english => FirstRun.GameText.Tr(w, english)));
         ShowKeys();
         screen.Closed += ShowKeys;
     }

@@ -12,6 +12,7 @@ public static class StartScene
 {
     public static void Build(Scene scene)
     {
+        FirstRun.LocalizationManager.AddTo(scene);
         var canvas = Canvas(scene, "StartCanvas");
         Fill(canvas, "Backdrop", ThemeColors.Backdrop);
         Label(canvas, "Deploying", "DEPLOYING…", Center, Vector2.Zero, new Vector2(600, 60), HeadingSize, ThemeColors.TextDim, font: UiFont.Display, bold: true);

@@ -65,7 +65,7 @@ public static class ControlsScreenUi
             foreach (var t in b.SceneObject.GetComponentsInChildren<Text>(includeInactive: true))
             {
                 captions.Add(t);
-                if (fixedCaption) t.Content = t.Content.ToUpperInvariant();
+                if (fixedCaption) kit.SetEnglish(t, t.Content.ToUpperInvariant());
                 t.Color = style == ButtonLook.Primary ? ThemeColors.OnAccent : ThemeColors.Text;
                 t.Bold = true;
             }
@@ -77,13 +77,13 @@ public static class ControlsScreenUi
             switch (t.SceneObject.Name)
             {
                 case "Title":
-                    t.Content = t.Content.ToUpperInvariant();
+                    kit.SetEnglish(t, t.Content.ToUpperInvariant());
                     t.Font = UiFont.Display;
                     t.Bold = true;
                     t.Color = ThemeColors.Text;
                     break;
                 case "KeysTitle":
-                    t.Content = t.Content.ToUpperInvariant();
+                    kit.SetEnglish(t, t.Content.ToUpperInvariant());
                     t.Color = ThemeColors.Accent;
                     t.Bold = true;
                     break;

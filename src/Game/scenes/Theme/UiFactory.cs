@@ -80,9 +80,14 @@ public static class UiFactory
         float fontSize = BodySize, Color? color = null, TextAnchor align = TextAnchor.MiddleCenter, UiFont font = UiFont.Sans, bool bold = false) =>
         NewText(parent.CreateRect(name, anchor, position, size), text, fontSize, color ?? ThemeColors.Text, align, font, bold);
 
-    // every text the factory makes is born here
-    private static Text NewText(RectTransform rt, string text, float size, Color color, TextAnchor align, UiFont font, bool bold) =>
-        rt.SceneObject.AddText(text, size, align, color, bold, font);
+    // every text the factory makes is born here; a text of the string table follows the language by itself,
+    // keyed by its design-time text
+    private static Text NewText(RectTransform rt, string text, float size, Color color, TextAnchor align, UiFont font, bool bold)
+    {
+        var t = rt.SceneObject.AddText(text, size, align, color, bold, font);
+        if (FirstRun.StringTable.Contains(text)) FirstRun.LocalizationManagerHelp.Attach(t);
+        return t;
+    }
 
     /// <summary>A button with a centred caption; <paramref name="onClick"/> runs on release over it, after the click sound.</summary>
     public static Button Button(SceneObject parent, string name, string caption, Action? onClick, ButtonLook style,
