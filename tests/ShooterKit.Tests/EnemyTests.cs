@@ -132,6 +132,38 @@ public class EnemyTests
         Assert.Equal(seen, e!.Brain.AimedFor > 0f);
     }
 
+    [Fact]
+    public void The_flashlight_key_lights_the_soldiers_in_its_beam_only()
+    {
+        PlayerRig? rig = null;
+        EnemySoldier? ahead = null, aside = null, behindWall = null;
+        var fx = new KitFixture(s =>
+        {
+            rig = KitFixture.PlayerYard(s);
+            ahead = SoldierFactory.Create(s, new Vector3(0, 0, 20), [], 1, 180);
+            aside = SoldierFactory.Create(s, new Vector3(15, 0, 10), [], 1, 180);
+            behindWall = SoldierFactory.Create(s, new Vector3(-1.5f, 0, 30), [], 1, 180);
+            StaticBoxes.Box(s, new Vector3(-1.5f, 1.5f, 26), new Vector3(2, 3, 0.4f));
+        });
+        fx.Step();
+        rig!.Walker.Pitch = -2f;
+        fx.World.Input.SetKey(Key.F, true);
+        fx.Step();
+        fx.World.Input.SetKey(Key.F, false);
+        fx.Seconds(0.4f);
+        Assert.True(rig.Player.Flashlight!.IsOn);
+        Assert.True(ahead!.Illumination > 0.3f, $"lit {ahead.Illumination}");
+        Assert.Equal(0f, aside!.Illumination);
+        Assert.Equal(0f, behindWall!.Illumination);
+
+        fx.World.Input.SetKey(Key.F, true);
+        fx.Step();
+        fx.World.Input.SetKey(Key.F, false);
+        fx.Seconds(0.4f);
+        Assert.False(rig.Player.Flashlight.IsOn);
+        Assert.True(ahead.Illumination < 0.05f);
+    }
+
     [Theory]
     [InlineData(0f, 0f, 10f, true)]     // straight ahead
     [InlineData(0f, 5f, 50f, true)]     // far ahead and above, within range

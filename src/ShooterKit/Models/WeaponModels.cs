@@ -73,7 +73,7 @@ public static class WeaponModels
         b.AddBox(support, new Vector3(0.064f, 0.04f, 0.085f), Glove);
         b.AddBox(support + new Vector3(0.03f, 0.02f, 0f), new Vector3(0.014f, 0.045f, 0.075f), GloveKnuckle);
         b.AddBox(support + new Vector3(-0.03f, 0.015f, 0.01f), new Vector3(0.012f, 0.035f, 0.06f), Glove);
-        Limb(b, support + new Vector3(0.02f, -0.02f, -0.045f), new Vector3(0.45f, -0.5f, -0.74f), 0.36f, 0.068f);
+        Limb(b, support + new Vector3(0.02f, -0.02f, -0.045f), new Vector3(0.36f, -0.62f, -0.7f), 0.36f, 0.068f);
         return b.ToMesh(def.Id + ".hands", true);
     }
 
