@@ -24,7 +24,7 @@ public static class LevelPlay
     /// <summary>
     /// Opens <paramref name="level"/> as the main menu's level start does (stored level, the gameplay scene,
     /// scene 4 added on top; the night mode loads its scene alone) without the menu and its loading bar,
-    /// and waits until the player exists.
+    /// and waits until the player exists; the briefing film that opens the first mission is skipped.
     /// </summary>
     public static KitPlayer OpenLevel(this GameDriver d, int level, bool night = false)
     {
@@ -40,6 +40,7 @@ public static class LevelPlay
         d.WaitFor(() => d.ActiveScene == (night ? SceneNames.GamePlayNight : SceneNames.GamePlay) &&
                         d.FindComponent<KitPlayer>() is { } p && !ReferenceEquals(p, previous),
             5, $"level {level} to load");
+        d.SkipBriefing();
         return d.FindComponent<KitPlayer>()!;
     }
 

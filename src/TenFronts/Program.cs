@@ -40,6 +40,8 @@ public static class Program
         }
 
         var (world, host) = GameLauncher.CreateWorld(options, log, folder.Path);
+        // what is only seen (the menu's set piece, its camera drift) differs from launch to launch; play keeps its fixed seed
+        world.PresentationRandom.Reseed(Environment.TickCount);
         var windowOptions = GameLauncher.WindowOptions(options, world);
         windowOptions.Screenshots.AddRange(options.Screenshots);
         using var window = new GameWindow(world, windowOptions);

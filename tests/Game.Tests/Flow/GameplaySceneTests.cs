@@ -21,6 +21,7 @@ public sealed class GameplaySceneTests : IDisposable
     private void Start(int level, string scene = "GamePlay")
     {
         _f.Prefs.SetInt("first", 1);
+        _f.Prefs.SetInt(TenFronts.Game.Scenes.Film.BriefingFilmView.SeenKey, 1);
         _f.Prefs.SetInt("gunselected", 5);
         _f.Prefs.SetInt("LevelNum", level);
         GameSetup.Register(_f.World);
@@ -395,6 +396,7 @@ public sealed class GameplaySceneTests : IDisposable
     public void Level_0_hides_the_helicopter_controls_and_crosshair_for_its_opening()
     {
         _f.Prefs.SetInt("LevelNum", 0);
+        _f.Prefs.SetInt(TenFronts.Game.Scenes.Film.BriefingFilmView.SeenKey, 1);
         GameSetup.Register(_f.World);
         _f.World.Scenes.LoadImmediately("GamePlay");
         var g = GamePlayScene.Of(_f.World)!;

@@ -25,6 +25,7 @@ public static class GamePlayScene
     /// <summary>What the level loaded in <paramref name="world"/> was built with, or null when no level is loaded.</summary>
     public static Refs? Of(World world) => world.Scenes.FindFirst<GamePlaySceneRefs>()?.Refs;
 
+
     public static void Build(Scene scene, bool night)
     {
         var world = scene.World;
@@ -87,6 +88,10 @@ public static class GamePlayScene
         rig.Settings.Changed += s => ShowBulletTimeKey(hud.BulletTimeCaption, s);
 
         var intro = BuildIntro(scene, rig);
+
+        // the first mission opens with the briefing film the first time it is played; its end starts the camera intro
+        if (!night && world.Prefs.GetInt(SaveKeys.LevelNum) == 0 && world.Prefs.GetInt(Scenes.Film.BriefingFilmView.SeenKey) != 1)
+            Scenes.Film.BriefingFilmView.Build(scene, freezesPlay: true, active: true);
 
         // the night mode loads this scene alone, without the overlay that carries the ad views by day
         if (night) NativeAdViews.AddTo(scene);
