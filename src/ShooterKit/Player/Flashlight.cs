@@ -53,16 +53,20 @@ public sealed class Flashlight : Component
         var forward = eye.Forward;
         LightSoldiers(from, forward);
         if (_spot == null) return;
-        if (!(_beam > 0.02f) || !World.Physics.Raycast(from, forward, Range, KitLayers.SightMask, out var hit))
+        // the pool of light is drawn where the lower part of the beam meets the ground or a wall, so it shows
+        // even while the player looks level across open ground
+        var down = Vector3.Normalize(forward - eye.Up * 0.14f);
+        if (!(_beam > 0.02f) || !World.Physics.Raycast(from, down, Range, KitLayers.SightMask, out var hit))
         {
             _spot.Visible = false;
             return;
         }
         _spot.Visible = true;
         float d = Vector3.Distance(from, hit.Point);
-        float size = 0.6f + d * MathF.Tan(HalfAngle * MathUtil.Deg2Rad) * 2f;
+        float size = 0.6f + d * MathF.Tan(HalfAngle * MathUtil.Deg2Rad) * 1.5f;
         float fall = 1f - d / Range;
-        _spot.Transform.Position = hit.Point + hit.Normal * 0.15f;
+        // a camera-facing glow: pulled towards the eye by half its size so the surface does not cut it off
+        _spot.Transform.Position = hit.Point + hit.Normal * 0.15f - down * (size * 0.5f);
         _spot.Size = new Vector2(size, size);
         _spot.Color = new Color(1f, 0.95f, 0.8f, 0.55f * fall * _beam);
     }
