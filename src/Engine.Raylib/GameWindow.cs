@@ -203,7 +203,7 @@ public sealed class GameWindow : IDisposable
             World.ScreenHeight = Height;
             World.Step(delta);
             UpdateOverlays(Options.FixedDelta ?? real);
-            _audio?.Update();
+            _audio?.Update(real);
 
             Raylib_cs.Raylib.BeginDrawing();
             if (!_scene!.ClearsScreen) Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));

@@ -23,6 +23,8 @@ public sealed class CommandLine
     public string Channel { get; private set; } = "test";
     public string Ads { get; private set; } = "normal";
     public bool Autoplay { get; private set; }
+    /// <summary>A WAV file that receives everything the game's mixer renders.</summary>
+    public string? AudioOut { get; private set; }
     /// <summary><c>--language en|zh</c>; null starts in the system's UI language.</summary>
     public string? Language { get; private set; }
     public bool Help { get; private set; }
@@ -56,6 +58,7 @@ public sealed class CommandLine
           --channel NAME          host channel profile (default test)
           --ads off|normal|always how often the host shows ads (default normal)
           --autoplay              let the game play itself
+          --audio-out FILE.wav    also write the game's sound to a WAV file
           --language en|zh        start in English or Simplified Chinese (default: the system's language)
           --help                  this text
         """;
@@ -133,6 +136,7 @@ public sealed class CommandLine
                     else c.Warnings.Add($"Option --ads wants off, normal or always, not '{ads}'.");
                     break;
                 case "--autoplay": c.Autoplay = true; break;
+                case "--audio-out": c.AudioOut = Value(); break;
                 case "--language":
                     var lang = Value();
                     if (lang is "en" or "zh") c.Language = lang;

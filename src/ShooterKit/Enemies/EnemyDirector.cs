@@ -258,27 +258,3 @@ public sealed class EnemyDirector
     internal void Add(CoverPoint c) { if (!_cover.Contains(c)) _cover.Add(c); }
     internal void Remove(CoverPoint c) => _cover.Remove(c);
 }
-
-/// <summary>A place a soldier can crouch behind; put it on the side of a wall or crate away from where the player comes.</summary>
-public sealed class CoverPoint : Component
-{
-    /// <summary>The soldier using it, if any.</summary>
-    public EnemySoldier? Holder { get; internal set; }
-
-    protected override void OnEnable() => EnemyDirector.For(World).Add(this);
-    protected override void OnDisable()
-    {
-        Holder = null;
-        EnemyDirector.For(World).Remove(this);
-    }
-}
-
-/// <summary>A lamp's pool of light: in the dark, soldiers see a player standing in it from as far as by day.</summary>
-public sealed class LitArea : Component
-{
-    /// <summary>Metres around the object, measured flat.</summary>
-    public float Radius { get; set; } = 8f;
-
-    protected override void OnEnable() => EnemyDirector.For(World).Add(this);
-    protected override void OnDisable() => EnemyDirector.For(World).Remove(this);
-}

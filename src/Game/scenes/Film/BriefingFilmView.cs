@@ -57,6 +57,7 @@ public static class BriefingFilmView
         score.Clip = BriefingFilm.Score;
         score.IgnoreWorldPitch = true;
         score.Volume = 0.8f;
+        score.Bus = AudioBus.Music;
 
         var screen = root.AddComponent<FilmScreen>();
         screen.player = player;

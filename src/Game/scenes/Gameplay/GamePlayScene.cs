@@ -77,6 +77,9 @@ public static class GamePlayScene
         hud.Health.MaxValue = rig.Player.MaxHitPoints;
         hud.Health.Value = rig.Player.HitPoints;
 
+        // the environment's ambience, the combat layer and the stings
+        Audio.LevelSoundtrack.Create(scene, new Audio.AmbienceKind(plan.Environment, night), ui, hooks);
+
         var desktop = ctl.AddComponent<LevelDesktopControls>();
         desktop.reviveBoard = hud.Revive;
 
