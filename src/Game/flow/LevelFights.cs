@@ -27,7 +27,7 @@ public static class LevelFights
 
     private static readonly LevelFight[] s_fights =
     [
-        new(0, 3.0f, 0.70f, 1.10f, 0.65f, 0.45f, 2),
+        new(0, 2.5f, 0.80f, 1.20f, 0.70f, 0.40f, 2),
         new(1, 4.0f, 0.60f, 1.00f, 0.58f, 0.52f, 2),
         new(2, 4.8f, 0.52f, 0.88f, 0.52f, 0.56f, 3),
         new(3, 4.8f, 0.50f, 0.84f, 0.48f, 0.56f, 3),
