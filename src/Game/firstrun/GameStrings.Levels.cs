@@ -33,6 +33,7 @@ public static partial class GameStrings
         new("Esc  Pause", "Esc  暂停"),
         new("Flashlight", "手电筒"),
         new("Reward: {0} cash.", "奖励：{0} 现金。"),
-        new("{0}  bullet time   ·   {1}  flashlight   ·   1–9 or {2}  weapon   ·   Esc  pause", "{0}  子弹时间   ·   {1}  手电筒   ·   1–9 或 {2}  切换武器   ·   Esc  暂停"),
+        new("{0}  bullet time   ·   {1}  flashlight   ·   1–9 or {2}  weapon   ·   {3}  use   ·   Esc  pause",
+            "{0}  子弹时间   ·   {1}  手电筒   ·   1–9 或 {2}  切换武器   ·   {3}  使用   ·   Esc  暂停"),
     ];
 }

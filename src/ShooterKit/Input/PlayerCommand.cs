@@ -51,6 +51,9 @@ public struct PlayerCommand
     /// <summary>Step through the carried weapons this frame: -1 previous, +1 next, 0 none.</summary>
     public int SwitchStep;
 
+    /// <summary>Use what the player faces (a crate, a door) asked for this frame.</summary>
+    public bool Interact;
+
     public static PlayerCommand Idle => new() { SwitchTo = -1 };
 
     public void Clear() => this = Idle;

@@ -52,6 +52,7 @@ public static class GamePlayScene
         var controls = UiFactoryNode(hud.UiCanvas, "ControlsPanel");
         var touch = TouchControls.Create(controls, rig.Settings);
         rig.Input.Touch = touch;
+        InteractPrompt.Build(hud.UiCanvas, rig);
 
         LevelFade.Create(scene);
 

@@ -43,6 +43,8 @@ public static class LevelWorldBuilder
         var templates = scene.CreateObject("Environment Templates");
         templates.SetActive(false);
         var env1 = BuildLayout(templates.CreateChild(Env1Name), LayoutArt.For(Env1Name, OutpostLayout.Props, night), mats);
+        Gameplay.SupplyCrates.AddTo(env1, LevelTerrain.BaseHeight);
+        Gameplay.WatchtowerLadder.AddTo(env1, LevelTerrain.BaseHeight);
         var env2 = BuildLayout(templates.CreateChild(Env2Name), LayoutArt.For(Env2Name, CanyonLayout.Props, night), mats);
 
         var levels = new SceneObject[LevelSquads.Objects.Count];
