@@ -125,6 +125,7 @@ public sealed class KitInput : Component
         c.Reload = Down(keys[KitAction.Reload]);
         c.BulletTimeHeld = Held(keys[KitAction.BulletTime]);
         c.BulletTimePressed = Down(keys[KitAction.BulletTime]);
+        c.Flashlight = Down(keys[KitAction.Flashlight]);
         if (Down(keys[KitAction.NextWeapon])) c.SwitchStep = 1;
         if (Down(keys[KitAction.PreviousWeapon])) c.SwitchStep = -1;
         c.Interact = Down(keys[KitAction.Interact]);

@@ -36,10 +36,10 @@ public static class GamePlayScene
         // one from the first scene wins and this copy removes itself
         HostLink.AddReceiver(scene);
 
-        var level = LevelWorldBuilder.Build(scene, night);
-
         // start where the stored level starts; the level controller places the player again at set-up
-        var plan = LevelTable.Get(world.Prefs.GetInt(SaveKeys.LevelNum)) ?? LevelTable.All[0];
+        int stored = world.Prefs.GetInt(SaveKeys.LevelNum);
+        var plan = LevelTable.Get(stored) ?? LevelTable.All[0];
+        var level = LevelWorldBuilder.Build(scene, night, LevelFights.TuningFor(plan.Level, night));
         var rig = PlayerFactory.Create(scene, plan.PlayerPosition, plan.PlayerRotationY);
         GiveOwnedGuns(world, rig);
         var hooks = rig.Player.SceneObject.AddComponent<PlayerHooks>();

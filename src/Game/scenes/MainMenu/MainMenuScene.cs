@@ -156,7 +156,7 @@ public static class MainMenuScene
             Label(card, "Number", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), TopLeft, new Vector2(16, -10),
                 new Vector2(100, 60), 44, ThemeColors.Text, TextAnchor.MiddleLeft, UiFont.Display, true);
             var info = Node(card, "Info");
-            Label(info, "Place", LevelTable.PlaceName(plan), TopLeft, new Vector2(16, -70),
+            Label(info, "Place", LevelNames.All[i].Name, TopLeft, new Vector2(16, -70),
                 new Vector2(180, 26), SmallSize, ThemeColors.TextDim, TextAnchor.MiddleLeft);
             var target = Label(info, "Target", "", TopLeft, new Vector2(16, -98), new Vector2(180, 26), SmallSize,
                 ThemeColors.Text, TextAnchor.MiddleLeft);
