@@ -28,6 +28,8 @@ public static class LevelPlay
     /// </summary>
     public static KitPlayer OpenLevel(this GameDriver d, int level, bool night = false)
     {
+        // opened from inside a level, the old level's player is still there until the load ends the frame
+        var previous = d.FindComponent<KitPlayer>();
         d.SetInt(SaveKeys.LevelNum, level);
         if (night) d.World.Scenes.Load(SceneNames.GamePlayNight);
         else
@@ -35,7 +37,8 @@ public static class LevelPlay
             d.World.Scenes.Load(SceneNames.GamePlay);
             d.World.Scenes.Load(SceneNames.LevelOverlayIndex, LoadMode.Additive);
         }
-        d.WaitFor(() => d.ActiveScene == (night ? SceneNames.GamePlayNight : SceneNames.GamePlay) && d.FindComponent<KitPlayer>() != null,
+        d.WaitFor(() => d.ActiveScene == (night ? SceneNames.GamePlayNight : SceneNames.GamePlay) &&
+                        d.FindComponent<KitPlayer>() is { } p && !ReferenceEquals(p, previous),
             5, $"level {level} to load");
         d.SkipBriefing();
         return d.FindComponent<KitPlayer>()!;

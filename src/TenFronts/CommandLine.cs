@@ -20,7 +20,7 @@ public sealed class CommandLine
     public double Seconds { get; private set; }
     public List<ScreenshotRequest> Screenshots { get; } = new();
     public string? Scene { get; private set; }
-    public string Channel { get; private set; } = "test";
+    public string Channel { get; private set; } = "pc";
     public string Ads { get; private set; } = "normal";
     public bool Autoplay { get; private set; }
     /// <summary>A WAV file that receives everything the game's mixer renders.</summary>
@@ -55,7 +55,7 @@ public sealed class CommandLine
           --seconds S             quit after S seconds
           --screenshot FILE@N     save a PNG of frame N (may repeat)
           --scene NAME            start in the named scene (development: showcase, arena)
-          --channel NAME          host channel profile (default test)
+          --channel NAME          host channel profile (default pc; test turns every switch on)
           --ads off|normal|always how often the host shows ads (default normal)
           --autoplay              let the game play itself
           --audio-out FILE.wav    also write the game's sound to a WAV file

@@ -15,5 +15,6 @@ public enum KitAction
     NextWeapon,
     PreviousWeapon,
     Interact,
+    Flashlight,
     Count,
 }

@@ -125,6 +125,7 @@ public sealed class KitInput : Component
         c.Reload = Down(keys[KitAction.Reload]);
         c.BulletTimeHeld = Held(keys[KitAction.BulletTime]);
         c.BulletTimePressed = Down(keys[KitAction.BulletTime]);
+        c.Flashlight = Down(keys[KitAction.Flashlight]);
         if (Down(keys[KitAction.NextWeapon])) c.SwitchStep = 1;
         if (Down(keys[KitAction.PreviousWeapon])) c.SwitchStep = -1;
         c.Interact = Down(keys[KitAction.Interact]);
@@ -139,8 +140,8 @@ public sealed class KitInput : Component
             float k = KitSettings.DegreesPerPixel * Settings.MouseSensitivity;
             var d = input.MouseDelta;
             c.Look = new Vector2(d.X * k, (Settings.InvertY ? d.Y : -d.Y) * k);
-            c.Fire = input.GetMouseButton(MouseButton.Left);
-            c.Aim = input.GetMouseButton(MouseButton.Right);
+            c.Fire = Settings.Fire.IsHeld(input);
+            c.Aim = Settings.Aim.IsHeld(input);
         }
 
         bool Held(Key k) => k != Key.None && input.GetKey(k);

@@ -42,6 +42,9 @@ public struct PlayerCommand
     /// <summary>The on-screen bullet-time button was tapped this frame: it toggles in either mode.</summary>
     public bool BulletTimeToggle;
 
+    /// <summary>Flashlight switched this frame.</summary>
+    public bool Flashlight;
+
     /// <summary>Weapon list index to switch to this frame, or -1.</summary>
     public int SwitchTo;
 
