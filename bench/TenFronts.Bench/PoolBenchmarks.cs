@@ -194,6 +194,7 @@ public class PoolFightBenchmarks
             $"shots fired: {_shots + (_bot?.Shots ?? 0) - _shotsAtStart}, kills: {_kills + PlayUI.EnemiesKilled - _killsAtStart}",
             $"steady play ({steadyTicks.Count} frames): bytes allocated {BytesLine(steadyBytes)}",
             $"steady play frame time: {TimeLine(steadyTicks)}",
+            "allocating steady frames (frame: bytes): " + string.Join("; ", steady.Where(i => _bytes[i] > 0).Take(20).Select(i => $"{i - first}: {_bytes[i]} B")),
             "slowest steady frames (frame: ms, bytes): " + string.Join("; ", steady.OrderByDescending(i => _ticks[i]).Take(5)
                 .Select(i => $"{i - first}: {_ticks[i]:0.000} ms, {_bytes[i]} B")),
             $"level-ending frames ({ends.Count}): bytes {BytesLine(ends.Select(i => _bytes[i]).ToList())}, times " +
