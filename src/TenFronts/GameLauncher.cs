@@ -34,7 +34,7 @@ public static class GameLauncher
         GameSetup.Register(world);
         world.Scenes.Register(ShowcaseIndex, Showcase.ShowcaseScene.Name, Showcase.ShowcaseScene.Build);
         world.Scenes.Register(ArenaIndex, ShooterKit.Arena.ArenaScene.Name, ShooterKit.Arena.ArenaScene.Build);
-        Game.Scenes.Levels.LevelPreviewScene.Register(world, LevelsPreviewIndex, LevelsPreviewIndex + 1);
+        Game.Scenes.LevelArt.LevelPreviewScene.Register(world, LevelsPreviewIndex, LevelsPreviewIndex + 1);
 
         var host = new DesktopHostApp(world, options.Channel, options.Ads) { AutoCollectRewards = options.Autoplay };
         world.Host = host;

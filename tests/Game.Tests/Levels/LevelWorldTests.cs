@@ -3,7 +3,8 @@ using System.Text;
 using TenFronts.Engine;
 using TenFronts.Engine.Physics;
 using TenFronts.Engine.Rendering;
-using TenFronts.Game.Scenes.Levels;
+using TenFronts.Game.Scenes.LevelArt;
+using TenFronts.Game.Scenes.LevelData;
 using TenFronts.ShooterKit;
 using TenFronts.ShooterKit.Enemies;
 

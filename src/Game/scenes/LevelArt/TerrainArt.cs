@@ -2,8 +2,9 @@ using System.Numerics;
 using TenFronts.Engine;
 using TenFronts.Engine.Physics;
 using TenFronts.Engine.Rendering;
+using TenFronts.Game.Scenes.LevelData;
 
-namespace TenFronts.Game.Scenes.Levels;
+namespace TenFronts.Game.Scenes.LevelArt;
 
 /// <summary>Terrain meshes, height grids and the scenery around the levels (trees, far ranges), built once per process.</summary>
 public static class TerrainArt
@@ -123,7 +124,7 @@ public static class TerrainArt
                 float r = 0.4f + LevelNoise.Hash01((int)z, (int)x, 28) * 0.5f;
                 var col = Color.Lerp(Color.Hex(0x7C7A46), Color.Hex(0x9A8C55), LevelNoise.Hash01((int)x, (int)z, 29));
                 var m = Matrix4x4.CreateScale(r, r * 0.6f, r) * Matrix4x4.CreateTranslation(x, LevelTerrain.BaseHeight + r * 0.2f, z);
-                a.Solid.Append(MeshCache.Boulder((int)x & 3), m, col);
+                a.Solid.Append(PropShapeMeshes.Boulder((int)x & 3), m, col);
             }
         Ranges(a, new Vector2(1070, 940), 520, 1);
         Ranges(a, new Vector2(150, 1190), 430, 2);

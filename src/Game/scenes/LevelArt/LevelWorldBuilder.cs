@@ -4,8 +4,9 @@ using TenFronts.Engine.Physics;
 using TenFronts.Engine.Rendering;
 using TenFronts.ShooterKit.Enemies;
 using TenFronts.ShooterKit.Models;
+using TenFronts.Game.Scenes.LevelData;
 
-namespace TenFronts.Game.Scenes.Levels;
+namespace TenFronts.Game.Scenes.LevelArt;
 
 /// <summary>
 /// Builds the gameplay world into a scene: by day for "GamePlay", by night for "GamePlay_2". Static geometry

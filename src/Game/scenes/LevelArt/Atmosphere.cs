@@ -2,7 +2,7 @@ using System.Numerics;
 using TenFronts.Engine;
 using TenFronts.Engine.Rendering;
 
-namespace TenFronts.Game.Scenes.Levels;
+namespace TenFronts.Game.Scenes.LevelArt;
 
 /// <summary>Sky, fog, ambient light and the sun (or the moon) of the day and night levels.</summary>
 public sealed record Atmosphere(
