@@ -1,5 +1,6 @@
 using TenFronts.Engine;
 using TenFronts.Engine.Raylib;
+using TenFronts.Engine.Raylib.Graphics;
 using TenFronts.Engine.Rendering;
 using TenFronts.Engine.UI;
 using TenFronts.Showcase;
@@ -22,6 +23,20 @@ public class WindowInteractionTests
         world.Scenes.LoadImmediately(ShowcaseScene.Name);
         for (int i = 0; i < 3; i++) window.Step();
         return (world, window);
+    }
+
+    [WindowFact]
+    public void A_software_renderer_gets_a_window_without_multisampling_at_the_first_try()
+    {
+        var (world, window) = OpenShowcase();
+        using (window)
+        {
+            if (!GraphicsInfo.IsSoftwareRenderer(window.Renderer)) return; // a graphics card keeps its samples
+            Assert.False(window.Multisampled);
+            // the choice was made before the window: the display itself says it draws in software
+            Assert.True(GraphicsInfo.SoftwareBeforeWindow(Environment.GetEnvironmentVariable, out var link));
+            link?.Dispose();
+        }
     }
 
     [WindowFact]

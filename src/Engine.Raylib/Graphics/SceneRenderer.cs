@@ -24,6 +24,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Texture2D _white, _glow;
     private readonly ConditionalWeakTable<RenderTarget, TargetBox> _targets = new();
     private readonly List<(WeakReference<RenderTarget> Source, RenderTexture2D Gpu)> _ownedTargets = new();
+    private int _drawCalls, _triangles;
     private Item[] _opaque = new Item[256], _transparent = new Item[64];
     private int _opaqueCount, _transparentCount;
     private Frustum _frustum;
@@ -86,6 +87,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public int MeshUploads => _meshes.Uploads;
 
+    /// <summary>Off-screen targets that hold a GPU picture now.</summary>
+    public int OwnedTargets => _ownedTargets.Count;
+
+    /// <summary>Mesh draws and their triangles in the last <see cref="Draw"/>.</summary>
+    public int DrawCalls => _drawCalls;
+    public int Triangles => _triangles;
+
     /// <summary>
     /// True when the first camera drawn to the screen clears its colour itself, so a clear of the window before the
     /// 3D pass would only be painted over (a full-screen write a software renderer pays for).
@@ -103,6 +111,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Draw(int width, int height)
     {
+        _drawCalls = _triangles = 0;
+        ReleaseDroppedTargets();
         var registry = _world.Render.Registry;
         var cameras = registry.Cameras;
         // off-screen pictures first, so the screen (and the UI showing them) sees this frame's content
@@ -328,7 +338,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // the window library takes its matrices column-major, the transpose of System.Numerics
         var model = Matrix4x4.Transpose(world);
         var parts = gpu.Parts;
-        if (parts.Length == 1) Raylib_cs.Raylib.DrawMesh(parts[0], _material, model);
+        if (parts.Length == 1) DrawPart(parts[0], model);
         else DrawParts(gpu, world, model, nearFirst);
         if (mat.DoubleSided) Rlgl.EnableBackfaceCulling();
     }
@@ -350,14 +360,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var center = Vector3.Transform(bounds[p].Center, world);
             if (!_frustum.Intersects(center, bounds[p].Extents.Length() * scale)) continue;
-            if (!nearFirst || p >= MaxSorted) { Raylib_cs.Raylib.DrawMesh(parts[p], _material, model); continue; }
+            if (!nearFirst || p >= MaxSorted) { DrawPart(parts[p], model); continue; }
             float d = Vector3.DistanceSquared(center, _eye);
             int at = n++;
             while (at > 0 && distance[at - 1] > d) { order[at] = order[at - 1]; distance[at] = distance[at - 1]; at--; }
             order[at] = p;
             distance[at] = d;
         }
-        for (int i = 0; i < n; i++) Raylib_cs.Raylib.DrawMesh(parts[order[i]], _material, model);
+        for (int i = 0; i < n; i++) DrawPart(parts[order[i]], model);
+    }
+
+    private void DrawPart(in Raylib_cs.Mesh part, in Matrix4x4 model)
+    {
+        Raylib_cs.Raylib.DrawMesh(part, _material, model);
+        _drawCalls++;
+        _triangles += part.TriangleCount;
     }
 
     /// <summary>Camera-facing quads: line renderers, 3D sprites and the pooled tracers, flashes and sparks.</summary>
@@ -449,6 +466,24 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.Color4ub(rl.R, rl.G, rl.B, rl.A);
         Rlgl.TexCoord2f(u, v);
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    // a target's owner released it, or nothing refers to it any more: its GPU picture goes now, not at exit
+    private void ReleaseDroppedTargets()
+    {
+        for (int i = _ownedTargets.Count - 1; i >= 0; i--)
+        {
+            var (source, gpu) = _ownedTargets[i];
+            bool alive = source.TryGetTarget(out var target);
+            if (alive && !target!.IsReleased) continue;
+            if (alive)
+            {
+                _textures.RemoveAlias(target!.Texture);
+                _targets.Remove(target);
+            }
+            Raylib_cs.Raylib.UnloadRenderTexture(gpu);
+            _ownedTargets.RemoveAt(i);
+        }
     }
 
     private RenderTexture2D TargetFor(RenderTarget target)
