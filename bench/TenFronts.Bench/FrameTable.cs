@@ -33,11 +33,15 @@ public static class FrameTable
     {
         int width = 1280, height = 720, frames = 600;
         string? output = null;
+        bool low = false;
+        float scale = 1f;
         for (int i = 0; i < args.Length - 1; i++)
         {
             if (args[i] == "--size" && args[i + 1].Split('x') is [var w, var h]) { width = int.Parse(w, CultureInfo.InvariantCulture); height = int.Parse(h, CultureInfo.InvariantCulture); }
             if (args[i] == "--frames") frames = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
             if (args[i] == "--out") output = args[i + 1];
+            if (args[i] == "--quality" && args[i + 1] == "low") low = true;
+            if (args[i] == "--render-scale") scale = float.Parse(args[i + 1], CultureInfo.InvariantCulture);
         }
 
         WindowBenchDisplay.Ensure();
@@ -46,8 +50,9 @@ public static class FrameTable
             Window = true, Width = width, Height = height, FrameDelta = FrameDelta, StartScene = "MainMenu",
             Multisample = false, VSync = false, TargetFps = 0,
         });
+        ApplyQuality(d, low, scale);
         var report = new StringBuilder();
-        report.AppendLine($"frame table, window {width}x{height}, {frames} frames per case, renderer: {d.Window.Renderer}");
+        report.AppendLine($"frame table, window {width}x{height}, {(low ? "low" : "default")} preset, render scale {scale}, {frames} frames per case, renderer: {d.Window.Renderer}");
         report.AppendLine("case            | median ms | p95 ms | p99 ms | x empty | triangles | draws | world ms | 3D ms | UI ms | overlay ms | present ms | bytes/frame");
         double empty = 0;
         foreach (var c in s_cases)
@@ -61,6 +66,12 @@ public static class FrameTable
         Console.WriteLine(report);
         if (output != null) File.WriteAllText(output, report.ToString());
         return 0;
+    }
+
+    private static void ApplyQuality(GameDriver d, bool low, float scale)
+    {
+        d.World.Render.Quality = low ? TenFronts.Engine.Rendering.RenderQuality.Low : TenFronts.Engine.Rendering.RenderQuality.Default;
+        d.World.Render.RenderScale = scale;
     }
 
     private sealed record Row(double Median, double P95, double P99, double Triangles, double Draws, double World, double Scene, double Ui, double Overlay, double Present, double Bytes);

@@ -104,6 +104,8 @@ public sealed class GameWindow : IDisposable
         if (!IsHeadless && s_open is not null) throw new InvalidOperationException("A game window is already open in this process.");
         Fonts = FontSet.FromSystem(World.Log);
         Backend.Install(World, Fonts);
+        if (Options.Quality is { } quality) World.Render.Quality = quality;
+        if (Options.RenderScale is { } scale) World.Render.RenderScale = scale;
         _mode = Options.Mode;
         if (!IsHeadless) OpenWindow();
         World.ScreenWidth = Width;

@@ -62,6 +62,8 @@ public static class GameLauncher
         Mode = options.Fullscreen ? WindowMode.Fullscreen : options.Borderless ? WindowMode.Borderless : WindowMode.Windowed,
         VSync = options.VSync,
         Multisample = options.Multisample,
+        Quality = options.Quality,
+        RenderScale = options.RenderScale,
         TargetFps = options.Fps,
         Headless = options.Headless,
         MaxFrames = options.Frames,

@@ -40,6 +40,27 @@ public class WindowInteractionTests
     }
 
     [WindowFact]
+    public void The_low_preset_at_half_scale_draws_the_same_scene_upright_over_the_whole_window()
+    {
+        var (world, window) = OpenShowcase();
+        using (window)
+        {
+            var full = window.StepAndCapture();
+            world.Render.Quality = RenderQuality.Low;
+            world.Render.RenderScale = 0.5f;
+            var cheap = window.StepAndCapture();
+
+            // a coarse grid over the picture: same colours within blur and per-vertex shading, nowhere flipped or empty
+            double total = 0;
+            int samples = 0;
+            for (int y = 20; y < full.Height; y += 40)
+                for (int x = 20; x < full.Width; x += 40, samples++)
+                    total += WindowPixels.Distance(cheap, x, y, full.GetPixel(x, y));
+            Assert.True(total / samples < 12, $"mean difference {total / samples:0.0}");
+        }
+    }
+
+    [WindowFact]
     public void Clicking_the_button_with_injected_input_changes_what_is_drawn()
     {
         var (world, window) = OpenShowcase();

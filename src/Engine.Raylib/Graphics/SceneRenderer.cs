@@ -18,8 +18,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly World _world;
     private readonly TextureCache _textures;
     private readonly MeshCache _meshes = new();
-    private readonly Shader _lit;
-    private readonly Lit _u;
+    private readonly Shader _full, _low;
+    private readonly Lit _fullU, _lowU;
+    // the program of the current frame: full lighting, or the low preset's per-vertex one
+    private Shader _lit;
+    private Lit _u;
+    private RenderTexture2D _scaled;
+    private int _seenZones = ~0;
+    private float _detailShare = 1f;
     private RlMaterial _material;
     private readonly Texture2D _white, _glow;
     private readonly ConditionalWeakTable<RenderTarget, TargetBox> _targets = new();
@@ -38,6 +44,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private struct Item
     {
         public MeshRenderer Renderer;
+        public Engine.Rendering.Mesh Mesh;
+        public float DrawDistance;
         public float Distance;
         public int Queue, Order;
     }
@@ -77,8 +85,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         _world = world;
         _textures = textures;
-        _lit = Raylib_cs.Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
-        _u = new Lit(_lit);
+        _full = Raylib_cs.Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
+        _fullU = new Lit(_full);
+        _low = Raylib_cs.Raylib.LoadShaderFromMemory(Shaders.LowVertex, Shaders.LowFragment);
+        _lowU = new Lit(_low);
+        _lit = _full;
+        _u = _fullU;
         _material = Raylib_cs.Raylib.LoadMaterialDefault();
         _material.Shader = _lit;
         _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
@@ -113,6 +125,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         _drawCalls = _triangles = 0;
         ReleaseDroppedTargets();
+        bool low = _world.Render.Quality == RenderQuality.Low;
+        _lit = low ? _low : _full;
+        _u = low ? _lowU : _fullU;
+        _material.Shader = _lit;
+        _detailShare = low ? RenderSettings.LowDetailShare : 1f;
         var registry = _world.Render.Registry;
         var cameras = registry.Cameras;
         // off-screen pictures first, so the screen (and the UI showing them) sees this frame's content
@@ -133,6 +150,34 @@ internal sealed unsafe class SceneRenderer : IDisposable
             else _textures.Alias(target.Texture, gpu.Texture);
             target.MarkRendered();
         }
+        float scale = _world.Render.RenderScale;
+        int sw = Math.Max(1, (int)(width * scale)), sh = Math.Max(1, (int)(height * scale));
+        if (scale >= 0.999f || width <= 0 || height <= 0)
+        {
+            DrawScreenCameras(width, height);
+            return;
+        }
+        // the 3D pass at a share of the window's pixels, stretched over it in one quad before the UI
+        if (_scaled.Id == 0 || _scaled.Texture.Width != sw || _scaled.Texture.Height != sh)
+        {
+            if (_scaled.Id != 0) Raylib_cs.Raylib.UnloadRenderTexture(_scaled);
+            _scaled = Raylib_cs.Raylib.LoadRenderTexture(sw, sh);
+            Raylib_cs.Raylib.SetTextureFilter(_scaled.Texture, TextureFilter.Bilinear);
+        }
+        Raylib_cs.Raylib.BeginTextureMode(_scaled);
+        if (!ClearsScreen) Raylib_cs.Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
+        DrawScreenCameras(sw, sh);
+        Raylib_cs.Raylib.EndTextureMode();
+        Rlgl.DisableColorBlend();
+        // render textures are stored bottom row first
+        Raylib_cs.Raylib.DrawTexturePro(_scaled.Texture, new Rectangle(0, 0, sw, -sh), new Rectangle(0, 0, width, height), Vector2.Zero, 0, RlColor.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    private void DrawScreenCameras(int width, int height)
+    {
+        var cameras = _world.Render.Registry.Cameras;
         for (int i = 0; i < cameras.Count; i++)
         {
             var cam = cameras[i];
@@ -270,20 +315,28 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var frustum = new Frustum(viewProj);
         _frustum = frustum;
         _eye = eye;
+        _seenZones = _world.Render.ZonesSeenFrom(eye);
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
             if (!r.ShouldDraw) continue;
             if ((cam.CullingMask & (1 << (r.SceneObject.Layer & 31))) == 0) continue;
+            if (r.ZoneMask != 0 && (r.ZoneMask & _seenZones) == 0) continue;
             var m = r.Transform.LocalToWorld;
             var b = r.Mesh!.Bounds;
             var center = Vector3.Transform(b.Center, m);
             float scale = MaxScale(m);
             float radius = b.Extents.Length() * scale;
             if (!frustum.Intersects(center, radius)) continue;
+            float distanceSq = Vector3.DistanceSquared(center, eye);
+            // nearest the box's bounding sphere comes to the eye
+            float gap = MathF.Max(0f, MathF.Sqrt(distanceSq) - radius);
+            float drawDistance = r.DrawDistance * _detailShare;
+            if (drawDistance > 0 && gap > drawDistance) continue;
+            var mesh = r.LodMesh is { VertexCount: > 0 } lod && gap > r.LodDistance ? lod : r.Mesh!;
             var mat = r.Material!;
             bool transparent = mat.Transparent || mat.Additive || r.Tint.A < 0.999f || mat.Color.A < 0.999f;
-            var item = new Item { Renderer = r, Distance = Vector3.DistanceSquared(center, eye), Queue = mat.RenderQueue, Order = r.Order };
+            var item = new Item { Renderer = r, Mesh = mesh, DrawDistance = drawDistance, Distance = distanceSq, Queue = mat.RenderQueue, Order = r.Order };
             if (transparent) Push(ref _transparent, ref _transparentCount, item);
             else Push(ref _opaque, ref _opaqueCount, item);
         }
@@ -302,8 +355,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawOpaque()
     {
-        for (int i = 0; i < _opaqueCount; i++) DrawRenderer(_opaque[i].Renderer, nearFirst: true);
-        for (int i = 0; i < _opaqueCount; i++) _opaque[i].Renderer = null!;
+        for (int i = 0; i < _opaqueCount; i++) DrawRenderer(in _opaque[i], nearFirst: true);
+        for (int i = 0; i < _opaqueCount; i++) { _opaque[i].Renderer = null!; _opaque[i].Mesh = null!; }
     }
 
     private void DrawTransparent()
@@ -315,17 +368,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var r = _transparent[i].Renderer;
             bool additive = r.Material!.Additive;
             if (additive) Rlgl.SetBlendMode(BlendMode.Additive);
-            DrawRenderer(r, nearFirst: false);
+            DrawRenderer(in _transparent[i], nearFirst: false);
             if (additive) Rlgl.SetBlendMode(BlendMode.Alpha);
             _transparent[i].Renderer = null!;
+            _transparent[i].Mesh = null!;
         }
         Rlgl.EnableDepthMask();
     }
 
-    private void DrawRenderer(MeshRenderer r, bool nearFirst)
+    private void DrawRenderer(in Item item, bool nearFirst)
     {
+        var r = item.Renderer;
         var mat = r.Material!;
-        var gpu = _meshes.Get(r.Mesh!);
+        var gpu = _meshes.Get(item.Mesh);
         var color = mat.Color * r.Tint;
         SetVec4(_lit, _u.Color, new Vector4(color.R, color.G, color.B, color.A));
         SetVec4(_lit, _u.Flags, new Vector4(mat.Lit ? 1 : 0, mat.UseVertexColors ? 1 : 0, mat.Fogged ? 1 : 0, mat.Additive ? 1 : 0));
@@ -339,7 +394,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var model = Matrix4x4.Transpose(world);
         var parts = gpu.Parts;
         if (parts.Length == 1) DrawPart(parts[0], model);
-        else DrawParts(gpu, world, model, nearFirst);
+        else DrawParts(gpu, world, model, nearFirst, item.DrawDistance);
         if (mat.DoubleSided) Rlgl.EnableBackfaceCulling();
     }
 
@@ -347,7 +402,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// The pieces of a large mesh that reach into the view; opaque ones nearest first, so the depth test rejects
     /// hidden pixels before they are shaded. Transparent ones keep their order, which is their blending order.
     /// </summary>
-    private void DrawParts(MeshCache.GpuMesh gpu, in Matrix4x4 world, in Matrix4x4 model, bool nearFirst)
+    private void DrawParts(MeshCache.GpuMesh gpu, in Matrix4x4 world, in Matrix4x4 model, bool nearFirst, float drawDistance)
     {
         var parts = gpu.Parts;
         var bounds = gpu.PartBounds;
@@ -359,9 +414,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int p = 0; p < parts.Length; p++)
         {
             var center = Vector3.Transform(bounds[p].Center, world);
-            if (!_frustum.Intersects(center, bounds[p].Extents.Length() * scale)) continue;
-            if (!nearFirst || p >= MaxSorted) { DrawPart(parts[p], model); continue; }
+            float radius = bounds[p].Extents.Length() * scale;
+            if (!_frustum.Intersects(center, radius)) continue;
             float d = Vector3.DistanceSquared(center, _eye);
+            if (drawDistance > 0 && MathF.Sqrt(d) - radius > drawDistance) continue;
+            if (!nearFirst || p >= MaxSorted) { DrawPart(parts[p], model); continue; }
             int at = n++;
             while (at > 0 && distance[at - 1] > d) { order[at] = order[at - 1]; distance[at] = distance[at - 1]; at--; }
             order[at] = p;
@@ -545,7 +602,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (var t in _ownedTargets) Raylib_cs.Raylib.UnloadRenderTexture(t.Gpu);
         _ownedTargets.Clear();
         Raylib_cs.Raylib.UnloadTexture(_glow);
-        Raylib_cs.Raylib.UnloadShader(_lit);
+        if (_scaled.Id != 0) Raylib_cs.Raylib.UnloadRenderTexture(_scaled);
+        Raylib_cs.Raylib.UnloadShader(_full);
+        Raylib_cs.Raylib.UnloadShader(_low);
         Raylib_cs.Raylib.MemFree(_material.Maps);
     }
 

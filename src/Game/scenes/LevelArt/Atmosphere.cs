@@ -21,6 +21,9 @@ public sealed record Atmosphere(
 
     public static Atmosphere For(bool night) => night ? Night : Day;
 
+    /// <summary>Distance at which the fog hides <paramref name="share"/> (0..1) of what lies there.</summary>
+    public float FogDistance(float share) => MathF.Sqrt(-MathF.Log(1f - Math.Clamp(share, 0f, 0.999f))) / FogDensity;
+
     /// <summary>Writes the look into the world's render settings.</summary>
     public void Apply(RenderSettings r)
     {
