@@ -381,6 +381,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var r = item.Renderer;
         var mat = r.Material!;
         var gpu = _meshes.Get(item.Mesh);
+        // both looks of a renderer go up together, so walking away from it never uploads in the middle of play
+        if (r.LodMesh is { VertexCount: > 0 } lod) _meshes.Get(ReferenceEquals(item.Mesh, lod) ? r.Mesh! : lod);
         var color = mat.Color * r.Tint;
         SetVec4(_lit, _u.Color, new Vector4(color.R, color.G, color.B, color.A));
         SetVec4(_lit, _u.Flags, new Vector4(mat.Lit ? 1 : 0, mat.UseVertexColors ? 1 : 0, mat.Fogged ? 1 : 0, mat.Additive ? 1 : 0));

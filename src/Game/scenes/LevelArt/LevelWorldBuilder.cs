@@ -124,6 +124,13 @@ public static class LevelWorldBuilder
             t.DrawDistance = treeDistance;
             t.ZoneMask = ValleyZone;
         }
+        var scrub = root.CreateChild("Scrub");
+        foreach (var m in TerrainArt.ScrubGroups)
+        {
+            var t = AddRenderer(scrub, m.Name, m, mats.Solid)!;
+            t.DrawDistance = treeDistance;
+            t.ZoneMask = CanyonZone;
+        }
         foreach (var t in TerrainArt.Trees) AddBox(root, t + new Vector3(0, 1.5f, 0), new Vector3(0.5f, 3, 0.5f));
         BuildLayout(root.CreateChild("Helipad"), LayoutArt.For("helipad", s_helipad, night), mats, ValleyZone);
         if (night) AddRenderer(root, "Stars", TerrainArt.Stars, mats.Stars);

@@ -14,6 +14,7 @@ public static class TerrainArt
     private static readonly Lazy<Mesh> s_scenery = new(BuildScenery);
     private static readonly Lazy<Mesh> s_canyonScenery = new(BuildCanyonScenery);
     private static readonly Lazy<TreeGroup[]> s_treeGroups = new(BuildTreeGroups);
+    private static readonly Lazy<Mesh[]> s_scrubGroups = new(BuildScrubGroups);
     private static readonly Lazy<Vector3[]> s_trees = new(PlaceTrees);
     private static readonly Lazy<Mesh> s_stars = new(BuildStars);
     private static readonly object s_lock = new();
@@ -204,13 +205,22 @@ public static class TerrainArt
         return a.Solid.ToMesh("valley ranges", isStatic: true);
     }
 
-    /// <summary>Desert scrub on the canyon floor and the ring of mountains around the canyon.</summary>
+    /// <summary>The ring of mountains around the canyon (its scrub is <see cref="ScrubGroups"/>).</summary>
     public static Mesh CanyonScenery => s_canyonScenery.Value;
 
     private static Mesh BuildCanyonScenery()
     {
         var a = new ArtBuilder(false);
-        // desert scrub on the canyon floor edges
+        Ranges(a, new Vector2(150, 1190), 430, 2);
+        return a.Solid.ToMesh("canyon ranges", isStatic: true);
+    }
+
+    /// <summary>Desert scrub on the canyon floor edges, in square groups like the trees.</summary>
+    public static IReadOnlyList<Mesh> ScrubGroups => s_scrubGroups.Value;
+
+    private static Mesh[] BuildScrubGroups()
+    {
+        var groups = new SortedDictionary<(int, int), ArtBuilder>();
         var canyon = LevelTerrain.Canyon;
         for (float z = canyon.MinZ + 4; z < canyon.MaxZ - 4; z += 5)
             for (float x = canyon.MinX + 4; x < canyon.MaxX - 4; x += 5)
@@ -219,16 +229,17 @@ public static class TerrainArt
                 if (d is < -14 or > 1 || LevelNoise.Hash01((int)x, (int)z, 27) > 0.3f) continue;
                 if (MathF.Abs(LevelTerrain.Height(x, z) - LevelTerrain.BaseHeight) > 0.3f) continue;
                 if (x is > 100 and < 190 && z is > 1138 and < 1255) continue; // keep the base itself clear
+                var key = ((int)MathF.Floor(x / TreeGroupSize), (int)MathF.Floor(z / TreeGroupSize));
+                if (!groups.TryGetValue(key, out var a)) groups[key] = a = new ArtBuilder(false);
                 float r = 0.4f + LevelNoise.Hash01((int)z, (int)x, 28) * 0.5f;
                 var col = Color.Lerp(Color.Hex(0x7C7A46), Color.Hex(0x9A8C55), LevelNoise.Hash01((int)x, (int)z, 29));
                 var m = Matrix4x4.CreateScale(r, r * 0.6f, r) * Matrix4x4.CreateTranslation(x, LevelTerrain.BaseHeight + r * 0.2f, z);
                 a.Solid.Append(PropShapeMeshes.Boulder((int)x & 3), m, col);
             }
-        Ranges(a, new Vector2(150, 1190), 430, 2);
-        return a.Solid.ToMesh("canyon scenery", isStatic: true);
+        return groups.Select(kv => kv.Value.Solid.ToMesh($"scrub {kv.Key.Item1},{kv.Key.Item2}", isStatic: true)).ToArray();
     }
 
-    /// <summary>Cells per side of a group of trees, which is drawn or simplified as one.</summary>
+    /// <summary>Side in world units of a group of trees or scrub, which is drawn, simplified or left out as one.</summary>
     public const float TreeGroupSize = 48f;
 
     /// <summary>The valley's trees in square groups, each with its full mesh and a far one of single cones.</summary>
