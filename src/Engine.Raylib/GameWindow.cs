@@ -102,7 +102,18 @@ public sealed class GameWindow : IDisposable
     {
         if (IsOpen) return;
         if (!IsHeadless && s_open is not null) throw new InvalidOperationException("A game window is already open in this process.");
-        Fonts = FontSet.FromSystem(World.Log);
+        // finding the system's fonts runs helper processes; it overlaps the making of the window
+        var fonts = Task.Run(() => FontSet.FromSystem(World.Log));
+        try
+        {
+            if (!IsHeadless) MakeWindow();
+        }
+        catch
+        {
+            fonts.ContinueWith(t => t.Result.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion);
+            throw;
+        }
+        Fonts = fonts.GetAwaiter().GetResult();
         Backend.Install(World, Fonts);
         if (Options.Quality is { } quality) World.Render.Quality = quality;
         if (Options.RenderScale is { } scale) World.Render.RenderScale = scale;
@@ -114,7 +125,7 @@ public sealed class GameWindow : IDisposable
         _clock.Restart();
     }
 
-    private void OpenWindow()
+    private void MakeWindow()
     {
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         IDisposable? xLink = null;
@@ -130,6 +141,10 @@ public sealed class GameWindow : IDisposable
         // the window is made once: a software renderer found only now keeps its samples, and says how to drop them
         if (Multisampled && Options.Multisample is null && GraphicsInfo.IsSoftwareRenderer(Renderer))
             World.Log.Info($"Software OpenGL renderer ({Renderer}) with multisampling; --msaa off doubles the frame rate.");
+    }
+
+    private void OpenWindow()
+    {
         s_open = this;
         // escape is the game's back key, never a way out
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);

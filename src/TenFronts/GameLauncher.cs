@@ -19,6 +19,8 @@ public static class GameLauncher
     public static (World World, DesktopHostApp Host) CreateWorld(CommandLine options, Log? log = null)
     {
         log ??= new Log();
+        // the menu's music is long to synthesize: it is made while the window and fonts come up
+        Game.Scenes.MainMenu.MenuAudio.Prepare();
         var dataDir = options.DataDir is { Length: > 0 } d ? Path.GetFullPath(d) : DataPaths.Resolve(Environment.GetCommandLineArgs());
         Directory.CreateDirectory(dataDir);
         if (FileLogSink.TryInDataFolder(dataDir, out var logError) is { } file) log.AddSink(file);

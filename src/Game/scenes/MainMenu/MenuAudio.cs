@@ -10,9 +10,16 @@ namespace TenFronts.Game.Scenes.MainMenu;
 public static class MenuAudio
 {
     private const int Rate = 22050;
-    private static AudioClip? s_theme, s_click;
+    private static readonly Lazy<AudioClip> s_theme = new(MakeTheme, LazyThreadSafetyMode.ExecutionAndPublication);
+    private static AudioClip? s_click;
 
-    public static AudioClip Theme => s_theme ??= MakeTheme();
+    public static AudioClip Theme => s_theme.Value;
+
+    /// <summary>
+    /// Starts writing the theme on a worker thread (it is pure sample data), so the menu's first frame does not
+    /// wait for it; the menu takes it when it is built, waiting only for what is left.
+    /// </summary>
+    public static void Prepare() => ThreadPool.QueueUserWorkItem(_ => _ = s_theme.Value);
     public static AudioClip Click => s_click ??= MakeClick();
 
     public static SceneObject CreateSound(Scene scene)
