@@ -21,11 +21,11 @@ public class FlowBenchmarks
         _ = StartLevel(); // fills the art caches
         _level = StartLevel();
         // the soldiers fight back; a player who cannot fall keeps the frame in play rather than on the revive board
-        TenFronts.Game.Scenes.Gameplay.GamePlayScene.Last!.Player.Player.HitPoints = 1e9f;
+        TenFronts.Game.Scenes.Gameplay.GamePlayScene.Of(_level)!.Player.Player.HitPoints = 1e9f;
         for (int i = 0; i < 120; i++) _level.Step(1f / 60f);
         _menu = new World();
         GameSetup.Register(_menu);
-        _menu.Scenes.LoadImmediately("MainMenu");
+        _menu.Scenes.LoadImmediately(TenFronts.Game.Scenes.SceneNames.MainMenu);
         for (int i = 0; i < 60; i++) _menu.Step(1f / 60f);
     }
 
@@ -50,11 +50,11 @@ public class FlowBenchmarks
     {
         var w = new World();
         w.Prefs.SetInt("first", 1);
-        w.Prefs.SetInt("gunselected", 5);
+        w.Prefs.SetInt(TenFronts.Game.Flow.SaveKeys.GunSelected, 5);
         w.Prefs.SetInt("LevelNum", 1);
         GameSetup.Register(w);
-        w.Scenes.LoadImmediately("GamePlay");
-        w.Scenes.LoadImmediately(4, LoadMode.Additive);
+        w.Scenes.LoadImmediately(TenFronts.Game.Scenes.SceneNames.GamePlay);
+        w.Scenes.LoadImmediately(TenFronts.Game.Scenes.SceneNames.LevelOverlayIndex, LoadMode.Additive);
         return w;
     }
 }

@@ -17,7 +17,7 @@ public static class FrameShots
         for (int i = 1; i < args.Length - 1; i++)
             if (args[i] == "--size" && args[i + 1].Split('x') is [var w, var h]) { width = int.Parse(w); height = int.Parse(h); }
         Directory.CreateDirectory(dir);
-        WindowBenchDisplay.Ensure();
+        TenFronts.TestSupport.PrivateDisplay.Ensure();
         using var d = GameDriver.Start(new DriverOptions { Window = true, Width = width, Height = height, StartScene = "MainMenu", FrameDelta = 1f / 60f });
         Shoot(d, dir, Path.Combine(dir, "menu.png"), () => d.Step(30));
         foreach (var (name, level, night) in new[] { ("level3", 3, false), ("level5", 5, false), ("level3-night", 3, true) })

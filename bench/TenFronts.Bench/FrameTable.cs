@@ -44,7 +44,7 @@ public static class FrameTable
             if (args[i] == "--render-scale") scale = float.Parse(args[i + 1], CultureInfo.InvariantCulture);
         }
 
-        WindowBenchDisplay.Ensure();
+        TenFronts.TestSupport.PrivateDisplay.Ensure();
         using var d = GameDriver.Start(new DriverOptions
         {
             Window = true, Width = width, Height = height, FrameDelta = FrameDelta, StartScene = "MainMenu",

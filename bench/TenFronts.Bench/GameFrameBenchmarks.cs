@@ -34,10 +34,10 @@ public class GameFrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        if (Windowed) WindowBenchDisplay.Ensure();
+        if (Windowed) TenFronts.TestSupport.PrivateDisplay.Ensure();
         _driver = GameDriver.Start(new DriverOptions
         {
-            Window = Windowed, FrameDelta = FrameDelta, StartScene = "MainMenu", Multisample = false, VSync = false, TargetFps = 0,
+            Window = Windowed, FrameDelta = FrameDelta, StartScene = TenFronts.Game.Scenes.SceneNames.MainMenu, Multisample = false, VSync = false, TargetFps = 0,
         });
         StartLevel();
         // warm caches, uploads and the bot's first target before anything is measured

@@ -23,7 +23,7 @@ public class HostLinkBenchmarks
     {
         ClientIdeMessage.ResetInstance();
         _world = new World();
-        _host = new DesktopHostApp(_world, "test", "off") { Input = new ScriptedHostInput(), RewardedVideoSeconds = 1e9f };
+        _host = new DesktopHostApp(_world, "test", "off") { Input = new ScriptedHostInput(), RewardedVideoSeconds = 1e9f, ReceiverObject = HostLink.ReceiverObjectName };
         _world.Host = _host;
         _world.Scenes.Register(0, "Boot", s => HostLink.AddReceiver(s));
         _world.Scenes.LoadImmediately(0);

@@ -1,7 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using TenFronts.Engine;
-using TenFronts.Engine.Physics;
+using TenFronts.TestSupport;
 using TenFronts.ShooterKit.Enemies;
 using TenFronts.ShooterKit.Player;
 
@@ -37,19 +37,11 @@ public class KitBenchmarks
 
     private static void Build(Scene s)
     {
-        var floor = s.CreateObject("Floor");
-        floor.Transform.Position = new Vector3(0, -0.5f, 0);
-        var box = floor.AddComponent<BoxCollider>();
-        box.Size = new Vector3(300, 1, 300);
-        box.IsStatic = true;
+        StaticBoxes.Floor(s, 300);
         var r = new Random(5);
         for (int i = 0; i < 60; i++)
         {
-            var o = s.CreateObject("Crate");
-            o.Transform.Position = new Vector3(r.Next(-60, 60), 0.6f, r.Next(-60, 60));
-            var c = o.AddComponent<BoxCollider>();
-            c.Size = new Vector3(1.2f, 1.2f, 1.2f);
-            c.IsStatic = true;
+            var o = StaticBoxes.Box(s, new Vector3(r.Next(-60, 60), 0.6f, r.Next(-60, 60)), new Vector3(1.2f, 1.2f, 1.2f), "Crate").SceneObject;
             if (i % 4 == 0) s.CreateObject("Cover").AddComponent<CoverPoint>().Transform.Position = o.Transform.Position + new Vector3(0, -0.6f, 1f);
         }
         var rig = PlayerFactory.Create(s, Vector3.Zero, 0);
@@ -96,7 +88,7 @@ public class KitCrowdBenchmarks
 
     private void Build(Scene s)
     {
-        Box(s, new Vector3(0, -0.5f, 0), new Vector3(200, 1, 200));
+        StaticBoxes.Floor(s);
         // a building between the yard and where the squad is sent
         Box(s, new Vector3(0, 2, 10), new Vector3(16, 4, 6));
         Box(s, new Vector3(9, 2, 4), new Vector3(2, 4, 8));
@@ -107,14 +99,7 @@ public class KitCrowdBenchmarks
         }
     }
 
-    private static void Box(Scene s, Vector3 center, Vector3 size)
-    {
-        var o = s.CreateObject("Box");
-        o.Transform.Position = center;
-        var c = o.AddComponent<BoxCollider>();
-        c.Size = size;
-        c.IsStatic = true;
-    }
+    private static void Box(Scene s, Vector3 center, Vector3 size) => StaticBoxes.Box(s, center, size);
 
     private void Tick()
     {

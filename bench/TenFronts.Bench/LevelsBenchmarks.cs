@@ -21,8 +21,8 @@ public class LevelsBenchmarks
         Build(false);
         _world = new World();
         LevelWorld? level = null;
-        _world.Scenes.Register(5, "GamePlay", s => level = LevelWorldBuilder.Build(s, false));
-        _world.Scenes.LoadImmediately(5);
+        _world.Scenes.Register(TenFronts.Game.Scenes.SceneNames.GamePlayIndex, TenFronts.Game.Scenes.SceneNames.GamePlay, s => level = LevelWorldBuilder.Build(s, false));
+        _world.Scenes.LoadImmediately(TenFronts.Game.Scenes.SceneNames.GamePlayIndex);
         _world.Clone(level!.Env1);
         level.Levels[4].SetActive(true);
         for (int i = 0; i < 30; i++) _world.Step(1f / 60f);
@@ -37,8 +37,8 @@ public class LevelsBenchmarks
     private static World Build(bool night)
     {
         var w = new World();
-        w.Scenes.Register(5, "GamePlay", s => LevelWorldBuilder.Build(s, night));
-        w.Scenes.LoadImmediately(5);
+        w.Scenes.Register(TenFronts.Game.Scenes.SceneNames.GamePlayIndex, TenFronts.Game.Scenes.SceneNames.GamePlay, s => LevelWorldBuilder.Build(s, night));
+        w.Scenes.LoadImmediately(TenFronts.Game.Scenes.SceneNames.GamePlayIndex);
         return w;
     }
 }

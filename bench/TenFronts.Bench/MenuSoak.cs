@@ -15,7 +15,7 @@ public static class MenuSoak
         int visits = 50;
         for (int i = 0; i < args.Length - 1; i++)
             if (args[i] == "--visits") visits = int.Parse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture);
-        WindowBenchDisplay.Ensure();
+        TenFronts.TestSupport.PrivateDisplay.Ensure();
         using var d = GameDriver.Start(new DriverOptions { Window = true, StartScene = "MainMenu", FrameDelta = 1f / 30f });
         d.Step(10);
         Console.WriteLine("visit | working set MiB | managed MiB | native MiB | GPU pictures held");

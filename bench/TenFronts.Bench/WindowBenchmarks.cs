@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Columns;
 using BenchmarkDotNet.Configs;
@@ -39,7 +38,7 @@ public abstract class WindowFrameCases
 
     private void Open(bool showcase)
     {
-        WindowBenchDisplay.Ensure();
+        TenFronts.TestSupport.PrivateDisplay.Ensure();
         _world = new World(new WorldOptions { DataFolder = Path.Combine(Path.GetTempPath(), "tf-bench-" + Environment.ProcessId) });
         _world.Scenes.Register(100, ShowcaseScene.Name, ShowcaseScene.Build);
         _window = new GameWindow(_world, new GameWindowOptions
@@ -108,27 +107,4 @@ public sealed class PercentileColumn(int percentile) : IColumn
         double ns = stats.Percentiles.Percentile(percentile);
         return $"{ns / 1e6:0.000} ms";
     }
-}
-
-/// <summary>Starts a private Xvfb for the benchmark process when no display is set.</summary>
-internal static class WindowBenchDisplay
-{
-    private static Process? s_xvfb;
-
-    public static void Ensure()
-    {
-        if (!OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return;
-        // a display number nobody holds, so the benchmark never draws on another program's server
-        int n = 150 + Environment.ProcessId % 100;
-        while (File.Exists($"/tmp/.X11-unix/X{n}") || File.Exists($"/tmp/.X{n}-lock")) n++;
-        s_xvfb = Process.Start(new ProcessStartInfo("Xvfb", $":{n} -screen 0 1920x1080x24 -nolisten tcp") { UseShellExecute = false });
-        var sw = Stopwatch.StartNew();
-        while (!File.Exists($"/tmp/.X11-unix/X{n}") && sw.Elapsed < TimeSpan.FromSeconds(10)) Thread.Sleep(20);
-        Environment.SetEnvironmentVariable("DISPLAY", $":{n}");
-        _ = setenv("DISPLAY", $":{n}", 1);
-        AppDomain.CurrentDomain.ProcessExit += (_, _) => { try { s_xvfb?.Kill(); } catch (InvalidOperationException) { } };
-    }
-
-    [System.Runtime.InteropServices.DllImport("libc")]
-    private static extern int setenv(string name, string value, int overwrite);
 }

@@ -20,6 +20,9 @@ public sealed partial record ChannelProfile
     public bool showExit { get; init; }
     public bool showThirdPartyInfo { get; init; }
 
+    /// <summary>App key of the ad-mediation SDK for this channel; empty unless a deployment supplies one.</summary>
+    public string mediationAppKey { get; init; } = "";
+
     /// <summary>Used when no profile file can be read.</summary>
     public static readonly ChannelProfile Fallback = new()
     {
@@ -70,7 +73,7 @@ public sealed partial record ChannelProfile
                 log($"Channel profile '{path}' is empty; using the built-in test profile.");
                 return Fallback;
             }
-            return profile with { channelName = profile.channelName ?? "", platform = profile.platform ?? "", mail = profile.mail ?? "" };
+            return profile with { channelName = profile.channelName ?? "", platform = profile.platform ?? "", mail = profile.mail ?? "", mediationAppKey = profile.mediationAppKey ?? "" };
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {

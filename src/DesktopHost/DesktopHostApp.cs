@@ -18,9 +18,6 @@ public readonly record struct HostCallRecord(double Time, string Method, IReadOn
 /// </summary>
 public sealed class DesktopHostApp : IHostApplication, IDisposable
 {
-    /// <summary>Object name of the game's host message receiver.</summary>
-    public const string DefaultReceiverObject = "HostLinkReceiver";
-
     /// <summary>Object name of the game's channel info panel (the backslash channel text goes there).</summary>
     public const string DefaultChannelPanelObject = "ChannelInfoPanel";
 
@@ -47,8 +44,9 @@ public sealed class DesktopHostApp : IHostApplication, IDisposable
         AdsMode = adsMode;
         Profile = ChannelProfile.Load(Path.Combine(AppContext.BaseDirectory, "channels"), Channel, Note);
         Policy = new AdsPolicy(AdsPolicy.ParseMode(adsMode, Note));
-        _payloads = new HouseAdPayloads(() => Server?.BaseUrl ?? "http://127.0.0.1:9");
-        _painter = new HostPainter(world.Log);
+        Countdowns = new CountdownAds(Policy.Mode);
+        _payloads = new HouseAdPayloads(() => Server?.BaseUrl ?? "http://127.0.0.1:9") { Translate = s => Chinese ? HostTexts.Chinese(s) : s };
+        _painter = new HostPainter(world.Log) { Translate = s => Chinese ? HostTexts.Chinese(s) : s };
         _overlays.Add(new HostOverlay(this));
         RegisterMethods();
         Note($"Desktop host ready: channel '{Profile.channelName}' ({Channel}), ads {Policy.Mode}.");
@@ -58,11 +56,16 @@ public sealed class DesktopHostApp : IHostApplication, IDisposable
     public string AdsMode { get; }
     public ChannelProfile Profile { get; set; }
     public AdsPolicy Policy { get; }
+    public CountdownAds Countdowns { get; }
+
+    /// <summary>The countdown card on screen, or null.</summary>
+    public CountdownCard? Countdown { get; private set; }
 
     /// <summary>Layers the backend draws above the game, bottom first.</summary>
     public IReadOnlyList<IOverlayLayer> Overlays => _overlays;
 
-    public string ReceiverObject { get; set; } = DefaultReceiverObject;
+    /// <summary>Object name of the game's host message receiver: the game names it, the launcher passes it on.</summary>
+    public required string ReceiverObject { get; init; }
     public string ChannelPanelObject { get; set; } = DefaultChannelPanelObject;
 
     /// <summary>Object name of the game's more-games panel (the featured promotion goes there).</summary>
@@ -73,6 +76,9 @@ public sealed class DesktopHostApp : IHostApplication, IDisposable
 
     /// <summary>Finished rewarded videos collect by themselves: the self-playing demo has nobody to press Collect.</summary>
     public bool AutoCollectRewards { get; set; }
+
+    /// <summary>The host's own screens (videos, dialogs, toasts, the privacy page) in Simplified Chinese; the game keeps it in step with its language.</summary>
+    public bool Chinese { get; set; }
 
     /// <summary>Where the host's screens read input; the window's devices by default.</summary>
     public IHostInput Input { get; set; } = new RaylibHostInput();
@@ -87,7 +93,7 @@ public sealed class DesktopHostApp : IHostApplication, IDisposable
     public HostConsole Console { get; } = new();
 
     /// <summary>True while a host screen is up: it owns keyboard and mouse.</summary>
-    public bool CapturesInput => _screens.Count > 0;
+    public bool CapturesInput => _screens.Count > 0 || (Countdown?.Hovered(Input) ?? false);
 
     /// <summary>Set once the player confirmed the quit dialog; the executable closes the window.</summary>
     public bool IsQuitRequested { get; private set; }
@@ -141,6 +147,7 @@ public sealed class DesktopHostApp : IHostApplication, IDisposable
         Now += dt;
         if (Input.KeyPressed(HostKey.F1)) Console.IsOpen = !Console.IsOpen;
         Toasts.Update(dt);
+        UpdateCountdown(dt);
         _screens.RemoveAll(static s => s.IsClosed);
         var top = TopScreen;
         if (top != null)
@@ -167,6 +174,7 @@ public sealed class DesktopHostApp : IHostApplication, IDisposable
             s.Layout(screen);
             s.Draw(_painter, frame);
         }
+        Countdown?.Draw(_painter, Input, screen);
         Toasts.Draw(_painter, screen);
         Console.Draw(_painter, screen);
     }
@@ -195,13 +203,14 @@ public sealed class DesktopHostApp : IHostApplication, IDisposable
         Add("ADShowInterstitial", none, _ => ShowInterstitial());
         Add("ADShowNative", none, a => FillNative("card", "callNaviteData", () => _payloads.NextCard(out _, out _)));
         Add("ADShowSceneNative", none, a => FillNative("icon", "callIconNaviteData", () => _payloads.NextIcon(mini: false, out _)));
-        Add("ADCountDown", none, a => FillNative("countdown", "callIconNaviteData", () => _payloads.NextIcon(mini: true, out _)));
+        Add("ADCountDown", none, _ => RequestCountdown());
+        Add("ShowNativeDialog", [5], a => ShowNativeDialog(a[0] ?? "", a[1] ?? "", a[2] ?? "", a[3] ?? "", a[4] ?? ""));
         Add("ADHideNative", noneOrOne, _ =>
         {
             Send(ReceiverObject, "hideNavite", "");
             Send(ReceiverObject, "hideIconNavite", "");
         });
-        Add("ShowPrivacy", none, _ => Show(new PrivacyScreen(Profile.mail)));
+        Add("ShowPrivacy", none, _ => Show(new PrivacyScreen(Profile.mail, Chinese)));
         Add("CancelAccount", none, _ => ShowCancelAccount());
         Add("ADShowQuit", noneOrOne, _ => ShowQuitDialog());
         Add("ADShowMoreExciting", noneOrOne, _ => Show(new MoreGamesScreen(OpenStorePage)));
@@ -272,6 +281,47 @@ public sealed class DesktopHostApp : IHostApplication, IDisposable
 
     private void NotFilled(string kind, double wait) =>
         Note(Policy.Mode == TenFronts.DesktopHost.AdsMode.Off ? $"{kind} not filled: ads are off" : $"{kind} not filled: next one in {wait:0} s");
+
+    private void RequestCountdown()
+    {
+        bool captured = _world.Input.CursorCaptured;
+        switch (Countdowns.Request(Now, captured))
+        {
+            case CountdownChoice.Shown: ShowCountdown(); break;
+            case CountdownChoice.Waiting: Note("countdown card waits: the mouse is captured for play; it shows at the next pause or menu"); break;
+            case CountdownChoice.NotFilled: Note($"countdown not filled: next one in {Countdowns.WaitFor(Now):0} s"); break;
+            default: Note("countdown not filled: ads are off"); break;
+        }
+    }
+
+    private void UpdateCountdown(float dt)
+    {
+        if (Countdowns.ReleaseWaiting(Now, _world.Input.CursorCaptured)) ShowCountdown();
+        if (Countdown is null) return;
+        // the card yields to a modal host screen and goes on when it closes
+        if (_screens.Count == 0) Countdown.Update(dt, Input, new Vector2(_world.ScreenWidth, _world.ScreenHeight));
+        if (Countdown.IsClosed) Countdown = null;
+    }
+
+    private void ShowCountdown()
+    {
+        Countdown = new CountdownCard(NextCreative(), OpenStorePage);
+        Countdown.Layout(new Vector2(_world.ScreenWidth, _world.ScreenHeight));
+        Note($"countdown card shown: {Countdown.Creative.Title}");
+    }
+
+    private void ShowNativeDialog(string title, string message, string yes, string no, string url)
+    {
+        var dialog = new DialogScreen("native dialog", title, message)
+            .AddButton(no, ButtonStyle.Secondary, () => Note("native dialog: " + no))
+            .AddButton(yes, ButtonStyle.Primary, () =>
+            {
+                Note("native dialog: " + yes + (url.Length > 0 ? " (" + url + ")" : ""));
+                if (url.Length > 0) Toasts.Show("Link: " + url);
+            });
+        dialog.CancelButton = dialog.Button(no);
+        Show(dialog);
+    }
 
     private void ShowQuitDialog()
     {

@@ -3,8 +3,10 @@ using TenFronts.Game.Flow;
 using TenFronts.Game.Scenes;
 using TenFronts.Game.Scenes.Boot;
 using TenFronts.Game.Scenes.Gameplay;
+using TenFronts.Game.Scenes.Lobby;
 using TenFronts.Game.Scenes.MainMenu;
 using TenFronts.Game.Scenes.Overlay;
+using TenFronts.Game.Scenes.Start;
 
 namespace TenFronts.Game;
 

@@ -16,7 +16,7 @@ public sealed class DriverOptions
     /// <summary>Where saved data and logs live; null makes a fresh temporary folder that is deleted on dispose.</summary>
     public string? DataFolder { get; set; }
 
-    /// <summary>Open a real window (needs a display); otherwise the game runs headless.</summary>
+    /// <summary>Open a real window (on a private Xvfb when no display is set); otherwise the game runs headless.</summary>
     public bool Window { get; set; }
 
     public int Width { get; set; } = 1280;
@@ -51,6 +51,9 @@ public sealed class DriverOptions
 
     /// <summary>Scenes added to the build list before the start scene loads (a test's own small scenes).</summary>
     public List<(int Index, string Name, Action<TenFronts.Engine.Scene> Build)> ExtraScenes { get; } = new();
+
+    /// <summary>The language the game starts in ("en" or "zh"; as <c>--language</c>). English by default, whatever the system's.</summary>
+    public string Language { get; set; } = "en";
 
     /// <summary>Extra command-line options passed to the launcher (e.g. "--autoplay").</summary>
     public List<string> Arguments { get; } = new();

@@ -68,10 +68,12 @@ public sealed class GameDriver : IDisposable
     public static GameDriver Start(DriverOptions? options = null)
     {
         options ??= new DriverOptions();
+        if (options.Window) TenFronts.TestSupport.PrivateDisplay.Ensure();
         bool owns = options.DataFolder is null;
         string folder = options.DataFolder ?? Path.Combine(Path.GetTempPath(), "tf-drive-" + Guid.NewGuid().ToString("N"));
         var args = new List<string> { "--data-dir", folder, "--channel", options.Channel, "--ads", options.Ads };
         if (!options.Window) args.Add("--headless");
+        args.AddRange(["--language", options.Language]);
         args.AddRange(options.Arguments);
         var line = CommandLine.Parse(args);
 
@@ -169,6 +171,9 @@ public sealed class GameDriver : IDisposable
 
     public string ActiveScene => World.Scenes.ActiveSceneName;
 
+    /// <summary>What the loaded level was built with (player, hooks, HUD, panels), or null outside a level.</summary>
+    public TenFronts.Game.Scenes.Gameplay.GamePlayScene.Refs? Level => TenFronts.Game.Scenes.Gameplay.GamePlayScene.Of(World);
+
     /// <summary>Loaded scenes' names, bottom first.</summary>
     public IReadOnlyList<string> LoadedScenes => World.Scenes.LoadedScenes.Select(s => s.Name).ToArray();
 
@@ -237,7 +242,9 @@ public sealed class GameDriver : IDisposable
         foreach (var root in AllRoots())
             foreach (var o in Walk(root, false))
             {
-                if (o.GetComponent<Text>() is not { Enabled: true } t || t.Content.Trim() != visibleText) continue;
+                if (o.GetComponent<Text>() is not { Enabled: true } t) continue;
+                // a localized text is found by what it shows or by its key (the English text)
+                if (t.Content.Trim() != visibleText && o.GetComponent<TenFronts.Game.FirstRun.LocalizationManagerHelp>()?.key.Trim() != visibleText) continue;
                 if (o.GetComponentInParent<Button>() is { } b) return b.SceneObject;
                 plain ??= o;
             }

@@ -27,10 +27,21 @@ public sealed class CommandLine
     public float? RenderScale { get; private set; }
     /// <summary>Quit once the first screen after the boot scene has been drawn, logging the time since start.</summary>
     public bool QuitAtFirstMenu { get; private set; }
+    /// <summary><c>--language en|zh</c>; null starts in the system's UI language.</summary>
+    public string? Language { get; private set; }
     public bool Help { get; private set; }
 
     /// <summary>Lines to log as warnings: unknown options and values that could not be read.</summary>
     public List<string> Warnings { get; } = new();
+
+    /// <summary>Problems the game must not start with (an empty data folder path); one line each.</summary>
+    public List<string> Errors { get; } = new();
+
+    /// <summary>Largest window side accepted, in pixels.</summary>
+    public const int MaxWindowSide = 8192;
+    public const int MinFps = 1, MaxFps = 1000;
+    /// <summary>Shortest and longest run <c>--seconds</c> accepts (a millisecond, a year).</summary>
+    public const double MinSeconds = 0.001, MaxSeconds = 365 * 24 * 3600.0;
 
     public const string Usage = """
         Usage: TenFronts [options]
@@ -39,7 +50,7 @@ public sealed class CommandLine
           --fullscreen            start in fullscreen (F11 or Alt+Enter toggles at run time)
           --borderless            start in a borderless window covering the screen
           --vsync on|off          wait for the display's refresh (default on)
-          --fps N                 frame-rate cap (default: the game's own setting)
+          --fps N|unlimited       frame-rate cap, 1 to 1000 (default: the game's own setting)
           --msaa on|off           smooth edges by multisampling (default on, off on software GL)
           --headless              run the game loop with no window (tests, benchmarks)
           --frames N              quit after N frames
@@ -52,6 +63,7 @@ public sealed class CommandLine
           --render-scale S        render the 3D pass at S (0.25..1) of the window size
           --autoplay              let the game play itself
           --quit-at-first-menu    quit after the first menu frame, logging the start-up time
+          --language en|zh        start in English or Simplified Chinese (default: the system's language)
           --help                  this text
         """;
 
@@ -74,10 +86,15 @@ public sealed class CommandLine
 
             switch (a)
             {
-                case "--data-dir" or "--data-folder": c.DataDir = Value(); break;
+                case "--data-dir" or "--data-folder":
+                    c.DataDir = Value();
+                    // an empty path would quietly fall back to the player's real data folder
+                    if (c.DataDir is not null && string.IsNullOrWhiteSpace(c.DataDir))
+                        c.Errors.Add($"Option {a} was given an empty path; give a folder, or leave the option out for the usual data folder.");
+                    break;
                 case "--window":
                     if (Value() is string size && TryParseSize(size, out int w, out int h)) { c.Width = w; c.Height = h; }
-                    else c.Warnings.Add("Option --window wants WIDTHxHEIGHT (e.g. 1280x720); the default size is used.");
+                    else c.Warnings.Add($"Option --window wants WIDTHxHEIGHT from 160x120 to {MaxWindowSide}x{MaxWindowSide} (e.g. 1280x720); the default size is used.");
                     break;
                 case "--fullscreen": c.Fullscreen = true; break;
                 case "--borderless": c.Borderless = true; break;
@@ -95,16 +112,21 @@ public sealed class CommandLine
                     else c.Warnings.Add($"Option --msaa wants on or off, not '{ms}'.");
                     break;
                 case "--fps":
-                    if (int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int fps)) c.Fps = fps;
-                    else c.Warnings.Add("Option --fps wants a whole number.");
+                    var fv = Value();
+                    // no cap is asked for by name: 0 or a negative number is more often a typo than a wish
+                    if (fv is "unlimited") c.Fps = -1;
+                    else if (int.TryParse(fv, NumberStyles.Integer, CultureInfo.InvariantCulture, out int fps) && fps is >= MinFps and <= MaxFps) c.Fps = fps;
+                    else c.Warnings.Add($"Option --fps wants a whole number from {MinFps} to {MaxFps} or 'unlimited', not '{fv}'; the game's own setting is used.");
                     break;
                 case "--frames":
-                    if (long.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out long n) && n > 0) c.Frames = n;
-                    else c.Warnings.Add("Option --frames wants a positive whole number.");
+                    var nv = Value();
+                    if (long.TryParse(nv, NumberStyles.Integer, CultureInfo.InvariantCulture, out long n) && n > 0) c.Frames = n;
+                    else c.Warnings.Add($"Option --frames wants a positive whole number, not '{nv}'; the run has no frame limit.");
                     break;
                 case "--seconds":
-                    if (double.TryParse(Value(), NumberStyles.Float, CultureInfo.InvariantCulture, out double s) && s > 0) c.Seconds = s;
-                    else c.Warnings.Add("Option --seconds wants a positive number.");
+                    var sv = Value();
+                    if (double.TryParse(sv, NumberStyles.Float, CultureInfo.InvariantCulture, out double s) && double.IsFinite(s) && s is >= MinSeconds and <= MaxSeconds) c.Seconds = s;
+                    else c.Warnings.Add($"Option --seconds wants a number of seconds from {MinSeconds} to {MaxSeconds:0}, not '{sv}'; the run has no time limit.");
                     break;
                 case "--screenshot":
                     if (Value() is string shot && ScreenshotRequest.TryParse(shot, out var req)) c.Screenshots.Add(req);
@@ -131,11 +153,29 @@ public sealed class CommandLine
                     break;
                 case "--autoplay": c.Autoplay = true; break;
                 case "--quit-at-first-menu": c.QuitAtFirstMenu = true; break;
+                case "--language":
+                    var lang = Value();
+                    if (lang is "en" or "zh") c.Language = lang;
+                    else c.Warnings.Add($"Option --language wants en or zh, not '{lang}'.");
+                    break;
                 case "--help" or "-h" or "-?": c.Help = true; break;
                 default: c.Warnings.Add($"Unknown option '{args[i]}' ignored (see --help)."); break;
             }
         }
+        c.CheckScreenshots();
         return c;
+    }
+
+    // a screenshot that can never be taken would otherwise just be missing at the end of the run
+    private void CheckScreenshots()
+    {
+        foreach (var shot in Screenshots)
+        {
+            if (Headless)
+                Warnings.Add($"Screenshot '{shot.Path}' will not be taken: a headless run draws nothing.");
+            else if (Frames > 0 && shot.Frame > Frames)
+                Warnings.Add($"Screenshot '{shot.Path}' at frame {shot.Frame} will not be taken: the run stops after {Frames} frames.");
+        }
     }
 
     private static bool TryParseSize(string text, out int w, out int h)
@@ -145,6 +185,6 @@ public sealed class CommandLine
         return parts.Length == 2 &&
                int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out w) &&
                int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out h) &&
-               w >= 160 && h >= 120 && w <= 16384 && h <= 16384;
+               w >= 160 && h >= 120 && w <= MaxWindowSide && h <= MaxWindowSide;
     }
 }

@@ -16,35 +16,48 @@ public static class GameLauncher
     public const int LevelsPreviewIndex = 102;
 
     /// <summary>A world with saved data, the game's scenes, the development scenes and the desktop host.</summary>
-    public static (World World, DesktopHostApp Host) CreateWorld(CommandLine options, Log? log = null)
+    /// <param name="dataFolder">The folder already opened for this run (<see cref="DataFolder"/>); else the options' one.</param>
+    public static (World World, DesktopHostApp Host) CreateWorld(CommandLine options, Log? log = null, string? dataFolder = null)
     {
         log ??= new Log();
         // the menu's music is long to synthesize: it is made while the window and fonts come up
         Game.Scenes.MainMenu.MenuAudio.Prepare();
-        var dataDir = options.DataDir is { Length: > 0 } d ? Path.GetFullPath(d) : DataPaths.Resolve(Environment.GetCommandLineArgs());
+        var dataDir = dataFolder ?? DataFolderPath(options);
         Directory.CreateDirectory(dataDir);
         if (FileLogSink.TryInDataFolder(dataDir, out var logError) is { } file) log.AddSink(file);
         else log.Warning($"No log file in '{dataDir}': {logError}");
         var prefs = SqlitePreferences.Open(dataDir, log);
         var world = new World(new WorldOptions { Log = log, Preferences = prefs, DataFolder = dataDir });
 
-        LaunchOptions.Autoplay = options.Autoplay;
-        LaunchOptions.StartScene = options.Scene;
-        LaunchOptions.Channel = options.Channel;
-        LaunchOptions.Ads = options.Ads;
-
+        // the scene's language: --language, else the system's UI language; never stored
+        var language = Game.FirstRun.GameLanguage.Parse(options.Language)
+            ?? Game.FirstRun.GameLanguage.FromCulture(System.Globalization.CultureInfo.CurrentUICulture);
+        Game.FirstRun.GameLanguage.SetStartLanguage(world, language);
         GameSetup.Register(world);
         world.Scenes.Register(ShowcaseIndex, Showcase.ShowcaseScene.Name, Showcase.ShowcaseScene.Build);
-        world.Scenes.Register(ArenaIndex, ShooterKit.Arena.ArenaScene.Name, ShooterKit.Arena.ArenaScene.Build);
+        // the arena's scripted demo (screenshots) is asked for through the environment of the run
+        var demo = new ShooterKit.Arena.ArenaDemoOptions(Environment.GetEnvironmentVariable("TF_ARENA_DEMO"),
+            Environment.GetEnvironmentVariable("TF_ARENA_WEAPON"));
+        world.Scenes.Register(ArenaIndex, ShooterKit.Arena.ArenaScene.Name, s => ShooterKit.Arena.ArenaScene.Build(s, demo));
         Game.Scenes.LevelArt.LevelPreviewScene.Register(world, LevelsPreviewIndex, LevelsPreviewIndex + 1);
 
-        var host = new DesktopHostApp(world, options.Channel, options.Ads) { AutoCollectRewards = options.Autoplay };
+        var host = new DesktopHostApp(world, options.Channel, options.Ads)
+        {
+            ReceiverObject = Game.Ads.HostLink.ReceiverObjectName,
+            AutoCollectRewards = options.Autoplay,
+        };
         world.Host = host;
+        VorlAdSdk.AdIDs.MediationId = host.Profile.mediationAppKey;
         host.MoreGamesObject = Game.Promo.MoreGameCtrl.ObjectName;
+        Game.FirstRun.GameLanguage.Follow(world, l => host.Chinese = l == Game.FirstRun.LocalizationManager.MyLanguage.简体中文);
         // demo mode: a bot plays every level and asks for the revive video when it goes down
         if (options.Autoplay) ShooterKit.Bot.AutoplayBot.AttachToEveryPlayer(world, bot => bot.Player?.GetComponent<Game.Flow.PlayerHooks>()?.FuHuoPlayVideo());
         return (world, host);
     }
+
+    /// <summary>The data folder the options name: <c>--data-dir</c>, then the environment, then the platform's.</summary>
+    public static string DataFolderPath(CommandLine options) =>
+        options.DataDir is { Length: > 0 } d ? d : DataPaths.Resolve(Environment.GetCommandLineArgs());
 
     /// <summary>The scene to start with: <c>--scene</c> when it names a registered scene, else the game's first.</summary>
     public static string StartScene(World world, CommandLine options)

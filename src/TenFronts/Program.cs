@@ -5,6 +5,12 @@ namespace TenFronts;
 
 public static class Program
 {
+    /// <summary>Exit code of a run refused before it started: bad options or an unusable data folder.</summary>
+    public const int ExitRefused = 2;
+
+    /// <summary>Exit code when another game holds the data folder.</summary>
+    public const int ExitFolderInUse = 3;
+
     public static int Main(string[] args)
     {
         var options = CommandLine.Parse(args);
@@ -17,8 +23,23 @@ public static class Program
         var log = new Log();
         log.AddSink(new ConsoleLogSink());
         foreach (var w in options.Warnings) log.Warning(w);
+        if (options.Errors.Count > 0)
+        {
+            foreach (var e in options.Errors) log.Error(e);
+            Tell(options, string.Join("\n", options.Errors));
+            return ExitRefused;
+        }
 
-        var (world, host) = GameLauncher.CreateWorld(options, log);
+        // the folder is locked before anything reads it: a second game must not touch the first one's data
+        using var folder = DataFolder.TryOpen(GameLauncher.DataFolderPath(options), out var failure, out var folderError);
+        if (folder is null)
+        {
+            log.Error(folderError!);
+            Tell(options, folderError!);
+            return failure == DataFolder.Failure.InUse ? ExitFolderInUse : ExitRefused;
+        }
+
+        var (world, host) = GameLauncher.CreateWorld(options, log, folder.Path);
         var windowOptions = GameLauncher.WindowOptions(options, world);
         windowOptions.Screenshots.AddRange(options.Screenshots);
         if (options.QuitAtFirstMenu) windowOptions.OnFrame = w => QuitAtFirstMenu(w, log);
@@ -53,5 +74,13 @@ public static class Program
         var since = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
         log.Info($"First menu frame ({window.World.Scenes.ActiveSceneName}) at {since.TotalMilliseconds:0} ms after process start.");
         window.RequestClose();
+    }
+
+    // a player who started the game from a desktop icon sees no console: say it in a window as well
+    private static void Tell(CommandLine options, string message)
+    {
+        if (options.Headless) return;
+        try { MessageWindow.Show("Ten Fronts", message); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or InvalidOperationException) { }
     }
 }

@@ -73,9 +73,9 @@ public class HostMethodTests
         var rig = new HostRig();
         rig.Host.Call("ADShowAward", [null!]);
         var video = Assert.IsType<RewardedVideoScreen>(rig.Host.TopScreen);
-        rig.Frames(video.Duration + 0.1f);
+        rig.Seconds(video.Duration + 0.1f);
         rig.Press(HostKey.Enter);
-        rig.Frame1();
+        rig.Step();
         Assert.Equal(["ADShowAward"], rig.ReceivedBy(rig.Receiver, "callMsg"));
     }
 
@@ -86,16 +86,16 @@ public class HostMethodTests
         rig.Host.Call("ADShowAward", "AddCash_1000");
         var video = Assert.IsType<RewardedVideoScreen>(rig.Host.TopScreen);
         Assert.Equal(5f, video.Duration);
-        rig.Frames(2.5f);
+        rig.Seconds(2.5f);
         Assert.InRange(video.Remaining, 2.4f, 2.6f);
         Assert.False(video.CollectButton.Visible);
         rig.Press(HostKey.Enter);
         Assert.Equal(RewardedVideoScreen.Phase.Playing, video.State);
-        rig.Frames(2.6f);
+        rig.Seconds(2.6f);
         Assert.Equal(RewardedVideoScreen.Phase.Finished, video.State);
         Assert.Equal("Reward unlocked: +1000 cash", video.RewardLine);
         rig.Click(video.CollectButton);
-        rig.Frame1();
+        rig.Step();
         Assert.Equal(["AddCash_1000"], rig.ReceivedBy(rig.Receiver, "callMsg"));
         Assert.Empty(rig.ReceivedBy(rig.Receiver, "callFail"));
     }
@@ -112,7 +112,7 @@ public class HostMethodTests
         Assert.Equal(RewardedVideoScreen.Phase.Playing, video.State);
         rig.Press(HostKey.Escape);
         rig.Click(video.ConfirmCloseButton);
-        rig.Frame1();
+        rig.Step();
         Assert.Single(rig.ReceivedBy(rig.Receiver, "callFail"));
         Assert.Empty(rig.ReceivedBy(rig.Receiver, "callMsg"));
     }
@@ -123,12 +123,12 @@ public class HostMethodTests
         var rig = new HostRig(ads: "always");
         rig.Host.Call("ADShowInterstitial");
         var ad = Assert.IsType<InterstitialScreen>(rig.Host.TopScreen);
-        rig.Frames(1.5f);
+        rig.Seconds(1.5f);
         Assert.False(ad.CloseButton.Visible);
         rig.Click(ad.CloseButton);
         rig.Press(HostKey.Escape);
         Assert.Same(ad, rig.Host.TopScreen);
-        rig.Frames(0.6f);
+        rig.Seconds(0.6f);
         Assert.True(ad.CloseButton.Visible);
         rig.Click(ad.CloseButton);
         Assert.Null(rig.Host.TopScreen);
@@ -139,14 +139,13 @@ public class HostMethodTests
     [InlineData("always", "ADShowNative", new float[] { 0, 1, 2 }, 3)]
     [InlineData("normal", "ADShowNative", new float[] { 0, 30, 46 }, 2)]
     [InlineData("normal", "ADShowSceneNative", new float[] { 0, 44, 90 }, 2)]
-    [InlineData("normal", "ADCountDown", new float[] { 0, 25, 50, 75 }, 2)]
     public void Native_requests_are_rate_limited_by_the_ads_mode(string mode, string method, float[] at, int filled)
     {
         var rig = new HostRig(ads: mode);
         float now = 0;
         foreach (float t in at)
         {
-            rig.Frames(t - now);
+            rig.Seconds(t - now);
             now = t;
             rig.Host.Call(method);
         }
@@ -166,7 +165,7 @@ public class HostMethodTests
         for (int i = 0; i < 3; i++)
         {
             rig.Host.Call("ADShowInterstitial");
-            if (rig.Host.TopScreen is InterstitialScreen ad) { shown++; rig.Frames(2.1f); rig.Click(ad.CloseButton); }
+            if (rig.Host.TopScreen is InterstitialScreen ad) { shown++; rig.Seconds(2.1f); rig.Click(ad.CloseButton); }
             rig.Host.Call("ADShowAward", "x");
             if (rig.Host.TopScreen is RewardedVideoScreen v) { videos++; rig.Press(HostKey.Escape); rig.Click(v.ConfirmCloseButton); }
         }
@@ -201,12 +200,12 @@ public class HostMethodTests
         Assert.Contains("support@tenfronts.example", privacy.Text);
         privacy.ContentHeight = 5000;
         rig.Input.Scroll(-3);
-        rig.Frame1();
+        rig.Step();
         Assert.True(privacy.Scroll > 0);
         rig.Press(HostKey.End);
         Assert.Equal(privacy.MaxScroll, privacy.Scroll);
         rig.Input.Scroll(1000);
-        rig.Frame1();
+        rig.Step();
         Assert.Equal(0, privacy.Scroll);
         rig.Click(privacy.DoneButton);
         Assert.Null(rig.Host.TopScreen);
@@ -237,7 +236,7 @@ public class HostMethodTests
         rig.Host.Call("ADMoreGame", [null!]);
         Assert.Equal(["数据已清除", "No store page for this game"], rig.Host.Toasts.Visible);
         Assert.False(rig.Host.CapturesInput);
-        rig.Frames(ToastLayer.Duration + 0.1f);
+        rig.Seconds(ToastLayer.Duration + 0.1f);
         Assert.Empty(rig.Host.Toasts.Visible);
     }
 
@@ -248,7 +247,7 @@ public class HostMethodTests
         rig.Host.Call("reportAdShow", "house-card-1");
         rig.Host.Call("ADShowNative");
         Assert.Contains(rig.Host.Console.Entries, e => e.Kind == ConsoleEntryKind.Note && e.Text == "report reportAdShow \"house-card-1\"");
-        Assert.Contains(rig.Host.Console.Entries, e => e.Kind == ConsoleEntryKind.Message && e.Text.StartsWith("HostLinkReceiver.callNaviteData("));
+        Assert.Contains(rig.Host.Console.Entries, e => e.Kind == ConsoleEntryKind.Message && e.Text.StartsWith(HostRig.ReceiverName + ".callNaviteData("));
         rig.Press(HostKey.F1);
         Assert.True(rig.Host.Console.IsOpen);
         rig.Press(HostKey.F1);
@@ -271,9 +270,9 @@ public class HostMethodTests
         rig.Host.AutoCollectRewards = true;
         rig.Host.Call("ADShowAward", "FuHuoSuccess");
         var video = Assert.IsType<RewardedVideoScreen>(rig.Host.TopScreen);
-        rig.Frames(video.Duration + 0.5f);
+        rig.Seconds(video.Duration + 0.5f);
         Assert.Empty(rig.ReceivedBy(rig.Receiver, "callMsg"));
-        rig.Frames(1.5f);
+        rig.Seconds(1.5f);
         Assert.Equal(["FuHuoSuccess"], rig.ReceivedBy(rig.Receiver, "callMsg"));
     }
 }

@@ -17,58 +17,43 @@ internal sealed class MessageProbe : Component, IHostMessageTarget
 }
 
 /// <summary>A world with probes on the receiver's and the channel panel's objects, and a desktop host driven by hand.</summary>
-internal sealed class HostRig
+internal sealed class HostRig : TestWorld
 {
-    public const float Frame = 1f / 60f;
+    public const string ReceiverName = "Receiver";
 
     public HostRig(string ads = "normal", string channel = "test")
     {
-        var log = new Log();
-        log.AddSink(Log);
-        World = new World(new WorldOptions { Log = log });
         World.Scenes.Register(0, "Probe", s =>
         {
-            Receiver = s.CreateObject(DesktopHostApp.DefaultReceiverObject).AddComponent<MessageProbe>();
+            Receiver = s.CreateObject(ReceiverName).AddComponent<MessageProbe>();
             Panel = s.CreateObject(DesktopHostApp.DefaultChannelPanelObject).AddComponent<MessageProbe>();
             MoreGames = s.CreateObject(DesktopHostApp.DefaultMoreGamesObject).AddComponent<MessageProbe>();
         });
         World.Scenes.LoadImmediately(0);
-        Host = new DesktopHostApp(World, channel, ads) { Input = Input };
+        Host = new DesktopHostApp(World, channel, ads) { Input = Input, ReceiverObject = ReceiverName };
         World.Host = Host;
         World.Step(Frame);
     }
 
-    public World World { get; }
-    public MemoryLogSink Log { get; } = new();
     public DesktopHostApp Host { get; }
     public ScriptedHostInput Input { get; } = new();
     public MessageProbe Receiver { get; private set; } = null!;
     public MessageProbe Panel { get; private set; } = null!;
     public MessageProbe MoreGames { get; private set; } = null!;
 
-    public IEnumerable<string> Lines => Log.Lines.Select(l => l.Text);
-
-    public void Frame1()
-    {
-        World.Step(Frame);
-        Host.Update(Frame);
-    }
-
-    public void Frames(float seconds)
-    {
-        for (float t = 0; t < seconds; t += Frame) Frame1();
-    }
+    /// <summary>The host's screens advance with the game's frames, as the window's loop runs them.</summary>
+    protected override void AfterFrame() => Host.Update(Frame);
 
     public void Click(HostButton b)
     {
         Input.Click(b.Box.Center);
-        Frame1();
+        Step();
     }
 
     public void Press(HostKey key)
     {
         Input.Press(key);
-        Frame1();
+        Step();
     }
 
     public IEnumerable<string> ReceivedBy(MessageProbe probe, string method) => probe.Received.Where(m => m.Method == method).Select(m => m.Text);

@@ -34,14 +34,10 @@ public class HouseAdTests
     [Fact]
     public void The_mini_icon_and_the_icon_card_differ_in_type()
     {
-        var rig = new HostRig(ads: "always");
-        rig.Host.Call("ADCountDown");
-        rig.Host.Call("ADShowSceneNative");
-        rig.World.Step(HostRig.Frame);
-        var types = rig.ReceivedBy(rig.Receiver, "callIconNaviteData")
+        var payloads = new HouseAdPayloads(() => "http://127.0.0.1:9");
+        var types = new[] { payloads.NextIcon(mini: true, out _), payloads.NextIcon(mini: false, out _) }
             .Select(t => JsonDocument.Parse(t).RootElement.GetProperty("icon").GetProperty("type").GetInt32());
         Assert.Equal([2, 1], types);
-        rig.Host.Dispose();
     }
 
     [Fact]
@@ -103,7 +99,17 @@ public class ChannelProfileTests
             var p = ChannelProfile.Load(folder, Path.GetFileNameWithoutExtension(file), notes.Add);
             Assert.Empty(notes);
             Assert.False(string.IsNullOrEmpty(p.channelName));
+            Assert.Equal("", p.mediationAppKey); // a deployment supplies its own key
         }
+    }
+
+    [Fact]
+    public void A_profile_can_carry_the_mediation_app_key()
+    {
+        string dir = Directory.CreateTempSubdirectory("tf-channels").FullName;
+        File.WriteAllText(Path.Combine(dir, "store.json"), "{ \"channelName\": \"other\", \"mediationAppKey\": \"k-123\" }");
+        Assert.Equal("k-123", ChannelProfile.Load(dir, "store", Notes.Add).mediationAppKey);
+        Directory.Delete(dir, true);
     }
 
     [Theory]

@@ -49,7 +49,7 @@ public class PromoTests
     {
         var rig = new HostRig();
         rig.Host.Call("ADGetCompany");
-        rig.Frame1();
+        rig.Step();
         var offer = JsonDocument.Parse(Assert.Single(rig.ReceivedBy(rig.MoreGames, "callMoreGif"))).RootElement;
         Assert.Equal(HouseGames.Featured.PackageName, offer.GetProperty("name").GetString());
         Assert.Equal(rig.Host.Server!.FeaturedGifUrl, offer.GetProperty("url").GetString());

@@ -153,4 +153,36 @@ public class HttpDownloaderTests
         Assert.True(insideFrame, "the continuation ran outside the world's frame");
         Assert.True(resumedInFrame > 1, "the continuation must come back in a later frame");
     }
+
+    [Fact]
+    public async Task Redirects_are_followed_only_to_web_addresses_and_checked_before_anything_is_sent()
+    {
+        var ftp = new TcpListener(IPAddress.Loopback, 0);
+        ftp.Start();
+        int ftpPort = ((IPEndPoint)ftp.LocalEndpoint).Port;
+        var body = new byte[] { 1, 2, 3 };
+        using var server = new LocalServer(async ctx =>
+        {
+            var path = ctx.Request.Url!.AbsolutePath;
+            if (path == "/pic") { await Write(ctx, body); return; }
+            ctx.Response.StatusCode = 302;
+            ctx.Response.RedirectLocation = path switch
+            {
+                "/to-pic" => "/pic",
+                "/to-ftp" => $"ftp://127.0.0.1:{ftpPort}/a.png",
+                _ => "/loop" + path.Length, // a chain that never ends
+            };
+        });
+        using var d = new HttpDownloader();
+        try
+        {
+            Assert.Equal(body, await d.DownloadAsync(server.Url + "to-pic"));
+            var refused = await Assert.ThrowsAsync<DownloadException>(() => d.DownloadAsync(server.Url + "to-ftp"));
+            Assert.Contains("redirected to a refused address", refused.Message);
+            Assert.False(ftp.Pending(), "a connection reached the ftp port");
+            var endless = await Assert.ThrowsAsync<DownloadException>(() => d.DownloadAsync(server.Url + "start"));
+            Assert.Contains("redirects", endless.Message);
+        }
+        finally { ftp.Stop(); }
+    }
 }

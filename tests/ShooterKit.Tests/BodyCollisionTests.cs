@@ -1,7 +1,6 @@
 using System.Numerics;
 using TenFronts.Engine;
 using TenFronts.ShooterKit.Enemies;
-using TenFronts.ShooterKit.Fade;
 using TenFronts.ShooterKit.Player;
 using TenFronts.ShooterKit.Weapons;
 
@@ -17,7 +16,7 @@ public class BodyCollisionTests
         var squad = new List<EnemySoldier>();
         var fx = new KitFixture(s =>
         {
-            KitFixture.Floor(s);
+            StaticBoxes.Floor(s);
             for (int i = 0; i < 6; i++) squad.Add(SoldierFactory.Create(s, new Vector3(0, 0, 10), [], 1));
             // and two more a hand's breadth apart
             squad.Add(SoldierFactory.Create(s, new Vector3(6, 0, 10), [], 1));
@@ -44,7 +43,7 @@ public class BodyCollisionTests
         EnemySoldier? a = null, b = null;
         var fx = new KitFixture(s =>
         {
-            KitFixture.Floor(s);
+            StaticBoxes.Floor(s);
             a = SoldierFactory.Create(s, new Vector3(0, 0, 0), [new Vector3(0, 0, 12), new Vector3(0, 0, 0)], 1);
             b = SoldierFactory.Create(s, new Vector3(0, 0, 12), [new Vector3(0, 0, 0), new Vector3(0, 0, 12)], 1, 180);
         });
@@ -68,13 +67,11 @@ public class BodyCollisionTests
         EnemySoldier? soldier = null;
         var fx = new KitFixture(s =>
         {
-            KitFixture.Floor(s);
-            LevelFade.Create(s).FadeInOnStart = false;
-            rig = PlayerFactory.Create(s, Vector3.Zero, 0);
+            rig = KitFixture.PlayerYard(s);
             rig.Player.SurvivalEnabled = false;
             // facing away: it never sees who walks into its back
             soldier = SoldierFactory.Create(s, new Vector3(0, 0, 4), [], 1, 0);
-            if (wallBehind) KitFixture.Wall(s, new Vector3(0, 1.5f, 4 + EnemyDirector.BodyRadius + 0.3f), new Vector3(6, 3, 0.6f));
+            if (wallBehind) StaticBoxes.Box(s, new Vector3(0, 1.5f, 4 + EnemyDirector.BodyRadius + 0.3f), new Vector3(6, 3, 0.6f));
         });
         fx.World.Input.CursorCaptured = true;
         fx.Step();

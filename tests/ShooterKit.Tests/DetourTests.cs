@@ -19,18 +19,18 @@ public class DetourTests
         EnemySoldier? soldier = null;
         var fx = new KitFixture(s =>
         {
-            KitFixture.Floor(s);
+            StaticBoxes.Floor(s);
             switch (layout)
             {
                 case "wall":
-                    KitFixture.Wall(s, new Vector3(0, 1.5f, 6), new Vector3(12, 3, 1));
+                    StaticBoxes.Box(s, new Vector3(0, 1.5f, 6), new Vector3(12, 3, 1));
                     break;
                 case "offset":
-                    KitFixture.Wall(s, new Vector3(-4, 1.5f, 6), new Vector3(14, 3, 1));
+                    StaticBoxes.Box(s, new Vector3(-4, 1.5f, 6), new Vector3(14, 3, 1));
                     break;
                 default:
-                    KitFixture.Wall(s, new Vector3(0, 1.5f, 6), new Vector3(10, 3, 1));
-                    KitFixture.Wall(s, new Vector3(5.5f, 1.5f, 3), new Vector3(1, 3, 7));
+                    StaticBoxes.Box(s, new Vector3(0, 1.5f, 6), new Vector3(10, 3, 1));
+                    StaticBoxes.Box(s, new Vector3(5.5f, 1.5f, 3), new Vector3(1, 3, 7));
                     break;
             }
             soldier = SoldierFactory.Create(s, start, [], 1);

@@ -2,7 +2,6 @@ using System.Numerics;
 using TenFronts.Engine;
 using TenFronts.ShooterKit;
 using TenFronts.ShooterKit.Enemies;
-using TenFronts.ShooterKit.Fade;
 using TenFronts.ShooterKit.Player;
 using TenFronts.ShooterKit.Weapons;
 
@@ -18,7 +17,7 @@ public class EnemyTests
         EnemySoldier? a = null, b = null;
         var fx = new KitFixture(s =>
         {
-            KitFixture.Floor(s);
+            StaticBoxes.Floor(s);
             a = SoldierFactory.Create(s, new Vector3(5, 0, 20), [], 1);
             b = SoldierFactory.Create(s, new Vector3(-5, 0, 20), [], 1);
         });
@@ -51,7 +50,7 @@ public class EnemyTests
         EnemySoldier? e = null;
         var fx = new KitFixture(s =>
         {
-            KitFixture.Floor(s);
+            StaticBoxes.Floor(s);
             rig = PlayerFactory.Create(s, Vector3.Zero, 0);
             e = SoldierFactory.Create(s, new Vector3(0, 0, 12), [], 1, 180);
         });
@@ -93,13 +92,11 @@ public class EnemyTests
         EnemySoldier? seer = null, blind = null;
         var fx = new KitFixture(s =>
         {
-            KitFixture.Floor(s);
-            LevelFade.Create(s).FadeInOnStart = false;
-            PlayerFactory.Create(s, Vector3.Zero, 0);
+            KitFixture.PlayerYard(s);
             // both 15 m away and facing the player; a wall stands between the player and the second one
             seer = SoldierFactory.Create(s, new Vector3(-8, 0, 13), [], 1, 180);
             blind = SoldierFactory.Create(s, new Vector3(8, 0, 13), [], 2, 180);
-            KitFixture.Wall(s, new Vector3(4, 1.5f, 6.5f), new Vector3(3, 3, 0.4f));
+            StaticBoxes.Box(s, new Vector3(4, 1.5f, 6.5f), new Vector3(3, 3, 0.4f));
         });
         EnemyDirector.For(fx.World).AlertRadius = 0;
         fx.Seconds(0.5f);
@@ -236,7 +233,7 @@ public class EnemyTests
         EnemySoldier? other = null;
         var fx = new KitFixture(s =>
         {
-            KitFixture.Floor(s);
+            StaticBoxes.Floor(s);
             for (int i = 0; i < 6; i++) squad.Add(SoldierFactory.Create(s, new Vector3(i * 2, 0, 40), [], 1));
             other = SoldierFactory.Create(s, new Vector3(1, 0, 41), [], 2);
         });

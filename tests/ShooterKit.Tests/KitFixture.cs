@@ -1,56 +1,26 @@
 using System.Numerics;
 using TenFronts.Engine;
-using TenFronts.Engine.Physics;
-using TenFronts.ShooterKit.Enemies;
 using TenFronts.ShooterKit.Fade;
 using TenFronts.ShooterKit.Player;
+using TenFronts.ShooterKit.Settings;
 
 namespace ShooterKit_Tests;
 
-/// <summary>A headless world with one test scene; the test fills the scene through <see cref="Build"/>.</summary>
-internal sealed class KitFixture
+/// <summary>A headless world with one test scene; the test fills the scene through <paramref name="build"/>.</summary>
+internal sealed class KitFixture : TestWorld
 {
-    public const float Frame = 1f / 60f;
-
-    public World World { get; }
-    public MemoryLogSink Log { get; } = new();
     public int Loads { get; private set; }
 
-    public KitFixture(Action<Scene> build, int seed = 7)
+    public KitFixture(Action<Scene> build, int seed = 7) : base(seed: seed)
     {
-        var log = new Log();
-        log.AddSink(Log);
-        World = new World(new WorldOptions { Log = log, Seed = seed });
-        World.Scenes.Register(0, "test", s => { Loads++; build(s); });
-        World.Scenes.LoadImmediately("test");
+        Load("test", s => { Loads++; build(s); }, index: 0);
     }
 
-    public void Step(int frames = 1)
+    /// <summary>The usual yard: a floor, a level fade that does not fade in, and a player at the origin facing +Z.</summary>
+    public static PlayerRig PlayerYard(Scene s, bool giveAllWeapons = false, KitSettings? settings = null)
     {
-        for (int i = 0; i < frames; i++) World.Step(Frame);
+        StaticBoxes.Floor(s);
+        LevelFade.Create(s).FadeInOnStart = false;
+        return PlayerFactory.Create(s, Vector3.Zero, 0, giveAllWeapons: giveAllWeapons, settings: settings);
     }
-
-    public void Seconds(float seconds) => World.Advance(seconds, Frame);
-
-    /// <summary>A flat floor of boxes around the origin.</summary>
-    public static void Floor(Scene s, float size = 200f)
-    {
-        var o = s.CreateObject("Floor");
-        o.Transform.Position = new Vector3(0, -0.5f, 0);
-        var box = o.AddComponent<BoxCollider>();
-        box.Size = new Vector3(size, 1f, size);
-        box.IsStatic = true;
-    }
-
-    public static BoxCollider Wall(Scene s, Vector3 center, Vector3 size)
-    {
-        var o = s.CreateObject("Wall");
-        o.Transform.Position = center;
-        var box = o.AddComponent<BoxCollider>();
-        box.Size = size;
-        box.IsStatic = true;
-        return box;
-    }
-
-    public T First<T>() where T : class => World.Scenes.FindFirst<T>() ?? throw new InvalidOperationException(typeof(T).Name + " missing");
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using TenFronts.Engine;
-using TenFronts.ShooterKit.Fade;
 using TenFronts.ShooterKit.Input;
 using TenFronts.ShooterKit.Player;
 using TenFronts.ShooterKit.Settings;
@@ -14,9 +13,7 @@ public class PlayerControlTests
         PlayerRig? rig = null;
         var fx = new KitFixture(s =>
         {
-            KitFixture.Floor(s);
-            LevelFade.Create(s).FadeInOnStart = false;
-            rig = PlayerFactory.Create(s, Vector3.Zero, 0, giveAllWeapons: true, settings: settings);
+            rig = KitFixture.PlayerYard(s, giveAllWeapons: true, settings: settings);
             rig.Player.SurvivalEnabled = false;
             extra?.Invoke(s);
         });
@@ -116,9 +113,9 @@ public class PlayerControlTests
     {
         var (fx, rig) = Make(s =>
         {
-            for (int i = 0; i < 5; i++) KitFixture.Wall(s, new Vector3(0, (i + 1) * 0.15f, 3 + i * 0.5f), new Vector3(3, (i + 1) * 0.3f, 0.5f));
-            KitFixture.Wall(s, new Vector3(0, 0.75f, 8.5f), new Vector3(3, 1.5f, 6f));
-            KitFixture.Wall(s, new Vector3(6, 1.5f, 0), new Vector3(0.4f, 3, 20)).SceneObject.Name = "SideWall";
+            for (int i = 0; i < 5; i++) StaticBoxes.Box(s, new Vector3(0, (i + 1) * 0.15f, 3 + i * 0.5f), new Vector3(3, (i + 1) * 0.3f, 0.5f));
+            StaticBoxes.Box(s, new Vector3(0, 0.75f, 8.5f), new Vector3(3, 1.5f, 6f));
+            StaticBoxes.Box(s, new Vector3(6, 1.5f, 0), new Vector3(0.4f, 3, 20)).SceneObject.Name = "SideWall";
         });
         fx.World.Input.SetKey(Key.W, true);
         fx.Seconds(1.5f);
@@ -148,8 +145,8 @@ public class PlayerControlTests
         var (fx, rig) = Make(s =>
         {
             for (int i = 0; i < steps; i++)
-                KitFixture.Wall(s, new Vector3(0, (i + 1) * rise / 2, 3 + (i + 0.5f) * tread), new Vector3(4, (i + 1) * rise, tread));
-            KitFixture.Wall(s, new Vector3(0, top / 2, topStart + 3), new Vector3(4, top, 6));
+                StaticBoxes.Box(s, new Vector3(0, (i + 1) * rise / 2, 3 + (i + 0.5f) * tread), new Vector3(4, (i + 1) * rise, tread));
+            StaticBoxes.Box(s, new Vector3(0, top / 2, topStart + 3), new Vector3(4, top, 6));
         });
         var walker = rig.Walker;
         var input = fx.World.Input;

@@ -13,9 +13,7 @@ public class PlayerDamageTests
         PlayerRig? rig = null;
         var fx = new KitFixture(s =>
         {
-            KitFixture.Floor(s);
-            LevelFade.Create(s).FadeInOnStart = false;
-            rig = PlayerFactory.Create(s, Vector3.Zero, 0);
+            rig = KitFixture.PlayerYard(s);
         });
         fx.Step();
         return (fx, rig!);

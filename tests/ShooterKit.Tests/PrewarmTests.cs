@@ -1,6 +1,5 @@
 using System.Numerics;
 using TenFronts.ShooterKit.Audio;
-using TenFronts.ShooterKit.Fade;
 using TenFronts.ShooterKit.Hud;
 using TenFronts.ShooterKit.Player;
 
@@ -13,9 +12,7 @@ public class PrewarmTests
     {
         var fx = new KitFixture(s =>
         {
-            KitFixture.Floor(s);
-            LevelFade.Create(s).FadeInOnStart = false;
-            PlayerFactory.Create(s, Vector3.Zero, 0);
+            KitFixture.PlayerYard(s);
         });
         fx.Step(1);
         for (int i = 0; i < (int)SoundId.Count; i++) Assert.True(KitSounds.HasClip((SoundId)i), ((SoundId)i).ToString());

@@ -1,7 +1,6 @@
 using System.Numerics;
 using TenFronts.Engine;
 using TenFronts.Engine.UI;
-using TenFronts.ShooterKit.Fade;
 using TenFronts.ShooterKit.Input;
 using TenFronts.ShooterKit.Player;
 using TenFronts.ShooterKit.Settings;
@@ -17,9 +16,7 @@ public class SettingsPanelTests
         PlayerRig? rig = null;
         var fx = new KitFixture(s =>
         {
-            KitFixture.Floor(s);
-            LevelFade.Create(s).FadeInOnStart = false;
-            rig = PlayerFactory.Create(s, Vector3.Zero, 0);
+            rig = KitFixture.PlayerYard(s);
             var canvas = s.CreateCanvas("Canvas");
             panel = KitSettingsPanel.Create(canvas.SceneObject, rig.Settings, rig.Input);
         });

@@ -15,8 +15,8 @@ public class SoldierGroundTests
         EnemySoldier? soldier = null;
         var fx = new KitFixture(s =>
         {
-            KitFixture.Floor(s);
-            KitFixture.Wall(s, new Vector3(0, top - 2f, 12), new Vector3(10, 4, 10));
+            StaticBoxes.Floor(s);
+            StaticBoxes.Box(s, new Vector3(0, top - 2f, 12), new Vector3(10, 4, 10));
             soldier = SoldierFactory.Create(s, Vector3.Zero, [], 1);
         });
         fx.Step();
@@ -43,7 +43,7 @@ public class SoldierGroundTests
         EnemySoldier? soldier = null;
         var fx = new KitFixture(s =>
         {
-            KitFixture.Floor(s);
+            StaticBoxes.Floor(s);
             soldier = SoldierFactory.Create(s, new Vector3(3, -4, 3), [], 1);
         });
         fx.Seconds(4f);

@@ -10,7 +10,7 @@ public class SoldierReplayTests
         var soldiers = new List<EnemySoldier>();
         var fx = new KitFixture(s =>
         {
-            KitFixture.Floor(s);
+            StaticBoxes.Floor(s);
             // a squad spawned on one spot: which way each fans out must not hang on process-wide object ids
             for (int i = 0; i < 3; i++) soldiers.Add(SoldierFactory.Create(s, new Vector3(0, 0, 0), [], 1));
         });

@@ -122,7 +122,7 @@ public class StartingWeaponHookTests
         int seenAtHook = -1;
         var fx = new KitFixture(s =>
         {
-            KitFixture.Floor(s);
+            StaticBoxes.Floor(s);
             TenFronts.ShooterKit.KitHooks.For(s.World).WeaponHolderCreated += w =>
             {
                 seenAtHook = w.CurrentIndex;

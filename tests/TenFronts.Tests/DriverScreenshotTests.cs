@@ -8,7 +8,7 @@ public class DriverScreenshotTests
     [WindowFact]
     public void In_a_window_the_menu_is_clicked_and_shot_to_a_png()
     {
-        WindowEnvironment.EnsureDisplay();
+        PrivateDisplay.Ensure();
         string file = Path.Combine(Path.GetTempPath(), "tf-driver-shot-" + Guid.NewGuid().ToString("N") + ".png");
         try
         {

@@ -15,7 +15,7 @@ public class EndToEndTests
     public void A_fresh_installation_gets_from_the_first_scene_to_the_complete_panel_of_level_0()
     {
         using var d = GameDriver.Start();
-        d.WaitFor(() => d.ActiveScene == "MainMenu", 5, "the boot scene to hand over to the main menu");
+        d.PlayFromTitle();
         Assert.Equal(0, d.GetInt(SaveKeys.LevelNum));
 
         d.ClickText("PLAY");
@@ -114,7 +114,7 @@ public class EndToEndTests
     public void Night_mode_opens_from_the_menu_and_its_first_level_is_won()
     {
         using var d = GameDriver.Start();
-        d.WaitFor(() => d.ActiveScene == "MainMenu", 5, "the main menu");
+        d.PlayFromTitle();
         d.ClickText("NIGHT OPS");
         Assert.True(d.IsActive("ChoosePanel"));
         d.ClickText("DEPLOY AT NIGHT");

@@ -34,7 +34,7 @@ public class MoreGamesEndToEndTests
         var counting = new Counting(d.World.Downloads, d.World.Images);
         d.World.Downloads = counting;
         d.World.Images = counting;
-        d.WaitFor(() => d.ActiveScene == "MainMenu", 10, "the main menu");
+        d.PlayFromTitle();
         d.WaitFor(() => d.IsActive("MoreGamesButton"), 2, "the MORE GAMES button the test channel allows");
         d.ClickText("MORE GAMES");
         Assert.True(d.IsActive(MoreGameCtrl.ObjectName));
@@ -72,5 +72,26 @@ public class MoreGamesEndToEndTests
         {
             try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
         }
+    }
+
+    [Fact]
+    public void The_title_screen_opens_the_panel_which_leads_to_the_host_catalogue_and_closes_on_escape()
+    {
+        using var d = GameDriver.Start(new DriverOptions { Host = DriverHost.Desktop });
+        d.WaitFor(() => d.ActiveScene == "Lobby", 5, "the title screen");
+        d.WaitFor(() => d.IsActive("MoreGamesButton"), 2, "the MORE GAMES entry the test channel allows");
+        d.ClickText("MORE GAMES");
+        Assert.True(d.IsActive(MoreGameCtrl.ObjectName));
+
+        int calls = d.HostCalls.Count;
+        d.PressKey(Key.Escape);
+        Assert.False(d.IsActive(MoreGameCtrl.ObjectName));
+        Assert.Equal("Lobby", d.ActiveScene);
+        // Escape closed the panel only: nothing was asked of the host, the quit dialog least of all
+        Assert.Equal(calls, d.HostCalls.Count);
+
+        d.ClickText("MORE GAMES");
+        d.ClickText("ALL OUR GAMES");
+        Assert.Contains(d.HostCalls, c => c.Method == "ADShowMoreExciting");
     }
 }

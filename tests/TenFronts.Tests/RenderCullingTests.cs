@@ -11,7 +11,7 @@ public class RenderCullingTests
     [WindowFact]
     public void Hidden_zones_far_detail_and_coarse_meshes_are_what_the_renderer_submits()
     {
-        WindowEnvironment.EnsureDisplay();
+        PrivateDisplay.Ensure();
         var world = new World(new WorldOptions { DataFolder = Path.Combine(Path.GetTempPath(), "tf-cull-" + Guid.NewGuid().ToString("N")) });
         var box = MeshBuilder.Box(Vector3.One).MarkStatic();
         var sphere = MeshBuilder.Sphere(1f, 24, 16).MarkStatic();

@@ -8,7 +8,7 @@ public class RenderTargetLifetimeTests
     [WindowFact]
     public void Every_menu_visit_frees_the_gun_pictures_of_the_last_one()
     {
-        WindowEnvironment.EnsureDisplay();
+        PrivateDisplay.Ensure();
         using var d = GameDriver.Start(new DriverOptions { Window = true, StartScene = "MainMenu" });
         d.Step(3);
         int perVisit = d.Window.Stats.RenderTargets;

@@ -12,7 +12,9 @@ public class WindowCommandLineTests
         var c = CommandLine.Parse(["--data-dir", "/tmp/x", "--window", "1600x900", "--fullscreen", "--vsync", "off", "--fps", "144",
             "--frames", "10", "--seconds=2.5", "--screenshot", "a.png@3", "--screenshot", "b.png@7", "--scene", "showcase",
             "--channel", "huawei", "--ads", "off", "--autoplay", "--headless", "--msaa", "off"]);
-        Assert.Empty(c.Warnings);
+        // a headless run draws nothing: each screenshot is warned about, nothing else is
+        Assert.Equal(["Screenshot 'a.png' will not be taken: a headless run draws nothing.",
+            "Screenshot 'b.png' will not be taken: a headless run draws nothing."], c.Warnings);
         Assert.Equal("/tmp/x", c.DataDir);
         Assert.Equal((1600, 900), (c.Width, c.Height));
         Assert.True(c.Fullscreen && c.Headless && c.Autoplay);
@@ -42,11 +44,49 @@ public class WindowCommandLineTests
     [InlineData("--ads sometimes", "--ads wants")]
     [InlineData("--screenshot @5", "--screenshot wants")]
     [InlineData("--scene", "needs a value")]
-    public void Bad_options_warn_and_keep_the_defaults(string args, string warning)
+    [InlineData("--window 16384x16384", "to 8192x8192")]
+    [InlineData("--window 8193x600", "to 8192x8192")]
+    [InlineData("--fps -1", "--fps wants a whole number from 1 to 1000 or 'unlimited', not '-1'")]
+    [InlineData("--fps 0", "--fps wants")]
+    [InlineData("--fps 1001", "--fps wants")]
+    [InlineData("--fps fast", "--fps wants")]
+    [InlineData("--frames 0", "--frames wants a positive whole number, not '0'")]
+    [InlineData("--seconds Infinity", "--seconds wants a number of seconds from 0.001")]
+    [InlineData("--seconds NaN", "--seconds wants")]
+    [InlineData("--seconds 1e-300", "--seconds wants")]
+    [InlineData("--seconds -2", "--seconds wants")]
+    [InlineData("--seconds 1e12", "--seconds wants")]
+    [InlineData("--frames 10 --screenshot late.png@11", "Screenshot 'late.png' at frame 11 will not be taken: the run stops after 10 frames.")]
+    public void Bad_options_warn_in_one_line_and_keep_the_defaults(string args, string warning)
     {
         var c = CommandLine.Parse(args.Split(' '));
-        Assert.Contains(c.Warnings, w => w.Contains(warning));
-        Assert.Equal((1280, 720, 0L, "normal"), (c.Width, c.Height, c.Frames, c.Ads));
+        var line = Assert.Single(c.Warnings);
+        Assert.Contains(warning, line);
+        Assert.DoesNotContain("\n", line);
+        Assert.Equal((1280, 720, "normal", (int?)null, 0.0), (c.Width, c.Height, c.Ads, c.Fps, c.Seconds));
+        Assert.True(c.Frames is 0 or 10);
+        Assert.Empty(c.Errors);
+    }
+
+    [Theory]
+    [InlineData("--fps 1", 1)]
+    [InlineData("--fps 1000", 1000)]
+    [InlineData("--fps unlimited", -1)]
+    public void The_frame_rate_cap_takes_its_range_or_unlimited(string args, int fps)
+    {
+        var c = CommandLine.Parse(args.Split(' '));
+        Assert.Empty(c.Warnings);
+        Assert.Equal(fps, c.Fps);
+    }
+
+    [Theory]
+    [InlineData("--data-dir=")]
+    [InlineData("--data-dir= ")]
+    [InlineData("--data-folder=")]
+    public void An_empty_data_folder_is_refused_rather_than_quietly_using_the_real_one(string arg)
+    {
+        var c = CommandLine.Parse([arg]);
+        Assert.Contains("empty path", Assert.Single(c.Errors));
     }
 
     [Fact]
@@ -58,6 +98,8 @@ public class WindowCommandLineTests
         try
         {
             Assert.Same(host, world.Host);
+            // the host addresses its messages to the receiver the game creates
+            Assert.Equal(TenFronts.Game.Ads.HostLink.ReceiverObjectName, host.ReceiverObject);
             Assert.True(world.Scenes.TryGetEntry(GameLauncher.ShowcaseIndex, out var showcase) && showcase.Name == "showcase");
             Assert.True(world.Scenes.TryGetEntry(GameLauncher.ArenaIndex, out var arena) && arena.Name == "arena");
             Assert.Equal(TenFronts.Game.GameSetup.FirstScene, GameLauncher.StartScene(world, options));

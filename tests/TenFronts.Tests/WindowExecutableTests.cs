@@ -8,14 +8,14 @@ namespace TenFronts_Tests;
 /// <summary>The game executable itself, started as a player would, looked at through its screenshots.</summary>
 public class WindowExecutableTests
 {
-    private static (int ExitCode, string Output) RunGame(string args, bool needsDisplay)
+    internal static (int ExitCode, string Output) RunGame(string args, bool needsDisplay)
     {
         var exe = typeof(TenFronts.Program).Assembly.Location;
         var info = new ProcessStartInfo("dotnet", $"\"{exe}\" {args}")
         {
             UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true,
         };
-        if (needsDisplay) WindowEnvironment.ApplyTo(info);
+        if (needsDisplay) PrivateDisplay.ApplyTo(info);
         using var p = Process.Start(info)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();

@@ -12,7 +12,7 @@ public class WindowInteractionTests
 {
     private static (World World, GameWindow Window) OpenShowcase()
     {
-        WindowEnvironment.EnsureDisplay();
+        PrivateDisplay.Ensure();
         var world = new World(new WorldOptions { DataFolder = Path.Combine(Path.GetTempPath(), "tf-window-" + Guid.NewGuid().ToString("N")) });
         world.Scenes.Register(100, ShowcaseScene.Name, ShowcaseScene.Build);
         var window = new GameWindow(world, new GameWindowOptions

@@ -14,16 +14,19 @@ namespace TenFronts.Tour;
 public static class Program
 {
     private const string Usage = """
-        Usage: TenFronts.Tour [--out FOLDER] [--window WxH] [--levels N]
-          --out FOLDER   where the PNGs go (default ./tour)
-          --window WxH   window size (default 1280x720)
-          --levels N     how many levels to visit, from level 1 (default 10)
+        Usage: TenFronts.Tour [--out FOLDER] [--window WxH] [--levels N] [--host-screens] [--language en|zh]
+          --out FOLDER     where the PNGs go (default ./tour)
+          --window WxH     window size (default 1280x720)
+          --levels N       how many levels to visit, from level 1 (default 10)
+          --language L     the game's language, en or zh (default en)
+          --host-screens   shoot the desktop host's own screens and every native card layout instead
         """;
 
     public static int Main(string[] args)
     {
         string folder = "tour";
         int width = 1280, height = 720, levels = 10;
+        bool hostScreens = false;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -42,6 +45,8 @@ public static class Program
                     levels = Math.Clamp(n, 1, 10);
                     i++;
                     break;
+                case "--host-screens": hostScreens = true; break;
+                case "--language" when i + 1 < args.Length && args[i + 1] is "en" or "zh": Walk.Language = args[++i]; break;
                 case "--help" or "-h":
                     Console.WriteLine(Usage);
                     return 0;
@@ -51,27 +56,25 @@ public static class Program
             }
         }
 
-        using var display = TourDisplay.Ensure();
         Directory.CreateDirectory(folder);
-        var tour = new Tour(folder, width, height);
+        using Walk walk = hostScreens ? new HostScreens(folder, width, height) : new Tour(folder, width, height, levels);
         try
         {
-            tour.Run(levels);
+            walk.Run();
         }
         catch (Exception e)
         {
-            Console.Error.WriteLine($"The tour stopped at '{tour.LastStep}': {e.Message}");
-            Console.Error.WriteLine(tour.RecentLog);
+            Console.Error.WriteLine($"The tour stopped at '{walk.LastStep}': {e.Message}");
+            Console.Error.WriteLine(walk.RecentLog);
             return 1;
         }
-        finally { tour.Dispose(); }
-        Console.WriteLine($"{tour.Shots} screenshots in {Path.GetFullPath(folder)}");
+        Console.WriteLine($"{walk.Shots} screenshots in {Path.GetFullPath(folder)}");
         return 0;
     }
 }
 
-/// <summary>The walk itself: one driver, one screen after another.</summary>
-internal sealed class Tour(string folder, int width, int height) : IDisposable
+/// <summary>One walk through screens in a window with one driver, shooting numbered PNGs as it goes.</summary>
+internal abstract class Walk(string folder, string prefix) : IDisposable
 {
     private GameDriver? _d;
 
@@ -79,17 +82,34 @@ internal sealed class Tour(string folder, int width, int height) : IDisposable
     public string LastStep { get; private set; } = "start";
     public string RecentLog => _d?.RecentLog(30) ?? "";
 
-    private GameDriver D => _d!;
+    protected GameDriver D => _d ?? throw new InvalidOperationException("The walk has not started.");
 
-    private void Shot(string name)
+    /// <summary>The language every walk starts the game in.</summary>
+    public static string Language { get; set; } = "en";
+
+    protected void Start(DriverOptions options)
+    {
+        options.Language = Language;
+        _d = GameDriver.Start(options);
+    }
+
+    protected void Shot(string name)
     {
         LastStep = name;
         Shots++;
-        string file = Path.Combine(folder, $"{Shots:00}-{name}.png");
+        string file = Path.Combine(folder, $"{prefix}{Shots:00}-{name}.png");
         D.Screenshot(file);
         Console.WriteLine(file);
     }
 
+    public abstract void Run();
+
+    public void Dispose() => _d?.Dispose();
+}
+
+/// <summary>The game's own screens: one screen after another, as a player meets them.</summary>
+internal sealed class Tour(string folder, int width, int height, int levels) : Walk(folder, "")
+{
     /// <summary>Closes whatever host screen (an interstitial, a dialog) sits over the game.</summary>
     private void DismissHostScreens()
     {
@@ -139,10 +159,27 @@ internal sealed class Tour(string folder, int width, int height) : IDisposable
         D.Click(name);
     }
 
-    public void Run(int levels)
+    public override void Run()
     {
-        _d = GameDriver.Start(new DriverOptions { Window = true, Width = width, Height = height, Host = DriverHost.Desktop, RewardedVideoSeconds = 4 });
-        D.WaitFor(() => D.ActiveScene == "MainMenu", 5, "the main menu");
+        Start(new DriverOptions { Window = true, Width = width, Height = height, Host = DriverHost.Desktop, RewardedVideoSeconds = 4 });
+        D.Step(4);
+        Shot("splash");
+        D.WaitFor(() => D.ActiveScene == TenFronts.Game.Scenes.SceneNames.Lobby, 5, "the title screen");
+        D.Advance(2);
+        Shot("title-screen");
+        D.ClickText("Information collected");
+        D.Advance(0.3);
+        Shot("privacy-texts");
+        D.PressKey(Key.Escape);
+        D.ClickText("SUPPORT");
+        D.Advance(0.5);
+        Shot("support-panel");
+        D.PressKey(Key.Escape);
+        D.ClickText("CLEAR DATA");
+        D.Advance(0.3);
+        Shot("clear-data-confirmation");
+        D.PressKey(Key.Escape);
+        D.PlayFromTitle();
         D.Advance(1);
         Shot("main-menu");
 
@@ -164,7 +201,7 @@ internal sealed class Tour(string folder, int width, int height) : IDisposable
             CloseAdCards();
             D.Click(gun);
             D.Advance(0.3);
-            if (D.IsActive("BuyConfirm")) { Shot("shop-buy-confirm"); PressNamed("BuyConfirm/Box/No"); }
+            if (D.IsActive("BuyConfirm")) { Shot("shop-buy-confirm"); PressNamed("BuyConfirm/Box/No"); D.Advance(0.3); }
         }
         PressNamed("ShopBack");
 
@@ -177,11 +214,21 @@ internal sealed class Tour(string folder, int width, int height) : IDisposable
             if (!D.IsActive(panel)) continue;
             Shot("currency-" + pill.ToLowerInvariant());
             PressNamed(panel + "/Box/Close");
+            D.Advance(0.3); // the offer zooms away
         }
+
+        Press("DAILY");
+        D.Advance(0.5);
+        Shot("daily-reward");
+        Press("ALL 7 DAYS");
+        D.Advance(0.5);
+        Shot("daily-sign-in");
+        PressNamed("CloseBtn");
+        D.Advance(0.3);
 
         Press("QUIT");
         D.Advance(0.3);
-        if (D.IsActive("QuitPanel")) { Shot("quit"); Press("STAY"); }
+        if (D.IsActive("QuitPanel")) { Shot("quit"); Press("STAY"); D.Advance(0.3); }
 
         Press("PLAY");
         D.Advance(0.5);
@@ -192,7 +239,7 @@ internal sealed class Tour(string folder, int width, int height) : IDisposable
         PressNamed("Level0");
         D.Advance(2);
         Shot("loading");
-        D.WaitFor(() => D.ActiveScene == "GamePlay", 5, "level 1 after the loading bar");
+        D.WaitFor(() => D.ActiveScene == TenFronts.Game.Scenes.SceneNames.GamePlay, 5, "level 1 after the loading bar");
         DismissHostScreens();
 
         for (int level = 0; level < levels; level++)
@@ -255,6 +302,4 @@ internal sealed class Tour(string folder, int width, int height) : IDisposable
         D.RunUntil(() => bot.Shots > 6, 30);
         Shot("night-level-fight");
     }
-
-    public void Dispose() => _d?.Dispose();
 }

@@ -14,6 +14,9 @@ public sealed class HouseAdPayloads
     /// <param name="baseUrl">Where the pictures are served, asked at each payload (the server starts lazily).</param>
     public HouseAdPayloads(Func<string> baseUrl) => _baseUrl = baseUrl;
 
+    /// <summary>Words the ad texts in the host's language (identity by default).</summary>
+    public Func<string, string> Translate { get; set; } = static s => s;
+
     /// <summary>The next native card: the creatives and the layouts rotate.</summary>
     public string NextCard(out HouseCreative creative, out int creativeType)
     {
@@ -51,15 +54,15 @@ public sealed class HouseAdPayloads
                 new
                 {
                     adId,
-                    title = c.Title,
-                    desc = c.Description,
-                    source = c.Source,
+                    title = Translate(c.Title),
+                    desc = Translate(c.Description),
+                    source = Translate(c.Source),
                     icon = Url("icon"),
                     imgUrlList = images,
                     videoUrlList = Array.Empty<string>(),
                     videoRatio = Array.Empty<string>(),
                     logoUrl = Url("icon"),
-                    clickBtnTxt = c.ButtonText,
+                    clickBtnTxt = Translate(c.ButtonText),
                     creativeType,
                     interactionType = 1,
                 },

@@ -31,6 +31,9 @@ public sealed class HostPainter : IDisposable
     public static readonly Color Danger = new(232, 76, 72, 255);
     public static readonly Color ScrimColor = new(6, 8, 14, 170);
 
+    /// <summary>Words every drawn text in the host's language (the host sets it); identity by default.</summary>
+    public Func<string, string> Translate { get; set; } = static s => s;
+
     public HostPainter(Log log, FontSet? fonts = null)
     {
         _log = log;
@@ -129,14 +132,15 @@ public sealed class HostPainter : IDisposable
         TextCentered(button.Label, b, MathF.Min(21, b.H * 0.42f), ink, UiFont.Sans, bold: true);
     }
 
-    public float Measure(string text, float size, UiFont font = UiFont.Sans) => Fonts.MeasureWidth(text, size, font);
+    public float Measure(string text, float size, UiFont font = UiFont.Sans) => Fonts.MeasureWidth(Translate(text), size, font);
 
     /// <summary>One line whose line box starts at (<paramref name="x"/>, <paramref name="top"/>).</summary>
     public void Text1(string text, float x, float top, float size, Color c, UiFont font = UiFont.Sans, bool bold = false) =>
-        Text.DrawLine(text, new Vector2(x, top), size, font, bold, c);
+        Text.DrawLine(Translate(text), new Vector2(x, top), size, font, bold, c);
 
     public void TextCentered(string text, Box b, float size, Color c, UiFont font = UiFont.Sans, bool bold = false)
     {
+        text = Translate(text);
         float w = Measure(text, size, font);
         float h = Fonts.LineHeight * size;
         Text1(text, MathF.Round(b.X + (b.W - w) / 2), MathF.Round(b.Y + (b.H - h) / 2), size, c, font, bold);
@@ -147,6 +151,7 @@ public sealed class HostPainter : IDisposable
     /// <summary><paramref name="text"/>, cut with an ellipsis when it is wider than <paramref name="width"/>.</summary>
     public string Fit(string text, float size, float width)
     {
+        text = Translate(text);
         if (Measure(text, size) <= width) return text;
         int n = text.Length;
         while (n > 1 && Measure(string.Concat(text.AsSpan(0, n), "…"), size) > width) n--;
@@ -156,18 +161,25 @@ public sealed class HostPainter : IDisposable
     /// <summary>Breaks <paramref name="text"/> into lines no wider than <paramref name="width"/> (words, or any character for CJK).</summary>
     public void Wrap(string text, float size, float width, List<string> lines)
     {
+        text = Translate(text);
         foreach (var paragraph in text.Split('\n'))
         {
             if (paragraph.Length == 0) { lines.Add(""); continue; }
             int start = 0;
             while (start < paragraph.Length)
             {
-                int end = start, lastBreak = -1;
+                int end = start, lastBreak = -1, earlierBreak = -1;
                 while (end < paragraph.Length)
                 {
                     if (Measure(paragraph.AsSpan(start, end - start + 1).ToString(), size) > width && end > start) break;
                     char ch = paragraph[end];
-                    if (ch == ' ' || ch >= 0x2E80) lastBreak = ch == ' ' ? end : end + 1;
+                    if (ch == ' ' || ch >= 0x2E80)
+                    {
+                        // no line starts with closing punctuation: the break before it is withdrawn
+                        if (TenFronts.Engine.UI.TextLayout.IsClosingPunctuation(ch) && lastBreak == end) lastBreak = earlierBreak;
+                        earlierBreak = lastBreak;
+                        lastBreak = ch == ' ' ? end : end + 1;
+                    }
                     end++;
                 }
                 if (end < paragraph.Length && lastBreak > start) end = lastBreak;

@@ -16,7 +16,13 @@ public sealed class PrivacyScreen : HostScreen
 
     private const float LineSpacing = 1.25f;
 
-    public PrivacyScreen(string contactMail) => Text = PrivacyText.Build(contactMail);
+    public PrivacyScreen(string contactMail, bool chinese = false)
+    {
+        Text = PrivacyText.Build(contactMail, chineseFirst: chinese);
+        _heading = chinese ? "隐私政策 · Privacy Policy" : "Privacy Policy · 隐私政策";
+    }
+
+    private readonly string _heading;
 
     public override string Title => "privacy page";
     public string Text { get; }
@@ -65,7 +71,7 @@ public sealed class PrivacyScreen : HostScreen
         const float size = 19;
         p.Scrim(f.Screen, new Color(6, 8, 14, 200));
         p.Panel(_panel, 20);
-        p.Text1("Privacy Policy · 隐私政策", _panel.X + 32, _panel.Y + 24, 30, HostPainter.Ink, UiFont.Sans, bold: true);
+        p.Text1(_heading, _panel.X + 32, _panel.Y + 24, 30, HostPainter.Ink, UiFont.Sans, bold: true);
         p.Button(CloseButton, f.Input);
         if (_wrappedFor != _viewport.W)
         {

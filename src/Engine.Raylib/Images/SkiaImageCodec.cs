@@ -15,12 +15,16 @@ public sealed class SkiaImageCodec : IImageCodec
     /// <summary>Cap on the pixels of all frames of one GIF together, so a small file cannot claim gigabytes.</summary>
     public long MaxGifPixels { get; init; } = 64L * 1024 * 1024;
 
-    public Texture? Decode(byte[] bytes, out string? error)
+    public Texture? Decode(byte[] bytes, out string? error) => Decode(bytes, MaxPixelsPerFrame, 0, out error);
+
+    public Texture? Decode(byte[] bytes, long maxPixels, int maxSide, out string? error)
     {
         using var codec = Open(bytes, out error);
         if (codec is null) return null;
         var info = codec.Info;
-        if (!CheckSize(info.Width, info.Height, out error)) return null;
+        if (!CheckSize(info.Width, info.Height, Math.Min(maxPixels, MaxPixelsPerFrame), out error)) return null;
+        int side = Math.Max(info.Width, info.Height);
+        if (maxSide > 0 && side > maxSide) return DecodeScaled(codec, maxSide, out error);
         var texture = new Texture(info.Width, info.Height);
         var target = new SKImageInfo(info.Width, info.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
         unsafe
@@ -38,6 +42,47 @@ public sealed class SkiaImageCodec : IImageCodec
         return texture;
     }
 
+    private static byte[]? s_scratch;
+
+    // the full-size pixels go to a kept scratch buffer only for the moment of scaling: a flood of large pictures
+    // leaves neither managed garbage nor a grown native heap behind
+    private static Texture? DecodeScaled(SKCodec codec, int maxSide, out string? error)
+    {
+        var info = codec.Info;
+        float scale = (float)maxSide / Math.Max(info.Width, info.Height);
+        int w = Math.Max(1, (int)(info.Width * scale)), h = Math.Max(1, (int)(info.Height * scale));
+        var full = new SKImageInfo(info.Width, info.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        int size = info.Width * info.Height * 4;
+        var buffer = Interlocked.Exchange(ref s_scratch, null) is { } kept && kept.Length >= size ? kept : new byte[size];
+        try
+        {
+            var texture = new Texture(w, h);
+            unsafe
+            {
+                fixed (byte* src = buffer)
+                fixed (byte* dst = texture.Pixels)
+                {
+                    var result = codec.GetPixels(full, (IntPtr)src);
+                    if (result != SKCodecResult.Success)
+                    {
+                        error = $"picture data is damaged ({result})";
+                        return null;
+                    }
+                    using var source = new SKPixmap(full, (IntPtr)src, info.Width * 4);
+                    using var target = new SKPixmap(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Unpremul), (IntPtr)dst, w * 4);
+                    if (!source.ScalePixels(target, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.None)))
+                    {
+                        error = "picture could not be scaled";
+                        return null;
+                    }
+                }
+            }
+            error = null;
+            return texture;
+        }
+        finally { Interlocked.Exchange(ref s_scratch, buffer); }
+    }
+
     public GifImage? DecodeGif(byte[] bytes, out string? error)
     {
         using var codec = Open(bytes, out error);
@@ -48,7 +93,7 @@ public sealed class SkiaImageCodec : IImageCodec
             return null;
         }
         int w = codec.Info.Width, h = codec.Info.Height;
-        if (!CheckSize(w, h, out error)) return null;
+        if (!CheckSize(w, h, MaxPixelsPerFrame, out error)) return null;
         var infos = codec.FrameInfo;
         int count = Math.Max(1, infos.Length);
         if ((long)w * h * count > MaxGifPixels)
@@ -129,9 +174,9 @@ public sealed class SkiaImageCodec : IImageCodec
         return codec;
     }
 
-    private bool CheckSize(int w, int h, out string? error)
+    private static bool CheckSize(int w, int h, long maxPixels, out string? error)
     {
-        if (w <= 0 || h <= 0 || (long)w * h > MaxPixelsPerFrame)
+        if (w <= 0 || h <= 0 || (long)w * h > maxPixels)
         {
             error = $"picture size {w}x{h} is not accepted";
             return false;

@@ -3,7 +3,8 @@ using System.Net;
 namespace TenFronts.Engine.Raylib.Net;
 
 /// <summary>
-/// The picture-download service: http and https only, a size cap and a timeout. The transfer runs off the
+/// The picture-download service: http and https only (every redirect is checked before it is followed), a
+/// size cap and a timeout. The transfer runs off the
 /// main thread; an await started on the main thread resumes there (through the world's continuation queue).
 /// Every failure reaches the caller as a <see cref="DownloadException"/>.
 /// </summary>
@@ -17,8 +18,8 @@ public sealed class HttpDownloader : IDownloader, IDisposable
         Timeout = timeout ?? TimeSpan.FromSeconds(15);
         var handler = new SocketsHttpHandler
         {
-            AllowAutoRedirect = true,
-            MaxAutomaticRedirections = 5,
+            // redirects are followed by hand, so each target's scheme is checked before any request goes there
+            AllowAutoRedirect = false,
             AutomaticDecompression = DecompressionMethods.GZip | DecompressionMethods.Deflate,
             ConnectTimeout = Timeout,
         };
@@ -28,6 +29,9 @@ public sealed class HttpDownloader : IDownloader, IDisposable
     }
 
     public long MaxBytes { get; }
+
+    /// <summary>Redirects followed before a download gives up.</summary>
+    public const int MaxRedirects = 5;
     public TimeSpan Timeout { get; }
 
     public async Task<byte[]> DownloadAsync(string url, CancellationToken cancel = default)
@@ -39,28 +43,49 @@ public sealed class HttpDownloader : IDownloader, IDisposable
         timeout.CancelAfter(Timeout);
         try
         {
-            using var response = await _client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, timeout.Token).ConfigureAwait(false);
-            // a redirect must not lead away from http(s) either
-            var final = response.RequestMessage?.RequestUri ?? uri;
-            if (final.Scheme != Uri.UriSchemeHttp && final.Scheme != Uri.UriSchemeHttps)
-                throw new DownloadException($"Download of '{url}' was redirected to a refused address.");
+            var response = await _client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, timeout.Token).ConfigureAwait(false);
+            for (int hops = 0; IsRedirect(response.StatusCode); hops++)
+            {
+                var location = response.Headers.Location;
+                int status = (int)response.StatusCode;
+                response.Dispose();
+                if (location is null)
+                    throw new DownloadException($"Download of '{url}' failed: HTTP {status} without a new address.", status);
+                if (hops >= MaxRedirects)
+                    throw new DownloadException($"Download of '{url}' failed: more than {MaxRedirects} redirects.", status);
+                var next = location.IsAbsoluteUri ? location : new Uri(uri, location);
+                // a redirect must not lead away from http(s) either: checked before anything is sent there
+                if (next.Scheme != Uri.UriSchemeHttp && next.Scheme != Uri.UriSchemeHttps)
+                    throw new DownloadException($"Download of '{url}' was redirected to a refused address.", status);
+                uri = next;
+                response = await _client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, timeout.Token).ConfigureAwait(false);
+            }
+            using var _ = response;
             if (!response.IsSuccessStatusCode)
                 throw new DownloadException($"Download of '{url}' failed: HTTP {(int)response.StatusCode}.", (int)response.StatusCode);
             if (response.Content.Headers.ContentLength is long announced && announced > MaxBytes)
                 throw new DownloadException($"Download of '{url}' refused: {announced} bytes is over the limit of {MaxBytes}.", (int)response.StatusCode);
 
             await using var body = await response.Content.ReadAsStreamAsync(timeout.Token).ConfigureAwait(false);
-            using var buffer = new MemoryStream();
-            var chunk = new byte[16 * 1024];
+            // sized from the announced length when there is one, and never grown past the cap
+            var buffer = new byte[(int)Math.Clamp(response.Content.Headers.ContentLength ?? 64 * 1024, 1, MaxBytes + 1)];
+            int length = 0;
             while (true)
             {
-                int n = await body.ReadAsync(chunk, timeout.Token).ConfigureAwait(false);
+                if (length == buffer.Length)
+                {
+                    if (length > MaxBytes)
+                        throw new DownloadException($"Download of '{url}' stopped: over the limit of {MaxBytes} bytes.", (int)response.StatusCode);
+                    Array.Resize(ref buffer, (int)Math.Min((long)buffer.Length * 2, MaxBytes + 1));
+                }
+                int n = await body.ReadAsync(buffer.AsMemory(length), timeout.Token).ConfigureAwait(false);
                 if (n == 0) break;
-                if (buffer.Length + n > MaxBytes)
+                length += n;
+                if (length > MaxBytes)
                     throw new DownloadException($"Download of '{url}' stopped: over the limit of {MaxBytes} bytes.", (int)response.StatusCode);
-                buffer.Write(chunk, 0, n);
             }
-            return buffer.ToArray();
+            if (length != buffer.Length) Array.Resize(ref buffer, length);
+            return buffer;
         }
         catch (OperationCanceledException) when (!cancel.IsCancellationRequested)
         {
@@ -71,6 +96,9 @@ public sealed class HttpDownloader : IDownloader, IDisposable
             throw new DownloadException($"Download of '{url}' failed: {e.Message}", (int)(e.StatusCode ?? 0));
         }
     }
+
+    private static bool IsRedirect(HttpStatusCode code) => code is HttpStatusCode.MovedPermanently or HttpStatusCode.Found
+        or HttpStatusCode.SeeOther or HttpStatusCode.TemporaryRedirect or HttpStatusCode.PermanentRedirect;
 
     public void Dispose() => _client.Dispose();
 }

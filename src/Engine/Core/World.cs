@@ -43,7 +43,8 @@ public sealed class World
         Prefs = options.Preferences ?? new MemoryPreferences();
         _host = options.Host ?? new NoHost();
         if (_host is RecordingHost { World: null } recording) recording.World = this;
-        Random = new SeededRandom(options.Seed);
+        GameplayRandom = new SeededRandom(options.Seed);
+        PresentationRandom = new SeededRandom(PresentationSeed(options.Seed));
         Clock = options.Clock ?? new SystemClock();
         DataFolder = options.DataFolder ?? Path.Combine(Path.GetTempPath(), "tenfronts-" + Environment.ProcessId);
         Files = new DataFiles(DataFolder);
@@ -83,7 +84,20 @@ public sealed class World
             if (_host is RecordingHost { World: null } recording) recording.World = this;
         }
     }
-    public SeededRandom Random { get; }
+    /// <summary>
+    /// Draws that decide play: spread, recoil, hit rolls, the soldiers' choices, the game's own chances. Two runs
+    /// with the same seed and the same input draw the same numbers in the same order, so they replay exactly.
+    /// </summary>
+    public SeededRandom GameplayRandom { get; }
+
+    /// <summary>
+    /// Draws that only change what is seen or heard: sound pitch, where a miss's puff lands, cosmetic effects.
+    /// Kept apart from <see cref="GameplayRandom"/> so adding or removing one never shifts play.
+    /// </summary>
+    public SeededRandom PresentationRandom { get; }
+
+    /// <summary>The presentation stream's seed, derived from the world's so one number still fixes a run.</summary>
+    public static int PresentationSeed(int seed) => unchecked(seed * 486187739 + 0x2F6B3);
     public IClock Clock { get; set; }
     public string DataFolder { get; }
 

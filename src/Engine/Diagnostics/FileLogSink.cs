@@ -6,8 +6,11 @@ namespace TenFronts.Engine;
 /// <summary>
 /// Writes the log to one file per run in a folder (normally "logs" in the data folder). Each line carries
 /// the local time and the level before the text. The folder keeps the newest <see cref="KeepFiles"/> runs
-/// and a file stops growing at <see cref="MaxBytes"/> with a last line saying so, so logs never fill the
-/// disk. Lines are flushed as they are written, so a crash keeps everything up to it. Any thread.
+/// and a file stops growing at <see cref="MaxBytes"/>, so logs never fill the disk: ordinary lines stop
+/// a little before it (with a line saying so) and the rest is kept for errors, so a real problem late in a
+/// run still gets through. The same line repeated in a row (a component failing every frame) is written
+/// once and then folded into "… repeated N times". Long lines are cut (<see cref="Log.Cut"/>). Lines are
+/// flushed as they are written, so a crash keeps everything up to it. Any thread.
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
@@ -20,7 +23,13 @@ public sealed class FileLogSink : ILogSink, IDisposable
     private StreamWriter? _writer;
     private char[] _line = new char[256];
     private long _bytes;
-    private bool _full;
+    private bool _full, _reserveFull;
+    private LogLevel _lastLevel;
+    private string? _lastText;
+    private long _repeats;
+
+    /// <summary>Repeats of one line written as a running count while they go on.</summary>
+    public const long FoldReportEvery = 10_000;
 
     /// <param name="folder">Folder for the log files; created when missing.</param>
     /// <param name="keepFiles">How many run files to keep, this one included.</param>
@@ -64,11 +73,39 @@ public sealed class FileLogSink : ILogSink, IDisposable
     public int KeepFiles { get; }
     public long MaxBytes { get; }
 
+    /// <summary>Bytes at the end of the file kept for errors once ordinary lines have reached the limit.</summary>
+    public long ReserveBytes => Math.Max(512, MaxBytes / 8);
+
     public void Write(LogLevel level, string text)
     {
+        text = Log.Cut(text ?? "");
         lock (_gate)
         {
-            if (_writer is null || _full) return;
+            if (_writer is null) return;
+            if (_lastText != null && level == _lastLevel && string.Equals(text, _lastText, StringComparison.Ordinal))
+            {
+                if (++_repeats % FoldReportEvery == 0) WriteRepeats();
+                return;
+            }
+            if (_repeats % FoldReportEvery != 0) WriteRepeats();
+            _repeats = 0;
+            _lastLevel = level;
+            _lastText = text;
+            WriteLine(level, text);
+        }
+    }
+
+    private void WriteRepeats()
+    {
+        long n = _repeats % FoldReportEvery == 0 ? FoldReportEvery : _repeats % FoldReportEvery;
+        WriteLine(_lastLevel, "… repeated " + n.ToString(CultureInfo.InvariantCulture) + " times");
+    }
+
+    private void WriteLine(LogLevel level, string text)
+    {
+        {
+            if (_writer is null || _reserveFull) return;
+            if (_full && level != LogLevel.Error) return;
             // the line is built in a kept buffer: lines logged during play (a kill) allocate nothing
             string tag = level switch
             {
@@ -85,11 +122,16 @@ public sealed class FileLogSink : ILogSink, IDisposable
             n += text.Length;
             var line = new ReadOnlySpan<char>(_line, 0, n);
             long size = Encoding.UTF8.GetByteCount(line) + 1;
-            if (_bytes + size > MaxBytes)
+            if (!_full && _bytes + size > MaxBytes - ReserveBytes)
             {
-                _writer.WriteLine("(log limit reached; later lines of this run are not kept)");
-                _writer.Flush();
+                Mark("(log limit reached; later lines of this run are not kept, errors still are)");
                 _full = true;
+                if (level != LogLevel.Error) return;
+            }
+            if (_full && _bytes + size > MaxBytes)
+            {
+                Mark("(log limit reached for errors too; nothing more of this run is kept)");
+                _reserveFull = true;
                 return;
             }
             _bytes += size;
@@ -98,10 +140,19 @@ public sealed class FileLogSink : ILogSink, IDisposable
         }
     }
 
+    private void Mark(string text)
+    {
+        _writer!.WriteLine(text);
+        _writer.Flush();
+        _bytes += text.Length + 1;
+    }
+
     public void Dispose()
     {
         lock (_gate)
         {
+            if (_writer != null && _repeats % FoldReportEvery != 0) WriteRepeats();
+            _repeats = 0;
             _writer?.Dispose();
             _writer = null;
         }

@@ -10,9 +10,26 @@ public interface ILogSink
     void Write(LogLevel level, string text);
 }
 
-/// <summary>The engine's log: three levels, the text of a line exactly as given, fanned out to sinks.</summary>
+/// <summary>
+/// The engine's log: three levels, the text of a line exactly as given, fanned out to sinks. A line longer
+/// than <see cref="MaxLineLength"/> (a hostile host message, a huge payload) is cut: its start is kept with
+/// its length, so one line can never fill the log or pin its text in memory.
+/// </summary>
 public sealed class Log
 {
+    /// <summary>Longest line passed on whole, in characters.</summary>
+    public const int MaxLineLength = 8192;
+
+    /// <summary><paramref name="text"/>, or its start and length when it is longer than <see cref="MaxLineLength"/>.</summary>
+    public static string Cut(string text)
+    {
+        if (text.Length <= MaxLineLength) return text;
+        int keep = MaxLineLength - 64;
+        // never split a surrogate pair
+        if (char.IsHighSurrogate(text[keep - 1])) keep--;
+        return string.Concat(text.AsSpan(0, keep), $" … (cut: the line had {text.Length} characters)");
+    }
+
     private readonly List<ILogSink> _sinks = new();
     private readonly object _gate = new();
 
@@ -27,6 +44,7 @@ public sealed class Log
 
     public void Write(LogLevel level, string text)
     {
+        text = Cut(text ?? "");
         lock (_gate)
             foreach (var s in _sinks)
             {

@@ -44,6 +44,15 @@ public sealed class RecordingHost : IHostApplication
 
     public bool WasCalled(string method) { lock (_gate) return _calls.Exists(c => c.Method == method); }
 
+    /// <summary>How many calls of <paramref name="method"/> were made.</summary>
+    public int Count(string method) { lock (_gate) return _calls.Count(c => c.Method == method); }
+
+    /// <summary>Whether <paramref name="method"/> was called with exactly <paramref name="args"/>.</summary>
+    public bool Called(string method, params string[] args)
+    {
+        lock (_gate) return _calls.Exists(c => c.Method == method && c.Args.SequenceEqual(args));
+    }
+
     public HostCall? LastCall { get { lock (_gate) return _calls.Count > 0 ? _calls[^1] : null; } }
 
     /// <summary>The methods called, in order, as "Method(arg, arg)" texts: handy for one-line asserts.</summary>

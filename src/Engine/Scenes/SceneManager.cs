@@ -17,6 +17,12 @@ public sealed class SceneManager
     /// <summary>Fires on the main thread right after a scene was built and its objects created and enabled.</summary>
     public event Action<Scene, LoadMode>? SceneLoaded;
 
+    /// <summary>
+    /// Raised before a requested load starts, while the scenes it replaces still stand: the place to take
+    /// back objects that must not go down with them. The scene is the one about to be built (not yet filled).
+    /// </summary>
+    public event Action<Scene, LoadMode>? SceneLoading;
+
     /// <summary>The scene new objects go to: the last one loaded alone (or the first added when none was).</summary>
     public Scene? ActiveScene { get; private set; }
 
@@ -115,6 +121,16 @@ public sealed class SceneManager
 
     private Scene DoLoad(BuildEntry entry, LoadMode mode)
     {
+        var scene = new Scene(_world, entry.Name, entry.Index);
+        var loading = SceneLoading;
+        if (loading != null)
+        {
+            foreach (var h in loading.GetInvocationList())
+            {
+                try { ((Action<Scene, LoadMode>)h)(scene, mode); }
+                catch (Exception e) { _world.Log.Exception(e, "scene-loading handler"); }
+            }
+        }
         if (mode == LoadMode.Single)
         {
             foreach (var s in _loaded.ToArray())
@@ -126,7 +142,6 @@ public sealed class SceneManager
             }
             ActiveScene = null;
         }
-        var scene = new Scene(_world, entry.Name, entry.Index);
         _loaded.Add(scene);
         if (mode == LoadMode.Single || ActiveScene is null) ActiveScene = scene;
         using var mainThread = _world.EnterMainThread();

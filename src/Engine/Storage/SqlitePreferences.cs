@@ -4,27 +4,41 @@ namespace TenFronts.Engine;
 
 /// <summary>
 /// The persisted preferences: an SQLite file with one row per key holding an integer or a text. Every
-/// value is loaded into memory when the store opens and reads are served from there; every write is
-/// committed before the call returns (write-ahead log, normal sync: it survives the process being killed).
+/// value is loaded into memory when the store opens and reads are served from there; every write (or group
+/// of writes, see <see cref="BeginGroup"/>) is committed in one transaction before the call returns
+/// (write-ahead log, normal sync: it survives the process being killed). When a commit fails (a full disk,
+/// a read-only file) the values stay readable, <see cref="SaveProblem"/> says why, the log says so once and
+/// then once a minute, and the unsaved values are written again with the next write or
+/// <see cref="RetrySaving"/>, so nothing made meanwhile is lost once the disk has room again.
 /// A file that is not a readable store is moved aside with a log line and a fresh store starts; when even
 /// that fails the store keeps values in memory for this run and says so in the log. Main thread only.
 /// </summary>
-public sealed class SqlitePreferences : IPreferences, IDisposable
+public sealed class SqlitePreferences : IPreferences, ISaveStatus, IDisposable
 {
     /// <summary>Name of the store's file inside the data folder.</summary>
     public const string FileName = "preferences.db";
 
     private const int SchemaVersion = 1;
+    private const long ReminderMilliseconds = 60_000;
     private readonly Dictionary<string, PreferenceValue> _values = new(StringComparer.Ordinal);
+    // values changed in memory and not yet committed; a null value is a delete
+    private readonly Dictionary<string, PreferenceValue?> _unsaved = new(StringComparer.Ordinal);
     private readonly Log _log;
+    private readonly Func<long> _milliseconds;
     private SqliteConnection? _db;
-    private SqliteCommand? _upsert, _delete;
+    private SqliteCommand? _upsert, _delete, _begin, _commit, _rollback;
     private SqliteParameter? _upsertKey, _upsertValue, _deleteKey;
+    private int _groupDepth;
+    // every row goes before the unsaved values are written (a pending "delete all")
+    private bool _deleteAll;
+    private long _lastReminder;
+    private int _failures;
 
-    private SqlitePreferences(string path, Log log)
+    private SqlitePreferences(string path, Log log, Func<long>? milliseconds)
     {
         FilePath = path;
         _log = log;
+        _milliseconds = milliseconds ?? (() => Environment.TickCount64);
     }
 
     /// <summary>Full path of the store's file.</summary>
@@ -36,10 +50,17 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
     /// <summary>Path the damaged file was moved to when this open found one, else null.</summary>
     public string? MovedAsidePath { get; private set; }
 
+    /// <summary>Why the last commit failed, in a few words ("the disk is full"); null while saving works.</summary>
+    public string? SaveProblem { get; private set; }
+
+    /// <summary>Values changed since the last successful commit.</summary>
+    public int UnsavedCount => _unsaved.Count;
+
     /// <summary>Opens (or creates) the store in <paramref name="dataFolder"/>. Never throws for a bad file.</summary>
-    public static SqlitePreferences Open(string dataFolder, Log log)
+    /// <param name="milliseconds">A monotonic clock for the once-a-minute reminder (tests set it).</param>
+    public static SqlitePreferences Open(string dataFolder, Log log, Func<long>? milliseconds = null)
     {
-        var prefs = new SqlitePreferences(Path.Combine(Path.GetFullPath(dataFolder), FileName), log);
+        var prefs = new SqlitePreferences(Path.Combine(Path.GetFullPath(dataFolder), FileName), log, milliseconds);
         prefs.Start();
         return prefs;
     }
@@ -57,41 +78,177 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
     public void DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
-        if (!_values.Remove(key) || _db is null) return;
-        try
-        {
-            _deleteKey!.Value = key;
-            _delete!.ExecuteNonQuery();
-        }
-        catch (SqliteException e) { _log.Error($"Preferences: could not delete '{key}' from {FilePath}: {e.Message}"); }
+        if (!_values.Remove(key)) return;
+        _unsaved[key] = null;
+        if (_groupDepth == 0) Commit();
+    }
+
+    /// <summary>
+    /// Starts a group: the writes until the handle is disposed are committed in one transaction, so another
+    /// reader of the file (or a run after a crash) sees all of them or none. Reads see them at once. Nested
+    /// groups join the outermost one, which commits.
+    /// </summary>
+    public IDisposable BeginGroup()
+    {
+        _groupDepth++;
+        return new Group(this);
+    }
+
+    /// <summary>Tries again to commit the values a failed save left in memory; true when none are left.</summary>
+    public bool RetrySaving()
+    {
+        if (_groupDepth == 0 && (_unsaved.Count > 0 || _deleteAll)) Commit();
+        return _unsaved.Count == 0 && !_deleteAll;
+    }
+
+    /// <summary>Deletes every key; committed like any write (with the group around it, if any), then checkpointed.</summary>
+    public void DeleteAll()
+    {
+        _values.Clear();
+        _unsaved.Clear();
+        _deleteAll = true;
+        if (_groupDepth == 0) Commit();
     }
 
     public void Dispose()
     {
-        _upsert?.Dispose();
-        _delete?.Dispose();
-        _db?.Dispose();
-        _db = null;
-        _upsert = _delete = null;
+        if ((_unsaved.Count > 0 || _deleteAll) && _db != null)
+        {
+            _groupDepth = 0;
+            Commit();
+        }
+        Close();
+    }
+
+    /// <summary>
+    /// For tests and tools: makes this store's connection refuse writes as a read-only file does, or stop
+    /// growing past <paramref name="maxPages"/> pages as a full disk does; <c>Constrain()</c> lifts both.
+    /// </summary>
+    public void Constrain(bool readOnly = false, long? maxPages = null)
+    {
+        if (_db is null) return;
+        Execute(readOnly ? "PRAGMA query_only=ON;" : "PRAGMA query_only=OFF;");
+        long pages = maxPages ?? 1_073_741_823;
+        Execute($"PRAGMA max_page_count={Math.Max(1, pages)};");
+    }
+
+    /// <summary>Pages the file holds now (with <see cref="Constrain"/>, a quota just above it fills up soon).</summary>
+    public long PageCount => _db is null ? 0 : Convert.ToInt64(Scalar("PRAGMA page_count;"));
+
+    private void EndGroup()
+    {
+        if (_groupDepth == 0) return;
+        if (--_groupDepth == 0) Commit();
     }
 
     private void Set(string key, PreferenceValue value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        // an unchanged value is already on disk: skipping keeps per-frame writers cheap
+        // an unchanged value is already on disk (or waiting to be): skipping keeps per-frame writers cheap
         if (_values.TryGetValue(key, out var old) && old.Equals(value)) return;
         _values[key] = value;
-        if (_db is null) return;
+        _unsaved[key] = value;
+        if (_groupDepth == 0) Commit();
+    }
+
+    /// <summary>Writes every unsaved value in one transaction; on failure they stay unsaved for the next try.</summary>
+    private void Commit()
+    {
+        if (_db is null)
+        {
+            // a store that could not be opened keeps this run's values only: the player must know
+            if (_unsaved.Count > 0) SaveProblem = SaveProblems.ReadOnly;
+            _unsaved.Clear();
+            _deleteAll = false;
+            return;
+        }
+        if (_unsaved.Count == 0 && !_deleteAll) return;
         try
         {
-            _upsertKey!.Value = key;
-            _upsertValue!.Value = value.IsText ? value.Text! : value.Int;
-            _upsert!.ExecuteNonQuery();
+            _begin!.ExecuteNonQuery();
+            try
+            {
+                if (_deleteAll) Execute("DELETE FROM prefs;");
+                foreach (var (key, value) in _unsaved)
+                {
+                    if (value is { } v)
+                    {
+                        _upsertKey!.Value = key;
+                        _upsertValue!.Value = v.IsText ? v.Text! : v.Int;
+                        _upsert!.ExecuteNonQuery();
+                    }
+                    else
+                    {
+                        _deleteKey!.Value = key;
+                        _delete!.ExecuteNonQuery();
+                    }
+                }
+                _commit!.ExecuteNonQuery();
+            }
+            catch
+            {
+                try { _rollback!.ExecuteNonQuery(); }
+                catch (SqliteException) { } // a failed commit may have ended the transaction already
+                throw;
+            }
         }
         catch (SqliteException e)
         {
-            // the value stays readable for this run; the log says it did not reach the disk
-            _log.Error($"Preferences: could not store '{key}' in {FilePath}: {e.Message}");
+            Failed(e);
+            return;
+        }
+        _unsaved.Clear();
+        if (_deleteAll)
+        {
+            _deleteAll = false;
+            // the deletion reaches the main file, not only the log
+            try { Execute("PRAGMA wal_checkpoint(FULL);"); }
+            catch (SqliteException e) { _log.Warning($"Preferences: could not checkpoint {FilePath} after deleting every key: {e.Message}"); }
+        }
+        if (SaveProblem != null)
+        {
+            _log.Info($"Preferences: saving to {FilePath} works again; the progress made meanwhile is stored.");
+            SaveProblem = null;
+            _failures = 0;
+        }
+    }
+
+    private void Failed(SqliteException e)
+    {
+        _failures++;
+        var reason = ReasonOf(e);
+        long now = _milliseconds();
+        if (SaveProblem is null)
+        {
+            _log.Error($"Preferences: cannot save to {FilePath}: {reason} ({e.Message}). Progress is kept for this run and saving is retried.");
+            _lastReminder = now;
+        }
+        else if (now - _lastReminder >= ReminderMilliseconds)
+        {
+            _log.Error($"Preferences: still cannot save to {FilePath}: {reason}; {_unsaved.Count} values wait ({_failures} tries failed).");
+            _lastReminder = now;
+        }
+        SaveProblem = reason;
+    }
+
+    /// <summary>A player-readable reason for a failed commit.</summary>
+    public static string ReasonOf(SqliteException e) => (e.SqliteErrorCode & 0xff) switch
+    {
+        13 => SaveProblems.DiskFull,
+        8 or 3 or 23 => SaveProblems.ReadOnly,
+        5 or 6 => SaveProblems.Busy,
+        10 or 14 => SaveProblems.DiskError,
+        _ => SaveProblems.Other,
+    };
+
+    private sealed class Group(SqlitePreferences owner) : IDisposable
+    {
+        private SqlitePreferences? _owner = owner;
+
+        public void Dispose()
+        {
+            _owner?.EndGroup();
+            _owner = null;
         }
     }
 
@@ -162,6 +319,9 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
             _delete.CommandText = "DELETE FROM prefs WHERE key = $key;";
             _deleteKey = _delete.Parameters.Add("$key", SqliteType.Text);
             _delete.Prepare();
+            _begin = Command("BEGIN IMMEDIATE;");
+            _commit = Command("COMMIT;");
+            _rollback = Command("ROLLBACK;");
         }
         catch (SqliteException e) when (IsDamage(e))
         {
@@ -228,6 +388,13 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         return cmd.ExecuteScalar();
     }
 
+    private SqliteCommand Command(string sql)
+    {
+        var cmd = _db!.CreateCommand();
+        cmd.CommandText = sql;
+        return cmd;
+    }
+
     private void Execute(string sql)
     {
         using var cmd = _db!.CreateCommand();
@@ -237,9 +404,8 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
 
     private void Close()
     {
-        _upsert?.Dispose();
-        _delete?.Dispose();
-        _upsert = _delete = null;
+        foreach (var c in new[] { _upsert, _delete, _begin, _commit, _rollback }) c?.Dispose();
+        _upsert = _delete = _begin = _commit = _rollback = null;
         _db?.Dispose();
         _db = null;
     }

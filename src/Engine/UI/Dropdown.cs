@@ -96,8 +96,7 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
         if (ownerCanvas is null || scene is null) return;
 
         var root = scene.CreateObject(SceneObject.Name + " List");
-        var canvas = root.AddComponent<Canvas>();
-        canvas.SortOrder = ownerCanvas.SortOrder + 30000;
+        root.AddUnscaledCanvas(ownerCanvas.SortOrder + 30000);
         if (ownerCanvas.SceneObject.GetComponent<CanvasScaler>() is { } scaler)
         {
             var copy = root.AddComponent<CanvasScaler>();
@@ -109,9 +108,8 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
         _list = root;
 
         // a click anywhere outside the list closes it
-        var blocker = root.CreateChild("Blocker");
-        blocker.AddComponent<RectTransform>().Stretch();
-        blocker.AddComponent<Image>().Color = Color.Clear;
+        var blocker = root.CreateStretched("Blocker").SceneObject;
+        blocker.AddImage(Color.Clear);
         blocker.AddComponent<DropdownCloser>().Owner = this;
 
         var field = RectTransform.CanvasRect;
@@ -120,47 +118,33 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
         var canvasSize = ownerCanvas.Size;
         bool below = field.Y - height >= 0 || field.Y > canvasSize.Y - field.YMax;
 
-        var panel = root.CreateChild("Panel");
-        var panelRt = panel.AddComponent<RectTransform>();
-        panelRt.AnchorMin = panelRt.AnchorMax = Vector2.Zero;
-        panelRt.Pivot = below ? new Vector2(0, 1) : Vector2.Zero;
-        panelRt.AnchoredPosition = below ? new Vector2(field.X, field.Y) : new Vector2(field.X, field.YMax);
-        panelRt.SizeDelta = new Vector2(field.Width, height);
-        panel.AddComponent<Image>().Color = ListColor;
+        var panel = root.CreateRect("Panel", Vector2.Zero, below ? new Vector2(field.X, field.Y) : new Vector2(field.X, field.YMax),
+            new Vector2(field.Width, height), pivot: below ? new Vector2(0, 1) : Vector2.Zero).SceneObject;
+        panel.AddImage(ListColor);
         var scroll = panel.AddComponent<ScrollRect>();
         scroll.Horizontal = false;
 
-        var content = panel.CreateChild("Content");
-        var contentRt = content.AddComponent<RectTransform>();
+        var contentRt = panel.CreateRect("Content", new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, Options.Count * ItemHeight));
         contentRt.AnchorMin = new Vector2(0, 1);
         contentRt.AnchorMax = Vector2.One;
-        contentRt.Pivot = new Vector2(0.5f, 1);
-        contentRt.SizeDelta = new Vector2(0, Options.Count * ItemHeight);
+        var content = contentRt.SceneObject;
         scroll.Content = contentRt;
 
         for (int i = 0; i < Options.Count; i++)
         {
-            var item = content.CreateChild("Item " + i);
-            var itemRt = item.AddComponent<RectTransform>();
+            var itemRt = content.CreateRect("Item " + i, new Vector2(0.5f, 1), new Vector2(0, -i * ItemHeight), new Vector2(-4, ItemHeight - 2));
             itemRt.AnchorMin = new Vector2(0, 1);
             itemRt.AnchorMax = Vector2.One;
-            itemRt.Pivot = new Vector2(0.5f, 1);
-            itemRt.AnchoredPosition = new Vector2(0, -i * ItemHeight);
-            itemRt.SizeDelta = new Vector2(-4, ItemHeight - 2);
-            item.AddComponent<Image>().Color = i == _value ? SelectedItemColor : ItemColor;
+            var item = itemRt.SceneObject;
+            item.AddImage(i == _value ? SelectedItemColor : ItemColor);
             var pick = item.AddComponent<DropdownItem>();
             pick.Owner = this;
             pick.Index = i;
 
-            var label = item.CreateChild("Label");
-            label.AddComponent<RectTransform>().Stretch().OffsetMin = new Vector2(16, 0);
-            var text = label.AddComponent<Text>();
-            text.Content = Options[i].Text;
-            text.FontSize = ItemFontSize > 0 ? ItemFontSize : CaptionText?.FontSize ?? 24f;
-            text.Color = ItemTextColor;
-            text.Alignment = TextAnchor.MiddleLeft;
+            var label = item.CreateStretched("Label", new Vector2(16, 0), Vector2.Zero);
+            var text = label.SceneObject.AddText(Options[i].Text, ItemFontSize > 0 ? ItemFontSize : CaptionText?.FontSize ?? 24f,
+                TextAnchor.MiddleLeft, ItemTextColor);
             text.HorizontalOverflow = HorizontalWrap.Overflow;
-            text.RaycastTarget = false;
             if (CaptionText != null) { text.Font = CaptionText.Font; text.Bold = CaptionText.Bold; }
         }
         // show the selected option when the list scrolls

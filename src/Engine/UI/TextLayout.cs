@@ -86,8 +86,12 @@ public static class TextLayout
                 {
                     if (ApproximateTextMeasurer.IsWide(c) || breakAt <= lineStart)
                     {
-                        ranges.Add((lineStart, TrimEnd(text, lineStart, i)));
-                        lineStart = i;
+                        // closing punctuation never starts a line: the character before it goes down too
+                        int cut = i;
+                        if (IsClosingPunctuation(c) && cut - 1 > lineStart && ApproximateTextMeasurer.IsWide(text[cut - 1])
+                            && !IsClosingPunctuation(text[cut - 1])) cut--;
+                        ranges.Add((lineStart, TrimEnd(text, lineStart, cut)));
+                        lineStart = cut;
                     }
                     else
                     {
@@ -104,6 +108,9 @@ public static class TextLayout
             if (!broke) { ranges.Add((lineStart, TrimEnd(text, lineStart, end))); break; }
         }
     }
+
+    /// <summary>Full-width marks that end a phrase (，。、；：？！ and closing brackets and quotes).</summary>
+    public static bool IsClosingPunctuation(char c) => c is '，' or '。' or '、' or '；' or '：' or '？' or '！' or '）' or '」' or '』' or '》' or '”' or '’' or '…';
 
     private static int SkipSpaces(string text, int i, int end)
     {

@@ -5,6 +5,9 @@ public interface IClock
 {
     DateTime Now { get; }
     TimeZoneInfo TimeZone { get; }
+
+    /// <summary>The local calendar date of <see cref="Now"/> (midnight at its start).</summary>
+    DateTime Today => Now.Date;
 }
 
 public sealed class SystemClock : IClock

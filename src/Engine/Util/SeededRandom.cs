@@ -1,6 +1,6 @@
 namespace TenFronts.Engine;
 
-/// <summary>Seedable uniform random source; the only randomness game code should use.</summary>
+/// <summary>Seedable uniform random source. Game code draws from the world's two streams, <see cref="World.GameplayRandom"/> and <see cref="World.PresentationRandom"/>.</summary>
 public sealed class SeededRandom
 {
     private Random _random;

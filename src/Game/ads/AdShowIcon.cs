@@ -7,7 +7,7 @@ public sealed class AdShowIcon : Component
 {
     protected override void OnCreate()
     {
-        var receiver = ClientIdeMessage.Instance;
+        var receiver = ClientIdeMessage.In(World);
         SceneObject.SetActive(receiver is { showAdIcon: true });
     }
 

@@ -140,15 +140,24 @@ public sealed class ClientIdeMessage : SceneSingleton<ClientIdeMessage>, IHostMe
                 World.Log.Warning($"callChannel refused: expected a JSON object, got {root.ValueKind}");
                 return false;
             }
-            return ReadEnum(root, "channelName", Channel.Null, ref initChannel)
-                && ReadText(root, "mail", ref mail)
-                && ReadBool(root, "moreGames", ref moreGames)
-                && ReadBool(root, "ysclBtn", ref ysclBtn)
-                && ReadBool(root, "showMail", ref showMail)
-                && ReadBool(root, "showAdIcon", ref showAdIcon)
-                && ReadBool(root, "showExit", ref showExit)
-                && ReadBool(root, "showLogout", ref showLogout)
-                && ReadEnum(root, "platform", Platform.Null, ref platform);
+            try
+            {
+                return ReadEnum(root, "channelName", Channel.Null, ref initChannel)
+                    && ReadText(root, "mail", ref mail)
+                    && ReadBool(root, "moreGames", ref moreGames)
+                    && ReadBool(root, "ysclBtn", ref ysclBtn)
+                    && ReadBool(root, "showMail", ref showMail)
+                    && ReadBool(root, "showAdIcon", ref showAdIcon)
+                    && ReadBool(root, "showExit", ref showExit)
+                    && ReadBool(root, "showLogout", ref showLogout)
+                    && ReadEnum(root, "platform", Platform.Null, ref platform);
+            }
+            // an escaped lone surrogate parses but is no text: refused like any unreadable value
+            catch (InvalidOperationException)
+            {
+                World.Log.Warning("callChannel refused: a text in it is not valid Unicode (a lone surrogate)");
+                return false;
+            }
         }
     }
 
@@ -211,7 +220,8 @@ public sealed class ClientIdeMessage : SceneSingleton<ClientIdeMessage>, IHostMe
                 }
             }
         }
-        catch (Exception e) when (e is JsonException or ArgumentException) { }
+        // InvalidOperationException: an escaped lone surrogate, which parses but is no text
+        catch (Exception e) when (e is JsonException or ArgumentException or InvalidOperationException) { paths = null; }
         if (paths is null)
         {
             World.Log.Warning("callAbPath refused: expected a JSON array of texts");

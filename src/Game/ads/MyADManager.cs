@@ -125,7 +125,7 @@ public sealed class MyADManager : Singleton<MyADManager>
     public void ShowAD105Test() => ShowNative("105", true);
 
     /// <summary>41 draws in 100 show the 105 native ad.</summary>
-    public void ShowAdByRandom() => ShowAdForDraw(World.Current.Random.Range(0, 100));
+    public void ShowAdByRandom() => ShowAdForDraw(World.Current.GameplayRandom.Range(0, 100));
 
     /// <summary>The decision of <see cref="ShowAdByRandom"/> for a draw of 0..99.</summary>
     public void ShowAdForDraw(int draw)

@@ -53,7 +53,10 @@ public abstract class NativeAdViewBase : Component
     private static Color ClampedColor(float r, float g, float b, float a) =>
         new(Math.Clamp(r, 0, 1), Math.Clamp(g, 0, 1), Math.Clamp(b, 0, 1), Math.Clamp(a, 0, 1));
 
-    /// <summary>Two downloads of the same address into the image; each sets the picture when it succeeds.</summary>
+    /// <summary>
+    /// Two loads of the same address into the image; each sets the picture when it succeeds. They share one
+    /// download and one decoding: the second is served by the world's picture loader.
+    /// </summary>
     protected void LoadTwice(string url, Image? image)
     {
         StartDownload(url, image);
@@ -61,27 +64,27 @@ public abstract class NativeAdViewBase : Component
     }
 
     /// <summary>
-    /// One download of <paramref name="url"/> into <paramref name="image"/>. It completes on the main thread,
-    /// through the world's continuation queue, whichever thread the transfer finished on.
+    /// One load of <paramref name="url"/> into <paramref name="image"/> through the world's picture loader. It
+    /// completes on the main thread; a picture whose card was replaced or closed meanwhile is not even decoded.
     /// </summary>
     protected void StartDownload(string url, Image? image)
     {
         num++;
         var world = World;
         if (VerboseDownloads) world.Log.Info("开始加载图片" + url);
-        Task<byte[]> task;
+        int card = _card;
         // the address comes from a host message: only web addresses are fetched, whatever downloader is installed
         if (!IsWebAddress(url))
-            task = Task.FromException<byte[]>(new DownloadException($"Refused to download '{Shorten(url)}': only http and https addresses are allowed."));
-        else
         {
-            try { task = world.Downloads.DownloadAsync(url); }
-            catch (Exception e) { task = Task.FromException<byte[]>(e); }
+            if (VerboseDownloads) world.Log.Info("请求中");
+            var refused = $"Refused to download '{Shorten(url)}': only http and https addresses are allowed.";
+            world.MainThread.Post(_ => Complete(world, url, image, new PictureResult(PictureOutcome.Failed, null, refused), card), null);
+            return;
         }
+        PictureLoader.For(world).Load(url,
+            () => card == _card && image is { IsDestroyed: false } && !IsDestroyed,
+            result => Complete(world, url, image, result, card));
         if (VerboseDownloads) world.Log.Info("请求中");
-        int card = _card;
-        task.ContinueWith(t => world.MainThread.Post(_ => Complete(world, url, image, t, card), null),
-            CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
     }
 
     private static bool IsWebAddress(string url) =>
@@ -89,43 +92,25 @@ public abstract class NativeAdViewBase : Component
 
     private static string Shorten(string s) => s.Length > 120 ? s[..120] + "…" : s;
 
-    private void Complete(World world, string url, Image? image, Task<byte[]> task, int card)
+    private void Complete(World world, string url, Image? image, PictureResult result, int card)
     {
         var log = world.Log;
-        string? error = null;
-        Texture? texture = null;
-        if (task.IsCompletedSuccessfully)
+        if (result.Outcome == PictureOutcome.Dropped)
         {
-            try
-            {
-                texture = world.Images.Decode(task.Result, out var decodeError);
-                if (texture is null) error = $"The picture from '{url}' could not be decoded: {decodeError}";
-            }
-            catch (Exception e)
-            {
-                error = $"The picture from '{url}' could not be decoded: {e.Message}";
-            }
-        }
-        else
-        {
-            var e = task.Exception?.GetBaseException();
-            error = e is DownloadException ? e.Message : $"Download of '{url}' failed: {e?.Message ?? "cancelled"}";
-        }
-        if (VerboseDownloads) log.Info((error is null ? "True" : "False") + "请求完毕");
-        if (error != null)
-        {
-            if (VerboseDownloads) log.Info(error + "-----------------");
-            else log.Error(error + "-----------------");
+            // the scene may have been unloaded while the picture was on its way: nothing to say then
+            if (VerboseDownloads && image is { IsDestroyed: false } && !IsDestroyed)
+                log.Info($"The picture from '{Shorten(url)}' arrived after its ad was replaced or closed; it is dropped.");
             return;
         }
-        // the scene may have been unloaded while the picture was on its way
-        if (image is null || image.IsDestroyed) return;
-        if (card != _card)
+        if (VerboseDownloads) log.Info((result.Outcome == PictureOutcome.Loaded ? "True" : "False") + "请求完毕");
+        if (result.Outcome == PictureOutcome.Failed)
         {
-            if (VerboseDownloads) log.Info($"The picture from '{Shorten(url)}' arrived after its ad was replaced or closed; it is dropped.");
+            if (VerboseDownloads) log.Info(result.Error + "-----------------");
+            else log.Error(result.Error + "-----------------");
             return;
         }
-        var sprite = new Sprite(texture!, name: url);
+        if (image is null || image.IsDestroyed || card != _card) return;
+        var sprite = new Sprite(result.Texture!, name: url);
         image.Sprite = sprite;
         if (VerboseDownloads) log.Info("图片加载完成" + sprite);
     }

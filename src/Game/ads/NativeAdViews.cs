@@ -2,6 +2,7 @@ using System.Numerics;
 using MyAd;
 using TenFronts.Engine;
 using TenFronts.Engine.UI;
+using TenFronts.Game.Scenes.Theme;
 
 namespace TenFronts.Game.Ads;
 
@@ -26,37 +27,31 @@ public static class NativeAdViews
 
     public static ADCanvasInfo AddCard(Scene scene)
     {
-        var canvasObj = scene.CreateObject("NativeAdCanvas");
-        var canvas = canvasObj.AddComponent<Canvas>();
-        canvas.SortOrder = CardSortOrder;
-        canvasObj.AddComponent<CanvasScaler>();
+        var canvasObj = scene.CreateCanvas("NativeAdCanvas", CardSortOrder).SceneObject;
         var view = canvasObj.AddComponent<ADCanvasInfo>();
 
         // the card: a compact strip along the bottom edge, narrow enough to sit between the level HUD's
         // corner panels and low enough to leave the menus' buttons free
-        var card = Node(canvasObj, "NativeAd").Place(new Vector2(0.5f, 0), new Vector2(0, 6), new Vector2(372, 100));
-        Solid(card.SceneObject, Panel, 18);
-        Click(card.SceneObject, view.clickNativeBtn);
+        var card = canvasObj.CreateRect("NativeAd", new Vector2(0.5f, 0), new Vector2(0, 6), new Vector2(372, 100));
+        card.SceneObject.AddImage(Panel, 18);
+        card.SceneObject.AddButton(null, view.clickNativeBtn, tint: false);
         view.NativeAd = card.SceneObject;
 
         // picture slot on the left (16:9), with its placeholder tone showing while pictures load
-        var slot = Node(card.SceneObject, "PictureSlot").Place(new Vector2(0, 0.5f), new Vector2(8, 0), new Vector2(150, 84));
-        Solid(slot.SceneObject, Slot, 10).RaycastTarget = false;
-        var slotLabel = Label(slot.SceneObject, "SlotLabel", "AD", 20, Muted.WithAlpha(0.35f), TextAnchor.MiddleCenter, bold: true);
-        slotLabel.RectTransform.Stretch();
+        var slot = card.SceneObject.CreateRect("PictureSlot", new Vector2(0, 0.5f), new Vector2(8, 0), new Vector2(150, 84));
+        slot.SceneObject.AddImage(Slot, 10).RaycastTarget = false;
+        UiFactory.Label(slot.SceneObject, "SlotLabel", "AD", 20, Muted.WithAlpha(0.35f), TextAnchor.MiddleCenter, bold: true);
 
-        var imageGroup = Node(slot.SceneObject, "AdImageGroup").Stretch();
-        view.AdImageGroup = imageGroup.SceneObject;
-        view.AdImage = Picture(imageGroup.SceneObject, "AdImage", stretch: true);
+        view.AdImageGroup = PictureGroup(slot.SceneObject, "AdImageGroup", "AdImage", out var image);
+        view.AdImage = image;
 
-        var videoGroup = Node(slot.SceneObject, "AdVideoGroup").Stretch();
-        view.AdVideoGroup = videoGroup.SceneObject;
-        view.Advideo = Picture(videoGroup.SceneObject, "Advideo", stretch: true);
-        var play = Node(videoGroup.SceneObject, "Play").Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(34, 34));
-        Solid(play.SceneObject, Color.Black.WithAlpha(0.55f), 17).RaycastTarget = false;
-        Label(play.SceneObject, "PlayMark", "▶", 16, Ink, TextAnchor.MiddleCenter).RectTransform.Stretch();
+        var videoGroup = view.AdVideoGroup = PictureGroup(slot.SceneObject, "AdVideoGroup", "Advideo", out var video);
+        view.Advideo = video;
+        var play = videoGroup.CreateRect("Play", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(34, 34));
+        play.SceneObject.AddImage(Color.Black.WithAlpha(0.55f), 17).RaycastTarget = false;
+        UiFactory.Label(play.SceneObject, "PlayMark", "▶", 16, Ink, TextAnchor.MiddleCenter);
 
-        var smallGroup = Node(slot.SceneObject, "AdSmallGroup").Stretch();
+        var smallGroup = slot.SceneObject.CreateStretched("AdSmallGroup");
         view.AdSmallGroup = smallGroup.SceneObject;
         var small = Picture(smallGroup.SceneObject, "AdSmallImage", stretch: false);
         small.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(96, 60));
@@ -74,31 +69,27 @@ public static class NativeAdViews
         }
 
         // texts and the button on the right
-        var textGroup = Node(card.SceneObject, "AdTextGroup");
-        textGroup.AnchorMin = new Vector2(0, 0);
-        textGroup.AnchorMax = new Vector2(1, 1);
-        textGroup.OffsetMin = new Vector2(170, 41);
-        textGroup.OffsetMax = new Vector2(-34, -8);
-        Click(textGroup.SceneObject, view.clickNativeTextGroup);
+        var textGroup = card.SceneObject.CreateStretched("AdTextGroup", new Vector2(170, 41), new Vector2(-34, -8));
+        textGroup.SceneObject.AddButton(null, view.clickNativeTextGroup, tint: false);
         view.AdTextGroup = textGroup.SceneObject;
-        var title = Label(textGroup.SceneObject, "AdTitle", "", 17, Ink, TextAnchor.UpperLeft, bold: true);
+        var title = textGroup.SceneObject.CreateText("AdTitle", "", 17, TextAnchor.UpperLeft, Ink, bold: true);
         title.RectTransform.Place(new Vector2(0, 1), Vector2.Zero, new Vector2(168, 30));
         view.AdTitle = title;
-        var source = Label(textGroup.SceneObject, "AdSourceText", "", 12, Muted, TextAnchor.MiddleLeft);
+        var source = textGroup.SceneObject.CreateText("AdSourceText", "", 12, TextAnchor.MiddleLeft, Muted);
         source.RectTransform.Place(new Vector2(0, 0), Vector2.Zero, new Vector2(136, 16));
         view.AdSourceText = source;
 
-        var button = Node(card.SceneObject, "AdBtn").Place(new Vector2(1, 0), new Vector2(-10, 8), new Vector2(116, 28));
-        Solid(button.SceneObject, Accent, 14);
-        Click(button.SceneObject, view.onNativeDownload);
+        var button = card.SceneObject.CreateRect("AdBtn", new Vector2(1, 0), new Vector2(-10, 8), new Vector2(116, 28));
+        button.SceneObject.AddImage(Accent, 14);
+        button.SceneObject.AddButton(null, view.onNativeDownload, tint: false);
         view.AdBtn = button.SceneObject;
-        var buttonText = Label(button.SceneObject, "AdBtnText", "", 13, AccentInk, TextAnchor.MiddleCenter, bold: true);
+        var buttonText = button.SceneObject.CreateText("AdBtnText", "", 13, TextAnchor.MiddleCenter, AccentInk, bold: true);
         buttonText.RectTransform.Stretch();
         view.AdBtnText = buttonText;
 
-        var adBadge = Node(card.SceneObject, "AdBadge").Place(new Vector2(0, 0), new Vector2(170, 42), new Vector2(26, 15));
-        Solid(adBadge.SceneObject, Muted.WithAlpha(0.25f), 4).RaycastTarget = false;
-        Label(adBadge.SceneObject, "AdBadgeText", "AD", 9, Muted, TextAnchor.MiddleCenter, bold: true).RectTransform.Stretch();
+        var adBadge = card.SceneObject.CreateRect("AdBadge", new Vector2(0, 0), new Vector2(170, 42), new Vector2(26, 15));
+        adBadge.SceneObject.AddImage(Muted.WithAlpha(0.25f), 4).RaycastTarget = false;
+        UiFactory.Label(adBadge.SceneObject, "AdBadgeText", "AD", 9, Muted, TextAnchor.MiddleCenter, bold: true);
         source.RectTransform.AnchoredPosition = new Vector2(32, 1);
 
         var (closeBg, closeIcon) = CloseButton(card.SceneObject, "AdCloseBtn", "AdCloseIcon", 20, view.clickNativeCloseBg, view.onNativeClose);
@@ -106,8 +97,8 @@ public static class NativeAdViews
         view.AdCloseIcon = closeIcon;
 
         // the ad mask sits on the same canvas, kept hidden
-        var maskView = Node(canvasObj, "AdMaskView").Stretch();
-        Solid(maskView.SceneObject, Color.Black.WithAlpha(0.5f), 0);
+        var maskView = canvasObj.CreateStretched("AdMaskView");
+        maskView.SceneObject.AddImage(Color.Black.WithAlpha(0.5f), 0);
         canvasObj.AddComponent<KivADMask>().View = maskView.SceneObject;
 
         card.SceneObject.SetActive(false);
@@ -116,66 +107,53 @@ public static class NativeAdViews
 
     public static ADCanvasIconInfo AddIcon(Scene scene)
     {
-        var canvasObj = scene.CreateObject("IconAdCanvas");
-        var canvas = canvasObj.AddComponent<Canvas>();
-        canvas.SortOrder = IconSortOrder;
-        var scaler = canvasObj.AddComponent<CanvasScaler>();
-        scaler.ReferenceResolution = new Vector2(1024, 576);
-        scaler.MatchWidthOrHeight = 1;
+        var canvasObj = scene.CreateCanvas("IconAdCanvas", IconSortOrder, new Vector2(1024, 576), match: 1).SceneObject;
         var view = canvasObj.AddComponent<ADCanvasIconInfo>();
 
-        var group = Node(canvasObj, "Icon_NativeGroup").Stretch();
+        var group = canvasObj.CreateStretched("Icon_NativeGroup");
         view.Icon_NativeGroup = group.SceneObject;
 
         // mini form: a square picture with a small close button
-        var mini = Node(group.SceneObject, "Icon_miniAD").Place(new Vector2(1, 0.5f), Vector2.Zero, new Vector2(104, 104));
+        var mini = group.SceneObject.CreateRect("Icon_miniAD", new Vector2(1, 0.5f), Vector2.Zero, new Vector2(104, 104));
         mini.Pivot = new Vector2(0.5f, 0.5f);
-        Solid(mini.SceneObject, Panel, 18);
-        Click(mini.SceneObject, view.clickNativeBtn);
+        mini.SceneObject.AddImage(Panel, 18);
+        mini.SceneObject.AddButton(null, view.clickNativeBtn, tint: false);
         view.Icon_miniAD = mini.SceneObject;
         var miniImage = Picture(mini.SceneObject, "Icon_miniAdImage", stretch: true);
         miniImage.RectTransform.Stretch(6);
         view.Icon_miniAdImage = miniImage;
-        var miniTag = Node(mini.SceneObject, "Icon_miniTag").Place(new Vector2(0, 0), new Vector2(8, 8), new Vector2(28, 16));
-        Solid(miniTag.SceneObject, Color.Black.WithAlpha(0.6f), 4).RaycastTarget = false;
-        Label(miniTag.SceneObject, "Icon_miniTagText", "AD", 10, Ink, TextAnchor.MiddleCenter, bold: true).RectTransform.Stretch();
+        var miniTag = mini.SceneObject.CreateRect("Icon_miniTag", new Vector2(0, 0), new Vector2(8, 8), new Vector2(28, 16));
+        miniTag.SceneObject.AddImage(Color.Black.WithAlpha(0.6f), 4).RaycastTarget = false;
+        UiFactory.Label(miniTag.SceneObject, "Icon_miniTagText", "AD", 10, Ink, TextAnchor.MiddleCenter, bold: true);
         var (miniClose, miniCloseIcon) = CloseButton(mini.SceneObject, "Icon_miniAdCloseBtn", "Icon_miniAdCloseIcon", 22, view.clickNativeCloseBg, view.onNativeClose);
         view.Icon_miniAdCloseBtn = miniClose;
         view.Icon_miniAdCloseIcon = miniCloseIcon;
 
         // full form: a compact card with a square picture and two lines of text
-        var card = Node(group.SceneObject, "Icon_NativeAd").Place(new Vector2(1, 1), Vector2.Zero, new Vector2(320, 104));
+        var card = group.SceneObject.CreateRect("Icon_NativeAd", new Vector2(1, 1), Vector2.Zero, new Vector2(320, 104));
         card.Pivot = new Vector2(0.5f, 0.5f);
-        Solid(card.SceneObject, Panel, 16);
-        Click(card.SceneObject, view.clickNativeBtn);
+        card.SceneObject.AddImage(Panel, 16);
+        card.SceneObject.AddButton(null, view.clickNativeBtn, tint: false);
         view.Icon_NativeAd = card.SceneObject;
-        var slot = Node(card.SceneObject, "Icon_PictureSlot").Place(new Vector2(0, 0.5f), new Vector2(10, 0), new Vector2(84, 84));
-        Solid(slot.SceneObject, Slot, 10).RaycastTarget = false;
+        var slot = card.SceneObject.CreateRect("Icon_PictureSlot", new Vector2(0, 0.5f), new Vector2(10, 0), new Vector2(84, 84));
+        slot.SceneObject.AddImage(Slot, 10).RaycastTarget = false;
 
-        var imageGroup = Node(slot.SceneObject, "Icon_AdImageGroup").Stretch();
-        view.Icon_AdImageGroup = imageGroup.SceneObject;
-        view.Icon_AdImage = Picture(imageGroup.SceneObject, "Icon_AdImage", stretch: true);
-        var smallGroup = Node(slot.SceneObject, "Icon_AdSmallGroup").Stretch();
-        view.Icon_AdSmallGroup = smallGroup.SceneObject;
-        view.Icon_AdSmallImage = Picture(smallGroup.SceneObject, "Icon_AdSmallImage", stretch: true);
-        var threeGroup = Node(slot.SceneObject, "Icon_AdThreeGroup").Stretch();
-        view.Icon_AdThreeGroup = threeGroup.SceneObject;
-        view.Icon_AdThreeImages.Add(Picture(threeGroup.SceneObject, "Icon_AdThreeImage0", stretch: true));
-        var videoGroup = Node(slot.SceneObject, "Icon_AdVideoGroup").Stretch();
-        view.Icon_AdVideoGroup = videoGroup.SceneObject;
-        view.Icon_Advideo = Picture(videoGroup.SceneObject, "Icon_Advideo", stretch: true);
+        view.Icon_AdImageGroup = PictureGroup(slot.SceneObject, "Icon_AdImageGroup", "Icon_AdImage", out var iconImage);
+        view.Icon_AdImage = iconImage;
+        view.Icon_AdSmallGroup = PictureGroup(slot.SceneObject, "Icon_AdSmallGroup", "Icon_AdSmallImage", out var iconSmall);
+        view.Icon_AdSmallImage = iconSmall;
+        view.Icon_AdThreeGroup = PictureGroup(slot.SceneObject, "Icon_AdThreeGroup", "Icon_AdThreeImage0", out var iconThree);
+        view.Icon_AdThreeImages.Add(iconThree);
+        view.Icon_AdVideoGroup = PictureGroup(slot.SceneObject, "Icon_AdVideoGroup", "Icon_Advideo", out var iconVideo);
+        view.Icon_Advideo = iconVideo;
 
-        var textGroup = Node(card.SceneObject, "Icon_AdTextGroup");
-        textGroup.AnchorMin = Vector2.Zero;
-        textGroup.AnchorMax = Vector2.One;
-        textGroup.OffsetMin = new Vector2(106, 12);
-        textGroup.OffsetMax = new Vector2(-34, -12);
-        Click(textGroup.SceneObject, view.clickNativeTextGroup);
+        var textGroup = card.SceneObject.CreateStretched("Icon_AdTextGroup", new Vector2(106, 12), new Vector2(-34, -12));
+        textGroup.SceneObject.AddButton(null, view.clickNativeTextGroup, tint: false);
         view.Icon_AdTextGroup = textGroup.SceneObject;
-        var title = Label(textGroup.SceneObject, "Icon_AdTitle", "", 19, Ink, TextAnchor.UpperLeft, bold: true);
+        var title = textGroup.SceneObject.CreateText("Icon_AdTitle", "", 19, TextAnchor.UpperLeft, Ink, bold: true);
         title.RectTransform.Place(new Vector2(0, 1), Vector2.Zero, new Vector2(180, 52));
         view.Icon_AdTitle = title;
-        var source = Label(textGroup.SceneObject, "Icon_AdSourceText", "", 14, Muted, TextAnchor.LowerLeft);
+        var source = textGroup.SceneObject.CreateText("Icon_AdSourceText", "", 14, TextAnchor.LowerLeft, Muted);
         source.RectTransform.Place(new Vector2(0, 0), Vector2.Zero, new Vector2(180, 20));
         view.Icon_AdSourceText = source;
 
@@ -185,9 +163,9 @@ public static class NativeAdViews
 
         // the ad-icon badge, shown only when the channel allows it
         // middle of the left edge: the corners belong to the level HUD, the top centre to its notices
-        var badge = Node(canvasObj, "AdIconBadge").Place(new Vector2(0, 0.5f), new Vector2(8, 0), new Vector2(40, 22));
-        Solid(badge.SceneObject, Color.Black.WithAlpha(0.45f), 6).RaycastTarget = false;
-        Label(badge.SceneObject, "AdIconBadgeText", "AD", 12, Muted, TextAnchor.MiddleCenter, bold: true).RectTransform.Stretch();
+        var badge = canvasObj.CreateRect("AdIconBadge", new Vector2(0, 0.5f), new Vector2(8, 0), new Vector2(40, 22));
+        badge.SceneObject.AddImage(Color.Black.WithAlpha(0.45f), 6).RaycastTarget = false;
+        UiFactory.Label(badge.SceneObject, "AdIconBadgeText", "AD", 12, Muted, TextAnchor.MiddleCenter, bold: true);
         badge.SceneObject.AddComponent<AdShowIcon>();
 
         mini.SceneObject.SetActive(false);
@@ -196,77 +174,34 @@ public static class NativeAdViews
         return view;
     }
 
-    private static RectTransform Node(SceneObject parent, string name) => parent.CreateChild(name).AddComponent<RectTransform>();
-
-    private static Image Solid(SceneObject o, Color color, float radius)
-    {
-        var image = o.AddComponent<Image>();
-        image.Color = color;
-        image.CornerRadius = radius;
-        return image;
-    }
-
     private static Image Picture(SceneObject parent, string name, bool stretch)
     {
-        var rt = Node(parent, name);
+        var rt = parent.CreateRect(name);
         if (stretch) rt.Stretch();
-        var image = rt.SceneObject.AddComponent<Image>();
-        image.Color = Color.White;
         // an empty picture would draw as a white block: keep it invisible until a sprite arrives
-        image.RaycastTarget = false;
+        var image = rt.SceneObject.AddImage(Color.White, raycastTarget: false);
         rt.SceneObject.AddComponent<EmptyPictureHider>();
         return image;
     }
 
-    private static Text Label(SceneObject parent, string name, string content, float size, Color color, TextAnchor alignment, bool bold = false)
+    /// <summary>A group filling <paramref name="parent"/> that holds one picture filling it.</summary>
+    private static SceneObject PictureGroup(SceneObject parent, string name, string pictureName, out Image picture)
     {
-        var rt = Node(parent, name);
-        var text = rt.SceneObject.AddComponent<Text>();
-        text.Content = content;
-        text.FontSize = size;
-        text.Color = color;
-        text.Alignment = alignment;
-        text.Bold = bold;
-        text.RaycastTarget = false;
-        return text;
-    }
-
-    private static void Click(SceneObject o, Action action)
-    {
-        var button = o.AddComponent<Button>();
-        button.TintTransition = false;
-        button.OnClick.AddListener(action);
+        var group = parent.CreateStretched(name).SceneObject;
+        picture = Picture(group, pictureName, stretch: true);
+        return group;
     }
 
     private static (Image Background, SceneObject Icon) CloseButton(SceneObject parent, string name, string iconName, float iconSize,
         Action onBackground, Action onIcon)
     {
-        var bg = Node(parent, name).Place(new Vector2(1, 1), Vector2.Zero, new Vector2(40, 40));
-        var image = bg.SceneObject.AddComponent<Image>();
-        image.Color = Color.Clear;
-        image.CornerRadius = 6;
-        Click(bg.SceneObject, onBackground);
-        var icon = Node(bg.SceneObject, iconName).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(iconSize, iconSize));
-        Solid(icon.SceneObject, Color.Black.WithAlpha(0.55f), iconSize / 2);
-        Click(icon.SceneObject, onIcon);
-        Label(icon.SceneObject, iconName + "Mark", "×", iconSize * 0.8f, Ink, TextAnchor.MiddleCenter, bold: true).RectTransform.Stretch();
+        var bg = parent.CreateRect(name, new Vector2(1, 1), Vector2.Zero, new Vector2(40, 40));
+        var image = bg.SceneObject.AddImage(Color.Clear, 6);
+        bg.SceneObject.AddButton(null, onBackground, tint: false);
+        var icon = bg.SceneObject.CreateRect(iconName, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(iconSize, iconSize));
+        icon.SceneObject.AddImage(Color.Black.WithAlpha(0.55f), iconSize / 2);
+        icon.SceneObject.AddButton(null, onIcon, tint: false);
+        UiFactory.Label(icon.SceneObject, iconName + "Mark", "×", iconSize * 0.8f, Ink, TextAnchor.MiddleCenter, bold: true);
         return (image, icon.SceneObject);
-    }
-}
-
-/// <summary>Keeps a picture slot transparent while it has no picture, so the placeholder behind it shows.</summary>
-internal sealed class EmptyPictureHider : Component
-{
-    private Image? _image;
-    private float _alpha = -1;
-
-    protected override void OnCreate() => _image = GetComponent<Image>();
-
-    protected override void OnLateUpdate()
-    {
-        if (_image is null) return;
-        bool has = _image.Sprite != null;
-        if (!has && _image.Color.A > 0) { _alpha = _image.Color.A; _image.Color = _image.Color.WithAlpha(0); }
-        else if (has && _image.Color.A == 0 && _alpha > 0) _image.Color = _image.Color.WithAlpha(_alpha);
     }
 }

@@ -25,13 +25,16 @@ public abstract class SceneSingleton<T> : Component where T : SceneSingleton<T>
     /// The registered instance; when none is registered (or it is gone), the first active one in the loaded
     /// scenes is registered. Null when no carrier exists.
     /// </summary>
-    public static T? Instance
+    public static T? Instance => In(World.Current);
+
+    /// <summary>
+    /// The registered instance of <paramref name="world"/>; components pass their own world. When none is
+    /// registered there (or it is gone), the first active one in that world's loaded scenes is registered.
+    /// </summary>
+    public static T? In(World world)
     {
-        get
-        {
-            if (!IsAlive(s_instance)) s_instance = World.Current.Scenes.FindFirst<T>();
-            return s_instance;
-        }
+        if (!IsAlive(s_instance, world)) s_instance = world.Scenes.FindFirst<T>();
+        return s_instance;
     }
 
     /// <summary>Forgets the registered instance (a new world was started).</summary>
@@ -47,7 +50,7 @@ public abstract class SceneSingleton<T> : Component where T : SceneSingleton<T>
         if (global)
         {
             var own = GetComponent<T>();
-            if (IsAlive(s_instance) && !ReferenceEquals(s_instance, own))
+            if (IsAlive(s_instance, World) && !ReferenceEquals(s_instance, own))
             {
                 // deactivate first so nothing of the copy runs before the end-of-frame destroy
                 SceneObject.SetActive(false);
@@ -69,7 +72,7 @@ public abstract class SceneSingleton<T> : Component where T : SceneSingleton<T>
     }
 
     // a component of an earlier world (tests, a restarted game) counts as gone
-    private static bool IsAlive(T? c) =>
+    private static bool IsAlive(T? c, World world) =>
         c is not null && !c.IsDestroyed && !c.SceneObject.IsDestroyed && !c.SceneObject.IsDestroyQueued
-        && ReferenceEquals(c.World, World.Current);
+        && ReferenceEquals(c.World, world);
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using TenFronts.Engine;
+using TenFronts.Game.Common;
 using TenFronts.Game.Flow;
 
 namespace TenFronts.Game.Economy;
@@ -15,14 +16,14 @@ public sealed class Gunshop : Component
     public SceneObject? shure;
     public int purchasingnum;
 
-    private static IPreferences Prefs => World.Current.Prefs;
+    private IPreferences Prefs => World.Prefs;
 
     protected override void OnStart() => byugun(Prefs.GetInt(SaveKeys.GunNum));
 
     /// <summary>Selects slot <paramref name="slot"/> if owned, else offers it.</summary>
     public void byugun(int slot)
     {
-        shure?.SetActive(false);
+        UIManagerOrv.Close(shure);
         Lowcash?.SetActive(false);
         if (!GunTable.IsSlot(slot)) return;
         var gun = GunTable.All[slot];
@@ -37,15 +38,19 @@ public sealed class Gunshop : Component
             World.Log.Info(i.ToString(CultureInfo.InvariantCulture));
         }
         if (slot < isselected.Length) isselected[slot]?.SetActive(true);
-        Prefs.SetInt(SaveKeys.GunNum, slot);
-        Prefs.SetInt(SaveKeys.GunSelected, gun.WeaponIndex);
+        // the slot and the weapon index always change together
+        using (Prefs.BeginGroup())
+        {
+            Prefs.SetInt(SaveKeys.GunNum, slot);
+            Prefs.SetInt(SaveKeys.GunSelected, gun.WeaponIndex);
+        }
     }
 
     private void Offer(GunSlot gun)
     {
         if (Prefs.GetInt(SaveKeys.Cash) >= gun.Price)
         {
-            shure?.SetActive(true);
+            UIManagerOrv.Open(shure);
             purchasingnum = gun.Slot;
         }
         else
@@ -61,15 +66,18 @@ public sealed class Gunshop : Component
         if (purchasingnum >= 1 && purchasingnum <= 4)
         {
             var gun = GunTable.All[purchasingnum];
-            Prefs.SetInt(gun.OwnershipKey!, 1);
-            Prefs.SetInt(SaveKeys.Cash, Prefs.GetInt(SaveKeys.Cash) - gun.Price);
+            using (Prefs.BeginGroup())
+            {
+                Prefs.SetInt(gun.OwnershipKey!, 1);
+                Prefs.SetInt(SaveKeys.Cash, Prefs.GetInt(SaveKeys.Cash) - gun.Price);
+            }
         }
-        shure?.SetActive(false);
+        UIManagerOrv.Close(shure);
         Flow.HCI.inst?.purchasecheck();
         Shop.inst?.barupdated();
     }
 
-    public void buyNo() => shure?.SetActive(false);
+    public void buyNo() => UIManagerOrv.Close(shure);
 
     public void hide() => Lowcash?.SetActive(false);
 }

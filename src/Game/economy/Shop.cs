@@ -2,6 +2,7 @@ using System.Globalization;
 using TenFronts.Engine;
 using TenFronts.Engine.UI;
 using TenFronts.Game.Ads;
+using TenFronts.Game.Common;
 using TenFronts.Game.Flow;
 
 namespace TenFronts.Game.Economy;
@@ -35,7 +36,7 @@ public sealed class Shop : Component
     public const int VideoCash = 1000;
     public const int CashButtonAmount = 20000;
 
-    private static IPreferences Prefs => World.Current.Prefs;
+    private IPreferences Prefs => World.Prefs;
 
     protected override void OnStart()
     {
@@ -49,15 +50,21 @@ public sealed class Shop : Component
         if (inst == this) inst = null;
     }
 
-    /// <summary>The starting amounts of a new installation; runs once ever.</summary>
+    /// <summary>
+    /// The starting amounts of a new installation; runs once ever. One group: "first" never reaches the disk
+    /// without the amounts, or a run killed in between would leave a player with nothing for good.
+    /// </summary>
     public static void SeedFirstRun(IPreferences prefs)
     {
         if (prefs.GetInt(SaveKeys.First) != 0) return;
-        prefs.SetInt(SaveKeys.First, 1);
-        prefs.SetInt(SaveKeys.Cash, 1000);
-        prefs.SetInt(SaveKeys.Gold, 15);
-        prefs.SetInt(SaveKeys.Energy, 75);
-        prefs.SetInt(SaveKeys.GunSelected, 5);
+        using (prefs.BeginGroup())
+        {
+            prefs.SetInt(SaveKeys.First, 1);
+            prefs.SetInt(SaveKeys.Cash, 1000);
+            prefs.SetInt(SaveKeys.Gold, 15);
+            prefs.SetInt(SaveKeys.Energy, 75);
+            prefs.SetInt(SaveKeys.GunSelected, 5);
+        }
     }
 
     public void barupdated()
@@ -70,17 +77,17 @@ public sealed class Shop : Component
         if (energy != null) energy.Content = energyin.ToString(CultureInfo.InvariantCulture);
     }
 
-    public void Addcash() => CASHPANEL?.SetActive(true);
+    public void Addcash() => UIManagerOrv.Open(CASHPANEL);
 
-    public void AddGold() => GOLDPANEL?.SetActive(true);
+    public void AddGold() => UIManagerOrv.Open(GOLDPANEL);
 
-    public void AddEnergy() => energypanel?.SetActive(true);
+    public void AddEnergy() => UIManagerOrv.Open(energypanel);
 
     public void ppanelclose()
     {
-        CASHPANEL?.SetActive(false);
-        GOLDPANEL?.SetActive(false);
-        energypanel?.SetActive(false);
+        UIManagerOrv.Close(CASHPANEL);
+        UIManagerOrv.Close(GOLDPANEL);
+        UIManagerOrv.Close(energypanel);
     }
 
     public void Goldbuy()
@@ -88,8 +95,12 @@ public sealed class Shop : Component
         if (Cashin < GoldPrice) lowcash?.SetActive(true);
         else
         {
-            Prefs.SetInt(SaveKeys.Cash, Prefs.GetInt(SaveKeys.Cash) - GoldPrice);
-            Prefs.SetInt(SaveKeys.Gold, Prefs.GetInt(SaveKeys.Gold) + GoldAmount);
+            // the price and the goods are one exchange: stored together or not at all
+            using (Prefs.BeginGroup())
+            {
+                Prefs.SetInt(SaveKeys.Cash, Prefs.GetInt(SaveKeys.Cash) - GoldPrice);
+                Prefs.SetInt(SaveKeys.Gold, Prefs.GetInt(SaveKeys.Gold) + GoldAmount);
+            }
             goldpurchasedtext?.SetActive(true);
             barupdated();
         }
@@ -101,8 +112,11 @@ public sealed class Shop : Component
         if (Goldin < EnergyPrice) lowgold?.SetActive(true);
         else
         {
-            Prefs.SetInt(SaveKeys.Gold, Prefs.GetInt(SaveKeys.Gold) - EnergyPrice);
-            Prefs.SetInt(SaveKeys.Energy, Prefs.GetInt(SaveKeys.Energy) + EnergyAmount);
+            using (Prefs.BeginGroup())
+            {
+                Prefs.SetInt(SaveKeys.Gold, Prefs.GetInt(SaveKeys.Gold) - EnergyPrice);
+                Prefs.SetInt(SaveKeys.Energy, Prefs.GetInt(SaveKeys.Energy) + EnergyAmount);
+            }
             powerpurchasedText?.SetActive(true);
             barupdated();
         }
@@ -125,7 +139,7 @@ public sealed class Shop : Component
     public void addcashnew()
     {
         Prefs.SetInt(SaveKeys.Cash, CashButtonAmount);
-        CASHPANEL?.SetActive(false);
+        UIManagerOrv.Close(CASHPANEL);
     }
 
     public void purchsehide()

@@ -1,4 +1,5 @@
 using TenFronts.Engine;
+using TenFronts.Game.Common;
 using TenFronts.ShooterKit.Settings;
 
 namespace TenFronts.Game.Flow;
@@ -48,6 +49,7 @@ public sealed class ControlsScreen : Component
         returnTo?.SetActive(false);
         SceneObject.SetActive(true);
         panel.Open();
+        UIManagerOrv.Open(SceneObject);
         World.Log.Info("OnControls");
     }
 
@@ -58,7 +60,7 @@ public sealed class ControlsScreen : Component
         World.Time.TimeScale = _timeScaleBefore;
         // and input that was off before (the opening camera flight) stays off until its owner turns it on
         if (panel?.Input is { } input) input.InputEnabled = _inputBefore;
-        SceneObject.SetActive(false);
+        UIManagerOrv.Close(SceneObject); // the kit hid its panel itself; the layer fades out after it
         returnTo?.SetActive(true);
         Closed?.Invoke();
     }

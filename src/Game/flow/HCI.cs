@@ -2,6 +2,8 @@ using System.Collections;
 using TenFronts.Engine;
 using TenFronts.Engine.UI;
 using TenFronts.Game.Ads;
+using TenFronts.Game.Scenes;
+using TenFronts.Game.Common;
 
 namespace TenFronts.Game.Flow;
 
@@ -37,7 +39,7 @@ public sealed class HCI : Component
     /// <summary>The controls screen over the settings panel; while it is up, Escape closes it instead.</summary>
     public ControlsScreen? controls;
 
-    private static IPreferences Prefs => World.Current.Prefs;
+    private IPreferences Prefs => World.Prefs;
 
     protected override void OnCreate() => inst = this;
 
@@ -84,7 +86,7 @@ public sealed class HCI : Component
                 World.Scheduler.Start(LoadSecondMode(), this);
             }
         }
-        if (World.Input.GetKeyDown(Key.Escape) && !(controls?.TakesEscape ?? false))
+        if (World.Input.GetKeyDown(Key.Escape) && !(controls?.TakesEscape ?? false) && !Behaviours.KeyboardMenu.TakesKeys(World))
         {
             try { ClientIdeSystem.Control(ClientIde.Quit); }
             catch (Exception e) { World.Log.Warning("Quit dialog unavailable: " + e.Message); }
@@ -94,21 +96,21 @@ public sealed class HCI : Component
     private IEnumerator LoadLevel()
     {
         yield return Wait.Seconds(0.001f);
-        World.Scenes.Load("GamePlay");
-        World.Scenes.Load(4, LoadMode.Additive);
+        World.Scenes.Load(SceneNames.GamePlay);
+        World.Scenes.Load(SceneNames.LevelOverlayIndex, LoadMode.Additive);
     }
 
     private IEnumerator LoadSecondMode()
     {
         yield return Wait.Seconds(0.001f);
-        World.Scenes.Load("GamePlay_2");
+        World.Scenes.Load(SceneNames.GamePlayNight);
     }
 
     public void OnPlay()
     {
         if (Prefs.GetInt(SaveKeys.Energy) < 5)
         {
-            Show(lowpower);
+            UIManagerOrv.Open(lowpower);
             World.Scheduler.After(1f, hhide, this);
         }
         else
@@ -122,7 +124,7 @@ public sealed class HCI : Component
         World.Log.Info("OnPlay");
     }
 
-    public void hhide() => Hide(lowpower);
+    public void hhide() => UIManagerOrv.Close(lowpower);
 
     public void OnChoose()
     {
@@ -136,10 +138,13 @@ public sealed class HCI : Component
 
     public void LevelSelection(int levelNumber)
     {
-        Prefs.SetInt(SaveKeys.LevelNum, levelNumber);
+        using (Prefs.BeginGroup())
+        {
+            Prefs.SetInt(SaveKeys.LevelNum, levelNumber);
+            Prefs.SetInt(SaveKeys.Energy, Prefs.GetInt(SaveKeys.Energy) + 5);
+        }
         Hide(LevelPanal);
         Show(LoadingPanel);
-        Prefs.SetInt(SaveKeys.Energy, Prefs.GetInt(SaveKeys.Energy) + 5);
         isloading = true;
         MyADManager.Instance.ShowAd101();
         World.Log.Info("LevelSelection");
@@ -233,7 +238,7 @@ public sealed class HCI : Component
 
     public void OnQuitNo()
     {
-        Hide(QuitPanel);
+        UIManagerOrv.Close(QuitPanel);
         Show(MainPanel);
         Show(quitbtn);
         MyADManager.Instance.ShowAd101();
@@ -243,10 +248,10 @@ public sealed class HCI : Component
     /// <summary>Hides the price tag of every owned gun; never shows one.</summary>
     public void purchasecheck()
     {
-        if (Prefs.GetInt("Gun1") == 1) Hide(g1p);
-        if (Prefs.GetInt("Gun2") == 1) Hide(g2p);
-        if (Prefs.GetInt("Gun3") == 1) Hide(g3p);
-        if (Prefs.GetInt("Gun4") == 1) Hide(g4p);
+        if (Prefs.GetInt(SaveKeys.Gun1) == 1) Hide(g1p);
+        if (Prefs.GetInt(SaveKeys.Gun2) == 1) Hide(g2p);
+        if (Prefs.GetInt(SaveKeys.Gun3) == 1) Hide(g3p);
+        if (Prefs.GetInt(SaveKeys.Gun4) == 1) Hide(g4p);
     }
 
     public void LevelUnlocking()
@@ -259,21 +264,28 @@ public sealed class HCI : Component
     {
         int level = Prefs.GetInt(SaveKeys.LevelNum);
         if (level > 11) return;
-        Prefs.SetInt(SaveKeys.LevelNum, level + 1);
-        int now = Prefs.GetInt(SaveKeys.LevelNum);
-        int compare = Prefs.GetInt(SaveKeys.Compare);
-        if (compare < now)
+        int now, compare;
+        using (Prefs.BeginGroup())
         {
-            Prefs.SetInt(SaveKeys.Compare, now);
-            compare = now;
+            Prefs.SetInt(SaveKeys.LevelNum, level + 1);
+            now = Prefs.GetInt(SaveKeys.LevelNum);
+            compare = Prefs.GetInt(SaveKeys.Compare);
+            if (compare < now)
+            {
+                Prefs.SetInt(SaveKeys.Compare, now);
+                compare = now;
+            }
         }
         EnableLevelButtons(compare);
     }
 
     public void UnloackLevels()
     {
-        Prefs.SetInt(SaveKeys.UnlockAllUsed, 1);
-        Prefs.SetInt(SaveKeys.Compare, 9);
+        using (Prefs.BeginGroup())
+        {
+            Prefs.SetInt(SaveKeys.UnlockAllUsed, 1);
+            Prefs.SetInt(SaveKeys.Compare, 9);
+        }
         EnableLevelButtons(Prefs.GetInt(SaveKeys.Compare));
     }
 

@@ -18,9 +18,13 @@ public static class KitGameHooks
     {
         if (s_attached.TryGetValue(world, out _)) return;
         s_attached.Add(world, new object());
+        // the kit's short-lived objects come from the boot scene's pools
+        Pool.PoolSpawner.Attach(world);
         var hooks = KitHooks.For(world);
         hooks.EnemyDying += _ => OnEnemyDying(world);
         hooks.WeaponHolderCreated += w => SetStartingWeapon(world, w);
+        KitTexts.Use(world, new FirstRun.GameKitTexts(world));
+        SaveWarning.Attach(world);
     }
 
     /// <summary>Kill hook: runs inside the soldier's damage step, before the kit's own death handling.</summary>

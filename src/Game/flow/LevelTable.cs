@@ -50,4 +50,7 @@ public static class LevelTable
 
     /// <summary>The row of a level, or null when the number is outside 0 to 9.</summary>
     public static LevelPlan? Get(int level) => IsLevel(level) ? s_levels[level] : null;
+
+    /// <summary>The English name of the level's place (a key of the string table).</summary>
+    public static string PlaceName(LevelPlan plan) => plan.Environment == LevelEnvironment.Env2 ? "CANYON BASE" : "OUTPOST";
 }

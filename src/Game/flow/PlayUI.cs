@@ -2,6 +2,7 @@ using System.Numerics;
 using TenFronts.Engine;
 using TenFronts.Engine.UI;
 using TenFronts.Game.Ads;
+using TenFronts.Game.Scenes;
 using TenFronts.ShooterKit.Input;
 using TenFronts.ShooterKit.Player;
 
@@ -53,7 +54,7 @@ public sealed class PlayUI : Component
     /// <summary>Whether the pause panel is up.</summary>
     public bool Paused => PausePanel is { ActiveSelf: true };
 
-    private static IPreferences Prefs => World.Current.Prefs;
+    private IPreferences Prefs => World.Prefs;
 
     protected override void OnCreate()
     {
@@ -168,13 +169,13 @@ public sealed class PlayUI : Component
     private void ReloadLevel()
     {
         var active = World.Scenes.ActiveScene;
-        World.Scenes.Load(active?.Name ?? "GamePlay");
-        World.Scenes.Load(4, LoadMode.Additive);
+        World.Scenes.Load(active?.Name ?? SceneNames.GamePlay);
+        World.Scenes.Load(SceneNames.LevelOverlayIndex, LoadMode.Additive);
     }
 
     public void OnHome()
     {
-        World.Scenes.Load("MainMenu");
+        World.Scenes.Load(SceneNames.MainMenu);
         MyADManager.Instance.ShowAD(MyADManager.MyAdType.SceneNative, null);
         World.Log.Info("OnHome");
     }
@@ -201,8 +202,12 @@ public sealed class PlayUI : Component
         CompletePanel?.SetActive(true);
         MyADManager.Instance.ShowAd101();
         World.Log.Info(plan.WinLog);
-        Prefs.SetInt(SaveKeys.LevelNum, Prefs.GetInt(SaveKeys.LevelNum) + 1);
-        Prefs.SetInt(SaveKeys.Cash, Prefs.GetInt(SaveKeys.Cash) + plan.CashReward);
+        // the win and its reward are stored together: a crash between them would lose one of the two
+        using (Prefs.BeginGroup())
+        {
+            Prefs.SetInt(SaveKeys.LevelNum, Prefs.GetInt(SaveKeys.LevelNum) + 1);
+            Prefs.SetInt(SaveKeys.Cash, Prefs.GetInt(SaveKeys.Cash) + plan.CashReward);
+        }
         Won = true;
         ShowReward(plan);
     }
@@ -214,7 +219,7 @@ public sealed class PlayUI : Component
         bool last = plan.Level == LevelTable.Count - 1;
         nextbtn?.SetActive(!last);
         campaignComplete?.SetActive(last);
-        if (last && completeTitle != null) completeTitle.Content = "CAMPAIGN COMPLETE";
+        if (last && completeTitle != null) FirstRun.LocalizedText.Attach(completeTitle, w => FirstRun.GameText.Tr(w, "CAMPAIGN COMPLETE"));
     }
 
     /// <summary>The fail screen, opened by the player's death.</summary>

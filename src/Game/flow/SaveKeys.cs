@@ -19,13 +19,19 @@ public static class SaveKeys
     public const string PrivacyAgreed = "Agree to the privacy policy";
     public const string SignIn = "SignInArr";
 
-    /// <summary>Ownership key of gun-shop slot 1 to 4 ("Gun1" to "Gun4").</summary>
+    /// <summary>Ownership keys of gun-shop slots 1 to 4 (slot 0's gun is free and has none).</summary>
+    public const string Gun1 = "Gun1";
+    public const string Gun2 = "Gun2";
+    public const string Gun3 = "Gun3";
+    public const string Gun4 = "Gun4";
+
+    /// <summary>Ownership key of gun-shop slot 1 to 4.</summary>
     public static string Gun(int slot) => slot switch
     {
-        1 => "Gun1",
-        2 => "Gun2",
-        3 => "Gun3",
-        4 => "Gun4",
+        1 => Gun1,
+        2 => Gun2,
+        3 => Gun3,
+        4 => Gun4,
         _ => throw new ArgumentOutOfRangeException(nameof(slot)),
     };
 }

@@ -25,7 +25,9 @@ public sealed class MoreItem : Component
     /// <summary>Shows <paramref name="name"/> (empty when null) and the icon; channel and company are not used.</summary>
     public void Init(string? name, MoreGameCtrl.Channel channel, MoreGameCtrl.Company company, Sprite sprite)
     {
-        if (itemName != null) itemName.Content = name ?? "";
+        // the studio's own games have names in both languages; any other name shows as the list gives it
+        if (itemName != null && FirstRun.StringTable.Contains(name)) FirstRun.LocalizedText.Attach(itemName, w => FirstRun.GameText.Tr(w, name!));
+        else if (itemName != null) itemName.Content = name ?? "";
         if (itemIamge != null) itemIamge.Sprite = sprite;
     }
 }

@@ -8,34 +8,36 @@ using TenFronts.ShooterKit.Weapons;
 namespace TenFronts.ShooterKit.Arena;
 
 /// <summary>
-/// Scripted play for looking at the yard without a player at the keyboard (screenshots, demos): set the
-/// environment variable TF_ARENA_DEMO to "fight", "scoped", "aim" (iron sights; TF_ARENA_WEAPON picks the gun by its list index), "reload", "underwater", "touch" (the on-screen
-/// controls shown) or "settings" (the settings screen open). Drives the player through the same command the
-/// devices fill.
+/// Scripted play for looking at the yard without a player at the keyboard (screenshots, demos): the arena's
+/// <see cref="ArenaDemoOptions"/> name the mode, "fight", "scoped", "aim" (iron sights, with the gun picked by
+/// its list index), "reload", "underwater", "touch" (the on-screen controls shown) or "settings" (the settings
+/// screen open). Drives the player through the same command the devices fill.
 /// </summary>
 public sealed class ArenaDemo : IPlayerCommandSource
 {
     private readonly World _world;
     private readonly PlayerRig _rig;
     private readonly string _mode;
+    private readonly string? _weapon;
     private float _time;
     private bool _placed, _warnedWeapon;
 
-    public ArenaDemo(World world, PlayerRig rig, string mode)
+    public ArenaDemo(World world, PlayerRig rig, string mode, string? weapon = null)
     {
         _world = world;
         _rig = rig;
         _mode = mode;
+        _weapon = weapon;
     }
 
-    public static void AttachIfAsked(World world, PlayerRig rig, Settings.KitSettingsPanel? panel)
+    public static void AttachIfAsked(World world, PlayerRig rig, Settings.KitSettingsPanel? panel, ArenaDemoOptions? options)
     {
-        var mode = Environment.GetEnvironmentVariable("TF_ARENA_DEMO");
+        var mode = options?.Mode;
         if (string.IsNullOrWhiteSpace(mode)) return;
         mode = mode.Trim().ToLowerInvariant();
         if (mode is not ("fight" or "scoped" or "aim" or "reload" or "underwater" or "touch" or "settings"))
         {
-            world.Log.Warning($"TF_ARENA_DEMO \"{mode}\" is not one of fight, scoped, aim, reload, underwater, touch, settings; ignored.");
+            world.Log.Warning($"Arena demo \"{mode}\" is not one of fight, scoped, aim, reload, underwater, touch, settings; ignored.");
             return;
         }
         world.Log.Info("Arena demo: " + mode);
@@ -50,7 +52,7 @@ public sealed class ArenaDemo : IPlayerCommandSource
             world.Scheduler.After(0.5f, () => panel?.Open(), null, unscaled: true);
             return;
         }
-        rig.Input.CommandSource = new ArenaDemo(world, rig, mode);
+        rig.Input.CommandSource = new ArenaDemo(world, rig, mode, options!.Weapon);
         rig.Player.SurvivalEnabled = mode != "underwater";
     }
 
@@ -99,13 +101,13 @@ public sealed class ArenaDemo : IPlayerCommandSource
 
     private int AimWeapon()
     {
-        var text = Environment.GetEnvironmentVariable("TF_ARENA_WEAPON");
+        var text = _weapon;
         if (string.IsNullOrWhiteSpace(text)) return WeaponCatalog.AssaultRifle;
         if (int.TryParse(text, out int index) && WeaponCatalog.At(index) != null) return index;
         if (!_warnedWeapon)
         {
             _warnedWeapon = true;
-            _world.Log.Warning($"TF_ARENA_WEAPON \"{text}\" is not a weapon index 0–{WeaponCatalog.Count - 1}; the assault rifle is used.");
+            _world.Log.Warning($"Arena demo weapon \"{text}\" is not a weapon index 0–{WeaponCatalog.Count - 1}; the assault rifle is used.");
         }
         return WeaponCatalog.AssaultRifle;
     }

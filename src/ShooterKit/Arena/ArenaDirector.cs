@@ -36,18 +36,39 @@ public sealed class ArenaDirector : Component
         (new(28, 0, -4), 250, 2, [new(28, 0, -4), new(30, 0, 4)]),
     ];
 
+    private SceneObject? _woodland, _desert;
+    private Action<EnemySoldier>? _onDying;
+
+    /// <summary>Waves come through the world's spawner: a game's pool hands the same soldiers out again.</summary>
     public void SpawnWave()
     {
         if (Scene == null) return;
         _waveNumber++;
         _wave.Clear();
-        var look = _waveNumber % 3 == 0 ? SoldierLook.Desert : SoldierLook.Woodland;
+        bool desert = _waveNumber % 3 == 0;
+        var template = desert ? _desert ??= Template("ArenaSoldierDesert", SoldierLook.Desert) : _woodland ??= Template("ArenaSoldierWoodland", SoldierLook.Woodland);
+        _onDying ??= _ => _kills++;
+        var spawner = Effects.KitSpawner.For(World);
         foreach (var (at, yaw, squad, patrol) in s_spawns)
         {
-            var s = SoldierFactory.Create<EnemySoldier>(Scene, at, patrol, squad, yaw, look: look);
-            s.Dying += _ => _kills++;
+            var copy = spawner.Spawn(template, at, MathUtil.FromEulerDegrees(new Vector3(0, yaw, 0)));
+            var s = copy.GetComponent<EnemySoldier>()!;
+            s.Respawn(at, yaw, patrol, squad);
+            s.Dying -= _onDying;
+            s.Dying += _onDying;
             _wave.Add(s);
         }
+    }
+
+    // kept switched off in the survivors' scene, so a pool never holds a template that went with the yard
+    private SceneObject Template(string name, SoldierLook look)
+    {
+        var holder = Effects.KitSpawner.For(World).CreateTemplate(name + "Holder");
+        var soldier = SoldierFactory.Create<EnemySoldier>(World.Scenes.Survivors, Vector3.Zero, [], 1, look: look, parent: holder.Transform);
+        soldier.SceneObject.Name = name;
+        soldier.SceneObject.SetActive(false);
+        Effects.KitSpawner.For(World).Prepare(soldier.SceneObject, s_spawns.Length + 1);
+        return soldier.SceneObject;
     }
 
     protected override void OnUpdate()
@@ -61,7 +82,8 @@ public sealed class ArenaDirector : Component
             _nextWaveIn -= World.Time.DeltaTime;
             if (_nextWaveIn < 0)
             {
-                foreach (var s in _wave) World.Destroy(s.SceneObject);
+                var spawner = Effects.KitSpawner.For(World);
+                foreach (var s in _wave) spawner.Despawn(s.SceneObject);
                 SpawnWave();
             }
         }

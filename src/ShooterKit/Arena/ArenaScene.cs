@@ -23,7 +23,10 @@ public static class ArenaScene
     /// <summary>Where the player starts (feet) and which way they face.</summary>
     public static readonly Vector3 PlayerStart = new(0, 0, -26);
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => Build(scene, null);
+
+    /// <summary>Builds the yard; <paramref name="demo"/>, when it names a mode, lets a script play it.</summary>
+    public static void Build(Scene scene, ArenaDemoOptions? demo)
     {
         var world = scene.World;
         world.Time.TimeScale = 1f;
@@ -105,10 +108,7 @@ public static class ArenaScene
 
         LevelFade.Create(scene);
         KitHud.Create(scene, rig.Player);
-        var controlsCanvas = scene.CreateObject("ControlsCanvas");
-        controlsCanvas.AddComponent<Canvas>().SortOrder = 20;
-        controlsCanvas.AddComponent<CanvasScaler>().ReferenceResolution = new Vector2(1280, 720);
-        controlsCanvas.AddComponent<RectTransform>();
+        var controlsCanvas = scene.CreateCanvas("ControlsCanvas", 20).SceneObject;
         rig.Input.Touch = TouchControls.Create(controlsCanvas, rig.Settings);
 
         var director = scene.CreateObject("ArenaDirector").AddComponent<ArenaDirector>();
@@ -118,7 +118,7 @@ public static class ArenaScene
         director.Hint = Hint(scene);
         director.SettingsPanel = Settings.KitSettingsPanel.Create(controlsCanvas, rig.Settings, rig.Input);
         director.SpawnWave();
-        ArenaDemo.AttachIfAsked(world, rig, director.SettingsPanel);
+        ArenaDemo.AttachIfAsked(world, rig, director.SettingsPanel, demo);
     }
 
     internal static SceneObject Block(Scene scene, string name, Vector3 center, Vector3 size, Material material)
@@ -178,17 +178,10 @@ public static class ArenaScene
 
     private static Text Hint(Scene scene)
     {
-        var o = scene.CreateObject("HintCanvas");
-        o.AddComponent<Canvas>().SortOrder = 15;
-        o.AddComponent<CanvasScaler>().ReferenceResolution = new Vector2(1280, 720);
-        o.AddComponent<RectTransform>();
-        var t = o.CreateChild("Hint");
-        t.AddComponent<RectTransform>().Place(new Vector2(0, 1), new Vector2(20, -16), new Vector2(700, 120));
-        var text = t.AddComponent<Text>();
-        text.FontSize = 15;
-        text.Color = new Color(1, 1, 1, 0.85f);
+        var o = scene.CreateCanvas("HintCanvas", 15).SceneObject;
+        var text = o.CreateRect("Hint", new Vector2(0, 1), new Vector2(20, -16), new Vector2(700, 120)).SceneObject
+            .AddText("", 15, TextAnchor.UpperLeft, new Color(1, 1, 1, 0.85f));
         text.ShadowColor = new Color(0, 0, 0, 0.7f);
-        text.RaycastTarget = false;
         text.HorizontalOverflow = HorizontalWrap.Overflow;
         return text;
     }

@@ -33,5 +33,7 @@ public enum SoundId
     Pickup,
     BulletTimeIn,
     BulletTimeOut,
+    KillConfirm,
+    Heartbeat,
     Count,
 }

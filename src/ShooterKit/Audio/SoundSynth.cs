@@ -40,6 +40,8 @@ public static class SoundSynth
         SoundId.Pickup => Chime(0.3f, 880f, 1320f, 0.4f),
         SoundId.BulletTimeIn => Sweep(0.55f, 26, 900f, 120f),
         SoundId.BulletTimeOut => Sweep(0.45f, 27, 140f, 800f),
+        SoundId.KillConfirm => KillTick(0.22f, 28),
+        SoundId.Heartbeat => Heartbeat(0.5f),
         _ => new float[1],
     };
 
@@ -145,6 +147,37 @@ public static class SoundSynth
             float f = i < half ? a : b;
             float local = i < half ? t : t - half / (float)SampleRate;
             s[i] = Soft((MathF.Sin(MathF.Tau * f * t) + 0.3f * MathF.Sin(MathF.Tau * f * 2f * t)) * MathF.Exp(-local * 14f) * level);
+        }
+        return s;
+    }
+
+    // a hard low thump under a bright falling ping: the kill lands unmistakably apart from a plain hit
+    private static float[] KillTick(float seconds, uint seed)
+    {
+        var s = new float[Samples(seconds)];
+        uint r = seed * 2654435761u;
+        for (int i = 0; i < s.Length; i++)
+        {
+            float t = i / (float)SampleRate;
+            float thump = MathF.Sin(MathF.Tau * 95f * t) * MathF.Exp(-t * 30f) * 0.8f;
+            float ping = MathF.Sin(MathF.Tau * (2100f - 900f * t / seconds) * t) * MathF.Exp(-t * 16f) * 0.45f;
+            float click = Noise(ref r) * MathF.Exp(-t * 400f) * 0.4f;
+            s[i] = Soft((thump + ping + click) * 0.9f);
+        }
+        return s;
+    }
+
+    // "lub-dub": two soft low beats a fifth of a second apart
+    private static float[] Heartbeat(float seconds)
+    {
+        var s = new float[Samples(seconds)];
+        for (int i = 0; i < s.Length; i++)
+        {
+            float t = i / (float)SampleRate;
+            float lub = MathF.Sin(MathF.Tau * 55f * t) * MathF.Exp(-t * 22f);
+            float t2 = t - 0.19f;
+            float dub = t2 > 0 ? MathF.Sin(MathF.Tau * 68f * t2) * MathF.Exp(-t2 * 26f) * 0.75f : 0f;
+            s[i] = Soft((lub + dub) * 1.1f) * MathF.Min(1f, t * 300f);
         }
         return s;
     }

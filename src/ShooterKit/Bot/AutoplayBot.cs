@@ -236,6 +236,8 @@ public sealed class AutoplayBot : Component, IPlayerCommandSource
             var faceTo = new Vector3(heading.X, 0, heading.Z);
             TurnTowards(ref command, faceTo, dt, levelPitch: true);
             Walk(ref command, heading, now, sprint: distance > 30f);
+            // high above a hidden target behind a low wall (a parapet): over it, or neither side ever gets a shot
+            if (Transform.Position.Y - _target.Transform.Position.Y > 2.5f && LowWallAhead(faceTo)) command.Jump = true;
         }
         _triggerHeld = command.Fire;
     }
@@ -442,6 +444,17 @@ public sealed class AutoplayBot : Component, IPlayerCommandSource
             }
         }
         return Direction(goalYaw, 0);
+    }
+
+    /// <summary>Something blocks the knees right ahead but not the chest: a wall low enough to jump onto.</summary>
+    private bool LowWallAhead(Vector3 flat)
+    {
+        if (flat.LengthSquared() < 1e-6f) return false;
+        var dir = Vector3.Normalize(flat);
+        var feet = Transform.Position;
+        int mask = KitLayers.SolidMask;
+        return World.Physics.SphereCast(feet + new Vector3(0, 0.55f, 0), BodyRadius, dir, 0.8f, mask, out var low) && low.Normal.Y < 0.6f
+            && !World.Physics.SphereCast(feet + new Vector3(0, 1.7f, 0), BodyRadius, dir, 0.8f, mask, out _);
     }
 
     private bool Clear(Vector3 feet, Vector3 dir)

@@ -7,10 +7,19 @@ namespace TenFronts.ShooterKit.Effects;
 /// <summary>Small pictures the kit draws itself: discs, rings, the red edge, the hit arrow, the scope.</summary>
 public static class KitTextures
 {
-    private static Sprite? s_disc, s_ring, s_vignette, s_arrow, s_scope, s_soft;
+    private static Sprite? s_disc, s_ring, s_vignette, s_arrow, s_scope, s_soft, s_hole;
 
     /// <summary>A white disc with an anti-aliased edge.</summary>
     public static Sprite Disc => s_disc ??= Make("disc", 128, (x, y) => { float d = Dist(x, y); return Edge(1f - d, 0.02f); });
+
+    /// <summary>A dark pit with a ragged, fainter ring of chipped surface round it: a bullet hole (its material gives the colour).</summary>
+    public static Sprite Hole => s_hole ??= Make("hole", 64, (x, y) =>
+    {
+        float d = Dist(x, y);
+        if (d < 0.3f) return 1f;
+        float ragged = 0.75f + 0.25f * MathF.Sin(MathF.Atan2(y, x) * 7f + d * 9f);
+        return MathF.Max(0f, 1f - d) * 0.6f * ragged * Edge(0.95f - d, 0.1f);
+    });
 
     /// <summary>A white ring (outer radius 1, inner 0.8).</summary>
     public static Sprite Ring => s_ring ??= Make("ring", 128, (x, y) => { float d = Dist(x, y); return MathF.Min(Edge(1f - d, 0.02f), Edge(d - 0.8f, 0.02f)); });

@@ -82,7 +82,7 @@ public class EnemySoldier : Component, IShootable
 
     protected override void OnCreate()
     {
-        Brain = new EnemyBrain(Tuning, World.Random);
+        Brain = new EnemyBrain(Tuning, World.GameplayRandom);
         HitPoints = Tuning.MaxHitPoints;
         Brain.SetPost(Transform.Position, PatrolPoints);
         // spread the senses over frames so fifty soldiers do not all cast rays in the same one
@@ -92,7 +92,53 @@ public class EnemySoldier : Component, IShootable
     }
 
     protected override void OnEnable() => EnemyDirector.For(World).Add(this);
-    protected override void OnDisable() => EnemyDirector.For(World).Remove(this);
+
+    protected override void OnDisable()
+    {
+        // a soldier switched off mid-burst or in cover (a wave given back) must not keep its turn or its spot
+        ReleaseFiringTurn();
+        if (_cover != null) { _cover.Holder = null; _cover = null; }
+        EnemyDirector.For(World).Remove(this);
+    }
+
+    /// <summary>
+    /// Brings a soldier back as new at <paramref name="position"/> facing <paramref name="yawDegrees"/>: full
+    /// hit points, a fresh mind, body and pose restored. For a soldier handed out again from a pool.
+    /// </summary>
+    public void Respawn(Vector3 position, float yawDegrees, Vector3[] patrolPoints, int squadId)
+    {
+        Transform.Position = position;
+        Transform.LocalRotation = MathUtil.FromEulerDegrees(new Vector3(0, yawDegrees, 0));
+        PatrolPoints = patrolPoints;
+        SquadId = squadId;
+        _dead = false;
+        _death = _sinceDeath = _hitFlash = _recoil = _flinch = _crouch = _aim = _stride = _walkPhase = _coverTimer = _verticalSpeed = 0f;
+        _deathSide = 1f;
+        _seesPlayer = _heard = false;
+        AnsweredAlarm = false;
+        _senses = default;
+        _intent = default;
+        _detour.Reset();
+        Brain = new EnemyBrain(Tuning, World.GameplayRandom);
+        HitPoints = Tuning.MaxHitPoints;
+        Brain.SetPost(position, PatrolPoints);
+        if (BodyCollider != null)
+        {
+            BodyCollider.Enabled = true;
+            BodyCollider.Transform.LocalPosition = new Vector3(0, 0.85f, 0);
+        }
+        if (HeadCollider != null)
+        {
+            HeadCollider.Enabled = true;
+            HeadCollider.Transform.LocalPosition = new Vector3(0, 1.66f, 0);
+        }
+        if (Model != null)
+        {
+            Model.Root.LocalPosition = Vector3.Zero;
+            Model.SetTint(Color.White);
+            Model.Animate(0, 0, 0, 0, 0, 0, 0, 1);
+        }
+    }
 
     /// <summary>A shot was fired at <paramref name="at"/> with this loudness radius.</summary>
     public void HearNoise(Vector3 at, float loudness)
@@ -134,6 +180,7 @@ public class EnemySoldier : Component, IShootable
         var right = new Vector3(Transform.Forward.Z, 0, -Transform.Forward.X);
         _deathSide = Vector3.Dot(hit.Direction, right) >= 0 ? 1f : -1f;
         KitSounds.Play(World, SoundId.EnemyDeath, Transform.Position + new Vector3(0, 1.5f, 0), 0.8f);
+        Player.PickupDrops.For(World).SoldierDown(this);
         try { Died?.Invoke(this); }
         catch (Exception e) { World.Log.Exception(e, "enemy died handler"); }
     }
@@ -280,8 +327,7 @@ public class EnemySoldier : Component, IShootable
         var velocity = player.Walker?.Velocity ?? Vector3.Zero;
         float crossing = Perception.CrossingRate(muzzle, target, velocity);
         float chance = Tuning.Marksmanship.HitChance(dist, crossing, Brain.AimedFor, moving || Brain.IsFlinching);
-        var random = World.Random;
-        bool hit = random.Value < chance;
+        bool hit = World.GameplayRandom.Value < chance;
         Vector3 end;
         if (hit)
         {
@@ -290,7 +336,8 @@ public class EnemySoldier : Component, IShootable
         }
         else
         {
-            // a near miss: past the player's head or shoulder, so the danger is visible
+            // a near miss: past the player's head or shoulder, so the danger is visible; where it lands is only seen
+            var random = World.PresentationRandom;
             var dir = Vector3.Normalize(target - muzzle);
             var side = Vector3.Normalize(Vector3.Cross(dir, Vector3.UnitY));
             var offset = side * (random.Value < 0.5f ? -1f : 1f) * random.Range(0.5f, 1.4f) + Vector3.UnitY * random.Range(-0.4f, 0.9f);
@@ -306,7 +353,7 @@ public class EnemySoldier : Component, IShootable
         var fx = KitEffects.For(World);
         fx.Tracer(muzzle, end, new Color(1f, 0.7f, 0.4f));
         fx.Flash(muzzle, 0.3f, new Color(1f, 0.75f, 0.35f));
-        KitSounds.Play(World, SoundId.EnemyShot, muzzle, 0.8f, pitch: random.Range(0.94f, 1.06f));
+        KitSounds.Play(World, SoundId.EnemyShot, muzzle, 0.8f, pitch: World.PresentationRandom.Range(0.94f, 1.06f));
         _recoil = 1f;
     }
 

@@ -39,15 +39,9 @@ public sealed class LevelFade : Component
     public static LevelFade Create(Scene scene, int sortOrder = 900)
     {
         var root = scene.CreateObject("LevelFade");
-        root.AddComponent<Canvas>().SortOrder = sortOrder;
-        root.AddComponent<RectTransform>();
+        root.AddUnscaledCanvas(sortOrder);
         var fade = root.AddComponent<LevelFade>();
-        var img = root.CreateChild("Black");
-        img.AddComponent<RectTransform>().Stretch();
-        var image = img.AddComponent<Image>();
-        image.Color = Color.Black;
-        image.RaycastTarget = false;
-        fade.Overlay = image;
+        fade.Overlay = root.CreateStretched("Black").SceneObject.AddImage(Color.Black, raycastTarget: false);
         return fade;
     }
 

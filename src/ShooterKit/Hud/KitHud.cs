@@ -32,12 +32,7 @@ public sealed class KitHud : Component
     /// <summary>Builds the HUD on its own canvas in <paramref name="scene"/> for <paramref name="player"/>.</summary>
     public static KitHud Create(Scene scene, KitPlayer player, int sortOrder = 10)
     {
-        var root = scene.CreateObject("KitHud");
-        var canvas = root.AddComponent<Canvas>();
-        canvas.SortOrder = sortOrder;
-        var scaler = root.AddComponent<CanvasScaler>();
-        scaler.ReferenceResolution = new Vector2(1280, 720);
-        root.AddComponent<RectTransform>();
+        var root = scene.CreateCanvas("KitHud", sortOrder).SceneObject;
         var hud = root.AddComponent<KitHud>();
         hud.Player = player;
         hud.Build(root);
@@ -49,13 +44,11 @@ public sealed class KitHud : Component
         _water = FullScreen(root, "Underwater", null, new Color(0.1f, 0.32f, 0.42f, 0.5f));
         _vignette = FullScreen(root, "Vignette", KitTextures.Vignette, new Color(0.75f, 0.02f, 0.02f, 0f));
 
-        _scopeRoot = root.CreateChild("Scope");
-        _scopeRoot.AddComponent<RectTransform>().Stretch();
+        _scopeRoot = root.CreateStretched("Scope").SceneObject;
         _scope = FullScreen(_scopeRoot, "Lens", KitTextures.Scope, Color.White);
         _scopeRoot.SetActive(false);
 
-        _crosshair = root.CreateChild("Crosshair");
-        _crosshair.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(64, 64));
+        _crosshair = root.CreateRect("Crosshair", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(64, 64)).SceneObject;
         for (int i = 0; i < 4; i++)
         {
             bool vertical = i < 2;
@@ -68,36 +61,31 @@ public sealed class KitHud : Component
             _markerDots[i] = img.RectTransform;
             _markerImages[i] = img;
         }
-        var ringObj = _crosshair.CreateChild("BulletTimeRing");
-        ringObj.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(54, 54));
-        _ring = ringObj.AddComponent<Image>();
+        _ring = Box(_crosshair, "BulletTimeRing", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(54, 54), new Color(0.45f, 0.85f, 1f, 0.55f));
         _ring.Sprite = KitTextures.Ring;
         _ring.Type = ImageType.Filled;
         _ring.FillMethod = FillMethod.Radial360;
-        _ring.Color = new Color(0.45f, 0.85f, 1f, 0.55f);
-        _ring.RaycastTarget = false;
 
         _damageDot = Box(root, "DamageFrom", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(30, 30), new Color(1f, 0.15f, 0.1f, 0f));
         _damageDot.Sprite = KitTextures.Disc;
         _damageRect = _damageDot.RectTransform;
 
         // bottom left: health, hunger, thirst, breath
-        var vitals = root.CreateChild("Vitals");
-        vitals.AddComponent<RectTransform>().Place(new Vector2(0, 0), new Vector2(24, 24), new Vector2(300, 110));
+        var vitals = root.CreateRect("Vitals", new Vector2(0, 0), new Vector2(24, 24), new Vector2(300, 110)).SceneObject;
         Box(vitals, "Back", new Vector2(0, 0), Vector2.Zero, new Vector2(300, 110), new Color(0, 0, 0, 0.35f)).CornerRadius = 8;
         _health = Label(vitals, "Health", new Vector2(0, 1), new Vector2(14, -8), new Vector2(140, 44), 34, TextAnchor.UpperLeft);
         _healthFill = Bar(vitals, "HealthBar", new Vector2(14, 46), new Vector2(270, 10), new Color(0.85f, 0.25f, 0.2f));
         _hungerFill = Bar(vitals, "Hunger", new Vector2(14, 28), new Vector2(130, 7), new Color(0.95f, 0.7f, 0.25f));
         _thirstFill = Bar(vitals, "Thirst", new Vector2(154, 28), new Vector2(130, 7), new Color(0.3f, 0.65f, 1f));
-        Label(vitals, "HungerLabel", new Vector2(0, 0), new Vector2(14, 36), new Vector2(130, 16), 12, TextAnchor.LowerLeft).Content = "FOOD";
-        Label(vitals, "ThirstLabel", new Vector2(0, 0), new Vector2(154, 36), new Vector2(130, 16), 12, TextAnchor.LowerLeft).Content = "WATER";
-        _breathRow = vitals.CreateChild("BreathRow");
-        _breathRow.AddComponent<RectTransform>().Stretch();
+        _food = Label(vitals, "HungerLabel", new Vector2(0, 0), new Vector2(14, 36), new Vector2(130, 16), 12, TextAnchor.LowerLeft);
+        _drink = Label(vitals, "ThirstLabel", new Vector2(0, 0), new Vector2(154, 36), new Vector2(130, 16), 12, TextAnchor.LowerLeft);
+        _food.Content = "FOOD";
+        _drink.Content = "WATER";
+        _breathRow = vitals.CreateStretched("BreathRow").SceneObject;
         _breathFill = Bar(_breathRow, "Breath", new Vector2(14, 10), new Vector2(270, 6), new Color(0.75f, 0.95f, 1f));
 
         // bottom right: ammunition and weapon
-        var ammo = root.CreateChild("Ammo");
-        ammo.AddComponent<RectTransform>().Place(new Vector2(1, 0), new Vector2(-24, 24), new Vector2(300, 90));
+        var ammo = root.CreateRect("Ammo", new Vector2(1, 0), new Vector2(-24, 24), new Vector2(300, 90)).SceneObject;
         Box(ammo, "Back", new Vector2(0, 0), Vector2.Zero, new Vector2(300, 90), new Color(0, 0, 0, 0.35f)).CornerRadius = 8;
         _ammo = Label(ammo, "Count", new Vector2(1, 1), new Vector2(-120, -6), new Vector2(170, 48), 38, TextAnchor.UpperRight);
         _reserve = Label(ammo, "Reserve", new Vector2(1, 1), new Vector2(-14, -14), new Vector2(100, 40), 24, TextAnchor.UpperLeft);
@@ -105,6 +93,30 @@ public sealed class KitHud : Component
         _weaponName = Label(ammo, "Name", new Vector2(1, 0), new Vector2(-14, 10), new Vector2(270, 24), 16, TextAnchor.LowerRight);
 
         _status = Label(root, "Status", new Vector2(0.5f, 0.5f), new Vector2(0, -70), new Vector2(400, 30), 18, TextAnchor.MiddleCenter);
+    }
+
+    private Text? _food, _drink;
+    private Action? _retitle;
+
+    // the texts follow the game's language: fixed ones at once, the changing ones at the next update
+    protected override void OnEnable()
+    {
+        _retitle ??= Retitle;
+        Retitle();
+        KitTexts.Subscribe(World, _retitle);
+    }
+
+    protected override void OnDisable()
+    {
+        if (_retitle != null) KitTexts.Unsubscribe(World, _retitle);
+    }
+
+    private void Retitle()
+    {
+        if (_food != null) _food.Content = KitTexts.Tr(World, "FOOD");
+        if (_drink != null) _drink.Content = KitTexts.Tr(World, "WATER");
+        _statusKind = -1;
+        _shownWeapon = -1;
     }
 
     protected override void OnLateUpdate()
@@ -143,15 +155,8 @@ public sealed class KitHud : Component
         bool under = walker?.HeadUnderWater ?? false;
         if (_water.SceneObject.ActiveSelf != under) _water.SceneObject.SetActive(under);
 
-        float sinceHit = p.SinceLastHit;
-        float dmgAlpha = sinceHit < 1.5f ? 1f - sinceHit / 1.5f : 0f;
-        if (dmgAlpha > 0 && walker != null)
-        {
-            var to = p.LastHitFrom - p.Transform.Position;
-            float angle = MathF.Atan2(to.X, to.Z) - walker.Yaw * MathUtil.Deg2Rad;
-            // screen up is straight ahead; the engine's yaw turns left, screen X grows to the right
-            _damageRect.AnchoredPosition = new Vector2(-MathF.Sin(angle) * 150f, MathF.Cos(angle) * 150f);
-        }
+        float dmgAlpha = DamageIndicator.Direction(p, out var fromUnit);
+        if (dmgAlpha > 0) _damageRect.AnchoredPosition = fromUnit * 150f;
         _damageDot.Color = new Color(1f, 0.15f, 0.1f, dmgAlpha * 0.85f);
 
         if (!ReferenceEquals(_shownHealth, p.HealthText)) { _shownHealth = p.HealthText; _health.Content = p.HealthText; }
@@ -165,7 +170,7 @@ public sealed class KitHud : Component
         var state = w?.CurrentState;
         if (state != null)
         {
-            if (w!.CurrentIndex != _shownWeapon) { _shownWeapon = w.CurrentIndex; _weaponName.Content = state.Definition.DisplayName; }
+            if (w!.CurrentIndex != _shownWeapon) { _shownWeapon = w.CurrentIndex; _weaponName.Content = KitTexts.Tr(World, state.Definition.DisplayName); }
             if (state.Magazine != _shownMag || state.Reserve != _shownReserve)
             {
                 _shownMag = state.Magazine;
@@ -178,7 +183,10 @@ public sealed class KitHud : Component
             if (kind != _statusKind)
             {
                 _statusKind = kind;
-                _status.Content = kind switch { 1 => "RELOADING", 2 => "EMPTY — PRESS R", 3 => "LOW AMMO", _ => "" };
+                _status.Content = kind switch
+                {
+                    1 => KitTexts.Tr(World, "RELOADING"), 2 => KitTexts.Tr(World, "EMPTY — PRESS R"), 3 => KitTexts.Tr(World, "LOW AMMO"), _ => "",
+                };
                 _status.Color = kind == 1 ? new Color(1, 1, 1, 0.85f) : new Color(1f, 0.75f, 0.3f, 0.9f);
             }
         }
@@ -189,27 +197,11 @@ public sealed class KitHud : Component
     private static string ReserveText(int reserve) =>
         (uint)reserve < 1000 ? s_reserveTexts[reserve] ??= "/ " + NumberStrings.Of(reserve) : "/ " + NumberStrings.Of(reserve);
 
-    private static Image FullScreen(SceneObject parent, string name, Sprite? sprite, Color color)
-    {
-        var o = parent.CreateChild(name);
-        o.AddComponent<RectTransform>().Stretch();
-        var img = o.AddComponent<Image>();
-        img.Sprite = sprite;
-        img.Color = color;
-        img.RaycastTarget = false;
-        return img;
-    }
+    private static Image FullScreen(SceneObject parent, string name, Sprite? sprite, Color color) =>
+        parent.CreateStretched(name).SceneObject.AddImage(color, raycastTarget: false, sprite: sprite);
 
-    private static Image Box(SceneObject parent, string name, Vector2 anchor, Vector2 pos, Vector2 size, Color color)
-    {
-        var o = parent.CreateChild(name);
-        var rt = o.AddComponent<RectTransform>().Place(anchor, pos, size);
-        if (anchor == new Vector2(0.5f, 0.5f)) rt.Pivot = new Vector2(0.5f, 0.5f);
-        var img = o.AddComponent<Image>();
-        img.Color = color;
-        img.RaycastTarget = false;
-        return img;
-    }
+    private static Image Box(SceneObject parent, string name, Vector2 anchor, Vector2 pos, Vector2 size, Color color) =>
+        parent.CreateRect(name, anchor, pos, size).SceneObject.AddImage(color, raycastTarget: false);
 
     private static Image Bar(SceneObject parent, string name, Vector2 pos, Vector2 size, Color color)
     {
@@ -223,16 +215,9 @@ public sealed class KitHud : Component
 
     private static Text Label(SceneObject parent, string name, Vector2 anchor, Vector2 pos, Vector2 size, float fontSize, TextAnchor align)
     {
-        var o = parent.CreateChild(name);
-        o.AddComponent<RectTransform>().Place(anchor, pos, size);
-        var t = o.AddComponent<Text>();
-        t.FontSize = fontSize;
-        t.Bold = true;
-        t.Alignment = align;
-        t.Color = Color.White;
+        var t = parent.CreateRect(name, anchor, pos, size).SceneObject.AddText("", fontSize, align, Color.White, bold: true);
         t.ShadowColor = new Color(0, 0, 0, 0.6f);
         t.HorizontalOverflow = HorizontalWrap.Overflow;
-        t.RaycastTarget = false;
         return t;
     }
 }

@@ -50,8 +50,10 @@ public sealed class KeyBindings
     }
 
     /// <summary>A warning line for the settings screen, or null when every key is unique.</summary>
-    public string? DuplicateWarning()
+    /// <summary>A warning naming the keys bound to several actions, or null; <paramref name="tr"/> words it in the reader's language.</summary>
+    public string? DuplicateWarning(Func<string, string>? tr = null)
     {
+        tr ??= static t => t;
         var dup = FindDuplicates();
         if (dup.Count == 0) return null;
         var groups = new List<string>();
@@ -61,11 +63,21 @@ public sealed class KeyBindings
             var k = this[a];
             if (!seen.Add(k)) continue;
             var names = new List<string>();
-            foreach (var b in dup) if (this[b] == k) names.Add(ActionLabel(b));
-            groups.Add($"{k}: {string.Join(", ", names)}");
+            foreach (var b in dup) if (this[b] == k) names.Add(tr(ActionLabel(b)));
+            groups.Add($"{KeyLabel(k)}: {string.Join(", ", names)}");
         }
-        return "Same key on several actions — " + string.Join("; ", groups);
+        return tr("Same key on several actions:") + " " + string.Join("; ", groups);
     }
+
+    /// <summary>How a key reads on screen: modifier keys without their side, no key as a dash.</summary>
+    public static string KeyLabel(Key k) => k switch
+    {
+        Key.LeftShift or Key.RightShift => "Shift",
+        Key.LeftControl or Key.RightControl => "Ctrl",
+        Key.LeftAlt or Key.RightAlt => "Alt",
+        Key.None => "—",
+        _ => k.ToString(),
+    };
 
     public static string ActionLabel(KitAction a) => a switch
     {

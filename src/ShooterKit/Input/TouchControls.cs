@@ -71,35 +71,50 @@ public sealed class TouchControls : Component
     /// </summary>
     public static TouchControls Create(SceneObject parent, KitSettings? settings = null)
     {
-        var panel = parent.CreateChild("TouchControls");
-        panel.AddComponent<RectTransform>().Stretch();
+        var panel = parent.CreateStretched("TouchControls").SceneObject;
         var tc = panel.AddComponent<TouchControls>();
         tc.Settings = settings;
-        var content = panel.CreateChild("Content");
-        content.AddComponent<RectTransform>().Stretch();
+        var content = panel.CreateStretched("Content").SceneObject;
         tc.Content = content;
 
         tc.StickBase = Disc(content, "Stick", new Vector2(0, 0), new Vector2(190, 290), 230, new Color(1, 1, 1, 0.16f));
         tc.StickKnob = Disc(tc.StickBase.SceneObject, "Knob", new Vector2(0.5f, 0.5f), Vector2.Zero, 96, new Color(1, 1, 1, 0.45f));
-        tc.FireButton = Button(content, "Fire", new Vector2(-150, 280), 150, new Color(0.95f, 0.35f, 0.25f, 0.5f), "FIRE");
-        tc.AimButton = Button(content, "Aim", new Vector2(-300, 200), 92, new Color(1, 1, 1, 0.3f), "AIM");
-        tc.JumpButton = Button(content, "Jump", new Vector2(-135, 450), 92, new Color(1, 1, 1, 0.3f), "JUMP");
-        tc.ReloadButton = Button(content, "Reload", new Vector2(-300, 340), 80, new Color(1, 1, 1, 0.3f), "R");
-        tc.SwitchButton = Button(content, "Switch", new Vector2(-430, 170), 76, new Color(1, 1, 1, 0.3f), "GUN");
-        tc.BulletTimeButton = Button(content, "BulletTime", new Vector2(-135, 580), 84, new Color(0.4f, 0.8f, 1f, 0.35f), "SLOW");
-        var ring = tc.BulletTimeButton.SceneObject.CreateChild("Meter");
-        ring.AddComponent<RectTransform>().Stretch(-6);
-        var fill = ring.AddComponent<Image>();
-        fill.Sprite = KitTextures.Ring;
+        tc.FireButton = tc.Button(content, "Fire", new Vector2(-150, 280), 150, new Color(0.95f, 0.35f, 0.25f, 0.5f), "FIRE");
+        tc.AimButton = tc.Button(content, "Aim", new Vector2(-300, 200), 92, new Color(1, 1, 1, 0.3f), "AIM");
+        tc.JumpButton = tc.Button(content, "Jump", new Vector2(-135, 450), 92, new Color(1, 1, 1, 0.3f), "JUMP");
+        tc.ReloadButton = tc.Button(content, "Reload", new Vector2(-300, 340), 80, new Color(1, 1, 1, 0.3f), "R");
+        tc.SwitchButton = tc.Button(content, "Switch", new Vector2(-430, 170), 76, new Color(1, 1, 1, 0.3f), "GUN");
+        tc.BulletTimeButton = tc.Button(content, "BulletTime", new Vector2(-135, 580), 84, new Color(0.4f, 0.8f, 1f, 0.35f), "SLOW");
+        var fill = tc.BulletTimeButton.SceneObject.CreateStretched("Meter", -6).SceneObject
+            .AddImage(new Color(0.5f, 0.9f, 1f, 0.8f), sprite: KitTextures.Ring);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Radial360;
-        fill.Color = new Color(0.5f, 0.9f, 1f, 0.8f);
         fill.RaycastTarget = false;
         tc.BulletTimeFill = fill;
         return tc;
     }
 
     private long _processedFrame = -1;
+    private readonly List<(Text Text, string English)> _captions = new();
+    private Action? _retitle;
+
+    // the captions follow the game's language while the controls are enabled
+    protected override void OnEnable()
+    {
+        _retitle ??= Retitle;
+        Retitle();
+        KitTexts.Subscribe(World, _retitle);
+    }
+
+    protected override void OnDisable()
+    {
+        if (_retitle != null) KitTexts.Unsubscribe(World, _retitle);
+    }
+
+    private void Retitle()
+    {
+        foreach (var (text, english) in _captions) text.Content = KitTexts.Tr(World, english);
+    }
 
     // the player's command may be built before or after this component's own update: whichever comes first
     // reads the pointers, so a touch acts in the frame it arrives
@@ -244,29 +259,16 @@ public sealed class TouchControls : Component
 
     private static RectTransform Disc(SceneObject parent, string name, Vector2 anchor, Vector2 position, float size, Color color)
     {
-        var o = parent.CreateChild(name);
-        var rt = o.AddComponent<RectTransform>().Place(anchor, position, new Vector2(size, size));
-        if (anchor == new Vector2(0.5f, 0.5f)) rt.Pivot = new Vector2(0.5f, 0.5f);
-        else { rt.Pivot = new Vector2(0.5f, 0.5f); }
-        var img = o.AddComponent<Image>();
-        img.Sprite = KitTextures.Disc;
-        img.Color = color;
-        img.RaycastTarget = false;
+        var rt = parent.CreateRect(name, anchor, position, new Vector2(size, size), pivot: new Vector2(0.5f, 0.5f));
+        rt.SceneObject.AddImage(color, raycastTarget: false, sprite: KitTextures.Disc);
         return rt;
     }
 
-    private static RectTransform Button(SceneObject parent, string name, Vector2 fromBottomRight, float size, Color color, string label)
+    private RectTransform Button(SceneObject parent, string name, Vector2 fromBottomRight, float size, Color color, string label)
     {
         var rt = Disc(parent, name, new Vector2(1, 0), fromBottomRight, size, color);
-        var textObj = rt.SceneObject.CreateChild("Label");
-        textObj.AddComponent<RectTransform>().Stretch();
-        var text = textObj.AddComponent<Text>();
-        text.Content = label;
-        text.FontSize = size * 0.22f;
-        text.Bold = true;
-        text.Alignment = TextAnchor.MiddleCenter;
-        text.Color = new Color(1, 1, 1, 0.85f);
-        text.RaycastTarget = false;
+        var text = rt.SceneObject.CreateStretched("Label").SceneObject.AddText(label, size * 0.22f, TextAnchor.MiddleCenter, new Color(1, 1, 1, 0.85f), bold: true);
+        _captions.Add((text, label));
         return rt;
     }
 }

@@ -17,7 +17,7 @@ public readonly record struct SoldierLook(Color Uniform, Color Vest, Color Helme
 /// set each frame by <see cref="Animate"/> from the walk phase, aim, fire, flinch and death blend values.
 /// Meshes are shared by all soldiers of one look.
 /// </summary>
-public sealed class SoldierModel
+public sealed class SoldierModel : ICloneOwned
 {
     private static readonly Dictionary<SoldierLook, Mesh[]> s_meshes = new();
     private static Material? s_material;
@@ -79,6 +79,16 @@ public sealed class SoldierModel
         var gun = Part(torso, "Rifle", new Vector3(-0.12f, 0.32f, 0.28f), m[7]);
         var muzzle = Part(gun, "Muzzle", new Vector3(0, 0.02f, 0.55f), null);
         return new SoldierModel(root.Transform, [hips, torso, head, armL, foreL, armR, foreR, thighL, shinL, thighR, shinR, gun], muzzle, renderers.ToArray());
+    }
+
+    /// <summary>A copied soldier poses its own parts, not its template's.</summary>
+    public object CopyForClone(CloneMap map)
+    {
+        var renderers = new MeshRenderer[_renderers.Length];
+        for (int i = 0; i < renderers.Length; i++) renderers[i] = map.Remap(_renderers[i]);
+        Transform[] parts = [map.Remap(_hips), map.Remap(_torso), map.Remap(_head), map.Remap(_armL), map.Remap(_foreL), map.Remap(_armR),
+            map.Remap(_foreR), map.Remap(_thighL), map.Remap(_shinL), map.Remap(_thighR), map.Remap(_shinR), map.Remap(_gun)];
+        return new SoldierModel(map.Remap(Root), parts, map.Remap(Muzzle), renderers);
     }
 
     /// <summary>Tints every part (hit flash, the body fading away).</summary>

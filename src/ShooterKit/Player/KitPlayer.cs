@@ -98,6 +98,7 @@ public class KitPlayer : Component
         UpdateTexts();
         // every kit sound is made while the level loads, not the first time it plays in a fight
         KitSounds.For(World).Prewarm();
+        Effects.KitSpawner.PrepareKitEffects(World);
         KitHooks.For(World).RaisePlayerCreated(this, World.Log);
     }
 

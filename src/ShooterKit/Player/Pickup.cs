@@ -31,8 +31,14 @@ public sealed class Pickup : Component
     public static Pickup Create(Scene scene, PickupKind kind, Vector3 position, float amount, float respawnAfter = -1f)
     {
         var o = scene.CreateObject("Pickup:" + kind);
-        o.Layer = KitLayers.Pickup;
         o.Transform.Position = position;
+        return Build(o, kind, amount, respawnAfter);
+    }
+
+    /// <summary>Makes <paramref name="o"/> a pickup (a template for dropped ones, or one lying in the level).</summary>
+    public static Pickup Build(SceneObject o, PickupKind kind, float amount, float respawnAfter = -1f)
+    {
+        o.Layer = KitLayers.Pickup;
         var p = o.AddComponent<Pickup>();
         p.Kind = kind;
         p.Amount = amount;
@@ -110,6 +116,13 @@ public sealed class Pickup : Component
         _hiddenFor = 0;
         _model?.SetActive(false);
         Taken?.Invoke(this, player);
+    }
+
+    /// <summary>Shows a taken pickup again at once (a dropped one handed out anew).</summary>
+    public void Restore()
+    {
+        _hiddenFor = -1f;
+        _model?.SetActive(true);
     }
 
     private bool Apply(KitPlayer p)

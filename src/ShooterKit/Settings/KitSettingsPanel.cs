@@ -17,6 +17,8 @@ public sealed class KitSettingsPanel : Component
     private readonly List<(Text Value, Func<string> Read)> _values = new();
     private readonly Dictionary<KitAction, Text> _keyTexts = new();
     private Text _warning = null!;
+    private readonly List<(Text Text, string English)> _fixed = new();
+    private Action? _retitle;
     private KitAction? _listening;
     private float _timeScaleBefore = 1f;
 
@@ -62,19 +64,53 @@ public sealed class KitSettingsPanel : Component
         Closed?.Invoke();
     }
 
+    /// <summary>Changes the English text behind one of the panel's fixed texts (a game's own wording); shown in the language in force.</summary>
+    public void SetEnglish(Text text, string english)
+    {
+        int i = _fixed.FindIndex(f => ReferenceEquals(f.Text, text));
+        if (i >= 0) _fixed[i] = (text, english);
+        else _fixed.Add((text, english));
+        text.Content = KitTexts.Tr(World, english);
+    }
+
+    protected override void OnEnable()
+    {
+        _retitle ??= () => { Retitle(); Refresh(); };
+        Retitle();
+        KitTexts.Subscribe(World, _retitle);
+    }
+
+    protected override void OnDisable()
+    {
+        if (_retitle != null) KitTexts.Unsubscribe(World, _retitle);
+    }
+
+    private void Retitle()
+    {
+        foreach (var (text, english) in _fixed) text.Content = KitTexts.Tr(World, english);
+    }
+
+    private string Tr(string english) => KitTexts.Tr(World, english);
+
+    private Text Fixed(Text t)
+    {
+        _fixed.Add((t, t.Content));
+        return t;
+    }
+
     private void Build(SceneObject root)
     {
-        var title = root.CreateText("Title", "Controls & comfort", 28, TextAnchor.UpperLeft);
+        var title = Fixed(root.CreateText("Title", "Controls & comfort", 28, TextAnchor.UpperLeft));
         title.RectTransform.Place(new Vector2(0, 1), new Vector2(28, -20), new Vector2(500, 40));
         title.Bold = true;
 
         float y = -76;
         Stepper(root, "Mouse sensitivity", ref y, () => Settings.MouseSensitivity.ToString("0.00", CultureInfo.InvariantCulture),
             d => Settings.MouseSensitivity = MathF.Round(Math.Clamp(Settings.MouseSensitivity * (d > 0 ? 1.1f : 1f / 1.1f), KitSettings.MinMouseSensitivity, KitSettings.MaxMouseSensitivity), 2));
-        Cycle(root, "Invert mouse Y", ref y, () => Settings.InvertY ? "On" : "Off", () => Settings.InvertY = !Settings.InvertY);
+        Cycle(root, "Invert mouse Y", ref y, () => Tr(Settings.InvertY ? "On" : "Off"), () => Settings.InvertY = !Settings.InvertY);
         Stepper(root, "Field of view", ref y, () => Settings.FieldOfViewText,
             d => Settings.FieldOfView = Math.Clamp(Settings.FieldOfView + d * 5, KitSettings.MinFieldOfView, KitSettings.MaxFieldOfView));
-        Cycle(root, "Bullet time key", ref y, () => Settings.BulletTime == BulletTimeMode.Hold ? "Hold" : "Toggle",
+        Cycle(root, "Bullet time key", ref y, () => Tr(Settings.BulletTime == BulletTimeMode.Hold ? "Hold" : "Toggle"),
             () => Settings.BulletTime = Settings.BulletTime == BulletTimeMode.Hold ? BulletTimeMode.Toggle : BulletTimeMode.Hold);
         Stepper(root, "Head bob", ref y, () => Percent(Settings.HeadBob), d => Settings.HeadBob = Math.Clamp(MathF.Round(Settings.HeadBob * 4 + d) / 4f, 0f, 1f));
         Stepper(root, "Camera shake", ref y, () => Percent(Settings.CameraShake), d => Settings.CameraShake = Math.Clamp(MathF.Round(Settings.CameraShake * 4 + d) / 4f, 0f, 1f));
@@ -82,17 +118,17 @@ public sealed class KitSettingsPanel : Component
             d => Settings.PadLookSensitivity = Math.Clamp(MathF.Round((Settings.PadLookSensitivity + d * 0.1f) * 10f) / 10f, KitSettings.MinPadLookSensitivity, KitSettings.MaxPadLookSensitivity));
         Stepper(root, "Gamepad dead zone", ref y, () => Percent(Settings.PadDeadZone),
             d => Settings.PadDeadZone = Math.Clamp(MathF.Round((Settings.PadDeadZone + d * 0.05f) * 20f) / 20f, 0f, KitSettings.MaxPadDeadZone));
-        Cycle(root, "Touch controls", ref y, () => Settings.TouchControls.ToString(),
+        Cycle(root, "Touch controls", ref y, () => Tr(Settings.TouchControls.ToString()),
             () => Settings.TouchControls = Settings.TouchControls switch { TouchControlsMode.Auto => TouchControlsMode.On, TouchControlsMode.On => TouchControlsMode.Off, _ => TouchControlsMode.Auto });
 
         // key bindings in two columns on the right
-        var keysTitle = root.CreateText("KeysTitle", "Keys (click, then press a key)", 18, TextAnchor.UpperLeft);
+        var keysTitle = Fixed(root.CreateText("KeysTitle", "Keys (click, then press a key)", 18, TextAnchor.UpperLeft));
         keysTitle.RectTransform.Place(new Vector2(0, 1), new Vector2(470, -70), new Vector2(380, 26));
         float ky = -104;
         for (int i = 0; i < (int)KitAction.Count; i++)
         {
             var action = (KitAction)i;
-            var label = root.CreateText("Key" + action, KeyBindings.ActionLabel(action), 16, TextAnchor.MiddleLeft);
+            var label = Fixed(root.CreateText("Key" + action, KeyBindings.ActionLabel(action), 16, TextAnchor.MiddleLeft));
             label.RectTransform.Place(new Vector2(0, 1), new Vector2(470, ky), new Vector2(190, 32));
             var b = root.CreateButton("Bind" + action, "", new Color(0.2f, 0.23f, 0.28f), () => _listening = action, 16, 6);
             b.RectTransform.Place(new Vector2(0, 1), new Vector2(660, ky), new Vector2(170, 32));
@@ -106,8 +142,10 @@ public sealed class KitSettingsPanel : Component
         _warning.HorizontalOverflow = HorizontalWrap.Wrap;
 
         var reset = root.CreateButton("ResetKeys", "Reset keys", new Color(0.3f, 0.25f, 0.2f), () => { Settings.Keys.ResetToDefaults(); Changed(); }, 18, 6);
+        Fixed(reset.SceneObject.GetComponentInChildren<Text>(true)!);
         reset.RectTransform.Place(new Vector2(0, 0), new Vector2(28, 18), new Vector2(180, 40));
         var close = root.CreateButton("Close", "Done", new Color(0.2f, 0.45f, 0.3f), Close, 20, 6);
+        Fixed(close.SceneObject.GetComponentInChildren<Text>(true)!);
         close.RectTransform.Place(new Vector2(1, 0), new Vector2(-28, 18), new Vector2(180, 40));
     }
 
@@ -125,7 +163,7 @@ public sealed class KitSettingsPanel : Component
                 Changed();
                 return;
             }
-            _keyTexts[action].Content = "press a key…";
+            _keyTexts[action].Content = Tr("press a key…");
             return;
         }
         if (input.GetKeyDown(Key.Escape)) Close();
@@ -143,9 +181,9 @@ public sealed class KitSettingsPanel : Component
         foreach (var (action, text) in _keyTexts)
         {
             var k = Settings.Keys[action];
-            text.Content = k == Key.None ? "—" : k.ToString();
+            text.Content = KeyBindings.KeyLabel(k);
         }
-        _warning.Content = Settings.Keys.DuplicateWarning() ?? "";
+        _warning.Content = Settings.Keys.DuplicateWarning(Tr) ?? "";
     }
 
     private void Stepper(SceneObject root, string label, ref float y, Func<string> read, Action<int> step)
@@ -172,11 +210,11 @@ public sealed class KitSettingsPanel : Component
         y -= 44;
     }
 
-    private static void Row(SceneObject root, string label, float y)
+    private void Row(SceneObject root, string label, float y)
     {
-        var t = root.CreateText(label, label, 17, TextAnchor.MiddleLeft);
+        var t = Fixed(root.CreateText(label, label, 17, TextAnchor.MiddleLeft));
         t.RectTransform.Place(new Vector2(0, 1), new Vector2(28, y), new Vector2(220, 34));
     }
 
-    private static string Percent(float v) => v <= 0 ? "Off" : ((int)MathF.Round(v * 100)).ToString(CultureInfo.InvariantCulture) + "%";
+    private string Percent(float v) => v <= 0 ? Tr("Off") : ((int)MathF.Round(v * 100)).ToString(CultureInfo.InvariantCulture) + "%";
 }

@@ -226,7 +226,7 @@ public class WeaponHolder : Component
     {
         var eye = Walker?.EyePosition ?? Transform.Position;
         var look = Walker?.LookDirection ?? Transform.Forward;
-        var random = World.Random;
+        var random = World.GameplayRandom;
         var muzzle = _models[CurrentIndex] is { } m && m.Root.ActiveInHierarchy ? m.Muzzle.Position : eye + look * 0.6f;
         bool anyAlive = false, anyHead = false;
         for (int p = 0; p < def.Pellets; p++)
@@ -246,11 +246,12 @@ public class WeaponHolder : Component
                         anyAlive = true;
                         anyHead |= zone.Head;
                     }
-                    KitEffects.For(World).Impact(hit.Point, -dir, flesh: true, random);
+                    KitEffects.For(World).Impact(hit.Point, -dir, flesh: true, World.PresentationRandom);
                 }
                 else
                 {
-                    KitEffects.For(World).Impact(hit.Point, hit.Normal, flesh: false, random);
+                    KitEffects.For(World).Impact(hit.Point, hit.Normal, flesh: false, World.PresentationRandom);
+                    if (p < 3 && hit.SceneObject.GetComponent<HitZone>() is null) BulletHoles.For(World).Place(hit.Point, hit.Normal, World.PresentationRandom);
                     if (p == 0) KitSounds.Play(World, SoundId.BulletImpact, hit.Point, 0.35f);
                 }
             }
@@ -265,7 +266,8 @@ public class WeaponHolder : Component
             catch (Exception e) { World.Log.Exception(e, "hit handler"); }
         }
 
-        KitSounds.Play(World, ShotSound(def.Class), muzzle, 1f, spatial: false, pitch: World.Random.Range(0.96f, 1.04f));
+        KitSounds.Play(World, ShotSound(def.Class), muzzle, 1f, spatial: false, pitch: World.PresentationRandom.Range(0.96f, 1.04f));
+        EjectCasing(def, eye, look, World.PresentationRandom);
         if (!_scopedNow) KitEffects.For(World).Flash(muzzle + look * 0.06f, 0.14f + def.Recoil * 0.02f, new Color(1f, 0.78f, 0.42f), 0.05f);
         EnemyDirector.ReportNoise(World, eye, def.Loudness);
         float side = def.RecoilSideways * random.Range(-1f, 1f);
@@ -276,6 +278,17 @@ public class WeaponHolder : Component
         _kickUp = MathF.Min(1f, _kickUp + def.Recoil * 0.1f);
         try { Fired?.Invoke(this); }
         catch (Exception e) { World.Log.Exception(e, "fire handler"); }
+    }
+
+    // a revolver keeps its cases in the cylinder
+    private void EjectCasing(WeaponDefinition def, Vector3 eye, Vector3 look, SeededRandom random)
+    {
+        if (def.Class == WeaponClass.Revolver) return;
+        var right = Vector3.Cross(look, Vector3.UnitY);
+        if (right.LengthSquared() < 1e-6f) return;
+        right = Vector3.Normalize(right);
+        var port = eye + look * 0.5f + right * 0.16f - Vector3.UnitY * 0.12f;
+        Casings.For(World).Eject(port, right, look, Walker?.Velocity ?? Vector3.Zero, random);
     }
 
     /// <summary>A direction inside a cone of <paramref name="degrees"/> half-angle around <paramref name="dir"/>, denser at the centre.</summary>

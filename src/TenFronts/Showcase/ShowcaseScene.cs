@@ -2,7 +2,6 @@ using System.Numerics;
 using TenFronts.Engine;
 using TenFronts.Engine.Rendering;
 using TenFronts.Engine.UI;
-using static TenFronts.Showcase.UiBuild;
 
 namespace TenFronts.Showcase;
 
@@ -96,108 +95,64 @@ public static class ShowcaseScene
 
     private static void BuildUi(Scene scene)
     {
-        var root = scene.CreateObject("Canvas");
-        root.AddComponent<Canvas>();
-        var scaler = root.AddComponent<CanvasScaler>();
-        scaler.ReferenceResolution = new Vector2(1280, 720);
+        var root = scene.CreateCanvas("Canvas").SceneObject;
         var controller = root.AddComponent<ShowcaseController>();
 
         var white = Color.White;
         var muted = Color.Hex(0xC9D3DF);
+        var topLeft = new Vector2(0, 1);
 
         // left column: text, button, toggle, slider, fills
-        var panel = Node(root, "Panel", new Vector2(0, 1), new Vector2(24, -24), new Vector2(420, 672));
-        Panel(panel, new Color(0.07f, 0.09f, 0.12f, 0.82f), 18);
+        var panel = root.CreateRect("Panel", topLeft, new Vector2(24, -24), new Vector2(420, 672)).SceneObject;
+        panel.AddImage(new Color(0.07f, 0.09f, 0.12f, 0.82f), 18);
 
-        var title = Node(panel, "Title", new Vector2(0, 1), new Vector2(24, -20), new Vector2(372, 52));
-        var tt = UiBuild.Label(title, "Text", "Ten Fronts", 40, white, TextAnchor.UpperLeft, bold: true);
+        var title = panel.CreateRect("Title", topLeft, new Vector2(24, -20), new Vector2(372, 52)).SceneObject;
+        var tt = Label(title, "Ten Fronts", 40, white, TextAnchor.UpperLeft, bold: true);
         tt.Font = UiFont.Display;
         tt.ShadowColor = new Color(0, 0, 0, 0.6f);
 
-        var cn = Node(panel, ChineseLabelName, new Vector2(0, 1), new Vector2(24, -76), new Vector2(372, 40));
-        var cnText = cn.AddComponent<Text>();
-        cnText.Content = ChineseText;
-        cnText.FontSize = 32;
-        cnText.Color = white;
-        cnText.Alignment = TextAnchor.UpperLeft;
-        cnText.HorizontalOverflow = HorizontalWrap.Overflow;
+        var cn = panel.CreateRect(ChineseLabelName, topLeft, new Vector2(24, -76), new Vector2(372, 40)).SceneObject;
+        cn.AddText(ChineseText, 32, TextAnchor.UpperLeft, white).HorizontalOverflow = HorizontalWrap.Overflow;
 
-        var sub = Node(panel, "Subtitle", new Vector2(0, 1), new Vector2(24, -122), new Vector2(372, 60));
-        var st = UiBuild.Label(sub, "Text", "A showcase of the desktop backend. 界面展示：按钮、开关、滑块与滚动列表。", 17, muted, TextAnchor.UpperLeft);
-        st.HorizontalOverflow = HorizontalWrap.Wrap;
+        var sub = panel.CreateRect("Subtitle", topLeft, new Vector2(24, -122), new Vector2(372, 60)).SceneObject;
+        Label(sub, "A showcase of the desktop backend. 界面展示：按钮、开关、滑块与滚动列表。", 17, muted, TextAnchor.UpperLeft);
 
-        var button = Node(panel, ClickButtonName, new Vector2(0, 1), new Vector2(24, -196), new Vector2(250, 56));
-        var bImg = Panel(button, Color.Hex(0x2F6FDE), 12);
-        var btn = button.AddComponent<Button>();
-        btn.TargetGraphic = bImg;
-        UiBuild.Label(button, "Label", "Click me · 点我", 22, white, TextAnchor.MiddleCenter, bold: true);
+        var btn = panel.CreateButton(ClickButtonName, "", Color.Hex(0x2F6FDE), cornerRadius: 12);
+        btn.RectTransform.Place(topLeft, new Vector2(24, -196), new Vector2(250, 56));
+        Label(btn.SceneObject, "Click me · 点我", 22, white, TextAnchor.MiddleCenter, bold: true);
 
-        var indicator = Node(panel, IndicatorName, new Vector2(0, 1), new Vector2(292, -196), new Vector2(104, 56));
-        var indImg = Panel(indicator, IndicatorIdle, 12);
-        var counter = UiBuild.Label(indicator, "Count", "0", 24, white, TextAnchor.MiddleCenter, bold: true);
+        var indicator = panel.CreateRect(IndicatorName, topLeft, new Vector2(292, -196), new Vector2(104, 56)).SceneObject;
+        var indImg = indicator.AddImage(IndicatorIdle, 12);
+        var counter = Label(indicator, "0", 24, white, TextAnchor.MiddleCenter, bold: true);
         counter.Font = UiFont.Mono;
 
-        // toggle: a box with a tick
-        var toggle = Node(panel, "SoundToggle", new Vector2(0, 1), new Vector2(24, -272), new Vector2(372, 36));
-        var box = Node(toggle, "Box", new Vector2(0, 0.5f), new Vector2(0, 0), new Vector2(36, 36));
-        Panel(box, Color.Hex(0xE6ECF2), 8);
-        var tick = Node(box, "Tick", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(22, 22));
-        var tickImg = Panel(tick, Color.Hex(0x2F6FDE), 5);
-        var tg = toggle.AddComponent<Toggle>();
-        tg.Graphic = tickImg;
-        tg.IsOn = true;
-        var tl = Node(toggle, "Label", new Vector2(0, 0.5f), new Vector2(52, 0), new Vector2(320, 36), new Vector2(0, 0.5f));
-        UiBuild.Label(tl, "Text", "Sound 声音", 20, white);
+        var toggle = panel.CreateToggle("SoundToggle", "Sound 声音", true, new ToggleLook(Color.Hex(0xE6ECF2), Color.Hex(0x2F6FDE), white));
+        toggle.RectTransform.Place(topLeft, new Vector2(24, -272), new Vector2(372, 36));
 
-        // slider: track, fill, handle
-        var slider = Node(panel, "VolumeSlider", new Vector2(0, 1), new Vector2(24, -336), new Vector2(372, 28));
-        var track = Fill(slider, "Track", 0);
-        track.GetComponent<RectTransform>()!.SizeDelta = new Vector2(0, -16);
-        Panel(track, Color.Hex(0x3A4656), 6);
-        var fillArea = Fill(slider, "Fill Area");
-        fillArea.GetComponent<RectTransform>()!.SizeDelta = new Vector2(-20, -16);
-        var fill = Fill(fillArea, "Fill");
-        Panel(fill, Color.Hex(0x43D17A), 6);
-        var handleArea = Fill(slider, "Handle Area");
-        handleArea.GetComponent<RectTransform>()!.SizeDelta = new Vector2(-20, 0);
-        var handle = Node(handleArea, "Handle", new Vector2(0, 0.5f), Vector2.Zero, new Vector2(24, 28), new Vector2(0.5f, 0.5f));
-        var hImg = Panel(handle, white, 12);
-        var sl = slider.AddComponent<Slider>();
-        sl.FillRect = fill.GetComponent<RectTransform>();
-        sl.HandleRect = handle.GetComponent<RectTransform>();
-        sl.TargetGraphic = hImg;
-        sl.Value = 0.65f;
+        var slider = panel.CreateSlider("VolumeSlider", new SliderLook(Color.Hex(0x3A4656), Color.Hex(0x43D17A), TrackInsetY: 8, TrackRadius: 6,
+            FillInset: new Vector2(10, 8), FillRadius: 6, HandleSize: new Vector2(24, 28), Handle: white, HandleRadius: 12), value: 0.65f);
+        slider.RectTransform.Place(topLeft, new Vector2(24, -336), new Vector2(372, 28));
 
         // fills: a horizontal bar and a radial badge
-        var bar = Node(panel, "HealthBar", new Vector2(0, 1), new Vector2(24, -392), new Vector2(260, 22));
-        Panel(bar, Color.Hex(0x3A4656), 0);
-        var barFill = Fill(bar, "Fill", 3);
-        var bf = Panel(barFill, Color.Hex(0xE0524A));
-        bf.Sprite = Sprite.Create(new Texture(4, 4, Enumerable.Repeat((byte)255, 64).ToArray()));
+        var bar = panel.CreateRect("HealthBar", topLeft, new Vector2(24, -392), new Vector2(260, 22)).SceneObject;
+        bar.AddImage(Color.Hex(0x3A4656));
+        var bf = bar.CreateStretched("Fill", 3).SceneObject.AddImage(Color.Hex(0xE0524A),
+            sprite: Sprite.Create(new Texture(4, 4, Enumerable.Repeat((byte)255, 64).ToArray())));
         bf.Type = ImageType.Filled;
         bf.FillMethod = FillMethod.Horizontal;
 
-        var badge = Node(panel, "Cooldown", new Vector2(0, 1), new Vector2(316, -372), new Vector2(80, 80));
-        var badgeBack = Panel(badge, Color.Hex(0x243041));
-        badgeBack.Sprite = ShowcaseArt.Disc(64, Color.White);
-        var radial = Fill(badge, "Pie", 6);
-        var rf = Panel(radial, Color.Hex(0xF2C14E));
-        rf.Sprite = ShowcaseArt.Disc(64, Color.White);
+        var badge = panel.CreateRect("Cooldown", topLeft, new Vector2(316, -372), new Vector2(80, 80)).SceneObject;
+        badge.AddImage(Color.Hex(0x243041), sprite: ShowcaseArt.Disc(64, Color.White));
+        var rf = badge.CreateStretched("Pie", 6).SceneObject.AddImage(Color.Hex(0xF2C14E), sprite: ShowcaseArt.Disc(64, Color.White));
         rf.Type = ImageType.Filled;
         rf.FillMethod = FillMethod.Radial360;
 
         // scroll view with a list, clipped by its viewport
-        var scroll = Node(panel, "ScrollView", new Vector2(0, 1), new Vector2(24, -480), new Vector2(372, 170));
-        Panel(scroll, Color.Hex(0x111821), 10);
-        var viewport = Fill(scroll, "Viewport", 6);
-        viewport.AddComponent<RectMask>();
-        var content = viewport.CreateChild("Content");
-        var crt = content.AddComponent<RectTransform>();
-        crt.AnchorMin = new Vector2(0, 1);
-        crt.AnchorMax = new Vector2(1, 1);
-        crt.Pivot = new Vector2(0.5f, 1);
-        crt.SizeDelta = new Vector2(0, 20 * 36);
-        var layout = content.AddComponent<VerticalLayoutGroup>();
+        var sr = panel.CreateScrollView("ScrollView", Color.Hex(0x111821), 10, 6);
+        sr.RectTransform.Place(topLeft, new Vector2(24, -480), new Vector2(372, 170));
+        var content = sr.Content!;
+        content.SizeDelta = new Vector2(0, 20 * 36);
+        var layout = content.SceneObject.AddComponent<VerticalLayoutGroup>();
         layout.Spacing = 4;
         layout.ChildControlWidth = true;
         layout.ChildForceExpandWidth = true;
@@ -205,36 +160,36 @@ public static class ShowcaseScene
         string[] names = ["Rifle 步枪", "Pistol 手枪", "Shotgun 霰弹枪", "Sniper 狙击枪", "SMG 冲锋枪"];
         for (int i = 0; i < 20; i++)
         {
-            var row = content.CreateChild($"Row{i}");
-            row.AddComponent<RectTransform>().SizeDelta = new Vector2(0, 32);
-            row.AddComponent<LayoutElement>().PreferredHeight = 32;
-            Panel(row, i % 2 == 0 ? Color.Hex(0x1E2A38) : Color.Hex(0x243345), 6);
-            UiBuild.Label(row, "Text", $"  {i + 1,2}. {names[i % names.Length]}", 18, muted);
+            var row = content.SceneObject.CreateRect($"Row{i}");
+            row.SizeDelta = new Vector2(0, 32);
+            row.SceneObject.AddComponent<LayoutElement>().PreferredHeight = 32;
+            row.SceneObject.AddImage(i % 2 == 0 ? Color.Hex(0x1E2A38) : Color.Hex(0x243345), 6);
+            Label(row.SceneObject, $"  {i + 1,2}. {names[i % names.Length]}", 18, muted);
         }
-        var sr = scroll.AddComponent<ScrollRect>();
-        sr.Content = crt;
-        sr.Viewport = viewport.GetComponent<RectTransform>();
-        sr.Horizontal = false;
 
         // right column: the swatch, a 9-slice frame, the render-target preview and a fading note
-        var swatch = Node(root, SwatchName, new Vector2(1, 1), new Vector2(-24, -24), new Vector2(80, 80));
-        Panel(swatch, SwatchColor);
+        root.CreateRect(SwatchName, new Vector2(1, 1), new Vector2(-24, -24), new Vector2(80, 80)).SceneObject.AddImage(SwatchColor);
 
-        var frame = Node(root, "Frame", new Vector2(1, 1), new Vector2(-124, -24), new Vector2(300, 120));
-        var fimg = frame.AddComponent<Image>();
-        fimg.Sprite = ShowcaseArt.Frame(48, 12);
-        fimg.Type = ImageType.Sliced;
-        UiBuild.Label(frame, "Text", "9-slice frame\n九宫格边框", 20, white, TextAnchor.MiddleCenter);
+        var frame = root.CreateRect("Frame", new Vector2(1, 1), new Vector2(-124, -24), new Vector2(300, 120)).SceneObject;
+        frame.AddImage(Color.White, sprite: ShowcaseArt.Frame(48, 12)).Type = ImageType.Sliced;
+        Label(frame, "9-slice frame\n九宫格边框", 20, white, TextAnchor.MiddleCenter);
 
-        var previewBox = Node(root, "Preview", new Vector2(1, 0), new Vector2(-24, 24), new Vector2(220, 220));
-        var raw = previewBox.AddComponent<RawImage>();
-        if (PreviewTargets.TryGetValue(scene, out var target)) raw.Texture = target.Texture;
+        var previewBox = root.CreateRect("Preview", new Vector2(1, 0), new Vector2(-24, 24), new Vector2(220, 220)).SceneObject;
+        previewBox.AddRawImage(PreviewTargets.TryGetValue(scene, out var target) ? target.Texture : null);
 
-        var note = Node(root, "FadingNote", new Vector2(1, 0), new Vector2(-264, 24), new Vector2(300, 64));
-        Panel(note, new Color(0.07f, 0.09f, 0.12f, 0.85f), 14);
+        var note = root.CreateRect("FadingNote", new Vector2(1, 0), new Vector2(-264, 24), new Vector2(300, 64)).SceneObject;
+        note.AddImage(new Color(0.07f, 0.09f, 0.12f, 0.85f), 14);
         var group = note.AddComponent<CanvasGroup>();
-        UiBuild.Label(note, "Text", "Alpha group · 透明度", 20, white, TextAnchor.MiddleCenter);
+        Label(note, "Alpha group · 透明度", 20, white, TextAnchor.MiddleCenter);
 
         controller.Wire(btn, indImg, counter, bf, rf, group);
+    }
+
+    /// <summary>A text filling <paramref name="parent"/>, laid out left by default.</summary>
+    private static Text Label(SceneObject parent, string content, float size, Color color, TextAnchor align = TextAnchor.MiddleLeft, bool bold = false)
+    {
+        var t = parent.CreateText("Text", content, size, align, color, bold);
+        t.RectTransform.Stretch();
+        return t;
     }
 }

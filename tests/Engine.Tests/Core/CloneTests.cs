@@ -42,7 +42,7 @@ public class CloneTests
 
     private static (World, SceneObject Template, Cell Cell, Marker IconMarker, SceneObject Outside) Template()
     {
-        var world = TestWorlds.Create();
+        var world = new World();
         world.Scenes.Register(0, "S", _ => { });
         world.Scenes.LoadImmediately("S");
         var outside = world.CreateObject("outside");

@@ -130,7 +130,7 @@ public class LifecycleTests
     [Fact]
     public void A_clone_made_from_a_callback_during_a_scene_build_is_alive_when_Clone_returns()
     {
-        var world = TestWorlds.Create();
+        var world = new World();
         string seenAtReturn = "";
         world.Scenes.Register(0, "S", s =>
         {
@@ -169,7 +169,7 @@ public class LifecycleTests
     [InlineData(false)]
     public void A_duplicate_that_destroys_itself_on_creation_never_starts(bool deferred)
     {
-        var world = TestWorlds.Create();
+        var world = new World();
         world.Scenes.Register(0, "Boot", s => s.CreateObject("Receiver").AddComponent<Single>());
         world.Scenes.Register(1, "Lobby", _ => { });
         world.Scenes.LoadImmediately("Boot");
@@ -196,7 +196,7 @@ public class LifecycleTests
 
         public Fixture(string scenario)
         {
-            World = TestWorlds.Create(out Log);
+            World = TestWorld.Create(out Log);
             World.Scenes.Register(0, "S", s =>
             {
                 var po = s.CreateObject("P");

@@ -15,7 +15,7 @@ public class TransformTests
 
     private static (World, Transform Parent, Transform Child) Pair()
     {
-        var world = TestWorlds.Create();
+        var world = new World();
         var parent = world.CreateObject("parent").Transform;
         var child = parent.SceneObject.CreateChild("child").Transform;
         return (world, parent, child);
@@ -127,7 +127,7 @@ public class TransformTests
     [Fact]
     public void Rotate_turns_about_own_axes_and_RotateWorld_about_world_axes()
     {
-        var world = TestWorlds.Create();
+        var world = new World();
         var t = world.CreateObject("t").Transform;
         t.EulerAngles = new Vector3(0, 90, 0); // facing +X
         t.Rotate(new Vector3(90, 0, 0)); // pitch about its own right axis: forward goes down
@@ -149,7 +149,7 @@ public class TransformTests
     [InlineData(80, 10, 350)]
     public void Euler_angles_round_trip(float x, float y, float z)
     {
-        var world = TestWorlds.Create();
+        var world = new World();
         var t = world.CreateObject("t").Transform;
         t.EulerAngles = new Vector3(x, y, z);
         var back = t.EulerAngles;

@@ -11,7 +11,7 @@ public class WorldTests
     [InlineData(0.05f, 0.1f, 1)]
     public void Advance_runs_whole_frames_covering_the_time(float seconds, float frame, int frames)
     {
-        var world = TestWorlds.Create();
+        var world = new World();
         world.Advance(seconds, frame);
         Assert.Equal(frames, world.Time.FrameCount);
     }
@@ -19,7 +19,7 @@ public class WorldTests
     [Fact]
     public void RunUntil_stops_as_soon_as_the_condition_holds_or_gives_up()
     {
-        var world = TestWorlds.Create();
+        var world = new World();
         Assert.True(world.RunUntil(() => world.Time.FrameCount == 7, 10f));
         Assert.Equal(7, world.Time.FrameCount);
         Assert.False(world.RunUntil(() => false, 0.5f, 0.1f));
@@ -29,7 +29,7 @@ public class WorldTests
     [Fact]
     public void A_frame_run_from_inside_a_frame_is_refused_with_a_log_line()
     {
-        var world = TestWorlds.Create(out var log);
+        var world = TestWorld.Create(out var log);
         var spy = world.CreateObject("s").AddComponent<Spy>();
         spy.WhenUpdating = s => s.World.Step(1 / 60f);
         world.RunFrames(2);
@@ -41,7 +41,7 @@ public class WorldTests
     [Fact]
     public void Destroyed_objects_leave_the_finds_and_refuse_new_components()
     {
-        var world = TestWorlds.Create();
+        var world = new World();
         var o = world.CreateObject("gone");
         world.Destroy(o);
         Assert.True(o.IsDestroyQueued);

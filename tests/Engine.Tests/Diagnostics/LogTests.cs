@@ -83,4 +83,55 @@ public class LogTests
     {
         public void Write(LogLevel level, string text) => throw new IOException("disk gone");
     }
+
+    [Fact]
+    public void A_line_repeated_in_a_row_is_written_once_and_then_counted()
+    {
+        using var folder = new TempFolder();
+        using (var sink = new FileLogSink(folder.Path))
+        {
+            for (int i = 0; i < 25_000; i++) sink.Write(LogLevel.Error, "Exception in update: boom");
+            sink.Write(LogLevel.Normal, "next");
+            sink.Write(LogLevel.Normal, "last");
+            sink.Write(LogLevel.Normal, "last");
+        }
+        var texts = File.ReadAllLines(Directory.GetFiles(folder.Path).Single()).Select(l => l[24..]).ToArray();
+        Assert.Equal(new[]
+        {
+            "[error] Exception in update: boom", "[error] … repeated 10000 times", "[error] … repeated 10000 times",
+            "[error] … repeated 4999 times", "[info] next", "[info] last", "[info] … repeated 1 times",
+        }, texts);
+    }
+
+    [Fact]
+    public void Errors_still_get_through_after_ordinary_lines_filled_the_log()
+    {
+        using var folder = new TempFolder();
+        using var sink = new FileLogSink(folder.Path, maxBytes: 4096);
+        for (int i = 0; i < 1000; i++) sink.Write(LogLevel.Normal, "line " + i);
+        sink.Write(LogLevel.Error, "the real problem");
+        for (int i = 0; i < 1000; i++) sink.Write(LogLevel.Error, "error " + i);
+
+        var lines = File.ReadAllLines(sink.FilePath);
+        Assert.Contains(lines, l => l.Contains("log limit reached; later lines"));
+        Assert.Contains(lines, l => l.EndsWith("[error] the real problem"));
+        Assert.Contains("nothing more of this run is kept", lines[^1]);
+        Assert.True(new FileInfo(sink.FilePath).Length <= 4096 + 200);
+    }
+
+    [Fact]
+    public void A_huge_line_is_cut_to_its_start_and_length()
+    {
+        var log = new Log();
+        var memory = new MemoryLogSink();
+        log.AddSink(memory);
+        var huge = "callNaviteData: " + new string('{', 16_000_000);
+
+        log.Warning(huge);
+
+        var line = memory.Lines.Single().Text;
+        Assert.True(line.Length <= Log.MaxLineLength, $"{line.Length} characters kept");
+        Assert.StartsWith("callNaviteData: {{{", line);
+        Assert.EndsWith("(cut: the line had 16000016 characters)", line);
+    }
 }

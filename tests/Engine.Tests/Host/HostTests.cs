@@ -32,7 +32,7 @@ public class HostTests
     private static (World, RecordingHost, Receiver, MemoryLogSink) Setup()
     {
         var host = new RecordingHost();
-        var world = TestWorlds.Create(out var log, host: host);
+        var world = TestWorld.Create(out var log, host: host);
         var receiver = world.CreateObject("HostReceiver").AddComponent<Receiver>();
         return (world, host, receiver, log);
     }
@@ -118,7 +118,7 @@ public class HostTests
     [Fact]
     public void The_default_host_has_no_methods()
     {
-        var world = TestWorlds.Create();
+        var world = new World();
         Assert.Throws<HostMethodMissingException>(() => world.Host.Call("onReady", ""));
     }
 }

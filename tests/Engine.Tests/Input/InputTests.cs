@@ -9,7 +9,7 @@ public class InputTests
     [Fact]
     public void A_press_and_release_between_frames_counts_once_and_down_lasts_one_frame()
     {
-        var world = TestWorlds.Create();
+        var world = new World();
         var input = world.Input;
         input.SetKey(Key.Escape, true);
         input.SetKey(Key.Escape, false);
@@ -26,7 +26,7 @@ public class InputTests
     [Fact]
     public void Held_keys_buttons_movement_and_wheel_latch_per_frame()
     {
-        var world = TestWorlds.Create();
+        var world = new World();
         var input = world.Input;
         input.SetKey(Key.W, true);
         input.SetMouseButton(MouseButton.Left, true);
@@ -54,7 +54,7 @@ public class InputTests
     [Fact]
     public void Losing_focus_releases_everything_held()
     {
-        var world = TestWorlds.Create();
+        var world = new World();
         var input = world.Input;
         input.SetKey(Key.W, true);
         input.SetMouseButton(MouseButton.Right, true);

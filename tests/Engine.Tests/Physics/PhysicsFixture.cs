@@ -5,10 +5,8 @@ using TenFronts.Engine.Physics;
 namespace Engine.Tests.Physics;
 
 /// <summary>A world with helpers to drop colliders in; each object is placed before its collider is added.</summary>
-internal sealed class PhysicsFixture
+internal sealed class PhysicsFixture : TestWorld
 {
-    public readonly World World = new();
-
     public PhysicsWorld Physics => World.Physics;
 
     public SceneObject Place(string name, Vector3 position, int layer = 0, Quaternion? rotation = null)

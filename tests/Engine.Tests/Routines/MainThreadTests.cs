@@ -59,7 +59,7 @@ public class MainThreadTests
     [Fact]
     public void A_completed_download_resumes_on_the_main_thread_in_the_next_frame()
     {
-        var world = TestWorlds.Create();
+        var world = new World();
         var downloads = new ManualDownloader();
         world.Downloads = downloads;
         var fetcher = world.CreateObject("f").AddComponent<Fetcher>();
@@ -78,7 +78,7 @@ public class MainThreadTests
     [Fact]
     public void An_awaited_real_time_delay_resumes_on_the_main_thread()
     {
-        var world = TestWorlds.Create();
+        var world = new World();
         var delayer = world.CreateObject("d").AddComponent<Delayer>();
         world.Step(1 / 60f);
         // wait for the timer to post its continuation, not for a fixed time
@@ -92,7 +92,7 @@ public class MainThreadTests
     [Fact]
     public void Async_work_started_by_a_scene_builder_also_lands_on_the_main_thread()
     {
-        var world = TestWorlds.Create();
+        var world = new World();
         var downloads = new ManualDownloader();
         world.Downloads = downloads;
         int resumedOn = -1;
@@ -111,7 +111,7 @@ public class MainThreadTests
     [Fact]
     public void A_failing_continuation_is_logged_and_the_frame_goes_on()
     {
-        var world = TestWorlds.Create(out var log);
+        var world = TestWorld.Create(out var log);
         var spy = world.CreateObject("s").AddComponent<Spy>();
         world.MainThread.Post(_ => throw new InvalidOperationException("continuation broke"), null);
         world.Step(1 / 60f);

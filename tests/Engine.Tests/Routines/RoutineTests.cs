@@ -8,7 +8,7 @@ public class RoutineTests
 {
     private static World Started(out Spy owner, out MemoryLogSink log)
     {
-        var world = TestWorlds.Create(out log);
+        var world = TestWorld.Create(out log);
         owner = world.CreateObject("owner").AddComponent<Spy>();
         world.Step(1 / 60f);
         return world;

@@ -11,7 +11,7 @@ public class SceneTests
 
     private static World BuildList(out List<(string Scene, LoadMode Mode)> loads, out MemoryLogSink log)
     {
-        var world = TestWorlds.Create(out log);
+        var world = TestWorld.Create(out log);
         foreach (var (index, name) in new[] { (0, "Boot"), (1, "Lobby"), (3, "MainMenu"), (4, "LevelOverlay"), (5, "GamePlay") })
             world.Scenes.Register(index, name, s => s.CreateObject(name + "Root").AddComponent<Marker>());
         var seen = new List<(string, LoadMode)>();

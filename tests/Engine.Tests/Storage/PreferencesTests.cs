@@ -67,6 +67,24 @@ public class PreferencesTests
         Assert.Equal(0, again.GetInt("kind"));
     }
 
+    [Fact]
+    public void Deleting_every_key_is_on_disk_and_the_store_stays_usable()
+    {
+        using var folder = new TempFolder();
+        using (var prefs = Open(folder))
+        {
+            prefs.SetInt("cashin", 1000);
+            prefs.SetString("Agree to the privacy policy", "Agreed");
+            prefs.DeleteAll();
+            Assert.False(prefs.HasKey("cashin"));
+            prefs.SetInt("after", 1);
+        }
+        using var again = Open(folder);
+        Assert.False(again.HasKey("cashin"));
+        Assert.False(again.HasKey("Agree to the privacy policy"));
+        Assert.Equal(1, again.GetInt("after"));
+    }
+
     [Theory]
     [InlineData("'; DROP TABLE prefs; --")]
     [InlineData("key\" OR 1=1")]
@@ -168,8 +186,10 @@ public class PreferencesTests
         using var prefs = SqlitePreferences.Open(notAFolder, log);
 
         Assert.False(prefs.IsPersistent);
+        Assert.Null(prefs.SaveProblem);
         prefs.SetInt("a", 2);
         Assert.Equal(2, prefs.GetInt("a"));
+        Assert.Equal(SaveProblems.ReadOnly, prefs.SaveProblem); // shown to the player: nothing of this run is kept
         Assert.Contains(lines.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("kept in memory"));
     }
 

@@ -15,7 +15,7 @@ public class TimeScaleTests
 
     private static (World, Stepper) WithStepper()
     {
-        var world = TestWorlds.Create();
+        var world = new World();
         var s = world.CreateObject("s").AddComponent<Stepper>();
         world.Step(0); // starts it
         return (world, s);
@@ -52,7 +52,7 @@ public class TimeScaleTests
     [Fact]
     public void Scale_zero_freezes_game_time_but_not_real_time()
     {
-        var world = TestWorlds.Create();
+        var world = new World();
         world.Time.TimeScale = 0;
         world.RunFrames(60, 1 / 60f);
         Assert.Equal(0, world.Time.Time);
@@ -69,7 +69,7 @@ public class TimeScaleTests
     [InlineData(0.25f, 0.25f)]
     public void Time_scale_accepts_only_finite_non_negative_values(float set, float expected)
     {
-        var world = TestWorlds.Create();
+        var world = new World();
         world.Time.TimeScale = set;
         Assert.Equal(expected, world.Time.TimeScale);
     }
@@ -77,7 +77,7 @@ public class TimeScaleTests
     [Fact]
     public void A_stall_is_capped_for_game_time_but_counted_in_real_time()
     {
-        var world = TestWorlds.Create();
+        var world = new World();
         world.Time.MaximumDeltaTime = 0.25f;
         world.Step(5f);
         Assert.Equal(0.25, world.Time.Time, 5);
@@ -91,7 +91,7 @@ public class TimeScaleTests
     [InlineData("delayed real", true)]
     public void Game_time_waits_freeze_at_scale_zero_and_real_time_waits_do_not(string what, bool runsWhileFrozen)
     {
-        var world = TestWorlds.Create();
+        var world = new World();
         var owner = world.CreateObject("owner").AddComponent<Spy>();
         bool done = false;
         const float seconds = 1f;
@@ -116,7 +116,7 @@ public class TimeScaleTests
     [Fact]
     public void Half_speed_doubles_a_game_time_wait()
     {
-        var world = TestWorlds.Create();
+        var world = new World();
         int frameDone = -1;
         world.Time.TimeScale = 0.5f;
         world.Scheduler.After(1f, () => frameDone = (int)world.Time.FrameCount);

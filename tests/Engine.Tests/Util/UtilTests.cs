@@ -126,5 +126,6 @@ public class UtilTests
         var clock = new ManualClock(new DateTime(2026, 12, 23, 23, 59, 0));
         clock.Advance(TimeSpan.FromMinutes(2));
         Assert.Equal(new DateTime(2026, 12, 24, 0, 1, 0), clock.Now);
+        Assert.Equal(new DateTime(2026, 12, 24), ((IClock)clock).Today); // the date turned over with the minute
     }
 }

@@ -6,29 +6,22 @@ using TenFronts.Game.Ads;
 namespace Game_Tests.Ads;
 
 /// <summary>A world with the receiver in its first scene, a recording host and scripted downloads.</summary>
-internal sealed class AdsWorld
+internal sealed class AdsWorld : TestWorld
 {
-    public const float Frame = 1f / 60f;
-
-    public AdsWorld(bool receiver = true, bool views = false, Func<World, IHostApplication>? host = null)
+    public AdsWorld(bool receiver = true, bool views = false)
     {
         ClientIdeMessage.ResetInstance();
-        var log = new Log();
-        log.AddSink(Log);
-        World = new World(new WorldOptions { Log = log });
         Host = new RecordingHost(World);
-        World.Host = host?.Invoke(World) ?? Host;
+        World.Host = Host;
         World.Downloads = Downloads;
         World.Images = new FakeCodec();
         World.Scenes.Register(0, "Boot", s => { if (receiver) HostLink.AddReceiver(s); });
         World.Scenes.Register(1, "Menu", s => { if (views) NativeAdViews.AddTo(s); });
         World.Scenes.LoadImmediately(0);
         if (views) World.Scenes.LoadImmediately(1);
-        World.Step(Frame);
+        Step();
     }
 
-    public World World { get; }
-    public MemoryLogSink Log { get; } = new();
     public RecordingHost Host { get; }
     public ScriptedDownloads Downloads { get; } = new();
 
@@ -40,10 +33,22 @@ internal sealed class AdsWorld
     public void Message(string method, string text = "")
     {
         World.DeliverHostMessage(HostLink.ReceiverObjectName, method, text);
-        World.Step(Frame);
+        Step();
     }
 
-    public IReadOnlyList<string> Lines => Log.Lines.Select(l => l.Text).ToList();
+    /// <summary>Runs frames until every finished download has been decoded (on a worker) and handed out.</summary>
+    public void Settle()
+    {
+        var loader = PictureLoader.For(World);
+        var deadline = DateTime.UtcNow.AddSeconds(5);
+        do
+        {
+            Step();
+            if (!loader.Handling && World.MainThread.PendingCount == 0) return;
+            Thread.Sleep(1);
+        } while (DateTime.UtcNow < deadline);
+        throw new TimeoutException("pictures still on their way after 5 s");
+    }
 
     public IReadOnlyList<string> CallsNamed(string method) => Host.CallsTo(method).Select(c => c.Arg).ToList();
 }

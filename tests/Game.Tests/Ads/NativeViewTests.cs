@@ -61,7 +61,7 @@ public class NativeViewTests
     }
 
     [Fact]
-    public void Three_pictures_fill_the_group_image_once_and_each_entry_twice()
+    public void Three_pictures_fill_the_group_image_once_and_each_entry_twice_from_one_download_each()
     {
         var w = new AdsWorld(views: true);
         string[] urls = ["http://h/1.png", "http://h/2.png", "http://h/3.png"];
@@ -69,9 +69,10 @@ public class NativeViewTests
         var v = w.Card;
         Assert.Equal("three", ShownGroup(v));
         Assert.Equal(7, v.num);
-        Assert.Equal(["http://h/1.png", "http://h/1.png", "http://h/1.png", "http://h/2.png", "http://h/2.png", "http://h/3.png", "http://h/3.png"], w.Downloads.Urls);
+        Assert.Equal(["http://h/1.png", "http://h/2.png", "http://h/3.png"], w.Downloads.Urls);
         w.Downloads.SucceedAll();
-        w.World.Step(AdsWorld.Frame);
+        w.Settle();
+        Assert.Equal(3, PictureLoader.For(w.World).Decodes);
         Assert.NotNull(v.AdThreeGroup!.Sprite);
         Assert.All(v.AdThreeImages, i => Assert.NotNull(i.Sprite));
     }
@@ -117,7 +118,7 @@ public class NativeViewTests
         var w = new AdsWorld(views: true);
         w.Message("callNaviteData", Payload(2, One));
         w.Downloads.SucceedAll();
-        w.World.Step(AdsWorld.Frame);
+        w.Settle();
         Assert.NotNull(w.Card.AdImage!.Sprite);
         w.Message("callNaviteData", Payload(2, One, code: 0));
         Assert.Null(w.Card.AdImage.Sprite);
@@ -127,21 +128,24 @@ public class NativeViewTests
     }
 
     [Fact]
-    public void Each_download_sets_the_picture_when_it_lands_and_a_failed_one_leaves_it()
+    public void Both_loads_of_a_picture_share_one_download_and_a_later_card_gets_it_from_memory()
     {
         var w = new AdsWorld(views: true);
         w.Message("callNaviteData", Payload(2, One));
-        var (first, second) = (w.Downloads.Requests[0].Done, w.Downloads.Requests[1].Done);
-        second.SetResult([2]);
-        w.World.Step(AdsWorld.Frame);
+        var request = Assert.Single(w.Downloads.Requests);
+        request.Done.SetResult([2]);
+        w.Settle();
         Assert.Equal("tag2", w.Card.AdImage!.Sprite!.Texture.Name);
-        first.SetResult([1]);
-        w.World.Step(AdsWorld.Frame);
-        Assert.Equal("tag1", w.Card.AdImage.Sprite!.Texture.Name);
-        Assert.Contains("开始加载图片http://127.0.0.1/a.png", w.Lines);
-        Assert.Contains("请求中", w.Lines);
-        Assert.Contains("True请求完毕", w.Lines);
-        Assert.Contains(w.Lines, l => l.StartsWith("图片加载完成"));
+        Assert.Equal(2, w.Lines.Count(l => l == "开始加载图片http://127.0.0.1/a.png"));
+        Assert.Equal(2, w.Lines.Count(l => l == "请求中"));
+        Assert.Equal(2, w.Lines.Count(l => l == "True请求完毕"));
+        Assert.Equal(2, w.Lines.Count(l => l.StartsWith("图片加载完成")));
+
+        w.Message("callNaviteData", Payload(2, One, adId: "again"));
+        w.Settle();
+        Assert.Single(w.Downloads.Requests);
+        Assert.Equal(1, PictureLoader.For(w.World).Decodes);
+        Assert.Equal("tag2", w.Card.AdImage.Sprite!.Texture.Name);
     }
 
     [Theory]
@@ -154,13 +158,14 @@ public class NativeViewTests
         var stale = w.Downloads.Requests.ToList();
         w.Message(next, Payload(2, ["http://h/new.png"], adId: "new"));
         foreach (var r in stale) r.Done.SetResult([1]);
-        w.World.Step(AdsWorld.Frame);
+        w.Settle();
         Assert.Null(w.Card.AdImage!.Sprite);
         Assert.Contains(w.Lines, l => l.Contains("arrived after its ad was replaced or closed"));
+        Assert.Equal(0, PictureLoader.For(w.World).Decodes); // a stale picture is never decoded
         if (next == "callNaviteData")
         {
             foreach (var r in w.Downloads.Requests.Skip(stale.Count)) r.Done.SetResult([2]);
-            w.World.Step(AdsWorld.Frame);
+            w.Settle();
             Assert.Equal("tag2", w.Card.AdImage.Sprite!.Texture.Name);
         }
     }
@@ -174,7 +179,7 @@ public class NativeViewTests
         w.Message("callNaviteData", Payload(2, One));
         if (undecodable) foreach (var r in w.Downloads.Requests) r.Done.SetResult([0]);
         else w.Downloads.FailAll("Download failed: HTTP 404.");
-        w.World.Step(AdsWorld.Frame);
+        w.Settle();
         Assert.Null(w.Card.AdImage!.Sprite);
         Assert.True(w.Card.NativeAd!.ActiveSelf);
         Assert.Contains("False请求完毕", w.Lines);
@@ -342,7 +347,7 @@ public class NativeViewTests
         Assert.True(v.Icon_NativeGroup!.ActiveSelf);
         Assert.True(v.Icon_miniAD!.ActiveSelf);
         Assert.False(v.Icon_NativeAd!.ActiveSelf);
-        Assert.Equal(["http://h/first.png", "http://h/first.png"], w.Downloads.Urls);
+        Assert.Equal(["http://h/first.png"], w.Downloads.Urls);
         Assert.Equal(["ad-1"], w.CallsNamed("icon_reportAdShow"));
 
         w.Message("callIconNaviteData", Payload(2, ["http://h/first.png"], iconType: 2, icon: "http://h/icon.png"));
@@ -366,7 +371,7 @@ public class NativeViewTests
         var v = w.Icon;
         Assert.True(v.Icon_NativeAd!.ActiveSelf);
         Assert.True(v.Icon_AdThreeGroup!.ActiveSelf);
-        Assert.Equal(["http://h/1.png", "http://h/1.png"], w.Downloads.Urls);
+        Assert.Equal(["http://h/1.png"], w.Downloads.Urls);
         Assert.Equal("Skyline Courier", v.Icon_AdTitle!.Content);
     }
 
@@ -376,7 +381,7 @@ public class NativeViewTests
         var w = new AdsWorld(views: true);
         w.Message("callIconNaviteData", Payload(2, One));
         w.Downloads.FailAll("Download failed: HTTP 404.");
-        w.World.Step(AdsWorld.Frame);
+        w.Settle();
         w.Icon.clickNativeBtn();
         w.Icon.onNativeClose();
         Assert.Equal(["ad-1"], w.CallsNamed("icon_reportAdClick"));

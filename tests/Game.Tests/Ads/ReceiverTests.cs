@@ -78,6 +78,9 @@ public class ReceiverTests
         { """{"mail":null}""", "Null|a@b.c|T|T|T|T|T|T|Pc", false },
         { "[1,2]", "huawei|a@b.c|T|T|T|T|T|T|Pc", false },
         { "not json", "huawei|a@b.c|T|T|T|T|T|T|Pc", false },
+        // an escaped lone surrogate parses as JSON but is no text: refused at its key, like any unreadable value
+        { """{"channelName":"oppo","mail":"\ud800"}""", "oppo|a@b.c|T|T|T|T|T|T|Pc", false },
+        { """{"channelName":"\udc00x"}""", "huawei|a@b.c|T|T|T|T|T|T|Pc", false },
         { "", "huawei|a@b.c|T|T|T|T|T|T|Pc", true },
     };
 
@@ -102,6 +105,20 @@ public class ReceiverTests
         }
         if (message == "") Assert.Contains("使用默认参数", w.Lines);
         if (!answered) Assert.Contains(w.Log.Lines, l => l.Level == LogLevel.Warning && l.Text.StartsWith("callChannel refused"));
+    }
+
+    [Theory]
+    [InlineData("""["a","\ud800"]""")]
+    [InlineData("""["\udfff"]""")]
+    public void A_path_list_with_a_lone_surrogate_is_refused_with_a_warning(string message)
+    {
+        var w = new AdsWorld();
+        List<string>? got = null;
+        w.Receiver.ActionAb = p => got = p;
+        w.Message("callAbPath", message);
+        Assert.Null(got);
+        Assert.Contains(new LogLine(LogLevel.Warning, "callAbPath refused: expected a JSON array of texts"), w.Log.Lines);
+        Assert.DoesNotContain(w.Log.Lines, l => l.Level == LogLevel.Error);
     }
 
     [Fact]

@@ -30,6 +30,7 @@ public sealed class GunshopTests : IDisposable
             _gs.shure = _shure;
             _gs.Lowcash = _low;
         });
+        _f.Step(); // the scene's starts run
     }
 
     [Theory]

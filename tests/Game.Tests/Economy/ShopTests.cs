@@ -29,6 +29,7 @@ public sealed class ShopTests : IDisposable
             _shop.CASHPANEL = _cashPanel = Hidden("cash panel");
             _shop.CashpurchasedText = Hidden("cash bought");
         });
+        _f.Step(); // the scene's starts run
     }
 
     [Fact]
@@ -37,6 +38,7 @@ public sealed class ShopTests : IDisposable
         var recorder = new RecordingPrefs();
         var f = new GameFixture(recorder);
         f.Load("ShopTest", s => s.CreateObject("Shop").AddComponent<Shop>());
+        f.Step();
         Assert.Equal(["first", "cashin", "goldin", "energyin", "gunselected"], recorder.Writes.Select(w => w.Key));
         Assert.Equal([1, 1000, 15, 75, 5], recorder.Writes.Select(w => w.Value));
         Assert.Equal(1000, Shop.inst!.Cashin);
@@ -128,7 +130,7 @@ public sealed class ShopTests : IDisposable
     {
         Open(p => { p.SetInt("first", 1); p.SetInt("cashin", 1000); });
         _shop.AddCashByAd();
-        Assert.True(_f.Host.Called("ADShowAward", "AddCash_1000"));
+        Assert.Contains("ADShowAward(AddCash_1000)", _f.Host.Transcript);
         _f.World.DeliverHostMessage(HostLink.ReceiverObjectName, answer, "ok");
         _f.World.DeliverHostMessage(HostLink.ReceiverObjectName, answer, "ok"); // a repeated answer pays nothing more
         _f.Step(2);
@@ -149,4 +151,5 @@ public sealed class RecordingPrefs : IPreferences
     public void SetString(string key, string value) => _inner.SetString(key, value);
     public bool HasKey(string key) => _inner.HasKey(key);
     public void DeleteKey(string key) => _inner.DeleteKey(key);
+    public void DeleteAll() => _inner.DeleteAll();
 }

@@ -19,10 +19,9 @@ public sealed class ControlsScreenTests : IDisposable
     private MainMenuScene.Refs OpenMenu()
     {
         GameSetup.Register(_f.World);
-        _f.World.Scenes.LoadImmediately("Boot");
-        _f.Step(3);
+        _f.BootToMainMenu();
         Assert.Equal("MainMenu", _f.World.Scenes.ActiveScene!.Name);
-        _f.Host.Calls.Clear();
+        _f.Host.Clear();
         return MainMenuScene.Last!;
     }
 
@@ -40,7 +39,7 @@ public sealed class ControlsScreenTests : IDisposable
         _f.World.Scenes.Load(4, LoadMode.Additive);
         Assert.True(_f.World.RunUntil(() => _f.World.Scenes.ActiveScene?.Name == "GamePlay" && PlayUI.inst != null, 3f));
         _f.Step(10);
-        return GamePlayScene.Last!;
+        return GamePlayScene.Of(_f.World)!;
     }
 
     private static Button KitButton(ControlsScreen screen, string name) =>
@@ -90,10 +89,10 @@ public sealed class ControlsScreenTests : IDisposable
         Assert.True(card.ActiveSelf);
         Assert.True(m.Hci.settingpanel.ActiveSelf);
         Assert.Equal(1f, _f.World.Time.TimeScale);
-        Assert.Equal(0, _f.Host.Count("ADShowQuit")); // that Escape belonged to the controls
+        Assert.Empty(_f.Host.CallsTo("ADShowQuit")); // that Escape belonged to the controls
 
         _f.Tap(Key.Escape);
-        Assert.Equal(1, _f.Host.Count("ADShowQuit"));
+        Assert.Single(_f.Host.CallsTo("ADShowQuit"));
     }
 
     [Theory]

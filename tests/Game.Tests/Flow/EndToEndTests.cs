@@ -29,9 +29,7 @@ public sealed class EndToEndTests : IDisposable
     private void Boot()
     {
         GameSetup.Register(_f.World);
-        _f.World.Scenes.LoadImmediately(GameSetup.FirstScene);
-        Assert.True(_f.World.RunUntil(() => _f.World.Scenes.ActiveScene?.Name == "MainMenu", 2f));
-        _f.Step(2);
+        _f.BootToMainMenu();
     }
 
     private void WaitForLevel(string scene = "GamePlay")
@@ -45,7 +43,7 @@ public sealed class EndToEndTests : IDisposable
 
     private void KillOne(EnemySoldier s)
     {
-        var player = GamePlayScene.Last!.Player.Player;
+        var player = GamePlayScene.Of(_f.World)!.Player.Player;
         var hit = new ShotHit(1000, s.Transform.Position, Vector3.UnitZ, player.Transform.Position, false, 5);
         Assert.True(s.TakeHit(hit));
     }
@@ -61,7 +59,7 @@ public sealed class EndToEndTests : IDisposable
         _f.Click(menu.LevelButtons[0]);
         WaitForLevel();
 
-        var level = GamePlayScene.Last!;
+        var level = GamePlayScene.Of(_f.World)!;
         Assert.Equal(0, PlayUI.inst!.LevelNum);
         var soldiers = LiveSoldiers();
         Assert.Equal(5, soldiers.Count);
@@ -77,7 +75,7 @@ public sealed class EndToEndTests : IDisposable
 
         _f.Click(level.Hud.NextButton);
         WaitForLevel();
-        var next = GamePlayScene.Last!;
+        var next = GamePlayScene.Of(_f.World)!;
         Assert.NotSame(level, next);
         Assert.Equal(1, PlayUI.inst!.LevelNum);
         Assert.True(Vector3.Distance(new Vector3(1007, 38.5f, 925), next.Player.Player.Transform.Position) < 1.5f);
@@ -108,7 +106,7 @@ public sealed class EndToEndTests : IDisposable
         _f.Click(menu.Play);
         _f.Click(menu.LevelButtons[0]);
         WaitForLevel();
-        Assert.Equal(WeaponCatalog.Smg, GamePlayScene.Last!.Player.Weapons.CurrentIndex);
+        Assert.Equal(WeaponCatalog.Smg, GamePlayScene.Of(_f.World)!.Player.Weapons.CurrentIndex);
     }
 
     [Fact]
@@ -119,7 +117,7 @@ public sealed class EndToEndTests : IDisposable
         _f.Click(MainMenuScene.Last!.LevelButtons[0]);
         WaitForLevel();
         foreach (var s in LiveSoldiers()) KillOne(s);
-        _f.Click(GamePlayScene.Last!.Hud.CompleteHome);
+        _f.Click(GamePlayScene.Of(_f.World)!.Hud.CompleteHome);
         Assert.True(_f.World.RunUntil(() => _f.World.Scenes.ActiveScene?.Name == "MainMenu", 2f));
         _f.Step(2);
         var menu = MainMenuScene.Last!;
@@ -136,6 +134,6 @@ public sealed class EndToEndTests : IDisposable
         GameSetup.Register(_f.World);
         _f.World.Scenes.LoadImmediately("GamePlay");
         WaitForLevel();
-        Assert.Equal(0, GamePlayScene.Last!.Player.Weapons.CurrentIndex);
+        Assert.Equal(0, GamePlayScene.Of(_f.World)!.Player.Weapons.CurrentIndex);
     }
 }

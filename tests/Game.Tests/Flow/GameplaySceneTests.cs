@@ -29,8 +29,8 @@ public sealed class GameplaySceneTests : IDisposable
         _f.World.Scenes.Load(4, LoadMode.Additive);
         Assert.True(_f.World.RunUntil(() => _f.World.Scenes.ActiveScene?.Name == scene && PlayUI.inst != null, 3f));
         _f.Step(10);
-        _g = GamePlayScene.Last!;
-        _f.Host.Calls.Clear();
+        _g = GamePlayScene.Of(_f.World)!;
+        _f.Host.Clear();
         _f.Log.Clear();
     }
 
@@ -61,7 +61,7 @@ public sealed class GameplaySceneTests : IDisposable
         Assert.Equal(0f, _g.Hud.Health.Value);
 
         _f.Click(_g.Hud.ReviveVideo);
-        Assert.True(_f.Host.Called("ADShowAward", "FuHuoSuccess"));
+        Assert.Contains("ADShowAward(FuHuoSuccess)", _f.Host.Transcript);
         Assert.True(_g.Hud.Revive.ActiveSelf);
         _f.World.DeliverHostMessage(HostLink.ReceiverObjectName, "callFail", "closed");
         _f.Step(2);
@@ -98,13 +98,14 @@ public sealed class GameplaySceneTests : IDisposable
         Assert.False(_g.Hud.UiCanvas.ActiveSelf);
         Assert.False(_g.Hud.Revive.ActiveSelf);
         Assert.Equal(0f, _f.World.Time.TimeScale);
-        var lines = _f.Log.Lines.Select(l => l.Text).ToList();
-        Assert.True(lines.IndexOf("chala") < lines.IndexOf("fail"));
+        var lines = _f.Lines.ToList();
+        int death = lines.IndexOf("chala"), fail = lines.IndexOf("fail");
+        Assert.True(death >= 0 && fail > death, $"the death step's line at {death}, the fail panel's at {fail} (-1: missing)");
         Assert.True(_f.World.Scenes.FindFirst<LevelFade>()!.IsRunning);
 
         _f.World.Advance(3f); // frozen: the fade holds and the scene does not reload behind the panel
         Assert.True(_g.Hud.Fail.ActiveSelf);
-        Assert.Same(_g, GamePlayScene.Last);
+        Assert.Same(_g, GamePlayScene.Of(_f.World));
     }
 
     [Fact]
@@ -257,10 +258,10 @@ public sealed class GameplaySceneTests : IDisposable
         GameSetup.Register(_f.World);
         _f.World.Scenes.LoadImmediately("GamePlay");
         _f.Step(3);
-        var g = GamePlayScene.Last!;
+        var g = GamePlayScene.Of(_f.World)!;
         g.Player.Player.ApplyHit(1000, g.Player.Player.Transform.Position + Vector3.UnitZ * 5);
         g.Hooks.FuHuoPlayVideo();
-        Assert.True(_f.Host.Called("ADShowAward", "FuHuoSuccess"));
+        Assert.Contains("ADShowAward(FuHuoSuccess)", _f.Host.Transcript);
         _f.World.DeliverHostMessage(HostLink.ReceiverObjectName, "callMsg", "FuHuoSuccess");
         _f.Step();
         Assert.Equal(200f, g.Player.Player.HitPoints);
@@ -318,7 +319,7 @@ public sealed class GameplaySceneTests : IDisposable
         _f.Prefs.SetInt("LevelNum", 0);
         GameSetup.Register(_f.World);
         _f.World.Scenes.LoadImmediately("GamePlay");
-        var g = GamePlayScene.Last!;
+        var g = GamePlayScene.Of(_f.World)!;
         Assert.False(g.World.Helicopter.ActiveSelf);
         Assert.False(g.Hud.Crosshair.ActiveSelf);
         Assert.False(g.Ui.ControlsPanel!.ActiveSelf);
@@ -335,7 +336,7 @@ public sealed class GameplaySceneTests : IDisposable
         _g.Ui.OnRestart();
         _f.Step(3);
         Assert.Equal(["GamePlay_2", "LevelOverlay"], _f.World.Scenes.LoadedScenes.Where(s => s.BuildIndex >= 0).Select(s => s.Name));
-        Assert.True(GamePlayScene.Last!.World.Night);
+        Assert.True(GamePlayScene.Of(_f.World)!.World.Night);
     }
 
     [Fact]
@@ -363,7 +364,7 @@ public sealed class CameraIntroTests : IDisposable
         GameSetup.Register(_f.World);
         _f.World.Scenes.LoadImmediately("GamePlay");
         _f.Step(3);
-        var g = GamePlayScene.Last!;
+        var g = GamePlayScene.Of(_f.World)!;
         var intro = g.Intro;
         var goal = intro.target!.LocalPosition;
 

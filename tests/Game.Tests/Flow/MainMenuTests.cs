@@ -17,11 +17,10 @@ public sealed class MainMenuTests : IDisposable
     {
         seed?.Invoke(_f.Prefs);
         GameSetup.Register(_f.World);
-        _f.World.Scenes.LoadImmediately("Boot");
-        _f.Step(3);
+        _f.BootToMainMenu();
         Assert.Equal("MainMenu", _f.World.Scenes.ActiveScene!.Name);
         _m = MainMenuScene.Last!;
-        _f.Host.Calls.Clear();
+        _f.Host.Clear();
         _f.Log.Clear();
     }
 
@@ -113,7 +112,7 @@ public sealed class MainMenuTests : IDisposable
     {
         OpenMenu(p => { p.SetInt("LevelNum", level); p.SetInt("compare", compare); });
         _m.Hci.LevelUnlocking();
-        Assert.True(_f.Host.Called("ADShowAward", "UnlockLevelByVideo"));
+        Assert.Contains("ADShowAward(UnlockLevelByVideo)", _f.Host.Transcript);
         _f.World.DeliverHostMessage(HostLink.ReceiverObjectName, "callMsg", "UnlockLevelByVideo");
         _f.World.DeliverHostMessage(HostLink.ReceiverObjectName, "callMsg", "UnlockLevelByVideo");
         _f.Step(2);
@@ -143,9 +142,9 @@ public sealed class MainMenuTests : IDisposable
         Assert.Equal(opens, _m.Hci.LevelPanal!.ActiveSelf);
         Assert.Equal(opens, !_m.Hci.MainPanel!.ActiveSelf);
         Assert.Equal(!opens, _m.Hci.lowpower!.ActiveSelf);
-        Assert.Equal(1, _f.Host.Count("ADShowInterstitial"));
+        Assert.Single(_f.Host.CallsTo("ADShowInterstitial"));
         Assert.True(_f.Log.Contains("OnPlay"));
-        _f.World.Advance(1.05f);
+        _f.World.Advance(1.2f); // hidden after 1 s, then it zooms away
         Assert.False(_m.Hci.lowpower.ActiveSelf);
     }
 
@@ -206,7 +205,7 @@ public sealed class MainMenuTests : IDisposable
         OpenMenu();
         _f.Tap(Key.Escape);
         _f.Tap(Key.Escape);
-        Assert.Equal(2, _f.Host.Count("ADShowQuit"));
+        Assert.Equal(2, _f.Host.CallsTo("ADShowQuit").Count);
         Assert.True(_m.Hci.MainPanel!.ActiveSelf);
     }
 
@@ -262,6 +261,7 @@ public sealed class MainMenuTests : IDisposable
         Assert.True(h.QuitPanel!.ActiveSelf);
         h.OnQuitNo();
         Assert.True(h.MainPanel.ActiveSelf);
+        _f.World.Advance(0.25f); // the confirmation zooms away
         Assert.False(h.QuitPanel.ActiveSelf);
         Assert.Equal(5, _f.Log.Lines.Count(l => l.Text == "ShowAd:ADShowNative"));
     }

@@ -240,7 +240,7 @@ public sealed class PlayUITests : IDisposable
     {
         StartLevel(3);
         _rig.Ui.OnHome();
-        Assert.True(_f.Host.Called("ADShowSceneNative"));
+        Assert.Contains("ADShowSceneNative()", _f.Host.Transcript);
         _f.Step();
         Assert.Equal("MainMenu", _f.World.Scenes.ActiveScene!.Name);
     }

@@ -12,18 +12,17 @@ namespace Game_Tests.Promo;
 /// A world with a recording host, the backend's picture codec, a temporary data folder and a temporary
 /// resources folder the test fills with games lists and icons; the more-games panel is built on demand.
 /// </summary>
-internal sealed class PromoWorld : IDisposable
+internal sealed class PromoWorld : TestWorld, IDisposable
 {
-    public const float Frame = 1f / 60f;
-
-    public PromoWorld(IHostApplication? host = null)
+    public PromoWorld(IHostApplication? host = null) : this(Path.Combine(Path.GetTempPath(), "tf-promo-" + Guid.NewGuid().ToString("N")), host)
     {
-        Root = Path.Combine(Path.GetTempPath(), "tf-promo-" + Guid.NewGuid().ToString("N"));
+    }
+
+    private PromoWorld(string root, IHostApplication? host) : base(dataFolder: Path.Combine(root, "data"))
+    {
+        Root = root;
         Directory.CreateDirectory(DataFolder);
         Directory.CreateDirectory(ResourceFolder);
-        var log = new Log();
-        log.AddSink(Log);
-        World = new World(new WorldOptions { Log = log, DataFolder = DataFolder });
         Host = new RecordingHost(World);
         World.Host = host ?? Host;
         World.Images = Codec;
@@ -33,14 +32,10 @@ internal sealed class PromoWorld : IDisposable
     public string Root { get; }
     public string DataFolder => Path.Combine(Root, "data");
     public string ResourceFolder => Path.Combine(Root, "resources");
-    public World World { get; }
-    public MemoryLogSink Log { get; } = new();
     public RecordingHost Host { get; }
     public SkiaImageCodec Codec { get; } = new();
     public ResourceFiles Resources { get; }
     public MoreGameCtrl? Panel { get; private set; }
-
-    public IReadOnlyList<string> Lines => Log.Lines.Select(l => l.Text).ToList();
 
     /// <summary>Writes a games list for a channel and company: records as (index, appid, packname, name).</summary>
     public void WriteList(string channel, string company, params (int Index, int AppId, string Pack, string Name)[] items)
@@ -86,7 +81,7 @@ internal sealed class PromoWorld : IDisposable
             Panel = MoreGamesPanelView.Build(canvas, Resources);
         });
         World.Scenes.LoadImmediately(0);
-        World.Step(Frame);
+        Step();
         return Panel!;
     }
 
@@ -94,13 +89,13 @@ internal sealed class PromoWorld : IDisposable
     public void Open()
     {
         Panel!.ShowMoreGame();
-        World.Step(Frame);
+        Step();
     }
 
     public void Close()
     {
         Panel!.HideMoreGame();
-        World.Step(Frame);
+        Step();
     }
 
     public IReadOnlyList<MoreItem> Buttons => Panel!.currentItemList;

@@ -1,4 +1,3 @@
-using System.Globalization;
 using TenFronts.Engine;
 using TenFronts.Engine.UI;
 using TenFronts.Game.Flow;
@@ -10,15 +9,19 @@ public sealed class FailView : Component
 {
     private Text? _detail;
 
-    public void Bind(Text detail) => _detail = detail;
+    public void Bind(Text detail)
+    {
+        _detail = detail;
+        FirstRun.LocalizedText.Attach(detail, static w => FirstRun.GameText.Tr(w, "You were killed in action."));
+    }
 
     protected override void OnEnable()
     {
         if (_detail is null) return;
         var plan = LevelTable.Get(PlayUI.inst?.LevelNum ?? -1);
-        _detail.Content = plan is null
-            ? "You were killed in action."
-            : string.Format(CultureInfo.InvariantCulture, "You were killed in action.\nKills: {0} of {1}. Try again: the level starts over.",
-                PlayUI.EnemiesKilled, plan.KillsToWin);
+        int kills = PlayUI.EnemiesKilled;
+        FirstRun.LocalizedText.Attach(_detail, w => plan is null
+            ? FirstRun.GameText.Tr(w, "You were killed in action.")
+            : FirstRun.GameText.Format(w, "You were killed in action.\nKills: {0} of {1}. Try again: the level starts over.", kills, plan.KillsToWin));
     }
 }

@@ -18,15 +18,17 @@ namespace TenFronts.Game.Scenes.Gameplay;
 /// </summary>
 public static class GamePlayScene
 {
-    /// <summary>What the last build made, for tests and screenshots.</summary>
+    /// <summary>What a build made, for tests and screenshots; <see cref="Of"/> finds the loaded level's.</summary>
     public sealed record Refs(LevelWorld World, PlayerRig Player, PlayerHooks Hooks, PlayUI Ui, LevelHudRefs Hud,
         TouchControls Touch, LevelDesktopControls Desktop, GameManager Intro, ControlsScreen Controls);
 
-    public static Refs? Last { get; private set; }
+    /// <summary>What the level loaded in <paramref name="world"/> was built with, or null when no level is loaded.</summary>
+    public static Refs? Of(World world) => world.Scenes.FindFirst<GamePlaySceneRefs>()?.Refs;
 
     public static void Build(Scene scene, bool night)
     {
         var world = scene.World;
+        FirstRun.LocalizationManager.AddTo(scene);
         KitGameHooks.Attach(world);
         scene.CreateObject("GameplayPrototype").AddComponent<GameplayPrototype>();
         // a copy of the receiver, so a level started directly (development, demo) still hears the host; the
@@ -88,13 +90,15 @@ public static class GamePlayScene
 
         // the night mode loads this scene alone, without the overlay that carries the ad views by day
         if (night) NativeAdViews.AddTo(scene);
-        Last = new Refs(level, rig, hooks, ui, hud, touch, desktop, intro, controlsScreen);
+        scene.CreateObject("SceneRefs").AddComponent<GamePlaySceneRefs>().Refs =
+            new Refs(level, rig, hooks, ui, hud, touch, desktop, intro, controlsScreen);
     }
 
     private static void ShowBulletTimeKey(TenFronts.Engine.UI.Text caption, KitSettings settings)
     {
         var key = settings.Keys[KitAction.BulletTime];
-        caption.Content = key == Key.None ? "BULLET TIME" : "BULLET TIME  [" + MainMenu.ControlsHelp.Name(key).ToUpperInvariant() + "]";
+        string name = MainMenu.ControlsHelp.Name(key).ToUpperInvariant();
+        FirstRun.LocalizedText.Attach(caption, w => key == Key.None ? FirstRun.GameText.Tr(w, "BULLET TIME") : FirstRun.GameText.Format(w, "BULLET TIME  [{0}]", name));
     }
 
     // the player carries every gun it owns (the free rifle always), so number keys switch between them

@@ -26,6 +26,20 @@ public sealed class HudView : Component
     private int _weaponIndex = -2, _mag = -1, _reserve = -1, _hintState = -1;
     private float _spread = -1;
 
+    private Action? _retitle;
+
+    // hint and weapon name are rebuilt in the next late update after a language change
+    protected override void OnEnable()
+    {
+        _retitle ??= () => { _hintState = -1; _weaponIndex = -2; };
+        FirstRun.GameText.Subscribe(World, _retitle);
+    }
+
+    protected override void OnDisable()
+    {
+        if (_retitle != null) FirstRun.GameText.Unsubscribe(World, _retitle);
+    }
+
     public void Bind(Parts parts, bool night)
     {
         _p = parts;
@@ -37,8 +51,9 @@ public sealed class HudView : Component
     {
         if (!_bound) return;
         var plan = LevelTable.Get(World.Prefs.GetInt(SaveKeys.LevelNum));
-        _p.LevelName.Content = plan is null ? "" : string.Format(CultureInfo.InvariantCulture, "LEVEL {0}  ·  {1}{2}",
-            plan.Level + 1, plan.Environment == LevelEnvironment.Env2 ? "CANYON BASE" : "OUTPOST", _night ? "  ·  NIGHT" : "");
+        bool night = _night;
+        FirstRun.LocalizedText.Attach(_p.LevelName, w => plan is null ? "" : FirstRun.GameText.Format(w,
+            night ? "LEVEL {0}  ·  {1}  ·  NIGHT" : "LEVEL {0}  ·  {1}", plan.Level + 1, FirstRun.GameText.Tr(w, LevelTable.PlaceName(plan))));
     }
 
     protected override void OnLateUpdate()
@@ -60,7 +75,7 @@ public sealed class HudView : Component
         if (hint != _hintState)
         {
             _hintState = hint;
-            _p.Hint.Content = hint switch { 1 => "Starving: find food", 2 => "Dehydrated: find water", _ => "" };
+            _p.Hint.Content = hint switch { 1 => FirstRun.GameText.Tr(World, "Starving: find food"), 2 => FirstRun.GameText.Tr(World, "Dehydrated: find water"), _ => "" };
         }
 
         var edge = _p.DamageEdge;
@@ -72,7 +87,7 @@ public sealed class HudView : Component
         if (index != _weaponIndex)
         {
             _weaponIndex = index;
-            _p.Weapon.Content = def?.DisplayName.ToUpperInvariant() ?? "";
+            _p.Weapon.Content = def is null ? "" : FirstRun.GameText.Tr(World, def.DisplayName).ToUpperInvariant();
             _mag = _reserve = int.MinValue;
         }
         var state = w?.CurrentState;

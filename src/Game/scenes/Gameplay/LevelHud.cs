@@ -17,6 +17,7 @@ public sealed class LevelHudRefs
     public HudView View = null!;
     public SoldierRadar Radar = null!;
     public Button PauseButton = null!;
+    public CombatHudRefs Combat = null!;
 
     public SceneObject PanelCanvas = null!;
     public SceneObject Pause = null!, Complete = null!, Fail = null!, Revive = null!;
@@ -54,18 +55,12 @@ public static class LevelHud
         for (int i = 0; i < 4; i++)
         {
             var t = Node(cross, "Tick" + i, Center, Vector2.Zero, i < 2 ? new Vector2(3, 12) : new Vector2(12, 3));
-            var img = t.AddComponent<Image>();
-            img.Color = Color.White.WithAlpha(0.9f);
-            img.RaycastTarget = false;
+            t.AddImage(Color.White.WithAlpha(0.9f), raycastTarget: false);
             ticks[i] = Rect(t);
         }
-        var dot = Node(cross, "Dot", Center, Vector2.Zero, new Vector2(4, 4)).AddComponent<Image>();
-        dot.Color = Color.White;
-        dot.RaycastTarget = false;
-        var hit = Node(cross, "HitMarker", Center, Vector2.Zero, new Vector2(34, 34)).AddComponent<Image>();
+        Box(cross, "Dot", Center, Vector2.Zero, new Vector2(4, 4), Color.White);
+        var hit = Box(cross, "HitMarker", Center, Vector2.Zero, new Vector2(34, 34), Color.White.WithAlpha(0));
         hit.Sprite = ThemeIcons.HitMarker;
-        hit.Color = Color.White.WithAlpha(0);
-        hit.RaycastTarget = false;
 
         // kill counter, top left: the count and the target text side by side
         var kills = Panel(canvas, "Kills", TopLeft, new Vector2(24, -20), new Vector2(250, 96), new Color(0.04f, 0.05f, 0.05f, 0.72f));
@@ -99,7 +94,7 @@ public static class LevelHud
         r.BulletTimeCaption = Label(arms, "BulletTimeCaption", "BULLET TIME", TopLeft, new Vector2(18, -82), new Vector2(170, 20), SmallSize - 2, ThemeColors.TextDim, TextAnchor.MiddleLeft);
         var bullet = Bar(arms, "BulletTime", TopLeft, new Vector2(184, -86), new Vector2(128, 12), ThemeColors.BulletTime, 0, 1, 1);
 
-        r.PauseButton = Button(canvas, "PauseButton", "II", ui.OnPause, ButtonStyle.Ghost, TopRight, new Vector2(-24, -20), new Vector2(64, 56), 26);
+        r.PauseButton = Button(canvas, "PauseButton", "II", ui.OnPause, ButtonLook.Ghost, TopRight, new Vector2(-24, -20), new Vector2(64, 56), 26);
         Label(canvas, "PauseHint", "Esc", TopRight, new Vector2(-96, -30), new Vector2(60, 34), SmallSize, ThemeColors.Text, TextAnchor.MiddleRight).ShadowColor = new Color(0, 0, 0, 0.8f);
 
         var markers = Node(canvas, "SoldierMarkers");
@@ -108,6 +103,7 @@ public static class LevelHud
         r.Radar = canvas.AddComponent<SoldierRadar>();
         r.Radar.Bind(markers, notice);
 
+        r.Combat = CombatHud.Build(canvas);
         r.View = canvas.AddComponent<HudView>();
         r.View.Bind(new HudView.Parts(healthText, hunger, thirst, hint, weapon, ammo, slash, reserve, bullet, ticks, hit, vignette, r.LevelName), night);
     }
@@ -120,11 +116,11 @@ public static class LevelHud
         var pause = r.Pause = Modal(canvas, "PausePanel");
         var pbox = r.PauseBox = Panel(pause, "Box", Center, Vector2.Zero, new Vector2(460, 440));
         Label(pbox, "Title", "PAUSED", TopCenter, new Vector2(0, -28), new Vector2(400, 56), HeadingSize, ThemeColors.Text, font: UiFont.Display, bold: true);
-        r.Resume = Button(pbox, "Resume", "RESUME", ui.OnResume, ButtonStyle.Primary, TopCenter, new Vector2(0, -100), new Vector2(320, 64));
-        r.PauseRestart = Button(pbox, "Restart", "RESTART LEVEL", ui.OnRestart, ButtonStyle.Secondary, TopCenter, new Vector2(0, -178), new Vector2(320, 58));
+        r.Resume = Button(pbox, "Resume", "RESUME", ui.OnResume, ButtonLook.Primary, TopCenter, new Vector2(0, -100), new Vector2(320, 64));
+        r.PauseRestart = Button(pbox, "Restart", "RESTART LEVEL", ui.OnRestart, ButtonLook.Secondary, TopCenter, new Vector2(0, -178), new Vector2(320, 58));
         // opened by the scene builder, which owns the player's settings
-        r.PauseControls = Button(pbox, "Controls", "CONTROLS", null, ButtonStyle.Secondary, TopCenter, new Vector2(0, -248), new Vector2(320, 58));
-        r.PauseHome = Button(pbox, "Home", "MAIN MENU", ui.OnHome, ButtonStyle.Secondary, TopCenter, new Vector2(0, -318), new Vector2(320, 58));
+        r.PauseControls = Button(pbox, "Controls", "CONTROLS", null, ButtonLook.Secondary, TopCenter, new Vector2(0, -248), new Vector2(320, 58));
+        r.PauseHome = Button(pbox, "Home", "MAIN MENU", ui.OnHome, ButtonLook.Secondary, TopCenter, new Vector2(0, -318), new Vector2(320, 58));
         Label(pbox, "Hint", "Press Esc to resume", BottomCenter, new Vector2(0, 14), new Vector2(400, 28), SmallSize, ThemeColors.TextDim);
 
         // complete
@@ -138,10 +134,10 @@ public static class LevelHud
         var campaign = r.CampaignComplete = Node(cbox, "CampaignComplete", TopCenter, new Vector2(0, -214), new Vector2(560, 60));
         Label(campaign, "Text", "All ten fronts are taken. The campaign is complete!", BodySize, ThemeColors.Accent, bold: true);
         campaign.SetActive(false);
-        r.NextButton = Button(cbox, "Next", "NEXT LEVEL  ›", ui.OnNext, ButtonStyle.Primary, BottomCenter, new Vector2(0, 108), new Vector2(360, 66), 28);
+        r.NextButton = Button(cbox, "Next", "NEXT LEVEL  ›", ui.OnNext, ButtonLook.Primary, BottomCenter, new Vector2(0, 108), new Vector2(360, 66), 28);
         r.Next = r.NextButton.SceneObject;
-        r.Replay = Button(cbox, "Replay", "REPLAY", ui.OnCompleteRestart, ButtonStyle.Secondary, BottomCenter, new Vector2(-120, 28), new Vector2(220, 58));
-        r.CompleteHome = Button(cbox, "Home", "MAIN MENU", ui.OnHome, ButtonStyle.Secondary, BottomCenter, new Vector2(120, 28), new Vector2(220, 58));
+        r.Replay = Button(cbox, "Replay", "REPLAY", ui.OnCompleteRestart, ButtonLook.Secondary, BottomCenter, new Vector2(-120, 28), new Vector2(220, 58));
+        r.CompleteHome = Button(cbox, "Home", "MAIN MENU", ui.OnHome, ButtonLook.Secondary, BottomCenter, new Vector2(120, 28), new Vector2(220, 58));
 
         // fail
         var fail = r.Fail = Modal(canvas, "FailPanel");
@@ -149,8 +145,8 @@ public static class LevelHud
         Label(fbox, "Title", "MISSION FAILED", TopCenter, new Vector2(0, -30), new Vector2(540, 60), HeadingSize + 6, ThemeColors.Danger, font: UiFont.Display, bold: true);
         r.FailDetail = Label(fbox, "Detail", "You were killed in action.", TopCenter, new Vector2(0, -104), new Vector2(520, 60), BodySize, ThemeColors.TextDim);
         fail.AddComponent<FailView>().Bind(r.FailDetail);
-        r.FailRestart = Button(fbox, "Restart", "TRY AGAIN", ui.OnRestart, ButtonStyle.Primary, BottomCenter, new Vector2(-130, 32), new Vector2(240, 62));
-        r.FailHome = Button(fbox, "Home", "MAIN MENU", ui.OnHome, ButtonStyle.Secondary, BottomCenter, new Vector2(130, 32), new Vector2(240, 62));
+        r.FailRestart = Button(fbox, "Restart", "TRY AGAIN", ui.OnRestart, ButtonLook.Primary, BottomCenter, new Vector2(-130, 32), new Vector2(240, 62));
+        r.FailHome = Button(fbox, "Home", "MAIN MENU", ui.OnHome, ButtonLook.Secondary, BottomCenter, new Vector2(130, 32), new Vector2(240, 62));
 
         // revive board
         var revive = r.Revive = Modal(canvas, "ReviveBoard");
@@ -158,9 +154,9 @@ public static class LevelHud
         Label(rbox, "Title", "YOU ARE DOWN", TopCenter, new Vector2(0, -30), new Vector2(560, 60), HeadingSize + 6, ThemeColors.Health, font: UiFont.Display, bold: true);
         Label(rbox, "Text", "Watch a video to get back up with 200 health.\nThe soldiers and your kills stay as they are.", TopCenter,
             new Vector2(0, -104), new Vector2(540, 80), BodySize, ThemeColors.TextDim);
-        r.ReviveVideo = Button(rbox, "Video", "▶  REVIVE", hooks != null ? hooks.FuHuoPlayVideo : null, ButtonStyle.Primary, BottomCenter,
+        r.ReviveVideo = Button(rbox, "Video", "▶  REVIVE", hooks != null ? hooks.FuHuoPlayVideo : null, ButtonLook.Primary, BottomCenter,
             new Vector2(-130, 32), new Vector2(240, 62));
-        r.ReviveClose = Button(rbox, "Close", "GIVE UP", hooks != null ? hooks.CloseBoard : null, ButtonStyle.Secondary, BottomCenter,
+        r.ReviveClose = Button(rbox, "Close", "GIVE UP", hooks != null ? hooks.CloseBoard : null, ButtonLook.Secondary, BottomCenter,
             new Vector2(130, 32), new Vector2(240, 62));
     }
 }

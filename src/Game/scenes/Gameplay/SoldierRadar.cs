@@ -15,6 +15,28 @@ namespace TenFronts.Game.Scenes.Gameplay;
 /// </summary>
 public sealed class SoldierRadar : Component
 {
+    // the notice words, rebuilt when the language changes so the frame update only compares them
+    private string _oneMore = "ONE MORE KILL — TARGET MARKED", _remaining = "REMAINING SOLDIERS MARKED";
+    private Action? _retitle;
+
+    protected override void OnEnable()
+    {
+        _retitle ??= Retitle;
+        Retitle();
+        FirstRun.GameText.Subscribe(World, _retitle);
+    }
+
+    protected override void OnDisable()
+    {
+        if (_retitle != null) FirstRun.GameText.Unsubscribe(World, _retitle);
+    }
+
+    private void Retitle()
+    {
+        _oneMore = FirstRun.GameText.Tr(World, "ONE MORE KILL — TARGET MARKED");
+        _remaining = FirstRun.GameText.Tr(World, "REMAINING SOLDIERS MARKED");
+    }
+
     /// <summary>Seconds of game time without contact before the markers appear.</summary>
     public const float QuietSeconds = 20f;
 
@@ -57,14 +79,9 @@ public sealed class SoldierRadar : Component
         _notice = notice;
         for (int i = 0; i < PoolSize; i++)
         {
-            var o = root.CreateChild("Marker" + i);
-            var rt = o.AddComponent<RectTransform>();
-            rt.Place(Vector2.Zero, Vector2.Zero, new Vector2(30, 30));
-            rt.Pivot = new Vector2(0.5f, 0.5f);
-            var img = o.AddComponent<Image>();
-            img.Sprite = ThemeIcons.Marker;
-            img.Color = ThemeColors.Marker;
-            img.RaycastTarget = false;
+            var rt = root.CreateRect("Marker" + i, Vector2.Zero, Vector2.Zero, new Vector2(30, 30), pivot: new Vector2(0.5f, 0.5f));
+            var o = rt.SceneObject;
+            var img = o.AddImage(ThemeColors.Marker, raycastTarget: false, sprite: ThemeIcons.Marker);
             var label = UiFactory.Label(o, "Distance", "", UiFactory.BottomCenter, new Vector2(0, -22), new Vector2(80, 20),
                 UiFactory.SmallSize - 2, ThemeColors.Marker, TextAnchor.MiddleCenter, UiFont.Sans, true);
             label.ShadowColor = new Color(0, 0, 0, 0.85f);
@@ -108,7 +125,7 @@ public sealed class SoldierRadar : Component
         _showing = show;
         if (_notice != null)
         {
-            string text = show ? (needed == 1 ? "ONE MORE KILL — TARGET MARKED" : "REMAINING SOLDIERS MARKED") : "";
+            string text = show ? (needed == 1 ? _oneMore : _remaining) : "";
             if (_notice.Content != text) _notice.Content = text;
         }
 

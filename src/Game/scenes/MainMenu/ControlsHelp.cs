@@ -6,25 +6,21 @@ namespace TenFronts.Game.Scenes.MainMenu;
 /// <summary>The key list of the settings panel, from the player's current bindings.</summary>
 public static class ControlsHelp
 {
-    public static string For(KeyBindings keys)
+    public static string For(KeyBindings keys, Func<string, string>? tr = null)
     {
+        tr ??= static t => t;
         string K(KitAction a) => Name(keys[a]);
         var moves = new[] { keys[KitAction.MoveForward], keys[KitAction.MoveLeft], keys[KitAction.MoveBack], keys[KitAction.MoveRight] };
         // four letter keys read best run together ("WASD"), anything else spaced
         string move = moves.All(k => k is >= Key.A and <= Key.Z)
             ? string.Concat(moves.Select(k => k.ToString()))
             : string.Join(" ", moves.Select(Name));
-        return $"{move}  move   ·   Mouse  look   ·   Left click  fire   ·   Right click  aim\n"
-             + $"{K(KitAction.Jump)}  jump   ·   {K(KitAction.Sprint)}  sprint   ·   {K(KitAction.Crouch)}  crouch   ·   {K(KitAction.Reload)}  reload\n"
-             + $"{K(KitAction.BulletTime)}  bullet time   ·   1–9 or {K(KitAction.NextWeapon)}  weapon   ·   Esc  pause";
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        return string.Format(inv, tr("{0}  move   ·   Mouse  look   ·   Left click  fire   ·   Right click  aim"), move) + "\n"
+             + string.Format(inv, tr("{0}  jump   ·   {1}  sprint   ·   {2}  crouch   ·   {3}  reload"),
+                 K(KitAction.Jump), K(KitAction.Sprint), K(KitAction.Crouch), K(KitAction.Reload)) + "\n"
+             + string.Format(inv, tr("{0}  bullet time   ·   1–9 or {1}  weapon   ·   Esc  pause"), K(KitAction.BulletTime), K(KitAction.NextWeapon));
     }
 
-    public static string Name(Key k) => k switch
-    {
-        Key.LeftShift or Key.RightShift => "Shift",
-        Key.LeftControl or Key.RightControl => "Ctrl",
-        Key.LeftAlt or Key.RightAlt => "Alt",
-        Key.None => "—",
-        _ => k.ToString(),
-    };
+    public static string Name(Key k) => KeyBindings.KeyLabel(k);
 }

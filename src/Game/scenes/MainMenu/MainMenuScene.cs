@@ -2,6 +2,7 @@ using System.Numerics;
 using TenFronts.Engine;
 using TenFronts.Engine.UI;
 using TenFronts.Game.Ads;
+using TenFronts.Game.Common;
 using TenFronts.Game.Economy;
 using TenFronts.Game.Flow;
 using TenFronts.Game.Scenes.Theme;
@@ -31,6 +32,7 @@ public static class MainMenuScene
         public Button LevelBack = null!, ShopBack = null!, SettingsBack = null!;
         public Button SoundOn = null!, SoundOff = null!, MusicOn = null!, MusicOff = null!;
         public Button Controls = null!;
+        public FirstRun.FirstEnterGameSelectLan Language = null!;
         public Text ControlsHelp = null!;
         public ControlsScreen ControlsScreen = null!;
     }
@@ -42,6 +44,7 @@ public static class MainMenuScene
     {
         var r = new Refs();
         Last = r;
+        FirstRun.LocalizationManager.AddTo(scene);
         scene.CreateObject("MainMenuPrototype").AddComponent<MainMenuPrototype>();
         HostLink.AddReceiver(scene); // removes itself when the first scene's receiver is alive
 
@@ -68,7 +71,9 @@ public static class MainMenuScene
         BuildNotices(canvas, hci, shop, guns);
         BuildControls(canvas, r, hci, hci.settingpanel!.Find("Card")!);
         BuildLoading(canvas, hci);
-        Promo.MoreGamesPanelView.AddEntry(canvas.Find("MainPanel/Buttons")!, canvas, TopLeft, new Vector2(0, -310), new Vector2(340, 60));
+        PrivacySupportSection.AddTo(canvas, hci.settingpanel!);
+        LevelUnlockOffers.AddTo(hci.LevelPanal!, r.LevelButtons);
+        Promo.MoreGamesPanelView.AddEntry(canvas.Find("MainPanel/Buttons")!, canvas, TopLeft, new Vector2(174, -310), new Vector2(166, 60), ButtonTextSize - 3);
 
         NativeAdViews.AddTo(scene);
     }
@@ -81,10 +86,12 @@ public static class MainMenuScene
             BodySize, ThemeColors.Accent, TextAnchor.MiddleLeft);
 
         var column = Node(main, "Buttons", LeftCenter, new Vector2(80, -60), new Vector2(340, 330));
-        r.Play = Button(column, "PlayButton", "PLAY", hci.OnPlay, ButtonStyle.Primary, TopLeft, new Vector2(0, 0), new Vector2(340, 72), 32);
-        r.Choose = Button(column, "ChooseButton", "NIGHT OPS", hci.OnChoose, ButtonStyle.Secondary, TopLeft, new Vector2(0, -88), new Vector2(340, 60));
-        r.ShopButton = Button(column, "ShopButton", "ARMORY", hci.shopbtn, ButtonStyle.Secondary, TopLeft, new Vector2(0, -162), new Vector2(340, 60));
-        r.Settings = Button(column, "SettingsButton", "SETTINGS", hci.settingbtn, ButtonStyle.Secondary, TopLeft, new Vector2(0, -236), new Vector2(340, 60));
+        r.Play = Button(column, "PlayButton", "PLAY", hci.OnPlay, ButtonLook.Primary, TopLeft, new Vector2(0, 0), new Vector2(340, 72), 32);
+        r.Choose = Button(column, "ChooseButton", "NIGHT OPS", hci.OnChoose, ButtonLook.Secondary, TopLeft, new Vector2(0, -88), new Vector2(340, 60));
+        r.ShopButton = Button(column, "ShopButton", "ARMORY", hci.shopbtn, ButtonLook.Secondary, TopLeft, new Vector2(0, -162), new Vector2(340, 60));
+        r.Settings = Button(column, "SettingsButton", "SETTINGS", hci.settingbtn, ButtonLook.Secondary, TopLeft, new Vector2(0, -236), new Vector2(340, 60));
+        // the daily calendar and the studio's games share the last row
+        SignInView.Build(Button(column, "DailyButton", "DAILY", null, ButtonLook.Secondary, TopLeft, new Vector2(0, -310), new Vector2(166, 60), ButtonTextSize - 3));
 
         var brief = Panel(main, "Briefing", RightCenter, new Vector2(-60, -40), new Vector2(440, 250), new Color(0.06f, 0.08f, 0.08f, 0.82f));
         brief.GetComponent<Image>()!.RaycastTarget = false;
@@ -98,17 +105,17 @@ public static class MainMenuScene
             new Vector2(760, 30), SmallSize, ThemeColors.TextDim, TextAnchor.MiddleLeft);
         _ = hint;
 
-        var quit = Button(canvas, "QuitButton", "QUIT", null, ButtonStyle.Ghost, BottomRight, new Vector2(-40, 32), new Vector2(150, 52));
+        var quit = Button(canvas, "QuitButton", "QUIT", null, ButtonLook.Ghost, BottomRight, new Vector2(-40, 32), new Vector2(150, 52));
         hci.quitbtn = quit.SceneObject;
         r.Quit = quit;
         quit.OnClick.AddListener(() =>
         {
             hci.MainPanel?.SetActive(false);
             hci.quitbtn?.SetActive(false);
-            hci.QuitPanel?.SetActive(true);
+            UIManagerOrv.Open(hci.QuitPanel);
         });
 
-        var levelBack = Button(canvas, "LevelBack", "‹  BACK", hci.LevelBackbtn, ButtonStyle.Ghost, TopLeft, new Vector2(32, -28), new Vector2(150, 52));
+        var levelBack = Button(canvas, "LevelBack", "‹  BACK", hci.LevelBackbtn, ButtonLook.Ghost, TopLeft, new Vector2(32, -28), new Vector2(150, 52));
         levelBack.SceneObject.SetActive(false);
         hci.levelbackbtn = levelBack.SceneObject;
         r.LevelBack = levelBack;
@@ -129,30 +136,33 @@ public static class MainMenuScene
             var plan = LevelTable.All[i];
             int col = i % 5, row = i / 5;
             var pos = new Vector2(col * 224, -row * 160);
-            var b = Button(grid, "Level" + i, "", () => hci.LevelSelection(level), ButtonStyle.Secondary, TopLeft, pos, new Vector2(204, 146));
+            var b = Button(grid, "Level" + i, "", () => hci.LevelSelection(level), ButtonLook.Secondary, TopLeft, pos, new Vector2(204, 146));
             b.Interactable = false; // the menu enables 0..compare at start
             var card = b.SceneObject;
             Label(card, "Number", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), TopLeft, new Vector2(16, -10),
                 new Vector2(100, 60), 44, ThemeColors.Text, TextAnchor.MiddleLeft, UiFont.Display, true);
             var info = Node(card, "Info");
-            Label(info, "Place", plan.Environment == LevelEnvironment.Env2 ? "CANYON BASE" : "OUTPOST", TopLeft, new Vector2(16, -70),
+            Label(info, "Place", LevelTable.PlaceName(plan), TopLeft, new Vector2(16, -70),
                 new Vector2(180, 26), SmallSize, ThemeColors.TextDim, TextAnchor.MiddleLeft);
-            Label(info, "Target", "Eliminate " + plan.KillsToWin, TopLeft, new Vector2(16, -98), new Vector2(180, 26), SmallSize,
+            var target = Label(info, "Target", "", TopLeft, new Vector2(16, -98), new Vector2(180, 26), SmallSize,
                 ThemeColors.Text, TextAnchor.MiddleLeft);
+            FirstRun.LocalizedText.Attach(target, w => FirstRun.GameText.Format(w, "Eliminate {0}", plan.KillsToWin));
             Label(info, "Reward", "+" + plan.CashReward, TopRight, new Vector2(-14, -16), new Vector2(90, 26), SmallSize, ThemeColors.Cash, TextAnchor.MiddleRight, bold: true);
             var lockShade = Fill(card, "Locked", new Color(0.03f, 0.04f, 0.05f, 0.55f));
             lockShade.CornerRadius = Radius;
             ThemeIcons.Place(lockShade.SceneObject, "LockIcon", ThemeIcons.Lock, ThemeColors.TextDim, TopRight, new Vector2(-18, -18), 44);
-            Label(lockShade.SceneObject, "LockText", "LOCKED", BottomLeft, new Vector2(16, 34), new Vector2(180, 24), SmallSize, ThemeColors.TextDim, TextAnchor.MiddleLeft, bold: true);
-            Label(lockShade.SceneObject, "LockHint", "Win level " + i + " first", BottomLeft, new Vector2(16, 12), new Vector2(180, 22), SmallSize - 2, ThemeColors.TextDisabled, TextAnchor.MiddleLeft);
+            // the lock lines sit clear of the early-access offer that some cards carry along their bottom edge
+            Label(lockShade.SceneObject, "LockText", "LOCKED", BottomLeft, new Vector2(16, 48), new Vector2(180, 24), SmallSize, ThemeColors.TextDim, TextAnchor.MiddleLeft, bold: true);
+            var lockHint = Label(lockShade.SceneObject, "LockHint", "", BottomLeft, new Vector2(16, 22), new Vector2(180, 22), SmallSize - 2, ThemeColors.TextDisabled, TextAnchor.MiddleLeft);
+            FirstRun.LocalizedText.Attach(lockHint, w => FirstRun.GameText.Format(w, "Win level {0} first", level));
             card.AddComponent<LevelButtonView>().Bind(b, lockShade.SceneObject, info);
             r.LevelButtons[i] = b;
         }
         hci.LevelNum = r.LevelButtons;
 
-        r.UnlockByVideo = Button(panel, "UnlockNext", "▶  UNLOCK NEXT (VIDEO)", hci.LevelUnlocking, ButtonStyle.Secondary, BottomCenter,
+        r.UnlockByVideo = Button(panel, "UnlockNext", "▶  UNLOCK NEXT (VIDEO)", hci.LevelUnlocking, ButtonLook.Secondary, BottomCenter,
             new Vector2(-190, 144), new Vector2(360, 54));
-        r.UnlockAll = Button(panel, "UnlockAll", "UNLOCK ALL LEVELS", hci.UnloackLevels, ButtonStyle.Secondary, BottomCenter,
+        r.UnlockAll = Button(panel, "UnlockAll", "UNLOCK ALL LEVELS", hci.UnloackLevels, ButtonLook.Secondary, BottomCenter,
             new Vector2(190, 144), new Vector2(360, 54));
         hci.unlockll = r.UnlockAll.SceneObject;
     }
@@ -169,12 +179,12 @@ public static class MainMenuScene
         {
             hci.choosePanel?.SetActive(false);
             hci.LevelPanal?.SetActive(true);
-        }, ButtonStyle.Secondary, BottomCenter, new Vector2(0, 30), new Vector2(320, 64));
+        }, ButtonLook.Secondary, BottomCenter, new Vector2(0, 30), new Vector2(320, 64));
 
         var night = Panel(panel, "NightCard", Center, new Vector2(230, -10), new Vector2(420, 320));
         Label(night, "Title", "NIGHT", TopCenter, new Vector2(0, -30), new Vector2(380, 50), HeadingSize, ThemeColors.Energy, font: UiFont.Display, bold: true);
         var nightText = Label(night, "Text", "", TopCenter, new Vector2(0, -100), new Vector2(360, 90), BodySize, ThemeColors.TextDim);
-        r.NightStart = Button(night, "NightButton", "DEPLOY AT NIGHT", hci.LevelSelection_2, ButtonStyle.Primary, BottomCenter,
+        r.NightStart = Button(night, "NightButton", "DEPLOY AT NIGHT", hci.LevelSelection_2, ButtonLook.Primary, BottomCenter,
             new Vector2(0, 30), new Vector2(320, 64));
         var nightView = panel.AddComponent<NightCardView>();
         nightView.text = nightText;
@@ -185,32 +195,36 @@ public static class MainMenuScene
     {
         var panel = hci.settingpanel = Node(canvas, "SettingsPanel", active: false);
         // ends above the band the native ad card may take along the bottom edge
+        // ends above the band the native ad card may take along the bottom edge
         var card = Panel(panel, "Card", Center, new Vector2(0, 35), new Vector2(760, 500));
         Label(card, "Heading", "SETTINGS", TopCenter, new Vector2(0, -26), new Vector2(600, 50), HeadingSize, ThemeColors.Text, font: UiFont.Display, bold: true);
 
         (Button on, Button off, SceneObject onMark, SceneObject offMark) Row(string name, float y, Action onAct, Action offAct)
         {
-            Label(card, name + "Label", name.ToUpperInvariant(), TopLeft, new Vector2(50, y), new Vector2(200, 56), BodySize, ThemeColors.Text, TextAnchor.MiddleLeft, bold: true);
-            var on = Button(card, name + "On", "ON", onAct, ButtonStyle.Secondary, TopLeft, new Vector2(300, y), new Vector2(180, 56));
-            var off = Button(card, name + "Off", "OFF", offAct, ButtonStyle.Secondary, TopLeft, new Vector2(500, y), new Vector2(180, 56));
+            Label(card, name + "Label", name.ToUpperInvariant(), TopLeft, new Vector2(50, y), new Vector2(200, 52), BodySize, ThemeColors.Text, TextAnchor.MiddleLeft, bold: true);
+            var on = Button(card, name + "On", "ON", onAct, ButtonLook.Secondary, TopLeft, new Vector2(300, y), new Vector2(180, 52));
+            var off = Button(card, name + "Off", "OFF", offAct, ButtonLook.Secondary, TopLeft, new Vector2(500, y), new Vector2(180, 52));
             return (on, off, Mark(on.SceneObject), Mark(off.SceneObject));
         }
 
-        var sound = Row("Sound", -100, hci.OnSoundon, hci.OnSoundoff);
-        var music = Row("Music", -176, hci.OnMusicon, hci.Onmusicoff);
+        var sound = Row("Sound", -82, hci.OnSoundon, hci.OnSoundoff);
+        var music = Row("Music", -142, hci.OnMusicon, hci.Onmusicoff);
         r.SoundOn = sound.on; r.SoundOff = sound.off; r.MusicOn = music.on; r.MusicOff = music.off;
         hci.sonbtn = sound.onMark; hci.soffbtn = sound.offMark;
         hci.monbtn = music.onMark; hci.moffbtn = music.offMark;
         hci.soffbtn.SetActive(false);
         hci.moffbtn.SetActive(false);
 
-        Label(card, "ControlsLabel", "MOUSE & KEYS", TopLeft, new Vector2(50, -252), new Vector2(240, 56), BodySize, ThemeColors.Text, TextAnchor.MiddleLeft, bold: true);
-        r.Controls = Button(card, "ControlsButton", "CONTROLS", null, ButtonStyle.Secondary, TopLeft, new Vector2(300, -252), new Vector2(380, 56));
-        var help = Label(card, "Controls", "", TopLeft, new Vector2(50, -326), new Vector2(660, 80), SmallSize - 1, ThemeColors.TextDim, TextAnchor.UpperLeft);
+        Label(card, "LanguageLabel", "LANGUAGE", TopLeft, new Vector2(50, -202), new Vector2(240, 52), BodySize, ThemeColors.Text, TextAnchor.MiddleLeft, bold: true);
+        r.Language = FirstRun.FirstEnterGameSelectLan.Create(card, "LanguageDropdown", TopLeft, new Vector2(300, -202), new Vector2(380, 52));
+
+        Label(card, "ControlsLabel", "MOUSE & KEYS", TopLeft, new Vector2(50, -262), new Vector2(240, 52), BodySize, ThemeColors.Text, TextAnchor.MiddleLeft, bold: true);
+        r.Controls = Button(card, "ControlsButton", "CONTROLS", null, ButtonLook.Secondary, TopLeft, new Vector2(300, -262), new Vector2(380, 52));
+        var help = Label(card, "Controls", "", TopLeft, new Vector2(50, -328), new Vector2(660, 80), SmallSize - 1, ThemeColors.TextDim, TextAnchor.UpperLeft);
         help.LineSpacing = 1.3f;
         r.ControlsHelp = help;
 
-        r.SettingsBack = Button(card, "Back", "DONE", hci.settingbackbtn, ButtonStyle.Primary, BottomCenter, new Vector2(0, 20), new Vector2(240, 60));
+        r.SettingsBack = Button(card, "Back", "DONE", hci.settingbackbtn, ButtonLook.Primary, BottomCenter, new Vector2(0, 20), new Vector2(240, 60));
     }
 
     // the kit's controls screen over the settings card; what is saved there is what the next level loads
@@ -221,7 +235,7 @@ public static class MainMenuScene
         var screen = r.ControlsScreen = ControlsScreenUi.Build(canvas, settings, null, settingsCard, dim: true);
         hci.controls = screen;
         r.Controls.OnClick.AddListener(screen.OnControls);
-        void ShowKeys() => r.ControlsHelp.Content = ControlsHelp.For(settings.Keys);
+        void ShowKeys() => FirstRun.LocalizedText.Attach(r.ControlsHelp, w => ControlsHelp.For(settings.Keys, english => FirstRun.GameText.Tr(w, english)));
         ShowKeys();
         screen.Closed += ShowKeys;
     }
@@ -230,10 +244,7 @@ public static class MainMenuScene
     private static SceneObject Mark(SceneObject button)
     {
         var frame = Node(button, "Selected");
-        var img = frame.AddComponent<Image>();
-        img.Color = ThemeColors.Accent.WithAlpha(0.35f);
-        img.CornerRadius = Radius;
-        img.RaycastTarget = false;
+        frame.AddImage(ThemeColors.Accent.WithAlpha(0.35f), Radius, raycastTarget: false);
         ThemeIcons.Place(frame, "Tick", ThemeIcons.Check, ThemeColors.Accent, RightCenter, new Vector2(-10, 0), 26);
         frame.Transform.SetAsFirstSibling(); // behind the caption
         return frame;
@@ -246,7 +257,7 @@ public static class MainMenuScene
 
         // exchanges
         var offers = Node(panel, "Exchanges", TopCenter, new Vector2(0, -100), new Vector2(1100, 130));
-        Button Offer(string name, float x, string title, string text, Sprite icon, Color tint, string action, Action act, ButtonStyle style)
+        Button Offer(string name, float x, string title, string text, Sprite icon, Color tint, string action, Action act, ButtonLook style)
         {
             var card = Panel(offers, name, TopLeft, new Vector2(x, 0), new Vector2(350, 130));
             ThemeIcons.Place(card, "Icon", icon, tint, LeftCenter, new Vector2(20, 14), 48);
@@ -254,9 +265,9 @@ public static class MainMenuScene
             Label(card, "Text", text, TopLeft, new Vector2(84, -44), new Vector2(250, 26), SmallSize, ThemeColors.TextDim, TextAnchor.MiddleLeft);
             return Button(card, "Buy", action, act, style, BottomRight, new Vector2(-14, 12), new Vector2(170, 46), 20);
         }
-        r.GoldBuy = Offer("GoldOffer", 0, "+20 GOLD", "for 500 cash", ThemeIcons.GoldBar, ThemeColors.Gold, "BUY", shop.Goldbuy, ButtonStyle.Secondary);
-        r.EnergyBuy = Offer("EnergyOffer", 375, "+10 ENERGY", "for 15 gold", ThemeIcons.Bolt, ThemeColors.Energy, "BUY", shop.Powerbuy, ButtonStyle.Secondary);
-        r.CashVideo = Offer("VideoOffer", 750, "+1000 CASH", "watch a short video", ThemeIcons.Coin, ThemeColors.Cash, "▶  WATCH", shop.AddCashByAd, ButtonStyle.Primary);
+        r.GoldBuy = Offer("GoldOffer", 0, "+20 GOLD", "for 500 cash", ThemeIcons.GoldBar, ThemeColors.Gold, "BUY", shop.Goldbuy, ButtonLook.Secondary);
+        r.EnergyBuy = Offer("EnergyOffer", 375, "+10 ENERGY", "for 15 gold", ThemeIcons.Bolt, ThemeColors.Energy, "BUY", shop.Powerbuy, ButtonLook.Secondary);
+        r.CashVideo = Offer("VideoOffer", 750, "+1000 CASH", "watch a short video", ThemeIcons.Coin, ThemeColors.Cash, "▶  WATCH", shop.AddCashByAd, ButtonLook.Primary);
 
         // the gun row, ending above the native ad card's band along the bottom edge
         Label(panel, "GunsHeading", "STARTING WEAPON", TopLeft, new Vector2(90, -244), new Vector2(600, 34), BodySize, ThemeColors.Accent, TextAnchor.MiddleLeft, bold: true);
@@ -269,24 +280,17 @@ public static class MainMenuScene
         {
             int slot = i;
             var gun = GunTable.All[i];
-            var b = Button(row, "Gun" + i, "", () => guns.byugun(slot), ButtonStyle.Secondary, TopLeft, new Vector2(i * 224, 0), new Vector2(204, 290));
+            var b = Button(row, "Gun" + i, "", () => guns.byugun(slot), ButtonLook.Secondary, TopLeft, new Vector2(i * 224, 0), new Vector2(204, 290));
             var card = b.SceneObject;
             var mark = Node(card, "Selected");
-            var frame = mark.AddComponent<Image>();
-            frame.Color = ThemeColors.Accent.WithAlpha(0.22f);
-            frame.CornerRadius = Radius;
-            frame.RaycastTarget = false;
+            mark.AddImage(ThemeColors.Accent.WithAlpha(0.22f), Radius, raycastTarget: false);
             Label(mark, "Equipped", "EQUIPPED", TopCenter, new Vector2(0, -8), new Vector2(180, 24), SmallSize, ThemeColors.Accent, bold: true);
             mark.SetActive(false);
             marks[i] = mark;
 
             var pictureFrame = Node(card, "PictureFrame", TopCenter, new Vector2(0, -36), new Vector2(184, 130));
-            var well = pictureFrame.AddComponent<Image>();
-            well.Color = new Color(0, 0, 0, 0.35f);
-            well.CornerRadius = 8;
-            well.RaycastTarget = false;
-            var pic = Node(pictureFrame, "Picture").AddComponent<RawImage>();
-            pic.RaycastTarget = false;
+            pictureFrame.AddImage(new Color(0, 0, 0, 0.35f), 8, raycastTarget: false);
+            var pic = Node(pictureFrame, "Picture").AddRawImage(raycastTarget: false);
             previews[i] = pic;
 
             var weapon = TenFronts.ShooterKit.Weapons.WeaponCatalog.At(gun.WeaponIndex);
@@ -309,7 +313,7 @@ public static class MainMenuScene
         hci.g1p = tags[1]; hci.g2p = tags[2]; hci.g3p = tags[3]; hci.g4p = tags[4];
         GunPreviews.Attach(panel.Scene!, previews);
 
-        var back = Button(canvas, "ShopBack", "‹  BACK", hci.shopbackfun, ButtonStyle.Ghost, TopLeft, new Vector2(32, -28), new Vector2(150, 52));
+        var back = Button(canvas, "ShopBack", "‹  BACK", hci.shopbackfun, ButtonLook.Ghost, TopLeft, new Vector2(32, -28), new Vector2(150, 52));
         back.SceneObject.SetActive(false);
         hci.shopbackbtn = back.SceneObject;
         r.ShopBack = back;
@@ -319,8 +323,9 @@ public static class MainMenuScene
         var box = Panel(sure, "Box", Center, Vector2.Zero, new Vector2(560, 260));
         var question = Label(box, "Question", "", TopCenter, new Vector2(0, -30), new Vector2(500, 110), BodySize + 2, ThemeColors.Text);
         sure.AddComponent<BuyConfirmView>().Bind(guns, question);
-        r.BuyYes = Button(box, "Yes", "BUY", guns.buyyes, ButtonStyle.Primary, BottomCenter, new Vector2(-120, 28), new Vector2(210, 60));
-        r.BuyNo = Button(box, "No", "CANCEL", guns.buyNo, ButtonStyle.Secondary, BottomCenter, new Vector2(120, 28), new Vector2(210, 60));
+        UIManagerOrv.Attach(sure, box, sure.GetComponent<Image>());
+        r.BuyYes = Button(box, "Yes", "BUY", guns.buyyes, ButtonLook.Primary, BottomCenter, new Vector2(-120, 28), new Vector2(210, 60));
+        r.BuyNo = Button(box, "No", "CANCEL", guns.buyNo, ButtonLook.Secondary, BottomCenter, new Vector2(120, 28), new Vector2(210, 60));
     }
 
     private static void BuildCurrencyBar(SceneObject canvas, Shop shop)
@@ -331,7 +336,7 @@ public static class MainMenuScene
             var pill = Panel(bar, name, TopLeft, new Vector2(x, 0), new Vector2(190, 52), new Color(0.05f, 0.07f, 0.07f, 0.9f));
             ThemeIcons.Place(pill, "Icon", icon, tint, LeftCenter, new Vector2(10, 0), 32);
             var t = Label(pill, "Amount", "0", LeftCenter, new Vector2(50, 0), new Vector2(90, 40), BodySize + 2, ThemeColors.Text, TextAnchor.MiddleLeft, UiFont.Mono, true);
-            Button(pill, "Add", "+", plus, ButtonStyle.Primary, RightCenter, new Vector2(-7, 0), new Vector2(38, 38), 26);
+            Button(pill, "Add", "+", plus, ButtonLook.Primary, RightCenter, new Vector2(-7, 0), new Vector2(38, 38), 26);
             return t;
         }
         shop.cash = Pill("Cash", 0, ThemeIcons.Coin, ThemeColors.Cash, shop.Addcash);
@@ -348,21 +353,22 @@ public static class MainMenuScene
             ThemeIcons.Place(box, "Icon", icon, tint, TopCenter, new Vector2(0, -24), 64);
             Label(box, "Title", title, TopCenter, new Vector2(0, -96), new Vector2(540, 46), HeadingSize - 4, ThemeColors.Text, font: UiFont.Display, bold: true);
             Label(box, "Text", text, TopCenter, new Vector2(0, -146), new Vector2(540, 60), BodySize, ThemeColors.TextDim);
-            Button(box, "Close", "CLOSE", shop.ppanelclose, ButtonStyle.Secondary, BottomRight, new Vector2(-24, 24), new Vector2(170, 56));
+            Button(box, "Close", "CLOSE", shop.ppanelclose, ButtonLook.Secondary, BottomRight, new Vector2(-24, 24), new Vector2(170, 56));
+            UIManagerOrv.Attach(m, box, m.GetComponent<Image>());
             return box;
         }
 
         var gold = OfferPanel("GoldPanel", "GET GOLD", "Trade 500 cash for 20 gold. Gold buys energy.", ThemeIcons.GoldBar, ThemeColors.Gold);
-        Button(gold, "Buy", "BUY 20 GOLD", shop.Goldbuy, ButtonStyle.Primary, BottomLeft, new Vector2(24, 24), new Vector2(300, 56));
+        Button(gold, "Buy", "BUY 20 GOLD", shop.Goldbuy, ButtonLook.Primary, BottomLeft, new Vector2(24, 24), new Vector2(300, 56));
         shop.GOLDPANEL = gold.Parent;
 
         var energy = OfferPanel("EnergyPanel", "GET ENERGY", "Trade 15 gold for 10 energy. You need 5 energy to open the missions.", ThemeIcons.Bolt, ThemeColors.Energy);
-        Button(energy, "Buy", "BUY 10 ENERGY", shop.Powerbuy, ButtonStyle.Primary, BottomLeft, new Vector2(24, 24), new Vector2(300, 56));
+        Button(energy, "Buy", "BUY 10 ENERGY", shop.Powerbuy, ButtonLook.Primary, BottomLeft, new Vector2(24, 24), new Vector2(300, 56));
         shop.energypanel = energy.Parent;
 
         var cash = OfferPanel("CashPanel", "GET CASH", "Watch a short video for +1000 cash, or take the supply drop: your cash becomes 20000.", ThemeIcons.Coin, ThemeColors.Cash);
-        Button(cash, "Video", "▶  +1000", shop.AddCashByAd, ButtonStyle.Primary, BottomLeft, new Vector2(24, 24), new Vector2(170, 56));
-        Button(cash, "Drop", "SET 20000", shop.addcashnew, ButtonStyle.Secondary, BottomLeft, new Vector2(208, 24), new Vector2(170, 56));
+        Button(cash, "Video", "▶  +1000", shop.AddCashByAd, ButtonLook.Primary, BottomLeft, new Vector2(24, 24), new Vector2(170, 56));
+        Button(cash, "Drop", "SET 20000", shop.addcashnew, ButtonLook.Secondary, BottomLeft, new Vector2(208, 24), new Vector2(170, 56));
         shop.CASHPANEL = cash.Parent;
     }
 
@@ -371,14 +377,16 @@ public static class MainMenuScene
         var quit = hci.QuitPanel = Modal(canvas, "QuitPanel");
         var box = Panel(quit, "Box", Center, Vector2.Zero, new Vector2(520, 240));
         Label(box, "Question", "Leave Ten Fronts?", TopCenter, new Vector2(0, -40), new Vector2(460, 60), HeadingSize - 4, ThemeColors.Text, bold: true);
-        Button(box, "Yes", "QUIT", () => MyADManager.Instance.ShowQuit(), ButtonStyle.Danger, BottomCenter, new Vector2(-115, 28), new Vector2(200, 60));
-        Button(box, "No", "STAY", hci.OnQuitNo, ButtonStyle.Secondary, BottomCenter, new Vector2(115, 28), new Vector2(200, 60));
+        Button(box, "Yes", "QUIT", () => MyADManager.Instance.ShowQuit(), ButtonLook.Danger, BottomCenter, new Vector2(-115, 28), new Vector2(200, 60));
+        Button(box, "No", "STAY", hci.OnQuitNo, ButtonLook.Secondary, BottomCenter, new Vector2(115, 28), new Vector2(200, 60));
+        UIManagerOrv.Attach(quit, box, quit.GetComponent<Image>());
     }
 
     private static void BuildNotices(SceneObject canvas, HCI hci, Shop shop, Gunshop guns)
     {
         var y = new Vector2(0, -96);
         hci.lowpower = Notice(canvas, "LowEnergy", "Not enough energy: you need 5. Get more in the Armory.", ThemeColors.Energy, y);
+        UIManagerOrv.Attach(hci.lowpower, hci.lowpower, null);
         shop.goldpurchasedtext = Notice(canvas, "GoldBought", "+20 gold", ThemeColors.Gold, y);
         shop.powerpurchasedText = Notice(canvas, "EnergyBought", "+10 energy", ThemeColors.Energy, y);
         shop.CashpurchasedText = Notice(canvas, "CashBought", "Cash added", ThemeColors.Cash, y);

@@ -76,22 +76,3 @@ public static class MenuAudio
     private static AudioClip MakeClick() =>
         new Synth(0.08f, Rate, 3).Tone(0, 0.06f, 1800, 900, 0.5f, Waveform.Triangle, Envelope.Percussive).ToClip("ui-click");
 }
-
-/// <summary>Plays the interface click while the sound object is on; buttons reach it through <see cref="Play"/>.</summary>
-public sealed class MenuClickSound : Component
-{
-    private AudioSource? _source;
-
-    protected override void OnCreate()
-    {
-        _source = GetComponent<AudioSource>() ?? AddComponent<AudioSource>();
-        _source.Volume = 0.6f;
-    }
-
-    /// <summary>Plays a click if a live sound object is in the loaded scenes (none while sound is off).</summary>
-    public static void Play()
-    {
-        var s = World.Current.Scenes.FindFirst<MenuClickSound>();
-        s?._source?.PlayOneShot(MenuAudio.Click);
-    }
-}

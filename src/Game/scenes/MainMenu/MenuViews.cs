@@ -43,9 +43,9 @@ public sealed class NightCardView : Component
         if (level == _shown || text is null) return;
         _shown = level;
         if (start != null) start.Interactable = LevelTable.IsLevel(level);
-        text.Content = LevelTable.IsLevel(level)
-            ? string.Format(CultureInfo.InvariantCulture, "Fight level {0} after dark. Same soldiers, less light.", level + 1)
-            : "Every level is won. Pick one in the day operation first.";
+        FirstRun.LocalizedText.Attach(text, w => LevelTable.IsLevel(level)
+            ? FirstRun.GameText.Format(w, "Fight level {0} after dark. Same soldiers, less light.", level + 1)
+            : FirstRun.GameText.Tr(w, "Every level is won. Pick one in the day operation first."));
     }
 }
 
@@ -71,8 +71,9 @@ public sealed class BuyConfirmView : Component
         if (!GunTable.IsSlot(_shown)) return;
         var gun = GunTable.All[_shown];
         var weapon = ShooterKit.Weapons.WeaponCatalog.At(gun.WeaponIndex);
-        _question.Content = string.Format(CultureInfo.InvariantCulture, "Buy the {0} for {1:N0} cash?\nIt is yours for good.",
-            weapon?.DisplayName ?? "weapon", gun.Price);
+        string name = weapon?.DisplayName ?? "Weapon";
+        FirstRun.LocalizedText.Attach(_question, w => FirstRun.GameText.Format(w, "Buy the {0} for {1:N0} cash?\nIt is yours for good.",
+            FirstRun.GameText.Tr(w, name), gun.Price));
     }
 }
 
@@ -100,6 +101,8 @@ public sealed class LoadingView : Component
         _detail = detail;
         _percent = percent;
         _tip = tip;
+        // placed at build: components are not added while the panel is being switched on
+        foreach (var t in new[] { title, detail, tip }) FirstRun.LocalizedText.Attach(t, static _ => "");
     }
 
     protected override void OnEnable()
@@ -109,11 +112,12 @@ public sealed class LoadingView : Component
         int level = World.Prefs.GetInt(SaveKeys.LevelNum);
         var plan = LevelTable.Get(level);
         bool night = _hci.isloading_2;
-        if (_title != null) _title.Content = night ? "NIGHT DEPLOYMENT" : "DEPLOYING";
+        if (_title != null) FirstRun.LocalizedText.Attach(_title, w => FirstRun.GameText.Tr(w, night ? "NIGHT DEPLOYMENT" : "DEPLOYING"));
         if (_detail != null)
-            _detail.Content = plan is null ? "" : string.Format(CultureInfo.InvariantCulture, "LEVEL {0}  ·  {1}  ·  ELIMINATE {2}",
-                level + 1, plan.Environment == LevelEnvironment.Env2 ? "CANYON BASE" : "OUTPOST", plan.KillsToWin);
-        if (_tip != null) _tip.Content = s_tips[(int)((uint)level % s_tips.Length)];
+            FirstRun.LocalizedText.Attach(_detail, w => plan is null ? "" : FirstRun.GameText.Format(w, "LEVEL {0}  ·  {1}  ·  ELIMINATE {2}",
+                level + 1, FirstRun.GameText.Tr(w, LevelTable.PlaceName(plan)), plan.KillsToWin));
+        string tip = s_tips[(int)((uint)level % s_tips.Length)];
+        if (_tip != null) FirstRun.LocalizedText.Attach(_tip, w => FirstRun.GameText.Tr(w, tip));
     }
 
     protected override void OnUpdate()
@@ -137,6 +141,7 @@ public sealed class BriefingView : Component
         _title = title;
         _detail = detail;
         _progress = progress;
+        foreach (var t in new[] { title, detail, progress }) FirstRun.LocalizedText.Attach(t, static _ => "");
     }
 
     // runs after the menu start has raised "compare", whenever the main panel comes back
@@ -152,16 +157,16 @@ public sealed class BriefingView : Component
         var plan = LevelTable.Get(level);
         if (plan is null)
         {
-            _title.Content = "CAMPAIGN COMPLETE";
-            _detail.Content = "All ten fronts are taken. Replay any level, by day or at night.";
+            FirstRun.LocalizedText.Attach(_title, w => FirstRun.GameText.Tr(w, "CAMPAIGN COMPLETE"));
+            FirstRun.LocalizedText.Attach(_detail, w => FirstRun.GameText.Tr(w, "All ten fronts are taken. Replay any level, by day or at night."));
         }
         else
         {
-            _title.Content = string.Format(CultureInfo.InvariantCulture, "LEVEL {0} · {1}", level + 1,
-                plan.Environment == LevelEnvironment.Env2 ? "CANYON BASE" : "OUTPOST");
-            _detail.Content = string.Format(CultureInfo.InvariantCulture,
-                "Eliminate {0} soldiers. The level is won at exactly {0} kills.\nReward: {1} cash.", plan.KillsToWin, plan.CashReward);
+            FirstRun.LocalizedText.Attach(_title, w => FirstRun.GameText.Format(w, "LEVEL {0} · {1}", level + 1,
+                FirstRun.GameText.Tr(w, LevelTable.PlaceName(plan))));
+            FirstRun.LocalizedText.Attach(_detail, w => FirstRun.GameText.Format(w,
+                "Eliminate {0} soldiers. The level is won at exactly {0} kills.\nReward: {1} cash.", plan.KillsToWin, plan.CashReward));
         }
-        _progress.Content = string.Format(CultureInfo.InvariantCulture, "{0} of {1} levels open", open, LevelTable.Count);
+        FirstRun.LocalizedText.Attach(_progress, w => FirstRun.GameText.Format(w, "{0} of {1} levels open", open, LevelTable.Count));
     }
 }

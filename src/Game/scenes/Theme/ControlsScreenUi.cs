@@ -1,6 +1,7 @@
 using System.Numerics;
 using TenFronts.Engine;
 using TenFronts.Engine.UI;
+using TenFronts.Game.Common;
 using TenFronts.Game.Flow;
 using TenFronts.ShooterKit.Input;
 using TenFronts.ShooterKit.Settings;
@@ -27,6 +28,8 @@ public static class ControlsScreenUi
         var kit = KitSettingsPanel.Create(layer, settings, input);
         Dress(kit);
         screen.Bind(kit);
+        var popup = UIManagerOrv.Attach(layer, kit.SceneObject, layer.GetComponent<Image>());
+        if (!dim) popup.maskAlpha = 0;
         return screen;
     }
 
@@ -50,20 +53,20 @@ public static class ControlsScreenUi
         var captions = new HashSet<Text>();
         foreach (var b in root.GetComponentsInChildren<Button>(includeInactive: true))
         {
-            var style = b.SceneObject.Name == "Close" ? ButtonStyle.Primary : ButtonStyle.Secondary;
+            var style = b.SceneObject.Name == "Close" ? ButtonLook.Primary : ButtonLook.Secondary;
             if (b.TargetGraphic is Image img)
             {
                 UiFactory.Style(b, img, style);
                 img.CornerRadius = 8;
             }
-            b.OnClick.AddListener(MainMenu.MenuClickSound.Play);
+            UiFactory.AddClickSound(b);
             // fixed captions read like the game's other buttons; value buttons are rewritten by the panel
             bool fixedCaption = b.SceneObject.Name is "Close" or "ResetKeys";
             foreach (var t in b.SceneObject.GetComponentsInChildren<Text>(includeInactive: true))
             {
                 captions.Add(t);
-                if (fixedCaption) t.Content = t.Content.ToUpperInvariant();
-                t.Color = style == ButtonStyle.Primary ? ThemeColors.OnAccent : ThemeColors.Text;
+                if (fixedCaption) kit.SetEnglish(t, t.Content.ToUpperInvariant());
+                t.Color = style == ButtonLook.Primary ? ThemeColors.OnAccent : ThemeColors.Text;
                 t.Bold = true;
             }
         }
@@ -74,13 +77,13 @@ public static class ControlsScreenUi
             switch (t.SceneObject.Name)
             {
                 case "Title":
-                    t.Content = t.Content.ToUpperInvariant();
+                    kit.SetEnglish(t, t.Content.ToUpperInvariant());
                     t.Font = UiFont.Display;
                     t.Bold = true;
                     t.Color = ThemeColors.Text;
                     break;
                 case "KeysTitle":
-                    t.Content = t.Content.ToUpperInvariant();
+                    kit.SetEnglish(t, t.Content.ToUpperInvariant());
                     t.Color = ThemeColors.Accent;
                     t.Bold = true;
                     break;

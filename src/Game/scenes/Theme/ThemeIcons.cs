@@ -41,13 +41,8 @@ public static class ThemeIcons
     /// <summary>An image showing an icon, tinted, at a point of its parent.</summary>
     public static Image Place(SceneObject parent, string name, Sprite icon, Color tint, Vector2 anchor, Vector2 position, float size)
     {
-        var o = parent.CreateChild(name);
-        o.AddComponent<RectTransform>().Place(anchor, position, new Vector2(size, size));
-        var img = o.AddComponent<Image>();
-        img.Sprite = icon;
-        img.Color = tint;
+        var img = parent.CreateRect(name, anchor, position, new Vector2(size, size)).SceneObject.AddImage(tint, raycastTarget: false, sprite: icon);
         img.PreserveAspect = true;
-        img.RaycastTarget = false;
         return img;
     }
 

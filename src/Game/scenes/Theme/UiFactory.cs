@@ -4,9 +4,6 @@ using TenFronts.Engine.UI;
 
 namespace TenFronts.Game.Scenes.Theme;
 
-/// <summary>How a button looks: the main call to action, an ordinary choice, or a destructive one.</summary>
-public enum ButtonStyle { Primary, Secondary, Danger, Ghost }
-
 /// <summary>
 /// Builds the game's interface elements in the shared look. Everything is laid out on a 1280×720 reference
 /// canvas that scales with the window, so sizes here are reference units.
@@ -31,56 +28,36 @@ public static class UiFactory
     public static readonly Vector2 RightCenter = new(1, 0.5f);
 
     /// <summary>A screen canvas scaled from the 1280×720 reference.</summary>
-    public static SceneObject Canvas(Scene scene, string name, int sortOrder = 0)
-    {
-        var o = scene.CreateObject(name);
-        o.AddComponent<RectTransform>();
-        o.AddComponent<Canvas>().SortOrder = sortOrder;
-        var scaler = o.AddComponent<CanvasScaler>();
-        scaler.Mode = CanvasScaleMode.ScaleWithScreenSize;
-        scaler.ReferenceResolution = new Vector2(1280, 720);
-        scaler.MatchWidthOrHeight = 0.5f;
-        return o;
-    }
+    public static SceneObject Canvas(Scene scene, string name, int sortOrder = 0) =>
+        scene.CreateCanvas(name, sortOrder).SceneObject;
 
     /// <summary>An empty element that fills its parent.</summary>
     public static SceneObject Node(SceneObject parent, string name, bool active = true)
     {
-        var o = parent.CreateChild(name);
-        o.AddComponent<RectTransform>().Stretch();
+        var o = parent.CreateStretched(name).SceneObject;
         if (!active) o.SetActive(false);
         return o;
     }
 
     /// <summary>An empty element at a point of its parent.</summary>
-    public static SceneObject Node(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var o = parent.CreateChild(name);
-        o.AddComponent<RectTransform>().Place(anchor, position, size);
-        return o;
-    }
+    public static SceneObject Node(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size) =>
+        parent.CreateRect(name, anchor, position, size).SceneObject;
 
     public static RectTransform Rect(SceneObject o) => o.GetComponent<RectTransform>() ?? o.AddComponent<RectTransform>();
 
     /// <summary>A solid rectangle filling its parent.</summary>
-    public static Image Fill(SceneObject parent, string name, Color color, float inset = 0)
-    {
-        var o = parent.CreateChild(name);
-        o.AddComponent<RectTransform>().Stretch(inset);
-        var img = o.AddComponent<Image>();
-        img.Color = color;
-        img.RaycastTarget = false;
-        return img;
-    }
+    public static Image Fill(SceneObject parent, string name, Color color, float inset = 0) =>
+        parent.CreateStretched(name, inset).SceneObject.AddImage(color, raycastTarget: false);
+
+    /// <summary>A solid rectangle at a point of its parent; it does not catch pointers.</summary>
+    public static Image Box(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color, float cornerRadius = 0) =>
+        parent.CreateRect(name, anchor, position, size).SceneObject.AddImage(color, cornerRadius, raycastTarget: false);
 
     /// <summary>A full-screen dimmer that also swallows clicks meant for what lies below.</summary>
     public static SceneObject Modal(SceneObject parent, string name, bool active = false)
     {
-        var o = parent.CreateChild(name);
-        o.AddComponent<RectTransform>().Stretch();
-        var img = o.AddComponent<Image>();
-        img.Color = ThemeColors.Scrim;
-        img.RaycastTarget = true;
+        var o = parent.CreateStretched(name).SceneObject;
+        o.AddImage(ThemeColors.Scrim);
         if (!active) o.SetActive(false);
         return o;
     }
@@ -88,71 +65,60 @@ public static class UiFactory
     /// <summary>A framed card with rounded corners.</summary>
     public static SceneObject Panel(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color? color = null)
     {
-        var o = parent.CreateChild(name);
-        o.AddComponent<RectTransform>().Place(anchor, position, size);
-        var edge = o.AddComponent<Image>();
-        edge.Color = ThemeColors.PanelEdge;
-        edge.CornerRadius = Radius + 2;
-        edge.RaycastTarget = true;
-        var body = Fill(o, "Body", color ?? ThemeColors.Panel, 2);
-        body.CornerRadius = Radius;
+        var o = parent.CreateRect(name, anchor, position, size).SceneObject;
+        o.AddImage(ThemeColors.PanelEdge, Radius + 2);
+        Fill(o, "Body", color ?? ThemeColors.Panel, 2).CornerRadius = Radius;
         return o;
     }
 
     public static Text Label(SceneObject parent, string name, string text, float size = BodySize, Color? color = null,
-        TextAnchor align = TextAnchor.MiddleCenter, UiFont font = UiFont.Sans, bool bold = false)
-    {
-        var o = parent.CreateChild(name);
-        o.AddComponent<RectTransform>().Stretch();
-        var t = o.AddComponent<Text>();
-        t.Content = text;
-        t.FontSize = size;
-        t.Color = color ?? ThemeColors.Text;
-        t.Alignment = align;
-        t.Font = font;
-        t.Bold = bold;
-        t.RaycastTarget = false;
-        return t;
-    }
+        TextAnchor align = TextAnchor.MiddleCenter, UiFont font = UiFont.Sans, bool bold = false) =>
+        NewText(parent.CreateStretched(name), text, size, color ?? ThemeColors.Text, align, font, bold);
 
     /// <summary>A label placed at a point of its parent.</summary>
     public static Text Label(SceneObject parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size,
-        float fontSize = BodySize, Color? color = null, TextAnchor align = TextAnchor.MiddleCenter, UiFont font = UiFont.Sans, bool bold = false)
+        float fontSize = BodySize, Color? color = null, TextAnchor align = TextAnchor.MiddleCenter, UiFont font = UiFont.Sans, bool bold = false) =>
+        NewText(parent.CreateRect(name, anchor, position, size), text, fontSize, color ?? ThemeColors.Text, align, font, bold);
+
+    // every text the factory makes is born here; a text of the string table follows the language by itself,
+    // keyed by its design-time text
+    private static Text NewText(RectTransform rt, string text, float size, Color color, TextAnchor align, UiFont font, bool bold)
     {
-        var t = Label(parent, name, text, fontSize, color, align, font, bold);
-        Rect(t.SceneObject).Place(anchor, position, size);
+        var t = rt.SceneObject.AddText(text, size, align, color, bold, font);
+        if (FirstRun.StringTable.Contains(text)) FirstRun.LocalizationManagerHelp.Attach(t);
         return t;
     }
 
-    /// <summary>A button with a centred caption; <paramref name="onClick"/> runs on release over it.</summary>
-    public static Button Button(SceneObject parent, string name, string caption, Action? onClick, ButtonStyle style,
+    /// <summary>A button with a centred caption; <paramref name="onClick"/> runs on release over it, after the click sound.</summary>
+    public static Button Button(SceneObject parent, string name, string caption, Action? onClick, ButtonLook style,
         Vector2 anchor, Vector2 position, Vector2 size, float fontSize = ButtonTextSize)
     {
-        var o = parent.CreateChild(name);
-        o.AddComponent<RectTransform>().Place(anchor, position, size);
-        var img = o.AddComponent<Image>();
-        img.CornerRadius = Radius;
-        var b = o.AddComponent<Button>();
-        b.TargetGraphic = img;
+        var o = parent.CreateRect(name, anchor, position, size).SceneObject;
+        var img = o.AddImage(Color.White, Radius);
+        var b = o.AddButton(img);
         Style(b, img, style);
-        b.OnClick.AddListener(s_click);
+        AddClickSound(b);
         if (onClick != null) b.OnClick.AddListener(onClick);
-        var label = Label(o, "Label", caption, fontSize, style == ButtonStyle.Primary ? ThemeColors.OnAccent : ThemeColors.Text, bold: true);
-        Rect(label.SceneObject).Stretch(6);
+        NewText(o.CreateStretched("Label", 6), caption, fontSize, style == ButtonLook.Primary ? ThemeColors.OnAccent : ThemeColors.Text,
+            TextAnchor.MiddleCenter, UiFont.Sans, true);
         return b;
     }
 
-    // scenes without a click sound (the levels) stay silent
-    private static readonly Action s_click = MainMenu.MenuClickSound.Play;
+    /// <summary>The interface click on every press of <paramref name="b"/>; scenes without a click sound (the levels) stay silent.</summary>
+    public static void AddClickSound(Button b)
+    {
+        var world = b.World;
+        b.OnClick.AddListener(() => MainMenu.MenuClickSound.Play(world));
+    }
 
     /// <summary>Applies the colours of a style: a base colour and tints for hover, press and the non-interactable state.</summary>
-    public static void Style(Button b, Image img, ButtonStyle style)
+    public static void Style(Button b, Image img, ButtonLook style)
     {
         img.Color = style switch
         {
-            ButtonStyle.Primary => ThemeColors.Accent,
-            ButtonStyle.Danger => ThemeColors.Danger,
-            ButtonStyle.Ghost => new Color(1, 1, 1, 0.08f),
+            ButtonLook.Primary => ThemeColors.Accent,
+            ButtonLook.Danger => ThemeColors.Danger,
+            ButtonLook.Ghost => new Color(1, 1, 1, 0.08f),
             _ => ThemeColors.Button,
         };
         b.Colors = new ColorBlock(
@@ -167,33 +133,61 @@ public static class UiFactory
     public static Slider Bar(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color fill,
         float min = 0, float max = 1, float value = 0)
     {
-        var o = parent.CreateChild(name);
-        o.AddComponent<RectTransform>().Place(anchor, position, size);
-        var track = o.AddComponent<Image>();
-        track.Color = new Color(0, 0, 0, 0.55f);
-        track.CornerRadius = size.Y / 2;
-        var area = Node(o, "Fill Area");
-        Rect(area).Stretch(2);
-        var f = Fill(area, "Fill", fill);
-        f.CornerRadius = (size.Y - 4) / 2;
-        var s = o.AddComponent<Slider>();
-        s.Interactable = false;
-        s.TintTransition = false;
-        s.FillRect = Rect(f.SceneObject);
-        s.MinValue = min;
-        s.MaxValue = max;
-        s.Value = value;
+        var look = new SliderLook(new Color(0, 0, 0, 0.55f), fill, TrackRadius: size.Y / 2, FillInset: new Vector2(2, 2), FillRadius: (size.Y - 4) / 2);
+        var s = parent.CreateSlider(name, look, min, max, value);
+        s.RectTransform.Place(anchor, position, size);
         return s;
+    }
+
+    /// <summary>A toggle in the theme: a rounded box with an accent check and a label to its right.</summary>
+    public static Toggle Toggle(SceneObject parent, string name, string caption, bool isOn, Vector2 anchor, Vector2 position, Vector2 size,
+        float fontSize = BodySize)
+    {
+        var look = new ToggleLook(ThemeColors.Button, ThemeColors.Accent, ThemeColors.Text, BoxSize: size.Y, FontSize: fontSize);
+        var t = parent.CreateToggle(name, "", isOn, look);
+        t.RectTransform.Place(anchor, position, size);
+        var label = t.SceneObject.CreateStretched("Label", new Vector2(look.BoxSize + look.LabelGap, 0), Vector2.Zero);
+        NewText(label, caption, fontSize, ThemeColors.Text, TextAnchor.MiddleLeft, UiFont.Sans, false);
+        return t;
+    }
+
+    /// <summary>A draggable slider in the theme: a dark track, an accent fill and a round handle.</summary>
+    public static Slider Slider(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size,
+        float min = 0, float max = 1, float value = 0)
+    {
+        var look = new SliderLook(new Color(0, 0, 0, 0.55f), ThemeColors.Accent, size.Y / 3, size.Y / 6, new Vector2(size.Y / 2, size.Y / 3),
+            size.Y / 6, new Vector2(size.Y, size.Y), ThemeColors.Text, size.Y / 2);
+        var s = parent.CreateSlider(name, look, min, max, value);
+        s.RectTransform.Place(anchor, position, size);
+        return s;
+    }
+
+    /// <summary>A dropdown in the theme: a button-coloured field with the chosen option and its list in the panel colours.</summary>
+    public static Dropdown Dropdown(SceneObject parent, string name, IEnumerable<string> options, Vector2 anchor, Vector2 position, Vector2 size,
+        float fontSize = BodySize)
+    {
+        var d = parent.CreateDropdown(name, options, ThemeColors.Button, fontSize, Radius, ThemeColors.Text);
+        d.RectTransform.Place(anchor, position, size);
+        d.ListColor = ThemeColors.PanelEdge;
+        d.ItemColor = ThemeColors.Panel;
+        d.SelectedItemColor = ThemeColors.Accent;
+        d.ItemTextColor = ThemeColors.Text;
+        return d;
+    }
+
+    /// <summary>A vertical scroll view in the theme: a dark rounded well whose content is <see cref="ScrollRect.Content"/>.</summary>
+    public static ScrollRect ScrollView(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var sr = parent.CreateScrollView(name, new Color(0, 0, 0, 0.35f), Radius, 6);
+        sr.RectTransform.Place(anchor, position, size);
+        return sr;
     }
 
     /// <summary>A small toast-like notice, hidden until shown.</summary>
     public static SceneObject Notice(SceneObject parent, string name, string text, Color accent, Vector2 position)
     {
         var o = Panel(parent, name, TopCenter, position, new Vector2(520, 64), new Color(0.08f, 0.1f, 0.1f, 0.97f));
-        var stripe = Node(o, "Stripe", LeftCenter, new Vector2(2, 0), new Vector2(8, 60));
-        var si = stripe.AddComponent<Image>();
-        si.Color = accent;
-        si.RaycastTarget = false;
+        Box(o, "Stripe", LeftCenter, new Vector2(2, 0), new Vector2(8, 60), accent);
         Label(o, "Text", text, BodySize, ThemeColors.Text);
         o.GetComponent<Image>()!.RaycastTarget = false;
         o.SetActive(false);

@@ -1,0 +1,136 @@
+using System.Numerics;
+using TenFronts.Engine;
+using TenFronts.Engine.UI;
+using TenFronts.Game.Scenes.Theme;
+
+namespace TenFronts.Game.Behaviours;
+
+/// <summary>
+/// Keyboard access to a column of buttons: Up/Down (and Tab) move the focus mark, Enter presses the focused
+/// button, Escape runs <see cref="OnEscape"/>. A modal menu (a dialog, a panel over the screen) takes the keys
+/// from every other menu while it is up; keys a modal menu or the info viewer used in a frame reach no other
+/// menu in that frame. Frame update, main thread.
+/// </summary>
+public sealed class KeyboardMenu : Component
+{
+    private static readonly List<KeyboardMenu> s_live = new();
+    private static World? s_consumedWorld;
+    private static long s_consumedFrame = -1;
+
+    public readonly List<Button> Buttons = new();
+    public bool Modal;
+    public Action? OnEscape;
+
+    /// <summary>The button focused when the menu opens (for a dialog: the safe choice).</summary>
+    public int DefaultIndex;
+
+    private readonly List<SceneObject?> _marks = new();
+    private int _focus = -1;
+
+    public Button? Focused => _focus >= 0 && _focus < Buttons.Count ? Buttons[_focus] : null;
+
+    /// <summary>True while a modal menu or the info viewer is up, or one of them used a key this frame.</summary>
+    public static bool TakesKeys(World world)
+    {
+        if (ReferenceEquals(s_consumedWorld, world) && s_consumedFrame == world.Time.FrameCount) return true;
+        if (ShowInfo.IsOpenIn(world)) return true;
+        foreach (var m in s_live) if (m.Modal && ReferenceEquals(m.World, world) && m.IsActiveAndEnabled) return true;
+        return false;
+    }
+
+    /// <summary>Marks this frame's keys as used, so no other menu acts on them.</summary>
+    public static void Consume(World world)
+    {
+        s_consumedWorld = world;
+        s_consumedFrame = world.Time.FrameCount;
+    }
+
+    public KeyboardMenu Add(Button b)
+    {
+        Buttons.Add(b);
+        _marks.Add(null);
+        return this;
+    }
+
+    protected override void OnEnable()
+    {
+        s_live.Remove(this);
+        s_live.Add(this);
+        Focus(Math.Clamp(DefaultIndex, 0, Math.Max(0, Buttons.Count - 1)), 1);
+    }
+
+    protected override void OnDisable() => s_live.Remove(this);
+
+    protected override void OnUpdate()
+    {
+        var input = World.Input;
+        if (!input.AnyKeyDown) return;
+        if (Modal ? !IsTopModal() : TakesKeys(World)) return;
+
+        bool used = false;
+        if (input.GetKeyDown(Key.Down) || (input.GetKeyDown(Key.Tab) && !Shift(input))) { Focus(_focus + 1, 1); used = true; }
+        else if (input.GetKeyDown(Key.Up) || (input.GetKeyDown(Key.Tab) && Shift(input))) { Focus(_focus - 1, -1); used = true; }
+        else if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.KeypadEnter))
+        {
+            if (Focused is null || !Usable(Focused)) Focus(_focus, 1);
+            if (Focused is { } b && Usable(b))
+            {
+                if (Modal) Consume(World);
+                b.Press();
+                used = true;
+            }
+        }
+        else if (input.GetKeyDown(Key.Escape) && OnEscape != null)
+        {
+            if (Modal) Consume(World);
+            OnEscape();
+            used = true;
+        }
+        if (used && Modal) Consume(World);
+    }
+
+    private bool IsTopModal()
+    {
+        for (int i = s_live.Count - 1; i >= 0; i--)
+        {
+            var m = s_live[i];
+            if (m.Modal && ReferenceEquals(m.World, World) && m.IsActiveAndEnabled) return ReferenceEquals(m, this);
+        }
+        return false;
+    }
+
+    private static bool Shift(InputState input) => input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
+
+    private static bool Usable(Button b) => b.IsActiveAndEnabled && b.IsInteractable();
+
+    // moves to the next usable button in the direction, wrapping; hidden entries (channel switches) are skipped
+    private void Focus(int index, int step)
+    {
+        int n = Buttons.Count;
+        if (n == 0) return;
+        int i = ((index % n) + n) % n;
+        for (int tries = 0; tries < n; tries++, i = (((i + step) % n) + n) % n)
+        {
+            if (!Usable(Buttons[i])) continue;
+            SetMark(_focus, false);
+            _focus = i;
+            SetMark(i, true);
+            return;
+        }
+    }
+
+    private void SetMark(int index, bool on)
+    {
+        if (index < 0 || index >= Buttons.Count) return;
+        var mark = _marks[index];
+        if (mark is null || mark.IsDestroyed)
+        {
+            if (!on) return;
+            var img = UiFactory.Fill(Buttons[index].SceneObject, "FocusMark", ThemeColors.Text);
+            img.CornerRadius = 2;
+            UiFactory.Rect(img.SceneObject).Place(UiFactory.LeftCenter, new Vector2(6, 0), new Vector2(5, Buttons[index].RectTransform.Size.Y * 0.6f));
+            mark = _marks[index] = img.SceneObject;
+        }
+        mark.SetActive(on);
+    }
+}

@@ -1,0 +1,51 @@
+namespace TenFronts.Game.FirstRun;
+
+public static partial class GameStrings
+{
+    /// <summary>The splash, the title screen, the privacy screens, the info viewer and the support panels.</summary>
+    public static readonly StringRow[] Startup =
+    [
+        new("TEN FRONTS", "十面战线"),
+        new("十面战线", "十面战线"),
+        new("A GAME OF TEN FRONTS", "十面战线出品"),
+        new("Ten levels. One exact kill count each.", "十个关卡，每关精确击杀数。"),
+        new("PLAY", "开始游戏"),
+        new("PRIVACY POLICY", "隐私政策"),
+        new("MORE GAMES", "更多游戏"),
+        new("SUPPORT", "客服与支持"),
+        new("LOG OUT", "注销账号"),
+        new("CLEAR DATA", "清除数据"),
+        new("QUIT", "退出"),
+        new("QUIT GAME", "退出游戏"),
+        new("CLOSE", "关闭"),
+        new("CANCEL", "取消"),
+        new("AGREE", "同意"),
+        new("PRIVACY", "隐私"),
+        new("DEPLOYING…", "部署中……"),
+        new("Support e-mail: {0}", "客服邮箱:{0}"),
+        new("What this edition of the game offers", "本版本提供的服务"),
+        new("THIRD-PARTY SHARING", "第三方信息共享"),
+        new("Information collected", "个人信息收集"),
+        new("Third-party sharing", "第三方共享清单"),
+        new("Permissions", "权限清单"),
+        new("COLLECTED", "收集的信息"),
+        new("THIRD PARTIES", "第三方共享"),
+        new("PERMISSIONS", "权限"),
+        new("Personal information collected", "个人信息收集"),
+        new("Personal information shared with third parties", "第三方共享个人信息清单"),
+        new("Mouse wheel: scroll  ·  Esc: close", "滚轮：滚动  ·  Esc：关闭"),
+        new("↑ ↓  choose   ·   Enter  select   ·   Esc  quit", "↑ ↓  选择   ·   Enter  确定   ·   Esc  退出"),
+        new("Clear all saved data?", "清除全部存档？"),
+        new("This deletes everything the game saved on this computer: levels won, cash, gold, energy, guns, sign-in days and settings. It cannot be undone.",
+            "这将删除游戏在本机保存的全部内容：已通关的关卡、现金、金币、体力、枪械、签到天数和设置。此操作无法撤销。"),
+        new("DELETE EVERYTHING", "全部删除"),
+        new("PRIVACY & SUPPORT", "隐私与支持"),
+        new("PRIVACY DETAILS", "隐私详情"),
+        new("Your data stays on this computer.", "你的数据只保存在本机。"),
+        new("WATCH TO OPEN", "看视频解锁"),
+        new("Opened early by video", "已通过视频提前解锁"),
+        new(PolicyTexts.Collected, PolicyTexts.CollectedZh),
+        new(PolicyTexts.Shared, PolicyTexts.SharedZh),
+        new(PolicyTexts.Permissions, PolicyTexts.PermissionsZh),
+    ];
+}

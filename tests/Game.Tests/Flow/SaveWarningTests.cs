@@ -1,0 +1,35 @@
+using TenFronts.Engine;
+using TenFronts.Game.Economy;
+using TenFronts.Game.Flow;
+
+namespace Game_Tests.Flow;
+
+public sealed class SaveWarningTests : IDisposable
+{
+    private readonly MemoryPreferences _prefs = new();
+    private readonly GameFixture _f;
+
+    public SaveWarningTests() => _f = new GameFixture(_prefs);
+
+    public void Dispose() => _f.Dispose();
+
+    [Fact]
+    public void A_refused_save_shows_a_notice_until_a_retry_gets_the_progress_onto_the_disk()
+    {
+        var warning = SaveWarning.Attach(_f.World);
+        Assert.Same(warning, SaveWarning.Attach(_f.World));
+        _f.Step();
+        Assert.Null(warning.ShownText);
+
+        _prefs.FailSaving = SaveProblems.DiskFull;
+        Shop.SeedFirstRun(_prefs);
+        _f.Step();
+        Assert.Equal("Progress cannot be saved: the disk is full. Free space or check permissions.", warning.ShownText);
+        Assert.Equal((1000, 0), (_prefs.GetInt("cashin"), _prefs.ReadCommitted("cashin")));
+
+        _prefs.FailSaving = null; // room again
+        _f.World.Advance(SaveWarning.RetrySeconds + 0.1f);
+        Assert.Null(warning.ShownText);
+        Assert.Equal((1, 1000, 15, 75), (_prefs.ReadCommitted("first"), _prefs.ReadCommitted("cashin"), _prefs.ReadCommitted("goldin"), _prefs.ReadCommitted("energyin")));
+    }
+}

@@ -1,0 +1,84 @@
+using Game_Tests.Flow;
+using TenFronts.Engine;
+using TenFronts.Engine.UI;
+using TenFronts.Game;
+using TenFronts.Game.Ads;
+using TenFronts.Game.Behaviours;
+using TenFronts.Game.Flow;
+using TenFronts.Game.Scenes.MainMenu;
+
+namespace Game_Tests.Startup;
+
+public sealed class MenuSupportTests : IDisposable
+{
+    private readonly GameFixture _f = new();
+
+    public void Dispose() => _f.Dispose();
+
+    private MainMenuScene.Refs Open(Action<IPreferences>? seed = null)
+    {
+        seed?.Invoke(_f.Prefs);
+        GameSetup.Register(_f.World);
+        _f.BootToMainMenu();
+        _f.Host.Clear();
+        return MainMenuScene.Last!;
+    }
+
+    [Fact]
+    public void The_settings_open_the_info_viewer_and_the_support_panel_and_escape_closes_them_without_the_quit_dialog()
+    {
+        var m = Open();
+        _f.Click(m.Settings);
+        var section = PrivacySupportSection.Last!;
+        _f.Click(section.Details);
+        var viewer = _f.World.Scenes.FindFirst<ShowInfo>()!;
+        Assert.True(viewer.IsOpen);
+        _f.Tap(Key.Escape);
+        Assert.False(viewer.IsOpen);
+
+        _f.Click(section.Support);
+        Assert.True(section.ChannelPanel.SceneObject.ActiveSelf);
+        Assert.Equal(1, _f.Host.Count("ScriptsCallChannel"));
+        _f.Tap(Key.Escape);
+        Assert.False(section.ChannelPanel.SceneObject.ActiveSelf);
+        Assert.Equal(0, _f.Host.Count("ADShowQuit"));
+        Assert.True(m.Settings.SceneObject.ActiveInHierarchy || _f.World.Scenes.ActiveSceneName == "MainMenu");
+
+        _f.Tap(Key.Escape); // with nothing over the menu Escape is the quit key again
+        Assert.Equal(1, _f.Host.Count("ADShowQuit"));
+    }
+
+    [Theory]
+    [InlineData("callMsg", true)]
+    [InlineData("callFail", false)]
+    public void Level_2_opens_early_for_a_watched_video_and_stays_open(string answer, bool opens)
+    {
+        var m = Open();
+        m.Hci.OnPlay();
+        _f.Step();
+        var level2 = m.LevelButtons[1];
+        Assert.False(level2.Interactable);
+        var chip = level2.SceneObject.Find("EarlyAccess/Level2Lock")!.GetComponent<Button>()!;
+        Assert.True(chip.SceneObject.ActiveInHierarchy);
+
+        _f.Click(chip);
+        Assert.True(_f.Host.Called("ADShowAward", SaveKeys.Level2Unlock));
+        _f.World.DeliverHostMessage(HostLink.ReceiverObjectName, answer, "Level2unLock");
+        _f.Step(2);
+        Assert.Equal(opens, level2.Interactable);
+        Assert.Equal(!opens, chip.SceneObject.ActiveInHierarchy);
+        Assert.False(m.LevelButtons[2].Interactable);
+        if (!opens) return;
+
+        // it stays open at the next menu start and the level really starts
+        _f.World.Scenes.Load("MainMenu");
+        _f.Step(3);
+        m = MainMenuScene.Last!;
+        m.Hci.OnPlay();
+        _f.Step();
+        Assert.True(m.LevelButtons[1].Interactable);
+        _f.Click(m.LevelButtons[1]);
+        Assert.Equal(1, _f.Prefs.GetInt(SaveKeys.LevelNum));
+        Assert.True(_f.World.RunUntil(() => _f.World.Scenes.ActiveSceneName == "GamePlay", 7f), _f.World.Scenes.ActiveSceneName + string.Join("\n", _f.Log.Lines.TakeLast(15).Select(l => l.Text)));
+    }
+}

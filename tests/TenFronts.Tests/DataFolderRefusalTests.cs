@@ -1,0 +1,50 @@
+using TenFronts.Engine;
+
+namespace TenFronts_Tests;
+
+/// <summary>The executable refusing a data folder it cannot own: one clear line, a non-zero exit, the data untouched.</summary>
+public class DataFolderRefusalTests
+{
+    private static string TempFolder()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "tf-refuse-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        return dir;
+    }
+
+    private static string[] Lines(string output) => output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+
+    [Fact]
+    public void A_second_game_on_the_same_folder_says_so_and_leaves_the_data_alone()
+    {
+        var dir = TempFolder();
+        using var first = DataFolder.TryOpen(dir, out _, out var error);
+        Assert.True(first != null, error);
+
+        var (code, output) = WindowExecutableTests.RunGame($"--headless --frames 5 --data-dir \"{dir}\"", needsDisplay: false);
+
+        Assert.Equal(TenFronts.Program.ExitFolderInUse, code);
+        var line = Assert.Single(Lines(output));
+        Assert.Contains("already running", line);
+        Assert.False(File.Exists(Path.Combine(dir, SqlitePreferences.FileName)), "the second game opened the store");
+        Assert.False(Directory.Exists(Path.Combine(dir, "logs")), "the second game started a log");
+    }
+
+    [Theory]
+    [InlineData("file", "a file is in its place")]
+    [InlineData("file/below", "a part of the path is a file")]
+    [InlineData("", "empty path")]
+    public void A_folder_that_cannot_be_used_gives_one_line_and_a_non_zero_exit(string name, string reason)
+    {
+        var dir = TempFolder();
+        File.WriteAllText(Path.Combine(dir, "file"), "");
+        var path = name.Length == 0 ? "" : Path.Combine(dir, name);
+
+        var (code, output) = WindowExecutableTests.RunGame($"--headless --frames 5 --data-dir \"{path}\"", needsDisplay: false);
+
+        Assert.Equal(TenFronts.Program.ExitRefused, code);
+        var line = Assert.Single(Lines(output));
+        Assert.Contains(reason, line);
+        Assert.DoesNotContain(" at ", line);
+    }
+}
