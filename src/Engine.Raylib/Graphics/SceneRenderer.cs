@@ -25,6 +25,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Lit _u;
     private RenderTexture2D _scaled;
     private int _seenZones = ~0;
+    private int _uploadedVersion = -1;
     private float _detailShare = 1f;
     private RlMaterial _material;
     private readonly Texture2D _white, _glow;
@@ -131,6 +132,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _material.Shader = _lit;
         _detailShare = low ? RenderSettings.LowDetailShare : 1f;
         var registry = _world.Render.Registry;
+        UploadNewMeshes(registry);
         var cameras = registry.Cameras;
         // off-screen pictures first, so the screen (and the UI showing them) sees this frame's content
         for (int i = 0; i < cameras.Count; i++)
@@ -333,7 +335,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             float gap = MathF.Max(0f, MathF.Sqrt(distanceSq) - radius);
             float drawDistance = r.DrawDistance * _detailShare;
             if (drawDistance > 0 && gap > drawDistance) continue;
-            var mesh = r.LodMesh is { VertexCount: > 0 } lod && gap > r.LodDistance ? lod : r.Mesh!;
+            var mesh = r.LodMesh is { VertexCount: > 0 } lod && gap > r.LodDistance * _detailShare ? lod : r.Mesh!;
             var mat = r.Material!;
             bool transparent = mat.Transparent || mat.Additive || r.Tint.A < 0.999f || mat.Color.A < 0.999f;
             var item = new Item { Renderer = r, Mesh = mesh, DrawDistance = drawDistance, Distance = distanceSq, Queue = mat.RenderQueue, Order = r.Order };
@@ -381,8 +383,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var r = item.Renderer;
         var mat = r.Material!;
         var gpu = _meshes.Get(item.Mesh);
-        // both looks of a renderer go up together, so walking away from it never uploads in the middle of play
-        if (r.LodMesh is { VertexCount: > 0 } lod) _meshes.Get(ReferenceEquals(item.Mesh, lod) ? r.Mesh! : lod);
         var color = mat.Color * r.Tint;
         SetVec4(_lit, _u.Color, new Vector4(color.R, color.G, color.B, color.A));
         SetVec4(_lit, _u.Flags, new Vector4(mat.Lit ? 1 : 0, mat.UseVertexColors ? 1 : 0, mat.Fogged ? 1 : 0, mat.Additive ? 1 : 0));
@@ -525,6 +525,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.Color4ub(rl.R, rl.G, rl.B, rl.A);
         Rlgl.TexCoord2f(u, v);
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    // every mesh goes up when its renderer arrives (a scene load), not when it first comes into view mid-play
+    private void UploadNewMeshes(RenderRegistry registry)
+    {
+        if (registry.Version == _uploadedVersion) return;
+        _uploadedVersion = registry.Version;
+        var renderers = registry.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r.Mesh is { VertexCount: > 0 } mesh) _meshes.Get(mesh);
+            if (r.LodMesh is { VertexCount: > 0 } lod) _meshes.Get(lod);
+        }
     }
 
     // a target's owner released it, or nothing refers to it any more: its GPU picture goes now, not at exit

@@ -65,7 +65,10 @@ public sealed class RenderSettings
     /// </summary>
     public float RenderScale { get => _renderScale; set => _renderScale = float.IsFinite(value) ? Math.Clamp(value, 0.25f, 1f) : 1f; }
 
-    /// <summary>Detail meshes (<see cref="MeshRenderer.DrawDistance"/>) are drawn out to this share of their distance on the low preset.</summary>
+    /// <summary>
+    /// On the low preset detail ends (<see cref="MeshRenderer.DrawDistance"/>) and coarse meshes begin
+    /// (<see cref="MeshRenderer.LodDistance"/>) at this share of their distances.
+    /// </summary>
     public const float LowDetailShare = 0.6f;
 
     private readonly List<VisibilityArea> _areas = new();
