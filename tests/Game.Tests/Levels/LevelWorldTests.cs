@@ -218,8 +218,9 @@ public class LevelWorldTests
         var (world, level) = Load(night);
         foreach (var (start, _) in LevelSquads.Starts)
             Assert.Equal(start.X > 600 ? LevelWorldBuilder.ValleyZone : LevelWorldBuilder.CanyonZone, world.Render.ZonesSeenFrom(start + new Vector3(0, 1.6f, 0)));
-        // the shop's gun stands far below both areas see everything
+        // the shop's gun stands far below both areas, and a camera above the peaks, see everything
         Assert.Equal(~0, world.Render.ZonesSeenFrom(new Vector3(0, -2000, 0)));
+        Assert.Equal(~0, world.Render.ZonesSeenFrom(new Vector3(1000, 400, 1000)));
 
         var roots = new[] { level.Terrain, level.Templates, level.Helicopter, level.Scenery }.Concat(level.Levels);
         foreach (var r in roots.SelectMany(o => o.GetComponentsInChildren<MeshRenderer>(includeInactive: true)))

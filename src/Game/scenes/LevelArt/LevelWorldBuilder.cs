@@ -59,15 +59,17 @@ public static class LevelWorldBuilder
         return new LevelWorld(night, terrain, templates, env1, env2, levels, helicopter, sun, scenery);
     }
 
-    // the two areas are closed bowls far apart: from inside one, nothing of the other reaches the screen
+    // the two areas are closed bowls far apart: from inside one, below the peaks of its ring of mountains,
+    // nothing of the other reaches the screen; a camera flown higher sees both
     private static void BuildZones(Scene scene)
     {
+        const float Below = -500, AbovePeaks = 200;
         var root = scene.CreateObject("Visibility Zones");
         var valley = root.CreateChild("Valley").AddComponent<VisibilityArea>();
-        valley.Area = new Bounds(new Vector3(600, -500, -1000), new Vector3(3000, 3000, 3000));
+        valley.Area = new Bounds(new Vector3(600, Below, -1000), new Vector3(3000, AbovePeaks, 3000));
         valley.Sees = ValleyZone;
         var canyon = root.CreateChild("Canyon").AddComponent<VisibilityArea>();
-        canyon.Area = new Bounds(new Vector3(-2000, -500, -1000), new Vector3(600, 3000, 3000));
+        canyon.Area = new Bounds(new Vector3(-2000, Below, -1000), new Vector3(600, AbovePeaks, 3000));
         canyon.Sees = CanyonZone;
     }
 
