@@ -154,7 +154,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         float scale = _world.Render.RenderScale;
         int sw = Math.Max(1, (int)(width * scale)), sh = Math.Max(1, (int)(height * scale));
-        if (scale >= 0.999f || width <= 0 || height <= 0)
+        // a screen with no 3D view (a menu) has nothing to shrink, and the stretch would cost a full-screen copy
+        if (scale >= 0.999f || width <= 0 || height <= 0 || !HasScreenCamera())
         {
             DrawScreenCameras(width, height);
             return;
@@ -175,6 +176,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib_cs.Raylib.DrawTexturePro(_scaled.Texture, new Rectangle(0, 0, sw, -sh), new Rectangle(0, 0, width, height), Vector2.Zero, 0, RlColor.White);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
+    }
+
+    private bool HasScreenCamera()
+    {
+        var cameras = _world.Render.Registry.Cameras;
+        for (int i = 0; i < cameras.Count; i++)
+            if (cameras[i].Target is null) return true;
+        return false;
     }
 
     private void DrawScreenCameras(int width, int height)
