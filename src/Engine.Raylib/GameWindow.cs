@@ -228,7 +228,7 @@ public sealed class GameWindow : IDisposable
             World.ScreenHeight = Height;
             World.Step(delta);
             UpdateOverlays(Options.FixedDelta ?? real);
-            _audio?.Update();
+            _audio?.Update(real);
 
             long t1 = Stopwatch.GetTimestamp();
             Raylib_cs.Raylib.BeginDrawing();

@@ -88,7 +88,7 @@ internal static class KitPhysics
         // ground: probed from the top of the body, so a box the feet have walked onto (or sunk a little into) is
         // found from above; a probe starting inside a collider would miss it and the soldier would fall through
         float fall = MathF.Max(0, -verticalSpeed * dt);
-        var hits = t_groundHits ??= new RaycastHit[4];
+        var hits = s_groundHits ??= new RaycastHit[4];
         int count = physics.RaycastAll(feet + new Vector3(0, BodyTop, 0), -Vector3.UnitY, BodyTop + SnapDown + fall, KitLayers.SolidMask, hits);
         int best = -1;
         // nearest first: the highest surface the soldier can step onto (anything higher is overhead)
@@ -107,7 +107,7 @@ internal static class KitPhysics
     }
 
     // worlds step on their own threads in tests; each thread reuses one buffer
-    [ThreadStatic] private static RaycastHit[]? t_groundHits;
+    [ThreadStatic] private static RaycastHit[]? s_groundHits;
 
     // the step is a little taller than the gap under the waist ball, so whatever the ball does not stop is stepped onto
     private const float BodyTop = 1.7f, StepUp = 0.65f, SnapDown = 0.6f;

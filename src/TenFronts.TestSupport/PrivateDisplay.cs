@@ -17,7 +17,7 @@ namespace TenFronts.TestSupport;
 /// lives, and skips numbers whose X lock or socket exists. The operating system drops the claim if the process
 /// dies, so a crashed run never blocks a number for the next one.
 /// </remarks>
-public static class PrivateDisplay
+public static partial class PrivateDisplay
 {
     private static readonly object s_gate = new();
     private static Process? s_xvfb;
@@ -127,7 +127,7 @@ public static class PrivateDisplay
         s_display = display;
         Environment.SetEnvironmentVariable("DISPLAY", display);
         // the runtime keeps its own copy of the environment; the window library reads the native one
-        _ = setenv("DISPLAY", display, 1);
+        _ = SetEnv("DISPLAY", display, 1);
     }
 
     /// <summary>DISPLAY when set and, for a local display, its server socket exists (a stale value is ignored).</summary>
@@ -149,6 +149,6 @@ public static class PrivateDisplay
         return null;
     }
 
-    [DllImport("libc", SetLastError = true)]
-    private static extern int setenv(string name, string value, int overwrite);
+    [LibraryImport("libc", EntryPoint = "setenv", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int SetEnv(string name, string value, int overwrite);
 }

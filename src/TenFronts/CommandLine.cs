@@ -27,6 +27,8 @@ public sealed class CommandLine
     public float? RenderScale { get; private set; }
     /// <summary>Quit once the first screen after the boot scene has been drawn, logging the time since start.</summary>
     public bool QuitAtFirstMenu { get; private set; }
+    /// <summary>A WAV file that receives everything the game's mixer renders.</summary>
+    public string? AudioOut { get; private set; }
     /// <summary><c>--language en|zh</c>; null starts in the system's UI language.</summary>
     public string? Language { get; private set; }
     public bool Help { get; private set; }
@@ -63,6 +65,7 @@ public sealed class CommandLine
           --render-scale S        render the 3D pass at S (0.25..1) of the window size
           --autoplay              let the game play itself
           --quit-at-first-menu    quit after the first menu frame, logging the start-up time
+          --audio-out FILE.wav    also write the game's sound to a WAV file
           --language en|zh        start in English or Simplified Chinese (default: the system's language)
           --help                  this text
         """;
@@ -153,6 +156,7 @@ public sealed class CommandLine
                     break;
                 case "--autoplay": c.Autoplay = true; break;
                 case "--quit-at-first-menu": c.QuitAtFirstMenu = true; break;
+                case "--audio-out": c.AudioOut = Value(); break;
                 case "--language":
                     var lang = Value();
                     if (lang is "en" or "zh") c.Language = lang;

@@ -1,5 +1,6 @@
 using TenFronts.DesktopHost;
 using TenFronts.Engine;
+using TenFronts.Engine.Audio;
 using TenFronts.Engine.Raylib;
 using TenFronts.Game;
 
@@ -55,6 +56,26 @@ public static class GameLauncher
         return (world, host);
     }
 
+    /// <summary>
+    /// With <c>--audio-out</c>, a WAV file that records the mix for the whole run (in step with game time when no
+    /// sound device plays it). Null without the option, or when the file cannot be made (logged).
+    /// </summary>
+    public static WavFileSink? RecordAudio(World world, CommandLine options)
+    {
+        if (options.AudioOut is not { Length: > 0 } path) return null;
+        try
+        {
+            var sink = new WavFileSink(path);
+            world.Audio.AddSink(sink);
+            world.Log.Info($"Recording the game's sound to {sink.Path}.");
+            return sink;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            world.Log.Warning($"Cannot write sound to '{path}' ({e.Message}); the run goes on without recording.");
+            return null;
+        }
+    }
     /// <summary>The data folder the options name: <c>--data-dir</c>, then the environment, then the platform's.</summary>
     public static string DataFolderPath(CommandLine options) =>
         options.DataDir is { Length: > 0 } d ? d : DataPaths.Resolve(Environment.GetCommandLineArgs());

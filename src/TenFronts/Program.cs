@@ -40,6 +40,9 @@ public static class Program
         }
 
         var (world, host) = GameLauncher.CreateWorld(options, log, folder.Path);
+        var recording = GameLauncher.RecordAudio(world, options);
+        // what is only seen (the menu's set piece, its camera drift) differs from launch to launch; play keeps its fixed seed
+        world.PresentationRandom.Reseed(Environment.TickCount);
         var windowOptions = GameLauncher.WindowOptions(options, world);
         windowOptions.Screenshots.AddRange(options.Screenshots);
         if (options.QuitAtFirstMenu) windowOptions.OnFrame = w => QuitAtFirstMenu(w, log);
@@ -61,6 +64,12 @@ public static class Program
         }
         finally
         {
+            if (recording is not null)
+            {
+                world.Audio.RemoveSink(recording);
+                recording.Dispose();
+                log.Info($"Sound written to {recording.Path} ({recording.Seconds:0.0} s).");
+            }
             host.Dispose();
             (world.Prefs as IDisposable)?.Dispose();
         }

@@ -11,7 +11,7 @@ public class StartupPathTests
     private static string NewFolder() => Path.Combine(Path.GetTempPath(), "tf-startup-" + Guid.NewGuid().ToString("N"));
 
     // each expected call must come, in this order, after the one before it
-    private static void AssertInOrder(IReadOnlyList<string> calls, params string[] expected)
+    private static void AssertInOrder(List<string> calls, params string[] expected)
     {
         int at = 0;
         foreach (var method in expected)

@@ -18,9 +18,9 @@ public abstract class HostScreen
 
     public abstract void Layout(Vector2 screen);
 
-    public abstract void Update(in HostFrame frame);
+    public abstract void Update(in HostFrame f);
 
-    public abstract void Draw(HostPainter p, in HostFrame frame);
+    public abstract void Draw(HostPainter p, in HostFrame f);
 
     protected void Close() => IsClosed = true;
 }

@@ -65,12 +65,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private readonly struct Lit
     {
-        public readonly int Color, Flags, Emissive, LightDir, LightColor, Ambient, Eye, FogColor, Fog, UvTransform, TwoSided;
+        public readonly int Color, Flags, Emissive, Rim, LightDir, LightColor, Ambient, Eye, FogColor, Fog, UvTransform, TwoSided;
         public Lit(Shader s)
         {
             Color = Raylib_cs.Raylib.GetShaderLocation(s, "uColor");
             Flags = Raylib_cs.Raylib.GetShaderLocation(s, "uFlags");
             Emissive = Raylib_cs.Raylib.GetShaderLocation(s, "uEmissive");
+            Rim = Raylib_cs.Raylib.GetShaderLocation(s, "uRim");
             LightDir = Raylib_cs.Raylib.GetShaderLocation(s, "uLightDir");
             LightColor = Raylib_cs.Raylib.GetShaderLocation(s, "uLightColor");
             Ambient = Raylib_cs.Raylib.GetShaderLocation(s, "uAmbient");
@@ -396,6 +397,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetVec4(_lit, _u.Color, new Vector4(color.R, color.G, color.B, color.A));
         SetVec4(_lit, _u.Flags, new Vector4(mat.Lit ? 1 : 0, mat.UseVertexColors ? 1 : 0, mat.Fogged ? 1 : 0, mat.Additive ? 1 : 0));
         SetVec3(_lit, _u.Emissive, Rgb(mat.Emissive));
+        SetVec4(_lit, _u.Rim, new Vector4(Rgb(mat.Rim), mat.RimPower));
         SetVec4(_lit, _u.UvTransform, new Vector4(mat.TextureScale, mat.TextureOffset.X, mat.TextureOffset.Y));
         SetFloat(_lit, _u.TwoSided, mat.DoubleSided ? 1f : 0f);
         _material.Maps[0].Texture = mat.Texture is null ? _white : _textures.GetForDrawing(mat.Texture).Texture;

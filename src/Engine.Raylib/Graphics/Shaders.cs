@@ -21,6 +21,7 @@ internal static class Shaders
         uniform vec3 uAmbient;
         uniform float uTwoSided;
         out vec3 vWorld;
+        out vec3 vNormal;
         out vec3 vLight;
         out vec2 vUv;
         out vec4 vColor;
@@ -28,6 +29,7 @@ internal static class Shaders
         {
             vWorld = (matModel * vec4(vertexPosition, 1.0)).xyz;
             vec3 n = normalize(mat3(matNormal) * vertexNormal);
+            vNormal = n;
             float d = dot(n, -uLightDir);
             // both faces of a two-sided surface catch the light
             d = uTwoSided > 0.5 ? abs(d) : max(d, 0.0);
@@ -41,10 +43,12 @@ internal static class Shaders
     public const string LitFragment = """
         #version 330
         in vec3 vWorld;
+        in vec3 vNormal;
         in vec3 vLight;
         in vec2 vUv;
         in vec4 vColor;
         uniform sampler2D texture0;
+        uniform vec4 uRim;         // rgb: rim light along the outline, a: its power
         uniform vec4 uColor;
         uniform vec4 uFlags;
         uniform vec3 uEmissive;
@@ -66,6 +70,11 @@ internal static class Shaders
         {
             vec4 base = texture(texture0, vUv) * uColor * vColor;
             vec3 rgb = base.rgb * vLight + uEmissive;
+            if (uRim.r + uRim.g + uRim.b > 0.0)
+            {
+                float facing = abs(dot(normalize(vNormal), normalize(uEye - vWorld)));
+                rgb += uRim.rgb * pow(1.0 - facing, uRim.a);
+            }
             if (uFlags.z > 0.5 && uFog.x > 0.5)
             {
                 float f = fogFactor(length(vWorld - uEye));

@@ -31,6 +31,12 @@ public sealed class AudioSource : Component
 
     public bool PlayOnEnable { get; set; }
 
+    /// <summary>The bus whose volume applies (effects unless said otherwise).</summary>
+    public AudioBus Bus { get; set; } = AudioBus.Effects;
+
+    /// <summary>Who keeps a voice when too many sounds play at once: the higher wins (0..255).</summary>
+    public int Priority { get; set; } = AudioSystem.DefaultPriority;
+
     /// <summary>Keeps normal pitch when the world slows (menu music, UI clicks).</summary>
     public bool IgnoreWorldPitch { get; set; }
 
@@ -43,12 +49,15 @@ public sealed class AudioSource : Component
     /// <summary>Bumped by every <see cref="Play"/>; the backend restarts its voice when it changes.</summary>
     public int PlayId { get; private set; }
 
-    /// <summary>Volume × global volume × distance fade, updated once per frame.</summary>
+    /// <summary>Volume × global volume × bus and master volume × distance fade, updated once per frame.</summary>
     public float EffectiveVolume { get; internal set; }
     public float EffectivePitch { get; internal set; } = 1f;
 
     /// <summary>−1 left .. 1 right relative to the listener; 0 for non-spatial sources.</summary>
     public float Pan { get; internal set; }
+
+    /// <summary>Low-pass cutoff in Hz for distance and walls (0: open), updated once per frame.</summary>
+    public float LowPassHz { get; internal set; }
 
     public Vector3 Position => Transform.Position;
 
@@ -86,7 +95,7 @@ public sealed class AudioSource : Component
     {
         if (!IsActiveAndEnabled) return;
         World.Audio.QueueOneShot(clip, _volume * Math.Clamp(volumeScale, 0f, 1f), _pitch, Spatial ? Position : null, MinDistance, MaxDistance,
-            IgnoreWorldPitch);
+            IgnoreWorldPitch, Bus, Priority);
     }
 
     /// <summary>A copy starts silent; <see cref="PlayOnEnable"/> still starts it.</summary>

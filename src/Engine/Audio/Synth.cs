@@ -20,6 +20,15 @@ public readonly record struct Envelope(float Attack, float Decay, float Sustain,
     public static readonly Envelope Pad = new(0.15f, 0.2f, 0.7f, 0.4f);
     public static readonly Envelope Flat = new(0.003f, 0, 1, 0.003f);
 
+    /// <summary>
+    /// When above 0, the level falls exponentially from the end of the attack, by e every 1/<see cref="Rate"/>
+    /// seconds, instead of the linear decay to a sustain: the natural fade of a hit or a plucked string.
+    /// </summary>
+    public float Rate { get; init; }
+
+    /// <summary>Rises in <paramref name="attack"/> seconds, then dies away exponentially at <paramref name="rate"/> per second.</summary>
+    public static Envelope Hit(float attack, float rate) => new(attack, 0, 0, 0) { Rate = rate };
+
     /// <summary>Gain 0..1 at time <paramref name="t"/> into a note lasting <paramref name="duration"/> seconds.</summary>
     public float At(float t, float duration)
     {
@@ -27,6 +36,7 @@ public readonly record struct Envelope(float Attack, float Decay, float Sustain,
         float release = MathF.Min(Release, duration);
         float level;
         if (Attack > 0 && t < Attack) level = t / Attack;
+        else if (Rate > 0) level = MathF.Exp(-(t - Attack) * Rate);
         else if (Decay > 0 && t < Attack + Decay) level = 1f + (Sustain - 1f) * ((t - Attack) / Decay);
         else level = Sustain;
         float untilEnd = duration - t;
@@ -46,7 +56,7 @@ public readonly record struct Envelope(float Attack, float Decay, float Sustain,
 public sealed class Synth
 {
     public const int DefaultSampleRate = 44100;
-    private readonly float[] _buffer;
+    private float[] _buffer;
     private uint _noise;
 
     public Synth(float seconds, int sampleRate = DefaultSampleRate, uint seed = 1)
@@ -60,17 +70,24 @@ public sealed class Synth
     public int SampleRate { get; }
     public int Frames => _buffer.Length;
 
-    /// <summary>Adds a tone gliding from <paramref name="startHz"/> to <paramref name="endHz"/> (exponentially) over its duration.</summary>
-    public Synth Tone(float start, float duration, float startHz, float endHz, float amplitude, Waveform wave, Envelope envelope)
+    /// <summary>
+    /// Adds a tone gliding from <paramref name="startHz"/> to <paramref name="endHz"/> (exponentially) over its duration,
+    /// with an optional vibrato of <paramref name="vibratoDepth"/> (a fraction of the pitch) at <paramref name="vibratoHz"/>.
+    /// </summary>
+    public Synth Tone(float start, float duration, float startHz, float endHz, float amplitude, Waveform wave, Envelope envelope,
+        float vibratoDepth = 0, float vibratoHz = 5f)
     {
-        int s0 = Math.Max(0, (int)(start * SampleRate)), n = (int)(duration * SampleRate);
+        int s0 = (int)MathF.Round(start * SampleRate), n = (int)(duration * SampleRate);
         double phase = 0;
         float ratio = startHz > 0 && endHz > 0 ? endHz / startHz : 1f;
+        bool glide = MathF.Abs(ratio - 1f) > 1e-6f;
         for (int i = 0; i < n && s0 + i < _buffer.Length; i++)
         {
             float t = i / (float)SampleRate;
-            float hz = startHz * MathF.Pow(ratio, t / duration);
+            float hz = glide ? startHz * MathF.Pow(ratio, t / duration) : startHz;
+            if (vibratoDepth != 0) hz *= 1f + vibratoDepth * MathF.Sin(MathF.Tau * vibratoHz * t);
             phase += hz / SampleRate;
+            if (s0 + i < 0) continue;
             phase -= Math.Floor(phase);
             _buffer[s0 + i] += Oscillator(wave, (float)phase) * amplitude * envelope.At(t, duration);
         }
@@ -112,6 +129,132 @@ public sealed class Synth
             _buffer[i] -= low;
         }
         return this;
+    }
+
+    /// <summary>
+    /// Two-pole band-pass around <paramref name="hz"/> over the whole buffer, peak gain 1: a resonance (a voice's
+    /// formant, a cricket's chirp, the ring of metal). Higher <paramref name="q"/> is narrower.
+    /// </summary>
+    public Synth BandPass(float hz, float q)
+    {
+        float w = MathF.Tau * Math.Clamp(hz, 10f, SampleRate * 0.45f) / SampleRate;
+        float alpha = MathF.Sin(w) / (2f * MathF.Max(q, 0.1f));
+        float a0 = 1f + alpha;
+        float b0 = alpha / a0, b2 = -alpha / a0, a1 = -2f * MathF.Cos(w) / a0, a2 = (1f - alpha) / a0;
+        float x1 = 0, x2 = 0, y1 = 0, y2 = 0;
+        for (int i = 0; i < _buffer.Length; i++)
+        {
+            float x = _buffer[i];
+            float y = b0 * x + b2 * x2 - a1 * y1 - a2 * y2;
+            x2 = x1; x1 = x; y2 = y1; y1 = y;
+            _buffer[i] = y;
+        }
+        return this;
+    }
+
+    /// <summary>Multiplies every sample by <paramref name="gain"/>.</summary>
+    public Synth Gain(float gain)
+    {
+        for (int i = 0; i < _buffer.Length; i++) _buffer[i] *= gain;
+        return this;
+    }
+
+    /// <summary>Multiplies the buffer by a slow swell: 1 − <paramref name="depth"/> at the troughs, <paramref name="hz"/> swells a second.</summary>
+    public Synth Tremolo(float hz, float depth, float phase = 0)
+    {
+        depth = Math.Clamp(depth, 0f, 1f);
+        for (int i = 0; i < _buffer.Length; i++)
+        {
+            float u = 0.5f + 0.5f * MathF.Sin(MathF.Tau * (hz * i / SampleRate + phase));
+            _buffer[i] *= 1f - depth * u;
+        }
+        return this;
+    }
+
+    /// <summary>A copy with the same samples and the same noise state, to be filtered apart.</summary>
+    public Synth Copy()
+    {
+        var c = new Synth(Frames / (float)SampleRate, SampleRate, _noise);
+        if (c._buffer.Length != _buffer.Length) c._buffer = new float[_buffer.Length];
+        Array.Copy(_buffer, c._buffer, _buffer.Length);
+        return c;
+    }
+
+    /// <summary>Adds another synth's buffer at <paramref name="start"/> seconds (same rate assumed, the shorter length wins).</summary>
+    public Synth Mix(Synth other, float start = 0, float gain = 1f)
+    {
+        int s0 = (int)MathF.Round(start * SampleRate);
+        for (int i = 0; i < other._buffer.Length; i++)
+        {
+            int at = s0 + i;
+            if (at < 0) continue;
+            if (at >= _buffer.Length) break;
+            _buffer[at] += other._buffer[i] * gain;
+        }
+        return this;
+    }
+
+    /// <summary>
+    /// Makes the buffer a seamless loop of <paramref name="seconds"/>: whatever rings on past the loop point (note
+    /// tails, echoes) is added back onto its start, as it would sound when the loop comes round, and the rest is cut.
+    /// </summary>
+    /// <remarks>
+    /// With <paramref name="crossfade"/> seconds, the overflow is blended into the start with equal-power curves
+    /// instead (beds of noise, whose two ends are unrelated and would only add up louder).
+    /// </remarks>
+    public Synth Loop(float seconds, float crossfade = 0)
+    {
+        int n = Math.Clamp((int)MathF.Round(seconds * SampleRate), 1, _buffer.Length);
+        var looped = new float[n];
+        int fade = Math.Min((int)(crossfade * SampleRate), Math.Min(n, _buffer.Length - n));
+        if (fade <= 0)
+        {
+            for (int i = 0; i < _buffer.Length; i++) looped[i % n] += _buffer[i];
+        }
+        else
+        {
+            Array.Copy(_buffer, looped, n);
+            for (int i = 0; i < fade; i++)
+            {
+                float w = i / (float)fade * MathF.PI * 0.5f;
+                looped[i] = _buffer[i] * MathF.Sin(w) + _buffer[n + i] * MathF.Cos(w);
+            }
+        }
+        _buffer = looped;
+        return this;
+    }
+
+    /// <summary>Two synths of the same length as one stereo clip, clamped to −1..1.</summary>
+    public static AudioClip ToStereoClip(string name, Synth left, Synth right)
+    {
+        if (left.SampleRate != right.SampleRate) throw new ArgumentException("Both channels need the same sample rate.");
+        int n = Math.Min(left.Frames, right.Frames);
+        var samples = new float[n * 2];
+        for (int i = 0; i < n; i++)
+        {
+            samples[2 * i] = Math.Clamp(left._buffer[i], -1f, 1f);
+            samples[2 * i + 1] = Math.Clamp(right._buffer[i], -1f, 1f);
+        }
+        return new AudioClip(name, samples, left.SampleRate, 2);
+    }
+
+    /// <summary>The samples as they are now (clamped to −1..1), for code that wants raw data rather than a clip.</summary>
+    public float[] ToSamples()
+    {
+        var samples = new float[_buffer.Length];
+        for (int i = 0; i < samples.Length; i++) samples[i] = Math.Clamp(_buffer[i], -1f, 1f);
+        return samples;
+    }
+
+    /// <summary>Largest absolute sample so far.</summary>
+    public float Peak
+    {
+        get
+        {
+            float max = 0;
+            foreach (float v in _buffer) max = MathF.Max(max, MathF.Abs(v));
+            return max;
+        }
     }
 
     /// <summary>Adds copies every <paramref name="delaySeconds"/>, each <paramref name="feedback"/> times the last (a cheap room echo).</summary>
@@ -160,12 +303,7 @@ public sealed class Synth
     }
 
     /// <summary>The buffer as a clip, clamped to −1..1.</summary>
-    public AudioClip ToClip(string name)
-    {
-        var samples = new float[_buffer.Length];
-        for (int i = 0; i < samples.Length; i++) samples[i] = Math.Clamp(_buffer[i], -1f, 1f);
-        return new AudioClip(name, samples, SampleRate);
-    }
+    public AudioClip ToClip(string name) => new(name, ToSamples(), SampleRate);
 
     public static float MidiToHz(int midi) => 440f * MathF.Pow(2f, (midi - 69) / 12f);
 

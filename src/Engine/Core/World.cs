@@ -1,8 +1,7 @@
 using System.Collections.Concurrent;
+using TenFronts.Engine.Rendering;
 
 namespace TenFronts.Engine;
-
-using TenFronts.Engine.Rendering;
 
 /// <summary>
 /// One running game: scenes, time, input and the services components reach. Not thread-safe: everything

@@ -6,7 +6,7 @@ public readonly record struct TextLine(string Text, float Width);
 /// <summary>Line breaking shared by the headless model and the window, so both agree on every line.</summary>
 public static class TextLayout
 {
-    [ThreadStatic] private static List<(int Start, int End)>? t_ranges;
+    [ThreadStatic] private static List<(int Start, int End)>? s_ranges;
 
     /// <summary>
     /// Breaks <paramref name="text"/> into lines no wider than <paramref name="maxWidth"/> pixels (when
@@ -17,7 +17,7 @@ public static class TextLayout
         ITextMeasurer measurer, List<TextLine> lines)
     {
         lines.Clear();
-        var ranges = t_ranges ??= new List<(int, int)>();
+        var ranges = s_ranges ??= new List<(int, int)>();
         BreakRanges(text, fontSize, font, bold, maxWidth, wrap, measurer, ranges);
         foreach (var (start, end) in ranges)
         {
@@ -32,7 +32,7 @@ public static class TextLayout
     public static (int Lines, float MaxWidth) Measure(string text, float fontSize, UiFont font, bool bold, float maxWidth, bool wrap,
         ITextMeasurer measurer)
     {
-        var ranges = t_ranges ??= new List<(int, int)>();
+        var ranges = s_ranges ??= new List<(int, int)>();
         BreakRanges(text, fontSize, font, bold, maxWidth, wrap, measurer, ranges);
         float widest = 0;
         foreach (var (start, end) in ranges)

@@ -10,7 +10,7 @@ namespace TenFronts.Engine.UI;
 /// </remarks>
 public readonly record struct UiRect(float X, float Y, float Width, float Height)
 {
-    public static readonly UiRect Empty = default;
+    public static readonly UiRect Empty;
 
     public float XMax => X + Width;
     public float YMax => Y + Height;

@@ -24,10 +24,8 @@ public sealed class UiSystem
     private readonly PointerEventData _mouse = new() { PointerId = -1 };
     private readonly List<PointerEventData> _touches = new();
     private readonly Stack<PointerEventData> _freeTouches = new();
-    private readonly List<Graphic> _graphicScratch = new();
     private int _registrations;
     private ITextMeasurer _measurer = ApproximateTextMeasurer.Instance;
-
 
     internal UiSystem(World world) => _world = world;
 

@@ -110,7 +110,7 @@ public sealed class SignViewInfo : UIManagerOrv
                 localSignInit();
                 return;
             }
-            TryParseDate(SignDateList[0].dateVal, out var first);
+            _ = TryParseDate(SignDateList[0].dateVal, out var first);
             SignNum = (int)(now - first).TotalDays;
             return;
         }
@@ -212,7 +212,7 @@ public sealed class SignViewInfo : UIManagerOrv
         if (list.All(d => d.sign))
             return !(DateTime.TryParse(list[Days - 1].dateVal, CultureInfo.CurrentCulture, DateTimeStyles.AllowWhiteSpaces, out var last)
                 && last.Date == clock.Today);
-        TryParseDate(list[0].dateVal, out var first);
+        _ = TryParseDate(list[0].dateVal, out var first);
         int elapsed = (int)(clock.Now - first).TotalDays;
         for (int a = 0; a < list.Count && a <= elapsed; a++)
             if (!list[a].sign) return true;

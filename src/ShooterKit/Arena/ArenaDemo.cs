@@ -56,7 +56,7 @@ public sealed class ArenaDemo : IPlayerCommandSource
         rig.Player.SurvivalEnabled = mode != "underwater";
     }
 
-    public void Fill(ref PlayerCommand c)
+    public void Fill(ref PlayerCommand command)
     {
         float dt = _world.Time.UnscaledDeltaTime;
         _time += dt;
@@ -65,26 +65,26 @@ public sealed class ArenaDemo : IPlayerCommandSource
         switch (_mode)
         {
             case "fight":
-                c.SwitchTo = _time < 0.2f ? WeaponCatalog.AssaultRifle : -1;
-                c.Move = new Vector2(MathF.Sin(_time * 0.9f) * 0.6f, _time < 2.5f ? 1f : 0.2f);
-                if (AimAtNearest(ref c, 25f, out float err)) c.Fire = err < 4f && (int)(_time * 2.5f) % 3 != 0;
+                command.SwitchTo = _time < 0.2f ? WeaponCatalog.AssaultRifle : -1;
+                command.Move = new Vector2(MathF.Sin(_time * 0.9f) * 0.6f, _time < 2.5f ? 1f : 0.2f);
+                if (AimAtNearest(ref command, 25f, out float err)) command.Fire = err < 4f && (int)(_time * 2.5f) % 3 != 0;
                 break;
             case "scoped":
-                c.SwitchTo = _time < 0.2f ? WeaponCatalog.SniperRifle : -1;
-                c.Aim = _time > 0.6f;
-                AimAtNearest(ref c, 12f, out _);
+                command.SwitchTo = _time < 0.2f ? WeaponCatalog.SniperRifle : -1;
+                command.Aim = _time > 0.6f;
+                AimAtNearest(ref command, 12f, out _);
                 break;
             case "aim":
-                c.SwitchTo = _time < 0.2f ? AimWeapon() : -1;
-                c.Aim = _time > 0.6f;
-                AimAtNearest(ref c, 12f, out _);
+                command.SwitchTo = _time < 0.2f ? AimWeapon() : -1;
+                command.Aim = _time > 0.6f;
+                AimAtNearest(ref command, 12f, out _);
                 break;
             case "reload":
-                c.SwitchTo = _time < 0.2f ? WeaponCatalog.Smg : -1;
-                AimAtNearest(ref c, 20f, out _);
+                command.SwitchTo = _time < 0.2f ? WeaponCatalog.Smg : -1;
+                AimAtNearest(ref command, 20f, out _);
                 // one shot, then a reload, again and again: the picture catches the reload almost surely
-                c.Fire = _time > 0.8f && _rig.Weapons.CurrentState is { IsReloading: false } st && st.Magazine == st.Definition.MagazineSize;
-                c.Reload = _time > 0.8f;
+                command.Fire = _time > 0.8f && _rig.Weapons.CurrentState is { IsReloading: false } st && st.Magazine == st.Definition.MagazineSize;
+                command.Reload = _time > 0.8f;
                 break;
             case "underwater":
                 if (!_placed)
@@ -92,9 +92,9 @@ public sealed class ArenaDemo : IPlayerCommandSource
                     _placed = true;
                     _rig.Walker.Teleport(new Vector3(22, -1.6f, -20), 0);
                 }
-                c.Crouch = true;
-                c.Look = new Vector2(0, _rig.Walker.Pitch > -20f ? -30f * dt : 0);
-                c.Move = new Vector2(0, 0.3f);
+                command.Crouch = true;
+                command.Look = new Vector2(0, _rig.Walker.Pitch > -20f ? -30f * dt : 0);
+                command.Move = new Vector2(0, 0.3f);
                 break;
         }
     }

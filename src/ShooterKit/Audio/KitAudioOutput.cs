@@ -4,7 +4,7 @@ using TenFronts.Engine.Audio;
 
 namespace TenFronts.ShooterKit.Audio;
 
-/// <summary>Hands a kit sound to the engine's audio system as a one-shot.</summary>
+/// <summary>Hands a kit sound to the engine's audio system as a one-shot, on its bus and with its priority.</summary>
 internal static class KitAudioOutput
 {
     private static readonly Dictionary<SoundId, AudioClip> s_clips = new();
@@ -35,8 +35,37 @@ internal static class KitAudioOutput
     public static void Play(World world, KitSounds sounds, SoundId id, Vector3 position, float volume, bool spatial, float pitch)
     {
         var clip = Clip(sounds, id);
+        var bus = BusOf(id);
+        int priority = PriorityOf(id, spatial);
         // the world pitch (bullet time) applies to every kit sound
-        if (spatial) world.Audio.PlayAt(clip, position, volume, pitch, 3f, 120f);
-        else world.Audio.PlayOneShot(clip, volume, pitch, ignoreWorldPitch: false);
+        if (spatial) world.Audio.PlayAt(clip, position, volume, pitch, 3f, Reach(id), bus, priority);
+        else world.Audio.PlayOneShot(clip, volume, pitch, ignoreWorldPitch: false, bus, priority);
     }
+
+    private static AudioBus BusOf(SoundId id) => id switch
+    {
+        SoundId.EnemyCallout or SoundId.EnemyDeath or SoundId.Death or SoundId.DeathDrowning => AudioBus.Voice,
+        _ => AudioBus.Effects,
+    };
+
+    // the player's own gun and body first, then gunfire and voices that tell where the enemy is, then detail
+    private static int PriorityOf(SoundId id, bool spatial) => id switch
+    {
+        _ when !spatial => 220,
+        <= SoundId.EnemyShot => 170,
+        SoundId.EnemyCallout or SoundId.EnemyDeath or SoundId.PlayerHurt => 160,
+        SoundId.FleshHit or SoundId.BulletImpact => 110,
+        SoundId.Footstep or SoundId.FootstepWater or SoundId.Jump or SoundId.Land => 60,
+        _ => AudioSystem.DefaultPriority,
+    };
+
+    // gunfire carries across the map; steps and impacts are heard nearby only
+    private static float Reach(SoundId id) => id switch
+    {
+        <= SoundId.EnemyShot => 150f,
+        SoundId.EnemyCallout or SoundId.EnemyDeath => 90f,
+        SoundId.Footstep or SoundId.FootstepWater or SoundId.Jump or SoundId.Land => 30f,
+        SoundId.BulletImpact or SoundId.FleshHit => 60f,
+        _ => 120f,
+    };
 }

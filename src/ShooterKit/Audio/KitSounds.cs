@@ -16,7 +16,12 @@ public sealed class KitSounds
     private readonly World _world;
     private readonly float[]?[] _samples = new float[(int)SoundId.Count][];
 
-    private KitSounds(World world) => _world = world;
+    private KitSounds(World world)
+    {
+        _world = world;
+        // walls and hills between a shot and the player muffle it; soldiers and the player themselves do not
+        world.Audio.OcclusionMask = KitLayers.SightMask;
+    }
 
     public static KitSounds For(World world) => s_perWorld.GetValue(world, static w => new KitSounds(w));
 

@@ -47,6 +47,7 @@ public static class SoldierFactory
         zone.Owner = soldier;
         zone.Head = true;
         soldier.HeadCollider = sphere;
+        o.AddComponent<Audio.SoldierFootsteps>();
         return soldier;
     }
 

@@ -18,7 +18,7 @@ public sealed class KitHud : Component
     private readonly RectTransform[] _crossBars = new RectTransform[4];
     private readonly RectTransform[] _markerDots = new RectTransform[4];
     private readonly Image[] _markerImages = new Image[4];
-    private Image _ring = null!, _vignette = null!, _scope = null!, _water = null!, _damageDot = null!;
+    private Image _ring = null!, _vignette = null!, _water = null!, _damageDot = null!;
     private RectTransform _damageRect = null!;
     private Text _ammo = null!, _reserve = null!, _weaponName = null!, _health = null!, _status = null!;
     private Image _healthFill = null!, _hungerFill = null!, _thirstFill = null!, _breathFill = null!;
@@ -45,7 +45,7 @@ public sealed class KitHud : Component
         _vignette = FullScreen(root, "Vignette", KitTextures.Vignette, new Color(0.75f, 0.02f, 0.02f, 0f));
 
         _scopeRoot = root.CreateStretched("Scope").SceneObject;
-        _scope = FullScreen(_scopeRoot, "Lens", KitTextures.Scope, Color.White);
+        FullScreen(_scopeRoot, "Lens", KitTextures.Scope, Color.White);
         _scopeRoot.SetActive(false);
 
         _crosshair = root.CreateRect("Crosshair", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(64, 64)).SceneObject;

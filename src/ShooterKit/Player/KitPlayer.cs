@@ -58,6 +58,7 @@ public class KitPlayer : Component
     public BulletTime? BulletTime { get; set; }
     public KitInput? Input { get; set; }
     public CameraRig? CameraRig { get; set; }
+    public Flashlight? Flashlight { get; set; }
 
     /// <summary>The fade the death step uses; found in the loaded scenes when not set.</summary>
     public LevelFade? Fade { get; set; }

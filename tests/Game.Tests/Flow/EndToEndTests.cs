@@ -35,6 +35,14 @@ public sealed class EndToEndTests : IDisposable
     private void WaitForLevel(string scene = "GamePlay")
     {
         Assert.True(_f.World.RunUntil(() => _f.World.Scenes.ActiveScene?.Name == scene && PlayUI.inst != null, 8f));
+        _f.Step();
+        // the first mission opens with the briefing film on a fresh install: skip it as a player would
+        if (TenFronts.Game.Scenes.Film.BriefingFilmView.Of(_f.World) is { Root.ActiveInHierarchy: true })
+        {
+            _f.World.Input.SetKey(Key.Space, true);
+            _f.Step();
+            _f.World.Input.SetKey(Key.Space, false);
+        }
         _f.Step(10);
     }
 

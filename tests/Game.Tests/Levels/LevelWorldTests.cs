@@ -184,7 +184,10 @@ public class LevelWorldTests
     public void Static_geometry_is_merged_into_a_few_meshes()
     {
         var (_, level) = Load(night: true);
-        Assert.InRange(level.Env1.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Count, 1, 4);
+        // the crates (opened one by one) and the watchtower are pieces of their own, a draw each
+        int pieces = level.Env1.Find("Supply Crates")!.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Count
+                     + level.Env1.Find("Watchtower")!.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Count;
+        Assert.InRange(level.Env1.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Count - pieces, 1, 4);
         Assert.InRange(level.Env2.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Count, 1, 4);
         // the terrain comes in blocks of 32 × 32 cells, so far blocks can take their coarse mesh
         Assert.InRange(level.Terrain.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Count, 2, 72);

@@ -25,6 +25,7 @@ public static class GamePlayScene
     /// <summary>What the level loaded in <paramref name="world"/> was built with, or null when no level is loaded.</summary>
     public static Refs? Of(World world) => world.Scenes.FindFirst<GamePlaySceneRefs>()?.Refs;
 
+
     public static void Build(Scene scene, bool night)
     {
         var world = scene.World;
@@ -35,10 +36,10 @@ public static class GamePlayScene
         // one from the first scene wins and this copy removes itself
         HostLink.AddReceiver(scene);
 
-        var level = LevelWorldBuilder.Build(scene, night);
-
         // start where the stored level starts; the level controller places the player again at set-up
-        var plan = LevelTable.Get(world.Prefs.GetInt(SaveKeys.LevelNum)) ?? LevelTable.All[0];
+        int stored = world.Prefs.GetInt(SaveKeys.LevelNum);
+        var plan = LevelTable.Get(stored) ?? LevelTable.All[0];
+        var level = LevelWorldBuilder.Build(scene, night, LevelFights.TuningFor(plan.Level, night));
         var rig = PlayerFactory.Create(scene, plan.PlayerPosition, plan.PlayerRotationY);
         GiveOwnedGuns(world, rig);
         var hooks = rig.Player.SceneObject.AddComponent<PlayerHooks>();
@@ -51,6 +52,7 @@ public static class GamePlayScene
         var controls = UiFactoryNode(hud.UiCanvas, "ControlsPanel");
         var touch = TouchControls.Create(controls, rig.Settings);
         rig.Input.Touch = touch;
+        InteractPrompt.Build(hud.UiCanvas, rig);
 
         LevelFade.Create(scene);
 
@@ -76,6 +78,9 @@ public static class GamePlayScene
         hud.Health.MaxValue = rig.Player.MaxHitPoints;
         hud.Health.Value = rig.Player.HitPoints;
 
+        // the environment's ambience, the combat layer and the stings
+        Audio.LevelSoundtrack.Create(scene, new Audio.AmbienceKind(plan.Environment, night), ui, hooks);
+
         var desktop = ctl.AddComponent<LevelDesktopControls>();
         desktop.reviveBoard = hud.Revive;
 
@@ -87,6 +92,10 @@ public static class GamePlayScene
         rig.Settings.Changed += s => ShowBulletTimeKey(hud.BulletTimeCaption, s);
 
         var intro = BuildIntro(scene, rig);
+
+        // the first mission opens with the briefing film the first time it is played; its end starts the camera intro
+        if (!night && world.Prefs.GetInt(SaveKeys.LevelNum) == 0 && world.Prefs.GetInt(Scenes.Film.BriefingFilmView.SeenKey) != 1)
+            Scenes.Film.BriefingFilmView.Build(scene, freezesPlay: true, active: true);
 
         // the night mode loads this scene alone, without the overlay that carries the ad views by day
         if (night) NativeAdViews.AddTo(scene);

@@ -29,7 +29,8 @@ public static class LevelWorldBuilder
 
     private static readonly LevelProp[] s_helipad = { new(PropKind.Helipad, 1150, 1025, new Vector3(14, 0.2f, 14)) };
 
-    public static LevelWorld Build(Scene scene, bool night)
+    /// <summary>Builds the world; the soldiers fight with <paramref name="tuning"/> (the kit's default when null).</summary>
+    public static LevelWorld Build(Scene scene, bool night, EnemyTuning? tuning = null)
     {
         var world = scene.World;
         var sky = Atmosphere.For(night);
@@ -50,10 +51,12 @@ public static class LevelWorldBuilder
         var templates = scene.CreateObject("Environment Templates");
         templates.SetActive(false);
         var env1 = BuildLayout(templates.CreateChild(Env1Name), LayoutArt.For(Env1Name, OutpostLayout.Props, night), mats, ValleyZone);
+        Gameplay.SupplyCrates.AddTo(env1, LevelTerrain.BaseHeight);
+        Gameplay.WatchtowerLadder.AddTo(env1, LevelTerrain.BaseHeight);
         var env2 = BuildLayout(templates.CreateChild(Env2Name), LayoutArt.For(Env2Name, CanyonLayout.Props, night), mats, CanyonZone);
 
         var levels = new SceneObject[LevelSquads.Objects.Count];
-        foreach (var plan in LevelSquads.Objects) levels[plan.Index] = BuildLevelObject(scene, plan, mats, night);
+        foreach (var plan in LevelSquads.Objects) levels[plan.Index] = BuildLevelObject(scene, plan, mats, night, tuning);
 
         var helicopter = BuildHelicopter(scene, mats);
         return new LevelWorld(night, terrain, templates, env1, env2, levels, helicopter, sun, scenery);
@@ -135,7 +138,7 @@ public static class LevelWorldBuilder
         }
         foreach (var t in TerrainArt.Trees) AddBox(root, t + new Vector3(0, 1.5f, 0), new Vector3(0.5f, 3, 0.5f));
         BuildLayout(root.CreateChild("Helipad"), LayoutArt.For("helipad", s_helipad, night), mats, ValleyZone);
-        if (night) AddRenderer(root, "Stars", TerrainArt.Stars, mats.Stars);
+        if (night) AddRenderer(root, "Stars", NightSky.Stars, mats.Stars);
         return root;
     }
 
@@ -172,12 +175,13 @@ public static class LevelWorldBuilder
                 s.Additive = true;
                 s.Size = new Vector2(3.2f, 3.2f);
                 s.Color = new Color(1f, 0.85f, 0.6f, 0.9f);
+                l.AddComponent<LitArea>().Radius = 9f;
             }
         }
         return o;
     }
 
-    private static SceneObject BuildLevelObject(Scene scene, LevelObjectPlan plan, Materials mats, bool night)
+    private static SceneObject BuildLevelObject(Scene scene, LevelObjectPlan plan, Materials mats, bool night, EnemyTuning? tuning)
     {
         var o = scene.CreateObject(plan.Name);
         o.SetActive(false);
@@ -185,8 +189,10 @@ public static class LevelWorldBuilder
         var avoid = env.SelectMany(p => p.Solids()).ToArray();
         BuildLayout(o.CreateChild("Cover"), LayoutArt.For(plan.Name, plan.Cover, night, avoid), mats, ZoneOf(plan.Start.X));
         var look = plan.Environment == 2 ? SoldierLook.Desert : SoldierLook.Woodland;
+        // moonlight along the outline keeps a dark figure apart from the dark ground
+        if (night) look = look.WithRim(SoldierLook.NightRim);
         foreach (var s in plan.Soldiers)
-            SoldierFactory.Create<EnemySoldier>(scene, s.Spawn, s.Patrol, plan.SquadId, s.Yaw, look: look, parent: o.Transform);
+            SoldierFactory.Create<EnemySoldier>(scene, s.Spawn, s.Patrol, plan.SquadId, s.Yaw, tuning, look, o.Transform);
         return o;
     }
 
@@ -246,7 +252,10 @@ public static class LevelWorldBuilder
             Wire = new Material { Name = "chain link", Texture = LevelTextures.ChainLink, TextureScale = new Vector2(2.5f, 2.5f), Transparent = true, DoubleSided = true };
             Cloth = new Material { Name = "cloth", Texture = LevelTextures.SurfaceGrain, DoubleSided = true };
             Glow = new Material { Name = "lamp glow", Lit = false };
-            Stars = new Material { Name = "stars", Lit = false, Fogged = false, DoubleSided = true };
+            Stars = new Material
+            {
+                Name = "stars", Lit = false, Fogged = false, DoubleSided = true, Texture = LevelTextures.Glow, Additive = true, Transparent = true, RenderQueue = -2,
+            };
             LightPool = new Material
             {
                 Name = "light pool", Lit = false, Texture = LevelTextures.Glow, Additive = true, Transparent = true, RenderQueue = -1,

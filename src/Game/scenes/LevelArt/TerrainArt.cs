@@ -16,11 +16,7 @@ public static class TerrainArt
     private static readonly Lazy<TreeGroup[]> s_treeGroups = new(BuildTreeGroups);
     private static readonly Lazy<Mesh[]> s_scrubGroups = new(BuildScrubGroups);
     private static readonly Lazy<Vector3[]> s_trees = new(PlaceTrees);
-    private static readonly Lazy<Mesh> s_stars = new(BuildStars);
     private static readonly object s_lock = new();
-
-    /// <summary>Star quads on far domes over both areas, for the night sky.</summary>
-    public static Mesh Stars => s_stars.Value;
 
     /// <summary>The height grid (shared with the collider) and surface mesh of a tile.</summary>
     public static (HeightGrid Grid, Mesh Mesh) Tile(TerrainTile tile)
@@ -263,32 +259,6 @@ public static class TerrainArt
         return groups.Select(kv => new TreeGroup(
             kv.Value.Near.Solid.ToMesh($"trees {kv.Key.Item1},{kv.Key.Item2}", isStatic: true),
             kv.Value.Far.Solid.ToMesh($"trees {kv.Key.Item1},{kv.Key.Item2} far", isStatic: true))).ToArray();
-    }
-
-    private static Mesh BuildStars()
-    {
-        var b = new MeshBuilder();
-        foreach (var centre in new[] { new Vector3(1070, 40, 940), new Vector3(150, 40, 1190) })
-            for (int i = 0; i < 420; i++)
-            {
-                float u = LevelNoise.Hash01(i, 1, 90), v = LevelNoise.Hash01(i, 2, 91), k = LevelNoise.Hash01(i, 3, 92);
-                float elevation = MathF.Asin(0.12f + 0.88f * v), azimuth = u * MathF.Tau;
-                var dir = new Vector3(MathF.Cos(elevation) * MathF.Cos(azimuth), MathF.Sin(elevation), MathF.Cos(elevation) * MathF.Sin(azimuth));
-                var c = centre + dir * 850f;
-                var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, dir));
-                if (!float.IsFinite(right.X)) right = Vector3.UnitX;
-                var up = Vector3.Cross(dir, right);
-                float size = 1.2f + k * k * 2.4f;
-                float l = 0.45f + k * 0.55f;
-                var col = new Color(l * (0.85f + v * 0.15f), l * 0.9f, l);
-                var n = -dir;
-                int a0 = b.AddVertex(c - right * size - up * size, n, Vector2.Zero, col);
-                int a1 = b.AddVertex(c - right * size + up * size, n, Vector2.UnitY, col);
-                int a2 = b.AddVertex(c + right * size + up * size, n, Vector2.One, col);
-                int a3 = b.AddVertex(c + right * size - up * size, n, Vector2.UnitX, col);
-                b.AddQuad(a0, a1, a2, a3);
-            }
-        return b.ToMesh("stars", isStatic: true);
     }
 
     // a ring of far mountains so the horizon is never a bare edge; fog fades them into the sky

@@ -3,33 +3,40 @@ using TenFronts.Engine;
 using TenFronts.Engine.Physics;
 using TenFronts.Engine.Rendering;
 using TenFronts.Engine.UI;
+using TenFronts.Game.Behaviours;
 using TenFronts.Game.Economy;
 using TenFronts.ShooterKit.Models;
 
 namespace TenFronts.Game.Scenes.MainMenu;
 
 /// <summary>
-/// Pictures of the shop's guns: each gun's kit model sits on its own stand far below the menu, seen from
-/// the side by a camera that renders once into a picture the slot shows.
+/// Live pictures of the shop's guns: each gun's kit model turns slowly on its own stand far below the menu,
+/// seen from the side by a camera that renders into the picture the slot shows. The stands (and so their
+/// cameras) are switched on only while the armory is open.
 /// </summary>
 public static class GunPreviews
 {
     /// <summary>Layer of the stands, so no other camera draws them.</summary>
     public const int PreviewLayer = 20;
 
+    /// <summary>Degrees per second the guns turn.</summary>
+    public const float TurnSpeed = 24f;
+
     private const int Width = 368, Height = 260;
     private static readonly Vector3 s_stageOrigin = new(0, -2000, 0);
 
-    public static RenderTarget[] Attach(Scene scene, RawImage[] pictures)
+    /// <summary>Builds the stands under <paramref name="shopPanel"/>'s watch: they run while the panel is shown.</summary>
+    public static RenderTarget[] Attach(Scene scene, RawImage[] pictures, SceneObject shopPanel)
     {
         var stage = scene.CreateObject("Gun Stands");
+        stage.SetActive(false);
+        shopPanel.AddComponent<StandsSwitch>().stands = stage;
         stage.Transform.Position = s_stageOrigin;
         var light = stage.CreateChild("Key Light");
         light.Transform.LocalEulerAngles = new Vector3(35, 65, 0);
         var sun = light.AddComponent<DirectionalLight>();
         sun.Intensity = 1.2f;
         scene.World.Render.Sun ??= sun;
-        scene.World.Render.Ambient = new Color(0.62f, 0.63f, 0.66f);
 
         var targets = new RenderTarget[pictures.Length];
         for (int i = 0; i < pictures.Length && i < GunTable.Count; i++)
@@ -41,6 +48,17 @@ public static class GunPreviews
             var bounds = Measure(stand);
             var centre = (bounds.Min + bounds.Max) * 0.5f;
             float length = MathF.Max(0.2f, MathF.Max(bounds.Max.Z - bounds.Min.Z, bounds.Max.Y - bounds.Min.Y));
+
+            // the gun turns about its own middle: its parts move under a turntable placed there
+            var turntable = stand.CreateChild("Turntable");
+            turntable.Layer = PreviewLayer;
+            turntable.Transform.Position = centre;
+            foreach (var part in stand.Transform.Children.ToArray())
+                if (part != turntable.Transform) part.SetParent(turntable.Transform, keepWorld: true);
+            var spin = turntable.AddComponent<CarRotation>();
+            spin.speed = TurnSpeed;
+            // each gun starts at its own angle, so the row does not turn in lockstep
+            turntable.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (-30f + i * 17f) * MathUtil.Deg2Rad);
 
             // the camera looks at the gun's left side, a little from above, so the barrel points right
             var camObj = stand.CreateChild("Camera");
@@ -57,7 +75,7 @@ public static class GunPreviews
             cam.Clear = CameraClear.SolidColor;
             cam.ClearColor = new Color(0.16f, 0.19f, 0.18f, 1f);
             cam.CullingMask = Layers.Mask(PreviewLayer);
-            var target = new RenderTarget(Width, Height, "gun-preview-" + i) { Update = RenderTargetUpdate.OnRequest };
+            var target = new RenderTarget(Width, Height, "gun-preview-" + i) { Update = RenderTargetUpdate.EveryFrame };
             cam.Target = target;
             pictures[i].Texture = target.Texture;
             targets[i] = target;
@@ -79,4 +97,14 @@ public static class GunPreviews
         }
         return float.IsFinite(min.X) ? new Bounds(min, max) : new Bounds(root.Transform.Position - Vector3.One * 0.3f, root.Transform.Position + Vector3.One * 0.3f);
     }
+}
+
+/// <summary>Switches the gun stands on while the armory panel is shown and off when it closes (main thread).</summary>
+public sealed class StandsSwitch : Component
+{
+    public SceneObject? stands;
+
+    protected override void OnEnable() => stands?.SetActive(true);
+
+    protected override void OnDisable() => stands?.SetActive(false);
 }

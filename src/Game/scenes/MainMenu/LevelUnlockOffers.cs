@@ -29,7 +29,10 @@ public static class LevelUnlockOffers
         if (index >= levels.Length || levels[index] is not { } card) return null;
         var offer = Node(card.SceneObject, "EarlyAccess");
         var chip = Button(offer, "Level" + (index + 1) + "Lock", "WATCH TO OPEN", watch, ButtonLook.Primary, BottomCenter,
-            new Vector2(0, 8), new Vector2(180, 34), SmallSize - 1);
+            new Vector2(0, 7), new Vector2(180, 31), SmallSize - 1);
+        // the lock lines move up so the hint ("Win level 1 first") reads above the chip instead of under it
+        Replace(card.SceneObject.Find("Locked/LockText"), new Vector2(16, 64), new Vector2(180, 22));
+        Replace(card.SceneObject.Find("Locked/LockHint"), new Vector2(16, 42), new Vector2(180, 20));
         menu.Add(chip);
         var view = card.SceneObject.AddComponent<EarlyAccessView>();
         view.Level = card;
@@ -37,28 +40,7 @@ public static class LevelUnlockOffers
         view.Key = key;
         return chip;
     }
-}
 
-/// <summary>
-/// Opens a level whose early-access key is set, and shows the offer only while the card is still closed.
-/// Late update, after the menu has enabled the levels won so far.
-/// </summary>
-public sealed class EarlyAccessView : Component
-{
-    public Button? Level;
-    public SceneObject? Offer;
-    public string Key = "";
-
-    // on enable too, so the card is right in the first frame the level panel shows
-    protected override void OnEnable() => Apply();
-
-    protected override void OnLateUpdate() => Apply();
-
-    private void Apply()
-    {
-        if (Level is null) return;
-        if (!Level.Interactable && World.Prefs.GetInt(Key) != 0) Level.Interactable = true;
-        bool closed = !Level.Interactable;
-        if (Offer != null && Offer.ActiveSelf != closed) Offer.SetActive(closed);
-    }
+    private static void Replace(SceneObject? line, Vector2 position, Vector2 size) =>
+        line?.GetComponent<RectTransform>()?.Place(BottomLeft, position, size);
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using TenFronts.Engine;
+using TenFronts.Engine.Audio;
 using TenFronts.Engine.UI;
 using TenFronts.Game.Ads;
 using TenFronts.Game.Common;
@@ -35,6 +36,8 @@ public static class MainMenuScene
         public FirstRun.FirstEnterGameSelectLan Language = null!;
         public Text ControlsHelp = null!;
         public ControlsScreen ControlsScreen = null!;
+        public MenuBackdrop.Refs Backdrop = null!;
+        public Button Briefing = null!;
     }
 
     /// <summary>What the last build made (the scene is built once per load).</summary>
@@ -56,9 +59,18 @@ public static class MainMenuScene
         hci.soundobj = MenuAudio.CreateSound(scene);
         hci.musicobj = MenuAudio.CreateMusic(scene);
 
+        r.Backdrop = MenuBackdrop.Build(scene);
         var canvas = r.Canvas = Canvas(scene, "MenuCanvas");
-        var bg = Fill(canvas, "Backdrop", Color.White);
-        bg.Sprite = MenuArt.Backdrop;
+        var backdrop = Node(canvas, "Backdrop").AddComponent<RawImage>();
+        backdrop.Texture = r.Backdrop.Picture.Texture;
+        backdrop.RaycastTarget = false;
+        // the live backdrop shows through: a light veil over all of it, a deeper one behind the menu column
+        Fill(canvas, "Veil", new Color(0.02f, 0.03f, 0.04f, 0.22f));
+        var column = Fill(canvas, "ColumnShade", Color.White);
+        column.Sprite = MenuArt.ColumnShade;
+        var columnRect = Rect(column.SceneObject);
+        columnRect.AnchorMin = new Vector2(0, 0);
+        columnRect.AnchorMax = new Vector2(0.62f, 1);
 
         BuildMain(canvas, r, hci);
         BuildLevels(canvas, r, hci);
@@ -142,7 +154,7 @@ public static class MainMenuScene
             Label(card, "Number", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), TopLeft, new Vector2(16, -10),
                 new Vector2(100, 60), 44, ThemeColors.Text, TextAnchor.MiddleLeft, UiFont.Display, true);
             var info = Node(card, "Info");
-            Label(info, "Place", LevelTable.PlaceName(plan), TopLeft, new Vector2(16, -70),
+            Label(info, "Place", LevelNames.All[i].Name, TopLeft, new Vector2(16, -70),
                 new Vector2(180, 26), SmallSize, ThemeColors.TextDim, TextAnchor.MiddleLeft);
             var target = Label(info, "Target", "", TopLeft, new Vector2(16, -98), new Vector2(180, 26), SmallSize,
                 ThemeColors.Text, TextAnchor.MiddleLeft);
@@ -157,6 +169,7 @@ public static class MainMenuScene
             FirstRun.LocalizedText.Attach(lockHint, w => FirstRun.GameText.Format(w, "Win level {0} first", level));
             card.AddComponent<LevelButtonView>().Bind(b, lockShade.SceneObject, info);
             r.LevelButtons[i] = b;
+            if (i == 0) r.Briefing = BriefingButton(info, hci);
         }
         hci.LevelNum = r.LevelButtons;
 
@@ -165,6 +178,27 @@ public static class MainMenuScene
         r.UnlockAll = Button(panel, "UnlockAll", "UNLOCK ALL LEVELS", hci.UnloackLevels, ButtonLook.Secondary, BottomCenter,
             new Vector2(190, 144), new Vector2(360, 54));
         hci.unlockll = r.UnlockAll.SceneObject;
+    }
+
+    // replays the first mission's briefing film once it has been seen at that mission's start
+    private static Button BriefingButton(SceneObject card, HCI hci)
+    {
+        var world = card.World;
+        Scenes.Film.BriefingFilmView.Refs? film = null;
+        // the menu's music rests while the film's own score plays
+        AudioSource? Music() => hci.musicobj?.GetComponent<AudioSource>();
+        var b = Button(card, "Briefing", "BRIEFING", () =>
+        {
+            if (film is null)
+            {
+                film = Scenes.Film.BriefingFilmView.Build(card.Scene!, freezesPlay: false, active: false);
+                film.Screen.Closed += () => Music()?.UnPause();
+            }
+            Music()?.Pause();
+            UIManagerOrv.Open(film.Root);
+        }, ButtonLook.Ghost, TopRight, new Vector2(-10, -44), new Vector2(104, 28), SmallSize - 3);
+        b.SceneObject.SetActive(world.Prefs.GetInt(Scenes.Film.BriefingFilmView.SeenKey) == 1);
+        return b;
     }
 
     private static void BuildChoose(SceneObject canvas, Refs r, HCI hci)
@@ -311,7 +345,7 @@ public static class MainMenuScene
         }
         guns.isselected = marks;
         hci.g1p = tags[1]; hci.g2p = tags[2]; hci.g3p = tags[3]; hci.g4p = tags[4];
-        GunPreviews.Attach(panel.Scene!, previews);
+        GunPreviews.Attach(panel.Scene!, previews, panel);
 
         var back = Button(canvas, "ShopBack", "‹  BACK", hci.shopbackfun, ButtonLook.Ghost, TopLeft, new Vector2(32, -28), new Vector2(150, 52));
         back.SceneObject.SetActive(false);

@@ -12,6 +12,25 @@ public static class MenuArt
 
     public static Sprite Backdrop => s_backdrop ??= Paint();
 
+    private static Sprite? s_columnShade;
+
+    /// <summary>A shade that is darkest at the left edge and fades out to the right, behind the menu column.</summary>
+    public static Sprite ColumnShade => s_columnShade ??= PaintColumnShade();
+
+    private static Sprite PaintColumnShade()
+    {
+        const int w = 128;
+        var tex = new Texture(w, 1) { Name = "menu-column-shade", Smooth = true };
+        for (int x = 0; x < w; x++)
+        {
+            float u = x / (float)(w - 1);
+            float a = 0.55f * (1f - u * u * (3f - 2f * u));
+            tex.SetPixel(x, 0, new Color(0.02f, 0.03f, 0.04f, a));
+        }
+        tex.MarkChanged();
+        return new Sprite(tex, null, default, "menu-column-shade");
+    }
+
     private static Sprite Paint()
     {
         var tex = new Texture(W, H) { Name = "menu-backdrop", Smooth = true };

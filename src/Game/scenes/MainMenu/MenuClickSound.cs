@@ -12,6 +12,9 @@ public sealed class MenuClickSound : Component
     {
         _source = GetComponent<AudioSource>() ?? AddComponent<AudioSource>();
         _source.Volume = 0.6f;
+        _source.Bus = AudioBus.Ui;
+        _source.IgnoreWorldPitch = true;
+        _source.Priority = 240;
     }
 
     /// <summary>Plays a click if a live sound object is in <paramref name="world"/>'s loaded scenes (none while sound is off).</summary>
