@@ -34,7 +34,13 @@ public static class MenuAudio
     {
         var o = scene.CreateObject("Music");
         var src = o.AddComponent<AudioSource>();
-        src.Clip = Theme;
+        // the first screen does not wait for the theme: while it is still being written the music starts once it is done
+        if (GameMusic.MenuThemeReady) src.Clip = Theme;
+        else
+        {
+            Prepare();
+            o.AddComponent<ThemeWhenReady>().Source = src;
+        }
         src.Loop = true;
         src.Volume = 1f;
         src.Bus = AudioBus.Music;
