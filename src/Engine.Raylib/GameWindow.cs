@@ -154,6 +154,7 @@ public sealed class GameWindow : IDisposable
         if (Options.Mode != WindowMode.Windowed) SetMode(Options.Mode);
         _focused = Raylib_cs.Raylib.IsWindowFocused();
         if (!_focused) World.NotifyFocus(false);
+        World.Display = new WindowDisplay(this);
 
         _textures = new TextureCache();
         _atlas = new GlyphAtlas(Fonts!, World.Log);
@@ -282,7 +283,8 @@ public sealed class GameWindow : IDisposable
 
     private void ApplyFrameRate()
     {
-        int fps = Options.TargetFps ?? World.Time.TargetFrameRate;
+        // the command line wins, then the player's cap, then the game's own target
+        int fps = Options.TargetFps ?? (World.Display.FrameCap > 0 ? World.Display.FrameCap : World.Time.TargetFrameRate);
         if (fps == _appliedFps) return;
         Raylib_cs.Raylib.SetTargetFPS(fps > 0 ? fps : 0);
         _appliedFps = fps;

@@ -20,7 +20,7 @@ public sealed class CommandLine
     public double Seconds { get; private set; }
     public List<ScreenshotRequest> Screenshots { get; } = new();
     public string? Scene { get; private set; }
-    public string Channel { get; private set; } = "test";
+    public string Channel { get; private set; } = "pc";
     public string Ads { get; private set; } = "normal";
     public bool Autoplay { get; private set; }
     public TenFronts.Engine.Rendering.RenderQuality? Quality { get; private set; }
@@ -59,7 +59,7 @@ public sealed class CommandLine
           --seconds S             quit after S seconds
           --screenshot FILE@N     save a PNG of frame N (may repeat)
           --scene NAME            start in the named scene (development: showcase, arena)
-          --channel NAME          host channel profile (default test)
+          --channel NAME          host channel profile (default pc; test turns every switch on)
           --ads off|normal|always how often the host shows ads (default normal)
           --quality default|low   cost of the 3D pass (low: simpler lighting, shorter detail distance)
           --render-scale S        render the 3D pass at S (0.25..1) of the window size
