@@ -14,25 +14,25 @@ internal sealed class UiRenderer : IDisposable
 {
     private readonly TextureCache _textures;
     private readonly TextRenderer _text;
-    private Shader _veilShader;
-    private int _veilLocation = -1;
-    private bool _veilTried;
+    private readonly UiLayerFold _fold;
+    private readonly Action<UiDrawCommand> _drawSprite;
 
     public UiRenderer(TextureCache textures, TextRenderer text)
     {
         _textures = textures;
         _text = text;
+        _fold = new UiLayerFold();
+        _drawSprite = c => DrawSprite(in c);
     }
 
     /// <summary>Framebuffer pixels per window unit (above 1 on high-DPI screens).</summary>
     public float PixelScale { get; set; } = 1f;
 
-    /// <summary>Draws a sprite and a translucent fill of the same rectangle in one pass (off only to compare).</summary>
-    public bool FoldVeils { get; set; } = true;
+    /// <summary>Draws a picture and the flat layers right over it in one pass (off only to compare).</summary>
+    public bool FoldLayers { get; set; } = true;
 
     public void Draw(UiDrawList list, int width, int height)
     {
-        _ = height;
         var commands = list.Commands;
         bool clipped = false;
         for (int i = 0; i < commands.Length; i++)
@@ -42,12 +42,8 @@ internal sealed class UiRenderer : IDisposable
             {
                 case UiDrawKind.Rect: DrawRect(in c); break;
                 case UiDrawKind.Sprite:
-                    if (FoldVeils && i + 1 < commands.Length && CoversExactly(in commands[i + 1], in c))
-                    {
-                        ref readonly var veil = ref commands[i + 1];
-                        if (veil.Color.A >= 1f) break; // hidden under an opaque fill of the same rectangle
-                        if (DrawSpriteVeiled(in c, in veil)) { i++; break; }
-                    }
+                    int layers = FoldLayers ? _fold.Count(commands, i, MathF.Abs(PixelScale - 1f) < 1e-3f) : 0;
+                    if (layers > 0 && _fold.Draw(commands.Slice(i + 1, layers), height, _drawSprite, in c)) { i += layers; break; }
                     DrawSprite(in c);
                     break;
                 case UiDrawKind.RadialFill: DrawRadial(in c); break;
@@ -109,60 +105,6 @@ internal sealed class UiRenderer : IDisposable
         if (flipY) src = new Rectangle(src.X, th - src.Y, src.Width, -src.Height);
         Raylib_cs.Raylib.DrawTexturePro(tex, src, ToRl(c.Rect), Vector2.Zero, 0f, ToRl(c.Color));
     }
-
-    /// <summary>A square solid fill over exactly the sprite's rectangle (a veil over a backdrop picture).</summary>
-    private static bool CoversExactly(in UiDrawCommand fill, in UiDrawCommand sprite) =>
-        fill.Kind == UiDrawKind.Rect && fill.CornerRadius <= 0.5f && fill.Color.A > 0f && sprite.Texture is not null &&
-        MathF.Abs(fill.Rect.X - sprite.Rect.X) < 1e-3f && MathF.Abs(fill.Rect.Y - sprite.Rect.Y) < 1e-3f &&
-        MathF.Abs(fill.Rect.XMax - sprite.Rect.XMax) < 1e-3f && MathF.Abs(fill.Rect.YMax - sprite.Rect.YMax) < 1e-3f;
-
-    /// <summary>
-    /// The sprite and the translucent fill over it in one pass instead of two full blends of the same pixels: the
-    /// shader repeats the framebuffer's 8-bit blend arithmetic, so the pixels are the ones the two draws would give.
-    /// </summary>
-    private bool DrawSpriteVeiled(in UiDrawCommand sprite, in UiDrawCommand veil)
-    {
-        if (sprite.Color.A <= 0) return false;
-        if (!_veilTried)
-        {
-            _veilTried = true;
-            _veilShader = Raylib_cs.Raylib.LoadShaderFromMemory(null, VeilFragment);
-            _veilLocation = Raylib_cs.Raylib.GetShaderLocation(_veilShader, "uVeil");
-            if (!Raylib_cs.Raylib.IsShaderValid(_veilShader) || _veilLocation < 0) _veilShader = default;
-        }
-        if (_veilShader.Id == 0) return false;
-        var v = ToRl(veil.Color);
-        var veil255 = new Vector4(v.R, v.G, v.B, v.A);
-        Rlgl.DrawRenderBatchActive();
-        Raylib_cs.Raylib.SetShaderValue(_veilShader, _veilLocation, veil255, ShaderUniformDataType.Vec4);
-        Raylib_cs.Raylib.BeginShaderMode(_veilShader);
-        Raylib_cs.Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        DrawSprite(in sprite);
-        Raylib_cs.Raylib.EndBlendMode();
-        Raylib_cs.Raylib.EndShaderMode();
-        return true;
-    }
-
-    // 8-bit blend: each product rounded to the nearest of 255 steps, as the framebuffer does it. The output is
-    // premultiplied; under an opaque sprite it replaces the pixel outright.
-    private const string VeilFragment = """
-        #version 330
-        in vec2 fragTexCoord;
-        in vec4 fragColor;
-        uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
-        uniform vec4 uVeil;
-        out vec4 finalColor;
-        vec3 mul8(vec3 a, float b) { return floor(a * b / 255.0 + 0.5); }
-        void main()
-        {
-            vec4 s = floor(texture(texture0, fragTexCoord) * colDiffuse * fragColor * 255.0 + 0.5);
-            vec3 over = mul8(s.rgb, s.a);
-            vec3 rgb = mul8(uVeil.rgb, uVeil.a) + mul8(over, 255.0 - uVeil.a);
-            float keep = floor((255.0 - s.a) * (255.0 - uVeil.a) / 255.0 + 0.5);
-            finalColor = vec4(rgb / 255.0, 1.0 - keep / 255.0);
-        }
-        """;
 
     private void DrawText(in UiDrawCommand c)
     {
@@ -252,7 +194,6 @@ internal sealed class UiRenderer : IDisposable
 
     public void Dispose()
     {
-        if (_veilShader.Id != 0) Raylib_cs.Raylib.UnloadShader(_veilShader);
-        _veilShader = default;
+        _fold.Dispose();
     }
 }
