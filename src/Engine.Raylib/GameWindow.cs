@@ -40,6 +40,9 @@ public sealed class GameWindow : IDisposable
     private TextRenderer? _text;
     private SceneRenderer? _scene;
     private UiRenderer? _ui;
+
+    /// <summary>The UI pass, for the benchmarks that time it alone.</summary>
+    internal UiRenderer? Ui => _ui;
     private AudioOutput? _audio;
     private WindowMode _mode;
     private Vector2 _restoreSize;

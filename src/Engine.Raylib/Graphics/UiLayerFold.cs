@@ -7,7 +7,8 @@ namespace TenFronts.Engine.Raylib.Graphics;
 /// <summary>
 /// A picture and up to two flat fills drawn right over it (a veil, a darker band) in one pass. On a software renderer every
 /// full-screen blend costs milliseconds; here the layers are blended in the picture's own pass. The shader repeats
-/// the framebuffer's 8-bit blend arithmetic (each product rounded to the nearest of 255 steps) and writes
+/// the framebuffer's 8-bit blend arithmetic (each product of two 0..255 values divided by 255 the way the
+/// blender does it, with a shift and a carry) and writes
 /// premultiplied colour, so the pixels are the ones the separate draws give. Main thread, window open.
 /// </summary>
 internal sealed class UiLayerFold : IDisposable
@@ -113,8 +114,8 @@ internal sealed class UiLayerFold : IDisposable
         uniform vec4 uColor1;
         out vec4 finalColor;
 
-        float mul8(float a, float b) { return floor(a * b / 255.0 + 0.5); }
-        vec3 mul8(vec3 a, float b) { return floor(a * b / 255.0 + 0.5); }
+        float mul8(float a, float b) { float x = a * b; return floor((x + floor(x / 256.0) + 128.0) / 256.0); }
+        vec3 mul8(vec3 a, float b) { vec3 x = a * b; return floor((x + floor(x / 256.0) + 128.0) / 256.0); }
         bool inside(vec2 p, vec4 r) { return p.x > r.x && p.x < r.z && p.y > r.y && p.y < r.w; }
 
         void main()
