@@ -40,15 +40,15 @@ public sealed class GameWindow : IDisposable
     private TextRenderer? _text;
     private SceneRenderer? _scene;
     private UiRenderer? _ui;
-
-    /// <summary>The UI pass, for the benchmarks that time it alone.</summary>
-    internal UiRenderer? Ui => _ui;
     private AudioOutput? _audio;
     private WindowMode _mode;
     private Vector2 _restoreSize;
     private bool _focused = true, _cursorDisabled, _inputBlocked, _closeRequested;
     private int _appliedFps = int.MinValue;
     private double _elapsed;
+
+    /// <summary>The UI pass, for the benchmarks that time it alone.</summary>
+    internal UiRenderer? Ui => _ui;
 
     public GameWindow(World world, GameWindowOptions? options = null)
     {

@@ -38,7 +38,7 @@ public class UiLayerFoldWindowTests
         d.Step(2);
         var ui = d.Window.Ui!;
         var list = d.World.Ui.BuildDrawList();
-        Assert.Equal(2, new TenFronts.Engine.Raylib.Graphics.UiLayerFold().Count(list.Commands, 0, partial: true));
+        Assert.Equal(1, TenFronts.Engine.Raylib.Graphics.UiLayerFold.Count(list.Commands, 0));
 
         string file = Path.Combine(Path.GetTempPath(), "tf-fold-" + Guid.NewGuid().ToString("N") + ".png");
         try

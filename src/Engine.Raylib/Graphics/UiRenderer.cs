@@ -42,8 +42,8 @@ internal sealed class UiRenderer : IDisposable
             {
                 case UiDrawKind.Rect: DrawRect(in c); break;
                 case UiDrawKind.Sprite:
-                    int layers = FoldLayers ? _fold.Count(commands, i, MathF.Abs(PixelScale - 1f) < 1e-3f) : 0;
-                    if (layers > 0 && _fold.Draw(commands.Slice(i + 1, layers), height, _drawSprite, in c)) { i += layers; break; }
+                    int layers = FoldLayers ? UiLayerFold.Count(commands, i) : 0;
+                    if (layers > 0 && _fold.Draw(commands.Slice(i + 1, layers), _drawSprite, in c)) { i += layers; break; }
                     DrawSprite(in c);
                     break;
                 case UiDrawKind.RadialFill: DrawRadial(in c); break;
@@ -62,6 +62,7 @@ internal sealed class UiRenderer : IDisposable
         }
         if (clipped) Raylib_cs.Raylib.EndScissorMode();
         _ = width;
+        _ = height;
     }
 
     private void Scissor(UiRect r)
