@@ -66,6 +66,24 @@ public class ArtTests
 
     [Theory]
     [MemberData(nameof(WeaponIndices))]
+    public void Gloved_hands_hold_each_gun_below_the_sight_line(int index)
+    {
+        var def = WeaponCatalog.At(index)!;
+        var world = new World();
+        world.Scenes.Register(0, "s", _ => { });
+        var scene = world.Scenes.LoadImmediately("s");
+        var model = WeaponModels.Build(scene.CreateObject("View"), index, 3)!;
+        var hands = WeaponModels.BuildHands(model, index, 3)!.GetComponent<MeshRenderer>()!;
+        Assert.True(hands.Mesh!.TriangleCount > 0);
+        Assert.Equal(3, hands.SceneObject.Layer);
+        var aim = WeaponHolder.AimPose(def);
+        // aimed, the hands and sleeves stay clear under the sights and reach back out of the view
+        Assert.All(hands.Mesh.Positions, v => Assert.True(v.Y + aim.Y < -0.02f, $"{def.Id}: a hand rises to {v.Y + aim.Y:0.000}"));
+        Assert.Contains(hands.Mesh.Positions, v => v.Z + aim.Z < 0.15f);
+    }
+
+    [Theory]
+    [MemberData(nameof(WeaponIndices))]
     public void Aiming_puts_the_sights_on_the_eye_line_and_keeps_the_gun_out_of_the_camera(int index)
     {
         var def = WeaponCatalog.At(index)!;

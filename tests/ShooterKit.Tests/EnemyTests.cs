@@ -106,6 +106,65 @@ public class EnemyTests
     }
 
     [Theory]
+    [InlineData("dark", false)]
+    [InlineData("flashlight", true)]
+    [InlineData("lamp", true)]
+    [InlineData("shot", true)]
+    [InlineData("day", true)]
+    public void In_the_dark_a_soldier_sees_a_distant_player_only_when_it_shows_itself(string condition, bool seen)
+    {
+        PlayerRig? rig = null;
+        EnemySoldier? e = null;
+        var sight = EnemyTuning.Default.Perception;
+        var tuning = EnemyTuning.Default with { Perception = condition == "day" ? sight : sight with { DarkSightRange = 20f } };
+        var fx = new KitFixture(s =>
+        {
+            rig = KitFixture.PlayerYard(s);
+            e = SoldierFactory.Create<EnemySoldier>(s, new Vector3(0, 0, 35), [], 1, 180, tuning);
+            if (condition == "lamp") s.CreateObject("Lamp").AddComponent<LitArea>().Radius = 5f;
+        });
+        EnemyDirector.For(fx.World).AlertRadius = 0;
+        fx.Step();
+        if (condition == "flashlight") rig!.Player.Flashlight!.IsOn = true;
+        // a shot too quiet to be heard at 35 m: only its flash gives the player away
+        if (condition == "shot") EnemyDirector.ReportNoise(fx.World, rig!.Walker.EyePosition, 1f);
+        fx.Seconds(0.6f);
+        Assert.Equal(seen, e!.Brain.AimedFor > 0f);
+    }
+
+    [Fact]
+    public void The_flashlight_key_lights_the_soldiers_in_its_beam_only()
+    {
+        PlayerRig? rig = null;
+        EnemySoldier? ahead = null, aside = null, behindWall = null;
+        var fx = new KitFixture(s =>
+        {
+            rig = KitFixture.PlayerYard(s);
+            ahead = SoldierFactory.Create(s, new Vector3(0, 0, 20), [], 1, 180);
+            aside = SoldierFactory.Create(s, new Vector3(15, 0, 10), [], 1, 180);
+            behindWall = SoldierFactory.Create(s, new Vector3(-1.5f, 0, 30), [], 1, 180);
+            StaticBoxes.Box(s, new Vector3(-1.5f, 1.5f, 26), new Vector3(2, 3, 0.4f));
+        });
+        fx.Step();
+        rig!.Walker.Pitch = -2f;
+        fx.World.Input.SetKey(Key.F, true);
+        fx.Step();
+        fx.World.Input.SetKey(Key.F, false);
+        fx.Seconds(0.4f);
+        Assert.True(rig.Player.Flashlight!.IsOn);
+        Assert.True(ahead!.Illumination > 0.3f, $"lit {ahead.Illumination}");
+        Assert.Equal(0f, aside!.Illumination);
+        Assert.Equal(0f, behindWall!.Illumination);
+
+        fx.World.Input.SetKey(Key.F, true);
+        fx.Step();
+        fx.World.Input.SetKey(Key.F, false);
+        fx.Seconds(0.4f);
+        Assert.False(rig.Player.Flashlight.IsOn);
+        Assert.True(ahead.Illumination < 0.05f);
+    }
+
+    [Theory]
     [InlineData(0f, 0f, 10f, true)]     // straight ahead
     [InlineData(0f, 5f, 50f, true)]     // far ahead and above, within range
     [InlineData(0f, 0f, 70f, false)]    // beyond range
@@ -131,11 +190,32 @@ public class EnemyTests
         Assert.True(m.HitChance(10, 0, 5, true) < m.HitChance(10, 0, 5, false));
     }
 
-    [Fact]
-    public void Crossing_rate_is_zero_when_running_straight_at_the_shooter()
+    [Theory]
+    [InlineData(0f, 0f, -5f, 0f, 0f)]     // running straight at the shooter
+    [InlineData(0f, -2f, 0f, 0f, 0f)]     // the downward speed that keeps a walker on the ground
+    [InlineData(0f, -9f, -5f, 0f, 0f)]    // falling while running at the shooter
+    [InlineData(5f, 0f, 0f, 25f, 35f)]    // walking past at 10 m
+    [InlineData(5f, -2f, 0f, 25f, 35f)]   // the same on the ground
+    public void Crossing_rate_counts_only_horizontal_speed_across_the_line(float vx, float vy, float vz, float min, float max)
     {
-        Assert.Equal(0f, Perception.CrossingRate(Vector3.Zero, new Vector3(0, 0, 10), new Vector3(0, 0, -5)), 3);
-        Assert.True(Perception.CrossingRate(Vector3.Zero, new Vector3(0, 0, 10), new Vector3(5, 0, 0)) > 25f);
+        Assert.InRange(Perception.CrossingRate(Vector3.Zero, new Vector3(0, 0, 10), new Vector3(vx, vy, vz)), min, max + 1e-3f);
+    }
+
+    [Fact]
+    public void A_player_standing_on_the_ground_does_not_cross_a_soldiers_line_of_fire()
+    {
+        PlayerRig? rig = null;
+        EnemySoldier? e = null;
+        var fx = new KitFixture(s =>
+        {
+            rig = KitFixture.PlayerYard(s);
+            e = SoldierFactory.Create(s, new Vector3(0, 0, 10), [], 1, 180);
+        });
+        fx.Seconds(1f);
+        Assert.True(rig!.Walker.IsGrounded);
+        // the walker holds a downward speed while standing; the soldier must not count it
+        Assert.True(rig.Walker.Velocity.Y < 0f);
+        Assert.Equal(0f, e!.CrossingRateOf(rig.Player, new Vector3(0.3f, 1.4f, 9.5f)), 3);
     }
 
     [Fact]

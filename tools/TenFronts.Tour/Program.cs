@@ -161,12 +161,13 @@ internal sealed class Tour(string folder, int width, int height, int levels) : W
 
     public override void Run()
     {
-        Start(new DriverOptions { Window = true, Width = width, Height = height, Host = DriverHost.Desktop, RewardedVideoSeconds = 4 });
+        Start(new DriverOptions { Window = true, Width = width, Height = height, Host = DriverHost.Desktop, Channel = "test", RewardedVideoSeconds = 4 });
         D.Step(4);
         Shot("splash");
         D.WaitFor(() => D.ActiveScene == TenFronts.Game.Scenes.SceneNames.Lobby, 5, "the title screen");
         D.Advance(2);
         Shot("title-screen");
+        TitleInOtherLanguage();
         D.ClickText("Information collected");
         D.Advance(0.3);
         Shot("privacy-texts");
@@ -182,10 +183,21 @@ internal sealed class Tour(string folder, int width, int height, int levels) : W
         D.PlayFromTitle();
         D.Advance(1);
         Shot("main-menu");
+        MoreGamesAndStorePage();
 
         Press("SETTINGS");
         D.Advance(0.5);
         Shot("settings");
+        PressNamed("OptionsButton");
+        D.Advance(0.5);
+        foreach (var tab in TenFronts.Game.Scenes.Options.OptionsScreenUi.TabNames)
+        {
+            PressNamed("Tab" + tab);
+            D.Advance(0.2);
+            Shot("options-" + tab.ToLowerInvariant());
+        }
+        D.PressKey(TenFronts.Engine.Key.Escape);
+        D.Advance(0.3);
         Press("DONE");
 
         Press("NIGHT OPS");
@@ -256,9 +268,51 @@ internal sealed class Tour(string folder, int width, int height, int levels) : W
         NightLevel();
     }
 
+    // the title screen once in the other language, picked from its dropdown as a player would, then back
+    private void TitleInOtherLanguage()
+    {
+        string other = Language == "zh" ? "English" : "简体中文", back = Language == "zh" ? "简体中文" : "English";
+        if (D.Find("LanguageDropdown") is not { } dropdown) return;
+        D.Click(dropdown);
+        D.Advance(0.3);
+        PickOption(other);
+        D.Advance(0.5);
+        Shot("title-screen-" + (Language == "zh" ? "english" : "chinese"));
+        D.Click(dropdown);
+        D.Advance(0.3);
+        PickOption(back);
+        D.Advance(0.3);
+    }
+
+    // a dropdown's row is clicked, not its label (the row takes the pointer)
+    private void PickOption(string text)
+    {
+        var label = D.FindByText(text) ?? throw new InvalidOperationException($"no option '{text}' in the open list");
+        D.Click(label.Parent ?? label);
+    }
+
+    // the main menu's MORE GAMES panel, and the host's store page of the first game in it
+    private void MoreGamesAndStorePage()
+    {
+        if (D.Find("MainPanel/Buttons/MoreGamesButton") is not { } more) return;
+        CloseAdCards();
+        D.Click(more);
+        D.Advance(1);
+        Shot("more-games");
+        if (D.Find("MoreGamePanel/Card/Games/1") is { } game)
+        {
+            D.Click(game);
+            D.Advance(0.5);
+            if (D.Desktop!.TopScreen is StorePageScreen) Shot("store-page");
+            DismissHostScreens();
+        }
+        PressNamed("MoreGamePanel/Card/CloseButton");
+        D.Advance(0.3);
+    }
+
     private void FirstLevelScreens()
     {
-        PressNamed("PauseButton");
+        D.PressKey(TenFronts.Engine.Key.Escape);
         D.Advance(0.3);
         Shot("pause");
         Press("RESUME");

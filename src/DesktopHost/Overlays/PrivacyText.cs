@@ -27,7 +27,7 @@ public static class PrivacyText
         The game is suitable for players of all ages who enjoy action games. It collects no information from anyone, children included.
 
         5. Deleting your data
-        Deleting the game's data folder removes every value the game stored. Cancelling the account from the settings asks for confirmation first and keeps your local progress.
+        CLEAR DATA on the title screen removes every value the game stored, after you confirm it, and the game starts over as on its first run. Cancelling the account from the settings asks for confirmation first and keeps your local progress.
 
         6. Changes
         If this page changes, the new version is shown here the next time you open it.
@@ -54,7 +54,7 @@ public static class PrivacyText
         本游戏适合所有喜爱动作游戏的玩家。我们不收集任何人的信息，包括未成年人。
 
         5. 删除数据
-        删除游戏的数据文件夹即可清除游戏保存的全部内容。在设置中注销账号前会先请您确认，本机进度会保留。
+        在标题画面点击“清除数据”并确认，即可清除游戏保存的全部内容，游戏会像首次启动时一样重新开始。在设置中注销账号前会先请您确认，本机进度会保留。
 
         6. 政策变更
         本页如有变更，您下次打开时即会看到新版本。

@@ -21,6 +21,7 @@ internal static class Shaders
         uniform vec3 uAmbient;
         uniform float uTwoSided;
         out vec3 vWorld;
+        out vec3 vNormal;
         out vec3 vLight;
         out vec2 vUv;
         out vec4 vColor;
@@ -28,6 +29,7 @@ internal static class Shaders
         {
             vWorld = (matModel * vec4(vertexPosition, 1.0)).xyz;
             vec3 n = normalize(mat3(matNormal) * vertexNormal);
+            vNormal = n;
             float d = dot(n, -uLightDir);
             // both faces of a two-sided surface catch the light
             d = uTwoSided > 0.5 ? abs(d) : max(d, 0.0);
@@ -41,10 +43,12 @@ internal static class Shaders
     public const string LitFragment = """
         #version 330
         in vec3 vWorld;
+        in vec3 vNormal;
         in vec3 vLight;
         in vec2 vUv;
         in vec4 vColor;
         uniform sampler2D texture0;
+        uniform vec4 uRim;         // rgb: rim light along the outline, a: its power
         uniform vec4 uColor;
         uniform vec4 uFlags;
         uniform vec3 uEmissive;
@@ -66,6 +70,11 @@ internal static class Shaders
         {
             vec4 base = texture(texture0, vUv) * uColor * vColor;
             vec3 rgb = base.rgb * vLight + uEmissive;
+            if (uRim.r + uRim.g + uRim.b > 0.0)
+            {
+                float facing = abs(dot(normalize(vNormal), normalize(uEye - vWorld)));
+                rgb += uRim.rgb * pow(1.0 - facing, uRim.a);
+            }
             if (uFlags.z > 0.5 && uFog.x > 0.5)
             {
                 float f = fogFactor(length(vWorld - uEye));
@@ -73,6 +82,71 @@ internal static class Shaders
                 rgb = uFlags.w > 0.5 ? rgb * (1.0 - f) : mix(rgb, uFogColor, f);
             }
             finalColor = vec4(rgb, base.a);
+        }
+        """;
+
+    // the low preset: light and colour worked out per vertex into one value, so a pixel reads its texture,
+    // multiplies once and fogs; same uniforms as the full program, so the renderer sets either one the same way.
+    // The eye offset is interpolated rather than the fog itself, which would be wrong across large triangles.
+    public const string LowVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec4 uUvTransform;
+        uniform vec4 uFlags;       // x: lit, y: vertex colours, z: fogged, w: additive
+        uniform vec3 uLightDir;
+        uniform vec3 uLightColor;
+        uniform vec3 uAmbient;
+        uniform float uTwoSided;
+        uniform vec4 uColor;
+        uniform vec3 uEye;
+        out vec2 vUv;
+        out vec4 vShade;           // colour times light, alpha
+        out vec3 vEye;             // from the eye to the vertex
+        void main()
+        {
+            vEye = (matModel * vec4(vertexPosition, 1.0)).xyz - uEye;
+            vec3 n = normalize(mat3(matNormal) * vertexNormal);
+            float d = dot(n, -uLightDir);
+            d = uTwoSided > 0.5 ? abs(d) : max(d, 0.0);
+            vec3 light = uFlags.x > 0.5 ? uAmbient + uLightColor * d : vec3(1.0);
+            vec4 color = uColor * (uFlags.y > 0.5 ? vertexColor : vec4(1.0));
+            vShade = vec4(color.rgb * light, color.a);
+            vUv = vertexTexCoord * uUvTransform.xy + uUvTransform.zw;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string LowFragment = """
+        #version 330
+        in vec2 vUv;
+        in vec4 vShade;
+        in vec3 vEye;
+        uniform sampler2D texture0;
+        uniform vec4 uFlags;
+        uniform vec3 uEmissive;
+        uniform vec3 uFogColor;
+        uniform vec4 uFog;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 t = texture(texture0, vUv);
+            vec3 rgb = t.rgb * vShade.rgb + uEmissive;
+            if (uFlags.z > 0.5 && uFog.x > 0.5)
+            {
+                float dist = length(vEye), f;
+                if (uFog.x > 2.5) { float k = uFog.w * dist; f = 1.0 - exp(-k * k); }
+                else if (uFog.x > 1.5) f = 1.0 - exp(-uFog.w * dist);
+                else f = uFog.z > uFog.y ? (dist - uFog.y) / (uFog.z - uFog.y) : (dist >= uFog.z ? 1.0 : 0.0);
+                f = clamp(f, 0.0, 1.0);
+                rgb = uFlags.w > 0.5 ? rgb * (1.0 - f) : mix(rgb, uFogColor, f);
+            }
+            finalColor = vec4(rgb, t.a * vShade.a);
         }
         """;
 }

@@ -31,6 +31,13 @@ public sealed class Material
     /// <summary>Light the surface gives off regardless of the lights; black for none.</summary>
     public Color Emissive { get; set; } = Color.Black;
 
+    /// <summary>
+    /// Light added along the outline as seen from the camera (a fresnel rim), so a figure stands out from ground
+    /// of a similar colour; black for none. <see cref="RimPower"/> narrows the band.
+    /// </summary>
+    public Color Rim { get; set; } = Color.Black;
+    public float RimPower { get; set; } = 2.5f;
+
     /// <summary>Lower draws first inside the same pass.</summary>
     public int RenderQueue { get; set; }
 

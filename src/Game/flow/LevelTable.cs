@@ -40,8 +40,8 @@ public static class LevelTable
         new(6, LevelEnvironment.Env2, 5, "/ 10", 10, 200, new(157, 46.7f, 1157), 0, Log6),
         new(7, LevelEnvironment.None, 3, "/ 10", 10, 300, new(1074, 38.5f, 836), 0, Log78),
         new(8, LevelEnvironment.None, 4, "/ 10", 10, 300, new(1107, 38.5f, 970), 0, Log78),
-        // shows "/ 10" but is won at the 8th kill; players rely on the stored behaviour
-        new(9, LevelEnvironment.Env2, 5, "/ 10", 8, 200, new(157, 46.7f, 1157), 0, Log59),
+        // won at the 8th kill, so the target shows 8 (it once read "/ 10", a count the player never reached)
+        new(9, LevelEnvironment.Env2, 5, "/ 8", 8, 200, new(157, 46.7f, 1157), 0, Log59),
     ];
 
     public static IReadOnlyList<LevelPlan> All => s_levels;

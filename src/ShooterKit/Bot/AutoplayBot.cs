@@ -19,13 +19,12 @@ namespace TenFronts.ShooterKit.Bot;
 /// devices. <see cref="Fill"/> runs once per frame on the main thread, when the player or its weapons first read
 /// the command; health is watched from the bot's own update, which also runs while the game is frozen (the
 /// revive board), so <see cref="Downed"/> fires once per downing. It reads the world only through positions,
-/// raycasts and the weapons' state, never the soldiers' minds, and uses no random numbers, so a seeded world
-/// replays the same fight.
+/// raycasts and the weapons' state, never the soldiers' minds, and draws only from its own seeded random source
+/// (reaction and aim error of a <see cref="Profile"/> that has them), so a seeded world replays the same fight.
 /// </remarks>
 public sealed class AutoplayBot : Component, IPlayerCommandSource
 {
     // how the bot plays; tuned so it wins cleanly without being superhuman
-    private const float TurnRate = 420f;         // degrees per second, at most
     private const float AimTolerance = 0.28f;    // metres off the aim point at the target's distance
     private const float ScanInterval = 0.25f;    // seconds between target choices
     private const float FeelerLength = 2.6f;     // metres looked ahead for obstacles
@@ -75,6 +74,25 @@ public sealed class AutoplayBot : Component, IPlayerCommandSource
     private double _pathUntil;
     private Vector3 _planGoal;
     private float _roundSeconds = 5f;
+    private BotProfile _profile = BotProfile.Default;
+    private SeededRandom _random = new(1);
+    private EnemySoldier? _reactedTo;
+    private double _reactUntil, _lostSightAt = double.NegativeInfinity, _knewSomethingAt;
+    private Vector3 _goal;
+    private Vector2 _aimError;
+    private double _nextSettle;
+    private Vector2 _lastMove;
+    private readonly Dictionary<EnemySoldier, Vector3> _seenAt = new();
+
+    /// <summary>How well the bot plays; see <see cref="BotProfile"/>.</summary>
+    public BotProfile Profile
+    {
+        get => _profile;
+        set => _profile = value ?? BotProfile.Default;
+    }
+
+    /// <summary>Seeds the bot's own random source (reaction times and aim errors of a limited profile).</summary>
+    public void Seed(int seed) => _random = new SeededRandom(seed);
 
     /// <summary>Shots fired while the bot played.</summary>
     public int Shots { get; private set; }
@@ -183,10 +201,12 @@ public sealed class AutoplayBot : Component, IPlayerCommandSource
         if (dt <= 0) return;
         double now = World.Time.Time;
 
+        bool limited = !_profile.KnowsUnseen;
         if (now >= _nextScan || _target is not { IsAlive: true })
         {
-            _nextScan = now + ScanInterval;
-            ChooseTarget();
+            // a player notices a soldier the moment it shows, so a limited bot looks more often
+            _nextScan = now + (limited ? 0.1f : ScanInterval);
+            if (limited) ChooseKnownTarget(now); else ChooseTarget();
         }
         HandleWeapons(ref command);
         if (_target == null) { _triggerHeld = false; return; }
@@ -196,6 +216,42 @@ public sealed class AutoplayBot : Component, IPlayerCommandSource
         var toTarget = aimPoint - eye;
         float distance = toTarget.Length();
         float range = _weapons?.Current?.Range ?? 150f;
+
+        bool reacting = false;
+        if (_profile.ReactionMax > 0)
+        {
+            if (_targetVisible && !ReferenceEquals(_reactedTo, _target))
+            {
+                _reactedTo = _target;
+                _reactUntil = now + _random.Range(_profile.ReactionMin, _profile.ReactionMax);
+            }
+            if (_targetVisible) _lostSightAt = now;
+            else if (now - _lostSightAt > 1.0) _reactedTo = null;
+            reacting = _targetVisible && now < _reactUntil;
+        }
+        if (reacting)
+        {
+            // not yet taken in: carry on as before this frame
+            command.Move = _lastMove;
+            _triggerHeld = false;
+            return;
+        }
+        if (_profile.AimError > 0 && _targetVisible)
+        {
+            if (now >= _nextSettle)
+            {
+                _nextSettle = now + _profile.SettleInterval;
+                float a = _random.Range(0f, MathF.Tau), r = _profile.AimError * MathF.Sqrt(_random.Value);
+                _aimError = new Vector2(MathF.Cos(a), MathF.Sin(a)) * r;
+            }
+            toTarget = Direction(MathF.Atan2(toTarget.X, toTarget.Z) * MathUtil.Rad2Deg + _aimError.X,
+                MathF.Atan2(toTarget.Y, new Vector2(toTarget.X, toTarget.Z).Length()) * MathUtil.Rad2Deg + _aimError.Y) * distance;
+        }
+        if (limited && !_targetVisible)
+        {
+            toTarget = _goal - eye;
+            distance = toTarget.Length();
+        }
 
         if (_targetVisible && distance < range * 0.85f)
         {
@@ -215,7 +271,7 @@ public sealed class AutoplayBot : Component, IPlayerCommandSource
         {
             // out of sight: walk towards it, looking where the feet go
             if (_following && (now > _pathUntil || _pathIndex >= _planner!.Path.Count ||
-                               Vector3.DistanceSquared(_target.Transform.Position, _planGoal) > PlanDrift * PlanDrift))
+                               Vector3.DistanceSquared(GoalPosition, _planGoal) > PlanDrift * PlanDrift))
                 _following = false;
             if (!_following) TrackProgress(distance, now);
             if (_callOut && _weapons?.CurrentState is { Magazine: > 0, IsReloading: false })
@@ -240,6 +296,98 @@ public sealed class AutoplayBot : Component, IPlayerCommandSource
             if (Transform.Position.Y - _target.Transform.Position.Y > 2.5f && LowWallAhead(faceTo)) command.Jump = true;
         }
         _triggerHeld = command.Fire;
+        _lastMove = command.Move;
+    }
+
+    /// <summary>
+    /// The target as a player would pick it: the nearest soldier in view with a clear line; else the nearest
+    /// place a soldier was last seen, else where the last hit came from; the soldiers' true places only once the
+    /// HUD would mark them (a long quiet spell, or one soldier left).
+    /// </summary>
+    private void ChooseKnownTarget(double now)
+    {
+        var soldiers = EnemyDirector.For(World).Soldiers;
+        var eye = _walker!.EyePosition;
+        float cosView = MathF.Cos(_profile.ViewHalfAngle * MathUtil.Deg2Rad);
+        var look = Direction(_walker.Yaw, 0);
+        EnemySoldier? seen = null, remembered = null, nearest = null;
+        float seenD = float.MaxValue, rememberedD = float.MaxValue, nearestD = float.MaxValue;
+        bool seenHead = false;
+        int alive = 0;
+        for (int i = 0; i < soldiers.Count; i++)
+        {
+            var s = soldiers[i];
+            if (!s.IsAlive || s.IsDestroyed || !s.SceneObject.ActiveInHierarchy) { _seenAt.Remove(s); continue; }
+            var p = AimPoint(s);
+            if (p.Y < eye.Y - 60f) continue;
+            alive++;
+            float d = Vector3.Distance(eye, p);
+            if (d < nearestD) { nearestD = d; nearest = s; }
+            var flat = new Vector3(p.X - eye.X, 0, p.Z - eye.Z);
+            bool inView = flat.LengthSquared() < 1e-4f || Vector3.Dot(Vector3.Normalize(flat), look) >= cosView;
+            bool visible = false, head = false;
+            if (inView && d < 200f)
+            {
+                visible = !World.Physics.Linecast(eye, p, KitLayers.SightMask, out _);
+                if (!visible && !World.Physics.Linecast(eye, s.EyePosition, KitLayers.SightMask, out _)) visible = head = true;
+            }
+            if (visible)
+            {
+                _seenAt[s] = s.Transform.Position;
+                float score = d - (ReferenceEquals(s, _target) ? 5f : 0f);
+                if (score < seenD) { seenD = score; seen = s; seenHead = head; }
+            }
+            else if (_seenAt.TryGetValue(s, out var at))
+            {
+                // went to where it was and it is not there: forget it
+                if (HorizontalDistance(at, Transform.Position) < 3f) { _seenAt.Remove(s); continue; }
+                float rd = Vector3.Distance(eye, at);
+                if (rd < rememberedD) { rememberedD = rd; remembered = s; }
+            }
+        }
+        var previous = _target;
+        _aimHead = false;
+        if (seen != null)
+        {
+            _target = seen;
+            _targetVisible = true;
+            _aimHead = seenHead;
+            _knewSomethingAt = now;
+        }
+        else
+        {
+            _targetVisible = false;
+            var player = _player!;
+            if (remembered != null)
+            {
+                _target = remembered;
+                _goal = _seenAt[remembered];
+                _knewSomethingAt = now;
+            }
+            else if (player.SinceLastHit < 6f && nearest != null)
+            {
+                // shot at from out of view: turn and go that way
+                _target = nearest;
+                _goal = player.LastHitFrom;
+                _knewSomethingAt = now;
+            }
+            else if (nearest != null && (alive == 1 || now - _knewSomethingAt > _profile.MarkersAfter))
+            {
+                _target = nearest;
+                _goal = nearest.Transform.Position;
+            }
+            else
+            {
+                // nothing known yet: go on the way the player faces
+                _target = nearest;
+                _goal = Transform.Position + look * 20f;
+            }
+        }
+        if (!ReferenceEquals(previous, _target))
+        {
+            _bestDistance = float.MaxValue;
+            _progressSince = now;
+        }
     }
 
     // the revive board freezes the game (time scale 0) and a frozen game reads no command, so health is
@@ -293,11 +441,11 @@ public sealed class AutoplayBot : Component, IPlayerCommandSource
         _progressSince = now;
         // no closer by walking straight: find a way round on the ground grid
         _planner ??= new GridPlanner(World);
-        if (_target != null && _planner.Plan(Transform.Position, _target.Transform.Position))
+        if (_target != null && _planner.Plan(Transform.Position, GoalPosition))
         {
             _following = true;
             _pathIndex = 0;
-            _planGoal = _target.Transform.Position;
+            _planGoal = GoalPosition;
             _pathUntil = now + 4 + _planner.Path.Count * 0.4;
             return;
         }
@@ -312,6 +460,9 @@ public sealed class AutoplayBot : Component, IPlayerCommandSource
         _bestDistance = float.MaxValue;
         _progressSince = now;
     }
+
+    // where the bot walks when its target is out of sight: the soldier itself, or what a limited bot knows of it
+    private Vector3 GoalPosition => _profile.KnowsUnseen || _target == null ? _target?.Transform.Position ?? _goal : _goal;
 
     private void ChooseTarget()
     {
@@ -382,7 +533,7 @@ public sealed class AutoplayBot : Component, IPlayerCommandSource
         float wantPitch = levelPitch ? 0f : MathF.Atan2(direction.Y, MathF.Max(horizontal, 1e-4f)) * MathUtil.Rad2Deg;
         float yawErr = DeltaAngle(_walker!.Yaw, wantYaw);
         float pitchErr = wantPitch - _walker.Pitch;
-        float step = TurnRate * dt;
+        float step = _profile.TurnRate * dt;
         // the walker's yaw grows to the left, a look to the right is positive
         command.Look = new Vector2(-Math.Clamp(yawErr, -step, step), Math.Clamp(pitchErr, -step, step));
         return yawErr;

@@ -23,6 +23,8 @@ public sealed class EnemyDirector
     private int _bodyCount;
     private long _bodyFrame = -1, _searchedFrame = -1;
     private int _createdSoldiers;
+    private readonly List<LitArea> _lit = new();
+    private double _playerShotAt = double.NegativeInfinity;
 
     private EnemyDirector(World world) => _world = world;
 
@@ -82,7 +84,28 @@ public sealed class EnemyDirector
     public static void ReportNoise(World world, Vector3 position, float loudness)
     {
         if (!s_perWorld.TryGetValue(world, out var d)) return;
+        // the player's muzzle flash lights the shooter up for a moment, in the dark too
+        d._playerShotAt = world.Time.Time;
         foreach (var s in d._soldiers) s.HearNoise(position, loudness);
+    }
+
+    /// <summary>Game seconds a player's shot keeps it visible from afar in the dark.</summary>
+    public const float ShotExposure = 2.5f;
+
+    /// <summary>The player gives itself away: fired within <see cref="ShotExposure"/> seconds, or its flashlight is on.</summary>
+    public bool PlayerShowsItself(KitPlayer? player) =>
+        _world.Time.Time - _playerShotAt < ShotExposure || player?.Flashlight is { IsOn: true };
+
+    /// <summary>True when <paramref name="position"/> lies in one of the lit areas (lamps at night).</summary>
+    public bool IsLit(Vector3 position)
+    {
+        foreach (var l in _lit)
+        {
+            var d = l.Transform.Position - position;
+            d.Y = 0;
+            if (d.LengthSquared() <= l.Radius * l.Radius) return true;
+        }
+        return false;
     }
 
     /// <summary>
@@ -230,6 +253,8 @@ public sealed class EnemyDirector
     {
         if (_soldiers.Remove(s)) s.ReleaseFiringTurn();
     }
+    internal void Add(LitArea l) { if (!_lit.Contains(l)) _lit.Add(l); }
+    internal void Remove(LitArea l) => _lit.Remove(l);
     internal void Add(CoverPoint c) { if (!_cover.Contains(c)) _cover.Add(c); }
     internal void Remove(CoverPoint c) => _cover.Remove(c);
 }

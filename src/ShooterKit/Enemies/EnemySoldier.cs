@@ -56,6 +56,10 @@ public class EnemySoldier : Component, IShootable
     public Collider? HeadCollider { get; set; }
 
     public bool IsAlive => HitPoints > 0 && !_dead;
+
+    /// <summary>0..1 how strongly a light (the player's flashlight) falls on the soldier this frame.</summary>
+    public float Illumination { get; set; }
+    private float _shownLight;
     private bool _dead;
 
     /// <summary>Set when a squad mate's alarm was answered; cleared when the soldier calms down.</summary>
@@ -194,7 +198,7 @@ public class EnemySoldier : Component, IShootable
         var director = EnemyDirector.For(World);
         var player = director.Player;
         Sense(dt, player);
-        _senses.MayStartBurst = director.Shooting < director.MaxShootersAtOnce;
+        _senses.MayStartBurst = director.Shooting < Math.Min(director.MaxShootersAtOnce, Tuning.MaxShootersAtOnce);
         Brain.Tick(dt, _senses, ref _intent);
         bool bursting = Brain.IsBursting;
         if (bursting != _holdsTurn)
@@ -230,7 +234,11 @@ public class EnemySoldier : Component, IShootable
                 var eye = EyePosition;
                 // a swimmer below the surface is hard to make out from the bank
                 bool hidden = player.Walker is { HeadUnderWater: true } && Vector3.DistanceSquared(eye, target) > 36f;
-                if (!hidden && Perception.InViewCone(eye, _senses.Forward, target, Tuning.Perception) &&
+                var sight = Tuning.Perception;
+                var director = EnemyDirector.For(World);
+                float range = sight.DarkSightRange is null ? sight.SightRange
+                    : Perception.SightRangeFor(sight, director.IsLit(player.Transform.Position), director.PlayerShowsItself(player));
+                if (!hidden && Perception.InViewCone(eye, _senses.Forward, target, sight, range) &&
                     !World.Physics.Linecast(eye, target, KitLayers.SightMask, out _))
                     _seesPlayer = true;
                 _lastPlayerPos = player.Transform.Position;
@@ -324,8 +332,7 @@ public class EnemySoldier : Component, IShootable
         var muzzle = Model?.Muzzle.Position ?? EyePosition + Transform.Forward * 0.6f;
         var target = player.Transform.Position + new Vector3(0, 1.2f, 0);
         float dist = Vector3.Distance(muzzle, target);
-        var velocity = player.Walker?.Velocity ?? Vector3.Zero;
-        float crossing = Perception.CrossingRate(muzzle, target, velocity);
+        float crossing = CrossingRateOf(player, muzzle);
         float chance = Tuning.Marksmanship.HitChance(dist, crossing, Brain.AimedFor, moving || Brain.IsFlinching);
         bool hit = World.GameplayRandom.Value < chance;
         Vector3 end;
@@ -352,19 +359,26 @@ public class EnemySoldier : Component, IShootable
         }
         var fx = KitEffects.For(World);
         fx.Tracer(muzzle, end, new Color(1f, 0.7f, 0.4f));
-        fx.Flash(muzzle, 0.3f, new Color(1f, 0.75f, 0.35f));
+        // the flash grows with distance so a soldier firing from 50 m still shows where it is
+        fx.Flash(muzzle + Transform.Forward * 0.1f, 0.45f + dist * 0.012f, new Color(1f, 0.78f, 0.38f), 0.07f);
         KitSounds.Play(World, SoundId.EnemyShot, muzzle, 0.8f, pitch: World.PresentationRandom.Range(0.94f, 1.06f));
         _recoil = 1f;
     }
+
+    /// <summary>Degrees per second the player crosses this soldier's line of fire from <paramref name="muzzle"/>.</summary>
+    public float CrossingRateOf(KitPlayer player, Vector3 muzzle) =>
+        Perception.CrossingRate(muzzle, player.Transform.Position + new Vector3(0, 1.2f, 0), player.Walker?.Velocity ?? Vector3.Zero);
 
     private void Animate(float dt)
     {
         _recoil = MathF.Max(0, _recoil - dt * 9f);
         _flinch = MathF.Max(0, _flinch - dt / MathF.Max(0.05f, Tuning.FlinchTime));
-        if (_hitFlash > 0)
+        if (_hitFlash > 0 || _shownLight != Illumination)
         {
             _hitFlash = MathF.Max(0, _hitFlash - dt * 6f);
-            Model?.SetTint(Color.Lerp(Color.White, new Color(1.6f, 0.5f, 0.5f), _hitFlash));
+            _shownLight = Illumination;
+            var lit = Color.Lerp(Color.White, new Color(3.2f, 3.1f, 2.8f), _shownLight);
+            Model?.SetTint(Color.Lerp(lit, new Color(1.6f, 0.5f, 0.5f), _hitFlash));
         }
         Model?.Animate(_walkPhase, _stride, _aim, _recoil, _flinch, _crouch, 0, 1);
     }

@@ -63,6 +63,9 @@ public sealed record EnemyTuning
     /// <summary>Seconds a dead body stays before it fades; negative keeps it.</summary>
     public float BodyFadeAfter { get; init; } = 12f;
 
+    /// <summary>A soldier starts a burst only while fewer than this many soldiers are firing (the world's own cap counts too).</summary>
+    public int MaxShootersAtOnce { get; init; } = 3;
+
     public PerceptionSettings Perception { get; init; } = new();
     public Marksmanship Marksmanship { get; init; } = new();
 

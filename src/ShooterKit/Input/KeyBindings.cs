@@ -22,6 +22,8 @@ public sealed class KeyBindings
         KitAction.BulletTime => Key.Q,
         KitAction.NextWeapon => Key.E,
         KitAction.PreviousWeapon => Key.None,
+        KitAction.Interact => Key.G,
+        KitAction.Flashlight => Key.F,
         _ => Key.None,
     };
 
@@ -49,7 +51,6 @@ public sealed class KeyBindings
         return result;
     }
 
-    /// <summary>A warning line for the settings screen, or null when every key is unique.</summary>
     /// <summary>A warning naming the keys bound to several actions, or null; <paramref name="tr"/> words it in the reader's language.</summary>
     public string? DuplicateWarning(Func<string, string>? tr = null)
     {
@@ -92,6 +93,8 @@ public sealed class KeyBindings
         KitAction.BulletTime => "Bullet time",
         KitAction.NextWeapon => "Next weapon",
         KitAction.PreviousWeapon => "Previous weapon",
+        KitAction.Interact => "Use",
+        KitAction.Flashlight => "Flashlight",
         _ => a.ToString(),
     };
 }

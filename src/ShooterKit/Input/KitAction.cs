@@ -14,5 +14,7 @@ public enum KitAction
     BulletTime,
     NextWeapon,
     PreviousWeapon,
+    Interact,
+    Flashlight,
     Count,
 }

@@ -125,8 +125,10 @@ public sealed class KitInput : Component
         c.Reload = Down(keys[KitAction.Reload]);
         c.BulletTimeHeld = Held(keys[KitAction.BulletTime]);
         c.BulletTimePressed = Down(keys[KitAction.BulletTime]);
+        c.Flashlight = Down(keys[KitAction.Flashlight]);
         if (Down(keys[KitAction.NextWeapon])) c.SwitchStep = 1;
         if (Down(keys[KitAction.PreviousWeapon])) c.SwitchStep = -1;
+        c.Interact = Down(keys[KitAction.Interact]);
         for (int i = 0; i < 9; i++)
             if (input.GetKeyDown(Key.D1 + i)) c.SwitchTo = i;
         if (input.Wheel.Y > 0.01f) c.SwitchStep = -1;
@@ -138,8 +140,8 @@ public sealed class KitInput : Component
             float k = KitSettings.DegreesPerPixel * Settings.MouseSensitivity;
             var d = input.MouseDelta;
             c.Look = new Vector2(d.X * k, (Settings.InvertY ? d.Y : -d.Y) * k);
-            c.Fire = input.GetMouseButton(MouseButton.Left);
-            c.Aim = input.GetMouseButton(MouseButton.Right);
+            c.Fire = Settings.Fire.IsHeld(input);
+            c.Aim = Settings.Aim.IsHeld(input);
         }
 
         bool Held(Key k) => k != Key.None && input.GetKey(k);
@@ -172,6 +174,7 @@ public sealed class KitInput : Component
         c.BulletTimePressed |= input.GetGamepadButtonDown(GamepadButton.North);
         if (input.GetGamepadButtonDown(GamepadButton.RightBumper)) c.SwitchStep = 1;
         if (input.GetGamepadButtonDown(GamepadButton.LeftBumper)) c.SwitchStep = -1;
+        c.Interact |= input.GetGamepadButtonDown(GamepadButton.DpadUp);
     }
 
     /// <summary>Radial dead zone, rescaled so the response starts at 0 just outside it.</summary>

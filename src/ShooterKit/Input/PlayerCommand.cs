@@ -42,11 +42,17 @@ public struct PlayerCommand
     /// <summary>The on-screen bullet-time button was tapped this frame: it toggles in either mode.</summary>
     public bool BulletTimeToggle;
 
+    /// <summary>Flashlight switched this frame.</summary>
+    public bool Flashlight;
+
     /// <summary>Weapon list index to switch to this frame, or -1.</summary>
     public int SwitchTo;
 
     /// <summary>Step through the carried weapons this frame: -1 previous, +1 next, 0 none.</summary>
     public int SwitchStep;
+
+    /// <summary>Use what the player faces (a crate, a door) asked for this frame.</summary>
+    public bool Interact;
 
     public static PlayerCommand Idle => new() { SwitchTo = -1 };
 

@@ -4,12 +4,24 @@ using TenFronts.Engine.Rendering;
 
 namespace TenFronts.ShooterKit.Models;
 
-/// <summary>Colours of a soldier's uniform.</summary>
+/// <summary>
+/// Colours of a soldier's uniform. The uniforms are darker and cooler than the grass and sand they fight on,
+/// with a light chest rig, so the figure reads at range; <see cref="Rim"/> adds a light outline on top.
+/// </summary>
 public readonly record struct SoldierLook(Color Uniform, Color Vest, Color Helmet, Color Skin, Color Boots)
 {
-    public static readonly SoldierLook Woodland = new(Color.Hex(0x4d5a36), Color.Hex(0x3a4229), Color.Hex(0x3f4a2c), Color.Hex(0xc99a78), Color.Hex(0x2a2520));
-    public static readonly SoldierLook Desert = new(Color.Hex(0xa08a5e), Color.Hex(0x7d6a45), Color.Hex(0x8c7850), Color.Hex(0xb88866), Color.Hex(0x4a3a2a));
-    public static readonly SoldierLook Night = new(Color.Hex(0x2f3440), Color.Hex(0x23272f), Color.Hex(0x262a33), Color.Hex(0xa47a60), Color.Hex(0x16161a));
+    /// <summary>Light along the figure's outline (black for none); strongest where the body turns away from the eye.</summary>
+    public Color Rim { get; init; }
+
+    public static readonly Color DayRim = new(0.30f, 0.28f, 0.24f);
+    public static readonly Color NightRim = new(0.40f, 0.52f, 0.72f);
+
+    public static readonly SoldierLook Woodland = new(Color.Hex(0x2f3542), Color.Hex(0x7a6a4c), Color.Hex(0x252a33), Color.Hex(0xc99a78), Color.Hex(0x1c1a18)) { Rim = DayRim };
+    public static readonly SoldierLook Desert = new(Color.Hex(0x3e3a46), Color.Hex(0x6e5236), Color.Hex(0x2e2b34), Color.Hex(0xb88866), Color.Hex(0x22201c)) { Rim = DayRim };
+    public static readonly SoldierLook Night = new(Color.Hex(0x2f3440), Color.Hex(0x23272f), Color.Hex(0x262a33), Color.Hex(0xa47a60), Color.Hex(0x16161a)) { Rim = NightRim };
+
+    /// <summary>The same uniform under another rim light.</summary>
+    public SoldierLook WithRim(Color rim) => this with { Rim = rim };
 }
 
 /// <summary>
@@ -20,7 +32,7 @@ public readonly record struct SoldierLook(Color Uniform, Color Vest, Color Helme
 public sealed class SoldierModel : ICloneOwned
 {
     private static readonly Dictionary<SoldierLook, Mesh[]> s_meshes = new();
-    private static Material? s_material;
+    private static readonly Dictionary<Color, Material> s_materials = new();
 
     private readonly Transform _hips, _torso, _head, _armL, _foreL, _armR, _foreR, _thighL, _shinL, _thighR, _shinR, _gun;
     private readonly MeshRenderer[] _renderers;
@@ -42,12 +54,25 @@ public sealed class SoldierModel : ICloneOwned
         _renderers = renderers;
     }
 
-    public static Material Material => s_material ??= new Material { Name = "kit.soldier", Color = Color.White };
+    /// <summary>The soldiers' material without a rim light.</summary>
+    public static Material Material => MaterialFor(Color.Black);
+
+    /// <summary>The soldiers' material with the given rim light; one per rim colour, shared.</summary>
+    public static Material MaterialFor(Color rim)
+    {
+        lock (s_materials)
+        {
+            if (!s_materials.TryGetValue(rim, out var m))
+                s_materials[rim] = m = new Material { Name = "kit.soldier", Color = Color.White, Rim = rim, RimPower = 2.2f };
+            return m;
+        }
+    }
 
     /// <summary>Builds a soldier under <paramref name="parent"/>, feet at its origin, facing +Z.</summary>
     public static SoldierModel Build(SceneObject parent, SoldierLook look, int layer)
     {
-        var m = MeshesFor(look);
+        var m = MeshesFor(look with { Rim = Color.Black });
+        var material = MaterialFor(look.Rim);
         var renderers = new List<MeshRenderer>();
         var root = parent.CreateChild("Model");
         root.Layer = layer;
@@ -60,7 +85,7 @@ public sealed class SoldierModel : ICloneOwned
             {
                 var r = o.AddComponent<MeshRenderer>();
                 r.Mesh = mesh;
-                r.Material = Material;
+                r.Material = material;
                 renderers.Add(r);
             }
             return o.Transform;

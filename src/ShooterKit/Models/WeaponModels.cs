@@ -16,10 +16,80 @@ public sealed record WeaponModel(SceneObject Root, Transform Muzzle, Transform? 
 public static class WeaponModels
 {
     private static readonly Dictionary<int, (Mesh Body, Mesh Accent, Mesh? Magazine, Mesh? Glass)> s_meshes = new();
-    private static Material? s_metal, s_accent, s_glass;
+    private static readonly Dictionary<int, Mesh> s_hands = new();
+    private static Material? s_metal, s_accent, s_glass, s_hand;
 
-    public static Material Metal => s_metal ??= new Material { Name = "kit.gunmetal", Color = new Color(0.22f, 0.23f, 0.25f) };
-    public static Material Accent => s_accent ??= new Material { Name = "kit.gunfurniture", Color = Color.White };
+    // a blued-steel grey with a faint edge light, so the faces turned from the sun still read as shapes
+    public static Material Metal => s_metal ??= new Material
+    {
+        Name = "kit.gunmetal", Color = new Color(0.34f, 0.36f, 0.39f), Rim = new Color(0.16f, 0.17f, 0.19f), RimPower = 3f,
+    };
+    public static Material Accent => s_accent ??= new Material { Name = "kit.gunfurniture", Color = Color.White, Rim = new Color(0.1f, 0.1f, 0.1f), RimPower = 3f };
+    public static Material Hand => s_hand ??= new Material { Name = "kit.gloves", Color = Color.White, Rim = new Color(0.12f, 0.12f, 0.1f), RimPower = 2.5f };
+
+    public static readonly Color Glove = Color.Hex(0x3b3029), GloveKnuckle = Color.Hex(0x2c241f), Sleeve = Color.Hex(0x4a5236), Cuff = Color.Hex(0x3a4029);
+
+    /// <summary>
+    /// Gloved hands and sleeves holding weapon <paramref name="index"/> for the first-person view: the right hand
+    /// on the grip, the left under the fore-end (cupping the right on a handgun), forearms reaching back out of
+    /// the view. Built under the model's root so they follow every pose; null outside the weapon list.
+    /// </summary>
+    public static SceneObject? BuildHands(WeaponModel model, int index, int layer)
+    {
+        var def = WeaponCatalog.At(index);
+        if (def == null) return null;
+        Mesh mesh;
+        lock (s_hands)
+        {
+            if (!s_hands.TryGetValue(index, out mesh!)) s_hands[index] = mesh = MakeHands(def);
+        }
+        var o = model.Root.CreateChild("Hands");
+        o.Layer = layer;
+        var r = o.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.Material = Hand;
+        return o;
+    }
+
+    /// <summary>Where the left hand holds weapon <paramref name="def"/>, in the model's frame.</summary>
+    public static Vector3 SupportHand(WeaponDefinition def)
+    {
+        var g = Shape(def);
+        if (!g.Stock) return new Vector3(0.012f, -0.07f, 0.0f);
+        float barrelStart = ReceiverStart + g.ReceiverLength;
+        return new Vector3(0f, g.BarrelY - g.ReceiverHeight * 0.5f - 0.022f, barrelStart + 0.09f);
+    }
+
+    private static Mesh MakeHands(WeaponDefinition def)
+    {
+        var b = new MeshBuilder();
+        // right hand wrapped round the grip, the trigger finger along the guard
+        b.AddBox(new Vector3(0, -0.05f, -0.005f), new Vector3(0.056f, 0.08f, 0.07f), Glove);
+        b.AddBox(new Vector3(-0.026f, -0.045f, 0.01f), new Vector3(0.012f, 0.07f, 0.05f), GloveKnuckle);
+        b.AddBox(new Vector3(0.024f, 0.002f, 0.04f), new Vector3(0.012f, 0.014f, 0.045f), Glove);
+        Limb(b, new Vector3(-0.005f, -0.075f, -0.05f), new Vector3(-0.35f, -0.55f, -0.76f), 0.34f, 0.07f);
+        // left hand under the fore-end (or round the right hand on a handgun), its forearm reaching back to the left
+        var support = SupportHand(def);
+        b.AddBox(support, new Vector3(0.064f, 0.04f, 0.085f), Glove);
+        b.AddBox(support + new Vector3(0.03f, 0.02f, 0f), new Vector3(0.014f, 0.045f, 0.075f), GloveKnuckle);
+        b.AddBox(support + new Vector3(-0.03f, 0.015f, 0.01f), new Vector3(0.012f, 0.035f, 0.06f), Glove);
+        Limb(b, support + new Vector3(0.02f, -0.02f, -0.045f), new Vector3(0.36f, -0.62f, -0.7f), 0.36f, 0.068f);
+        return b.ToMesh(def.Id + ".hands", true);
+    }
+
+    // a wrist cuff and a sleeve from the wrist along dir
+    private static void Limb(MeshBuilder b, Vector3 wrist, Vector3 dir, float length, float width)
+    {
+        var z = Vector3.Normalize(dir);
+        var x = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, z));
+        var y = Vector3.Cross(z, x);
+        var basis = new Matrix4x4(x.X, x.Y, x.Z, 0, y.X, y.Y, y.Z, 0, z.X, z.Y, z.Z, 0, wrist.X, wrist.Y, wrist.Z, 1);
+        var arm = new MeshBuilder();
+        arm.AddBox(new Vector3(0, 0, 0.02f), new Vector3(width * 0.8f, width * 0.75f, 0.05f), Glove);
+        arm.AddBox(new Vector3(0, 0, 0.06f), new Vector3(width * 1.08f, width * 1.02f, 0.035f), Cuff);
+        arm.AddBox(new Vector3(0, 0, 0.075f + length * 0.5f), new Vector3(width * 1.15f, width * 1.1f, length), Sleeve);
+        b.Append(arm.ToMesh(), basis);
+    }
     public static Material Glass => s_glass ??= new Material { Name = "kit.scopeglass", Color = new Color(0.35f, 0.6f, 0.9f, 0.8f), Emissive = new Color(0.05f, 0.12f, 0.2f) };
 
     /// <summary>
@@ -79,7 +149,8 @@ public static class WeaponModels
 
     private const float ReceiverStart = -0.06f, StockReach = 0.295f, ScopeRise = 0.08f;
 
-    private static float IronSightTop(in GunShape g) => g.BarrelY + g.ReceiverHeight * 0.5f + 0.016f;
+    // sights stand well above the receiver so that aimed, the gun sits low and the target stays in view
+    private static float IronSightTop(in GunShape g) => g.BarrelY + g.ReceiverHeight * 0.5f + 0.028f;
 
     private readonly record struct GunShape(float Length, float BarrelY, float ReceiverLength, float ReceiverHeight, float BarrelRadius,
         bool Stock, bool LongMag, bool Drum, bool Pump, bool Cylinder, bool Scope, bool Bipod, Color Furniture);
@@ -128,8 +199,11 @@ public static class WeaponModels
         // rear sight (two ears round a notch) and a front post whose tip sits level with them: aiming puts both
         // on the line through the eye
         float sightTop = IronSightTop(g), receiverTop = g.BarrelY + g.ReceiverHeight * 0.5f;
-        body.AddBox(new Vector3(-0.0065f, receiverTop + 0.008f, recStart + 0.03f), new Vector3(0.007f, 0.016f, 0.02f), dark);
-        body.AddBox(new Vector3(0.0065f, receiverTop + 0.008f, recStart + 0.03f), new Vector3(0.007f, 0.016f, 0.02f), dark);
+        // the notch is wide enough to see a target through it; the ears stand on a low base
+        float earHeight = sightTop - receiverTop;
+        body.AddBox(new Vector3(-0.0095f, receiverTop + earHeight * 0.5f, recStart + 0.03f), new Vector3(0.007f, earHeight, 0.02f), dark);
+        body.AddBox(new Vector3(0.0095f, receiverTop + earHeight * 0.5f, recStart + 0.03f), new Vector3(0.007f, earHeight, 0.02f), dark);
+        body.AddBox(new Vector3(0, receiverTop + 0.003f, recStart + 0.03f), new Vector3(0.026f, 0.006f, 0.02f), dark);
         float postBase = g.BarrelY + g.BarrelRadius;
         body.AddBox(new Vector3(0, (postBase + sightTop) * 0.5f, g.Length - 0.05f), new Vector3(0.005f, sightTop - postBase, 0.01f), dark);
         // grip and trigger guard

@@ -41,7 +41,18 @@ public class KitPlayer : Component
     public KitPlayer() => _survivalDamage = (kind, amount) => ApplyDamage(amount, kind, null);
 
     /// <summary>Hit points as a float; the game reads and writes it (a revive sets 200, above the maximum).</summary>
-    public float HitPoints { get; set; } = DefaultMaxHitPoints;
+    public float HitPoints
+    {
+        get => _hitPoints;
+        set
+        {
+            _hitPoints = value;
+            // a value written from outside (a revive) shows at once, not at the next hit
+            UpdateTexts();
+        }
+    }
+
+    private float _hitPoints = DefaultMaxHitPoints;
 
     public float MaxHitPoints { get; set; } = DefaultMaxHitPoints;
 
@@ -58,6 +69,7 @@ public class KitPlayer : Component
     public BulletTime? BulletTime { get; set; }
     public KitInput? Input { get; set; }
     public CameraRig? CameraRig { get; set; }
+    public Flashlight? Flashlight { get; set; }
 
     /// <summary>The fade the death step uses; found in the loaded scenes when not set.</summary>
     public LevelFade? Fade { get; set; }

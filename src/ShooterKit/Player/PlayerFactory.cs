@@ -77,6 +77,10 @@ public static class PlayerFactory
         player.Input = input;
         player.CameraRig = rig;
         weapons.Player = player;
+        var flashlight = o.AddComponent<Flashlight>();
+        flashlight.Eye = camObj.Transform;
+        flashlight.Input = input;
+        player.Flashlight = flashlight;
         walker.Input = input;
         walker.Rig = rig;
         return new PlayerRig(player, walker, input, bullet, weapons, rig, cam, vmCam, settings);

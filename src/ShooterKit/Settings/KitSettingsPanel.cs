@@ -135,7 +135,7 @@ public sealed class KitSettingsPanel : Component
             var t = b.SceneObject.CreateText("Label", "", 16);
             t.RectTransform.Stretch();
             _keyTexts[action] = t;
-            ky -= 38;
+            ky -= 35;
         }
         _warning = root.CreateText("Warning", "", 15, TextAnchor.UpperLeft, new Color(1f, 0.7f, 0.3f));
         _warning.RectTransform.Place(new Vector2(0, 0), new Vector2(28, 70), new Vector2(800, 40));

@@ -321,6 +321,7 @@ public class WeaponHolder : Component
         var model = WeaponModels.Build(ViewModelRoot, index, KitLayers.ViewModel);
         if (model == null) return;
         model.Root.SetActive(index == CurrentIndex);
+        WeaponModels.BuildHands(model, index, KitLayers.ViewModel);
         _models[index] = model;
         var flash = model.Muzzle.SceneObject.AddComponent<Engine.Rendering.Sprite3D>();
         flash.Texture = KitTextures.Soft.Texture;
@@ -354,14 +355,17 @@ public class WeaponHolder : Component
 
         // hip pose at the lower right; aim pose with the sight line through the eye and the butt a hand's width
         // in front of it, so the gun fills a modest part of the lower screen instead of sitting in the camera
-        var hip = new Vector3(-0.2f, -0.23f, 0.6f);
+        // the hip pose keeps the gun in the gap between the HUD's lower panels, its butt leaving the view at the bottom
+        var hip = new Vector3(-0.11f, -0.215f, 0.56f);
         var aim = AimPose(def);
         var pos = Vector3.Lerp(hip, aim, _aimPose);
         pos += new Vector3(MathF.Sin(_bobTime) * 0.012f * bob, MathF.Abs(MathF.Cos(_bobTime)) * 0.01f * bob, 0);
         pos += new Vector3(Math.Clamp(_swayX, -0.03f, 0.03f), Math.Clamp(_swayY, -0.03f, 0.03f), -_kickBack * 0.06f);
         pos += new Vector3(0, -0.12f * _reloadPose - 0.3f * _drawPose, 0);
         model.Root.Transform.LocalPosition = pos;
-        model.Root.Transform.LocalRotation = MathUtil.FromEulerDegrees(new Vector3(-_kickUp * 6f + 25f * _reloadPose + 40f * _drawPose, 0, -18f * _reloadPose));
+        // at the hip the butt is turned in towards the middle, clear of the ammunition panel
+        model.Root.Transform.LocalRotation = MathUtil.FromEulerDegrees(new Vector3(-_kickUp * 6f + 25f * _reloadPose + 40f * _drawPose,
+            HipYaw * (1f - _aimPose), -18f * _reloadPose));
         if (model.Magazine != null)
         {
             float progress = state.ReloadProgress(now);
@@ -385,5 +389,5 @@ public class WeaponHolder : Component
     public static Vector3 AimPose(WeaponDefinition def) =>
         new(0f, -WeaponModels.SightHeight(def), MathF.Max(MinAimDistance, WeaponModels.RearReach(def) + ButtClearance));
 
-    private const float MinAimDistance = 0.38f, ButtClearance = 0.12f;
+    private const float MinAimDistance = 0.38f, ButtClearance = 0.12f, HipYaw = -7f;
 }

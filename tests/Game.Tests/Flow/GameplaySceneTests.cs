@@ -6,6 +6,7 @@ using TenFronts.Game.Flow;
 using TenFronts.Game.Scenes.Gameplay;
 using TenFronts.ShooterKit.Enemies;
 using TenFronts.ShooterKit.Fade;
+using TenFronts.ShooterKit.Input;
 using TenFronts.ShooterKit.Player;
 
 namespace Game_Tests.Flow;
@@ -50,6 +51,86 @@ public sealed class GameplaySceneTests : IDisposable
         Assert.Equal(LevelTable.All[level].TargetText, _g.Hud.Target.Content);
     }
 
+    [Theory]
+    [InlineData(0, "GamePlay")]
+    [InlineData(4, "GamePlay")]
+    [InlineData(7, "GamePlay")]
+    [InlineData(9, "GamePlay")]
+    [InlineData(9, "GamePlay_2")]
+    public void The_soldiers_of_each_level_fight_with_that_levels_tuning(int level, string scene)
+    {
+        Start(level, scene);
+        var fight = LevelFights.Get(level);
+        var awake = EnemyDirector.For(_f.World).Soldiers.Where(s => s.SceneObject.ActiveInHierarchy).ToList();
+        Assert.NotEmpty(awake);
+        Assert.All(awake, s =>
+        {
+            Assert.Equal(fight.DamagePerHit, s.Tuning.DamagePerHit);
+            Assert.Equal(fight.FirstReactionMin, s.Tuning.FirstReactionMin);
+            Assert.Equal(fight.BestChance, s.Tuning.Marksmanship.BestChance);
+            Assert.Equal(fight.FiringAtOnce, s.Tuning.MaxShootersAtOnce);
+            Assert.Equal(scene == "GamePlay_2", s.Tuning.Perception.DarkSightRange is not null);
+        });
+    }
+
+    [Fact]
+    public void The_fight_grows_from_gentle_to_hard_and_always_warns_before_the_first_shot()
+    {
+        var all = LevelFights.All;
+        Assert.Equal(LevelTable.Count, all.Count);
+        for (int i = 1; i < all.Count; i++)
+        {
+            Assert.True(all[i].DamagePerHit >= all[i - 1].DamagePerHit, $"damage of level {i}");
+            Assert.True(all[i].FirstReactionMax <= all[i - 1].FirstReactionMax, $"reaction of level {i}");
+            Assert.True(all[i].BestChance >= all[i - 1].BestChance, $"marksmanship of level {i}");
+            Assert.True(all[i].FiringAtOnce >= all[i - 1].FiringAtOnce, $"firing at once on level {i}");
+        }
+        Assert.True(all[^1].DamagePerHit > all[0].DamagePerHit && all[^1].FirstReactionMax < all[0].FirstReactionMax);
+        Assert.All(Enumerable.Range(0, LevelTable.Count), l => Assert.True(LevelFights.TuningFor(l, night: true).TellTime >= LevelFights.MinimumTell));
+    }
+
+    private sealed class Scripted(Func<int, PlayerCommand> script) : IPlayerCommandSource
+    {
+        private int _frame;
+        public void Fill(ref PlayerCommand c) => c = script(_frame++);
+    }
+
+    [Fact]
+    public void The_first_levels_prompts_go_one_by_one_as_the_player_uses_each_control()
+    {
+        Start(0);
+        var prompts = _g.Hud.Prompts;
+        Assert.True(prompts.Panel.ActiveInHierarchy);
+        Assert.Contains("5", prompts.Panel.GetComponentsInChildren<TenFronts.Engine.UI.Text>().First(t => t.SceneObject.Name == "Objective").Content);
+
+        _g.Player.Input.CommandSource = new Scripted(_ => PlayerCommand.Idle with { Move = new Vector2(0, 1) });
+        _f.Step(2);
+        Assert.True(prompts.IsDone(FirstLevelPrompts.Prompt.Move));
+        Assert.False(prompts.IsDone(FirstLevelPrompts.Prompt.Fire));
+        _g.Player.Input.CommandSource = new Scripted(_ => PlayerCommand.Idle with { Aim = true, Fire = true, Reload = true });
+        _f.Step(2);
+        Assert.True(prompts.Panel.ActiveSelf); // pause still to learn
+        // the panel has shrunk to the objective and the one row left
+        float left = prompts.Panel.GetComponent<TenFronts.Engine.UI.RectTransform>()!.SizeDelta.Y;
+        Assert.InRange(left, 80, 100);
+        _g.Player.Input.CommandSource = null;
+        _g.Ui.OnPause();
+        _f.Step();
+        _g.Ui.OnResume();
+        _f.Step();
+        Assert.False(prompts.Panel.ActiveSelf);
+    }
+
+    [Fact]
+    public void Later_levels_show_no_prompts_and_the_last_level_counts_to_the_kill_that_wins_it()
+    {
+        Start(9);
+        Assert.False(_g.Hud.Prompts.Panel.ActiveSelf);
+        Assert.Equal("/ " + LevelTable.All[9].KillsToWin, _g.Hud.Target.Content);
+        Assert.Contains(LevelNames.All[9].Name, _g.Hud.LevelName.Content);
+        Assert.Equal(LevelNames.All[9].Briefing, _g.Hud.Briefing.Content);
+    }
+
     [Fact]
     public void A_hit_below_one_hit_point_opens_the_revive_board_and_a_video_restores_200()
     {
@@ -75,7 +156,27 @@ public sealed class GameplaySceneTests : IDisposable
         Assert.False(_g.Hud.Revive.ActiveSelf);
         Assert.Equal(1f, _f.World.Time.TimeScale);
         Assert.Equal(200f, Player.HitPoints);
+        Assert.Equal(_g.Hud.Health.MaxValue, _g.Hud.Health.Value);
         Assert.False(_g.Ui.Failed);
+    }
+
+    [Theory]
+    [InlineData("heal")]
+    [InlineData("medkit")]
+    public void The_health_bar_fills_back_up_with_the_number_when_the_player_is_healed(string how)
+    {
+        Start(1);
+        Player.ApplyHit(70f, Player.Transform.Position + Vector3.UnitZ * 5);
+        _f.Step();
+        Assert.Equal(30f, _g.Hud.Health.Value);
+
+        if (how == "heal") Player.Heal(100f);
+        else Pickup.Create(_f.World.Scenes.ActiveScene!, PickupKind.Medkit, Player.Transform.Position, 100f);
+        _f.Step(3);
+
+        Assert.Equal(100f, Player.HitPoints);
+        Assert.Equal("100", Player.HealthText);
+        Assert.Equal(100f, _g.Hud.Health.Value);
     }
 
     [Fact]
@@ -350,6 +451,21 @@ public sealed class GameplaySceneTests : IDisposable
         Assert.Equal(72f, _g.Hud.Health.Value); // 72.5 rounds to the even 72
         Player.ApplyHit(1f, Player.Transform.Position + Vector3.UnitZ);
         Assert.Equal(72f, _g.Hud.Health.Value); // 71.5 rounds to 72
+    }
+
+    [Theory]
+    [InlineData(null, false)]
+    [InlineData("On", true)]
+    [InlineData("Off", false)]
+    public void The_pause_control_is_a_key_hint_unless_touch_controls_are_on(string? touchMode, bool button)
+    {
+        if (touchMode != null) _f.Prefs.SetString(TenFronts.ShooterKit.Settings.KitSettings.TouchControlsKey, touchMode);
+        Start(0);
+        Assert.Equal(button, _g.Hud.PauseButton.SceneObject.ActiveSelf);
+        Assert.Equal(!button, _g.Hud.PauseHint.ActiveSelf);
+        Assert.Contains("Esc", _g.Hud.PauseHint.GetComponentsInChildren<TenFronts.Engine.UI.Text>(includeInactive: true).Select(t => t.Content));
+        // the hint takes no clicks: nothing under it answers the pointer
+        Assert.DoesNotContain(_g.Hud.PauseHint.GetComponentsInChildren<TenFronts.Engine.UI.Graphic>(), g => g.RaycastTarget && g.SceneObject.ActiveInHierarchy);
     }
 }
 

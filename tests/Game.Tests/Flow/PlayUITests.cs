@@ -84,7 +84,7 @@ public sealed class PlayUITests : IDisposable
     [InlineData(6, "env2", 5, "/ 10", 157, 46.7, 1157, 0)]
     [InlineData(7, null, 3, "/ 10", 1074, 38.5, 836, 0)]
     [InlineData(8, null, 4, "/ 10", 1107, 38.5, 970, 0)]
-    [InlineData(9, "env2", 5, "/ 10", 157, 46.7, 1157, 0)]
+    [InlineData(9, "env2", 5, "/ 8", 157, 46.7, 1157, 0)]   // won at the 8th kill, and says so
     public void Set_up_follows_the_level_table(int level, string? env, int obj, string target, float x, float y, float z, float yaw)
     {
         StartLevel(level);

@@ -49,6 +49,27 @@ public sealed class MenuSupportTests : IDisposable
     }
 
     [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void On_cards_with_the_early_access_offer_the_lock_lines_sit_clear_of_the_chip(int width, int height)
+    {
+        _f.World.ScreenWidth = width;
+        _f.World.ScreenHeight = height;
+        var m = Open();
+        m.Hci.OnPlay();
+        _f.Step();
+        foreach (var card in new[] { m.LevelButtons[1], m.LevelButtons[2] })
+        {
+            var chip = card.SceneObject.Find("EarlyAccess")!.GetComponentInChildren<Button>()!.RectTransform.ScreenRect;
+            var text = card.SceneObject.Find("Locked/LockText")!.GetComponent<RectTransform>()!.ScreenRect;
+            var hint = card.SceneObject.Find("Locked/LockHint")!.GetComponent<RectTransform>()!.ScreenRect;
+            Assert.True(chip.Width > 0 && hint.Width > 0);
+            Assert.False(hint.Overlaps(chip), $"{card.SceneObject.Name}: the hint lies under the offer at {width}x{height}");
+            Assert.False(text.Overlaps(hint) || text.Overlaps(chip), $"{card.SceneObject.Name}: the lock line overlaps at {width}x{height}");
+        }
+    }
+
+    [Theory]
     [InlineData("callMsg", true)]
     [InlineData("callFail", false)]
     public void Level_2_opens_early_for_a_watched_video_and_stays_open(string answer, bool opens)

@@ -3,7 +3,7 @@ using TenFronts.Engine;
 using TenFronts.Game.Ads;
 using TenFronts.Game.Economy;
 using TenFronts.Game.Flow;
-using TenFronts.Game.Scenes.Levels;
+using TenFronts.Game.Scenes.LevelArt;
 using TenFronts.Game.Scenes.Theme;
 using TenFronts.ShooterKit.Fade;
 using TenFronts.ShooterKit.Input;
@@ -36,10 +36,10 @@ public static class GamePlayScene
         // one from the first scene wins and this copy removes itself
         HostLink.AddReceiver(scene);
 
-        var level = LevelWorldBuilder.Build(scene, night);
-
         // start where the stored level starts; the level controller places the player again at set-up
-        var plan = LevelTable.Get(world.Prefs.GetInt(SaveKeys.LevelNum)) ?? LevelTable.All[0];
+        int stored = world.Prefs.GetInt(SaveKeys.LevelNum);
+        var plan = LevelTable.Get(stored) ?? LevelTable.All[0];
+        var level = LevelWorldBuilder.Build(scene, night, LevelFights.TuningFor(plan.Level, night));
         var rig = PlayerFactory.Create(scene, plan.PlayerPosition, plan.PlayerRotationY);
         GiveOwnedGuns(world, rig);
         var hooks = rig.Player.SceneObject.AddComponent<PlayerHooks>();
@@ -52,6 +52,11 @@ public static class GamePlayScene
         var controls = UiFactoryNode(hud.UiCanvas, "ControlsPanel");
         var touch = TouchControls.Create(controls, rig.Settings);
         rig.Input.Touch = touch;
+        var pauseControl = hud.UiCanvas.AddComponent<PauseControlView>();
+        pauseControl.button = hud.PauseButton.SceneObject;
+        pauseControl.keyHint = hud.PauseHint;
+        pauseControl.touch = touch;
+        InteractPrompt.Build(hud.UiCanvas, rig);
 
         LevelFade.Create(scene);
 
@@ -87,6 +92,9 @@ public static class GamePlayScene
         var controlsScreen = ControlsScreenUi.Build(hud.PanelCanvas, rig.Settings, rig.Input, hud.PauseBox, dim: false);
         hud.PauseControls.OnClick.AddListener(controlsScreen.OnControls);
         desktop.controls = controlsScreen;
+        var options = Options.OptionsScreenUi.Build(hud.PanelCanvas, rig.Settings, controlsScreen, hud.PauseBox);
+        hud.PauseOptions.OnClick.AddListener(options.Open);
+        desktop.options = options;
         ShowBulletTimeKey(hud.BulletTimeCaption, rig.Settings);
         rig.Settings.Changed += s => ShowBulletTimeKey(hud.BulletTimeCaption, s);
 

@@ -26,6 +26,11 @@ public sealed class HudView : Component
     private int _weaponIndex = -2, _mag = -1, _reserve = -1, _hintState = -1;
     private float _spread = -1;
 
+    private Text? _briefing;
+
+    /// <summary>The one-line briefing under the level's name.</summary>
+    public void BindBriefing(Text briefing) => _briefing = briefing;
+
     private Action? _retitle;
 
     // hint and weapon name are rebuilt in the next late update after a language change
@@ -51,9 +56,11 @@ public sealed class HudView : Component
     {
         if (!_bound) return;
         var plan = LevelTable.Get(World.Prefs.GetInt(SaveKeys.LevelNum));
+        var id = plan is null ? null : LevelNames.Get(plan.Level);
         bool night = _night;
-        FirstRun.LocalizedText.Attach(_p.LevelName, w => plan is null ? "" : FirstRun.GameText.Format(w,
-            night ? "LEVEL {0}  ·  {1}  ·  NIGHT" : "LEVEL {0}  ·  {1}", plan.Level + 1, FirstRun.GameText.Tr(w, LevelTable.PlaceName(plan))));
+        FirstRun.LocalizedText.Attach(_p.LevelName, w => id is null ? "" : FirstRun.GameText.Format(w,
+            night ? "LEVEL {0}  ·  {1}  ·  NIGHT" : "LEVEL {0}  ·  {1}", id.Level + 1, FirstRun.GameText.Tr(w, id.Name)));
+        if (_briefing != null) FirstRun.LocalizedText.Attach(_briefing, w => id is null ? "" : FirstRun.GameText.Tr(w, id.Briefing));
     }
 
     protected override void OnLateUpdate()
@@ -108,7 +115,7 @@ public sealed class HudView : Component
         if (MathF.Abs(spread - _spread) > 0.01f)
         {
             _spread = spread;
-            float gap = 6f + spread * 5f;
+            float gap = 10f + spread * 5f;
             _p.Ticks[0].AnchoredPosition = new Vector2(0, gap + 6);
             _p.Ticks[1].AnchoredPosition = new Vector2(0, -gap - 6);
             _p.Ticks[2].AnchoredPosition = new Vector2(-gap - 6, 0);

@@ -35,6 +35,10 @@ public static class LobbyScene
     {
         var r = Last = new Refs();
         LocalizationManager.AddTo(scene);
+        // the theme greets the player here already; a player who turned the music off keeps it off
+        var music = MainMenu.MenuAudio.CreateMusic(scene);
+        var prefs = scene.World.Prefs;
+        if (prefs.HasKey(Flow.SaveKeys.Music) && prefs.GetInt(Flow.SaveKeys.Music) != 1) music.SetActive(false);
         var canvas = Canvas(scene, "LobbyCanvas");
         Fill(canvas, "Backdrop", Color.White).Sprite = MainMenu.MenuArt.Backdrop;
         var side = Fill(canvas, "Shade", new Color(0.02f, 0.03f, 0.03f, 0.55f));

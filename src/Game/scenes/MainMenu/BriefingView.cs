@@ -36,9 +36,9 @@ public sealed class BriefingView : Component
         else
         {
             FirstRun.LocalizedText.Attach(_title, w => FirstRun.GameText.Format(w, "LEVEL {0} · {1}", level + 1,
-                FirstRun.GameText.Tr(w, LevelTable.PlaceName(plan))));
-            FirstRun.LocalizedText.Attach(_detail, w => FirstRun.GameText.Format(w,
-                "Eliminate {0} soldiers. The level is won at exactly {0} kills.\nReward: {1} cash.", plan.KillsToWin, plan.CashReward));
+                FirstRun.GameText.Tr(w, LevelNames.All[level].Name)));
+            FirstRun.LocalizedText.Attach(_detail, w => FirstRun.GameText.Tr(w, LevelNames.All[level].Briefing) + "\n" +
+                FirstRun.GameText.Format(w, "Reward: {0} cash.", plan.CashReward));
         }
         FirstRun.LocalizedText.Attach(_progress, w => FirstRun.GameText.Format(w, "{0} of {1} levels open", open, LevelTable.Count));
     }

@@ -19,6 +19,7 @@ public static class LevelUnlockOffers
     {
         var events = levelPanel.CreateChild("LevelUnlocks").AddComponent<MyADEvent>();
         var menu = events.AddComponent<KeyboardMenu>();
+        menu.Exclusive = false; // part of a bigger screen: its buttons share the screen's focus
         events.level2Lock = Offer(levelButtons, 1, SaveKeys.Level2Unlock, events.Level2unLockBtnOnclick, menu);
         events.level3Lock = Offer(levelButtons, 2, SaveKeys.Level3Unlock, events.Level3unLockBtnOnclick, menu);
         return events;
@@ -29,7 +30,10 @@ public static class LevelUnlockOffers
         if (index >= levels.Length || levels[index] is not { } card) return null;
         var offer = Node(card.SceneObject, "EarlyAccess");
         var chip = Button(offer, "Level" + (index + 1) + "Lock", "WATCH TO OPEN", watch, ButtonLook.Primary, BottomCenter,
-            new Vector2(0, 8), new Vector2(180, 34), SmallSize - 1);
+            new Vector2(0, 7), new Vector2(180, 31), SmallSize - 1);
+        // the lock lines move up so the hint ("Win level 1 first") reads above the chip instead of under it
+        Replace(card.SceneObject.Find("Locked/LockText"), new Vector2(16, 64), new Vector2(180, 22));
+        Replace(card.SceneObject.Find("Locked/LockHint"), new Vector2(16, 42), new Vector2(180, 20));
         menu.Add(chip);
         var view = card.SceneObject.AddComponent<EarlyAccessView>();
         view.Level = card;
@@ -37,4 +41,7 @@ public static class LevelUnlockOffers
         view.Key = key;
         return chip;
     }
+
+    private static void Replace(SceneObject? line, Vector2 position, Vector2 size) =>
+        line?.GetComponent<RectTransform>()?.Place(BottomLeft, position, size);
 }

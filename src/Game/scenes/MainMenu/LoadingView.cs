@@ -43,8 +43,9 @@ public sealed class LoadingView : Component
         if (_title != null) FirstRun.LocalizedText.Attach(_title, w => FirstRun.GameText.Tr(w, night ? "NIGHT DEPLOYMENT" : "DEPLOYING"));
         if (_detail != null)
             FirstRun.LocalizedText.Attach(_detail, w => plan is null ? "" : FirstRun.GameText.Format(w, "LEVEL {0}  ·  {1}  ·  ELIMINATE {2}",
-                level + 1, FirstRun.GameText.Tr(w, LevelTable.PlaceName(plan)), plan.KillsToWin));
-        string tip = s_tips[(int)((uint)level % s_tips.Length)];
+                level + 1, FirstRun.GameText.Tr(w, LevelNames.All[level].Name), plan.KillsToWin));
+        // the level's briefing is the line a player reads while it loads; the general tips cover a bad number
+        string tip = LevelNames.Get(level)?.Briefing ?? s_tips[(int)((uint)level % s_tips.Length)];
         if (_tip != null) FirstRun.LocalizedText.Attach(_tip, w => FirstRun.GameText.Tr(w, tip));
     }
 
