@@ -20,6 +20,7 @@ public static class Program
           --seconds S      game seconds a run may last (default 360)
           --night          play the night levels
           --seed K         play only seed K
+          --trace K        print where the player and its target are through the run of seed K
           --runs           print a line per run, and where the soldiers left alive stand when a run is not won
         """;
 
@@ -28,7 +29,8 @@ public static class Program
         var profile = BotProfile.Human;
         int first = 1, last = 10, seeds = 10, only = 0;
         double seconds = 360;
-        bool night = false, runs = false, trace = false;
+        bool night = false, runs = false;
+        int trace = 0;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -45,7 +47,7 @@ public static class Program
                 case "--seconds" when i + 1 < args.Length: seconds = double.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--night": night = true; break;
                 case "--runs": runs = true; break;
-                case "--trace": trace = true; break;
+                case "--trace" when i + 1 < args.Length: trace = int.Parse(args[++i], CultureInfo.InvariantCulture); runs = true; break;
                 case "--seed" when i + 1 < args.Length: only = int.Parse(args[++i], CultureInfo.InvariantCulture); runs = true; break;
                 default:
                     Console.Error.WriteLine(Usage);
@@ -72,8 +74,7 @@ public static class Program
                 var bot = d.AttachBot();
                 bot.Profile = profile;
                 bot.Seed(seed);
-                if (trace) Trace(d, bot, seconds);
-                var r = d.PlayWithBot(seconds, menuLevel - 1, night);
+                var r = seed == trace ? Trace(d, bot, seconds, menuLevel - 1, night) : d.PlayWithBot(seconds, menuLevel - 1, night);
                 if (r.Won && r.Downs == 0) clean++;
                 else if (r.Won) revived++;
                 else lost++;
@@ -87,12 +88,14 @@ public static class Program
         return 0;
     }
 
-    private static void Trace(GameDriver d, AutoplayBot bot, double seconds)
+    // plays as PlayWithBot does, printing where the player and its target are every two seconds
+    private static LevelResult Trace(GameDriver d, AutoplayBot bot, double seconds, int level, bool night)
     {
-        double start = d.Elapsed, next = start;
-        while (d.Elapsed < start + seconds && !d.IsActive(LevelPlay.CompletePanel))
+        double start = d.Elapsed, end = start + seconds, next = start;
+        while (d.Elapsed < end && !d.IsActive(LevelPlay.CompletePanel))
         {
-            if (d.IsActive(LevelPlay.ReviveBoard)) d.TakeRevive(60, askForVideo: bot.Downed == null);
+            if (d.IsActive(LevelPlay.ReviveBoard)) d.TakeRevive(end - d.Elapsed, askForVideo: bot.Downed == null);
+            else if (d.IsActive(LevelPlay.FailPanel)) break;
             else d.Step();
             if (d.Elapsed < next) continue;
             next += 2;
@@ -100,6 +103,8 @@ public static class Program
             Console.WriteLine(FormattableString.Invariant(
                 $"  t={d.Elapsed - start:0} player {bot.Transform.Position} target {t?.Transform.Position} {t?.Brain.State}"));
         }
+        return new LevelResult(level, night, d.IsActive(LevelPlay.CompletePanel), d.Elapsed - start, TenFronts.Game.Flow.PlayUI.EnemiesKilled,
+            bot.Shots, bot.DamageTaken, bot.Downs, bot.Revives);
     }
 
     // a run that ends without the win names the soldiers still standing, so a stall can be found
