@@ -47,7 +47,7 @@ public sealed partial record ChannelProfile
     /// </summary>
     public static ChannelProfile Load(string folder, string? name, Action<string> log)
     {
-        name = string.IsNullOrWhiteSpace(name) ? "test" : name.Trim();
+        name = string.IsNullOrWhiteSpace(name) ? "pc" : name.Trim();
         if (!PlainName().IsMatch(name))
         {
             log($"Channel profile name '{name}' refused: use letters, digits, '_' or '-'; using the built-in test profile.");

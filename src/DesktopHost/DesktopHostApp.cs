@@ -37,10 +37,10 @@ public sealed class DesktopHostApp : IHostApplication, IDisposable
 
     /// <param name="channel">Channel profile name (a JSON file under channels/).</param>
     /// <param name="adsMode">"off", "normal" or "always".</param>
-    public DesktopHostApp(World world, string channel = "test", string adsMode = "normal")
+    public DesktopHostApp(World world, string channel = "pc", string adsMode = "normal")
     {
         _world = world;
-        Channel = string.IsNullOrWhiteSpace(channel) ? "test" : channel;
+        Channel = string.IsNullOrWhiteSpace(channel) ? "pc" : channel;
         AdsMode = adsMode;
         Profile = ChannelProfile.Load(Path.Combine(AppContext.BaseDirectory, "channels"), Channel, Note);
         Policy = new AdsPolicy(AdsPolicy.ParseMode(adsMode, Note));
@@ -48,6 +48,7 @@ public sealed class DesktopHostApp : IHostApplication, IDisposable
         _payloads = new HouseAdPayloads(() => Server?.BaseUrl ?? "http://127.0.0.1:9") { Translate = s => Chinese ? HostTexts.Chinese(s) : s };
         _painter = new HostPainter(world.Log) { Translate = s => Chinese ? HostTexts.Chinese(s) : s };
         _overlays.Add(new HostOverlay(this));
+        AdGuard = new NativeAdGuard(world, (method, text) => Send(ReceiverObject!, method, text), Note);
         RegisterMethods();
         Note($"Desktop host ready: channel '{Profile.channelName}' ({Channel}), ads {Policy.Mode}.");
     }
@@ -57,6 +58,9 @@ public sealed class DesktopHostApp : IHostApplication, IDisposable
     public ChannelProfile Profile { get; set; }
     public AdsPolicy Policy { get; }
     public CountdownAds Countdowns { get; }
+
+    /// <summary>Keeps native cards out of play and off the screens that forbid them.</summary>
+    public NativeAdGuard AdGuard { get; }
 
     /// <summary>The countdown card on screen, or null.</summary>
     public CountdownCard? Countdown { get; private set; }
@@ -147,6 +151,7 @@ public sealed class DesktopHostApp : IHostApplication, IDisposable
         Now += dt;
         if (Input.KeyPressed(HostKey.F1)) Console.IsOpen = !Console.IsOpen;
         Toasts.Update(dt);
+        AdGuard.Update();
         UpdateCountdown(dt);
         _screens.RemoveAll(static s => s.IsClosed);
         var top = TopScreen;
@@ -201,8 +206,8 @@ public sealed class DesktopHostApp : IHostApplication, IDisposable
         int[] none = [0], one = [1], noneOrOne = [0, 1];
         Add("ADShowAward", one, a => ShowRewardedVideo(a[0]));
         Add("ADShowInterstitial", none, _ => ShowInterstitial());
-        Add("ADShowNative", none, a => FillNative("card", "callNaviteData", () => _payloads.NextCard(out _, out _)));
-        Add("ADShowSceneNative", none, a => FillNative("icon", "callIconNaviteData", () => _payloads.NextIcon(mini: false, out _)));
+        Add("ADShowNative", none, a => FillNative("card", "at the bottom centre", "callNaviteData", () => _payloads.NextCard(out _, out _)));
+        Add("ADShowSceneNative", none, a => FillNative("icon", "at the top right", "callIconNaviteData", () => _payloads.NextIcon(mini: false, out _)));
         Add("ADCountDown", none, _ => RequestCountdown());
         Add("ShowNativeDialog", [5], a => ShowNativeDialog(a[0] ?? "", a[1] ?? "", a[2] ?? "", a[3] ?? "", a[4] ?? ""));
         Add("ADHideNative", noneOrOne, _ =>
@@ -264,8 +269,14 @@ public sealed class DesktopHostApp : IHostApplication, IDisposable
         Show(new InterstitialScreen(NextCreative(), OpenStorePage));
     }
 
-    private void FillNative(string kind, string message, Func<string> payload)
+    private void FillNative(string kind, string where, string message, Func<string> payload)
     {
+        // checked before the frequency policy, so a refused request does not use up the interval
+        if (AdGuard.Refusal(kind) is { } refusal)
+        {
+            Note(refusal);
+            return;
+        }
         if (!Policy.TryFill(kind, Now, out double wait))
         {
             NotFilled(kind, wait);
@@ -277,6 +288,7 @@ public sealed class DesktopHostApp : IHostApplication, IDisposable
             return;
         }
         Send(ReceiverObject, message, payload());
+        AdGuard.Filled(kind, where);
     }
 
     private void NotFilled(string kind, double wait) =>
@@ -327,9 +339,9 @@ public sealed class DesktopHostApp : IHostApplication, IDisposable
     {
         if (_screens.Exists(static s => s is DialogScreen { Title: "quit dialog", IsClosed: false })) return;
         var dialog = new DialogScreen("quit dialog", "Quit Ten Fronts?", "Your progress is saved. The front will be waiting for you.")
-            .AddButton("Stay", ButtonStyle.Secondary, null)
-            .AddButton("Quit", ButtonStyle.Danger, RequestQuit);
-        dialog.CancelButton = dialog.Button("Stay");
+            .AddButton("STAY", ButtonStyle.Secondary, null)
+            .AddButton("QUIT", ButtonStyle.Danger, RequestQuit);
+        dialog.CancelButton = dialog.Button("STAY");
         Show(dialog);
     }
 

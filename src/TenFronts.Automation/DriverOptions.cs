@@ -27,7 +27,7 @@ public sealed class DriverOptions
 
     public DriverHost Host { get; set; } = DriverHost.Recording;
 
-    /// <summary>The desktop host's channel profile and ad frequency (as on the command line).</summary>
+    /// <summary>The desktop host's channel profile and ad frequency (as on the command line); tests take "test", which turns every switch on, while a player's run defaults to "pc".</summary>
     public string Channel { get; set; } = "test";
     public string Ads { get; set; } = "normal";
 

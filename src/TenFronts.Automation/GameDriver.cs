@@ -293,13 +293,14 @@ public sealed class GameDriver : IDisposable
 
     /// <summary>
     /// Clicks the element with the mouse through the engine's input (pointer moved over it, button down one
-    /// frame, up the next). Throws when it is hidden, not interactable or covered by something else.
+    /// frame, up the next). Throws when it is hidden, not interactable, covered by something else, or when the
+    /// mouse is captured for play (a player's click would reach nothing then).
     /// </summary>
     public void Click(SceneObject element)
     {
         if (!element.ActiveInHierarchy) throw new InvalidOperationException($"'{PathOf(element)}' is not active: it cannot be clicked.");
-        // a released mouse, as a player's Escape or a frozen game gives it
-        World.Input.CursorCaptured = false;
+        if (World.Input.CursorCaptured)
+            throw new InvalidOperationException($"'{PathOf(element)}' cannot be clicked: the mouse is captured for play, so a click reaches no button (press Escape first).");
         var rt = element.GetComponent<RectTransform>() ?? throw new InvalidOperationException($"'{PathOf(element)}' is not a UI element.");
         World.Input.SetPointer(rt.ScreenRect.Center);
         Step();

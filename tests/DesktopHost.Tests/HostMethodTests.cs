@@ -181,12 +181,12 @@ public class HostMethodTests
         rig.Host.QuitRequested += () => quits++;
         rig.Host.Call("ADShowQuit");
         var dialog = Assert.IsType<DialogScreen>(rig.Host.TopScreen);
-        rig.Click(dialog.Button("Stay"));
+        rig.Click(dialog.Button("STAY"));
         Assert.False(rig.Host.IsQuitRequested);
         rig.Host.Call("ADShowQuit", "");
         rig.Host.Call("ADShowQuit");
         Assert.Single(rig.Host.Screens);
-        rig.Click(((DialogScreen)rig.Host.TopScreen!).Button("Quit"));
+        rig.Click(((DialogScreen)rig.Host.TopScreen!).Button("QUIT"));
         Assert.True(rig.Host.IsQuitRequested);
         Assert.Equal(1, quits);
     }

@@ -88,11 +88,12 @@ public class ChannelProfileTests
     private static readonly List<string> Notes = new();
 
     [Fact]
-    public void The_shipped_profiles_load_and_the_default_is_test()
+    public void The_shipped_profiles_load_and_the_default_is_the_desktops_own()
     {
         string folder = Path.Combine(AppContext.BaseDirectory, "channels");
-        var test = ChannelProfile.Load(folder, null, Notes.Add);
-        Assert.Equal("test", test.channelName);
+        var pc = ChannelProfile.Load(folder, null, Notes.Add);
+        Assert.Equal(ChannelProfile.Load(folder, "pc", Notes.Add), pc);
+        Assert.False(pc.showAdIcon);
         foreach (var file in Directory.GetFiles(folder, "*.json"))
         {
             var notes = new List<string>();

@@ -32,7 +32,7 @@ public class WindowCommandLineTests
     {
         var c = CommandLine.Parse([]);
         Assert.Equal((1280, 720, true, false, false), (c.Width, c.Height, c.VSync, c.Fullscreen, c.Headless));
-        Assert.Equal(("test", "normal"), (c.Channel, c.Ads));
+        Assert.Equal(("pc", "normal"), (c.Channel, c.Ads));
         Assert.Null(c.Scene);
     }
 

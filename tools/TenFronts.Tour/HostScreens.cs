@@ -19,7 +19,7 @@ internal sealed class HostScreens(string folder, int width, int height) : Walk(f
 
     public override void Run()
     {
-        Start(new DriverOptions { Window = true, Width = width, Height = height, Host = DriverHost.Desktop, Ads = "always", RewardedVideoSeconds = 12 });
+        Start(new DriverOptions { Window = true, Width = width, Height = height, Host = DriverHost.Desktop, Channel = "test", Ads = "always", RewardedVideoSeconds = 12 });
         var host = D.Desktop!;
         D.WaitFor(() => D.ActiveScene == "Lobby", 5, "the title screen");
         while (host.TopScreen != null) D.PressHostKey(HostKey.Escape);

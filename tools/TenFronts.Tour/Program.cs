@@ -161,7 +161,7 @@ internal sealed class Tour(string folder, int width, int height, int levels) : W
 
     public override void Run()
     {
-        Start(new DriverOptions { Window = true, Width = width, Height = height, Host = DriverHost.Desktop, RewardedVideoSeconds = 4 });
+        Start(new DriverOptions { Window = true, Width = width, Height = height, Host = DriverHost.Desktop, Channel = "test", RewardedVideoSeconds = 4 });
         D.Step(4);
         Shot("splash");
         D.WaitFor(() => D.ActiveScene == TenFronts.Game.Scenes.SceneNames.Lobby, 5, "the title screen");
@@ -188,6 +188,16 @@ internal sealed class Tour(string folder, int width, int height, int levels) : W
         Press("SETTINGS");
         D.Advance(0.5);
         Shot("settings");
+        PressNamed("OptionsButton");
+        D.Advance(0.5);
+        foreach (var tab in TenFronts.Game.Scenes.Options.OptionsScreenUi.TabNames)
+        {
+            PressNamed("Tab" + tab);
+            D.Advance(0.2);
+            Shot("options-" + tab.ToLowerInvariant());
+        }
+        D.PressKey(TenFronts.Engine.Key.Escape);
+        D.Advance(0.3);
         Press("DONE");
 
         Press("NIGHT OPS");
@@ -302,7 +312,7 @@ internal sealed class Tour(string folder, int width, int height, int levels) : W
 
     private void FirstLevelScreens()
     {
-        PressNamed("PauseButton");
+        D.PressKey(TenFronts.Engine.Key.Escape);
         D.Advance(0.3);
         Shot("pause");
         Press("RESUME");

@@ -16,7 +16,7 @@ public static class HouseCreatives
     [
         new("skyline", "Skyline Courier", "Deliver parcels across a city that never sleeps.", "House Games", "Play now",
             "com.tenfronts.house.skyline", PaintSkyline),
-        new("tides", "Tidal Tactics", "Command a fleet through storms and shallow reefs.", "House Games", "立即下载",
+        new("tides", "Tidal Tactics", "Command a fleet through storms and shallow reefs.", "House Games", "Download now",
             "com.tenfronts.house.tides", PaintTides),
         new("orchard", "Orchard Keeper", "Grow a valley of fruit trees, one season at a time.", "House Games", "Install",
             "com.tenfronts.house.orchard", PaintOrchard),

@@ -13,6 +13,7 @@ public sealed class DialogScreen : HostScreen
     private readonly string _kind;
     private Box _panel;
     private float _wrappedFor = -1;
+    private int _focus = -1;
 
     /// <param name="kind">Short name for the console ("quit dialog", "alert").</param>
     public DialogScreen(string kind, string heading, string body)
@@ -26,6 +27,9 @@ public sealed class DialogScreen : HostScreen
     public string Heading { get; }
     public string Body { get; }
     public IReadOnlyList<HostButton> Buttons => _buttons.ConvertAll(b => b.Button);
+
+    /// <summary>The button Enter presses: the safe choice at first, moved by the arrow keys and Tab.</summary>
+    public HostButton? FocusedButton => _buttons.Count == 0 ? null : _buttons[FocusIndex()].Button;
 
     /// <summary>Escape presses this button (the safe choice); null: the last added.</summary>
     public HostButton? CancelButton { get; set; }
@@ -57,15 +61,34 @@ public sealed class DialogScreen : HostScreen
         Layout(f.Screen);
         foreach (var (b, action) in _buttons)
             if (b.Hit(f.Input)) { Press(action); return; }
-        if (f.Input.KeyPressed(HostKey.Escape) && _buttons.Count > 0)
+        if (_buttons.Count == 0) return;
+        var input = f.Input;
+        if (input.KeyPressed(HostKey.Escape))
         {
             var cancel = CancelButton ?? _buttons[^1].Button;
             Press(_buttons.Find(b => b.Button == cancel).Action);
         }
-        else if (f.Input.KeyPressed(HostKey.Enter) && _buttons.Count == 1)
+        else if (input.KeyPressed(HostKey.Enter) || input.KeyPressed(HostKey.Space))
         {
-            Press(_buttons[0].Action);
+            Press(_buttons[FocusIndex()].Action);
         }
+        else if (input.KeyPressed(HostKey.Right) || input.KeyPressed(HostKey.Tab) || input.KeyPressed(HostKey.Down))
+        {
+            _focus = (FocusIndex() + 1) % _buttons.Count;
+        }
+        else if (input.KeyPressed(HostKey.Left) || input.KeyPressed(HostKey.Up))
+        {
+            _focus = (FocusIndex() + _buttons.Count - 1) % _buttons.Count;
+        }
+    }
+
+    // the safe choice until the player moves it
+    private int FocusIndex()
+    {
+        if (_focus >= 0 && _focus < _buttons.Count) return _focus;
+        var safe = CancelButton ?? _buttons[^1].Button;
+        int i = _buttons.FindIndex(b => b.Button == safe);
+        return i < 0 ? 0 : i;
     }
 
     private void Press(Action? action)
@@ -94,5 +117,10 @@ public sealed class DialogScreen : HostScreen
             y += p.LineHeight(20);
         }
         foreach (var (b, _) in _buttons) p.Button(b, f.Input);
+        if (FocusedButton is { } focused && _buttons.Count > 1)
+        {
+            var box = focused.Box;
+            p.RoundedOutline(new Box(box.X - 5, box.Y - 5, box.W + 10, box.H + 10), (box.H + 10) / 2, 3f, HostPainter.Accent);
+        }
     }
 }

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace TenFronts.DesktopHost.Overlays;
 
-public enum HostKey { Escape, Enter, Space, F1, Up, Down, PageUp, PageDown, Home, End }
+public enum HostKey { Escape, Enter, Space, F1, Up, Down, PageUp, PageDown, Home, End, Left, Right, Tab }
 
 /// <summary>The raw input the host's screens read while they own it. Sampled once per host update.</summary>
 public interface IHostInput

@@ -50,7 +50,7 @@ public sealed class RewardedVideoScreen : HostScreen
 
     public static string RewardLabel(string? award) => award switch
     {
-        "FuHuoSuccess" => "Revive with full health",
+        "FuHuoSuccess" => "Back up with 200 health",
         "AddCash_1000" => "+1000 cash",
         "UnlockLevelByVideo" => "Next level unlocked",
         "Level2unLock" => "Level 2 unlocked",

@@ -111,6 +111,9 @@ public sealed class World
     /// <summary>Decodes and encodes pictures; set by the backend (a headless default refuses).</summary>
     public IImageCodec Images { get; set; } = new NoImageCodec();
 
+    /// <summary>The window's mode, size, vsync and frame cap; set by the backend (headless: one that keeps what it is told).</summary>
+    public Rendering.IDisplay Display { get; set; } = new Rendering.HeadlessDisplay();
+
     /// <summary>Downloads pictures; set by the backend.</summary>
     public IDownloader Downloads { get; set; } = new NoDownloader();
 

@@ -118,6 +118,12 @@ public sealed class InputState
             _padDown[i] = _padDownEvt[i]; _padUp[i] = _padUpEvt[i];
             _padDownEvt[i] = _padUpEvt[i] = false;
         }
+        // the pad's B (outside play, where it crouches) and Start read as the back key
+        if (_padDown[(int)GamepadButton.Start] || (_padDown[(int)GamepadButton.East] && !CursorCaptured))
+        {
+            _down[(int)Key.Escape] = true;
+            AnyKeyDown = true;
+        }
         PointerPosition = _pointerFeed;
         MouseDelta = _deltaFeed; _deltaFeed = default;
         Wheel = _wheelFeed; _wheelFeed = default;

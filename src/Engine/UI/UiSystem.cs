@@ -27,7 +27,18 @@ public sealed class UiSystem
     private int _registrations;
     private ITextMeasurer _measurer = ApproximateTextMeasurer.Instance;
 
-    internal UiSystem(World world) => _world = world;
+
+    internal UiSystem(World world)
+    {
+        _world = world;
+        Focus = new UiFocus(world, _selectables);
+    }
+
+    /// <summary>Keyboard and gamepad focus across the screens.</summary>
+    public UiFocus Focus { get; }
+
+    /// <summary>The ad views showing and the screens no ad may cover (read by the host).</summary>
+    public AdPlacement Ads { get; } = new();
 
     /// <summary>Font metrics for layout; the backend sets its real ones at start-up. Null restores the headless default.</summary>
     public ITextMeasurer TextMeasurer
@@ -240,6 +251,9 @@ public sealed class UiSystem
         }
         PointerOverUi = over;
 
+        try { Focus.Update(_mouse.Delta != Vector2.Zero ? mouseHit : null); }
+        catch (Exception ex) { _world.Log.Exception(ex, "keyboard focus"); }
+
         float dt = _world.Time.UnscaledDeltaTime;
         for (int i = 0; i < _selectables.Count; i++) _selectables[i].UpdateTint(dt);
         for (int i = 0; i < _scrolls.Count; i++)
@@ -390,6 +404,7 @@ public sealed class UiSystem
             };
             DrawNode(canvas.SceneObject, ref ctx, canvas.RectTransform);
         }
+        Focus.AppendRing(_draw);
         return _draw;
     }
 

@@ -35,6 +35,9 @@ public sealed class ClientIdeMessage : SceneSingleton<ClientIdeMessage>, IHostMe
 
     private Action<Scene, LoadMode>? _afterSceneLoad;
 
+    /// <summary>Raised on the main thread after every channel answer that was taken (switches kept or replaced).</summary>
+    public event System.Action<ClientIdeMessage>? ChannelApplied;
+
     /// <summary>The first active receiver in the loaded scenes, found anew at each call.</summary>
     public static ClientIdeMessage? Live => World.Current.Scenes.FindFirst<ClientIdeMessage>();
 
@@ -113,6 +116,7 @@ public sealed class ClientIdeMessage : SceneSingleton<ClientIdeMessage>, IHostMe
         {
             return;
         }
+        ChannelApplied?.Invoke(this);
         if (ActionCh.Count == 0) return;
         var callback = ActionCh[0];
         ActionCh.RemoveAt(0);

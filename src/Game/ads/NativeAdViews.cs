@@ -33,6 +33,7 @@ public static class NativeAdViews
         // the card: a compact strip along the bottom edge, narrow enough to sit between the level HUD's
         // corner panels and low enough to leave the menus' buttons free
         var card = canvasObj.CreateRect("NativeAd", new Vector2(0.5f, 0), new Vector2(0, 6), new Vector2(372, 100));
+        card.SceneObject.AddComponent<AdSurface>().Kind = AdSurfaceKind.Card;
         card.SceneObject.AddImage(Panel, 18);
         card.SceneObject.AddButton(null, view.clickNativeBtn, tint: false);
         view.NativeAd = card.SceneObject;
@@ -115,6 +116,7 @@ public static class NativeAdViews
 
         // mini form: a square picture with a small close button
         var mini = group.SceneObject.CreateRect("Icon_miniAD", new Vector2(1, 0.5f), Vector2.Zero, new Vector2(104, 104));
+        mini.SceneObject.AddComponent<AdSurface>().Kind = AdSurfaceKind.Icon;
         mini.Pivot = new Vector2(0.5f, 0.5f);
         mini.SceneObject.AddImage(Panel, 18);
         mini.SceneObject.AddButton(null, view.clickNativeBtn, tint: false);
@@ -131,6 +133,7 @@ public static class NativeAdViews
 
         // full form: a compact card with a square picture and two lines of text
         var card = group.SceneObject.CreateRect("Icon_NativeAd", new Vector2(1, 1), Vector2.Zero, new Vector2(320, 104));
+        card.SceneObject.AddComponent<AdSurface>().Kind = AdSurfaceKind.Icon;
         card.Pivot = new Vector2(0.5f, 0.5f);
         card.SceneObject.AddImage(Panel, 16);
         card.SceneObject.AddButton(null, view.clickNativeBtn, tint: false);

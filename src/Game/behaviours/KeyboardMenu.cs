@@ -11,7 +11,7 @@ namespace TenFronts.Game.Behaviours;
 /// from every other menu while it is up; keys a modal menu or the info viewer used in a frame reach no other
 /// menu in that frame. Frame update, main thread.
 /// </summary>
-public sealed class KeyboardMenu : Component
+public sealed class KeyboardMenu : Component, IKeyboardNavigator
 {
     private static readonly List<KeyboardMenu> s_live = new();
     private static World? s_consumedWorld;
@@ -23,6 +23,16 @@ public sealed class KeyboardMenu : Component
 
     /// <summary>The button focused when the menu opens (for a dialog: the safe choice).</summary>
     public int DefaultIndex;
+
+    /// <summary>
+    /// True: the menu moves its own focus (a title column, a dialog). False: its buttons join the screen's
+    /// focus like any other control, and the menu only answers Escape.
+    /// </summary>
+    public bool Exclusive = true;
+
+    public bool OwnsNavigation => Exclusive && IsActiveAndEnabled && (Modal ? IsTopModal() : !TakesKeys(World));
+
+    public Selectable? FocusedControl => Focused;
 
     private readonly List<SceneObject?> _marks = new();
     private int _focus = -1;
@@ -56,10 +66,15 @@ public sealed class KeyboardMenu : Component
     {
         s_live.Remove(this);
         s_live.Add(this);
-        Focus(Math.Clamp(DefaultIndex, 0, Math.Max(0, Buttons.Count - 1)), 1);
+        World.Ui.Focus.AddNavigator(this);
+        if (Exclusive) Focus(Math.Clamp(DefaultIndex, 0, Math.Max(0, Buttons.Count - 1)), 1);
     }
 
-    protected override void OnDisable() => s_live.Remove(this);
+    protected override void OnDisable()
+    {
+        s_live.Remove(this);
+        World.Ui.Focus.RemoveNavigator(this);
+    }
 
     protected override void OnUpdate()
     {
@@ -68,6 +83,11 @@ public sealed class KeyboardMenu : Component
         if (Modal ? !IsTopModal() : TakesKeys(World)) return;
 
         bool used = false;
+        if (!Exclusive)
+        {
+            if (input.GetKeyDown(Key.Escape) && OnEscape != null) OnEscape();
+            return;
+        }
         if (input.GetKeyDown(Key.Down) || (input.GetKeyDown(Key.Tab) && !Shift(input))) { Focus(_focus + 1, 1); used = true; }
         else if (input.GetKeyDown(Key.Up) || (input.GetKeyDown(Key.Tab) && Shift(input))) { Focus(_focus - 1, -1); used = true; }
         else if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.KeypadEnter))
@@ -86,6 +106,7 @@ public sealed class KeyboardMenu : Component
             OnEscape();
             used = true;
         }
+        if (used) World.Ui.Focus.ShowRing();
         if (used && Modal) Consume(World);
     }
 

@@ -39,6 +39,9 @@ public sealed class HCI : Component
     /// <summary>The controls screen over the settings panel; while it is up, Escape closes it instead.</summary>
     public ControlsScreen? controls;
 
+    /// <summary>The options screen over the settings panel; while it is up, Escape is its own.</summary>
+    public Scenes.Options.OptionsScreen? options;
+
     private IPreferences Prefs => World.Prefs;
 
     protected override void OnCreate() => inst = this;
@@ -86,7 +89,7 @@ public sealed class HCI : Component
                 World.Scheduler.Start(LoadSecondMode(), this);
             }
         }
-        if (World.Input.GetKeyDown(Key.Escape) && !(controls?.TakesEscape ?? false) && !Behaviours.KeyboardMenu.TakesKeys(World))
+        if (World.Input.GetKeyDown(Key.Escape) && !(controls?.TakesEscape ?? false) && !(options?.TakesEscape ?? false) && !Behaviours.KeyboardMenu.TakesKeys(World))
         {
             try { ClientIdeSystem.Control(ClientIde.Quit); }
             catch (Exception e) { World.Log.Warning("Quit dialog unavailable: " + e.Message); }
@@ -108,12 +111,7 @@ public sealed class HCI : Component
 
     public void OnPlay()
     {
-        if (Prefs.GetInt(SaveKeys.Energy) < 5)
-        {
-            UIManagerOrv.Open(lowpower);
-            World.Scheduler.After(1f, hhide, this);
-        }
-        else
+        if (HasPlayEnergy())
         {
             Hide(MainPanel);
             Hide(quitbtn);
@@ -122,6 +120,27 @@ public sealed class HCI : Component
         }
         MyADManager.Instance.ShowADInterstitialTest();
         World.Log.Info("OnPlay");
+    }
+
+    /// <summary>The day card of the mode choice: the level panel, behind the same energy check as play.</summary>
+    public void OnChooseDay()
+    {
+        if (HasPlayEnergy())
+        {
+            Hide(choosePanel);
+            Show(LevelPanal);
+            Show(levelbackbtn);
+        }
+        World.Log.Info("OnChooseDay");
+    }
+
+    // every way into the level panel asks for 5 energy; short of it the notice shows for a second
+    private bool HasPlayEnergy()
+    {
+        if (Prefs.GetInt(SaveKeys.Energy) >= 5) return true;
+        UIManagerOrv.Open(lowpower);
+        World.Scheduler.After(1f, hhide, this);
+        return false;
     }
 
     public void hhide() => UIManagerOrv.Close(lowpower);

@@ -15,6 +15,9 @@ public sealed class LevelDesktopControls : Component
     /// <summary>The controls screen over the pause panel; Escape closes it before it resumes anything.</summary>
     public ControlsScreen? controls;
 
+    /// <summary>The options screen over the pause panel; Escape closes it before it resumes anything.</summary>
+    public Scenes.Options.OptionsScreen? options;
+
     private Action<bool>? _onFocus;
 
     protected override void OnEnable()
@@ -43,7 +46,7 @@ public sealed class LevelDesktopControls : Component
     protected override void OnUpdate()
     {
         var ui = PlayUI.inst;
-        if (ui != null && World.Input.GetKeyDown(Key.Escape) && !(controls?.TakesEscape ?? false))
+        if (ui != null && World.Input.GetKeyDown(Key.Escape) && !(controls?.TakesEscape ?? false) && !(options?.TakesEscape ?? false))
         {
             if (ui.Paused) ui.OnResume();
             else if (IsPlaying) ui.OnPause();

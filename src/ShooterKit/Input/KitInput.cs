@@ -140,8 +140,8 @@ public sealed class KitInput : Component
             float k = KitSettings.DegreesPerPixel * Settings.MouseSensitivity;
             var d = input.MouseDelta;
             c.Look = new Vector2(d.X * k, (Settings.InvertY ? d.Y : -d.Y) * k);
-            c.Fire = input.GetMouseButton(MouseButton.Left);
-            c.Aim = input.GetMouseButton(MouseButton.Right);
+            c.Fire = Settings.Fire.IsHeld(input);
+            c.Aim = Settings.Aim.IsHeld(input);
         }
 
         bool Held(Key k) => k != Key.None && input.GetKey(k);

@@ -25,6 +25,11 @@ public sealed class KitSettings
     public const string PadDeadZoneKey = "kit.padDeadZone";
     public const string TouchControlsKey = "kit.touchControls";
     public const string BindingKeyPrefix = "kit.key.";
+    public const string FireKey = "kit.fire";
+    public const string AimKey = "kit.aim";
+
+    public static readonly InputBinding DefaultFire = InputBinding.Of(MouseButton.Left);
+    public static readonly InputBinding DefaultAim = InputBinding.Of(MouseButton.Right);
 
     public const float DefaultMouseSensitivity = 1f, MinMouseSensitivity = 0.05f, MaxMouseSensitivity = 10f;
     public const int DefaultFieldOfView = 75, MinFieldOfView = 55, MaxFieldOfView = 110;
@@ -52,6 +57,10 @@ public sealed class KitSettings
     public TouchControlsMode TouchControls { get; set; } = TouchControlsMode.Auto;
     public KeyBindings Keys { get; } = new();
 
+    /// <summary>Fire and aim: a mouse button or a key (the pad's triggers always work too).</summary>
+    public InputBinding Fire { get; set; } = DefaultFire;
+    public InputBinding Aim { get; set; } = DefaultAim;
+
     /// <summary>Raised after <see cref="Save"/> or <see cref="Apply"/>, so live components pick changes up.</summary>
     public event Action<KitSettings>? Changed;
 
@@ -70,6 +79,8 @@ public sealed class KitSettings
         s.PadLookSensitivity = ReadFloat(prefs, log, PadLookSensitivityKey, DefaultPadLookSensitivity, MinPadLookSensitivity, MaxPadLookSensitivity);
         s.PadDeadZone = ReadFloat(prefs, log, PadDeadZoneKey, DefaultPadDeadZone, 0f, MaxPadDeadZone);
         s.TouchControls = ReadEnum(prefs, log, TouchControlsKey, TouchControlsMode.Auto);
+        s.Fire = ReadBinding(prefs, log, FireKey, DefaultFire);
+        s.Aim = ReadBinding(prefs, log, AimKey, DefaultAim);
         for (int i = 0; i < (int)KitAction.Count; i++)
         {
             var action = (KitAction)i;
@@ -98,6 +109,8 @@ public sealed class KitSettings
         prefs.SetString(TouchControlsKey, TouchControls.ToString());
         for (int i = 0; i < (int)KitAction.Count; i++)
             prefs.SetString(BindingKeyPrefix + (KitAction)i, Keys[(KitAction)i].ToString());
+        prefs.SetString(FireKey, Fire.Stored);
+        prefs.SetString(AimKey, Aim.Stored);
         Apply();
     }
 
@@ -126,6 +139,15 @@ public sealed class KitSettings
         else if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) && float.IsFinite(v) && v >= min && v <= max)
             return v;
         log.Warning($"Kit setting {key} has an unusable value \"{text}\"; using {def.ToString(CultureInfo.InvariantCulture)}.");
+        return def;
+    }
+
+    private static InputBinding ReadBinding(IPreferences prefs, Log log, string key, InputBinding def)
+    {
+        if (!prefs.HasKey(key)) return def;
+        string text = prefs.GetString(key);
+        if (InputBinding.TryParse(text, out var b)) return b;
+        log.Warning($"Kit setting {key} has an unknown binding \"{text}\"; using {def.Stored}.");
         return def;
     }
 

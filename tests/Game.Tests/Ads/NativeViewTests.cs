@@ -433,6 +433,24 @@ public class NativeViewTests
     }
 
     [Fact]
+    public void The_badge_follows_channel_answers_that_arrive_after_the_menu_views()
+    {
+        // boot order: receiver, its "onReady", the menu's views, and only then the host's answer
+        var w = new AdsWorld(views: true);
+        Assert.Single(w.Host.CallsTo("onReady"));
+        var badge = w.World.Scenes.FindObject("AdIconBadge", includeInactive: true)!;
+        Assert.False(badge.ActiveSelf);
+        w.Message("callChannel", """{"showAdIcon":true}""");
+        Assert.True(badge.ActiveSelf);
+        w.Message("callChannel", "");
+        Assert.True(badge.ActiveSelf);
+        w.Message("callChannel", "{}");
+        Assert.False(badge.ActiveSelf);
+        w.Message("callChannel", "not json");
+        Assert.False(badge.ActiveSelf);
+    }
+
+    [Fact]
     public void The_ad_mask_stays_hidden()
     {
         var w = new AdsWorld(views: true);

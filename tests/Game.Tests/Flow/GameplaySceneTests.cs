@@ -112,6 +112,9 @@ public sealed class GameplaySceneTests : IDisposable
         _g.Player.Input.CommandSource = new Scripted(_ => PlayerCommand.Idle with { Aim = true, Fire = true, Reload = true });
         _f.Step(2);
         Assert.True(prompts.Panel.ActiveSelf); // pause still to learn
+        // the panel has shrunk to the objective and the one row left
+        float left = prompts.Panel.GetComponent<TenFronts.Engine.UI.RectTransform>()!.SizeDelta.Y;
+        Assert.InRange(left, 80, 100);
         _g.Player.Input.CommandSource = null;
         _g.Ui.OnPause();
         _f.Step();
@@ -155,7 +158,27 @@ public sealed class GameplaySceneTests : IDisposable
         Assert.False(_g.Hud.Revive.ActiveSelf);
         Assert.Equal(1f, _f.World.Time.TimeScale);
         Assert.Equal(200f, Player.HitPoints);
+        Assert.Equal(_g.Hud.Health.MaxValue, _g.Hud.Health.Value);
         Assert.False(_g.Ui.Failed);
+    }
+
+    [Theory]
+    [InlineData("heal")]
+    [InlineData("medkit")]
+    public void The_health_bar_fills_back_up_with_the_number_when_the_player_is_healed(string how)
+    {
+        Start(1);
+        Player.ApplyHit(70f, Player.Transform.Position + Vector3.UnitZ * 5);
+        _f.Step();
+        Assert.Equal(30f, _g.Hud.Health.Value);
+
+        if (how == "heal") Player.Heal(100f);
+        else Pickup.Create(_f.World.Scenes.ActiveScene!, PickupKind.Medkit, Player.Transform.Position, 100f);
+        _f.Step(3);
+
+        Assert.Equal(100f, Player.HitPoints);
+        Assert.Equal("100", Player.HealthText);
+        Assert.Equal(100f, _g.Hud.Health.Value);
     }
 
     [Fact]
@@ -430,6 +453,21 @@ public sealed class GameplaySceneTests : IDisposable
         Assert.Equal(72f, _g.Hud.Health.Value); // 72.5 rounds to the even 72
         Player.ApplyHit(1f, Player.Transform.Position + Vector3.UnitZ);
         Assert.Equal(72f, _g.Hud.Health.Value); // 71.5 rounds to 72
+    }
+
+    [Theory]
+    [InlineData(null, false)]
+    [InlineData("On", true)]
+    [InlineData("Off", false)]
+    public void The_pause_control_is_a_key_hint_unless_touch_controls_are_on(string? touchMode, bool button)
+    {
+        if (touchMode != null) _f.Prefs.SetString(TenFronts.ShooterKit.Settings.KitSettings.TouchControlsKey, touchMode);
+        Start(0);
+        Assert.Equal(button, _g.Hud.PauseButton.SceneObject.ActiveSelf);
+        Assert.Equal(!button, _g.Hud.PauseHint.ActiveSelf);
+        Assert.Contains("Esc", _g.Hud.PauseHint.GetComponentsInChildren<TenFronts.Engine.UI.Text>(includeInactive: true).Select(t => t.Content));
+        // the hint takes no clicks: nothing under it answers the pointer
+        Assert.DoesNotContain(_g.Hud.PauseHint.GetComponentsInChildren<TenFronts.Engine.UI.Graphic>(), g => g.RaycastTarget && g.SceneObject.ActiveInHierarchy);
     }
 }
 

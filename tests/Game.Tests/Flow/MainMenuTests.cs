@@ -34,13 +34,19 @@ public sealed class MainMenuTests : IDisposable
         OpenMenu();
         var card = _f.World.Scenes.FindFirst<MyAd.ADCanvasInfo>()!.NativeAd!;
         card.SetActive(true);
+        var badge = _f.World.Scenes.FindObject("AdIconBadge", includeInactive: true)!;
+        badge.SetActive(true);
         void Check(Action open, IEnumerable<TenFronts.Engine.UI.Button> buttons)
         {
             open();
             _f.Step();
             var cardRect = card.GetComponent<TenFronts.Engine.UI.RectTransform>()!.ScreenRect;
+            var badgeRect = badge.GetComponent<TenFronts.Engine.UI.RectTransform>()!.ScreenRect;
             foreach (var b in buttons)
+            {
                 Assert.False(b.RectTransform.ScreenRect.Overlaps(cardRect), $"{b.SceneObject.Name} lies under the ad card at {width}x{height}");
+                Assert.False(b.RectTransform.ScreenRect.Overlaps(badgeRect), $"{b.SceneObject.Name} lies under the AD badge at {width}x{height}");
+            }
         }
         Check(() => { }, [_m.Play, _m.Choose, _m.ShopButton, _m.Settings, _m.Quit]);
         Check(_m.Hci.OnPlay, _m.LevelButtons.Append(_m.UnlockByVideo).Append(_m.UnlockAll).Append(_m.LevelBack));
@@ -145,6 +151,24 @@ public sealed class MainMenuTests : IDisposable
         Assert.Single(_f.Host.CallsTo("ADShowInterstitial"));
         Assert.True(_f.Log.Contains("OnPlay"));
         _f.World.Advance(1.2f); // hidden after 1 s, then it zooms away
+        Assert.False(_m.Hci.lowpower.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(4, false)]
+    [InlineData(5, true)]
+    public void The_day_card_of_night_ops_asks_for_the_same_five_energy(int energy, bool opens)
+    {
+        OpenMenu(p => { p.SetInt("first", 1); p.SetInt("energyin", energy); });
+        _f.Click(_m.Choose);
+        _f.Click(_m.DayStart);
+        Assert.Equal(opens, _m.Hci.LevelPanal!.ActiveSelf);
+        Assert.Equal(!opens, _m.Hci.choosePanel!.ActiveSelf);
+        Assert.Equal(!opens, _m.Hci.lowpower!.ActiveSelf);
+        if (opens) return;
+        // nothing left open leads to a level start
+        Assert.DoesNotContain(_m.LevelButtons, b => b.SceneObject.ActiveInHierarchy);
+        _f.World.Advance(1.2f);
         Assert.False(_m.Hci.lowpower.ActiveSelf);
     }
 

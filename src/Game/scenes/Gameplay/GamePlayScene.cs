@@ -3,7 +3,7 @@ using TenFronts.Engine;
 using TenFronts.Game.Ads;
 using TenFronts.Game.Economy;
 using TenFronts.Game.Flow;
-using TenFronts.Game.Scenes.Levels;
+using TenFronts.Game.Scenes.LevelArt;
 using TenFronts.Game.Scenes.Theme;
 using TenFronts.ShooterKit.Enemies;
 using TenFronts.ShooterKit.Fade;
@@ -55,6 +55,10 @@ public static class GamePlayScene
         var controls = UiFactoryNode(hud.UiCanvas, "ControlsPanel");
         var touch = TouchControls.Create(controls, rig.Settings);
         rig.Input.Touch = touch;
+        var pauseControl = hud.UiCanvas.AddComponent<PauseControlView>();
+        pauseControl.button = hud.PauseButton.SceneObject;
+        pauseControl.keyHint = hud.PauseHint;
+        pauseControl.touch = touch;
         InteractPrompt.Build(hud.UiCanvas, rig);
 
         LevelFade.Create(scene);
@@ -91,6 +95,9 @@ public static class GamePlayScene
         var controlsScreen = ControlsScreenUi.Build(hud.PanelCanvas, rig.Settings, rig.Input, hud.PauseBox, dim: false);
         hud.PauseControls.OnClick.AddListener(controlsScreen.OnControls);
         desktop.controls = controlsScreen;
+        var options = Options.OptionsScreenUi.Build(hud.PanelCanvas, rig.Settings, controlsScreen, hud.PauseBox);
+        hud.PauseOptions.OnClick.AddListener(options.Open);
+        desktop.options = options;
         ShowBulletTimeKey(hud.BulletTimeCaption, rig.Settings);
         rig.Settings.Changed += s => ShowBulletTimeKey(hud.BulletTimeCaption, s);
 

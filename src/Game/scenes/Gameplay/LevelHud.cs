@@ -18,6 +18,7 @@ public sealed class LevelHudRefs
     public HudView View = null!;
     public SoldierRadar Radar = null!;
     public Button PauseButton = null!;
+    public SceneObject PauseHint = null!;
     public CombatHudRefs Combat = null!;
 
     public SceneObject PanelCanvas = null!;
@@ -25,7 +26,7 @@ public sealed class LevelHudRefs
     public SceneObject Next = null!, CampaignComplete = null!;
     public Text CashEarned = null!, CompleteTitle = null!, FailDetail = null!;
     public SceneObject PauseBox = null!;
-    public Button Resume = null!, PauseRestart = null!, PauseHome = null!, PauseControls = null!;
+    public Button Resume = null!, PauseRestart = null!, PauseHome = null!, PauseControls = null!, PauseOptions = null!;
     public Text BulletTimeCaption = null!;
     public Button NextButton = null!, Replay = null!, CompleteHome = null!;
     public Button FailRestart = null!, FailHome = null!;
@@ -67,6 +68,7 @@ public static class LevelHud
         // kill counter, top left: the count and the target text side by side
         var kills = Panel(canvas, "Kills", TopLeft, new Vector2(24, -20), new Vector2(250, 96), new Color(0.04f, 0.05f, 0.05f, 0.72f));
         kills.GetComponent<Image>()!.RaycastTarget = false;
+        KeepAdsOff(kills);
         Label(kills, "Caption", "KILLS", TopLeft, new Vector2(18, -8), new Vector2(120, 22), SmallSize, ThemeColors.TextDim, TextAnchor.MiddleLeft, bold: true);
         r.Killed = Label(kills, "KilledEnemies", "0", TopLeft, new Vector2(16, -28), new Vector2(90, 62), 50, ThemeColors.Accent, TextAnchor.MiddleRight, UiFont.Display, true);
         r.Target = Label(kills, "totalEnemies", "/ 0", TopLeft, new Vector2(112, -28), new Vector2(120, 62), 34, ThemeColors.Text, TextAnchor.MiddleLeft, UiFont.Display, true);
@@ -76,6 +78,7 @@ public static class LevelHud
         // health, hunger and thirst, bottom left
         var vitals = Panel(canvas, "Vitals", BottomLeft, new Vector2(24, 20), new Vector2(380, 118), new Color(0.04f, 0.05f, 0.05f, 0.72f));
         vitals.GetComponent<Image>()!.RaycastTarget = false;
+        KeepAdsOff(vitals);
         Label(vitals, "HealthCaption", "HEALTH", TopLeft, new Vector2(18, -10), new Vector2(120, 22), SmallSize, ThemeColors.TextDim, TextAnchor.MiddleLeft, bold: true);
         var healthText = Label(vitals, "HealthText", "100", TopRight, new Vector2(-18, -6), new Vector2(120, 30), 26, ThemeColors.Text, TextAnchor.MiddleRight, UiFont.Display, true);
         r.Health = Bar(vitals, "phealth", TopLeft, new Vector2(18, -40), new Vector2(344, 18), ThemeColors.Health, 0, 100, 100);
@@ -88,6 +91,7 @@ public static class LevelHud
         // ammunition, weapon and bullet time, bottom right
         var arms = Panel(canvas, "Arms", BottomRight, new Vector2(-24, 20), new Vector2(330, 118), new Color(0.04f, 0.05f, 0.05f, 0.72f));
         arms.GetComponent<Image>()!.RaycastTarget = false;
+        KeepAdsOff(arms);
         var weapon = Label(arms, "Weapon", "", TopLeft, new Vector2(18, -8), new Vector2(294, 24), SmallSize, ThemeColors.TextDim, TextAnchor.MiddleLeft, bold: true);
         // magazine, slash and reserve are separate texts so a shot only swaps a cached number string
         var ammo = Label(arms, "Ammo", "", TopLeft, new Vector2(18, -32), new Vector2(96, 44), 36, ThemeColors.Text, TextAnchor.MiddleRight, UiFont.Display, true);
@@ -96,8 +100,13 @@ public static class LevelHud
         r.BulletTimeCaption = Label(arms, "BulletTimeCaption", "BULLET TIME", TopLeft, new Vector2(18, -82), new Vector2(170, 20), SmallSize - 2, ThemeColors.TextDim, TextAnchor.MiddleLeft);
         var bullet = Bar(arms, "BulletTime", TopLeft, new Vector2(184, -86), new Vector2(128, 12), ThemeColors.BulletTime, 0, 1, 1);
 
+        // the button is for touch play; on the desktop the captured mouse cannot reach it, so a key hint shows instead
         r.PauseButton = Button(canvas, "PauseButton", "II", ui.OnPause, ButtonLook.Ghost, TopRight, new Vector2(-24, -20), new Vector2(64, 56), 26);
-        Label(canvas, "PauseHint", "Esc", TopRight, new Vector2(-96, -30), new Vector2(60, 34), SmallSize, ThemeColors.Text, TextAnchor.MiddleRight).ShadowColor = new Color(0, 0, 0, 0.8f);
+        var hintBox = r.PauseHint = Node(canvas, "PauseHint", TopRight, new Vector2(-24, -26), new Vector2(160, 44));
+        var key = Label(hintBox, "Key", "Esc", RightCenter, new Vector2(-92, 0), new Vector2(60, 34), BodySize, ThemeColors.Text, TextAnchor.MiddleRight, bold: true);
+        key.ShadowColor = new Color(0, 0, 0, 0.8f);
+        var caption = Label(hintBox, "Caption", "PAUSE", RightCenter, Vector2.Zero, new Vector2(86, 34), SmallSize, ThemeColors.TextDim, TextAnchor.MiddleRight);
+        caption.ShadowColor = new Color(0, 0, 0, 0.8f);
 
         var markers = Node(canvas, "SoldierMarkers");
         var notice = Label(canvas, "RadarNotice", "", TopCenter, new Vector2(0, -24), new Vector2(700, 30), BodySize, ThemeColors.Marker, bold: true);
@@ -114,19 +123,22 @@ public static class LevelHud
         r.Prompts = FirstLevelPrompts.Build(canvas);
     }
 
+    private static void KeepAdsOff(SceneObject panel) => panel.AddComponent<AdKeepOut>().Reason = "the HUD's " + panel.Name + " panel";
+
     private static void BuildPanels(Scene scene, LevelHudRefs r, PlayUI ui, PlayerHooks? hooks)
     {
         var canvas = r.PanelCanvas = Canvas(scene, "Panel Canvas", 20);
 
         // pause
         var pause = r.Pause = Modal(canvas, "PausePanel");
-        var pbox = r.PauseBox = Panel(pause, "Box", Center, Vector2.Zero, new Vector2(460, 440));
+        var pbox = r.PauseBox = Panel(pause, "Box", Center, Vector2.Zero, new Vector2(460, 510));
         Label(pbox, "Title", "PAUSED", TopCenter, new Vector2(0, -28), new Vector2(400, 56), HeadingSize, ThemeColors.Text, font: UiFont.Display, bold: true);
         r.Resume = Button(pbox, "Resume", "RESUME", ui.OnResume, ButtonLook.Primary, TopCenter, new Vector2(0, -100), new Vector2(320, 64));
         r.PauseRestart = Button(pbox, "Restart", "RESTART LEVEL", ui.OnRestart, ButtonLook.Secondary, TopCenter, new Vector2(0, -178), new Vector2(320, 58));
         // opened by the scene builder, which owns the player's settings
         r.PauseControls = Button(pbox, "Controls", "CONTROLS", null, ButtonLook.Secondary, TopCenter, new Vector2(0, -248), new Vector2(320, 58));
-        r.PauseHome = Button(pbox, "Home", "MAIN MENU", ui.OnHome, ButtonLook.Secondary, TopCenter, new Vector2(0, -318), new Vector2(320, 58));
+        r.PauseOptions = Button(pbox, "Options", "OPTIONS", null, ButtonLook.Secondary, TopCenter, new Vector2(0, -318), new Vector2(320, 58));
+        r.PauseHome = Button(pbox, "Home", "MAIN MENU", ui.OnHome, ButtonLook.Secondary, TopCenter, new Vector2(0, -388), new Vector2(320, 58));
         Label(pbox, "Hint", "Press Esc to resume", BottomCenter, new Vector2(0, 14), new Vector2(400, 28), SmallSize, ThemeColors.TextDim);
 
         // complete

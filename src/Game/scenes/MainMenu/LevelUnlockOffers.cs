@@ -19,6 +19,7 @@ public static class LevelUnlockOffers
     {
         var events = levelPanel.CreateChild("LevelUnlocks").AddComponent<MyADEvent>();
         var menu = events.AddComponent<KeyboardMenu>();
+        menu.Exclusive = false; // part of a bigger screen: its buttons share the screen's focus
         events.level2Lock = Offer(levelButtons, 1, SaveKeys.Level2Unlock, events.Level2unLockBtnOnclick, menu);
         events.level3Lock = Offer(levelButtons, 2, SaveKeys.Level3Unlock, events.Level3unLockBtnOnclick, menu);
         return events;

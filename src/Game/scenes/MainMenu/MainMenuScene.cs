@@ -36,6 +36,8 @@ public static class MainMenuScene
         public FirstRun.FirstEnterGameSelectLan Language = null!;
         public Text ControlsHelp = null!;
         public ControlsScreen ControlsScreen = null!;
+        public Options.OptionsScreen Options = null!;
+        public Button OptionsButton = null!;
         public MenuBackdrop.Refs Backdrop = null!;
         public Button Briefing = null!;
     }
@@ -209,11 +211,7 @@ public static class MainMenuScene
         var day = Panel(panel, "DayCard", Center, new Vector2(-230, -10), new Vector2(420, 320));
         Label(day, "Title", "DAY", TopCenter, new Vector2(0, -30), new Vector2(380, 50), HeadingSize, ThemeColors.Accent, font: UiFont.Display, bold: true);
         Label(day, "Text", "Pick any open level and fight in daylight.", TopCenter, new Vector2(0, -100), new Vector2(360, 90), BodySize, ThemeColors.TextDim);
-        r.DayStart = Button(day, "DayButton", "SELECT LEVEL", () =>
-        {
-            hci.choosePanel?.SetActive(false);
-            hci.LevelPanal?.SetActive(true);
-        }, ButtonLook.Secondary, BottomCenter, new Vector2(0, 30), new Vector2(320, 64));
+        r.DayStart = Button(day, "DayButton", "SELECT LEVEL", hci.OnChooseDay, ButtonLook.Secondary, BottomCenter, new Vector2(0, 30), new Vector2(320, 64));
 
         var night = Panel(panel, "NightCard", Center, new Vector2(230, -10), new Vector2(420, 320));
         Label(night, "Title", "NIGHT", TopCenter, new Vector2(0, -30), new Vector2(380, 50), HeadingSize, ThemeColors.Energy, font: UiFont.Display, bold: true);
@@ -259,6 +257,7 @@ public static class MainMenuScene
         r.ControlsHelp = help;
 
         r.SettingsBack = Button(card, "Back", "DONE", hci.settingbackbtn, ButtonLook.Primary, BottomCenter, new Vector2(0, 20), new Vector2(240, 60));
+        r.OptionsButton = Button(card, "OptionsButton", "ALL OPTIONS", null, ButtonLook.Secondary, BottomLeft, new Vector2(30, 20), new Vector2(200, 60), ButtonTextSize - 4);
     }
 
     // the kit's controls screen over the settings card; what is saved there is what the next level loads
@@ -272,6 +271,10 @@ public static class MainMenuScene
         void ShowKeys() => FirstRun.LocalizedText.Attach(r.ControlsHelp, w => ControlsHelp.For(settings.Keys, english => FirstRun.GameText.Tr(w, english)));
         ShowKeys();
         screen.Closed += ShowKeys;
+
+        var options = r.Options = Options.OptionsScreenUi.Build(canvas, settings, screen, hci.settingpanel);
+        hci.options = options;
+        r.OptionsButton.OnClick.AddListener(options.Open);
     }
 
     // the selected-state frame drawn around an ON or OFF choice
@@ -410,9 +413,10 @@ public static class MainMenuScene
     {
         var quit = hci.QuitPanel = Modal(canvas, "QuitPanel");
         var box = Panel(quit, "Box", Center, Vector2.Zero, new Vector2(520, 240));
-        Label(box, "Question", "Leave Ten Fronts?", TopCenter, new Vector2(0, -40), new Vector2(460, 60), HeadingSize - 4, ThemeColors.Text, bold: true);
-        Button(box, "Yes", "QUIT", () => MyADManager.Instance.ShowQuit(), ButtonLook.Danger, BottomCenter, new Vector2(-115, 28), new Vector2(200, 60));
-        Button(box, "No", "STAY", hci.OnQuitNo, ButtonLook.Secondary, BottomCenter, new Vector2(115, 28), new Vector2(200, 60));
+        // the same heading, order and looks as the host's own quit dialog: the safe choice first
+        Label(box, "Question", "Quit Ten Fronts?", TopCenter, new Vector2(0, -40), new Vector2(460, 60), HeadingSize - 4, ThemeColors.Text, bold: true);
+        Button(box, "No", "STAY", hci.OnQuitNo, ButtonLook.Secondary, BottomCenter, new Vector2(-115, 28), new Vector2(200, 60));
+        Button(box, "Yes", "QUIT", () => MyADManager.Instance.ShowQuit(), ButtonLook.Danger, BottomCenter, new Vector2(115, 28), new Vector2(200, 60));
         UIManagerOrv.Attach(quit, box, quit.GetComponent<Image>());
     }
 
@@ -432,6 +436,10 @@ public static class MainMenuScene
     private static void BuildLoading(SceneObject canvas, HCI hci)
     {
         var panel = hci.LoadingPanel = Node(canvas, "LoadingPanel", active: false);
+        // the tip along the bottom is what a player reads while waiting: no card goes over it
+        var keepOut = panel.AddComponent<AdKeepOut>();
+        keepOut.Reason = "the loading screen";
+        keepOut.WholeScreen = true;
         var bg = Fill(panel, "Backdrop", Color.White);
         bg.Sprite = MenuArt.Backdrop;
         bg.RaycastTarget = true;

@@ -32,6 +32,7 @@ public static class PrivacySupportSection
         Label(card, "Heading", "PRIVACY & SUPPORT", TopCenter, new Vector2(0, -16), new Vector2(200, 40), SmallSize + 1, ThemeColors.Text, bold: true);
         Label(card, "Note", "Your data stays on this computer.", TopCenter, new Vector2(0, -54), new Vector2(196, 44), SmallSize - 2, ThemeColors.TextDim);
         var menu = card.AddComponent<KeyboardMenu>();
+        menu.Exclusive = false; // part of a bigger screen: its buttons share the screen's focus
         r.Details = Button(card, "PrivacyDetails", "PRIVACY DETAILS", SupportPanels.Link(links, ShowInfo.CollectedId), ButtonLook.Secondary,
             TopCenter, new Vector2(0, -108), new Vector2(192, 50), SmallSize + 1);
         r.Support = Button(card, "Support", "SUPPORT", () => r.ChannelPanel.SceneObject.SetActive(true), ButtonLook.Secondary,

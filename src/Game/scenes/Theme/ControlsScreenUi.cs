@@ -24,6 +24,9 @@ public static class ControlsScreenUi
         var layer = UiFactory.Modal(canvas, "ControlsSettings");
         if (!dim) layer.GetComponent<Image>()!.Color = Color.Clear;
         var screen = layer.AddComponent<ControlsScreen>();
+        var keepOut = layer.AddComponent<AdKeepOut>();
+        keepOut.Reason = "the controls screen";
+        keepOut.WholeScreen = true;
         screen.returnTo = returnTo;
         var kit = KitSettingsPanel.Create(layer, settings, input);
         Dress(kit);

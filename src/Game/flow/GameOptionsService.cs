@@ -1,0 +1,86 @@
+using System.Runtime.CompilerServices;
+using TenFronts.Engine;
+using TenFronts.Engine.Audio;
+using TenFronts.Engine.Rendering;
+
+namespace TenFronts.Game.Flow;
+
+/// <summary>
+/// The player's options of one world, loaded once and applied at once on every change: the master, music and
+/// effects levels to the mixer's buses (the master silent while the window is unfocused, when asked), the
+/// window's mode, size, vsync and frame cap to the display, the rest to <see cref="Outputs"/>. Main thread.
+/// </summary>
+public sealed class GameOptionsService
+{
+    private static readonly ConditionalWeakTable<World, GameOptionsService> s_byWorld = new();
+
+    private readonly World _world;
+    private bool _focused = true;
+    private bool _displayApplied;
+
+    private GameOptionsService(World world)
+    {
+        _world = world;
+        Options = GameOptions.Load(world.Prefs, world.Log);
+        world.FocusChanged += f => { _focused = f; ApplyAudio(); };
+        // the window exists from the first scene on; a size stored by the player wins over the default window
+        world.Scenes.SceneLoaded += (_, _) =>
+        {
+            if (_displayApplied) return;
+            _displayApplied = true;
+            if (world.Prefs.HasKey(GameOptions.WindowModeKey)) ApplyDisplay();
+        };
+        ApplyAudio();
+        Outputs.Apply(Options);
+    }
+
+    public static GameOptionsService For(World world) => s_byWorld.GetValue(world, static w => new GameOptionsService(w));
+
+    public GameOptions Options { get; }
+
+    /// <summary>Where the options without an engine output go; stored only by default.</summary>
+    public IOptionOutputs Outputs { get; set; } = new StoredOnlyOutputs();
+
+    /// <summary>Raised after every <see cref="Changed"/> call, so screens showing the values follow.</summary>
+    public event Action<GameOptions>? Applied;
+
+    /// <summary>Stores the options and applies them.</summary>
+    public void Changed()
+    {
+        Options.Save(_world.Prefs);
+        ApplyAudio();
+        ApplyDisplay();
+        Outputs.Apply(Options);
+        Applied?.Invoke(Options);
+    }
+
+    /// <summary>Back to the defaults (the menu's sound and music switches are not touched).</summary>
+    public void ResetToDefaults()
+    {
+        var d = new GameOptions();
+        Options.MasterVolume = d.MasterVolume; Options.MusicVolume = d.MusicVolume; Options.EffectsVolume = d.EffectsVolume;
+        Options.MuteUnfocused = d.MuteUnfocused; Options.WindowMode = d.WindowMode; Options.Resolution = d.Resolution;
+        Options.VSync = d.VSync; Options.FrameCap = d.FrameCap; Options.UiScale = d.UiScale;
+        Options.ApplyPreset(d.Quality);
+        Changed();
+    }
+
+    private void ApplyAudio()
+    {
+        bool silent = Options.MuteUnfocused && !_focused;
+        var audio = _world.Audio;
+        audio.SetBusVolume(AudioBus.Master, silent ? 0f : Options.MasterVolume / 100f);
+        audio.SetBusVolume(AudioBus.Music, Options.MusicVolume / 100f);
+        // the interface clicks and the soldiers' voices count as effects
+        float effects = Options.EffectsVolume / 100f;
+        audio.SetBusVolume(AudioBus.Effects, effects);
+        audio.SetBusVolume(AudioBus.Ui, effects);
+        audio.SetBusVolume(AudioBus.Voice, effects);
+    }
+
+    private void ApplyDisplay()
+    {
+        _world.Display.Apply(Options.WindowMode, Options.Resolution, Options.VSync, Options.FrameCap);
+        _world.Log.Info($"Display: {Options.WindowMode} {Options.Resolution}, vsync {(Options.VSync ? "on" : "off")}, cap {(Options.FrameCap == 0 ? "none" : Options.FrameCap.ToString(System.Globalization.CultureInfo.InvariantCulture))}");
+    }
+}
