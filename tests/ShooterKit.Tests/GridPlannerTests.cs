@@ -41,6 +41,27 @@ public class GridPlannerTests
         Assert.All(path, p => Assert.Equal(0f, p.Y, 2));
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.25f)]
+    [InlineData(0.5f)]
+    public void A_thin_fence_is_walked_round_wherever_it_falls_between_the_cells(float line)
+    {
+        // chain-link thickness: thinner than the gap a body probe leaves between two cell centres
+        var d = Yard(s => Box(s, new Vector3(0, 1.1f, line), new Vector3(30, 2.2f, 0.12f)));
+        var planner = new GridPlanner(d.World);
+
+        Assert.True(planner.Plan(new Vector3(2, 0, -10), new Vector3(-1, 0, 10)));
+
+        var path = planner.Path;
+        var from = new Vector3(2, 0, -10);
+        foreach (var p in path)
+        {
+            if (MathF.Sign(from.Z - line) != MathF.Sign(p.Z - line)) Assert.True(MathF.Abs(from.X) > 15f, $"crosses the fence at x={from.X}");
+            from = p;
+        }
+    }
+
     [Fact]
     public void A_goal_shut_in_by_walls_is_not_reached_but_approached_from_outside()
     {

@@ -5,7 +5,8 @@ namespace TenFronts.Game.Flow;
 /// <summary>
 /// How the soldiers of one level fight. Gentle on the first level (slow first reaction, a long warning, two
 /// firing at once) and hard on the last; every level keeps a warning of at least
-/// <see cref="LevelFights.MinimumTell"/> seconds before a soldier's first shot.
+/// <see cref="LevelFights.MinimumTell"/> seconds before a soldier's first shot. <see cref="AlertedAtOnce"/> is how
+/// many squad mates answer one soldier's alarm: on the early levels the player meets the squad a few at a time.
 /// </summary>
 public sealed record LevelFight(
     int Level,
@@ -14,7 +15,8 @@ public sealed record LevelFight(
     float FirstReactionMax,
     float TellTime,
     float BestChance,
-    int FiringAtOnce);
+    int FiringAtOnce,
+    int AlertedAtOnce);
 
 /// <summary>The enemy tuning of the ten levels, by day and by night.</summary>
 public static class LevelFights
@@ -27,16 +29,16 @@ public static class LevelFights
 
     private static readonly LevelFight[] s_fights =
     [
-        new(0, 2.5f, 0.80f, 1.20f, 0.70f, 0.40f, 2),
-        new(1, 4.0f, 0.60f, 1.00f, 0.58f, 0.52f, 2),
-        new(2, 4.8f, 0.52f, 0.88f, 0.52f, 0.56f, 3),
-        new(3, 4.8f, 0.50f, 0.84f, 0.48f, 0.56f, 3),
-        new(4, 5.6f, 0.45f, 0.78f, 0.45f, 0.60f, 3),
-        new(5, 5.8f, 0.44f, 0.75f, 0.44f, 0.60f, 3),
-        new(6, 6.0f, 0.42f, 0.72f, 0.42f, 0.61f, 3),
-        new(7, 6.2f, 0.40f, 0.68f, 0.40f, 0.62f, 3),
-        new(8, 6.5f, 0.38f, 0.64f, 0.38f, 0.63f, 4),
-        new(9, 7.0f, 0.35f, 0.60f, 0.35f, 0.65f, 4),
+        new(0, 2.5f, 0.80f, 1.20f, 0.70f, 0.40f, 2, 2),
+        new(1, 4.0f, 0.60f, 1.00f, 0.58f, 0.52f, 2, 2),
+        new(2, 4.6f, 0.52f, 0.88f, 0.52f, 0.56f, 3, 2),
+        new(3, 4.8f, 0.50f, 0.84f, 0.48f, 0.56f, 3, 2),
+        new(4, 5.2f, 0.46f, 0.80f, 0.46f, 0.58f, 3, 2),
+        new(5, 5.9f, 0.44f, 0.75f, 0.44f, 0.60f, 3, 3),
+        new(6, 6.0f, 0.42f, 0.72f, 0.42f, 0.61f, 3, 3),
+        new(7, 6.2f, 0.40f, 0.68f, 0.40f, 0.62f, 3, 3),
+        new(8, 6.2f, 0.40f, 0.68f, 0.40f, 0.62f, 3, 3),
+        new(9, 7.0f, 0.35f, 0.60f, 0.35f, 0.65f, 4, 4),
     ];
 
     public static IReadOnlyList<LevelFight> All => s_fights;

@@ -90,6 +90,7 @@ public sealed class GridPlanner
                 if (!Walkable(ni, _ground[c])) continue;
                 // no cutting corners past a blocked cell
                 if (dx != 0 && dz != 0 && (!Walkable(cz * _w + nx, _ground[c]) || !Walkable(nz * _w + cx, _ground[c]))) continue;
+                if (!StepClear(c, ni)) continue;
                 float cost = _cost[c] + step;
                 if (_stamp[ni] == _run && cost >= _cost[ni]) continue;
                 Touch(ni, cost, c);
@@ -130,6 +131,25 @@ public sealed class GridPlanner
         if (_state[i] == 0) Probe(i);
         return _state[i] == 1 && MathF.Abs(_ground[i] - fromHeight) <= MaxStep;
     }
+
+    /// <summary>
+    /// Nothing stands between two neighbouring cell centres at knee and chest height. A fence thinner than the
+    /// room the body probe leaves can fall between two centres, and both cells then look free.
+    /// </summary>
+    private bool StepClear(int a, int b)
+    {
+        var from = Centre(a);
+        var to = Centre(b);
+        var physics = _world.Physics;
+        foreach (float up in s_stepHeights)
+        {
+            var lift = new Vector3(0, up, 0);
+            if (physics.Linecast(from + lift, to + lift, KitLayers.SolidMask, out _)) return false;
+        }
+        return true;
+    }
+
+    private static readonly float[] s_stepHeights = [0.9f, 1.5f];
 
     private void Probe(int i)
     {

@@ -63,6 +63,7 @@ public sealed class GameplaySceneTests : IDisposable
         var fight = LevelFights.Get(level);
         var awake = EnemyDirector.For(_f.World).Soldiers.Where(s => s.SceneObject.ActiveInHierarchy).ToList();
         Assert.NotEmpty(awake);
+        Assert.Equal(fight.AlertedAtOnce, EnemyDirector.For(_f.World).SquadAlertCap);
         Assert.All(awake, s =>
         {
             Assert.Equal(fight.DamagePerHit, s.Tuning.DamagePerHit);
@@ -84,6 +85,7 @@ public sealed class GameplaySceneTests : IDisposable
             Assert.True(all[i].FirstReactionMax <= all[i - 1].FirstReactionMax, $"reaction of level {i}");
             Assert.True(all[i].BestChance >= all[i - 1].BestChance, $"marksmanship of level {i}");
             Assert.True(all[i].FiringAtOnce >= all[i - 1].FiringAtOnce, $"firing at once on level {i}");
+            Assert.True(all[i].AlertedAtOnce >= all[i - 1].AlertedAtOnce, $"alerted at once on level {i}");
         }
         Assert.True(all[^1].DamagePerHit > all[0].DamagePerHit && all[^1].FirstReactionMax < all[0].FirstReactionMax);
         Assert.All(Enumerable.Range(0, LevelTable.Count), l => Assert.True(LevelFights.TuningFor(l, night: true).TellTime >= LevelFights.MinimumTell));

@@ -142,6 +142,27 @@ public class LevelWorldTests
         Assert.Empty(watching);
     }
 
+    /// <summary>
+    /// Metres around the start where no soldier stands or walks with a clear line to the player, whichever way it
+    /// faces: the player gets a moment to look round and reach cover before the first patrol comes into view.
+    /// </summary>
+    private const float SafeRadius = 30f;
+
+    [Theory]
+    [MemberData(nameof(EveryLevel))]
+    public void A_level_start_leaves_the_player_a_safe_moment(int levelNumber)
+    {
+        var (world, level) = Load();
+        SetUp(world, level, levelNumber);
+        var eye = LevelWorld.StartOf(levelNumber).Position + new Vector3(0, 1.6f, 0);
+        var exposed = level.SoldiersOf(LevelSquads.Levels[levelNumber].LevelObject)
+            .SelectMany(s => s.PatrolPoints.Prepend(s.Transform.Position))
+            .Where(p => Vector3.Distance(p, eye) < SafeRadius &&
+                        !world.Physics.Linecast(p + new Vector3(0, 1.6f, 0), eye, KitLayers.SightMask, out _));
+        var seen = exposed.Select(p => FormattableString.Invariant($"({p.X:0.#}, {p.Z:0.#}) at {Vector3.Distance(p, eye):0.0} m")).Distinct().ToList();
+        Assert.True(seen.Count == 0, $"level {levelNumber}: soldiers in sight of the start at " + string.Join(", ", seen));
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(2)]

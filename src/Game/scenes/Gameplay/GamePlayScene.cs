@@ -5,6 +5,7 @@ using TenFronts.Game.Economy;
 using TenFronts.Game.Flow;
 using TenFronts.Game.Scenes.LevelArt;
 using TenFronts.Game.Scenes.Theme;
+using TenFronts.ShooterKit.Enemies;
 using TenFronts.ShooterKit.Fade;
 using TenFronts.ShooterKit.Input;
 using TenFronts.ShooterKit.Player;
@@ -40,6 +41,8 @@ public static class GamePlayScene
         int stored = world.Prefs.GetInt(SaveKeys.LevelNum);
         var plan = LevelTable.Get(stored) ?? LevelTable.All[0];
         var level = LevelWorldBuilder.Build(scene, night, LevelFights.TuningFor(plan.Level, night));
+        // the director outlives the scene: each level sets how many answer an alarm
+        EnemyDirector.For(world).SquadAlertCap = LevelFights.Get(plan.Level).AlertedAtOnce;
         var rig = PlayerFactory.Create(scene, plan.PlayerPosition, plan.PlayerRotationY);
         GiveOwnedGuns(world, rig);
         var hooks = rig.Player.SceneObject.AddComponent<PlayerHooks>();
