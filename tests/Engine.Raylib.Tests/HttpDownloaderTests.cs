@@ -8,17 +8,29 @@ namespace Engine_Raylib_Tests;
 /// <summary>A one-route web server on 127.0.0.1 for the download tests; it stops with the test.</summary>
 internal sealed class LocalServer : IDisposable
 {
-    private readonly HttpListener _listener = new();
+    private readonly HttpListener _listener;
     private readonly Func<HttpListenerContext, Task> _handler;
     private readonly CancellationTokenSource _stop = new();
 
     public LocalServer(Func<HttpListenerContext, Task> handler)
     {
         _handler = handler;
-        int port = FreePort();
-        Url = $"http://127.0.0.1:{port}/";
-        _listener.Prefixes.Add(Url);
-        _listener.Start();
+        // a free port can be taken by another test process before the listener binds it: try another
+        for (int attempt = 0; ; attempt++)
+        {
+            Url = $"http://127.0.0.1:{FreePort()}/";
+            _listener = new HttpListener();
+            _listener.Prefixes.Add(Url);
+            try
+            {
+                _listener.Start();
+                break;
+            }
+            catch (HttpListenerException) when (attempt < 5)
+            {
+                _listener.Close();
+            }
+        }
         _ = Task.Run(Serve);
     }
 
