@@ -131,7 +131,8 @@ public static class OptionsScreenUi
         ToggleRow(page, "VSync", "VSYNC", 2, o.VSync, v => { o.VSync = v; s.Changed(); });
         ChoiceRow(page, "FrameCap", "FRAME RATE CAP", 3, GameOptions.FrameCaps.Select(c => c == 0 ? "Unlimited" : c.ToString(CultureInfo.InvariantCulture)),
             Math.Max(0, Array.IndexOf(GameOptions.FrameCaps, o.FrameCap)), v => { o.FrameCap = GameOptions.FrameCaps[v]; s.Changed(); });
-        PercentRow(page, "UiScale", "UI SCALE", 4, 90, 150, o.UiScale, v => { o.UiScale = v; s.Changed(); });
+        var uiScale = PercentRow(page, "UiScale", "UI SCALE", 4, 90, 150, o.UiScale, v => { o.UiScale = v; s.Changed(); });
+        uiScale.SceneObject.AddComponent<UiScaleHold>().Service = s;
         PercentRow(page, "FieldOfView", "FIELD OF VIEW", 5, KitSettings.MinFieldOfView, KitSettings.MaxFieldOfView, kit.FieldOfView,
             v => { kit.FieldOfView = v; kit.Save(world.Prefs); }, "°");
     }
