@@ -1,3 +1,5 @@
+using System.Numerics;
+using TenFronts.DesktopHost.Overlays;
 using TenFronts.Engine;
 using TenFronts.Engine.UI;
 
@@ -36,6 +38,42 @@ public sealed class NativeAdGuard
         return null;
     }
 
+    /// <summary>True when the last <see cref="Update"/> saw play resume (the mouse captured again, time unfrozen).</summary>
+    public bool PlayResumed { get; private set; }
+
+    /// <summary>Why the countdown card may not show now (play, a screen that forbids ads), or null when it may.</summary>
+    public string? CountdownBlock()
+    {
+        if (_world.Input.CursorCaptured) return "the mouse is captured for play";
+        if (_world.Ui.Ads.WholeScreenKeepOut() is { } k) return k.Reason + " is up";
+        return null;
+    }
+
+    /// <summary>
+    /// The first corner where a countdown card covers none of the game's keep-out panels, or null when every
+    /// corner does; <paramref name="covered"/> names what the first corner would have covered (null when it is free).
+    /// </summary>
+    public CountdownCorner? CountdownCorner(Vector2 screen, out string? covered)
+    {
+        covered = null;
+        foreach (var corner in Enum.GetValues<CountdownCorner>())
+        {
+            var b = CountdownCard.BoxAt(corner, screen);
+            var k = Covers(new UiRect(b.X, b.Y, b.W, b.H));
+            if (k is null) return corner;
+            covered ??= k.Reason;
+        }
+        return null;
+    }
+
+    private AdKeepOut? Covers(UiRect rect)
+    {
+        var keepOuts = _world.Ui.Ads.KeepOuts;
+        for (int i = 0; i < keepOuts.Count; i++)
+            if (keepOuts[i].WholeScreen || rect.Overlaps(keepOuts[i].ScreenRect)) return keepOuts[i];
+        return null;
+    }
+
     /// <summary>A native request was filled (its payload is on its way to the game).</summary>
     public void Filled(string kind, string where)
     {
@@ -52,6 +90,7 @@ public sealed class NativeAdGuard
         bool resumed = (captured && !_wasCaptured) || (!frozen && _wasFrozen);
         _wasCaptured = captured;
         _wasFrozen = frozen;
+        PlayResumed = resumed;
         var ads = _world.Ui.Ads;
         for (int i = 0; i < ads.Surfaces.Count; i++)
         {
