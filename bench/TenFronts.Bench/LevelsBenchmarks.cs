@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using TenFronts.Engine;
-using TenFronts.Game.Scenes.Levels;
+using TenFronts.Game.Scenes.LevelArt;
 
 namespace TenFronts.Bench;
 

@@ -58,8 +58,12 @@ public class PoolHandOutBenchmarks
 /// A level fight for 60 s of game time, headless: the bot with the assault rifle against the level's
 /// soldiers, three of them allowed to fire at once, the player kept alive. Every bullet hole, casing, drop,
 /// hit mark and kill-feed line comes from the pools. One invocation is one frame at 1/60 s (3600 measured
-/// frames after 10 s of warm-up). The run prints and writes (BenchmarkDotNet.Artifacts/pool-fight.txt) bytes
-/// allocated per frame, frames over twice the median, and the live object count over the minute.
+/// frames). Before anything is measured the fight runs (level after level) for at least 10 s of game time and
+/// 5 s of wall time, so the runtime has finished compiling the fight's code at its final tier: frames measured
+/// earlier are the compiler's, not the game's. A won level is started again between frames; the frame that won
+/// it is reported apart (it opens the complete panel and saves the win), so the steady figures are play alone.
+/// The run prints and writes (BenchmarkDotNet.Artifacts/pool-fight.txt) bytes allocated per frame, the frame-time
+/// percentiles, frames over twice the median, and the live object count over the minute.
 /// Run: <c>dotnet run -c Release --project bench/TenFronts.Bench -- --filter '*PoolFight*'</c>
 /// </summary>
 [Config(typeof(PoolFightConfig))]
@@ -67,12 +71,17 @@ public class PoolFightBenchmarks
 {
     public const int Level = 9;
     private const float FrameDelta = 1f / 60f;
+    private const int WarmFrames = 600;
+    public const int Frames = 3600;
+    private static readonly TimeSpan WarmWall = TimeSpan.FromSeconds(5);
 
     private GameDriver? _driver;
-    private readonly List<long> _bytes = new(4096);
-    private readonly List<double> _ticks = new(4096);
+    private readonly List<long> _bytes = new(8192);
+    private readonly List<double> _ticks = new(8192);
+    // frames that ended a level (the winning kill, a failure): outside steady play
+    private readonly List<int> _levelEnds = new();
     private readonly List<(long Frame, int Objects, int Pooled, int Out)> _census = new();
-    private long _frames, _replays;
+    private long _replays;
     private int _shotsAtStart, _killsAtStart, _kills, _shots;
     private ShooterKit.Bot.AutoplayBot? _bot;
 
@@ -83,11 +92,18 @@ public class PoolFightBenchmarks
         _driver.PlayFromTitle();
         _driver.SetInt(SaveKeys.GunSelected, WeaponCatalog.AssaultRifle);
         StartLevel();
-        // warm the pools, caches and the bot's first targets before anything is measured
-        _driver.Step(600);
+        // warm the pools, caches and the bot's first targets, and let the runtime settle its compiled code
+        var wall = Stopwatch.StartNew();
+        for (int f = 0; f < WarmFrames || wall.Elapsed < WarmWall; f++)
+        {
+            if (LevelOver) StartLevel();
+            _driver.Step();
+        }
         _shotsAtStart = _bot?.Shots ?? 0;
         _killsAtStart = PlayUI.EnemiesKilled;
     }
+
+    private bool LevelOver => _driver!.IsActive(LevelPlay.CompletePanel) || _driver.IsActive(LevelPlay.FailPanel);
 
     private void StartLevel()
     {
@@ -103,21 +119,22 @@ public class PoolFightBenchmarks
         foreach (var s in EnemyDirector.For(d.World).Soldiers) s.HitPoints *= 3;
         player.AfterDamageStep += (p, _) => { if (p.HitPoints < 40f) p.HitPoints = p.MaxHitPoints; };
         _bot = d.AttachBot();
+        d.Step(60);
     }
 
     [IterationSetup]
     public void BetweenFrames()
     {
         var d = _driver!;
-        if (d.IsActive(LevelPlay.CompletePanel) || d.IsActive(LevelPlay.FailPanel))
+        if (LevelOver)
         {
+            _levelEnds.Add(_ticks.Count - 1);
             _kills += PlayUI.EnemiesKilled;
             _shots += _bot?.Shots ?? 0;
             StartLevel();
-            d.Step(60);
             _replays++;
         }
-        if (_frames % 300 == 0) _census.Add((_frames, CountObjects(d.World), PoolManager.Instance?.TotalItemsCount ?? 0, KitSpawner.For(d.World).OutCount));
+        if (_ticks.Count % 300 == 0) _census.Add((_ticks.Count, CountObjects(d.World), PoolManager.Instance?.TotalItemsCount ?? 0, KitSpawner.For(d.World).OutCount));
     }
 
     [Benchmark]
@@ -128,7 +145,6 @@ public class PoolFightBenchmarks
         _driver!.Step();
         _ticks.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
         _bytes.Add(GC.GetAllocatedBytesForCurrentThread() - before);
-        _frames++;
     }
 
     private static int CountObjects(World world)
@@ -146,23 +162,43 @@ public class PoolFightBenchmarks
         }
     }
 
+    /// <summary>Median, p95, p99, max and the count over twice the median of <paramref name="frames"/>.</summary>
+    private static string TimeLine(List<double> frames)
+    {
+        if (frames.Count == 0) return "no frames";
+        var sorted = frames.OrderBy(t => t).ToArray();
+        double P(double q) => sorted[Math.Min(sorted.Length - 1, (int)(q * sorted.Length))];
+        double median = P(0.5);
+        return $"p50 {median:0.000} ms, p95 {P(0.95):0.000} ms, p99 {P(0.99):0.000} ms, max {sorted[^1]:0.000} ms, " +
+               $"over 2x p50: {sorted.Count(t => t > 2 * median)} of {sorted.Length}";
+    }
+
+    private static string BytesLine(List<long> frames) =>
+        $"total {frames.Sum()}, max {(frames.Count > 0 ? frames.Max() : 0)}, frames with any: {frames.Count(b => b > 0)}";
+
     [GlobalCleanup]
     public void Cleanup()
     {
         var d = _driver!;
-        var sorted = _ticks.OrderBy(t => t).ToList();
-        double median = sorted.Count > 0 ? sorted[sorted.Count / 2] : 0;
-        double P(double q) => sorted.Count > 0 ? sorted[Math.Min(sorted.Count - 1, (int)(q * sorted.Count))] : 0;
-        int over = _ticks.Count(t => t > 2 * median);
-        long total = _bytes.Sum();
+        // the harness's own warm-up invocations come first: the figures are the last measured frames
+        int first = Math.Max(0, _ticks.Count - Frames);
+        var ends = _levelEnds.Where(i => i >= first).ToHashSet();
+        var steady = Enumerable.Range(first, _ticks.Count - first).Where(i => !ends.Contains(i)).ToList();
+        var steadyTicks = steady.Select(i => _ticks[i]).ToList();
+        var steadyBytes = steady.Select(i => _bytes[i]).ToList();
         var pool = PoolManager.Instance;
         var lines = new List<string>
         {
             $"pool fight, level {Level + 1} by the bot with the assault rifle, 3 soldiers firing at once, headless",
-            $"frames measured: {_frames} ({_frames * FrameDelta:0.0} s of game time), level replays between frames: {_replays}",
+            $"frames measured: {_ticks.Count - first} ({(_ticks.Count - first) * FrameDelta:0.0} s of game time), levels ended and started again between frames: {_replays}",
             $"shots fired: {_shots + (_bot?.Shots ?? 0) - _shotsAtStart}, kills: {_kills + PlayUI.EnemiesKilled - _killsAtStart}",
-            $"bytes allocated per frame: total {total}, mean {(double)total / Math.Max(1, _frames):0.00}, max {(_bytes.Count > 0 ? _bytes.Max() : 0)}, frames with any: {_bytes.Count(b => b > 0)}",
-            $"frame time: median {median:0.000} ms, p95 {P(0.95):0.000} ms, p99 {P(0.99):0.000} ms, max {(sorted.Count > 0 ? sorted[^1] : 0):0.000} ms, frames over 2x median: {over}",
+            $"steady play ({steadyTicks.Count} frames): bytes allocated {BytesLine(steadyBytes)}",
+            $"steady play frame time: {TimeLine(steadyTicks)}",
+            "allocating steady frames (frame: bytes): " + string.Join("; ", steady.Where(i => _bytes[i] > 0).Take(20).Select(i => $"{i - first}: {_bytes[i]} B")),
+            "slowest steady frames (frame: ms, bytes): " + string.Join("; ", steady.OrderByDescending(i => _ticks[i]).Take(5)
+                .Select(i => $"{i - first}: {_ticks[i]:0.000} ms, {_bytes[i]} B")),
+            $"level-ending frames ({ends.Count}): bytes {BytesLine(ends.Select(i => _bytes[i]).ToList())}, times " +
+                string.Join(", ", ends.Select(i => $"{_ticks[i]:0.000} ms")),
             $"pools: {string.Join(", ", pool?.PoolNames.Select(n => $"{n} {pool.GetConfig(n)!.ItemsInUse}+{pool.VacantCount(n)}") ?? [])}",
             "live objects (frame: in scenes / pooled copies made / copies out): " + string.Join("; ", _census.Select(c => $"{c.Frame}: {c.Objects}/{c.Pooled}/{c.Out}")),
         };
@@ -177,4 +213,4 @@ public class PoolFightBenchmarks
     }
 }
 
-public sealed class PoolFightConfig() : FrameTimeConfig(iterations: 3600);
+public sealed class PoolFightConfig() : FrameTimeConfig(iterations: PoolFightBenchmarks.Frames);

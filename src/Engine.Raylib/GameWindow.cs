@@ -73,7 +73,10 @@ public sealed class GameWindow : IDisposable
     public bool Multisampled { get; private set; }
 
     /// <summary>What the renderer has uploaded and cached so far (tests and diagnostics).</summary>
-    public RenderStats Stats => new(_scene?.MeshUploads ?? 0, _textures?.Uploads ?? 0, _atlas?.GlyphCount ?? 0, _atlas?.PageCount ?? 0);
+    public RenderStats Stats => new(_scene?.MeshUploads ?? 0, _textures?.Uploads ?? 0, _atlas?.GlyphCount ?? 0, _atlas?.PageCount ?? 0, _scene?.OwnedTargets ?? 0);
+
+    /// <summary>Draw calls, triangles and time per pass of the last windowed frame.</summary>
+    public FrameStats LastFrame { get; private set; }
 
     /// <summary>Whether the window has input focus, as last told to the world.</summary>
     public bool Focused => _focused;
@@ -99,8 +102,21 @@ public sealed class GameWindow : IDisposable
     {
         if (IsOpen) return;
         if (!IsHeadless && s_open is not null) throw new InvalidOperationException("A game window is already open in this process.");
-        Fonts = FontSet.FromSystem(World.Log);
+        // finding the system's fonts runs helper processes; it overlaps the making of the window
+        var fonts = Task.Run(() => FontSet.FromSystem(World.Log));
+        try
+        {
+            if (!IsHeadless) MakeWindow();
+        }
+        catch
+        {
+            fonts.ContinueWith(t => t.Result.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion);
+            throw;
+        }
+        Fonts = fonts.GetAwaiter().GetResult();
         Backend.Install(World, Fonts);
+        if (Options.Quality is { } quality) World.Render.Quality = quality;
+        if (Options.RenderScale is { } scale) World.Render.RenderScale = scale;
         _mode = Options.Mode;
         if (!IsHeadless) OpenWindow();
         World.ScreenWidth = Width;
@@ -109,18 +125,26 @@ public sealed class GameWindow : IDisposable
         _clock.Restart();
     }
 
-    private void OpenWindow()
+    private void MakeWindow()
     {
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        InitWindow(Options.Multisample ?? true);
-        Renderer = GraphicsInfo.Renderer();
-        if (Options.Multisample is null && GraphicsInfo.IsSoftwareRenderer(Renderer))
+        IDisposable? xLink = null;
+        bool? software = Options.Multisample is null ? GraphicsInfo.SoftwareBeforeWindow(Environment.GetEnvironmentVariable, out xLink) : null;
+        using (xLink)
         {
-            // the sample count is fixed when the window is made, so a software renderer gets a second window
-            World.Log.Info($"Software OpenGL renderer ({Renderer}): multisampling off to keep the frame rate; it can be forced on (--msaa on).");
-            Raylib_cs.Raylib.CloseWindow();
-            InitWindow(multisample: false);
+            bool multisample = Options.Multisample ?? software != true;
+            if (software == true)
+                World.Log.Info("Software OpenGL renderer: multisampling off to keep the frame rate; it can be forced on (--msaa on).");
+            InitWindow(multisample);
         }
+        Renderer = GraphicsInfo.Renderer();
+        // the window is made once: a software renderer found only now keeps its samples, and says how to drop them
+        if (Multisampled && Options.Multisample is null && GraphicsInfo.IsSoftwareRenderer(Renderer))
+            World.Log.Info($"Software OpenGL renderer ({Renderer}) with multisampling; --msaa off doubles the frame rate.");
+    }
+
+    private void OpenWindow()
+    {
         s_open = this;
         // escape is the game's back key, never a way out
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
@@ -196,6 +220,7 @@ public sealed class GameWindow : IDisposable
         else
         {
             if (Raylib_cs.Raylib.WindowShouldClose()) return false;
+            long t0 = Stopwatch.GetTimestamp();
             ApplyFrameRate();
             float real = Raylib_cs.Raylib.GetFrameTime();
             delta = Options.FixedDelta ?? real;
@@ -206,9 +231,11 @@ public sealed class GameWindow : IDisposable
             UpdateOverlays(Options.FixedDelta ?? real);
             _audio?.Update(real);
 
+            long t1 = Stopwatch.GetTimestamp();
             Raylib_cs.Raylib.BeginDrawing();
             if (!_scene!.ClearsScreen) Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
             _scene.Draw(Width, Height);
+            long t2 = Stopwatch.GetTimestamp();
             // the UI and overlays work in framebuffer pixels; on a high-DPI screen 2D drawing is in window units
             float dpi = PixelScale().X;
             bool scaled = MathF.Abs(dpi - 1f) > 0.01f;
@@ -220,7 +247,9 @@ public sealed class GameWindow : IDisposable
             }
             _ui!.PixelScale = dpi;
             _ui.Draw(World.Ui.BuildDrawList(), Width, Height);
+            long t3 = Stopwatch.GetTimestamp();
             DrawOverlays();
+            long t4 = Stopwatch.GetTimestamp();
             if (scaled)
             {
                 Rlgl.DrawRenderBatchActive();
@@ -230,8 +259,13 @@ public sealed class GameWindow : IDisposable
             Rlgl.DrawRenderBatchActive();
             Frames++;
             TakeScreenshots(capture, ref picture);
+            long t5 = Stopwatch.GetTimestamp();
             Options.OnFrame?.Invoke(this);
+            long t6 = Stopwatch.GetTimestamp();
             Raylib_cs.Raylib.EndDrawing();
+            long t7 = Stopwatch.GetTimestamp();
+            // the frame callback is the caller's time, not the frame's
+            LastFrame = new FrameStats(_scene.DrawCalls, _scene.Triangles, Ms(t1 - t0), Ms(t2 - t1), Ms(t3 - t2), Ms(t4 - t3), Ms(t5 - t4 + t7 - t6));
         }
         if (IsHeadless)
         {
@@ -244,6 +278,8 @@ public sealed class GameWindow : IDisposable
         if (Options.MaxSeconds > 0 && _elapsed >= Options.MaxSeconds) return false;
         return !_closeRequested;
     }
+
+    private static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
 
     private void ApplyFrameRate()
     {

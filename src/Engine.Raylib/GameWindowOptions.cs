@@ -20,6 +20,15 @@ public sealed class GameWindowOptions
     /// </summary>
     public bool? Multisample { get; set; }
 
+    /// <summary>
+    /// Starting cost level of the 3D pass, copied into <c>World.Render.Quality</c> when the window opens; null keeps
+    /// the world's. The game changes it at run time through <c>World.Render</c> (the options screen).
+    /// </summary>
+    public TenFronts.Engine.Rendering.RenderQuality? Quality { get; set; }
+
+    /// <summary>Starting share of the window the 3D pass renders at (0.25..1), copied into <c>World.Render.RenderScale</c>; null keeps the world's.</summary>
+    public float? RenderScale { get; set; }
+
     /// <summary>Frame-rate cap; null follows the world's <c>Time.TargetFrameRate</c> (-1 there means no cap).</summary>
     public int? TargetFps { get; set; }
 

@@ -5,4 +5,5 @@ namespace TenFronts.Engine.Raylib;
 /// <param name="TextureUploads">Textures (or new versions of textures) sent to the GPU.</param>
 /// <param name="Glyphs">Glyphs rasterised into the atlas (one per character, size and style).</param>
 /// <param name="AtlasPages">Glyph atlas pages in use.</param>
-public readonly record struct RenderStats(int MeshUploads, int TextureUploads, int Glyphs, int AtlasPages);
+/// <param name="RenderTargets">Off-screen render targets holding a GPU picture now.</param>
+public readonly record struct RenderStats(int MeshUploads, int TextureUploads, int Glyphs, int AtlasPages, int RenderTargets);

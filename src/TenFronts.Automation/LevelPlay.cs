@@ -24,12 +24,14 @@ public static class LevelPlay
     /// <summary>
     /// Opens <paramref name="level"/> as the main menu's level start does (stored level, the gameplay scene,
     /// scene 4 added on top; the night mode loads its scene alone) without the menu and its loading bar,
-    /// and waits until the player exists; the briefing film that opens the first mission is skipped.
+    /// and waits until the new level's own player and interface exist (a level already up is replaced, and
+    /// its outgoing player never counts as the new one); the briefing film that opens the first mission is skipped.
     /// </summary>
     public static KitPlayer OpenLevel(this GameDriver d, int level, bool night = false)
     {
-        // opened from inside a level, the old level's player is still there until the load ends the frame
-        var previous = d.FindComponent<KitPlayer>();
+        // opened from inside a level, the old level's player and interface are still there until the load ends the frame
+        var oldPlayer = d.FindComponent<KitPlayer>();
+        var oldUi = PlayUI.inst;
         d.SetInt(SaveKeys.LevelNum, level);
         if (night) d.World.Scenes.Load(SceneNames.GamePlayNight);
         else
@@ -37,9 +39,12 @@ public static class LevelPlay
             d.World.Scenes.Load(SceneNames.GamePlay);
             d.World.Scenes.Load(SceneNames.LevelOverlayIndex, LoadMode.Additive);
         }
-        d.WaitFor(() => d.ActiveScene == (night ? SceneNames.GamePlayNight : SceneNames.GamePlay) &&
-                        d.FindComponent<KitPlayer>() is { } p && !ReferenceEquals(p, previous),
-            5, $"level {level} to load");
+        string scene = night ? SceneNames.GamePlayNight : SceneNames.GamePlay;
+        d.WaitFor(() => d.ActiveScene == scene
+                && d.FindComponent<KitPlayer>() is { IsDestroyed: false } p && !ReferenceEquals(p, oldPlayer)
+                && PlayUI.inst is { IsDestroyed: false } ui && !ReferenceEquals(ui, oldUi)
+                && (night || d.World.Scenes.LoadedScenes.Any(s => s.BuildIndex == SceneNames.LevelOverlayIndex)),
+            5, $"level {level} to load with its own player and interface");
         d.SkipBriefing();
         return d.FindComponent<KitPlayer>()!;
     }

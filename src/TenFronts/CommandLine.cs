@@ -23,6 +23,10 @@ public sealed class CommandLine
     public string Channel { get; private set; } = "pc";
     public string Ads { get; private set; } = "normal";
     public bool Autoplay { get; private set; }
+    public TenFronts.Engine.Rendering.RenderQuality? Quality { get; private set; }
+    public float? RenderScale { get; private set; }
+    /// <summary>Quit once the first screen after the boot scene has been drawn, logging the time since start.</summary>
+    public bool QuitAtFirstMenu { get; private set; }
     /// <summary>A WAV file that receives everything the game's mixer renders.</summary>
     public string? AudioOut { get; private set; }
     /// <summary><c>--language en|zh</c>; null starts in the system's UI language.</summary>
@@ -57,7 +61,10 @@ public sealed class CommandLine
           --scene NAME            start in the named scene (development: showcase, arena)
           --channel NAME          host channel profile (default pc; test turns every switch on)
           --ads off|normal|always how often the host shows ads (default normal)
+          --quality default|low   cost of the 3D pass (low: simpler lighting, shorter detail distance)
+          --render-scale S        render the 3D pass at S (0.25..1) of the window size
           --autoplay              let the game play itself
+          --quit-at-first-menu    quit after the first menu frame, logging the start-up time
           --audio-out FILE.wav    also write the game's sound to a WAV file
           --language en|zh        start in English or Simplified Chinese (default: the system's language)
           --help                  this text
@@ -135,7 +142,20 @@ public sealed class CommandLine
                     if (ads is "off" or "normal" or "always") c.Ads = ads;
                     else c.Warnings.Add($"Option --ads wants off, normal or always, not '{ads}'.");
                     break;
+                case "--quality":
+                    var quality = Value();
+                    if (quality is "low") c.Quality = TenFronts.Engine.Rendering.RenderQuality.Low;
+                    else if (quality is "default" or "high") c.Quality = TenFronts.Engine.Rendering.RenderQuality.Default;
+                    else c.Warnings.Add($"Option --quality wants default or low, not '{quality}'.");
+                    break;
+                case "--render-scale":
+                    var scaleText = Value();
+                    if (float.TryParse(scaleText, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var scale) && scale is >= 0.25f and <= 1f)
+                        c.RenderScale = scale;
+                    else c.Warnings.Add($"Option --render-scale wants a number from 0.25 to 1, not '{scaleText}'.");
+                    break;
                 case "--autoplay": c.Autoplay = true; break;
+                case "--quit-at-first-menu": c.QuitAtFirstMenu = true; break;
                 case "--audio-out": c.AudioOut = Value(); break;
                 case "--language":
                     var lang = Value();

@@ -21,6 +21,8 @@ public static class GameLauncher
     public static (World World, DesktopHostApp Host) CreateWorld(CommandLine options, Log? log = null, string? dataFolder = null)
     {
         log ??= new Log();
+        // the menu's music is long to synthesize: it is made while the window and fonts come up
+        Game.Scenes.MainMenu.MenuAudio.Prepare();
         var dataDir = dataFolder ?? DataFolderPath(options);
         Directory.CreateDirectory(dataDir);
         if (FileLogSink.TryInDataFolder(dataDir, out var logError) is { } file) log.AddSink(file);
@@ -38,7 +40,7 @@ public static class GameLauncher
         var demo = new ShooterKit.Arena.ArenaDemoOptions(Environment.GetEnvironmentVariable("TF_ARENA_DEMO"),
             Environment.GetEnvironmentVariable("TF_ARENA_WEAPON"));
         world.Scenes.Register(ArenaIndex, ShooterKit.Arena.ArenaScene.Name, s => ShooterKit.Arena.ArenaScene.Build(s, demo));
-        Game.Scenes.Levels.LevelPreviewScene.Register(world, LevelsPreviewIndex, LevelsPreviewIndex + 1);
+        Game.Scenes.LevelArt.LevelPreviewScene.Register(world, LevelsPreviewIndex, LevelsPreviewIndex + 1);
 
         var host = new DesktopHostApp(world, options.Channel, options.Ads)
         {
@@ -96,6 +98,8 @@ public static class GameLauncher
         Mode = options.Fullscreen ? WindowMode.Fullscreen : options.Borderless ? WindowMode.Borderless : WindowMode.Windowed,
         VSync = options.VSync,
         Multisample = options.Multisample,
+        Quality = options.Quality,
+        RenderScale = options.RenderScale,
         TargetFps = options.Fps,
         Headless = options.Headless,
         MaxFrames = options.Frames,

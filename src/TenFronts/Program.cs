@@ -45,6 +45,7 @@ public static class Program
         world.PresentationRandom.Reseed(Environment.TickCount);
         var windowOptions = GameLauncher.WindowOptions(options, world);
         windowOptions.Screenshots.AddRange(options.Screenshots);
+        if (options.QuitAtFirstMenu) windowOptions.OnFrame = w => QuitAtFirstMenu(w, log);
         using var window = new GameWindow(world, windowOptions);
         window.AddOverlaySource(host.Overlays);
         // "yes" in the host's quit dialog ends the game the same way as the window's close button
@@ -73,6 +74,15 @@ public static class Program
             (world.Prefs as IDisposable)?.Dispose();
         }
         return 0;
+    }
+
+    // the boot scene hands over at once, so the first frame of a later scene is the first one a player can use
+    private static void QuitAtFirstMenu(GameWindow window, Log log)
+    {
+        if (window.World.Scenes.ActiveSceneIndex < 1) return;
+        var since = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
+        log.Info($"First menu frame ({window.World.Scenes.ActiveSceneName}) at {since.TotalMilliseconds:0} ms after process start.");
+        window.RequestClose();
     }
 
     // a player who started the game from a desktop icon sees no console: say it in a window as well

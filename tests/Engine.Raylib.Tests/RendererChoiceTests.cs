@@ -21,6 +21,20 @@ public class RendererChoiceTests
     [InlineData(null, false)]
     public void Software_renderers_are_told_from_graphics_cards(string? renderer, bool software) =>
         Assert.Equal(software, GraphicsInfo.IsSoftwareRenderer(renderer));
+
+    [Theory]
+    [InlineData("LIBGL_ALWAYS_SOFTWARE", "1", true)]
+    [InlineData("LIBGL_ALWAYS_SOFTWARE", "true", true)]
+    [InlineData("GALLIUM_DRIVER", "llvmpipe", true)]
+    [InlineData("LIBGL_ALWAYS_SOFTWARE", "0", null)]
+    [InlineData("GALLIUM_DRIVER", "radeonsi", null)]
+    public void Software_rendering_is_told_before_the_window_from_the_settings_that_force_it(string name, string value, bool? software)
+    {
+        // no display is named, so the answer comes from the settings alone
+        var found = GraphicsInfo.SoftwareBeforeWindow(n => n == name ? value : null, out var link);
+        Assert.Null(link);
+        Assert.Equal(software, found);
+    }
 }
 
 public class MeshChunkerTests

@@ -30,6 +30,16 @@ public class PlayerDamageTests
     }
 
     [Fact]
+    public void Hit_points_written_from_outside_show_at_once()
+    {
+        var (_, rig) = MakePlayer();
+        rig.Player.ApplyHit(60f, new Vector3(5, 1, 0));
+        Assert.Equal("40", rig.Player.HealthText);
+        rig.Player.HitPoints = 200f; // a revive
+        Assert.Equal("200", rig.Player.HealthText);
+    }
+
+    [Fact]
     public void Hook_runs_after_starvation_damage_and_can_take_over_death()
     {
         var (fx, rig) = MakePlayer();

@@ -140,4 +140,19 @@ public class GameDriverTests
         }
         finally { Directory.Delete(folder, true); }
     }
+    [Fact]
+    public void Opening_a_level_over_a_running_one_waits_for_the_new_player_and_interface()
+    {
+        using var d = GameDriver.Start(new DriverOptions { StartScene = "MainMenu" });
+        var first = d.OpenLevel(0);
+        var firstUi = TenFronts.Game.Flow.PlayUI.inst;
+
+        var second = d.OpenLevel(1);
+
+        Assert.NotSame(first, second);
+        Assert.True(first.IsDestroyed, "the outgoing player is gone once the new level is up");
+        Assert.False(second.IsDestroyed);
+        Assert.NotSame(firstUi, TenFronts.Game.Flow.PlayUI.inst);
+        Assert.Same(second, d.AttachBot().Player);
+    }
 }

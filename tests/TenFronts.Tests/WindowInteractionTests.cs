@@ -1,5 +1,6 @@
 using TenFronts.Engine;
 using TenFronts.Engine.Raylib;
+using TenFronts.Engine.Raylib.Graphics;
 using TenFronts.Engine.Rendering;
 using TenFronts.Engine.UI;
 using TenFronts.Showcase;
@@ -22,6 +23,41 @@ public class WindowInteractionTests
         world.Scenes.LoadImmediately(ShowcaseScene.Name);
         for (int i = 0; i < 3; i++) window.Step();
         return (world, window);
+    }
+
+    [WindowFact]
+    public void A_software_renderer_gets_a_window_without_multisampling_at_the_first_try()
+    {
+        var (world, window) = OpenShowcase();
+        using (window)
+        {
+            if (!GraphicsInfo.IsSoftwareRenderer(window.Renderer)) return; // a graphics card keeps its samples
+            Assert.False(window.Multisampled);
+            // the choice was made before the window: the display itself says it draws in software
+            Assert.True(GraphicsInfo.SoftwareBeforeWindow(Environment.GetEnvironmentVariable, out var link));
+            link?.Dispose();
+        }
+    }
+
+    [WindowFact]
+    public void The_low_preset_at_half_scale_draws_the_same_scene_upright_over_the_whole_window()
+    {
+        var (world, window) = OpenShowcase();
+        using (window)
+        {
+            var full = window.StepAndCapture();
+            world.Render.Quality = RenderQuality.Low;
+            world.Render.RenderScale = 0.5f;
+            var cheap = window.StepAndCapture();
+
+            // a coarse grid over the picture: same colours within blur and per-vertex shading, nowhere flipped or empty
+            double total = 0;
+            int samples = 0;
+            for (int y = 20; y < full.Height; y += 40)
+                for (int x = 20; x < full.Width; x += 40, samples++)
+                    total += WindowPixels.Distance(cheap, x, y, full.GetPixel(x, y));
+            Assert.True(total / samples < 12, $"mean difference {total / samples:0.0}");
+        }
     }
 
     [WindowFact]

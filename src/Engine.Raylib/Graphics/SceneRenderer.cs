@@ -18,12 +18,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly World _world;
     private readonly TextureCache _textures;
     private readonly MeshCache _meshes = new();
-    private readonly Shader _lit;
-    private readonly Lit _u;
+    private readonly Shader _full, _low;
+    private readonly Lit _fullU, _lowU;
+    // the program of the current frame: full lighting, or the low preset's per-vertex one
+    private Shader _lit;
+    private Lit _u;
+    private RenderTexture2D _scaled;
+    private int _seenZones = ~0;
+    private int _uploadedVersion = -1;
+    private float _detailShare = 1f;
     private RlMaterial _material;
     private readonly Texture2D _white, _glow;
     private readonly ConditionalWeakTable<RenderTarget, TargetBox> _targets = new();
     private readonly List<(WeakReference<RenderTarget> Source, RenderTexture2D Gpu)> _ownedTargets = new();
+    private int _drawCalls, _triangles;
     private Item[] _opaque = new Item[256], _transparent = new Item[64];
     private int _opaqueCount, _transparentCount;
     private Frustum _frustum;
@@ -37,6 +45,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private struct Item
     {
         public MeshRenderer Renderer;
+        public Engine.Rendering.Mesh Mesh;
+        public float DrawDistance;
         public float Distance;
         public int Queue, Order;
     }
@@ -77,8 +87,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         _world = world;
         _textures = textures;
-        _lit = Raylib_cs.Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
-        _u = new Lit(_lit);
+        _full = Raylib_cs.Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
+        _fullU = new Lit(_full);
+        _low = Raylib_cs.Raylib.LoadShaderFromMemory(Shaders.LowVertex, Shaders.LowFragment);
+        _lowU = new Lit(_low);
+        _lit = _full;
+        _u = _fullU;
         _material = Raylib_cs.Raylib.LoadMaterialDefault();
         _material.Shader = _lit;
         _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
@@ -86,6 +100,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     public int MeshUploads => _meshes.Uploads;
+
+    /// <summary>Off-screen targets that hold a GPU picture now.</summary>
+    public int OwnedTargets => _ownedTargets.Count;
+
+    /// <summary>Mesh draws and their triangles in the last <see cref="Draw"/>.</summary>
+    public int DrawCalls => _drawCalls;
+    public int Triangles => _triangles;
 
     /// <summary>
     /// True when the first camera drawn to the screen clears its colour itself, so a clear of the window before the
@@ -104,7 +125,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Draw(int width, int height)
     {
+        _drawCalls = _triangles = 0;
+        ReleaseDroppedTargets();
+        bool low = _world.Render.Quality == RenderQuality.Low;
+        _lit = low ? _low : _full;
+        _u = low ? _lowU : _fullU;
+        _material.Shader = _lit;
+        _detailShare = low ? RenderSettings.LowDetailShare : 1f;
         var registry = _world.Render.Registry;
+        UploadNewMeshes(registry);
         var cameras = registry.Cameras;
         // off-screen pictures first, so the screen (and the UI showing them) sees this frame's content
         for (int i = 0; i < cameras.Count; i++)
@@ -124,6 +153,43 @@ internal sealed unsafe class SceneRenderer : IDisposable
             else _textures.Alias(target.Texture, gpu.Texture);
             target.MarkRendered();
         }
+        float scale = _world.Render.RenderScale;
+        int sw = Math.Max(1, (int)(width * scale)), sh = Math.Max(1, (int)(height * scale));
+        // a screen with no 3D view (a menu) has nothing to shrink, and the stretch would cost a full-screen copy
+        if (scale >= 0.999f || width <= 0 || height <= 0 || !HasScreenCamera())
+        {
+            DrawScreenCameras(width, height);
+            return;
+        }
+        // the 3D pass at a share of the window's pixels, stretched over it in one quad before the UI
+        if (_scaled.Id == 0 || _scaled.Texture.Width != sw || _scaled.Texture.Height != sh)
+        {
+            if (_scaled.Id != 0) Raylib_cs.Raylib.UnloadRenderTexture(_scaled);
+            _scaled = Raylib_cs.Raylib.LoadRenderTexture(sw, sh);
+            Raylib_cs.Raylib.SetTextureFilter(_scaled.Texture, TextureFilter.Bilinear);
+        }
+        Raylib_cs.Raylib.BeginTextureMode(_scaled);
+        if (!ClearsScreen) Raylib_cs.Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
+        DrawScreenCameras(sw, sh);
+        Raylib_cs.Raylib.EndTextureMode();
+        Rlgl.DisableColorBlend();
+        // render textures are stored bottom row first
+        Raylib_cs.Raylib.DrawTexturePro(_scaled.Texture, new Rectangle(0, 0, sw, -sh), new Rectangle(0, 0, width, height), Vector2.Zero, 0, RlColor.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    private bool HasScreenCamera()
+    {
+        var cameras = _world.Render.Registry.Cameras;
+        for (int i = 0; i < cameras.Count; i++)
+            if (cameras[i].Target is null) return true;
+        return false;
+    }
+
+    private void DrawScreenCameras(int width, int height)
+    {
+        var cameras = _world.Render.Registry.Cameras;
         for (int i = 0; i < cameras.Count; i++)
         {
             var cam = cameras[i];
@@ -261,20 +327,28 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var frustum = new Frustum(viewProj);
         _frustum = frustum;
         _eye = eye;
+        _seenZones = _world.Render.ZonesSeenFrom(eye);
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
             if (!r.ShouldDraw) continue;
             if ((cam.CullingMask & (1 << (r.SceneObject.Layer & 31))) == 0) continue;
+            if (r.ZoneMask != 0 && (r.ZoneMask & _seenZones) == 0) continue;
             var m = r.Transform.LocalToWorld;
             var b = r.Mesh!.Bounds;
             var center = Vector3.Transform(b.Center, m);
             float scale = MaxScale(m);
             float radius = b.Extents.Length() * scale;
             if (!frustum.Intersects(center, radius)) continue;
+            float distanceSq = Vector3.DistanceSquared(center, eye);
+            // nearest the box's bounding sphere comes to the eye
+            float gap = MathF.Max(0f, MathF.Sqrt(distanceSq) - radius);
+            float drawDistance = r.DrawDistance * _detailShare;
+            if (drawDistance > 0 && gap > drawDistance) continue;
+            var mesh = r.LodMesh is { VertexCount: > 0 } lod && gap > r.LodDistance * _detailShare ? lod : r.Mesh!;
             var mat = r.Material!;
             bool transparent = mat.Transparent || mat.Additive || r.Tint.A < 0.999f || mat.Color.A < 0.999f;
-            var item = new Item { Renderer = r, Distance = Vector3.DistanceSquared(center, eye), Queue = mat.RenderQueue, Order = r.Order };
+            var item = new Item { Renderer = r, Mesh = mesh, DrawDistance = drawDistance, Distance = distanceSq, Queue = mat.RenderQueue, Order = r.Order };
             if (transparent) Push(ref _transparent, ref _transparentCount, item);
             else Push(ref _opaque, ref _opaqueCount, item);
         }
@@ -293,8 +367,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawOpaque()
     {
-        for (int i = 0; i < _opaqueCount; i++) DrawRenderer(_opaque[i].Renderer, nearFirst: true);
-        for (int i = 0; i < _opaqueCount; i++) _opaque[i].Renderer = null!;
+        for (int i = 0; i < _opaqueCount; i++) DrawRenderer(in _opaque[i], nearFirst: true);
+        for (int i = 0; i < _opaqueCount; i++) { _opaque[i].Renderer = null!; _opaque[i].Mesh = null!; }
     }
 
     private void DrawTransparent()
@@ -306,17 +380,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var r = _transparent[i].Renderer;
             bool additive = r.Material!.Additive;
             if (additive) Rlgl.SetBlendMode(BlendMode.Additive);
-            DrawRenderer(r, nearFirst: false);
+            DrawRenderer(in _transparent[i], nearFirst: false);
             if (additive) Rlgl.SetBlendMode(BlendMode.Alpha);
             _transparent[i].Renderer = null!;
+            _transparent[i].Mesh = null!;
         }
         Rlgl.EnableDepthMask();
     }
 
-    private void DrawRenderer(MeshRenderer r, bool nearFirst)
+    private void DrawRenderer(in Item item, bool nearFirst)
     {
+        var r = item.Renderer;
         var mat = r.Material!;
-        var gpu = _meshes.Get(r.Mesh!);
+        var gpu = _meshes.Get(item.Mesh);
         var color = mat.Color * r.Tint;
         SetVec4(_lit, _u.Color, new Vector4(color.R, color.G, color.B, color.A));
         SetVec4(_lit, _u.Flags, new Vector4(mat.Lit ? 1 : 0, mat.UseVertexColors ? 1 : 0, mat.Fogged ? 1 : 0, mat.Additive ? 1 : 0));
@@ -330,8 +406,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // the window library takes its matrices column-major, the transpose of System.Numerics
         var model = Matrix4x4.Transpose(world);
         var parts = gpu.Parts;
-        if (parts.Length == 1) Raylib_cs.Raylib.DrawMesh(parts[0], _material, model);
-        else DrawParts(gpu, world, model, nearFirst);
+        if (parts.Length == 1) DrawPart(parts[0], model);
+        else DrawParts(gpu, world, model, nearFirst, item.DrawDistance);
         if (mat.DoubleSided) Rlgl.EnableBackfaceCulling();
     }
 
@@ -339,7 +415,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// The pieces of a large mesh that reach into the view; opaque ones nearest first, so the depth test rejects
     /// hidden pixels before they are shaded. Transparent ones keep their order, which is their blending order.
     /// </summary>
-    private void DrawParts(MeshCache.GpuMesh gpu, in Matrix4x4 world, in Matrix4x4 model, bool nearFirst)
+    private void DrawParts(MeshCache.GpuMesh gpu, in Matrix4x4 world, in Matrix4x4 model, bool nearFirst, float drawDistance)
     {
         var parts = gpu.Parts;
         var bounds = gpu.PartBounds;
@@ -351,15 +427,24 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int p = 0; p < parts.Length; p++)
         {
             var center = Vector3.Transform(bounds[p].Center, world);
-            if (!_frustum.Intersects(center, bounds[p].Extents.Length() * scale)) continue;
-            if (!nearFirst || p >= MaxSorted) { Raylib_cs.Raylib.DrawMesh(parts[p], _material, model); continue; }
+            float radius = bounds[p].Extents.Length() * scale;
+            if (!_frustum.Intersects(center, radius)) continue;
             float d = Vector3.DistanceSquared(center, _eye);
+            if (drawDistance > 0 && MathF.Sqrt(d) - radius > drawDistance) continue;
+            if (!nearFirst || p >= MaxSorted) { DrawPart(parts[p], model); continue; }
             int at = n++;
             while (at > 0 && distance[at - 1] > d) { order[at] = order[at - 1]; distance[at] = distance[at - 1]; at--; }
             order[at] = p;
             distance[at] = d;
         }
-        for (int i = 0; i < n; i++) Raylib_cs.Raylib.DrawMesh(parts[order[i]], _material, model);
+        for (int i = 0; i < n; i++) DrawPart(parts[order[i]], model);
+    }
+
+    private void DrawPart(in Raylib_cs.Mesh part, in Matrix4x4 model)
+    {
+        Raylib_cs.Raylib.DrawMesh(part, _material, model);
+        _drawCalls++;
+        _triangles += part.TriangleCount;
     }
 
     /// <summary>Camera-facing quads: line renderers, 3D sprites and the pooled tracers, flashes and sparks.</summary>
@@ -453,6 +538,38 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
+    // every mesh goes up when its renderer arrives (a scene load), not when it first comes into view mid-play
+    private void UploadNewMeshes(RenderRegistry registry)
+    {
+        if (registry.Version == _uploadedVersion) return;
+        _uploadedVersion = registry.Version;
+        var renderers = registry.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r.Mesh is { VertexCount: > 0 } mesh) _meshes.Get(mesh);
+            if (r.LodMesh is { VertexCount: > 0 } lod) _meshes.Get(lod);
+        }
+    }
+
+    // a target's owner released it, or nothing refers to it any more: its GPU picture goes now, not at exit
+    private void ReleaseDroppedTargets()
+    {
+        for (int i = _ownedTargets.Count - 1; i >= 0; i--)
+        {
+            var (source, gpu) = _ownedTargets[i];
+            bool alive = source.TryGetTarget(out var target);
+            if (alive && !target!.IsReleased) continue;
+            if (alive)
+            {
+                _textures.RemoveAlias(target!.Texture);
+                _targets.Remove(target);
+            }
+            Raylib_cs.Raylib.UnloadRenderTexture(gpu);
+            _ownedTargets.RemoveAt(i);
+        }
+    }
+
     private RenderTexture2D TargetFor(RenderTarget target)
     {
         if (_targets.TryGetValue(target, out var box)) return box.Gpu;
@@ -512,7 +629,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (var t in _ownedTargets) Raylib_cs.Raylib.UnloadRenderTexture(t.Gpu);
         _ownedTargets.Clear();
         Raylib_cs.Raylib.UnloadTexture(_glow);
-        Raylib_cs.Raylib.UnloadShader(_lit);
+        if (_scaled.Id != 0) Raylib_cs.Raylib.UnloadRenderTexture(_scaled);
+        Raylib_cs.Raylib.UnloadShader(_full);
+        Raylib_cs.Raylib.UnloadShader(_low);
         Raylib_cs.Raylib.MemFree(_material.Maps);
     }
 

@@ -84,4 +84,69 @@ internal static class Shaders
             finalColor = vec4(rgb, base.a);
         }
         """;
+
+    // the low preset: light and colour worked out per vertex into one value, so a pixel reads its texture,
+    // multiplies once and fogs; same uniforms as the full program, so the renderer sets either one the same way.
+    // The eye offset is interpolated rather than the fog itself, which would be wrong across large triangles.
+    public const string LowVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec4 uUvTransform;
+        uniform vec4 uFlags;       // x: lit, y: vertex colours, z: fogged, w: additive
+        uniform vec3 uLightDir;
+        uniform vec3 uLightColor;
+        uniform vec3 uAmbient;
+        uniform float uTwoSided;
+        uniform vec4 uColor;
+        uniform vec3 uEye;
+        out vec2 vUv;
+        out vec4 vShade;           // colour times light, alpha
+        out vec3 vEye;             // from the eye to the vertex
+        void main()
+        {
+            vEye = (matModel * vec4(vertexPosition, 1.0)).xyz - uEye;
+            vec3 n = normalize(mat3(matNormal) * vertexNormal);
+            float d = dot(n, -uLightDir);
+            d = uTwoSided > 0.5 ? abs(d) : max(d, 0.0);
+            vec3 light = uFlags.x > 0.5 ? uAmbient + uLightColor * d : vec3(1.0);
+            vec4 color = uColor * (uFlags.y > 0.5 ? vertexColor : vec4(1.0));
+            vShade = vec4(color.rgb * light, color.a);
+            vUv = vertexTexCoord * uUvTransform.xy + uUvTransform.zw;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string LowFragment = """
+        #version 330
+        in vec2 vUv;
+        in vec4 vShade;
+        in vec3 vEye;
+        uniform sampler2D texture0;
+        uniform vec4 uFlags;
+        uniform vec3 uEmissive;
+        uniform vec3 uFogColor;
+        uniform vec4 uFog;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 t = texture(texture0, vUv);
+            vec3 rgb = t.rgb * vShade.rgb + uEmissive;
+            if (uFlags.z > 0.5 && uFog.x > 0.5)
+            {
+                float dist = length(vEye), f;
+                if (uFog.x > 2.5) { float k = uFog.w * dist; f = 1.0 - exp(-k * k); }
+                else if (uFog.x > 1.5) f = 1.0 - exp(-uFog.w * dist);
+                else f = uFog.z > uFog.y ? (dist - uFog.y) / (uFog.z - uFog.y) : (dist >= uFog.z ? 1.0 : 0.0);
+                f = clamp(f, 0.0, 1.0);
+                rgb = uFlags.w > 0.5 ? rgb * (1.0 - f) : mix(rgb, uFogColor, f);
+            }
+            finalColor = vec4(rgb, t.a * vShade.a);
+        }
+        """;
 }

@@ -211,7 +211,7 @@ internal enum CallbackKind { Update, Physics, Late }
 internal sealed class CallbackList
 {
     private readonly CallbackKind _kind;
-    private Component?[] _items = new Component?[64];
+    private Component?[] _items = new Component?[256];
     private int _count;
     private bool _holes;
     private bool _iterating;

@@ -20,6 +20,9 @@ public sealed class Transform
     public int ChildCount => ChildList.Count;
     public Transform GetChild(int index) => ChildList[index];
 
+    /// <summary>Makes room for <paramref name="count"/> children, so a container that copies come and go under never grows its list in play.</summary>
+    public void ReserveChildren(int count) => ChildList.EnsureCapacity(count);
+
     /// <summary>Bumped on every change of this transform or an ancestor; renderers use it to skip work.</summary>
     public int Version { get; private set; }
 

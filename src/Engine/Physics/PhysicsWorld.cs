@@ -19,6 +19,7 @@ public sealed class PhysicsWorld
     public const float CellSize = 8f;
     private const int BucketCount = 4096;
     private const int MaxCellsPerCollider = 100;
+    private const int MoverHeadroom = 8;
     private const float RayLimit = 100_000f;
 
     private readonly World _world;
@@ -28,7 +29,7 @@ public sealed class PhysicsWorld
     private readonly List<Collider> _large = new();
     private readonly List<Collider> _triggers = new();
     private readonly List<Collider>[] _buckets = new List<Collider>[BucketCount];
-    private readonly List<Collider> _candidates = new();
+    private readonly List<Collider> _candidates = new(64);
     private readonly Collider[] _one = new Collider[1];
     private HashSet<(Collider Trigger, Collider Other)> _pairs = new();
     private HashSet<(Collider Trigger, Collider Other)> _nextPairs = new();
@@ -304,7 +305,12 @@ public sealed class PhysicsWorld
         c.CellX0 = x0; c.CellZ0 = z0; c.CellX1 = x1; c.CellZ1 = z1;
         for (int z = z0; z <= z1; z++)
         for (int x = x0; x <= x1; x++)
-            _buckets[Bucket(x, z)].Add(c);
+        {
+            var bucket = _buckets[Bucket(x, z)];
+            bucket.Add(c);
+            // level geometry shares hashed buckets: keep room above it for the movers that walk through later
+            if (c.IsStatic) bucket.EnsureCapacity(bucket.Count + MoverHeadroom);
+        }
         c.InGrid = true;
     }
 

@@ -37,6 +37,12 @@ public sealed class Camera : Component
     /// <summary>Off-screen picture to draw into; null for the screen.</summary>
     public RenderTarget? Target { get; set; }
 
+    /// <summary>
+    /// Whether destroying the camera (or unloading its scene) releases <see cref="Target"/>, so the backend frees
+    /// its GPU copy. On by default; turn it off for a target several cameras share or that outlives the camera.
+    /// </summary>
+    public bool OwnsTarget { get; set; } = true;
+
     public Vector3 Position => Transform.Position;
     public Vector3 Forward => Pose.Forward(Transform);
     public Vector3 Up => Pose.Up(Transform);
@@ -85,4 +91,9 @@ public sealed class Camera : Component
     }
 
     protected internal override void OnDisable() => World.Render.Registry.Remove(this);
+
+    protected internal override void OnDestroy()
+    {
+        if (OwnsTarget) Target?.Release();
+    }
 }

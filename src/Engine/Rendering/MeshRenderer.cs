@@ -18,6 +18,24 @@ public sealed class MeshRenderer : Component
     /// <summary>Lower draws first among renderers of the same pass and queue.</summary>
     public int Order { get; set; }
 
+    /// <summary>
+    /// Visibility zones (bits) the mesh lies in; 0 means every zone. A camera inside a zone of
+    /// <see cref="RenderSettings.Zones"/> skips meshes of the zones that cannot be seen from there.
+    /// </summary>
+    public int ZoneMask { get; set; }
+
+    /// <summary>A cheaper mesh drawn instead of <see cref="Mesh"/> once the view is farther than <see cref="LodDistance"/>.</summary>
+    public Mesh? LodMesh { get; set; }
+
+    /// <summary>Distance in world units from the eye to the mesh's box beyond which <see cref="LodMesh"/> is drawn.</summary>
+    public float LodDistance { get; set; }
+
+    /// <summary>
+    /// Beyond this distance (world units, eye to the mesh's box) the mesh is not drawn; 0 draws it at any distance.
+    /// Meant for detail that fog has all but hidden there. Large meshes the backend draws in pieces are cut piece by piece.
+    /// </summary>
+    public float DrawDistance { get; set; }
+
     /// <summary>Set by the registry while registered; the backend may key per-renderer data on it.</summary>
     public int RegistryIndex { get; internal set; } = -1;
 

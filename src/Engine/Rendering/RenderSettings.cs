@@ -16,6 +16,16 @@ public enum FogMode
     ExponentialSquared,
 }
 
+/// <summary>How much the backend spends on the 3D pass.</summary>
+public enum RenderQuality
+{
+    /// <summary>Full lighting and fog per pixel.</summary>
+    Default,
+
+    /// <summary>Lighting and fog per vertex, detail drawn closer in: for software renderers and slow machines.</summary>
+    Low,
+}
+
 /// <summary>World-wide look of the 3D pass, read by the backend each frame (<c>World.Render</c>).</summary>
 public sealed class RenderSettings
 {
@@ -40,6 +50,42 @@ public sealed class RenderSettings
 
     /// <summary>Whether a sun disc is drawn in the sky where the sun light comes from.</summary>
     public bool DrawSunDisc { get; set; } = true;
+
+    /// <summary>
+    /// Cost level of the 3D pass (a player setting, like <see cref="RenderScale"/>): scenes leave it alone, the
+    /// options screen or the command line sets it, and it survives scene loads.
+    /// </summary>
+    public RenderQuality Quality { get; set; } = RenderQuality.Default;
+
+    private float _renderScale = 1f;
+
+    /// <summary>
+    /// Share of the window's width and height the 3D pass is rendered at (0.25..1), then stretched to fill it;
+    /// the UI stays sharp. 1 renders at full size.
+    /// </summary>
+    public float RenderScale { get => _renderScale; set => _renderScale = float.IsFinite(value) ? Math.Clamp(value, 0.25f, 1f) : 1f; }
+
+    /// <summary>
+    /// On the low preset detail ends (<see cref="MeshRenderer.DrawDistance"/>) and coarse meshes begin
+    /// (<see cref="MeshRenderer.LodDistance"/>) at this share of their distances.
+    /// </summary>
+    public const float LowDetailShare = 0.6f;
+
+    private readonly List<VisibilityArea> _areas = new();
+
+    /// <summary>Live areas that see only some zones; the first holding the eye applies.</summary>
+    public IReadOnlyList<VisibilityArea> Areas => _areas;
+
+    /// <summary>Zones seen from <paramref name="eye"/> (all bits when no area holds it).</summary>
+    public int ZonesSeenFrom(Vector3 eye)
+    {
+        for (int i = 0; i < _areas.Count; i++)
+            if (_areas[i].Area.Contains(eye)) return _areas[i].Sees;
+        return ~0;
+    }
+
+    internal void AddArea(VisibilityArea area) { if (!_areas.Contains(area)) _areas.Add(area); }
+    internal void RemoveArea(VisibilityArea area) => _areas.Remove(area);
 
     public RenderRegistry Registry { get; } = new();
 

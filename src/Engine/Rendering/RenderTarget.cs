@@ -43,8 +43,17 @@ public sealed class RenderTarget
 
     public void RequestRender() => RenderRequested = true;
 
+    /// <summary>
+    /// True once <see cref="Release"/> was called: the backend frees the GPU copy at its next frame and renders
+    /// into it no more. <see cref="Texture"/> keeps the last pixels read back.
+    /// </summary>
+    public bool IsReleased { get; private set; }
+
+    /// <summary>Lets the backend free the GPU copy (its owner is gone). Idempotent.</summary>
+    public void Release() => IsReleased = true;
+
     /// <summary>Whether the backend should render it this frame.</summary>
-    public bool NeedsRender => Update == RenderTargetUpdate.EveryFrame || RenderRequested;
+    public bool NeedsRender => !IsReleased && (Update == RenderTargetUpdate.EveryFrame || RenderRequested);
 
     /// <summary>Backend: the target was rendered (and, when pixels were read back, <see cref="Texture"/> marked changed).</summary>
     public void MarkRendered()

@@ -29,6 +29,9 @@ public sealed class Scene
         return o;
     }
 
+    /// <summary>Makes room for <paramref name="extra"/> more root objects than there are now (copies a pool hands out land at the root).</summary>
+    public void ReserveRoots(int extra) => Roots.EnsureCapacity(Roots.Count + extra);
+
     internal void AddRoot(SceneObject o) { if (!Roots.Contains(o)) Roots.Add(o); }
     internal void RemoveRoot(SceneObject o) => Roots.Remove(o);
     internal int RootIndex(SceneObject o) => Roots.IndexOf(o);

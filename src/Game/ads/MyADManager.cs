@@ -35,7 +35,7 @@ public sealed class MyADManager : Singleton<MyADManager>
     /// <exception cref="ArgumentException">The list is too short for its kind (the log line is written first).</exception>
     public void ShowAD(MyAdType adType, IReadOnlyList<object?>? parms = null)
     {
-        GameHost.Log.Info(string.Format(CultureInfo.InvariantCulture, "ShowAd:{0}", adType));
+        GameHost.Log.Info(ShowAdLine(adType));
         switch (adType)
         {
             case MyAdType.ADShowVideo:
@@ -78,6 +78,22 @@ public sealed class MyADManager : Singleton<MyADManager>
                 break;
         }
     }
+
+    // the countdown ad asks every few seconds of play: its line is made once, not formatted per request
+    private static readonly string?[] s_showAdLines = MakeShowAdLines();
+
+    private static string?[] MakeShowAdLines()
+    {
+        var kinds = Enum.GetValues<MyAdType>();
+        var lines = new string?[kinds.Max(k => (int)k) + 1];
+        foreach (var k in kinds) lines[(int)k] = "ShowAd:" + k;
+        return lines;
+    }
+
+    private static string ShowAdLine(MyAdType adType) =>
+        (uint)adType < (uint)s_showAdLines.Length && s_showAdLines[(int)adType] is { } line
+            ? line
+            : string.Format(CultureInfo.InvariantCulture, "ShowAd:{0}", adType);
 
     private static void ShowVideo(IReadOnlyList<object?>? parms)
     {

@@ -17,6 +17,9 @@ public static class GameMusic
     private static readonly ConcurrentDictionary<AmbienceKind, Lazy<AudioClip>> s_beds = new();
 
     public static AudioClip MenuTheme => s_menu.Value;
+
+    /// <summary>Whether <see cref="MenuTheme"/> is made already, so asking for it will not wait.</summary>
+    public static bool MenuThemeReady => s_menu.IsValueCreated;
     public static AudioClip Combat => s_combat.Value;
     public static AudioClip WinSting => s_win.Value;
     public static AudioClip FailSting => s_fail.Value;

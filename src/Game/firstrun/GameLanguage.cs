@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Runtime.CompilerServices;
 using TenFronts.Engine;
+using TenFronts.Game.Common;
 using static TenFronts.Game.FirstRun.LocalizationManager;
 
 namespace TenFronts.Game.FirstRun;
@@ -15,7 +16,7 @@ public static class GameLanguage
     {
         public MyLanguage? Start;
         public Action<MyLanguage>? Followers;
-        public Action? Listeners;
+        public readonly ListenerList Listeners = new();
     }
 
     private static readonly ConditionalWeakTable<World, State> s_state = new();
@@ -50,17 +51,17 @@ public static class GameLanguage
     }
 
     // run-time texts listen here rather than on a manager, so a listener added before the manager exists still hears
-    internal static void AddListener(World world, Action listener) => s_state.GetOrCreateValue(world).Listeners += listener;
+    internal static void AddListener(World world, Action listener) => s_state.GetOrCreateValue(world).Listeners.Add(listener);
 
     internal static void RemoveListener(World world, Action listener)
     {
-        if (s_state.TryGetValue(world, out var s)) s.Listeners -= listener;
+        if (s_state.TryGetValue(world, out var s)) s.Listeners.Remove(listener);
     }
 
     internal static void Announce(World world, MyLanguage language, bool changed)
     {
         if (!s_state.TryGetValue(world, out var s)) return;
         s.Followers?.Invoke(language);
-        if (changed) s.Listeners?.Invoke();
+        if (changed) s.Listeners.Invoke();
     }
 }

@@ -25,7 +25,14 @@ public sealed class LocalizationManager : SceneSingleton<LocalizationManager>
     public MyLanguage currentLanguage;
 
     /// <summary>Raised after every <see cref="SetLanguage"/>, even when the language stays the same.</summary>
-    public event Action? onLanguageChange;
+    public event Action? onLanguageChange
+    {
+        add => _languageListeners.Add(value);
+        remove => _languageListeners.Remove(value);
+    }
+
+    // localized texts of pooled HUD copies join and leave at every hand-out: no delegate chain to rebuild
+    private readonly ListenerList _languageListeners = new();
 
     private static readonly ConditionalWeakTable<World, LocalizationManager> s_byWorld = new();
 
@@ -86,7 +93,7 @@ public sealed class LocalizationManager : SceneSingleton<LocalizationManager>
     public void SetLanguage(MyLanguage index)
     {
         currentLanguage = index;
-        onLanguageChange?.Invoke();
+        _languageListeners.Invoke();
         GameLanguage.Announce(World, index, changed: true);
     }
 

@@ -23,6 +23,7 @@ public sealed class PlayerHooks : Component
 
     private KitPlayer? _player;
     private Action<KitPlayer, DamageStep>? _onDamage;
+    private Action<KitPlayer>? _onHealed;
 
     public KitPlayer? Player => _player;
 
@@ -36,16 +37,26 @@ public sealed class PlayerHooks : Component
         }
         _onDamage = AfterDamage;
         _player.AfterDamageStep += _onDamage;
+        // a medkit raises the number; the bar has to follow it up as it follows damage down
+        _onHealed = ShowHealth;
+        _player.Healed += _onHealed;
     }
 
     protected override void OnDestroy()
     {
-        if (_player != null && _onDamage != null) _player.AfterDamageStep -= _onDamage;
+        if (_player is null) return;
+        if (_onDamage != null) _player.AfterDamageStep -= _onDamage;
+        if (_onHealed != null) _player.Healed -= _onHealed;
+    }
+
+    private void ShowHealth(KitPlayer player)
+    {
+        if (phealth != null) phealth.Value = MathF.Round(player.HitPoints, MidpointRounding.ToEven);
     }
 
     private void AfterDamage(KitPlayer player, DamageStep step)
     {
-        if (phealth != null) phealth.Value = MathF.Round(player.HitPoints, MidpointRounding.ToEven);
+        ShowHealth(player);
         if (player.HitPoints < 1f)
         {
             step.TakeOverDeath();
@@ -64,7 +75,11 @@ public sealed class PlayerHooks : Component
     {
         fuhuoboard?.SetActive(false);
         World.Time.TimeScale = 1;
-        if (_player != null) _player.HitPoints = ReviveHitPoints;
+        if (_player != null)
+        {
+            _player.HitPoints = ReviveHitPoints;
+            ShowHealth(_player);
+        }
         (GetComponent<KitInput>() ?? World.Scenes.FindFirst<KitInput>())?.RequestCapture();
     }
 

@@ -95,7 +95,11 @@ public sealed class PoolManager : SceneSingleton<PoolManager>
         Attach(wrapper, Transform);
         wrapper.Transform.Position = Vector3.Zero;
         // room for the pool's whole maximum: parking a copy never grows the list in play
-        var vacant = new List<SceneObject>(Math.Max(config.InitialCount, Math.Min(config.MaximumCount, 128)));
+        int room = Math.Max(config.InitialCount, Math.Min(config.MaximumCount, 128));
+        var vacant = new List<SceneObject>(room);
+        wrapper.Transform.ReserveChildren(room);
+        // a copy handed out sits at the root of the manager's scene until its taker moves it
+        SceneObject.Scene?.ReserveRoots(room);
         storage[name] = vacant;
         for (int i = 0; i < config.InitialCount; i++) vacant.Add(InitObject(config));
         poolConfigsByName[name] = config;

@@ -8,9 +8,12 @@ namespace TenFronts.ShooterKit.Audio;
 internal static class KitAudioOutput
 {
     private static readonly Dictionary<SoundId, AudioClip> s_clips = new();
+    // made clips by id, read without the lock: every shot plays a sound, and a clip once made never changes
+    private static readonly AudioClip?[] s_made = new AudioClip?[(int)SoundId.Count];
 
     public static AudioClip Clip(KitSounds sounds, SoundId id)
     {
+        if ((uint)id < (uint)s_made.Length && Volatile.Read(ref s_made[(int)id]) is { } made) return made;
         lock (s_clips)
         {
             if (!s_clips.TryGetValue(id, out var clip))
@@ -18,12 +21,14 @@ internal static class KitAudioOutput
                 clip = new AudioClip("kit." + id, sounds.Samples(id), SoundSynth.SampleRate);
                 s_clips[id] = clip;
             }
+            if ((uint)id < (uint)s_made.Length) Volatile.Write(ref s_made[(int)id], clip);
             return clip;
         }
     }
 
     public static bool HasClip(SoundId id)
     {
+        if ((uint)id < (uint)s_made.Length && Volatile.Read(ref s_made[(int)id]) is not null) return true;
         lock (s_clips) return s_clips.ContainsKey(id);
     }
 

@@ -18,8 +18,7 @@ public sealed class BulletHoles
     private static readonly ConditionalWeakTable<World, BulletHoles> s_perWorld = new();
     private static Mesh? s_quad;
     private readonly World _world;
-    private readonly SceneObject[] _ring = new SceneObject[Capacity];
-    private int _head, _count;
+    private readonly CopyRing _ring = new(Capacity);
     private SceneObject? _template;
 
     private BulletHoles(World world)
@@ -31,10 +30,10 @@ public sealed class BulletHoles
     public static BulletHoles For(World world) => s_perWorld.GetValue(world, static w => new BulletHoles(w));
 
     /// <summary>Holes standing now.</summary>
-    public int Count => _count;
+    public int Count => _ring.Count;
 
     /// <summary>The standing holes, oldest first (tests).</summary>
-    public SceneObject At(int index) => _ring[(_head + index) % Capacity];
+    public SceneObject At(int index) => _ring.At(index);
 
     /// <summary>A hole at <paramref name="point"/> on a surface facing <paramref name="normal"/>, turned by a random roll.</summary>
     public void Place(Vector3 point, Vector3 normal, SeededRandom cosmetic)
@@ -42,20 +41,13 @@ public sealed class BulletHoles
         if (normal.LengthSquared() < 1e-6f) return;
         normal = Vector3.Normalize(normal);
         var spawner = KitSpawner.For(_world);
-        if (_count == Capacity)
-        {
-            var oldest = _ring[_head];
-            _head = (_head + 1) % Capacity;
-            _count--;
-            spawner.Despawn(oldest);
-        }
+        if (_ring.IsFull) spawner.Despawn(_ring.TakeOldest());
         var up = MathF.Abs(normal.Y) > 0.9f ? Vector3.UnitX : Vector3.UnitY;
         var rotation = MathUtil.LookRotation(normal, up) * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, cosmetic.Value * MathF.Tau);
         var copy = spawner.Spawn(_template ??= BuildTemplate(), point + normal * 0.012f, rotation);
         float size = cosmetic.Range(0.8f, 1.2f);
         copy.Transform.LocalScale = new Vector3(size, size, 1f);
-        _ring[(_head + _count) % Capacity] = copy;
-        _count++;
+        _ring.Add(copy);
     }
 
     // one more than the cap: the oldest goes back before the next is taken, so a pool never runs dry
@@ -63,25 +55,14 @@ public sealed class BulletHoles
 
     internal void Expired(SceneObject copy)
     {
-        for (int i = 0; i < _count; i++)
-        {
-            int at = (_head + i) % Capacity;
-            if (!ReferenceEquals(_ring[at], copy)) continue;
-            // holes age alike, so this is nearly always the oldest; otherwise close the gap
-            for (int k = i; k > 0; k--) _ring[(_head + k) % Capacity] = _ring[(_head + k - 1) % Capacity];
-            _ring[_head] = null!;
-            _head = (_head + 1) % Capacity;
-            _count--;
-            break;
-        }
+        _ring.Remove(copy);
         KitSpawner.For(_world).Despawn(copy);
     }
 
     // a single load gives every copy back through the spawner; the ring only has to forget them
     private void Forget()
     {
-        Array.Clear(_ring);
-        _head = _count = 0;
+        _ring.Clear();
     }
 
     private SceneObject BuildTemplate()

@@ -19,8 +19,7 @@ public sealed class Casings
     private static Mesh? s_mesh;
     private static Material? s_material;
     private readonly World _world;
-    private readonly SceneObject[] _ring = new SceneObject[Capacity];
-    private int _head, _count;
+    private readonly CopyRing _ring = new(Capacity);
     private SceneObject? _template;
 
     private Casings(World world)
@@ -29,32 +28,24 @@ public sealed class Casings
         world.Scenes.SceneLoading += (_, mode) =>
         {
             if (mode != LoadMode.Single) return;
-            Array.Clear(_ring);
-            _head = _count = 0;
+            _ring.Clear();
         };
     }
 
     public static Casings For(World world) => s_perWorld.GetValue(world, static w => new Casings(w));
 
-    public int Count => _count;
+    public int Count => _ring.Count;
 
     /// <summary>Throws a casing from <paramref name="port"/>: out along <paramref name="right"/>, a little up and back.</summary>
     public void Eject(Vector3 port, Vector3 right, Vector3 forward, Vector3 carried, SeededRandom cosmetic)
     {
         var spawner = KitSpawner.For(_world);
-        if (_count == Capacity)
-        {
-            var oldest = _ring[_head];
-            _head = (_head + 1) % Capacity;
-            _count--;
-            spawner.Despawn(oldest);
-        }
+        if (_ring.IsFull) spawner.Despawn(_ring.TakeOldest());
         var copy = spawner.Spawn(_template ??= BuildTemplate(), port, MathUtil.LookRotation(right, Vector3.UnitY));
         var velocity = carried + right * cosmetic.Range(1.8f, 2.6f) + Vector3.UnitY * cosmetic.Range(1.4f, 2.2f) - forward * cosmetic.Range(0.1f, 0.6f);
         var spin = new Vector3(cosmetic.Range(-900f, 900f), cosmetic.Range(-400f, 400f), cosmetic.Range(-900f, 900f));
         copy.GetComponent<Casing>()!.Launch(velocity, spin);
-        _ring[(_head + _count) % Capacity] = copy;
-        _count++;
+        _ring.Add(copy);
     }
 
     // one more than the cap: the oldest goes back before the next is taken, so a pool never runs dry
@@ -62,16 +53,7 @@ public sealed class Casings
 
     internal void Expired(SceneObject copy)
     {
-        for (int i = 0; i < _count; i++)
-        {
-            int at = (_head + i) % Capacity;
-            if (!ReferenceEquals(_ring[at], copy)) continue;
-            for (int k = i; k > 0; k--) _ring[(_head + k) % Capacity] = _ring[(_head + k - 1) % Capacity];
-            _ring[_head] = null!;
-            _head = (_head + 1) % Capacity;
-            _count--;
-            break;
-        }
+        _ring.Remove(copy);
         KitSpawner.For(_world).Despawn(copy);
     }
 

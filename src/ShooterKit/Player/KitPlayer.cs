@@ -41,7 +41,18 @@ public class KitPlayer : Component
     public KitPlayer() => _survivalDamage = (kind, amount) => ApplyDamage(amount, kind, null);
 
     /// <summary>Hit points as a float; the game reads and writes it (a revive sets 200, above the maximum).</summary>
-    public float HitPoints { get; set; } = DefaultMaxHitPoints;
+    public float HitPoints
+    {
+        get => _hitPoints;
+        set
+        {
+            _hitPoints = value;
+            // a value written from outside (a revive) shows at once, not at the next hit
+            UpdateTexts();
+        }
+    }
+
+    private float _hitPoints = DefaultMaxHitPoints;
 
     public float MaxHitPoints { get; set; } = DefaultMaxHitPoints;
 

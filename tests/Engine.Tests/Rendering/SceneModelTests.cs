@@ -72,6 +72,25 @@ public class SceneModelTests
         Assert.True(shop.Target.NeedsRender);
     }
 
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void Destroying_a_camera_releases_the_target_it_owns(bool owns, bool released)
+    {
+        var world = new World();
+        var cam = world.CreateObject("shop").AddComponent<Camera>();
+        cam.Target = new RenderTarget(64, 32, "gun");
+        cam.OwnsTarget = owns;
+
+        world.Destroy(cam.SceneObject);
+        world.Step(1 / 60f);
+
+        Assert.Equal(released, cam.Target.IsReleased);
+        // a released target is never rendered again, but keeps the picture it showed
+        Assert.Equal(!released, cam.Target.NeedsRender);
+        Assert.Equal(64 * 32 * 4, cam.Target.Texture.Pixels.Length);
+    }
+
     [Fact]
     public void A_camera_under_a_turned_body_looks_where_body_yaw_and_head_pitch_point()
     {

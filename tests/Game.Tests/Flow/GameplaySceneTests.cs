@@ -153,7 +153,27 @@ public sealed class GameplaySceneTests : IDisposable
         Assert.False(_g.Hud.Revive.ActiveSelf);
         Assert.Equal(1f, _f.World.Time.TimeScale);
         Assert.Equal(200f, Player.HitPoints);
+        Assert.Equal(_g.Hud.Health.MaxValue, _g.Hud.Health.Value);
         Assert.False(_g.Ui.Failed);
+    }
+
+    [Theory]
+    [InlineData("heal")]
+    [InlineData("medkit")]
+    public void The_health_bar_fills_back_up_with_the_number_when_the_player_is_healed(string how)
+    {
+        Start(1);
+        Player.ApplyHit(70f, Player.Transform.Position + Vector3.UnitZ * 5);
+        _f.Step();
+        Assert.Equal(30f, _g.Hud.Health.Value);
+
+        if (how == "heal") Player.Heal(100f);
+        else Pickup.Create(_f.World.Scenes.ActiveScene!, PickupKind.Medkit, Player.Transform.Position, 100f);
+        _f.Step(3);
+
+        Assert.Equal(100f, Player.HitPoints);
+        Assert.Equal("100", Player.HealthText);
+        Assert.Equal(100f, _g.Hud.Health.Value);
     }
 
     [Fact]

@@ -3,7 +3,8 @@ using System.Text;
 using TenFronts.Engine;
 using TenFronts.Engine.Physics;
 using TenFronts.Engine.Rendering;
-using TenFronts.Game.Scenes.Levels;
+using TenFronts.Game.Scenes.LevelArt;
+using TenFronts.Game.Scenes.LevelData;
 using TenFronts.ShooterKit;
 using TenFronts.ShooterKit.Enemies;
 
@@ -188,7 +189,59 @@ public class LevelWorldTests
                      + level.Env1.Find("Watchtower")!.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Count;
         Assert.InRange(level.Env1.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Count - pieces, 1, 4);
         Assert.InRange(level.Env2.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Count, 1, 4);
-        Assert.InRange(level.Terrain.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Count, 1, 2);
+        // the terrain comes in blocks of 32 × 32 cells, so far blocks can take their coarse mesh
+        Assert.InRange(level.Terrain.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Count, 2, 72);
+    }
+
+    [Fact]
+    public void Terrain_blocks_cover_each_tile_once_and_their_far_meshes_are_a_fraction_of_the_cost()
+    {
+        foreach (var tile in LevelTerrain.Tiles)
+        {
+            var blocks = TerrainArt.Blocks(tile);
+            Assert.Equal(TerrainArt.Tile(tile).Mesh.TriangleCount, blocks.Sum(b => b.Near.TriangleCount));
+            foreach (var b in blocks)
+            {
+                Assert.True(b.Far.TriangleCount * 4 < b.Near.TriangleCount + 64, $"{b.Near.Name}: far {b.Far.TriangleCount} of {b.Near.TriangleCount}");
+                // the far mesh spans the same ground, and its skirts only reach below it
+                Assert.Equal(b.Near.Bounds.Min.X, b.Far.Bounds.Min.X, 3);
+                Assert.Equal(b.Near.Bounds.Max.Z, b.Far.Bounds.Max.Z, 3);
+                Assert.InRange(b.Far.Bounds.Max.Y, b.Near.Bounds.Min.Y, b.Near.Bounds.Max.Y + 0.001f);
+            }
+        }
+        Assert.Equal(TerrainArt.Trees.Count > 0, TerrainArt.TreeGroups.Count > 0);
+        Assert.True(TerrainArt.TreeGroups.Sum(g => g.Far.TriangleCount) * 4 < TerrainArt.TreeGroups.Sum(g => g.Near.TriangleCount));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Each_area_draws_only_its_own_zone_and_every_mesh_is_in_the_zone_of_the_ground_it_stands_on(bool night)
+    {
+        var (world, level) = Load(night);
+        foreach (var (start, _) in LevelSquads.Starts)
+            Assert.Equal(start.X > 600 ? LevelWorldBuilder.ValleyZone : LevelWorldBuilder.CanyonZone, world.Render.ZonesSeenFrom(start + new Vector3(0, 1.6f, 0)));
+        // the shop's gun stands far below both areas, and a camera above the peaks, see everything
+        Assert.Equal(~0, world.Render.ZonesSeenFrom(new Vector3(0, -2000, 0)));
+        Assert.Equal(~0, world.Render.ZonesSeenFrom(new Vector3(1000, 400, 1000)));
+
+        var roots = new[] { level.Terrain, level.Templates, level.Helicopter, level.Scenery }.Concat(level.Levels);
+        foreach (var r in roots.SelectMany(o => o.GetComponentsInChildren<MeshRenderer>(includeInactive: true)))
+        {
+            if (r.ZoneMask == 0) continue;
+            var b = r.Mesh!.Bounds.Transformed(r.Transform.LocalToWorld);
+            int zone = (b.Min.X + b.Max.X) * 0.5f > 600 ? LevelWorldBuilder.ValleyZone : LevelWorldBuilder.CanyonZone;
+            Assert.True(zone == r.ZoneMask, $"{r.SceneObject.Name} at {b.Center} is in zone {r.ZoneMask}");
+        }
+    }
+
+    [Theory]
+    [InlineData(false, 0.5f)]
+    [InlineData(true, 0.9f)]
+    public void Fog_distance_is_where_the_drawn_fog_reaches_that_share(bool night, float share)
+    {
+        var (world, _) = Load(night);
+        Assert.Equal(share, world.Render.FogFactor(Atmosphere.For(night).FogDistance(share)), 3);
     }
 
     [Fact]

@@ -1,5 +1,5 @@
 using System.Numerics;
-using TenFronts.Game.Scenes.Levels;
+using TenFronts.Game.Scenes.LevelData;
 
 namespace TenFronts.Game.Tests.Levels;
 

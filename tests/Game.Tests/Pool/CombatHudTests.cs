@@ -124,6 +124,28 @@ public sealed class CombatHudTests : IDisposable
     }
 
     [Fact]
+    public void A_burst_of_headshots_restarts_one_call_out_instead_of_stacking_copies()
+    {
+        var soldier = Soldiers()[0];
+        var walker = Player.Walker!;
+        soldier.HitPoints = 100_000;
+        // a statue kept on the line of sight as the recoil lifts it
+        soldier.Enabled = false;
+        Player.Weapons!.SpreadOverride = 0;
+        _g.Player.Input.CommandSource = new Trigger { Fire = true };
+        for (int i = 0; i < 120 && _sounds.Count(s => s == SoundId.Headshot) < 4; i++)
+        {
+            soldier.Transform.Position = walker.EyePosition + walker.LookDirection * 8f - new Vector3(0, 1.66f, 0);
+            _f.Step();
+        }
+
+        Assert.True(_sounds.Count(s => s == SoundId.Headshot) >= 4);
+        var callOut = Assert.Single(MarkersOut(), m => m.SceneObject.Name == "HudHeadshot(Clone)");
+        // restarted by the last hit, not fading out from the first
+        Assert.True(callOut.Age < 0.2f, $"age {callOut.Age}");
+    }
+
+    [Fact]
     public void Low_health_pulses_with_a_heartbeat_and_the_damage_mark_shows_the_shooters_side()
     {
         var low = _g.Hud.Combat.LowHealth;

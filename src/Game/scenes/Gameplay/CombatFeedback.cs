@@ -22,9 +22,15 @@ public sealed class CombatFeedback : Component
 {
     public const int FeedRows = 5;
     public const float RowHeight = 34f;
+    private const int HitTicks = 12, KillCrosses = 4;
+
+    /// <summary>The most marks up at once: ticks, crosses and the one headshot call-out.</summary>
+    public const int MostMarks = HitTicks + KillCrosses + 1;
 
     private readonly List<KillFeedRow> _rows = new(FeedRows + 1);
     private SceneObject? _markers, _feed;
+    // one call-out at a time: a burst of headshots restarts it rather than stacking copies on one spot
+    private SceneObject? _headshot;
     private WeaponHolder? _weapons;
     private Action<EnemySoldier>? _onDying;
     private Action<WeaponHolder, bool>? _onHit;
@@ -56,10 +62,21 @@ public sealed class CombatFeedback : Component
     {
         var t = CombatTemplates.For(World);
         var spawner = KitSpawner.For(World);
-        spawner.Prepare(t.HitTick, 12);
-        spawner.Prepare(t.KillCross, 4);
-        spawner.Prepare(t.HeadshotText, 8);
+        spawner.Prepare(t.HitTick, HitTicks);
+        spawner.Prepare(t.KillCross, KillCrosses);
+        spawner.Prepare(t.HeadshotText, 2);
         spawner.Prepare(t.FeedRow, FeedRows + 1);
+        MakeLines();
+    }
+
+    // every kill-feed line this language can show, made before the fight rather than at its first kill
+    private void MakeLines()
+    {
+        for (int w = 0; w < WeaponCatalog.Count; w++)
+        {
+            LineFor(w, head: false);
+            LineFor(w, head: true);
+        }
     }
 
     protected override void OnDisable()
@@ -118,15 +135,26 @@ public sealed class CombatFeedback : Component
         AddRow(weapon, head);
     }
 
-    private void Headshot() =>
-        Mark(CombatTemplates.For(World).HeadshotText, new Vector2(0, 56), new Vector2(0, 44), ThemeColors.Marker, 0.9f, 0.35f);
-
-    private void Mark(SceneObject template, Vector2 at, Vector2 drift, Color color, float life, float pop)
+    private void Headshot()
     {
-        if (_markers is null) return;
+        if (_headshot != null && KitSpawner.For(World).IsOut(_headshot))
+        {
+            _headshot.GetComponent<FloatingMarker>()?.Launch(HeadshotAt, HeadshotDrift, ThemeColors.Marker, HeadshotLife, HeadshotPop);
+            return;
+        }
+        _headshot = Mark(CombatTemplates.For(World).HeadshotText, HeadshotAt, HeadshotDrift, ThemeColors.Marker, HeadshotLife, HeadshotPop);
+    }
+
+    private static readonly Vector2 HeadshotAt = new(0, 56), HeadshotDrift = new(0, 44);
+    private const float HeadshotLife = 0.9f, HeadshotPop = 0.35f;
+
+    private SceneObject? Mark(SceneObject template, Vector2 at, Vector2 drift, Color color, float life, float pop)
+    {
+        if (_markers is null) return null;
         var copy = KitSpawner.For(World).Spawn(template, Vector3.Zero, Quaternion.Identity);
         copy.Transform.SetParent(_markers.Transform, keepWorld: false);
         copy.GetComponent<FloatingMarker>()?.Launch(at, drift, color, life, pop);
+        return copy;
     }
 
     private void AddRow(int weapon, bool head)
@@ -162,6 +190,7 @@ public sealed class CombatFeedback : Component
     private void OnLanguage()
     {
         CombatTemplates.For(World).Lines.Clear();
+        MakeLines();
         foreach (var row in _rows) row.SetLine(LineFor(row.Weapon, row.Headshot));
     }
 }

@@ -33,6 +33,9 @@ public static class CombatHud
 
         var markers = Node(canvas, "FloatingMarkers", Center, Vector2.Zero, new Vector2(10, 10));
         var feed = Node(canvas, "KillFeed", TopRight, new Vector2(-24, -92), new Vector2(FeedWidth, CombatFeedback.FeedRows * CombatFeedback.RowHeight));
+        // the level's HUD is new each level: room for every mark and line that can be up at once
+        markers.Transform.ReserveChildren(CombatFeedback.MostMarks);
+        feed.Transform.ReserveChildren(CombatFeedback.FeedRows + 1);
         var feedback = canvas.AddComponent<CombatFeedback>();
         feedback.Bind(markers, feed);
         return new CombatHudRefs(feedback, damage, low, markers, feed);

@@ -3,7 +3,7 @@ using TenFronts.Engine;
 using TenFronts.Game.Ads;
 using TenFronts.Game.Economy;
 using TenFronts.Game.Flow;
-using TenFronts.Game.Scenes.Levels;
+using TenFronts.Game.Scenes.LevelArt;
 using TenFronts.Game.Scenes.Theme;
 using TenFronts.ShooterKit.Fade;
 using TenFronts.ShooterKit.Input;

@@ -14,6 +14,13 @@ public static class MenuAudio
     private static AudioClip? s_click;
 
     public static AudioClip Theme => GameMusic.MenuTheme;
+
+    /// <summary>
+    /// Starts writing the theme on a worker thread (clips are pure sample data), so the first menu frame does not
+    /// wait for it; the menu takes it when it is built, waiting only for what is left.
+    /// </summary>
+    public static void Prepare() => ThreadPool.QueueUserWorkItem(static _ => _ = GameMusic.MenuTheme);
+
     public static AudioClip Click => s_click ??= MakeClick();
 
     public static SceneObject CreateSound(Scene scene)
@@ -27,7 +34,13 @@ public static class MenuAudio
     {
         var o = scene.CreateObject("Music");
         var src = o.AddComponent<AudioSource>();
-        src.Clip = Theme;
+        // the first screen does not wait for the theme: while it is still being written the music starts once it is done
+        if (GameMusic.MenuThemeReady) src.Clip = Theme;
+        else
+        {
+            Prepare();
+            o.AddComponent<ThemeWhenReady>().Source = src;
+        }
         src.Loop = true;
         src.Volume = 1f;
         src.Bus = AudioBus.Music;

@@ -2,7 +2,8 @@ using System.Numerics;
 using TenFronts.Engine;
 using TenFronts.Engine.Rendering;
 using TenFronts.Game.Behaviours;
-using TenFronts.Game.Scenes.Levels;
+using TenFronts.Game.Scenes.LevelArt;
+using TenFronts.Game.Scenes.LevelData;
 using TenFronts.ShooterKit.Models;
 
 namespace TenFronts.Game.Scenes.MainMenu;

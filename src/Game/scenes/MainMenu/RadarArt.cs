@@ -20,9 +20,9 @@ public static class RadarArt
     private static Mesh BuildGround()
     {
         int nx = (int)(GroundSizeX / GroundCell) + 1, nz = (int)(GroundSizeZ / GroundCell) + 1;
-        var grid = TenFronts.Engine.Physics.HeightGrid.FromFunction(nx, nz, GroundCell, (x, z) => Levels.LevelTerrain.Height(GroundMinX + x, GroundMinZ + z));
+        var grid = TenFronts.Engine.Physics.HeightGrid.FromFunction(nx, nz, GroundCell, (x, z) => LevelData.LevelTerrain.Height(GroundMinX + x, GroundMinZ + z));
         return new MeshBuilder()
-            .AddHeightfield(grid, Vector3.Zero, Color.White, (i, j, h, n) => Levels.TerrainArt.GroundColor(GroundMinX + i * GroundCell, GroundMinZ + j * GroundCell, h, n), 6f)
+            .AddHeightfield(grid, Vector3.Zero, Color.White, (i, j, h, n) => LevelArt.TerrainArt.GroundColor(GroundMinX + i * GroundCell, GroundMinZ + j * GroundCell, h, n), 6f)
             .ToMesh("backdrop ground", true);
     }
 

@@ -1,8 +1,9 @@
 using System.Numerics;
 using TenFronts.Engine;
 using TenFronts.Engine.Rendering;
+using TenFronts.Game.Scenes.LevelData;
 
-namespace TenFronts.Game.Scenes.Levels;
+namespace TenFronts.Game.Scenes.LevelArt;
 
 /// <summary>
 /// The night sky's stars: many small soft points on a far dome over each map, a few bright ones among many

@@ -1,8 +1,9 @@
 using System.Numerics;
 using TenFronts.Engine;
-using static TenFronts.Game.Scenes.Levels.LevelPalette;
+using static TenFronts.Game.Scenes.LevelArt.LevelPalette;
+using TenFronts.Game.Scenes.LevelData;
 
-namespace TenFronts.Game.Scenes.Levels;
+namespace TenFronts.Game.Scenes.LevelArt;
 
 /// <summary>
 /// Low-poly models of every <see cref="PropKind"/>, written into an <see cref="ArtBuilder"/> in world space.
@@ -350,7 +351,7 @@ public static class PropArt
                 var c = p.ToWorld(V(cx, l * layerH, 0));
                 var turn = p.Yaw % 180 == 0 ? Matrix4x4.Identity : Matrix4x4.CreateRotationY(MathF.PI / 2);
                 var scale = Matrix4x4.CreateScale(w + 0.06f, layerH * 1.3f, s.Z - 0.04f - inset * 2);
-                a.Solid.Append(MeshCache.Bag, scale * turn * Matrix4x4.CreateTranslation(c), col);
+                a.Solid.Append(PropShapeMeshes.Bag, scale * turn * Matrix4x4.CreateTranslation(c), col);
             }
         }
     }
@@ -483,7 +484,7 @@ public static class PropArt
         var m = Matrix4x4.CreateScale(2.4f, 4.4f, 0.9f) * Matrix4x4.CreateFromQuaternion(ArtBuilder.RotationFromTo(Vector3.UnitY, Vector3.UnitZ)) *
                 Matrix4x4.CreateFromQuaternion(Quaternion.CreateFromAxisAngle(Vector3.UnitY, p.Yaw * MathF.PI / 180f)) *
                 Matrix4x4.CreateTranslation(p.ToWorld(V(0, 2.5f, -1.0f)));
-        a.Solid.Append(MeshCache.UnitCylinder, m, Canvas * 0.95f);
+        a.Solid.Append(PropShapeMeshes.UnitCylinder, m, Canvas * 0.95f);
     }
 
     private static void Flagpole(ArtBuilder a, in LevelProp p)
@@ -593,7 +594,7 @@ public static class PropArt
     {
         var s = p.Size;
         var col = Rocks[Math.Abs(p.Variant) % Rocks.Length];
-        var m = MeshCache.Boulder(Math.Abs(p.Variant) % 4);
+        var m = PropShapeMeshes.Boulder(Math.Abs(p.Variant) % 4);
         var t = Matrix4x4.CreateScale(s.X * 0.5f, s.Y * 0.8f, s.Z * 0.5f) * Matrix4x4.CreateRotationY(p.Variant * 0.7f) *
                 Matrix4x4.CreateTranslation(p.ToWorld(V(0, s.Y * 0.2f, 0)));
         a.Solid.Append(m, t, col);

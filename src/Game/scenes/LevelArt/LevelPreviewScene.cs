@@ -2,7 +2,7 @@ using System.Numerics;
 using TenFronts.Engine;
 using TenFronts.Engine.Rendering;
 
-namespace TenFronts.Game.Scenes.Levels;
+namespace TenFronts.Game.Scenes.LevelArt;
 
 /// <summary>
 /// Development scene for looking at the level world without playing (<c>--scene levels</c> or

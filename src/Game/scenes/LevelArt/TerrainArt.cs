@@ -2,14 +2,19 @@ using System.Numerics;
 using TenFronts.Engine;
 using TenFronts.Engine.Physics;
 using TenFronts.Engine.Rendering;
+using TenFronts.Game.Scenes.LevelData;
 
-namespace TenFronts.Game.Scenes.Levels;
+namespace TenFronts.Game.Scenes.LevelArt;
 
 /// <summary>Terrain meshes, height grids and the scenery around the levels (trees, far ranges), built once per process.</summary>
 public static class TerrainArt
 {
     private static readonly Dictionary<string, (HeightGrid Grid, Mesh Mesh)> s_tiles = new();
+    private static readonly Dictionary<string, TerrainBlock[]> s_blocks = new();
     private static readonly Lazy<Mesh> s_scenery = new(BuildScenery);
+    private static readonly Lazy<Mesh> s_canyonScenery = new(BuildCanyonScenery);
+    private static readonly Lazy<TreeGroup[]> s_treeGroups = new(BuildTreeGroups);
+    private static readonly Lazy<Mesh[]> s_scrubGroups = new(BuildScrubGroups);
     private static readonly Lazy<Vector3[]> s_trees = new(PlaceTrees);
     private static readonly object s_lock = new();
 
@@ -28,10 +33,102 @@ public static class TerrainArt
         }
     }
 
+    /// <summary>Most cells per side of a terrain block, and the sample step of its far mesh.</summary>
+    public const int BlockCells = 32, FarStep = 4;
+
+    /// <summary>
+    /// The tile's surface in square blocks, each with its full mesh and a far one on every
+    /// <see cref="FarStep"/>-th sample, whose skirts hang below its edges so no gap opens against a full
+    /// neighbour. Local to the tile's corner, like <see cref="Tile"/>.
+    /// </summary>
+    public static IReadOnlyList<TerrainBlock> Blocks(TerrainTile tile)
+    {
+        lock (s_lock)
+        {
+            if (s_blocks.TryGetValue(tile.Name, out var blocks)) return blocks;
+            var grid = Tile(tile).Grid;
+            var list = new List<TerrainBlock>();
+            // blocks of even size, at most BlockCells across, so no thin strip is left at an edge
+            int sizeX = Even(tile.CellsX), sizeZ = Even(tile.CellsZ);
+            for (int j0 = 0; j0 < tile.CellsZ; j0 += sizeZ)
+                for (int i0 = 0; i0 < tile.CellsX; i0 += sizeX)
+                {
+                    int i1 = Math.Min(i0 + sizeX, tile.CellsX), j1 = Math.Min(j0 + sizeZ, tile.CellsZ);
+                    var fine = BlockMesh(tile, grid, i0, j0, i1, j1, 1, $"terrain {tile.Name} {i0},{j0}");
+                    var far = BlockMesh(tile, grid, i0, j0, i1, j1, FarStep, $"terrain {tile.Name} {i0},{j0} far");
+                    list.Add(new TerrainBlock(fine, far));
+                }
+            s_blocks[tile.Name] = blocks = list.ToArray();
+            return blocks;
+        }
+    }
+
+    private static int Even(int cells)
+    {
+        int count = (cells + BlockCells - 1) / BlockCells;
+        return (cells + count - 1) / count;
+    }
+
+    private static Mesh BlockMesh(TerrainTile tile, HeightGrid grid, int i0, int j0, int i1, int j1, int step, string name)
+    {
+        const float SkirtDepth = 3f, TextureTile = 6f;
+        var b = new MeshBuilder();
+        var xs = Samples(i0, i1, step);
+        var zs = Samples(j0, j1, step);
+        int Vertex(int i, int j, float drop)
+        {
+            float h = grid[i, j];
+            var n = grid.VertexNormal(i, j);
+            var p = new Vector3(i * tile.CellSize, h - drop, j * tile.CellSize);
+            return b.AddVertex(p, n, new Vector2(p.X / TextureTile, j * tile.CellSize / TextureTile), GroundColor(tile.MinX + p.X, tile.MinZ + p.Z, h, n));
+        }
+        var index = new int[xs.Length, zs.Length];
+        for (int z = 0; z < zs.Length; z++)
+            for (int x = 0; x < xs.Length; x++) index[x, z] = Vertex(xs[x], zs[z], 0);
+        for (int z = 0; z + 1 < zs.Length; z++)
+            for (int x = 0; x + 1 < xs.Length; x++)
+            {
+                int p00 = index[x, z], p10 = index[x + 1, z], p01 = index[x, z + 1], p11 = index[x + 1, z + 1];
+                // the same split as the height grid, so the full mesh matches the collider
+                b.AddTriangle(p00, p01, p11);
+                b.AddTriangle(p00, p11, p10);
+            }
+        if (step == 1) return b.ToMesh(name, isStatic: true);
+        // skirts: each edge drops a curtain, facing out, that fills any crack against a finer neighbour
+        void Skirt(int ia, int ja, int ib, int jb)
+        {
+            int a = Vertex(ia, ja, 0), bb = Vertex(ib, jb, 0), a2 = Vertex(ia, ja, SkirtDepth), b2 = Vertex(ib, jb, SkirtDepth);
+            b.AddTriangle(a, a2, b2);
+            b.AddTriangle(a, b2, bb);
+            b.AddTriangle(a, b2, a2);
+            b.AddTriangle(a, bb, b2);
+        }
+        for (int x = 0; x + 1 < xs.Length; x++)
+        {
+            Skirt(xs[x], zs[0], xs[x + 1], zs[0]);
+            Skirt(xs[x], zs[^1], xs[x + 1], zs[^1]);
+        }
+        for (int z = 0; z + 1 < zs.Length; z++)
+        {
+            Skirt(xs[0], zs[z], xs[0], zs[z + 1]);
+            Skirt(xs[^1], zs[z], xs[^1], zs[z + 1]);
+        }
+        return b.ToMesh(name, isStatic: true);
+    }
+
+    // every step-th sample from a to b, b always included
+    private static int[] Samples(int a, int b, int step)
+    {
+        var list = new List<int>();
+        for (int i = a; i < b; i += step) list.Add(i);
+        list.Add(b);
+        return list.ToArray();
+    }
+
     /// <summary>Trunk positions of the trees on the valley slopes (ground level).</summary>
     public static IReadOnlyList<Vector3> Trees => s_trees.Value;
 
-    /// <summary>Trees, shrubs and the far mountain ranges, merged.</summary>
+    /// <summary>The far mountain ring around the valley (its trees are <see cref="TreeGroups"/>).</summary>
     public static Mesh Scenery => s_scenery.Value;
 
     /// <summary>Ground colour: grass and trodden dirt in the valley, sand and layered rock in the canyon.</summary>
@@ -96,18 +193,30 @@ public static class TerrainArt
         return result.ToArray();
     }
 
+    /// <summary>The far mountain ring around the valley.</summary>
     private static Mesh BuildScenery()
     {
         var a = new ArtBuilder(false);
-        foreach (var t in Trees)
-        {
-            float k = 0.75f + LevelNoise.Hash01((int)t.X, (int)t.Z, 25) * 0.6f;
-            var green = Color.Lerp(Color.Hex(0x2F4A2A), Color.Hex(0x4A6132), LevelNoise.Hash01((int)t.Z, (int)t.X, 26));
-            a.Cylinder(t - new Vector3(0, 0.3f, 0), 0.2f * k, 2.2f * k, LevelPalette.WoodDark, 6);
-            for (int i = 0; i < 3; i++)
-                a.Solid.AddCone(t + new Vector3(0, (1.6f + i * 1.5f + 1.4f) * k, 0), (2.2f - i * 0.55f) * k, 2.8f * k, 8, green * (1 - i * 0.06f));
-        }
-        // desert scrub on the canyon floor edges
+        Ranges(a, new Vector2(1070, 940), 520, 1);
+        return a.Solid.ToMesh("valley ranges", isStatic: true);
+    }
+
+    /// <summary>The ring of mountains around the canyon (its scrub is <see cref="ScrubGroups"/>).</summary>
+    public static Mesh CanyonScenery => s_canyonScenery.Value;
+
+    private static Mesh BuildCanyonScenery()
+    {
+        var a = new ArtBuilder(false);
+        Ranges(a, new Vector2(150, 1190), 430, 2);
+        return a.Solid.ToMesh("canyon ranges", isStatic: true);
+    }
+
+    /// <summary>Desert scrub on the canyon floor edges, in square groups like the trees.</summary>
+    public static IReadOnlyList<Mesh> ScrubGroups => s_scrubGroups.Value;
+
+    private static Mesh[] BuildScrubGroups()
+    {
+        var groups = new SortedDictionary<(int, int), ArtBuilder>();
         var canyon = LevelTerrain.Canyon;
         for (float z = canyon.MinZ + 4; z < canyon.MaxZ - 4; z += 5)
             for (float x = canyon.MinX + 4; x < canyon.MaxX - 4; x += 5)
@@ -116,14 +225,40 @@ public static class TerrainArt
                 if (d is < -14 or > 1 || LevelNoise.Hash01((int)x, (int)z, 27) > 0.3f) continue;
                 if (MathF.Abs(LevelTerrain.Height(x, z) - LevelTerrain.BaseHeight) > 0.3f) continue;
                 if (x is > 100 and < 190 && z is > 1138 and < 1255) continue; // keep the base itself clear
+                var key = ((int)MathF.Floor(x / TreeGroupSize), (int)MathF.Floor(z / TreeGroupSize));
+                if (!groups.TryGetValue(key, out var a)) groups[key] = a = new ArtBuilder(false);
                 float r = 0.4f + LevelNoise.Hash01((int)z, (int)x, 28) * 0.5f;
                 var col = Color.Lerp(Color.Hex(0x7C7A46), Color.Hex(0x9A8C55), LevelNoise.Hash01((int)x, (int)z, 29));
                 var m = Matrix4x4.CreateScale(r, r * 0.6f, r) * Matrix4x4.CreateTranslation(x, LevelTerrain.BaseHeight + r * 0.2f, z);
-                a.Solid.Append(MeshCache.Boulder((int)x & 3), m, col);
+                a.Solid.Append(PropShapeMeshes.Boulder((int)x & 3), m, col);
             }
-        Ranges(a, new Vector2(1070, 940), 520, 1);
-        Ranges(a, new Vector2(150, 1190), 430, 2);
-        return a.Solid.ToMesh("scenery", isStatic: true);
+        return groups.Select(kv => kv.Value.Solid.ToMesh($"scrub {kv.Key.Item1},{kv.Key.Item2}", isStatic: true)).ToArray();
+    }
+
+    /// <summary>Side in world units of a group of trees or scrub, which is drawn, simplified or left out as one.</summary>
+    public const float TreeGroupSize = 48f;
+
+    /// <summary>The valley's trees in square groups, each with its full mesh and a far one of single cones.</summary>
+    public static IReadOnlyList<TreeGroup> TreeGroups => s_treeGroups.Value;
+
+    private static TreeGroup[] BuildTreeGroups()
+    {
+        var groups = new SortedDictionary<(int, int), (ArtBuilder Near, ArtBuilder Far)>();
+        foreach (var t in Trees)
+        {
+            var key = ((int)MathF.Floor(t.X / TreeGroupSize), (int)MathF.Floor(t.Z / TreeGroupSize));
+            if (!groups.TryGetValue(key, out var g)) groups[key] = g = (new ArtBuilder(false), new ArtBuilder(false));
+            float k = 0.75f + LevelNoise.Hash01((int)t.X, (int)t.Z, 25) * 0.6f;
+            var green = Color.Lerp(Color.Hex(0x2F4A2A), Color.Hex(0x4A6132), LevelNoise.Hash01((int)t.Z, (int)t.X, 26));
+            g.Near.Cylinder(t - new Vector3(0, 0.3f, 0), 0.2f * k, 2.2f * k, LevelPalette.WoodDark, 6);
+            for (int i = 0; i < 3; i++)
+                g.Near.Solid.AddCone(t + new Vector3(0, (1.6f + i * 1.5f + 1.4f) * k, 0), (2.2f - i * 0.55f) * k, 2.8f * k, 8, green * (1 - i * 0.06f));
+            // far away a tree is one cone over the whole crown, its colour the crown's middle tier
+            g.Far.Solid.AddCone(t + new Vector3(0, 3.0f * k, 0), 2.1f * k, 5.8f * k, 5, green * 0.95f);
+        }
+        return groups.Select(kv => new TreeGroup(
+            kv.Value.Near.Solid.ToMesh($"trees {kv.Key.Item1},{kv.Key.Item2}", isStatic: true),
+            kv.Value.Far.Solid.ToMesh($"trees {kv.Key.Item1},{kv.Key.Item2} far", isStatic: true))).ToArray();
     }
 
     // a ring of far mountains so the horizon is never a bare edge; fog fades them into the sky
@@ -163,3 +298,9 @@ public static class TerrainArt
         return 95 + LevelNoise.Fractal(u + seed * 10, v, 4, 50 + seed) * 70 + MathF.Abs(LevelNoise.Value(u * 3, v * 3, 60 + seed)) * 25;
     }
 }
+
+/// <summary>One square of terrain: the full mesh near the eye and the far one beyond the detail distance.</summary>
+public sealed record TerrainBlock(Mesh Near, Mesh Far);
+
+/// <summary>One square's trees: the full mesh near the eye and single cones far away.</summary>
+public sealed record TreeGroup(Mesh Near, Mesh Far);

@@ -1,9 +1,9 @@
 using System.Numerics;
 using TenFronts.Engine;
 using TenFronts.Engine.Rendering;
-using static TenFronts.Game.Scenes.Levels.LevelPalette;
+using static TenFronts.Game.Scenes.LevelArt.LevelPalette;
 
-namespace TenFronts.Game.Scenes.Levels;
+namespace TenFronts.Game.Scenes.LevelArt;
 
 /// <summary>
 /// A utility helicopter: fuselage with cockpit glass, tail boom and skids, plus separate main and tail rotors so
@@ -42,10 +42,10 @@ public static class HelicopterArt
         a.Box(new Vector3(0, 3.2f, -1.6f), new Vector3(0.8f, 0.45f, 0.8f), MetalDark);
         a.Cylinder(new Vector3(0, 3.4f, 0.2f), 0.13f, 0.55f, MetalDark, 10);
         // tail boom narrowing towards the fin
-        a.Solid.Append(MeshCache.UnitCylinder,
+        a.Solid.Append(PropShapeMeshes.UnitCylinder,
             Matrix4x4.CreateScale(0.7f, 6.2f, 0.6f) * Matrix4x4.CreateFromQuaternion(ArtBuilder.RotationFromTo(Vector3.UnitY, Vector3.Normalize(new Vector3(0, 0.1f, -1)))) *
             Matrix4x4.CreateTranslation(0, 2.45f, -4.2f), olive);
-        a.Solid.Append(MeshCache.UnitCylinder,
+        a.Solid.Append(PropShapeMeshes.UnitCylinder,
             Matrix4x4.CreateScale(0.42f, 2.2f, 0.38f) * Matrix4x4.CreateFromQuaternion(ArtBuilder.RotationFromTo(Vector3.UnitY, Vector3.Normalize(new Vector3(0, 0.12f, -1)))) *
             Matrix4x4.CreateTranslation(0, 2.8f, -7.0f), olive);
         a.OrientedBox(new Vector3(0, 3.35f, -7.45f), new Vector3(0.14f, 1.5f, 0.9f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.35f), olive * 0.95f);

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace TenFronts.Game.Scenes.Levels;
+namespace TenFronts.Game.Scenes.LevelData;
 
 /// <summary>
 /// The ground of the gameplay levels: a walled valley for the outpost in the east and a desert canyon in

@@ -2,8 +2,9 @@ using System.Numerics;
 using TenFronts.Engine;
 using TenFronts.Engine.Rendering;
 using TenFronts.ShooterKit.Enemies;
+using TenFronts.Game.Scenes.LevelData;
 
-namespace TenFronts.Game.Scenes.Levels;
+namespace TenFronts.Game.Scenes.LevelArt;
 
 /// <summary>
 /// The gameplay world of one scene: terrain, the two environment templates, the six level objects with their

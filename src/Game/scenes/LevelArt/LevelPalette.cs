@@ -1,6 +1,6 @@
 using TenFronts.Engine;
 
-namespace TenFronts.Game.Scenes.Levels;
+namespace TenFronts.Game.Scenes.LevelArt;
 
 /// <summary>Colours of the level art, chosen to read well under both the day sun and the moon.</summary>
 public static class LevelPalette

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace TenFronts.Game.Scenes.Levels;
+namespace TenFronts.Game.Scenes.LevelData;
 
 /// <summary>What a placed piece of level art is; decides its look and its solid parts.</summary>
 public enum PropKind

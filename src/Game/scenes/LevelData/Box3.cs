@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace TenFronts.Game.Scenes.Levels;
+namespace TenFronts.Game.Scenes.LevelData;
 
 /// <summary>An axis-aligned box in world units, the shape of every solid part of the level art.</summary>
 public readonly record struct Box3(Vector3 Min, Vector3 Max)

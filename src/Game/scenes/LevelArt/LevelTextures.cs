@@ -1,7 +1,8 @@
 using TenFronts.Engine;
 using TenFronts.Engine.Rendering;
+using TenFronts.Game.Scenes.LevelData;
 
-namespace TenFronts.Game.Scenes.Levels;
+namespace TenFronts.Game.Scenes.LevelArt;
 
 /// <summary>Procedural pictures of the level art, made once per process.</summary>
 public static class LevelTextures

@@ -1,8 +1,9 @@
 using System.Numerics;
 using TenFronts.Engine;
 using TenFronts.Engine.Rendering;
+using TenFronts.Game.Scenes.LevelData;
 
-namespace TenFronts.Game.Scenes.Levels;
+namespace TenFronts.Game.Scenes.LevelArt;
 
 /// <summary>
 /// Collects the static geometry of one layout into a few merged meshes: opaque surfaces (one draw call),
@@ -11,7 +12,7 @@ namespace TenFronts.Game.Scenes.Levels;
 /// </summary>
 public sealed class ArtBuilder
 {
-    private static Mesh UnitBox => MeshCache.UnitBox;
+    private static Mesh UnitBox => PropShapeMeshes.UnitBox;
 
     public ArtBuilder(bool night) => Night = night;
 
@@ -87,7 +88,7 @@ public sealed class ArtBuilder
     {
         var m = Matrix4x4.CreateScale(radius * 2, length, radius * 2) * Matrix4x4.CreateFromQuaternion(RotationFromTo(Vector3.UnitY, axis)) *
                 Matrix4x4.CreateTranslation(center);
-        (into ?? Solid).Append(MeshCache.UnitCylinder, m, color);
+        (into ?? Solid).Append(PropShapeMeshes.UnitCylinder, m, color);
     }
 
     /// <summary>A flat quad given by four corners counter-clockwise seen from its front.</summary>

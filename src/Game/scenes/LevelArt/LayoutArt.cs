@@ -1,7 +1,8 @@
 using System.Numerics;
 using TenFronts.Engine.Rendering;
+using TenFronts.Game.Scenes.LevelData;
 
-namespace TenFronts.Game.Scenes.Levels;
+namespace TenFronts.Game.Scenes.LevelArt;
 
 /// <summary>
 /// The built form of a set of props: merged meshes per surface kind, the solid boxes, lamp positions and the

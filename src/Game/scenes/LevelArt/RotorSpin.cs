@@ -1,7 +1,7 @@
 using System.Numerics;
 using TenFronts.Engine;
 
-namespace TenFronts.Game.Scenes.Levels;
+namespace TenFronts.Game.Scenes.LevelArt;
 
 /// <summary>Turns its object about a local axis at a steady rate (the helicopter's rotors). Runs every frame on the main thread.</summary>
 public sealed class RotorSpin : Component

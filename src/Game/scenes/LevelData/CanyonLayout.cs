@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace TenFronts.Game.Scenes.Levels;
+namespace TenFronts.Game.Scenes.LevelData;
 
 /// <summary>
 /// The desert canyon base of levels 5, 6 and 9 (the <c>env2</c> template), in world units: tents and

@@ -2,7 +2,7 @@ using System.Numerics;
 using TenFronts.Engine;
 using TenFronts.Engine.Rendering;
 
-namespace TenFronts.Game.Scenes.Levels;
+namespace TenFronts.Game.Scenes.LevelArt;
 
 /// <summary>Sky, fog, ambient light and the sun (or the moon) of the day and night levels.</summary>
 public sealed record Atmosphere(
@@ -20,6 +20,9 @@ public sealed record Atmosphere(
         Color.Hex(0x141D33), 0.0052f, new Color(0.62f, 0.72f, 1f), 0.55f, new Vector3(38, -60, 0));
 
     public static Atmosphere For(bool night) => night ? Night : Day;
+
+    /// <summary>Distance at which the fog hides <paramref name="share"/> (0..1) of what lies there.</summary>
+    public float FogDistance(float share) => MathF.Sqrt(-MathF.Log(1f - Math.Clamp(share, 0f, 0.999f))) / FogDensity;
 
     /// <summary>Writes the look into the world's render settings.</summary>
     public void Apply(RenderSettings r)

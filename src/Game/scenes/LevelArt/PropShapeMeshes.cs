@@ -1,13 +1,14 @@
 using System.Numerics;
 using TenFronts.Engine.Rendering;
+using TenFronts.Game.Scenes.LevelData;
 
-namespace TenFronts.Game.Scenes.Levels;
+namespace TenFronts.Game.Scenes.LevelArt;
 
 /// <summary>
 /// Meshes and pictures the level art builds once per process and shares between worlds: they are pure data,
 /// marked static, and never edited after creation, so tests that build the world many times stay fast.
 /// </summary>
-public static class MeshCache
+public static class PropShapeMeshes
 {
     private static readonly Lazy<Mesh[]> s_boulders = new(() => Enumerable.Range(0, 4).Select(MakeBoulder).ToArray());
 

@@ -4,8 +4,9 @@ using TenFronts.Engine.Physics;
 using TenFronts.Engine.Rendering;
 using TenFronts.ShooterKit.Enemies;
 using TenFronts.ShooterKit.Models;
+using TenFronts.Game.Scenes.LevelData;
 
-namespace TenFronts.Game.Scenes.Levels;
+namespace TenFronts.Game.Scenes.LevelArt;
 
 /// <summary>
 /// Builds the gameplay world into a scene: by day for "GamePlay", by night for "GamePlay_2". Static geometry
@@ -19,6 +20,12 @@ public static class LevelWorldBuilder
     /// <summary>The helicopter on its pad (skids on the pad surface) north-east of the east gate, and its heading.</summary>
     public static readonly Vector3 HelicopterPosition = new(1150, LevelTerrain.BaseHeight + 0.17f, 1025);
     public const float HelicopterYaw = 250f;
+
+    /// <summary>Visibility zones: the valley of the outpost and the canyon, which cannot see each other.</summary>
+    public const int ValleyZone = 1, CanyonZone = 2;
+
+    /// <summary>Beyond these distances terrain blocks and tree groups are drawn from their far meshes.</summary>
+    public const float TerrainLodDistance = 160f, TreeLodDistance = 120f;
 
     private static readonly LevelProp[] s_helipad = { new(PropKind.Helipad, 1150, 1025, new Vector3(14, 0.2f, 14)) };
 
@@ -38,14 +45,15 @@ public static class LevelWorldBuilder
         world.Render.Sun = sun;
 
         var terrain = BuildTerrain(scene, mats);
-        var scenery = BuildScenery(scene, mats, night);
+        var scenery = BuildScenery(scene, mats, night, sky);
+        BuildZones(scene);
 
         var templates = scene.CreateObject("Environment Templates");
         templates.SetActive(false);
-        var env1 = BuildLayout(templates.CreateChild(Env1Name), LayoutArt.For(Env1Name, OutpostLayout.Props, night), mats);
+        var env1 = BuildLayout(templates.CreateChild(Env1Name), LayoutArt.For(Env1Name, OutpostLayout.Props, night), mats, ValleyZone);
         Gameplay.SupplyCrates.AddTo(env1, LevelTerrain.BaseHeight);
         Gameplay.WatchtowerLadder.AddTo(env1, LevelTerrain.BaseHeight);
-        var env2 = BuildLayout(templates.CreateChild(Env2Name), LayoutArt.For(Env2Name, CanyonLayout.Props, night), mats);
+        var env2 = BuildLayout(templates.CreateChild(Env2Name), LayoutArt.For(Env2Name, CanyonLayout.Props, night), mats, CanyonZone);
 
         var levels = new SceneObject[LevelSquads.Objects.Count];
         foreach (var plan in LevelSquads.Objects) levels[plan.Index] = BuildLevelObject(scene, plan, mats, night, tuning);
@@ -54,17 +62,41 @@ public static class LevelWorldBuilder
         return new LevelWorld(night, terrain, templates, env1, env2, levels, helicopter, sun, scenery);
     }
 
+    // the two areas are closed bowls far apart: from inside one, below the peaks of its ring of mountains,
+    // nothing of the other reaches the screen; a camera flown higher sees both
+    private static void BuildZones(Scene scene)
+    {
+        const float Below = -500, AbovePeaks = 200;
+        var root = scene.CreateObject("Visibility Zones");
+        var valley = root.CreateChild("Valley").AddComponent<VisibilityArea>();
+        valley.Area = new Bounds(new Vector3(600, Below, -1000), new Vector3(3000, AbovePeaks, 3000));
+        valley.Sees = ValleyZone;
+        var canyon = root.CreateChild("Canyon").AddComponent<VisibilityArea>();
+        canyon.Area = new Bounds(new Vector3(-2000, Below, -1000), new Vector3(600, AbovePeaks, 3000));
+        canyon.Sees = CanyonZone;
+    }
+
+    private static int ZoneOf(float x) => x > 600 ? ValleyZone : CanyonZone;
+
     private static SceneObject BuildTerrain(Scene scene, Materials mats)
     {
         var root = scene.CreateObject("Terrain");
         foreach (var tile in LevelTerrain.Tiles)
         {
-            var (grid, mesh) = TerrainArt.Tile(tile);
+            var (grid, _) = TerrainArt.Tile(tile);
             var o = root.CreateChild(tile.Name);
             o.Transform.LocalPosition = new Vector3(tile.MinX, 0, tile.MinZ);
-            var r = o.AddComponent<MeshRenderer>();
-            r.Mesh = mesh;
-            r.Material = mats.Terrain;
+            int zone = ZoneOf(tile.MinX);
+            // in blocks, so the far ones can take a coarse mesh
+            foreach (var block in TerrainArt.Blocks(tile))
+            {
+                var r = o.CreateChild(block.Near.Name).AddComponent<MeshRenderer>();
+                r.Mesh = block.Near;
+                r.LodMesh = block.Far;
+                r.LodDistance = TerrainLodDistance;
+                r.Material = mats.Terrain;
+                r.ZoneMask = zone;
+            }
             o.AddComponent<HeightfieldCollider>().Grid = grid;
 
             // tall walls along the tile edges keep the player on the map
@@ -78,26 +110,44 @@ public static class LevelWorldBuilder
         return root;
     }
 
-    private static SceneObject BuildScenery(Scene scene, Materials mats, bool night)
+    private static SceneObject BuildScenery(Scene scene, Materials mats, bool night, Atmosphere sky)
     {
         var root = scene.CreateObject("Scenery");
         var r = root.AddComponent<MeshRenderer>();
         r.Mesh = TerrainArt.Scenery;
         r.Material = mats.Solid;
+        r.ZoneMask = ValleyZone;
+        AddRenderer(root, "Canyon Scenery", TerrainArt.CanyonScenery, mats.Solid)!.ZoneMask = CanyonZone;
+        // trees stop where the fog has all but swallowed them
+        float treeDistance = sky.FogDistance(0.9f);
+        var trees = root.CreateChild("Trees");
+        foreach (var g in TerrainArt.TreeGroups)
+        {
+            var t = AddRenderer(trees, g.Near.Name, g.Near, mats.Solid)!;
+            t.LodMesh = g.Far;
+            t.LodDistance = TreeLodDistance;
+            t.DrawDistance = treeDistance;
+            t.ZoneMask = ValleyZone;
+        }
+        var scrub = root.CreateChild("Scrub");
+        foreach (var m in TerrainArt.ScrubGroups)
+        {
+            var t = AddRenderer(scrub, m.Name, m, mats.Solid)!;
+            t.DrawDistance = treeDistance;
+            t.ZoneMask = CanyonZone;
+        }
         foreach (var t in TerrainArt.Trees) AddBox(root, t + new Vector3(0, 1.5f, 0), new Vector3(0.5f, 3, 0.5f));
-        BuildLayout(root.CreateChild("Helipad"), LayoutArt.For("helipad", s_helipad, night), mats);
+        BuildLayout(root.CreateChild("Helipad"), LayoutArt.For("helipad", s_helipad, night), mats, ValleyZone);
         if (night) AddRenderer(root, "Stars", NightSky.Stars, mats.Stars);
         return root;
     }
 
     /// <summary>Renderers, colliders, cover points and night glows of one layout under <paramref name="o"/>.</summary>
-    private static SceneObject BuildLayout(SceneObject o, LayoutArt art, Materials mats)
+    private static SceneObject BuildLayout(SceneObject o, LayoutArt art, Materials mats, int zone)
     {
-        AddRenderer(o, "Art", art.Solid, mats.Solid);
-        AddRenderer(o, "Wire", art.SeeThrough, mats.Wire);
-        AddRenderer(o, "Cloth", art.Cloth, mats.Cloth);
-        AddRenderer(o, "Glow", art.Glow, mats.Glow);
-        AddRenderer(o, "Light Pools", art.LightPools, mats.LightPool);
+        foreach (var (name, mesh, material) in new[] { ("Art", art.Solid, mats.Solid), ("Wire", art.SeeThrough, mats.Wire), ("Cloth", art.Cloth, mats.Cloth),
+                     ("Glow", art.Glow, mats.Glow), ("Light Pools", art.LightPools, mats.LightPool) })
+            if (AddRenderer(o, name, mesh, material) is { } r) r.ZoneMask = zone;
         if (art.Solids.Length > 0)
         {
             var colliders = o.CreateChild("Colliders");
@@ -137,7 +187,7 @@ public static class LevelWorldBuilder
         o.SetActive(false);
         var env = plan.Environment == 2 ? CanyonLayout.Props : OutpostLayout.Props;
         var avoid = env.SelectMany(p => p.Solids()).ToArray();
-        BuildLayout(o.CreateChild("Cover"), LayoutArt.For(plan.Name, plan.Cover, night, avoid), mats);
+        BuildLayout(o.CreateChild("Cover"), LayoutArt.For(plan.Name, plan.Cover, night, avoid), mats, ZoneOf(plan.Start.X));
         var look = plan.Environment == 2 ? SoldierLook.Desert : SoldierLook.Woodland;
         // moonlight along the outline keeps a dark figure apart from the dark ground
         if (night) look = look.WithRim(SoldierLook.NightRim);
@@ -154,6 +204,7 @@ public static class LevelWorldBuilder
         var body = o.AddComponent<MeshRenderer>();
         body.Mesh = HelicopterArt.Body;
         body.Material = mats.Solid;
+        body.ZoneMask = ValleyZone;
         foreach (var (c, s) in HelicopterArt.Solids)
         {
             var box = o.AddComponent<BoxCollider>();
@@ -162,24 +213,25 @@ public static class LevelWorldBuilder
         }
         var main = o.CreateChild("Main Rotor");
         main.Transform.LocalPosition = HelicopterArt.MainHub;
-        AddRenderer(main, null, HelicopterArt.MainRotor, mats.Solid);
+        AddRenderer(main, null, HelicopterArt.MainRotor, mats.Solid)!.ZoneMask = ValleyZone;
         main.AddComponent<RotorSpin>().DegreesPerSecond = 50f;
         var tail = o.CreateChild("Tail Rotor");
         tail.Transform.LocalPosition = HelicopterArt.TailHub;
-        AddRenderer(tail, null, HelicopterArt.TailRotor, mats.Solid);
+        AddRenderer(tail, null, HelicopterArt.TailRotor, mats.Solid)!.ZoneMask = ValleyZone;
         var spin = tail.AddComponent<RotorSpin>();
         spin.Axis = Vector3.UnitX;
         spin.DegreesPerSecond = 140f;
         return o;
     }
 
-    private static void AddRenderer(SceneObject parent, string? child, Mesh? mesh, Material material)
+    private static MeshRenderer? AddRenderer(SceneObject parent, string? child, Mesh? mesh, Material material)
     {
-        if (mesh is null) return;
+        if (mesh is null) return null;
         var o = child is null ? parent : parent.CreateChild(child);
         var r = o.AddComponent<MeshRenderer>();
         r.Mesh = mesh;
         r.Material = material;
+        return r;
     }
 
     private static void AddBox(SceneObject o, Vector3 center, Vector3 size)

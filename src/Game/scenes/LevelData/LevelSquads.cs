@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace TenFronts.Game.Scenes.Levels;
+namespace TenFronts.Game.Scenes.LevelData;
 
 /// <summary>One soldier of a level object: where it stands and the loop it walks (the first point is the spawn).</summary>
 public sealed record SoldierPlan(Vector2[] Route)

@@ -1,4 +1,4 @@
-namespace TenFronts.Game.Scenes.Levels;
+namespace TenFronts.Game.Scenes.LevelData;
 
 /// <summary>
 /// Deterministic 2D value noise for the level art. It hashes integer lattice points instead of reading a

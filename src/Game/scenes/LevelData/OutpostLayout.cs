@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace TenFronts.Game.Scenes.Levels;
+namespace TenFronts.Game.Scenes.LevelData;
 
 /// <summary>
 /// The walled military outpost of the first five levels (the <c>env1</c> template), in world units: a

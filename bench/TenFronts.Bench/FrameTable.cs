@@ -1,0 +1,124 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+using TenFronts.Automation;
+using TenFronts.Engine.Raylib;
+
+namespace TenFronts.Bench;
+
+/// <summary>
+/// One table of whole frames in a real window (under Xvfb when no display is set), every case in one process so
+/// the ratios to the empty frame hold on a busy machine: an empty frame (clear and swap), the showcase, the
+/// main menu, level 3 by day, a canyon level and a night level, the levels played by the bot. Per case: median,
+/// p95 and p99 frame time, triangles and draw calls of the 3D pass, time per pass and bytes allocated per frame.
+/// Run: <c>dotnet run -c Release --project bench/TenFronts.Bench -- frames [--size 1920x1080] [--frames 600]</c>
+/// </summary>
+public static class FrameTable
+{
+    private const float FrameDelta = 1f / 60f;
+
+    private sealed record Case(string Name, Action<GameDriver> Enter, bool Bot, int Level = 0, bool Night = false);
+
+    private static readonly Case[] s_cases =
+    {
+        new("empty", d => { }, false),
+        new("showcase", d => d.World.Scenes.LoadImmediately("showcase"), false),
+        new("menu", d => d.World.Scenes.LoadImmediately("MainMenu"), false),
+        new("level 3 day", d => d.OpenLevel(3), true, 3),
+        new("level 5 canyon", d => d.OpenLevel(5), true, 5),
+        new("level 3 night", d => d.OpenLevel(3, night: true), true, 3, true),
+    };
+
+    public static int Run(string[] args)
+    {
+        int width = 1280, height = 720, frames = 600;
+        string? output = null;
+        bool low = false;
+        float scale = 1f;
+        for (int i = 0; i < args.Length - 1; i++)
+        {
+            if (args[i] == "--size" && args[i + 1].Split('x') is [var w, var h]) { width = int.Parse(w, CultureInfo.InvariantCulture); height = int.Parse(h, CultureInfo.InvariantCulture); }
+            if (args[i] == "--frames") frames = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
+            if (args[i] == "--out") output = args[i + 1];
+            if (args[i] == "--quality" && args[i + 1] == "low") low = true;
+            if (args[i] == "--render-scale") scale = float.Parse(args[i + 1], CultureInfo.InvariantCulture);
+        }
+
+        TenFronts.TestSupport.PrivateDisplay.Ensure();
+        using var d = GameDriver.Start(new DriverOptions
+        {
+            Window = true, Width = width, Height = height, FrameDelta = FrameDelta, StartScene = "MainMenu",
+            Multisample = false, VSync = false, TargetFps = 0,
+        });
+        ApplyQuality(d, low, scale);
+        var report = new StringBuilder();
+        report.AppendLine($"frame table, window {width}x{height}, {(low ? "low" : "default")} preset, render scale {scale}, {frames} frames per case, renderer: {d.Window.Renderer}");
+        report.AppendLine("case            | median ms | p95 ms | p99 ms | x empty | triangles | draws | world ms | 3D ms | UI ms | overlay ms | present ms | bytes/frame");
+        double empty = 0;
+        foreach (var c in s_cases)
+        {
+            var row = Measure(d, c, frames);
+            if (c.Name == "empty") empty = row.Median;
+            report.AppendLine(string.Create(CultureInfo.InvariantCulture,
+                $"{c.Name,-15} | {row.Median,9:0.00} | {row.P95,6:0.00} | {row.P99,6:0.00} | {row.Median / Math.Max(1e-9, empty),7:0.00} | {row.Triangles,9:0} | {row.Draws,5:0} | {row.World,8:0.00} | {row.Scene,5:0.00} | {row.Ui,5:0.00} | {row.Overlay,10:0.00} | {row.Present,10:0.00} | {row.Bytes,11:0}"));
+            Console.WriteLine(report.ToString().Split('\n')[^2]);
+        }
+        Console.WriteLine(report);
+        if (output != null) File.WriteAllText(output, report.ToString());
+        return 0;
+    }
+
+    private static void ApplyQuality(GameDriver d, bool low, float scale)
+    {
+        d.World.Render.Quality = low ? TenFronts.Engine.Rendering.RenderQuality.Low : TenFronts.Engine.Rendering.RenderQuality.Default;
+        d.World.Render.RenderScale = scale;
+    }
+
+    private sealed record Row(double Median, double P95, double P99, double Triangles, double Draws, double World, double Scene, double Ui, double Overlay, double Present, double Bytes);
+
+    private static Row Measure(GameDriver d, Case c, int frames)
+    {
+        c.Enter(d);
+        if (c.Bot) d.AttachBot();
+        bool empty = c.Name == "empty";
+        for (int i = 0; i < 120; i++) Frame(d, c, empty);
+        var times = new double[frames];
+        double tri = 0, draws = 0, world = 0, scene = 0, ui = 0, overlay = 0, present = 0;
+        long bytes = 0;
+        for (int i = 0; i < frames; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            long t0 = Stopwatch.GetTimestamp();
+            Frame(d, c, empty);
+            times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            var s = d.Window.LastFrame;
+            if (empty) continue;
+            tri += s.Triangles; draws += s.DrawCalls; world += s.WorldMs; scene += s.SceneMs; ui += s.UiMs; overlay += s.OverlayMs; present += s.PresentMs;
+            KeepPlaying(d, c);
+        }
+        Array.Sort(times);
+        double n = frames;
+        return new Row(times[frames / 2], times[(int)(frames * 0.95)], times[(int)(frames * 0.99)], tri / n, draws / n, world / n, scene / n, ui / n, overlay / n, present / n, bytes / n);
+    }
+
+    private static void Frame(GameDriver d, Case c, bool empty)
+    {
+        if (!empty) { d.Step(); return; }
+        Raylib_cs.Raylib.BeginDrawing();
+        Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        Raylib_cs.Raylib.EndDrawing();
+    }
+
+    // a revive or a finished level is dealt with between frames, as a player would, so the bot keeps fighting
+    private static void KeepPlaying(GameDriver d, Case c)
+    {
+        if (!c.Bot) return;
+        if (d.IsActive(LevelPlay.ReviveBoard)) d.TakeRevive();
+        if (d.IsActive(LevelPlay.CompletePanel) || d.IsActive(LevelPlay.FailPanel))
+        {
+            c.Enter(d);
+            d.AttachBot();
+        }
+    }
+}

@@ -1,0 +1,69 @@
+using System.Diagnostics;
+using TenFronts.Automation;
+
+namespace TenFronts.Bench;
+
+/// <summary>
+/// How much faster than real time the game runs with no window: level 3 played by the bot for a plain loop of
+/// frames, with no collection forced between them (a per-frame forced collection hides the real figure).
+/// Prints game seconds per wall second, bytes allocated per frame and the collections that happened.
+/// Run: <c>dotnet run -c Release --project bench/TenFronts.Bench -- headless [--seconds 120]</c>
+/// </summary>
+public static class HeadlessSpeed
+{
+    private const float FrameDelta = 1f / 60f;
+
+    public static int Run(string[] args)
+    {
+        double seconds = 120;
+        for (int i = 0; i < args.Length - 1; i++)
+            if (args[i] == "--seconds") seconds = double.Parse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture);
+        using var d = GameDriver.Start(new DriverOptions { FrameDelta = FrameDelta, StartScene = "MainMenu" });
+        Start(d);
+        d.Step(300); // warm the code paths and the bot's first fights
+
+        int frames = (int)(seconds / FrameDelta), replays = 0;
+        int g0 = GC.CollectionCount(0), g1 = GC.CollectionCount(1), g2 = GC.CollectionCount(2);
+        long steadyBytes = 0, steadyFrames = 0, allocatingFrames = 0;
+        var restarts = new Stopwatch();
+        var wall = Stopwatch.StartNew();
+        for (int i = 0; i < frames; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            d.Step();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            // the panels are looked up once per level: a search of the tree by name every frame costs more than the frame
+            if (s_revive!.ActiveInHierarchy || s_complete!.ActiveInHierarchy || s_fail!.ActiveInHierarchy)
+            {
+                // a revive or a new level is a screen change, not play: timed apart
+                restarts.Start();
+                if (s_revive.ActiveInHierarchy) d.TakeRevive();
+                else { Start(d); replays++; }
+                restarts.Stop();
+                continue;
+            }
+            steadyBytes += bytes;
+            steadyFrames++;
+            if (bytes > 0) allocatingFrames++;
+        }
+        wall.Stop();
+        double game = frames * FrameDelta;
+        Console.WriteLine($"headless, level 3 by the bot: {frames} frames ({game:0} s of game time) in {wall.Elapsed.TotalSeconds:0.00} s wall");
+        double play = (wall.Elapsed - restarts.Elapsed).TotalSeconds;
+        Console.WriteLine($"game seconds per wall second: {steadyFrames * FrameDelta / play:0}x real time in play; {game / wall.Elapsed.TotalSeconds:0}x with {replays} level restarts and the revives ({restarts.Elapsed.TotalSeconds:0.00} s)");
+        Console.WriteLine($"bytes allocated per steady frame: {(double)steadyBytes / Math.Max(1, steadyFrames):0.0} over {steadyFrames} frames, {allocatingFrames} frames allocated at all");
+        Console.WriteLine($"collections: gen0 {GC.CollectionCount(0) - g0}, gen1 {GC.CollectionCount(1) - g1}, gen2 {GC.CollectionCount(2) - g2}");
+        return 0;
+    }
+
+    private static TenFronts.Engine.SceneObject? s_revive, s_complete, s_fail;
+
+    private static void Start(GameDriver d)
+    {
+        d.OpenLevel(3);
+        d.AttachBot();
+        s_revive = d.Find(LevelPlay.ReviveBoard, includeInactive: true)!;
+        s_complete = d.Find(LevelPlay.CompletePanel, includeInactive: true)!;
+        s_fail = d.Find(LevelPlay.FailPanel, includeInactive: true)!;
+    }
+}

@@ -1,0 +1,53 @@
+using System.Numerics;
+using TenFronts.Engine;
+using TenFronts.Engine.Raylib;
+using TenFronts.Engine.Rendering;
+
+namespace TenFronts_Tests;
+
+/// <summary>What the 3D pass leaves out: meshes of zones the eye's area cannot see, far meshes past their distance.</summary>
+public class RenderCullingTests
+{
+    [WindowFact]
+    public void Hidden_zones_far_detail_and_coarse_meshes_are_what_the_renderer_submits()
+    {
+        PrivateDisplay.Ensure();
+        var world = new World(new WorldOptions { DataFolder = Path.Combine(Path.GetTempPath(), "tf-cull-" + Guid.NewGuid().ToString("N")) });
+        var box = MeshBuilder.Box(Vector3.One).MarkStatic();
+        var sphere = MeshBuilder.Sphere(1f, 24, 16).MarkStatic();
+        VisibilityArea? area = null;
+        world.Scenes.Register(1, "yard", scene =>
+        {
+            var cam = scene.CreateObject("Eye").AddComponent<Camera>();
+            cam.Clear = CameraClear.SolidColor;
+            area = scene.CreateObject("Area").AddComponent<VisibilityArea>();
+            area.Area = new Bounds(new Vector3(-5, -5, -5), new Vector3(5, 5, 5));
+            area.Sees = 1;
+            Add(scene, "seen", new Vector3(0, 0, 10), box, r => r.ZoneMask = 1);
+            Add(scene, "other zone", new Vector3(2, 0, 10), box, r => r.ZoneMask = 2);
+            Add(scene, "far ball", new Vector3(0, 0, 30), sphere, r => { r.LodMesh = box; r.LodDistance = 10; });
+            Add(scene, "lost in fog", new Vector3(0, 0, 60), sphere, r => r.DrawDistance = 20);
+        });
+        using var window = new GameWindow(world, new GameWindowOptions { ReadDevices = false, Audio = false, VSync = false, TargetFps = 0, FixedDelta = 1f / 60f });
+        window.Open();
+        world.Scenes.LoadImmediately("yard");
+        window.Step();
+        Assert.Equal((2, 24), (window.LastFrame.DrawCalls, window.LastFrame.Triangles));
+
+        // without the area every zone is seen
+        world.Destroy(area!.SceneObject);
+        window.Step();
+        window.Step();
+        Assert.Equal((3, 36), (window.LastFrame.DrawCalls, window.LastFrame.Triangles));
+    }
+
+    private static void Add(Scene scene, string name, Vector3 at, Mesh mesh, Action<MeshRenderer> set)
+    {
+        var o = scene.CreateObject(name);
+        o.Transform.LocalPosition = at;
+        var r = o.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.Material = Material.LitColor(Color.White, name);
+        set(r);
+    }
+}
