@@ -18,6 +18,7 @@ public sealed class GameOptionsService
     private bool _focused = true;
     private bool _displayApplied;
     private bool _holdUiScale;
+    private IOptionOutputs _outputs = new StoredOnlyOutputs();
 
     private GameOptionsService(World world)
     {
@@ -40,8 +41,16 @@ public sealed class GameOptionsService
 
     public GameOptions Options { get; }
 
-    /// <summary>Where the options without an engine output go; stored only by default.</summary>
-    public IOptionOutputs Outputs { get; set; } = new StoredOnlyOutputs();
+    /// <summary>Where the options without an engine output go; stored only by default. A new one gets the options at once.</summary>
+    public IOptionOutputs Outputs
+    {
+        get => _outputs;
+        set
+        {
+            _outputs = value ?? new StoredOnlyOutputs();
+            _outputs.Apply(Options);
+        }
+    }
 
     /// <summary>Raised after every <see cref="Changed"/> call, so screens showing the values follow.</summary>
     public event Action<GameOptions>? Applied;

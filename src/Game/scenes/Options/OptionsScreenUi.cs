@@ -143,6 +143,9 @@ public static class OptionsScreenUi
         var preset = ChoiceRow(page, "Preset", "PRESET", 0, ["Low", "Medium", "High"], (int)o.Quality, _ => { });
         var scale = PercentRow(page, "RenderScale", "RENDER SCALE", 1, 50, 100, o.RenderScale, v => { o.RenderScale = v; s.Changed(); });
         var msaa = ToggleRow(page, "Multisample", "SMOOTH EDGES", 2, o.Multisample, v => { o.Multisample = v; s.Changed(); });
+        // the window's samples are chosen when it is made
+        Label(page, "MultisampleNote", "Applies on restart", TopLeft, new Vector2(ControlX + 210, Row(2)), new Vector2(340, RowH), SmallSize,
+            ThemeColors.TextDim, TextAnchor.MiddleLeft);
         var distance = ChoiceRow(page, "DrawDistance", "DRAW DISTANCE", 3, ["Near", "Medium", "Far"], (int)o.DrawDistance,
             v => { o.DrawDistance = (DrawDistance)v; s.Changed(); });
         var shadows = ToggleRow(page, "Shadows", "SHADOWS", 4, o.Shadows, v => { o.Shadows = v; s.Changed(); });
