@@ -50,20 +50,37 @@ public sealed class NativeAdGuard
     }
 
     /// <summary>
-    /// The first corner where a countdown card covers none of the game's keep-out panels, or null when every
-    /// corner does; <paramref name="covered"/> names what the first corner would have covered (null when it is free).
+    /// The first corner where a countdown card covers none of the game's keep-out panels (one clear of its native
+    /// ads too when there is one), or null when every corner covers a panel; <paramref name="covered"/> names what
+    /// the first corner passed over would have covered (null when the first is free).
     /// </summary>
     public CountdownCorner? CountdownCorner(Vector2 screen, out string? covered)
     {
         covered = null;
+        CountdownCorner? overAd = null;
         foreach (var corner in Enum.GetValues<CountdownCorner>())
         {
             var b = CountdownCard.BoxAt(corner, screen);
-            var k = Covers(new UiRect(b.X, b.Y, b.W, b.H));
-            if (k is null) return corner;
-            covered ??= k.Reason;
+            var rect = new UiRect(b.X, b.Y, b.W, b.H);
+            if (Covers(rect) is { } k)
+            {
+                covered ??= k.Reason;
+                continue;
+            }
+            // a corner clear of the game's own native ads too is better; one over an ad still beats none
+            if (!CoversAd(rect)) return corner;
+            overAd ??= corner;
+            covered ??= "a native ad";
         }
-        return null;
+        return overAd;
+    }
+
+    private bool CoversAd(UiRect rect)
+    {
+        var surfaces = _world.Ui.Ads.Surfaces;
+        for (int i = 0; i < surfaces.Count; i++)
+            if (surfaces[i].IsActiveAndEnabled && rect.Overlaps(surfaces[i].ScreenRect)) return true;
+        return false;
     }
 
     private AdKeepOut? Covers(UiRect rect)

@@ -75,16 +75,21 @@ public class CountdownCardTests
     [InlineData("TR BR", "top left")]
     [InlineData("TR BR TL", "bottom left")]
     [InlineData("TR BR TL BL", null)]
+    // a native ad of the game's (lower case) is avoided while a corner clear of everything is left
+    [InlineData("tr", "bottom right")]
+    [InlineData("TR br tl bl", "bottom right")]
     public void The_card_takes_a_corner_clear_of_the_games_panels(string panels, string? corner)
     {
         var rig = new HostRig(ads: "always");
         var canvas = rig.World.Scenes.ActiveScene!.CreateCanvas("Hud");
         foreach (var p in panels.Split(' ', StringSplitOptions.RemoveEmptyEntries))
         {
-            var anchor = new Vector2(p[1] == 'R' ? 1 : 0, p[0] == 'T' ? 1 : 0);
+            var up = p.ToUpperInvariant();
+            var anchor = new Vector2(up[1] == 'R' ? 1 : 0, up[0] == 'T' ? 1 : 0);
             var rect = canvas.SceneObject.CreateRect(p);
             rect.Place(anchor, new Vector2(anchor.X == 1 ? -20 : 20, anchor.Y == 1 ? -20 : 20), new Vector2(300, 200));
-            rect.SceneObject.AddComponent<AdKeepOut>().Reason = "the HUD's " + p + " panel";
+            if (up == p) rect.SceneObject.AddComponent<AdKeepOut>().Reason = "the HUD's " + p + " panel";
+            else rect.SceneObject.AddComponent<AdSurface>();
         }
         rig.Step();
         rig.Host.Call("ADCountDown");
