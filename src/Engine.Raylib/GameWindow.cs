@@ -47,6 +47,9 @@ public sealed class GameWindow : IDisposable
     private int _appliedFps = int.MinValue;
     private double _elapsed;
 
+    /// <summary>The UI pass, for the benchmarks that time it alone.</summary>
+    internal UiRenderer? Ui => _ui;
+
     public GameWindow(World world, GameWindowOptions? options = null)
     {
         World = world ?? throw new ArgumentNullException(nameof(world));

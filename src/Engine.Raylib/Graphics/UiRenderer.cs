@@ -14,20 +14,25 @@ internal sealed class UiRenderer : IDisposable
 {
     private readonly TextureCache _textures;
     private readonly TextRenderer _text;
-    private int _screenHeight;
+    private readonly UiLayerFold _fold;
+    private readonly Action<UiDrawCommand> _drawSprite;
 
     public UiRenderer(TextureCache textures, TextRenderer text)
     {
         _textures = textures;
         _text = text;
+        _fold = new UiLayerFold();
+        _drawSprite = c => DrawSprite(in c);
     }
 
     /// <summary>Framebuffer pixels per window unit (above 1 on high-DPI screens).</summary>
     public float PixelScale { get; set; } = 1f;
 
+    /// <summary>Draws a picture and the flat layers right over it in one pass (off only to compare).</summary>
+    public bool FoldLayers { get; set; } = true;
+
     public void Draw(UiDrawList list, int width, int height)
     {
-        _screenHeight = height;
         var commands = list.Commands;
         bool clipped = false;
         for (int i = 0; i < commands.Length; i++)
@@ -36,7 +41,11 @@ internal sealed class UiRenderer : IDisposable
             switch (c.Kind)
             {
                 case UiDrawKind.Rect: DrawRect(in c); break;
-                case UiDrawKind.Sprite: DrawSprite(in c); break;
+                case UiDrawKind.Sprite:
+                    int layers = FoldLayers ? UiLayerFold.Count(commands, i) : 0;
+                    if (layers > 0 && _fold.Draw(commands.Slice(i + 1, layers), _drawSprite, in c)) { i += layers; break; }
+                    DrawSprite(in c);
+                    break;
                 case UiDrawKind.RadialFill: DrawRadial(in c); break;
                 case UiDrawKind.Text: DrawText(in c); break;
                 case UiDrawKind.PushClip:
@@ -53,6 +62,7 @@ internal sealed class UiRenderer : IDisposable
         }
         if (clipped) Raylib_cs.Raylib.EndScissorMode();
         _ = width;
+        _ = height;
     }
 
     private void Scissor(UiRect r)
@@ -183,5 +193,8 @@ internal sealed class UiRenderer : IDisposable
         }
     }
 
-    public void Dispose() { _ = _screenHeight; }
+    public void Dispose()
+    {
+        _fold.Dispose();
+    }
 }

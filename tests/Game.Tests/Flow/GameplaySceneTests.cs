@@ -110,6 +110,9 @@ public sealed class GameplaySceneTests : IDisposable
         _g.Player.Input.CommandSource = new Scripted(_ => PlayerCommand.Idle with { Aim = true, Fire = true, Reload = true });
         _f.Step(2);
         Assert.True(prompts.Panel.ActiveSelf); // pause still to learn
+        // the panel has shrunk to the objective and the one row left
+        float left = prompts.Panel.GetComponent<TenFronts.Engine.UI.RectTransform>()!.SizeDelta.Y;
+        Assert.InRange(left, 80, 100);
         _g.Player.Input.CommandSource = null;
         _g.Ui.OnPause();
         _f.Step();

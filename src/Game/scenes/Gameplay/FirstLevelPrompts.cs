@@ -33,9 +33,15 @@ public sealed class FirstLevelPrompts : Component
 
     public bool IsDone(Prompt p) => _done[(int)p];
 
+    private const float Width = 360, TopEdge = 280, RowHeight = 29, HeadHeight = 44, Padding = 12;
+
+    private static float HeightFor(int rows) => HeadHeight + rows * RowHeight + Padding;
+
     public static FirstLevelPrompts Build(SceneObject canvas)
     {
-        var panel = UiFactory.Panel(canvas, "FirstLevelPrompts", LeftCenter, new Vector2(24, 10), new Vector2(360, 196), new Color(0.04f, 0.05f, 0.05f, 0.66f));
+        // right of centre, under the kill feed: the left edge carries the ad badge
+        var panel = UiFactory.Panel(canvas, "FirstLevelPrompts", TopRight, new Vector2(-24, -TopEdge), new Vector2(Width, HeightFor((int)Prompt.Count)),
+            new Color(0.04f, 0.05f, 0.05f, 0.66f));
         panel.GetComponent<Image>()!.RaycastTarget = false;
         var p = panel.AddComponent<FirstLevelPrompts>();
         p._panel = panel;
@@ -98,7 +104,9 @@ public sealed class FirstLevelPrompts : Component
         // the rows still to learn close up under the objective
         int row = 0;
         for (int i = 0; i < _rows.Length; i++)
-            if (!_done[i]) _rows[i].RectTransform.AnchoredPosition = new Vector2(18, -44 - row++ * 29);
+            if (!_done[i]) _rows[i].RectTransform.AnchoredPosition = new Vector2(18, -HeadHeight - row++ * RowHeight);
         if (--_left == 0) _panel.SetActive(false);
+        // and the panel shrinks to what is left
+        else _panel.GetComponent<RectTransform>()!.SizeDelta = new Vector2(Width, HeightFor(_left));
     }
 }
