@@ -37,12 +37,18 @@ public sealed class DesktopHostApp : IHostApplication, IDisposable
 
     /// <param name="channel">Channel profile name (a JSON file under channels/).</param>
     /// <param name="adsMode">"off", "normal" or "always".</param>
-    public DesktopHostApp(World world, string channel = "pc", string adsMode = "normal")
+    /// <param name="preloaded">The profile read ahead by <see cref="PreloadProfile"/>; used when it is the same channel's.</param>
+    public DesktopHostApp(World world, string channel = "pc", string adsMode = "normal", Task<ProfileRead>? preloaded = null)
     {
         _world = world;
         Channel = string.IsNullOrWhiteSpace(channel) ? "pc" : channel;
         AdsMode = adsMode;
-        Profile = ChannelProfile.Load(Path.Combine(AppContext.BaseDirectory, "channels"), Channel, Note);
+        if (preloaded?.GetAwaiter().GetResult() is { } read && read.Channel == Channel)
+        {
+            Profile = read.Profile;
+            foreach (var note in read.Notes) Note(note);
+        }
+        else Profile = ChannelProfile.Load(ProfileFolder, Channel, Note);
         Policy = new AdsPolicy(AdsPolicy.ParseMode(adsMode, Note));
         Countdowns = new CountdownAds(Policy.Mode);
         _payloads = new HouseAdPayloads(() => Server?.BaseUrl ?? "http://127.0.0.1:9") { Translate = s => Chinese ? HostTexts.Chinese(s) : s };
@@ -52,6 +58,23 @@ public sealed class DesktopHostApp : IHostApplication, IDisposable
         RegisterMethods();
         Note($"Desktop host ready: channel '{Profile.channelName}' ({Channel}), ads {Policy.Mode}.");
     }
+
+    /// <summary>A channel profile read on a worker, with the notes its reading wrote.</summary>
+    public sealed record ProfileRead(string Channel, ChannelProfile Profile, IReadOnlyList<string> Notes);
+
+    /// <summary>
+    /// Starts reading the profile of <paramref name="channel"/> on a worker: the JSON reader's first use is slow
+    /// and overlaps the rest of start-up that way. Pass the task to the constructor.
+    /// </summary>
+    public static Task<ProfileRead> PreloadProfile(string? channel) => Task.Run(() =>
+    {
+        var name = string.IsNullOrWhiteSpace(channel) ? "pc" : channel;
+        var notes = new List<string>();
+        var profile = ChannelProfile.Load(ProfileFolder, name, notes.Add);
+        return new ProfileRead(name, profile, notes);
+    });
+
+    private static string ProfileFolder => Path.Combine(AppContext.BaseDirectory, "channels");
 
     public string Channel { get; }
     public string AdsMode { get; }

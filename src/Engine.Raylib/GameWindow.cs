@@ -34,6 +34,7 @@ public sealed class GameWindow : IDisposable
     private readonly DeviceInput _devices = new();
     private readonly Stopwatch _clock = new();
     private static GameWindow? s_open;
+    private static Prepared? s_prepared;
 
     private TextureCache? _textures;
     private GlyphAtlas? _atlas;
@@ -105,11 +106,18 @@ public sealed class GameWindow : IDisposable
     {
         if (IsOpen) return;
         if (!IsHeadless && s_open is not null) throw new InvalidOperationException("A game window is already open in this process.");
+        var early = IsHeadless ? null : s_prepared;
+        s_prepared = null;
         // finding the system's fonts runs helper processes; it overlaps the making of the window
-        var fonts = Task.Run(() => FontSet.FromSystem(World.Log));
+        var fonts = early?.Fonts ?? Task.Run(() => FontSet.FromSystem(World.Log));
         try
         {
-            if (!IsHeadless) MakeWindow();
+            if (early is not null)
+            {
+                foreach (var note in early.Notes) World.Log.Info(note);
+                (Multisampled, Renderer) = (early.Multisampled, early.Renderer);
+            }
+            else if (!IsHeadless) (Multisampled, Renderer) = MakeWindow(Options, World.Log.Info);
         }
         catch
         {
@@ -128,22 +136,51 @@ public sealed class GameWindow : IDisposable
         _clock.Restart();
     }
 
-    private void MakeWindow()
+    /// <summary>
+    /// Makes the native window and its OpenGL context (and starts finding the fonts) before the world exists, so
+    /// the caller can build the world on a worker meanwhile; the next <see cref="Open"/> of a windowed
+    /// <see cref="GameWindow"/> takes them over and writes their log lines to its world's log. Call it on the
+    /// thread that runs the frames; <paramref name="options"/> should be the ones that window gets.
+    /// </summary>
+    public static void Prepare(GameWindowOptions options, Log log)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        if (options.Headless) return;
+        if (s_open is not null || s_prepared is not null) throw new InvalidOperationException("A game window is already open in this process.");
+        var fonts = Task.Run(() => FontSet.FromSystem(log));
+        var notes = new List<string>();
+        try
+        {
+            var (multisampled, renderer) = MakeWindow(options, notes.Add);
+            s_prepared = new Prepared(fonts, multisampled, renderer, notes);
+        }
+        catch
+        {
+            fonts.ContinueWith(t => t.Result.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion);
+            throw;
+        }
+    }
+
+    private sealed record Prepared(Task<FontSet> Fonts, bool Multisampled, string? Renderer, List<string> Notes);
+
+    private static (bool Multisampled, string? Renderer) MakeWindow(GameWindowOptions options, Action<string> info)
     {
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         IDisposable? xLink = null;
-        bool? software = Options.Multisample is null ? GraphicsInfo.SoftwareBeforeWindow(Environment.GetEnvironmentVariable, out xLink) : null;
+        bool? software = options.Multisample is null ? GraphicsInfo.SoftwareBeforeWindow(Environment.GetEnvironmentVariable, out xLink) : null;
+        bool multisample;
         using (xLink)
         {
-            bool multisample = Options.Multisample ?? software != true;
+            multisample = options.Multisample ?? software != true;
             if (software == true)
-                World.Log.Info("Software OpenGL renderer: multisampling off to keep the frame rate; it can be forced on (--msaa on).");
-            InitWindow(multisample);
+                info("Software OpenGL renderer: multisampling off to keep the frame rate; it can be forced on (--msaa on).");
+            InitWindow(options, multisample);
         }
-        Renderer = GraphicsInfo.Renderer();
+        var renderer = GraphicsInfo.Renderer();
         // the window is made once: a software renderer found only now keeps its samples, and says how to drop them
-        if (Multisampled && Options.Multisample is null && GraphicsInfo.IsSoftwareRenderer(Renderer))
-            World.Log.Info($"Software OpenGL renderer ({Renderer}) with multisampling; --msaa off doubles the frame rate.");
+        if (multisample && options.Multisample is null && GraphicsInfo.IsSoftwareRenderer(renderer))
+            info($"Software OpenGL renderer ({renderer}) with multisampling; --msaa off doubles the frame rate.");
+        return (multisample, renderer);
     }
 
     private void OpenWindow()
@@ -171,16 +208,15 @@ public sealed class GameWindow : IDisposable
         }
     }
 
-    private void InitWindow(bool multisample)
+    private static void InitWindow(GameWindowOptions options, bool multisample)
     {
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         if (multisample) flags |= ConfigFlags.Msaa4xHint;
-        if (Options.VSync) flags |= ConfigFlags.VSyncHint;
+        if (options.VSync) flags |= ConfigFlags.VSyncHint;
         Raylib_cs.Raylib.SetConfigFlags(flags);
-        Raylib_cs.Raylib.InitWindow(Options.Width, Options.Height, Options.Title);
+        Raylib_cs.Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (!Raylib_cs.Raylib.IsWindowReady())
             throw new InvalidOperationException("The window could not be opened (no display or no OpenGL 3.3).");
-        Multisampled = multisample;
     }
 
     /// <summary>Opens, runs frames until the window closes or a limit is reached, then closes. Returns the frames run.</summary>

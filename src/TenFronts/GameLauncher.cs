@@ -23,11 +23,13 @@ public static class GameLauncher
         log ??= new Log();
         // the menu's music is long to synthesize: it is made while the window and fonts come up
         Game.Scenes.MainMenu.MenuAudio.Prepare();
+        var profile = DesktopHostApp.PreloadProfile(options.Channel);
         var dataDir = dataFolder ?? DataFolderPath(options);
         Directory.CreateDirectory(dataDir);
         if (FileLogSink.TryInDataFolder(dataDir, out var logError) is { } file) log.AddSink(file);
         else log.Warning($"No log file in '{dataDir}': {logError}");
-        var prefs = SqlitePreferences.Open(dataDir, log);
+        // opening the store (loading SQLite, checking the file) overlaps the window's making; its first use waits
+        var prefs = OpeningPreferences.Start(dataDir, log);
         var world = new World(new WorldOptions { Log = log, Preferences = prefs, DataFolder = dataDir });
 
         // the scene's language: --language, else the system's UI language; never stored
@@ -44,7 +46,7 @@ public static class GameLauncher
         world.Scenes.Register(ArenaIndex, ShooterKit.Arena.ArenaScene.Name, s => ShooterKit.Arena.ArenaScene.Build(s, demo));
         Game.Scenes.LevelArt.LevelPreviewScene.Register(world, LevelsPreviewIndex, LevelsPreviewIndex + 1);
 
-        var host = new DesktopHostApp(world, options.Channel, options.Ads)
+        var host = new DesktopHostApp(world, options.Channel, options.Ads, profile)
         {
             ReceiverObject = Game.Ads.HostLink.ReceiverObjectName,
             AutoCollectRewards = options.Autoplay,
@@ -93,19 +95,22 @@ public static class GameLauncher
         return GameSetup.FirstScene;
     }
 
-    public static GameWindowOptions WindowOptions(CommandLine options, World world) => new()
+    public static GameWindowOptions WindowOptions(CommandLine options, World world) => WindowOptions(options, world.DataFolder);
+
+    /// <summary>The window's options for a run whose data folder is <paramref name="dataFolder"/> (before its world exists).</summary>
+    public static GameWindowOptions WindowOptions(CommandLine options, string dataFolder) => new()
     {
         Width = options.Width,
         Height = options.Height,
         Mode = options.Fullscreen ? WindowMode.Fullscreen : options.Borderless ? WindowMode.Borderless : WindowMode.Windowed,
         VSync = options.VSync,
-        Multisample = options.Multisample ?? RenderOptionOutputs.StartMultisample(Game.Flow.GameOptionsService.For(world).Options),
+        Multisample = options.Multisample ?? RenderOptionOutputs.StoredMultisample(dataFolder),
         Quality = options.Quality,
         RenderScale = options.RenderScale,
         TargetFps = options.Fps,
         Headless = options.Headless,
         MaxFrames = options.Frames,
         MaxSeconds = options.Seconds,
-        ScreenshotFolder = Path.Combine(world.DataFolder, "screenshots"),
+        ScreenshotFolder = Path.Combine(dataFolder, "screenshots"),
     };
 }

@@ -1,3 +1,4 @@
+using System.Runtime.ExceptionServices;
 using TenFronts.Engine;
 using TenFronts.Engine.Raylib;
 
@@ -39,19 +40,26 @@ public static class Program
             return failure == DataFolder.Failure.InUse ? ExitFolderInUse : ExitRefused;
         }
 
-        var (world, host) = GameLauncher.CreateWorld(options, log, folder.Path);
+        var windowOptions = GameLauncher.WindowOptions(options, folder.Path);
+        windowOptions.Screenshots.AddRange(options.Screenshots);
+        if (options.QuitAtFirstMenu) windowOptions.OnFrame = w => QuitAtFirstMenu(w, log);
+        // the world is built on a worker while the window and its OpenGL context are made here (both take a
+        // while); the world is used on this thread only once it is built
+        var building = Task.Run(() => GameLauncher.CreateWorld(options, log, folder.Path));
+        ExceptionDispatchInfo? windowFailure = null;
+        try { GameWindow.Prepare(windowOptions, log); }
+        catch (Exception e) { windowFailure = ExceptionDispatchInfo.Capture(e); }
+        var (world, host) = building.GetAwaiter().GetResult();
         var recording = GameLauncher.RecordAudio(world, options);
         // what is only seen (the menu's set piece, its camera drift) differs from launch to launch; play keeps its fixed seed
         world.PresentationRandom.Reseed(Environment.TickCount);
-        var windowOptions = GameLauncher.WindowOptions(options, world);
-        windowOptions.Screenshots.AddRange(options.Screenshots);
-        if (options.QuitAtFirstMenu) windowOptions.OnFrame = w => QuitAtFirstMenu(w, log);
         using var window = new GameWindow(world, windowOptions);
         window.AddOverlaySource(host.Overlays);
         // "yes" in the host's quit dialog ends the game the same way as the window's close button
         host.QuitRequested += window.RequestClose;
         try
         {
+            windowFailure?.Throw();
             window.Open();
             if (window.Fonts is { } fonts) host.UseFonts(fonts);
             world.Scenes.LoadImmediately(GameLauncher.StartScene(world, options));

@@ -12,8 +12,8 @@ public class LobbyMusicTests
     [InlineData(0, false)]
     public void The_title_screen_plays_the_theme_unless_the_player_turned_music_off(int? stored, bool plays)
     {
-        // the theme is written on a worker; here it is made first, so the test does not race it
-        _ = TenFronts.Game.Audio.GameMusic.MenuTheme;
+        // in play the theme is written on a worker and starts when done; made first here, the screen takes it at once
+        _ = TenFronts.Game.Scenes.MainMenu.MenuAudio.Theme;
         var prefs = new MemoryPreferences();
         if (stored is { } v) prefs.SetInt(SaveKeys.Music, v);
         using var rig = new StartupRig(prefs).Boot();
