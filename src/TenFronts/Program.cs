@@ -31,6 +31,13 @@ public static class Program
             return ExitRefused;
         }
 
+        // without a display the window library would crash on its first call: say what is missing instead
+        if (!options.Headless && OperatingSystem.IsLinux() && !HasDisplay())
+        {
+            log.Error("No display to open the game's window on (neither DISPLAY nor WAYLAND_DISPLAY is set): start the game from a desktop session, under Xvfb, or with --headless.");
+            return ExitRefused;
+        }
+
         // the folder is locked before anything reads it: a second game must not touch the first one's data
         using var folder = DataFolder.TryOpen(GameLauncher.DataFolderPath(options), out var failure, out var folderError);
         if (folder is null)
@@ -92,6 +99,10 @@ public static class Program
         log.Info($"First menu frame ({window.World.Scenes.ActiveSceneName}) at {since.TotalMilliseconds:0} ms after process start.");
         window.RequestClose();
     }
+
+    private static bool HasDisplay() =>
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
     // a player who started the game from a desktop icon sees no console: say it in a window as well
     private static void Tell(CommandLine options, string message)

@@ -47,4 +47,17 @@ public class DataFolderRefusalTests
         Assert.Contains(reason, line);
         Assert.DoesNotContain(" at ", line);
     }
+
+    [Fact]
+    public void A_window_run_without_a_display_says_what_is_missing_instead_of_crashing()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var dir = TempFolder();
+
+        var (code, output) = WindowExecutableTests.RunGame($"--frames 5 --data-dir \"{dir}\"", needsDisplay: false, noDisplay: true);
+
+        Assert.Equal(TenFronts.Program.ExitRefused, code);
+        var line = Assert.Single(Lines(output));
+        Assert.Contains("No display", line);
+    }
 }

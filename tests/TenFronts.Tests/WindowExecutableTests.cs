@@ -8,7 +8,7 @@ namespace TenFronts_Tests;
 /// <summary>The game executable itself, started as a player would, looked at through its screenshots.</summary>
 public class WindowExecutableTests
 {
-    internal static (int ExitCode, string Output) RunGame(string args, bool needsDisplay)
+    internal static (int ExitCode, string Output) RunGame(string args, bool needsDisplay, bool noDisplay = false)
     {
         var exe = typeof(TenFronts.Program).Assembly.Location;
         var info = new ProcessStartInfo("dotnet", $"\"{exe}\" {args}")
@@ -16,6 +16,11 @@ public class WindowExecutableTests
             UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true,
         };
         if (needsDisplay) PrivateDisplay.ApplyTo(info);
+        if (noDisplay)
+        {
+            info.Environment.Remove("DISPLAY");
+            info.Environment.Remove("WAYLAND_DISPLAY");
+        }
         using var p = Process.Start(info)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
