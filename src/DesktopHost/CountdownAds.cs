@@ -5,9 +5,9 @@ public enum CountdownChoice { Shown, Waiting, NotFilled, Off }
 
 /// <summary>
 /// When the host shows the countdown card. Under <see cref="AdsMode.Normal"/> at most one every
-/// <see cref="NormalInterval"/> seconds and never while the mouse is captured for play: such a request waits
-/// for the next pause or menu (one waits at most). Under <see cref="AdsMode.Always"/> every request shows one.
-/// Time is the host's own clock in seconds.
+/// <see cref="NormalInterval"/> seconds; under <see cref="AdsMode.Always"/> every request may show one. In both,
+/// a request that arrives while the card may not show (the mouse captured for play, a screen that forbids ads)
+/// waits for the next moment it may (one waits at most). Time is the host's own clock in seconds.
 /// </summary>
 public sealed class CountdownAds(AdsMode mode)
 {
@@ -21,20 +21,14 @@ public sealed class CountdownAds(AdsMode mode)
     public bool IsWaiting { get; private set; }
 
     /// <summary>Seconds until a card may be shown again (0 when it may now).</summary>
-    public double WaitFor(double now) => Math.Max(0, _lastShown + NormalInterval - now);
+    public double WaitFor(double now) => Mode == AdsMode.Always ? 0 : Math.Max(0, _lastShown + NormalInterval - now);
 
-    public CountdownChoice Request(double now, bool mouseCaptured)
+    /// <param name="blocked">True while the card may not show now (play, a screen that forbids ads).</param>
+    public CountdownChoice Request(double now, bool blocked)
     {
-        switch (Mode)
-        {
-            case AdsMode.Off:
-                return CountdownChoice.Off;
-            case AdsMode.Always:
-                _lastShown = now;
-                return CountdownChoice.Shown;
-        }
+        if (Mode == AdsMode.Off) return CountdownChoice.Off;
         if (WaitFor(now) > 0) return CountdownChoice.NotFilled;
-        if (mouseCaptured)
+        if (blocked)
         {
             IsWaiting = true;
             return CountdownChoice.Waiting;
@@ -44,10 +38,10 @@ public sealed class CountdownAds(AdsMode mode)
         return CountdownChoice.Shown;
     }
 
-    /// <summary>True when a waiting request may be shown now (the player let go of the mouse).</summary>
-    public bool ReleaseWaiting(double now, bool mouseCaptured)
+    /// <summary>True when a waiting request may be shown now (nothing blocks it any more).</summary>
+    public bool ReleaseWaiting(double now, bool blocked)
     {
-        if (!IsWaiting || mouseCaptured) return false;
+        if (!IsWaiting || blocked) return false;
         IsWaiting = false;
         _lastShown = now;
         return true;

@@ -319,31 +319,72 @@ public sealed class DesktopHostApp : IHostApplication, IDisposable
 
     private void RequestCountdown()
     {
-        bool captured = _world.Input.CursorCaptured;
-        switch (Countdowns.Request(Now, captured))
+        var block = CountdownBlockNow(out var corner);
+        switch (Countdowns.Request(Now, block != null))
         {
-            case CountdownChoice.Shown: ShowCountdown(); break;
-            case CountdownChoice.Waiting: Note("countdown card waits: the mouse is captured for play; it shows at the next pause or menu"); break;
+            case CountdownChoice.Shown: ShowCountdown(corner!.Value); break;
+            case CountdownChoice.Waiting: Note($"countdown card waits: {block}; it shows at the next pause or menu"); break;
             case CountdownChoice.NotFilled: Note($"countdown not filled: next one in {Countdowns.WaitFor(Now):0} s"); break;
             default: Note("countdown not filled: ads are off"); break;
         }
     }
 
+    /// <summary>Why the countdown card may not show now, or null with the corner it would take.</summary>
+    private string? CountdownBlockNow(out CountdownCorner? corner)
+    {
+        corner = null;
+        if (AdGuard.CountdownBlock() is { } why) return why;
+        corner = AdGuard.CountdownCorner(new Vector2(_world.ScreenWidth, _world.ScreenHeight), out var covered);
+        return corner is null ? "every corner would cover " + covered : null;
+    }
+
     private void UpdateCountdown(float dt)
     {
-        if (Countdowns.ReleaseWaiting(Now, _world.Input.CursorCaptured)) ShowCountdown();
+        if (Countdowns.IsWaiting && CountdownBlockNow(out var free) is null && Countdowns.ReleaseWaiting(Now, false)) ShowCountdown(free!.Value);
         if (Countdown is null) return;
+        // the card keeps out of play and off the game's panels: it goes when play resumes, moves when a panel comes under it
+        var block = AdGuard.CountdownBlock();
+        if (block != null || AdGuard.PlayResumed)
+        {
+            HideCountdown(block ?? "play resumed");
+            return;
+        }
+        var corner = AdGuard.CountdownCorner(new Vector2(_world.ScreenWidth, _world.ScreenHeight), out var covered);
+        if (corner is null)
+        {
+            HideCountdown("it would cover " + covered);
+            return;
+        }
+        if (corner != Countdown.Corner)
+        {
+            Note($"countdown card moved to the {CornerName(corner.Value)}: the {CornerName(Countdown.Corner)} would cover {covered}");
+            Countdown.Corner = corner.Value;
+        }
         // the card yields to a modal host screen and goes on when it closes
         if (_screens.Count == 0) Countdown.Update(dt, Input, new Vector2(_world.ScreenWidth, _world.ScreenHeight));
         if (Countdown.IsClosed) Countdown = null;
     }
 
-    private void ShowCountdown()
+    private void HideCountdown(string why)
     {
-        Countdown = new CountdownCard(NextCreative(), OpenStorePage);
-        Countdown.Layout(new Vector2(_world.ScreenWidth, _world.ScreenHeight));
-        Note($"countdown card shown: {Countdown.Creative.Title}");
+        Note($"countdown card hidden: {why}");
+        Countdown = null;
     }
+
+    private void ShowCountdown(CountdownCorner corner)
+    {
+        Countdown = new CountdownCard(NextCreative(), OpenStorePage) { Corner = corner };
+        Countdown.Layout(new Vector2(_world.ScreenWidth, _world.ScreenHeight));
+        Note($"countdown card shown at the {CornerName(corner)}: {Countdown.Creative.Title}");
+    }
+
+    private static string CornerName(CountdownCorner c) => c switch
+    {
+        CountdownCorner.TopRight => "top right",
+        CountdownCorner.BottomRight => "bottom right",
+        CountdownCorner.TopLeft => "top left",
+        _ => "bottom left",
+    };
 
     private void ShowNativeDialog(string title, string message, string yes, string no, string url)
     {

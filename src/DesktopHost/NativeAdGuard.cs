@@ -1,3 +1,5 @@
+using System.Numerics;
+using TenFronts.DesktopHost.Overlays;
 using TenFronts.Engine;
 using TenFronts.Engine.UI;
 
@@ -36,6 +38,59 @@ public sealed class NativeAdGuard
         return null;
     }
 
+    /// <summary>True when the last <see cref="Update"/> saw play resume (the mouse captured again, time unfrozen).</summary>
+    public bool PlayResumed { get; private set; }
+
+    /// <summary>Why the countdown card may not show now (play, a screen that forbids ads), or null when it may.</summary>
+    public string? CountdownBlock()
+    {
+        if (_world.Input.CursorCaptured) return "the mouse is captured for play";
+        if (_world.Ui.Ads.WholeScreenKeepOut() is { } k) return k.Reason + " is up";
+        return null;
+    }
+
+    /// <summary>
+    /// The first corner where a countdown card covers none of the game's keep-out panels (one clear of its native
+    /// ads too when there is one), or null when every corner covers a panel; <paramref name="covered"/> names what
+    /// the first corner passed over would have covered (null when the first is free).
+    /// </summary>
+    public CountdownCorner? CountdownCorner(Vector2 screen, out string? covered)
+    {
+        covered = null;
+        CountdownCorner? overAd = null;
+        foreach (var corner in Enum.GetValues<CountdownCorner>())
+        {
+            var b = CountdownCard.BoxAt(corner, screen);
+            var rect = new UiRect(b.X, b.Y, b.W, b.H);
+            if (Covers(rect) is { } k)
+            {
+                covered ??= k.Reason;
+                continue;
+            }
+            // a corner clear of the game's own native ads too is better; one over an ad still beats none
+            if (!CoversAd(rect)) return corner;
+            overAd ??= corner;
+            covered ??= "a native ad";
+        }
+        return overAd;
+    }
+
+    private bool CoversAd(UiRect rect)
+    {
+        var surfaces = _world.Ui.Ads.Surfaces;
+        for (int i = 0; i < surfaces.Count; i++)
+            if (surfaces[i].IsActiveAndEnabled && rect.Overlaps(surfaces[i].ScreenRect)) return true;
+        return false;
+    }
+
+    private AdKeepOut? Covers(UiRect rect)
+    {
+        var keepOuts = _world.Ui.Ads.KeepOuts;
+        for (int i = 0; i < keepOuts.Count; i++)
+            if (keepOuts[i].WholeScreen || rect.Overlaps(keepOuts[i].ScreenRect)) return keepOuts[i];
+        return null;
+    }
+
     /// <summary>A native request was filled (its payload is on its way to the game).</summary>
     public void Filled(string kind, string where)
     {
@@ -52,6 +107,7 @@ public sealed class NativeAdGuard
         bool resumed = (captured && !_wasCaptured) || (!frozen && _wasFrozen);
         _wasCaptured = captured;
         _wasFrozen = frozen;
+        PlayResumed = resumed;
         var ads = _world.Ui.Ads;
         for (int i = 0; i < ads.Surfaces.Count; i++)
         {

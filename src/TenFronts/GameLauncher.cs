@@ -37,6 +37,8 @@ public static class GameLauncher
             ?? Game.FirstRun.GameLanguage.FromCulture(System.Globalization.CultureInfo.CurrentUICulture);
         Game.FirstRun.GameLanguage.SetStartLanguage(world, language);
         GameSetup.Register(world);
+        // the quality options reach the renderer from the first frame; the command line's, set when the window opens, win
+        Game.Flow.GameOptionsService.For(world).Outputs = new RenderOptionOutputs(world);
         world.Scenes.Register(ShowcaseIndex, Showcase.ShowcaseScene.Name, Showcase.ShowcaseScene.Build);
         // the arena's scripted demo (screenshots) is asked for through the environment of the run
         var demo = new ShooterKit.Arena.ArenaDemoOptions(Environment.GetEnvironmentVariable("TF_ARENA_DEMO"),
@@ -102,7 +104,7 @@ public static class GameLauncher
         Height = options.Height,
         Mode = options.Fullscreen ? WindowMode.Fullscreen : options.Borderless ? WindowMode.Borderless : WindowMode.Windowed,
         VSync = options.VSync,
-        Multisample = options.Multisample,
+        Multisample = options.Multisample ?? RenderOptionOutputs.StoredMultisample(dataFolder),
         Quality = options.Quality,
         RenderScale = options.RenderScale,
         TargetFps = options.Fps,

@@ -44,6 +44,38 @@ public class AdPlacementEndToEndTests
     }
 
     [Fact]
+    public void The_countdown_card_keeps_off_the_level_hud_and_goes_when_play_resumes()
+    {
+        using var d = StartToMenu();
+        d.ClickText("PLAY");
+        d.Click("Level0");
+        d.WaitFor(() => d.ActiveScene == "GamePlay", 6, "the level scene");
+        d.SkipBriefing();
+        d.Step(10);
+
+        // every corner of the level holds a HUD panel: a request waits, in the fight and at pause
+        d.World.Host!.Call("ADCountDown");
+        d.Step();
+        Assert.Null(d.Desktop!.Countdown);
+        d.PressKey(Key.Escape);
+        d.Step(3);
+        Assert.True(d.IsActive("PausePanel"));
+        Assert.Null(d.Desktop.Countdown);
+        Assert.True(d.Logged("[host] countdown card waits: every corner would cover the HUD's kill feed; it shows at the next pause or menu"), d.RecentLog());
+
+        // with the kill feed's strip out of the way the card takes that corner, and resuming takes it down
+        d.World.Ui.Ads.KeepOuts.First(k => k.Reason == "the HUD's kill feed").SceneObject.SetActive(false);
+        d.Step(2);
+        var card = d.Desktop.Countdown;
+        Assert.NotNull(card);
+        Assert.Equal(TenFronts.DesktopHost.Overlays.CountdownCorner.TopRight, card.Corner);
+        d.PressKey(Key.Escape);
+        d.Step();
+        Assert.Null(d.Desktop.Countdown);
+        Assert.True(d.Logged("[host] countdown card hidden: play resumed") || d.Logged("[host] countdown card hidden: the mouse is captured for play"), d.RecentLog());
+    }
+
+    [Fact]
     public void Opening_the_controls_screen_takes_the_settings_card_down()
     {
         using var d = StartToMenu();

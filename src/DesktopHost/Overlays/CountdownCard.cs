@@ -5,9 +5,12 @@ using Color = Raylib_cs.Color;
 
 namespace TenFronts.DesktopHost.Overlays;
 
+/// <summary>The screen corners the countdown card may sit in, in the order they are tried.</summary>
+public enum CountdownCorner { TopRight, BottomRight, TopLeft, BottomLeft }
+
 /// <summary>
-/// The countdown ad: a small card in the top-right corner that closes by itself after
-/// <see cref="Duration"/> real seconds or with its close button. It never covers the game.
+/// The countdown ad: a small card in a corner of the screen (the host picks one that covers none of the game's
+/// panels) that closes by itself after <see cref="Duration"/> real seconds or with its close button.
 /// </summary>
 public sealed class CountdownCard
 {
@@ -24,6 +27,7 @@ public sealed class CountdownCard
     }
 
     public HouseCreative Creative { get; }
+    public CountdownCorner Corner { get; set; }
     public float Elapsed { get; private set; }
     public bool IsClosed { get; private set; }
     public HostButton CloseButton { get; } = new("", ButtonStyle.Close);
@@ -32,9 +36,17 @@ public sealed class CountdownCard
     /// <summary>True while the pointer is over the card: the card then takes the click, not the game.</summary>
     public bool Hovered(IHostInput input) => !IsClosed && _card.Contains(input.Pointer);
 
+    /// <summary>Where the card sits in <paramref name="corner"/> of a screen of the given size.</summary>
+    public static Box BoxAt(CountdownCorner corner, Vector2 screen)
+    {
+        bool right = corner is CountdownCorner.TopRight or CountdownCorner.BottomRight;
+        bool top = corner is CountdownCorner.TopRight or CountdownCorner.TopLeft;
+        return new Box(right ? screen.X - Width - 24 : 24, top ? 96 : screen.Y - Height - 24, Width, Height);
+    }
+
     public void Layout(Vector2 screen)
     {
-        _card = new Box(screen.X - Width - 24, 96, Width, Height);
+        _card = BoxAt(Corner, screen);
         CloseButton.Box = new Box(_card.Right - 40, _card.Y + 8, 32, 32);
     }
 
@@ -61,7 +73,8 @@ public sealed class CountdownCard
         Layout(screen);
         float a = MathF.Min(1, MathF.Min(Elapsed / 0.25f, (Duration - Elapsed) / 0.4f));
         byte A(float x) => (byte)Math.Clamp(x * a, 0, 255);
-        var card = new Box(_card.X + (1 - a) * 24, _card.Y, _card.W, _card.H);
+        float slide = (1 - a) * 24 * (Corner is CountdownCorner.TopRight or CountdownCorner.BottomRight ? 1 : -1);
+        var card = new Box(_card.X + slide, _card.Y, _card.W, _card.H);
         p.Rounded(card, 14, new Color((byte)24, (byte)28, (byte)40, A(240)));
         p.RoundedOutline(card, 14, 1.2f, new Color((byte)90, (byte)100, (byte)124, A(255)));
         var pic = new Box(card.X + 12, card.Y + 12, 88, 88);

@@ -131,7 +131,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _lit = low ? _low : _full;
         _u = low ? _lowU : _fullU;
         _material.Shader = _lit;
-        _detailShare = low ? RenderSettings.LowDetailShare : 1f;
+        _detailShare = _world.Render.DetailShare ?? (low ? RenderSettings.LowDetailShare : 1f);
         var registry = _world.Render.Registry;
         UploadNewMeshes(registry);
         var cameras = registry.Cameras;

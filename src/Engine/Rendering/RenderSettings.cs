@@ -65,6 +65,18 @@ public sealed class RenderSettings
     /// </summary>
     public float RenderScale { get => _renderScale; set => _renderScale = float.IsFinite(value) ? Math.Clamp(value, 0.25f, 1f) : 1f; }
 
+    private float? _detailShare;
+
+    /// <summary>
+    /// Share of each renderer's draw and coarse-mesh distances used (0.25..1, a player setting); null takes the
+    /// quality's own (<see cref="LowDetailShare"/> on <see cref="RenderQuality.Low"/>, else all of them).
+    /// </summary>
+    public float? DetailShare
+    {
+        get => _detailShare;
+        set => _detailShare = value is { } v ? float.IsFinite(v) ? Math.Clamp(v, 0.25f, 1f) : 1f : null;
+    }
+
     /// <summary>
     /// On the low preset detail ends (<see cref="MeshRenderer.DrawDistance"/>) and coarse meshes begin
     /// (<see cref="MeshRenderer.LodDistance"/>) at this share of their distances.

@@ -24,7 +24,20 @@ public sealed class CanvasScaler : Component
     /// <summary>0 scales by the width ratio, 1 by the height ratio, values between blend the two (geometrically).</summary>
     public float MatchWidthOrHeight { get; set; } = 0.5f;
 
+    /// <summary>
+    /// The scale for the screen size times the player's UI scale (<see cref="UiSystem.Scale"/>). A canvas scaled
+    /// with the screen already fills it with its reference layout, so there it only shrinks: growing would cut
+    /// panels designed for the reference off at the screen's edges. A constant-size canvas takes the scale fully.
+    /// </summary>
     public float ComputeScale(int screenWidth, int screenHeight)
+    {
+        float user = World.Ui.Scale;
+        if (Mode == CanvasScaleMode.ScaleWithScreenSize) user = MathF.Min(user, 1f);
+        return BaseScale(screenWidth, screenHeight) * user;
+    }
+
+    /// <summary>The scale for the screen size alone, before the player's UI scale.</summary>
+    public float BaseScale(int screenWidth, int screenHeight)
     {
         if (Mode == CanvasScaleMode.ConstantPixelSize) return ScaleFactor;
         if (ReferenceResolution.X <= 0 || ReferenceResolution.Y <= 0 || screenWidth <= 0 || screenHeight <= 0) return 1f;

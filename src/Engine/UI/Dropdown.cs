@@ -140,6 +140,8 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
             var pick = item.AddComponent<DropdownItem>();
             pick.Owner = this;
             pick.Index = i;
+            // the keyboard starts on the chosen option
+            if (i == _value) World.Ui.Focus.Focus(pick);
 
             var label = item.CreateStretched("Label", new Vector2(16, 0), Vector2.Zero);
             var text = label.SceneObject.AddText(Options[i].Text, ItemFontSize > 0 ? ItemFontSize : CaptionText?.FontSize ?? 24f,

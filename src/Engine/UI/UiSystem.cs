@@ -25,6 +25,7 @@ public sealed class UiSystem
     private readonly List<PointerEventData> _touches = new();
     private readonly Stack<PointerEventData> _freeTouches = new();
     private int _registrations;
+    private float _scale = 1f;
     private ITextMeasurer _measurer = ApproximateTextMeasurer.Instance;
 
 
@@ -39,6 +40,16 @@ public sealed class UiSystem
 
     /// <summary>The ad views showing and the screens no ad may cover (read by the host).</summary>
     public AdPlacement Ads { get; } = new();
+
+    /// <summary>
+    /// The player's UI scale, multiplied into every canvas scaler's factor (1 = as designed). Values that are not
+    /// finite or not positive read as 1. Takes effect at the next layout.
+    /// </summary>
+    public float Scale
+    {
+        get => _scale;
+        set => _scale = float.IsFinite(value) && value > 0f ? value : 1f;
+    }
 
     /// <summary>Font metrics for layout; the backend sets its real ones at start-up. Null restores the headless default.</summary>
     public ITextMeasurer TextMeasurer

@@ -6,8 +6,9 @@ using TenFronts.Game.Scenes.Theme;
 namespace TenFronts.Game.Behaviours;
 
 /// <summary>
-/// Keyboard access to a column of buttons: Up/Down (and Tab) move the focus mark, Enter presses the focused
-/// button, Escape runs <see cref="OnEscape"/>. A modal menu (a dialog, a panel over the screen) takes the keys
+/// Keyboard access to a column of buttons (and dropdowns): Up/Down (and Tab) move the focus mark, Enter presses
+/// the focused button or opens the focused dropdown, Escape runs <see cref="OnEscape"/>. While a dropdown of the
+/// column is open the screen's focus walks its list (Enter picks, Escape closes it). A modal menu (a dialog, a panel over the screen) takes the keys
 /// from every other menu while it is up; keys a modal menu or the info viewer used in a frame reach no other
 /// menu in that frame. Frame update, main thread.
 /// </summary>
@@ -17,7 +18,7 @@ public sealed class KeyboardMenu : Component, IKeyboardNavigator
     private static World? s_consumedWorld;
     private static long s_consumedFrame = -1;
 
-    public readonly List<Button> Buttons = new();
+    public readonly List<Selectable> Buttons = new();
     public bool Modal;
     public Action? OnEscape;
 
@@ -30,14 +31,15 @@ public sealed class KeyboardMenu : Component, IKeyboardNavigator
     /// </summary>
     public bool Exclusive = true;
 
-    public bool OwnsNavigation => Exclusive && IsActiveAndEnabled && (Modal ? IsTopModal() : !TakesKeys(World));
+    public bool OwnsNavigation => Exclusive && IsActiveAndEnabled && OpenList() is null && (Modal ? IsTopModal() : !TakesKeys(World));
 
     public Selectable? FocusedControl => Focused;
 
     private readonly List<SceneObject?> _marks = new();
     private int _focus = -1;
+    private bool _listOpen;
 
-    public Button? Focused => _focus >= 0 && _focus < Buttons.Count ? Buttons[_focus] : null;
+    public Selectable? Focused => _focus >= 0 && _focus < Buttons.Count ? Buttons[_focus] : null;
 
     /// <summary>True while a modal menu or the info viewer is up, or one of them used a key this frame.</summary>
     public static bool TakesKeys(World world)
@@ -55,7 +57,7 @@ public sealed class KeyboardMenu : Component, IKeyboardNavigator
         s_consumedFrame = world.Time.FrameCount;
     }
 
-    public KeyboardMenu Add(Button b)
+    public KeyboardMenu Add(Selectable b)
     {
         Buttons.Add(b);
         _marks.Add(null);
@@ -79,10 +81,25 @@ public sealed class KeyboardMenu : Component, IKeyboardNavigator
     protected override void OnUpdate()
     {
         var input = World.Input;
-        if (!input.AnyKeyDown) return;
+        var open = Exclusive ? OpenList() : null;
+        // a pick in the list closed it this frame with the same Enter: that key is used
+        bool justClosed = _listOpen && open is null;
+        _listOpen = open != null;
+        if (!input.AnyKeyDown || justClosed) return;
         if (Modal ? !IsTopModal() : TakesKeys(World)) return;
 
         bool used = false;
+        if (open != null)
+        {
+            // the list's own items have the focus; Escape only closes the list
+            if (input.GetKeyDown(Key.Escape))
+            {
+                open.Hide();
+                _listOpen = false;
+                Consume(World);
+            }
+            return;
+        }
         if (!Exclusive)
         {
             if (input.GetKeyDown(Key.Escape) && OnEscape != null) OnEscape();
@@ -96,7 +113,7 @@ public sealed class KeyboardMenu : Component, IKeyboardNavigator
             if (Focused is { } b && Usable(b))
             {
                 if (Modal) Consume(World);
-                b.Press();
+                Press(b);
                 used = true;
             }
         }
@@ -122,7 +139,27 @@ public sealed class KeyboardMenu : Component, IKeyboardNavigator
 
     private static bool Shift(InputState input) => input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
 
-    private static bool Usable(Button b) => b.IsActiveAndEnabled && b.IsInteractable();
+    private void Press(Selectable s)
+    {
+        switch (s)
+        {
+            case Button b: b.Press(); break;
+            case Dropdown d:
+                d.Show();
+                // the screen's focus takes over inside the list: the ring follows it from the first key
+                _listOpen = d.IsExpanded;
+                break;
+        }
+    }
+
+    private Dropdown? OpenList()
+    {
+        for (int i = 0; i < Buttons.Count; i++)
+            if (Buttons[i] is Dropdown { IsExpanded: true } d) return d;
+        return null;
+    }
+
+    private static bool Usable(Selectable b) => b.IsActiveAndEnabled && b.IsInteractable();
 
     // moves to the next usable button in the direction, wrapping; hidden entries (channel switches) are skipped
     private void Focus(int index, int step)

@@ -31,6 +31,7 @@ public static partial class GameStrings
         new("High", "高"),
         new("RENDER SCALE", "渲染比例"),
         new("SMOOTH EDGES", "抗锯齿"),
+        new("Applies on restart", "重启后生效"),
         new("DRAW DISTANCE", "视距"),
         new("Near", "近"),
         new("Far", "远"),

@@ -8,7 +8,7 @@ namespace TenFronts.Game.Flow;
 /// <summary>
 /// The player's options of one world, loaded once and applied at once on every change: the master, music and
 /// effects levels to the mixer's buses (the master silent while the window is unfocused, when asked), the
-/// window's mode, size, vsync and frame cap to the display, the rest to <see cref="Outputs"/>. Main thread.
+/// window's mode, size, vsync and frame cap to the display, the UI scale to every canvas, the rest to <see cref="Outputs"/>. Main thread.
 /// </summary>
 public sealed class GameOptionsService
 {
@@ -17,6 +17,8 @@ public sealed class GameOptionsService
     private readonly World _world;
     private bool _focused = true;
     private bool _displayApplied;
+    private bool _holdUiScale;
+    private IOptionOutputs _outputs = new StoredOnlyOutputs();
 
     private GameOptionsService(World world)
     {
@@ -31,6 +33,7 @@ public sealed class GameOptionsService
             if (world.Prefs.HasKey(GameOptions.WindowModeKey)) ApplyDisplay();
         };
         ApplyAudio();
+        ApplyUiScale();
         Outputs.Apply(Options);
     }
 
@@ -38,8 +41,16 @@ public sealed class GameOptionsService
 
     public GameOptions Options { get; }
 
-    /// <summary>Where the options without an engine output go; stored only by default.</summary>
-    public IOptionOutputs Outputs { get; set; } = new StoredOnlyOutputs();
+    /// <summary>Where the options without an engine output go; stored only by default. A new one gets the options at once.</summary>
+    public IOptionOutputs Outputs
+    {
+        get => _outputs;
+        set
+        {
+            _outputs = value ?? new StoredOnlyOutputs();
+            _outputs.Apply(Options);
+        }
+    }
 
     /// <summary>Raised after every <see cref="Changed"/> call, so screens showing the values follow.</summary>
     public event Action<GameOptions>? Applied;
@@ -50,6 +61,7 @@ public sealed class GameOptionsService
         Options.Save(_world.Prefs);
         ApplyAudio();
         ApplyDisplay();
+        ApplyUiScale();
         Outputs.Apply(Options);
         Applied?.Invoke(Options);
     }
@@ -76,6 +88,25 @@ public sealed class GameOptionsService
         audio.SetBusVolume(AudioBus.Effects, effects);
         audio.SetBusVolume(AudioBus.Ui, effects);
         audio.SetBusVolume(AudioBus.Voice, effects);
+    }
+
+    /// <summary>
+    /// While true the UI keeps its current scale (the UI scale slider is being dragged: rescaling under the
+    /// pointer would move the slider away from it); clearing it applies the stored scale.
+    /// </summary>
+    public bool HoldUiScale
+    {
+        get => _holdUiScale;
+        set
+        {
+            _holdUiScale = value;
+            if (!value) ApplyUiScale();
+        }
+    }
+
+    private void ApplyUiScale()
+    {
+        if (!_holdUiScale) _world.Ui.Scale = Math.Clamp(Options.UiScale, 90, 150) / 100f;
     }
 
     private void ApplyDisplay()

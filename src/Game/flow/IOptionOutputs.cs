@@ -1,7 +1,7 @@
 namespace TenFronts.Game.Flow;
 
 /// <summary>
-/// Where the options the engine cannot apply yet go: UI scale and the quality parts (render scale, multisampling, draw distance, shadows). The default keeps them stored only; a backend
+/// Where the options the engine cannot apply yet go: the quality parts (render scale, multisampling, draw distance, shadows). The default keeps them stored only; a backend
 /// that offers them plugs in here. Main thread.
 /// </summary>
 public interface IOptionOutputs

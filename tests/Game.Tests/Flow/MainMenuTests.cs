@@ -318,6 +318,8 @@ public sealed class MainMenuCampaignTests : IDisposable
     [Fact]
     public void The_menu_music_plays_while_music_is_on()
     {
+        // the theme is written on a worker; here it is made first, so the test does not race it
+        _ = TenFronts.Game.Audio.GameMusic.MenuTheme;
         GameSetup.Register(_f.World);
         _f.World.Scenes.LoadImmediately("MainMenu");
         _f.Step(2);

@@ -85,6 +85,20 @@ public sealed class OptionsTests : IDisposable
         Assert.DoesNotContain(_f.Log.Lines, l => l.Level == LogLevel.Warning && l.Text.StartsWith("Option", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void The_stored_ui_scale_applies_at_start_and_a_change_reaches_the_canvases_at_once()
+    {
+        _f.Prefs.SetInt(GameOptions.UiScaleKey, 90);
+        var s = OpenOptions();
+        var canvas = s.SceneObject.GetComponentInParent<Canvas>()!;
+        Assert.Equal(0.9f, canvas.ScaleFactor, 3);
+
+        s.ShowTab(1);
+        Control<Slider>(s, "DISPLAYPage/UiScale").Value = 95;
+        Assert.Equal(0.95f, canvas.ScaleFactor, 3);
+        Assert.Equal(95, _f.Prefs.GetInt(GameOptions.UiScaleKey));
+    }
+
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]

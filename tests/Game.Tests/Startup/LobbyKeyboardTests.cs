@@ -29,10 +29,41 @@ public sealed class LobbyKeyboardTests : IDisposable
         Assert.Same(_r.Lobby.Support, _r.Lobby.Menu.Focused);
         _r.F.Tap(Key.Up);
         _r.F.Tap(Key.Up);
+        Assert.Same(_r.Lobby.Language.LanguageDropdown, _r.Lobby.Menu.Focused);
+        _r.F.Tap(Key.Up);
         Assert.Same(_r.Lobby.InfoLinks[^1], _r.Lobby.Menu.Focused);
 
         _r.F.Tap(Key.Escape);
         Assert.Equal(1, _r.Host.Count("ADShowQuit"));
+    }
+
+    [Fact]
+    public void The_language_dropdown_opens_with_enter_and_its_list_takes_the_arrows_enter_and_escape()
+    {
+        _r.Boot();
+        var dropdown = _r.Lobby.Language.LanguageDropdown!;
+        int before = dropdown.Value;
+        _r.World.Input.SetKey(Key.LeftShift, true);
+        _r.F.Tap(Key.Tab);
+        _r.World.Input.SetKey(Key.LeftShift, false);
+        Assert.Same(dropdown, _r.Lobby.Menu.Focused);
+        _r.F.Tap(Key.Enter);
+        Assert.True(dropdown.IsExpanded);
+
+        _r.F.Tap(Key.Escape);
+        Assert.False(dropdown.IsExpanded);
+        Assert.Equal(0, _r.Host.Count("ADShowQuit"));
+        Assert.Same(dropdown, _r.Lobby.Menu.Focused);
+
+        _r.F.Tap(Key.Enter);
+        _r.F.Tap(before == 0 ? Key.Down : Key.Up);
+        Assert.NotNull(_r.World.Ui.Focus.RingTarget);
+        _r.F.Tap(Key.Enter);
+        Assert.False(dropdown.IsExpanded);
+        Assert.Equal(1 - before, dropdown.Value);
+        _r.World.RunUntil(() => false, 0.5f);
+        Assert.NotEqual("MainMenu", _r.World.Scenes.ActiveSceneName);
+        Assert.Same(dropdown, _r.Lobby.Menu.Focused);
     }
 
     [Fact]

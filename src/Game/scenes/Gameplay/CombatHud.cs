@@ -33,6 +33,8 @@ public static class CombatHud
 
         var markers = Node(canvas, "FloatingMarkers", Center, Vector2.Zero, new Vector2(10, 10));
         var feed = Node(canvas, "KillFeed", TopRight, new Vector2(-24, -92), new Vector2(FeedWidth, CombatFeedback.FeedRows * CombatFeedback.RowHeight));
+        // the feed's lines come and go in a fight: its whole strip stays clear of ads
+        feed.AddComponent<AdKeepOut>().Reason = "the HUD's kill feed";
         // the level's HUD is new each level: room for every mark and line that can be up at once
         markers.Transform.ReserveChildren(CombatFeedback.MostMarks);
         feed.Transform.ReserveChildren(CombatFeedback.FeedRows + 1);

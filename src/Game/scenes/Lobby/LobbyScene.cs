@@ -22,6 +22,7 @@ public static class LobbyScene
     {
         public ADEvent Panel = null!;
         public KeyboardMenu Menu = null!;
+        public FirstEnterGameSelectLan Language = null!;
         public Button Play = null!, Privacy = null!, More = null!, Support = null!, Logout = null!, ClearData = null!, Quit = null!;
         public Button ConfirmClear = null!, CancelClear = null!;
         public SceneObject Email = null!, ClearDataConfirm = null!, LanguageSlot = null!;
@@ -52,7 +53,7 @@ public static class LobbyScene
 
         // the language choice goes here (its dropdown component is built separately and placed in this slot)
         r.LanguageSlot = Node(canvas, "LanguageSlot", TopRight, new Vector2(-40, -32), new Vector2(240, 52));
-        FirstEnterGameSelectLan.Create(r.LanguageSlot, "LanguageDropdown", Center, Vector2.Zero, new Vector2(240, 52));
+        r.Language = FirstEnterGameSelectLan.Create(r.LanguageSlot, "LanguageDropdown", Center, Vector2.Zero, new Vector2(240, 52));
 
         var links = canvas.AddComponent<InfoLink>();
         r.ChannelPanel = SupportPanels.ChannelPanel(canvas, links);
@@ -105,6 +106,8 @@ public static class LobbyScene
             colours.PointEnterColor = ThemeColors.Accent;
             colours.PointDownColor = ThemeColors.AccentPressed;
         }
+        // the language choice ends the column's order: Up from PLAY reaches it at the top right
+        menu.Add(r.Language.LanguageDropdown!);
         Label(canvas, "KeysHint", "↑ ↓  choose   ·   Enter  select   ·   Esc  quit", BottomRight, new Vector2(-40, 28), new Vector2(460, 30),
             SmallSize, ThemeColors.TextDim, TextAnchor.MiddleRight);
 

@@ -131,7 +131,8 @@ public static class OptionsScreenUi
         ToggleRow(page, "VSync", "VSYNC", 2, o.VSync, v => { o.VSync = v; s.Changed(); });
         ChoiceRow(page, "FrameCap", "FRAME RATE CAP", 3, GameOptions.FrameCaps.Select(c => c == 0 ? "Unlimited" : c.ToString(CultureInfo.InvariantCulture)),
             Math.Max(0, Array.IndexOf(GameOptions.FrameCaps, o.FrameCap)), v => { o.FrameCap = GameOptions.FrameCaps[v]; s.Changed(); });
-        PercentRow(page, "UiScale", "UI SCALE", 4, 90, 150, o.UiScale, v => { o.UiScale = v; s.Changed(); });
+        var uiScale = PercentRow(page, "UiScale", "UI SCALE", 4, 90, 150, o.UiScale, v => { o.UiScale = v; s.Changed(); });
+        uiScale.SceneObject.AddComponent<UiScaleHold>().Service = s;
         PercentRow(page, "FieldOfView", "FIELD OF VIEW", 5, KitSettings.MinFieldOfView, KitSettings.MaxFieldOfView, kit.FieldOfView,
             v => { kit.FieldOfView = v; kit.Save(world.Prefs); }, "°");
     }
@@ -142,6 +143,9 @@ public static class OptionsScreenUi
         var preset = ChoiceRow(page, "Preset", "PRESET", 0, ["Low", "Medium", "High"], (int)o.Quality, _ => { });
         var scale = PercentRow(page, "RenderScale", "RENDER SCALE", 1, 50, 100, o.RenderScale, v => { o.RenderScale = v; s.Changed(); });
         var msaa = ToggleRow(page, "Multisample", "SMOOTH EDGES", 2, o.Multisample, v => { o.Multisample = v; s.Changed(); });
+        // the window's samples are chosen when it is made
+        Label(page, "MultisampleNote", "Applies on restart", TopLeft, new Vector2(ControlX + 210, Row(2)), new Vector2(340, RowH), SmallSize,
+            ThemeColors.TextDim, TextAnchor.MiddleLeft);
         var distance = ChoiceRow(page, "DrawDistance", "DRAW DISTANCE", 3, ["Near", "Medium", "Far"], (int)o.DrawDistance,
             v => { o.DrawDistance = (DrawDistance)v; s.Changed(); });
         var shadows = ToggleRow(page, "Shadows", "SHADOWS", 4, o.Shadows, v => { o.Shadows = v; s.Changed(); });
