@@ -25,6 +25,12 @@ public sealed class GameOptions
     public const string VSyncKey = Prefix + "vsync";
     public const string FrameCapKey = Prefix + "frameCap";
     public const string UiScaleKey = Prefix + "uiScale";
+
+    /// <summary>
+    /// The UI scale the slider offers. Every screen is laid out to fill a 16:9 reference exactly, so a larger UI
+    /// would push panels off the screen; smaller ones leave room.
+    /// </summary>
+    public const int MinUiScale = 90, MaxUiScale = 100;
     public const string QualityKey = Prefix + "quality";
     public const string RenderScaleKey = Prefix + "renderScale";
     public const string MultisampleKey = Prefix + "multisample";
@@ -77,7 +83,7 @@ public sealed class GameOptions
             log.Warning($"Option {FrameCapKey} has an unusable value {o.FrameCap}; using 60.");
             o.FrameCap = 60;
         }
-        o.UiScale = ReadInt(prefs, log, UiScaleKey, o.UiScale, 90, 150);
+        o.UiScale = ReadInt(prefs, log, UiScaleKey, o.UiScale, MinUiScale, MaxUiScale);
         o.Quality = ReadEnum(prefs, log, QualityKey, o.Quality);
         o.RenderScale = ReadInt(prefs, log, RenderScaleKey, o.RenderScale, 50, 100);
         o.Multisample = ReadInt(prefs, log, MultisampleKey, 1, 0, 1) == 1;
@@ -98,7 +104,7 @@ public sealed class GameOptions
         prefs.SetString(ResolutionKey, Resolution.Width.ToString(CultureInfo.InvariantCulture) + "x" + Resolution.Height.ToString(CultureInfo.InvariantCulture));
         prefs.SetInt(VSyncKey, VSync ? 1 : 0);
         prefs.SetInt(FrameCapKey, FrameCap);
-        prefs.SetInt(UiScaleKey, Math.Clamp(UiScale, 90, 150));
+        prefs.SetInt(UiScaleKey, Math.Clamp(UiScale, MinUiScale, MaxUiScale));
         prefs.SetString(QualityKey, Quality.ToString());
         prefs.SetInt(RenderScaleKey, Math.Clamp(RenderScale, 50, 100));
         prefs.SetInt(MultisampleKey, Multisample ? 1 : 0);

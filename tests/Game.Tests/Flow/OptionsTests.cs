@@ -131,8 +131,8 @@ public sealed class OptionsTests : IDisposable
         var o = GameOptionsService.For(_f.World).Options;
         Assert.Equal((50, false, DrawDistance.Near, false), (o.RenderScale, o.Multisample, o.DrawDistance, o.Shadows));
         Assert.Equal(50f, Control<Slider>(s, "QUALITYPage/RenderScale").Value);
-        Control<Toggle>(s, "QUALITYPage/Shadows").IsOn = true;
-        Assert.True(GameOptions.Load(_f.Prefs, _f.World.Log).Shadows);
+        Control<Toggle>(s, "QUALITYPage/Multisample").IsOn = true;
+        Assert.True(GameOptions.Load(_f.Prefs, _f.World.Log).Multisample);
         Assert.Equal(QualityPreset.Low, GameOptions.Load(_f.Prefs, _f.World.Log).Quality);
     }
 

@@ -131,7 +131,7 @@ public static class OptionsScreenUi
         ToggleRow(page, "VSync", "VSYNC", 2, o.VSync, v => { o.VSync = v; s.Changed(); });
         ChoiceRow(page, "FrameCap", "FRAME RATE CAP", 3, GameOptions.FrameCaps.Select(c => c == 0 ? "Unlimited" : c.ToString(CultureInfo.InvariantCulture)),
             Math.Max(0, Array.IndexOf(GameOptions.FrameCaps, o.FrameCap)), v => { o.FrameCap = GameOptions.FrameCaps[v]; s.Changed(); });
-        var uiScale = PercentRow(page, "UiScale", "UI SCALE", 4, 90, 150, o.UiScale, v => { o.UiScale = v; s.Changed(); });
+        var uiScale = PercentRow(page, "UiScale", "UI SCALE", 4, GameOptions.MinUiScale, GameOptions.MaxUiScale, o.UiScale, v => { o.UiScale = v; s.Changed(); });
         uiScale.SceneObject.AddComponent<UiScaleHold>().Service = s;
         PercentRow(page, "FieldOfView", "FIELD OF VIEW", 5, KitSettings.MinFieldOfView, KitSettings.MaxFieldOfView, kit.FieldOfView,
             v => { kit.FieldOfView = v; kit.Save(world.Prefs); }, "°");
@@ -148,7 +148,7 @@ public static class OptionsScreenUi
             ThemeColors.TextDim, TextAnchor.MiddleLeft);
         var distance = ChoiceRow(page, "DrawDistance", "DRAW DISTANCE", 3, ["Near", "Medium", "Far"], (int)o.DrawDistance,
             v => { o.DrawDistance = (DrawDistance)v; s.Changed(); });
-        var shadows = ToggleRow(page, "Shadows", "SHADOWS", 4, o.Shadows, v => { o.Shadows = v; s.Changed(); });
+        // no shadows row: the renderer draws none, and a switch that changes nothing only confuses
         preset.OnValueChanged.AddListener(v =>
         {
             o.ApplyPreset((QualityPreset)v);
@@ -156,7 +156,6 @@ public static class OptionsScreenUi
             scale.OnValueChanged.Invoke(o.RenderScale);
             msaa.SetIsOnWithoutNotify(o.Multisample);
             distance.SetValueWithoutNotify((int)o.DrawDistance);
-            shadows.SetIsOnWithoutNotify(o.Shadows);
             s.Changed();
         });
     }
@@ -240,7 +239,6 @@ public static class OptionsScreenUi
         SetToggle("AUDIOPage/MuteUnfocused", o.MuteUnfocused);
         SetToggle("DISPLAYPage/VSync", o.VSync);
         SetToggle("QUALITYPage/Multisample", o.Multisample);
-        SetToggle("QUALITYPage/Shadows", o.Shadows);
         SetChoice("DISPLAYPage/WindowMode", (int)o.WindowMode);
         SetChoice("DISPLAYPage/FrameCap", Math.Max(0, Array.IndexOf(GameOptions.FrameCaps, o.FrameCap)));
         SetChoice("QUALITYPage/Preset", (int)o.Quality);
