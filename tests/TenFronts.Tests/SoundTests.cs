@@ -91,6 +91,9 @@ public class SoundTests
         string wav = Path.Combine(folder, "run.wav");
         try
         {
+            // the game writes its theme on a worker and starts it when done; a headless run is over before that
+            // under load, so the theme is made first and the menu takes it at once
+            _ = TenFronts.Game.Audio.GameMusic.MenuTheme;
             int code = TenFronts.Program.Main(["--headless", "--scene", "MainMenu", "--frames", "120", "--data-dir", folder, "--audio-out", wav]);
 
             Assert.Equal(0, code);
