@@ -25,14 +25,14 @@ public sealed class MenuMotionTests : IDisposable
                 _f.World.Scenes.LoadImmediately("MainMenu");
                 _f.Step(2);
             }
-            var b = MainMenuScene.Last!.Backdrop;
+            var b = MainMenuScene.Of(_f.World)!.Backdrop;
             Assert.Equal(1, b.SetPieces.model.Count(m => m!.ActiveSelf));
             picks.Add(b.SetPieces.Chosen);
             Assert.Same(b.Camera.Target, b.Picture);
         }
         Assert.True(picks.Count > 1, "the same set piece came up at every start");
 
-        var cam = MainMenuScene.Last!.Backdrop.Camera.Transform;
+        var cam = MainMenuScene.Of(_f.World)!.Backdrop.Camera.Transform;
         var before = cam.Position;
         _f.World.Advance(1f);
         Assert.NotEqual(before, cam.Position);
@@ -47,7 +47,7 @@ public sealed class MenuMotionTests : IDisposable
         if (seen) _f.Prefs.SetInt(BriefingFilmView.SeenKey, 1);
         GameSetup.Register(_f.World);
         _f.BootToMainMenu();
-        var menu = MainMenuScene.Last!;
+        var menu = MainMenuScene.Of(_f.World)!;
         _f.Click(menu.Play);
         Assert.Equal(seen, menu.Briefing.SceneObject.ActiveInHierarchy);
         if (!seen) return;

@@ -22,7 +22,7 @@ public sealed class ControlsScreenTests : IDisposable
         _f.BootToMainMenu();
         Assert.Equal("MainMenu", _f.World.Scenes.ActiveScene!.Name);
         _f.Host.Clear();
-        return MainMenuScene.Last!;
+        return MainMenuScene.Of(_f.World)!;
     }
 
     private GamePlayScene.Refs StartLevel(int level)

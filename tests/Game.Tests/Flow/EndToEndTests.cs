@@ -60,7 +60,7 @@ public sealed class EndToEndTests : IDisposable
     public void Fresh_install_boots_to_the_menu_wins_level_0_and_goes_on_to_level_1()
     {
         Boot();
-        var menu = MainMenuScene.Last!;
+        var menu = MainMenuScene.Of(_f.World)!;
         Assert.Equal(1000, _f.Prefs.GetInt("cashin"));
         _f.Click(menu.Play);
         Assert.True(menu.Hci.LevelPanal!.ActiveSelf);
@@ -96,7 +96,7 @@ public sealed class EndToEndTests : IDisposable
     public void A_gun_bought_and_selected_in_the_shop_is_the_weapon_the_level_starts_with()
     {
         Boot();
-        var menu = MainMenuScene.Last!;
+        var menu = MainMenuScene.Of(_f.World)!;
         _f.Prefs.SetInt("cashin", 1600);
         _f.Click(menu.ShopButton);
         _f.Click(menu.GunSlots[4]);
@@ -121,14 +121,14 @@ public sealed class EndToEndTests : IDisposable
     public void Cash_won_in_a_level_shows_in_the_bar_back_in_the_menu_with_the_next_level_open()
     {
         Boot();
-        _f.Click(MainMenuScene.Last!.Play);
-        _f.Click(MainMenuScene.Last!.LevelButtons[0]);
+        _f.Click(MainMenuScene.Of(_f.World)!.Play);
+        _f.Click(MainMenuScene.Of(_f.World)!.LevelButtons[0]);
         WaitForLevel();
         foreach (var s in LiveSoldiers()) KillOne(s);
         _f.Click(GamePlayScene.Of(_f.World)!.Hud.CompleteHome);
         Assert.True(_f.World.RunUntil(() => _f.World.Scenes.ActiveScene?.Name == "MainMenu", 2f));
         _f.Step(2);
-        var menu = MainMenuScene.Last!;
+        var menu = MainMenuScene.Of(_f.World)!;
         Assert.Equal("1250", menu.Shop.cash!.Content);
         Assert.Equal(1, _f.Prefs.GetInt("compare"));
         Assert.True(menu.LevelButtons[1].Interactable);

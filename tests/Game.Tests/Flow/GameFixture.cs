@@ -36,10 +36,10 @@ public sealed class GameFixture : TestWorld, IDisposable
     public void BootToMainMenu()
     {
         World.Scenes.LoadImmediately(TenFronts.Game.GameSetup.FirstScene);
-        if (!World.RunUntil(() => World.Scenes.ActiveScene?.Name == "Lobby" && TenFronts.Game.Scenes.Lobby.LobbyScene.Last != null, 2f))
+        if (!World.RunUntil(() => World.Scenes.ActiveScene?.Name == "Lobby" && TenFronts.Game.Scenes.Lobby.LobbyScene.Of(World) != null, 2f))
             throw new InvalidOperationException("the title screen did not open");
         Step();
-        TenFronts.Game.Scenes.Lobby.LobbyScene.Last!.Play.Press();
+        TenFronts.Game.Scenes.Lobby.LobbyScene.Of(World)!.Play.Press();
         if (!World.RunUntil(() => World.Scenes.ActiveScene?.Name == "MainMenu", 2f))
             throw new InvalidOperationException("the main menu did not open after PLAY");
         Step(2);

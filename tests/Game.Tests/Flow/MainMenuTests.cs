@@ -19,7 +19,7 @@ public sealed class MainMenuTests : IDisposable
         GameSetup.Register(_f.World);
         _f.BootToMainMenu();
         Assert.Equal("MainMenu", _f.World.Scenes.ActiveScene!.Name);
-        _m = MainMenuScene.Last!;
+        _m = MainMenuScene.Of(_f.World)!;
         _f.Host.Clear();
         _f.Log.Clear();
     }
@@ -106,7 +106,7 @@ public sealed class MainMenuTests : IDisposable
 
         _f.World.Scenes.Load("MainMenu");
         _f.Step(2);
-        Assert.False(MainMenuScene.Last!.UnlockAll.SceneObject.ActiveSelf);
+        Assert.False(MainMenuScene.Of(_f.World)!.UnlockAll.SceneObject.ActiveSelf);
     }
 
     [Theory]
@@ -248,7 +248,7 @@ public sealed class MainMenuTests : IDisposable
 
         _f.World.Scenes.Load("MainMenu");
         _f.Step(2);
-        var hci = MainMenuScene.Last!.Hci;
+        var hci = MainMenuScene.Of(_f.World)!.Hci;
         Assert.Equal(sound == 1, hci.soundobj!.ActiveSelf);
         Assert.Equal(sound == 1, hci.sonbtn!.ActiveSelf);
         Assert.Equal(sound == 0, hci.soffbtn!.ActiveSelf);
@@ -308,7 +308,7 @@ public sealed class MainMenuCampaignTests : IDisposable
         GameSetup.Register(_f.World);
         _f.World.Scenes.LoadImmediately("MainMenu");
         _f.Step(2);
-        var m = MainMenuScene.Last!;
+        var m = MainMenuScene.Of(_f.World)!;
         _f.Click(m.Choose);
         _f.Click(m.NightStart);
         Assert.Equal(open, m.Hci.LoadingPanel!.ActiveSelf);
@@ -323,7 +323,7 @@ public sealed class MainMenuCampaignTests : IDisposable
         GameSetup.Register(_f.World);
         _f.World.Scenes.LoadImmediately("MainMenu");
         _f.Step(2);
-        var hci = MainMenuScene.Last!.Hci;
+        var hci = MainMenuScene.Of(_f.World)!.Hci;
         var music = hci.musicobj!.GetComponent<TenFronts.Engine.Audio.AudioSource>()!;
         Assert.True(music.IsPlaying);
         Assert.True(music.Loop);

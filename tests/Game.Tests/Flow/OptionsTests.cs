@@ -18,7 +18,7 @@ public sealed class OptionsTests : IDisposable
     {
         GameSetup.Register(_f.World);
         _f.BootToMainMenu();
-        var m = MainMenuScene.Last!;
+        var m = MainMenuScene.Of(_f.World)!;
         _f.Click(m.Settings);
         _f.Click(m.OptionsButton);
         Assert.True(m.Options.IsOpen);
@@ -153,7 +153,7 @@ public sealed class OptionsTests : IDisposable
     public void Escape_closes_the_options_and_brings_the_settings_back_without_a_quit_dialog()
     {
         var s = OpenOptions();
-        var m = MainMenuScene.Last!;
+        var m = MainMenuScene.Of(_f.World)!;
         Assert.False(m.Hci.settingpanel!.ActiveSelf);
         _f.World.Input.SetKey(Key.Escape, true);
         _f.Step();
@@ -187,7 +187,7 @@ public sealed class FireAndAimBindingTests : IDisposable
     {
         GameSetup.Register(_f.World);
         _f.BootToMainMenu();
-        var m = MainMenuScene.Last!;
+        var m = MainMenuScene.Of(_f.World)!;
         _f.Click(m.Settings);
         _f.Click(m.OptionsButton);
         m.Options.ShowTab(3);

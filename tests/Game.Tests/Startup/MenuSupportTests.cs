@@ -21,7 +21,7 @@ public sealed class MenuSupportTests : IDisposable
         GameSetup.Register(_f.World);
         _f.BootToMainMenu();
         _f.Host.Clear();
-        return MainMenuScene.Last!;
+        return MainMenuScene.Of(_f.World)!;
     }
 
     [Fact]
@@ -29,7 +29,7 @@ public sealed class MenuSupportTests : IDisposable
     {
         var m = Open();
         _f.Click(m.Settings);
-        var section = PrivacySupportSection.Last!;
+        var section = PrivacySupportSection.Of(_f.World)!;
         _f.Click(section.Details);
         var viewer = _f.World.Scenes.FindFirst<ShowInfo>()!;
         Assert.True(viewer.IsOpen);
@@ -94,7 +94,7 @@ public sealed class MenuSupportTests : IDisposable
         // it stays open at the next menu start and the level really starts
         _f.World.Scenes.Load("MainMenu");
         _f.Step(3);
-        m = MainMenuScene.Last!;
+        m = MainMenuScene.Of(_f.World)!;
         m.Hci.OnPlay();
         _f.Step();
         Assert.True(m.LevelButtons[1].Interactable);

@@ -18,7 +18,7 @@ internal sealed class StartupRig : IDisposable
     public GameFixture F { get; }
     public World World => F.World;
     public RecordingHost Host => F.Host;
-    public LobbyScene.Refs Lobby => LobbyScene.Last!;
+    public LobbyScene.Refs Lobby => LobbyScene.Of(World)!;
 
     public IEnumerable<string> Methods => Host.Calls.Select(c => c.Method);
 

@@ -24,7 +24,7 @@ public static class GamePlayScene
         TouchControls Touch, LevelDesktopControls Desktop, GameManager Intro, ControlsScreen Controls);
 
     /// <summary>What the level loaded in <paramref name="world"/> was built with, or null when no level is loaded.</summary>
-    public static Refs? Of(World world) => world.Scenes.FindFirst<GamePlaySceneRefs>()?.Refs;
+    public static Refs? Of(World world) => SceneRefs.In<Refs>(world);
 
 
     public static void Build(Scene scene, bool night)
@@ -109,8 +109,7 @@ public static class GamePlayScene
 
         // the night mode loads this scene alone, without the overlay that carries the ad views by day
         if (night) NativeAdViews.AddTo(scene);
-        scene.CreateObject("SceneRefs").AddComponent<GamePlaySceneRefs>().Refs =
-            new Refs(level, rig, hooks, ui, hud, touch, desktop, intro, controlsScreen);
+        SceneRefs.Keep(scene, new Refs(level, rig, hooks, ui, hud, touch, desktop, intro, controlsScreen));
     }
 
     private static void ShowBulletTimeKey(TenFronts.Engine.UI.Text caption, KitSettings settings)

@@ -30,11 +30,12 @@ public static class LobbyScene
         public Button[] InfoLinks = null!;
     }
 
-    public static Refs? Last { get; private set; }
+    /// <summary>What the live title screen was built with, or null.</summary>
+    public static Refs? Of(World world) => SceneRefs.In<Refs>(world);
 
     public static void Build(Scene scene)
     {
-        var r = Last = new Refs();
+        var r = SceneRefs.Keep(scene, new Refs());
         LocalizationManager.AddTo(scene);
         // the theme greets the player here already; a player who turned the music off keeps it off
         var music = MainMenu.MenuAudio.CreateMusic(scene);

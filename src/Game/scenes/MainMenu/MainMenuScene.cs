@@ -42,13 +42,12 @@ public static class MainMenuScene
         public Button Briefing = null!;
     }
 
-    /// <summary>What the last build made (the scene is built once per load).</summary>
-    public static Refs? Last { get; private set; }
+    /// <summary>What the live main menu was built with, or null.</summary>
+    public static Refs? Of(World world) => SceneRefs.In<Refs>(world);
 
     public static void Build(Scene scene)
     {
-        var r = new Refs();
-        Last = r;
+        var r = SceneRefs.Keep(scene, new Refs());
         FirstRun.LocalizationManager.AddTo(scene);
         scene.CreateObject("MainMenuPrototype").AddComponent<MainMenuPrototype>();
         HostLink.AddReceiver(scene); // removes itself when the first scene's receiver is alive

@@ -19,12 +19,13 @@ public static class PrivacySupportSection
         public MyNamespace.HandlerAndroidInfo ChannelPanel = null!;
     }
 
-    public static Refs? Last { get; private set; }
+    /// <summary>What the live menu's section was built with, or null.</summary>
+    public static Refs? Of(World world) => SceneRefs.In<Refs>(world);
 
     /// <summary>Adds the section beside the settings card and the support panel over the menu.</summary>
     public static Refs AddTo(SceneObject canvas, SceneObject settingsPanel)
     {
-        var r = Last = new Refs();
+        var r = SceneRefs.Keep(canvas.Scene!, new Refs());
         var links = settingsPanel.AddComponent<InfoLink>();
         r.ChannelPanel = SupportPanels.ChannelPanel(canvas, links);
 
