@@ -104,10 +104,8 @@ public static class FrameTable
 
     private static void Frame(GameDriver d, Case c, bool empty)
     {
-        if (!empty) { d.Step(); return; }
-        Raylib_cs.Raylib.BeginDrawing();
-        Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
-        Raylib_cs.Raylib.EndDrawing();
+        if (empty) BareFrame.Draw();
+        else d.Step();
     }
 
     // a revive or a finished level is dealt with between frames, as a player would, so the bot keeps fighting

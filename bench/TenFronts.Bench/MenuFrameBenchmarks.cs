@@ -35,11 +35,7 @@ public abstract class MenuFrameCases
     [GlobalSetup]
     public void Setup()
     {
-        TenFronts.TestSupport.PrivateDisplay.Ensure();
-        _driver = GameDriver.Start(new DriverOptions
-        {
-            Window = true, FrameDelta = 1f / 60f, StartScene = TenFronts.Game.Scenes.SceneNames.MainMenu, Multisample = false, VSync = false, TargetFps = 0,
-        });
+        _driver = BenchWindow.Start(TenFronts.Game.Scenes.SceneNames.MainMenu);
         // uploads, the first shaders and the backdrop's meshes are done before anything is measured
         _driver.Step(90);
     }
@@ -49,12 +45,7 @@ public abstract class MenuFrameCases
 
     /// <summary>Clear and swap only.</summary>
     [Benchmark(Baseline = true)]
-    public void EmptyFrame()
-    {
-        Raylib_cs.Raylib.BeginDrawing();
-        Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
-        Raylib_cs.Raylib.EndDrawing();
-    }
+    public void EmptyFrame() => BareFrame.Draw();
 
     /// <summary>A whole menu frame: input, world step, the backdrop's 3D pass, the menu's UI, overlays, swap.</summary>
     [Benchmark]

@@ -21,12 +21,7 @@ public class UiPassBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        TenFronts.TestSupport.PrivateDisplay.Ensure();
-        _driver = GameDriver.Start(new DriverOptions
-        {
-            Window = true, FrameDelta = 1f / 60f, Multisample = false, VSync = false, TargetFps = 0,
-            StartScene = Screen == "Lobby" ? TenFronts.Game.Scenes.SceneNames.Lobby : TenFronts.Game.Scenes.SceneNames.MainMenu,
-        });
+        _driver = BenchWindow.Start(Screen == "Lobby" ? TenFronts.Game.Scenes.SceneNames.Lobby : TenFronts.Game.Scenes.SceneNames.MainMenu);
         if (Screen == "Hud") _driver.OpenLevel(1);
         // uploads, shaders and the glyphs on screen are made before anything is measured
         _driver.Step(90);
@@ -36,12 +31,7 @@ public class UiPassBenchmarks
     public void Cleanup() => _driver?.Dispose();
 
     [Benchmark(Baseline = true)]
-    public void EmptyFrame()
-    {
-        Raylib_cs.Raylib.BeginDrawing();
-        Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
-        Raylib_cs.Raylib.EndDrawing();
-    }
+    public void EmptyFrame() => BareFrame.Draw();
 
     [Benchmark]
     public void UiPass() => DrawUi(fold: true);

@@ -62,12 +62,7 @@ public abstract class WindowFrameCases
 
     /// <summary>Clear and swap only.</summary>
     [Benchmark(Baseline = true)]
-    public void EmptyFrame()
-    {
-        Raylib_cs.Raylib.BeginDrawing();
-        Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
-        Raylib_cs.Raylib.EndDrawing();
-    }
+    public void EmptyFrame() => BareFrame.Draw();
 
     /// <summary>A full frame of the showcase: input, world step, 3D pass, UI pass, overlays, swap.</summary>
     [Benchmark]

@@ -3,9 +3,8 @@ namespace TenFronts.Engine.Raylib.Graphics;
 /// <summary>GLSL sources of the game's own shaders (OpenGL 3.3 core).</summary>
 internal static class Shaders
 {
-    // attribute and matrix names are the ones the window library binds and fills for a mesh draw;
-    // the sun is a single directional light, so lighting per vertex is exact on flat faces and cheap per pixel
-    public const string LitVertex = """
+    // the inputs and per-draw uniforms both vertex programs share (the renderer sets either one the same way)
+    private const string VertexInputs = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -16,6 +15,12 @@ internal static class Shaders
         uniform mat4 matNormal;
         uniform vec4 uUvTransform;
         uniform vec4 uFlags;       // x: lit, y: vertex colours, z: fogged, w: additive
+
+        """;
+
+    // attribute and matrix names are the ones the window library binds and fills for a mesh draw;
+    // the sun is a single directional light, so lighting per vertex is exact on flat faces and cheap per pixel
+    public const string LitVertex = VertexInputs + """
         uniform vec3 uLightDir;    // direction the light travels
         uniform vec3 uLightColor;  // colour times intensity, black without a sun
         uniform vec3 uAmbient;
@@ -88,17 +93,7 @@ internal static class Shaders
     // the low preset: light and colour worked out per vertex into one value, so a pixel reads its texture,
     // multiplies once and fogs; same uniforms as the full program, so the renderer sets either one the same way.
     // The eye offset is interpolated rather than the fog itself, which would be wrong across large triangles.
-    public const string LowVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
-        uniform vec4 uUvTransform;
-        uniform vec4 uFlags;       // x: lit, y: vertex colours, z: fogged, w: additive
+    public const string LowVertex = VertexInputs + """
         uniform vec3 uLightDir;
         uniform vec3 uLightColor;
         uniform vec3 uAmbient;
