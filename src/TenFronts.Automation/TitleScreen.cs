@@ -11,4 +11,13 @@ public static class TitleScreen
         d.ClickText("PLAY");
         d.WaitFor(() => d.ActiveScene == "MainMenu", 5, "the main menu after PLAY on the title screen");
     }
+
+    /// <summary>From the main menu: PLAY, the first level's card, the loading bar, past the briefing film.</summary>
+    public static void PlayFirstLevelFromMenu(this GameDriver d)
+    {
+        d.ClickText("PLAY");
+        d.Click("Level0");
+        d.WaitFor(() => d.ActiveScene == "GamePlay", 6, "the level scene");
+        d.SkipBriefing();
+    }
 }

@@ -47,10 +47,7 @@ public class AdPlacementEndToEndTests
     public void The_countdown_card_keeps_off_the_level_hud_and_goes_when_play_resumes()
     {
         using var d = StartToMenu();
-        d.ClickText("PLAY");
-        d.Click("Level0");
-        d.WaitFor(() => d.ActiveScene == "GamePlay", 6, "the level scene");
-        d.SkipBriefing();
+        d.PlayFirstLevelFromMenu();
         d.Step(10);
 
         // every corner of the level holds a HUD panel: a request waits, in the fight and at pause

@@ -111,10 +111,7 @@ public class KeyboardWalkTests
     {
         using var d = GameDriver.Start();
         d.PlayFromTitle();
-        d.ClickText("PLAY");
-        d.Click("Level0");
-        d.WaitFor(() => d.ActiveScene == "GamePlay", 6, "the level scene");
-        d.SkipBriefing();
+        d.PlayFirstLevelFromMenu();
         d.Step(5);
         var player = d.FindComponent<TenFronts.ShooterKit.Player.KitPlayer>()!;
         player.ApplyHit(player.HitPoints + 5, player.Transform.Position + new System.Numerics.Vector3(0, 1, 5));

@@ -36,10 +36,7 @@ public class MenuFaultsEndToEndTests
     {
         using var d = GameDriver.Start();
         d.PlayFromTitle();
-        d.ClickText("PLAY");
-        d.Click("Level0");
-        d.WaitFor(() => d.ActiveScene == "GamePlay", 6, "the level scene");
-        d.SkipBriefing();
+        d.PlayFirstLevelFromMenu();
         d.Step(5);
         Assert.True(d.IsActive("PauseHint"));
         Assert.False(d.IsActive("PauseButton"));
