@@ -26,9 +26,12 @@ public static class LevelPlay
     /// scene 4 added on top; the night mode loads its scene alone) without the menu and its loading bar,
     /// and waits until the new level's own player and interface exist (a level already up is replaced, and
     /// its outgoing player never counts as the new one); the briefing film that opens the first mission is skipped.
+    /// With <paramref name="seed"/> the level's fight starts from it (the same fight whatever ran before); without,
+    /// it draws a seed as a player's level does.
     /// </summary>
-    public static KitPlayer OpenLevel(this GameDriver d, int level, bool night = false)
+    public static KitPlayer OpenLevel(this GameDriver d, int level, bool night = false, int? seed = null)
     {
+        if (seed is { } s) LevelSeed.SetNext(d.World, s);
         // opened from inside a level, the old level's player and interface are still there until the load ends the frame
         var oldPlayer = d.FindComponent<KitPlayer>();
         var oldUi = PlayUI.inst;

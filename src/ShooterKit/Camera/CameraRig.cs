@@ -17,6 +17,8 @@ public sealed class CameraRig : Component
     private float _dip, _dipVelocity;
     private Vector2 _kick;
     private float _shake;
+    // the shake's own clock: the process's running time would make the same fight look different after the menus
+    private float _shakeClock;
     private float _zoom = 1f;
 
     /// <summary>The third-person flag.</summary>
@@ -92,7 +94,8 @@ public sealed class CameraRig : Component
 
         _shake = MathF.Max(0, _shake - dt * 2.5f);
         float shake = _shake * shakeSetting;
-        float t = (float)World.Time.UnscaledTime;
+        _shakeClock = (_shakeClock + dt) % 1000f;
+        float t = _shakeClock;
         float shakeYaw = shake * 1.5f * MathF.Sin(t * 47f);
         float shakePitch = shake * 1.5f * MathF.Sin(t * 61f + 1.3f);
         _kick *= MathF.Max(0, 1f - dt * 12f);

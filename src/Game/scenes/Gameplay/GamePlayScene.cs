@@ -40,9 +40,12 @@ public static class GamePlayScene
         // start where the stored level starts; the level controller places the player again at set-up
         int stored = world.Prefs.GetInt(SaveKeys.LevelNum);
         var plan = LevelTable.Get(stored) ?? LevelTable.All[0];
+        // the fight starts from its own seed and a clear director, whatever the menus and earlier levels did
+        LevelSeed.Begin(world);
+        var director = EnemyDirector.For(world);
+        director.BeginLevel();
         var level = LevelWorldBuilder.Build(scene, night, LevelFights.TuningFor(plan.Level, night));
-        // the director outlives the scene: each level sets how many answer an alarm
-        EnemyDirector.For(world).SquadAlertCap = LevelFights.Get(plan.Level).AlertedAtOnce;
+        director.SquadAlertCap = LevelFights.Get(plan.Level).AlertedAtOnce;
         var rig = PlayerFactory.Create(scene, plan.PlayerPosition, plan.PlayerRotationY);
         GiveOwnedGuns(world, rig);
         var hooks = rig.Player.SceneObject.AddComponent<PlayerHooks>();
