@@ -10,7 +10,10 @@ namespace TenFronts.Automation;
 /// <summary>How one level went for the bot.</summary>
 /// <param name="Won">The complete panel opened within the bound.</param>
 /// <param name="Seconds">Game seconds from the bot taking over to the win (or to the bound).</param>
-public sealed record LevelResult(int Level, bool Night, bool Won, double Seconds, int Kills, int Shots, float DamageTaken, int Downs, int Revives);
+/// <param name="Hits">Shots that hit a live soldier.</param>
+/// <param name="SecondsSeen">Game seconds in which a soldier was in the bot's sight.</param>
+public sealed record LevelResult(int Level, bool Night, bool Won, double Seconds, int Kills, int Shots, float DamageTaken, int Downs, int Revives,
+    int Hits = 0, double SecondsSeen = 0);
 
 /// <summary>Playing levels with the autoplay bot through a <see cref="GameDriver"/>: tests, the benchmark and the tour share it.</summary>
 public static class LevelPlay
@@ -73,7 +76,8 @@ public static class LevelPlay
             else d.Step();
         }
         bool won = d.IsActive(CompletePanel);
-        return new LevelResult(level, night, won, d.Elapsed - start, PlayUI.EnemiesKilled, bot.Shots, bot.DamageTaken, bot.Downs, bot.Revives);
+        return new LevelResult(level, night, won, d.Elapsed - start, PlayUI.EnemiesKilled, bot.Shots, bot.DamageTaken, bot.Downs, bot.Revives,
+            bot.Hits, bot.SecondsSeen);
     }
 
     /// <summary>
