@@ -100,6 +100,8 @@ public sealed class AutoplayBot : Component, IPlayerCommandSource
 
     public KitPlayer? Player => _player;
 
+    internal BotTargeting? Targeting => _targeting;
+
     /// <summary>Puts a bot on <paramref name="player"/> (or returns the one there) and hands it the controls.</summary>
     public static AutoplayBot AttachTo(KitPlayer player, Action<AutoplayBot>? downed = null)
     {

@@ -61,7 +61,8 @@ internal sealed class BotSight
         if (chestOnScreen && Pixels(BodyHeight, depth, tanHalf) >= minPixels &&
             !_world.Physics.Linecast(eye, chest, KitLayers.SightMask, out _))
             return true;
-        if (headOnScreen && Pixels(HeadHeight, headDepth, tanHalf) >= minPixels &&
+        // a head is a small thing to spot, but a head is what a player looks for
+        if (headOnScreen && Pixels(HeadHeight, headDepth, tanHalf) >= minPixels * 0.5f &&
             !_world.Physics.Linecast(eye, s.EyePosition, KitLayers.SightMask, out _))
         {
             headOnly = true;
@@ -95,15 +96,11 @@ internal sealed class BotSight
     /// </summary>
     private bool Lit(EnemySoldier s, float distance)
     {
-        var sight = s.Tuning.Perception;
-        if (sight.DarkSightRange is null) return true;
-        var director = EnemyDirector.For(_world);
-        bool inLight = director.IsLit(s.Transform.Position) || s.Illumination >= FlashlitFrom;
+        if (s.Tuning.Perception.DarkSightRange is not { } dark) return true;
+        bool inLight = EnemyDirector.For(_world).IsLit(s.Transform.Position) || s.Illumination >= FlashlitFrom;
         bool showsItself = _world.Time.Time - s.LastShotAt < EnemyDirector.ShotExposure;
-        float range = Perception.SightRangeFor(sight, inLight, showsItself);
-        if (range >= sight.SightRange) return true;
-        if (s.Speed > MovingSpeed) range *= MovingDarkBonus;
-        return distance <= range;
+        if (inLight || showsItself) return true;
+        return distance <= (s.Speed > MovingSpeed ? dark * MovingDarkBonus : dark);
     }
 
     /// <summary>

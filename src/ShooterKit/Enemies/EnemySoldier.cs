@@ -58,7 +58,7 @@ public class EnemySoldier : Component, IShootable
     public bool IsAlive => HitPoints > 0 && !_dead;
 
     /// <summary>Game time of the soldier's last shot (its muzzle flash gives it away in the dark).</summary>
-    public double LastShotAt { get; private set; } = double.NegativeInfinity;
+    public double LastShotAt { get; internal set; } = double.NegativeInfinity;
 
     /// <summary>Metres per second the soldier moved over the ground in its last frame.</summary>
     public float Speed { get; private set; }
