@@ -45,7 +45,10 @@ public static class GamePlayScene
         var director = EnemyDirector.For(world);
         director.BeginLevel();
         var level = LevelWorldBuilder.Build(scene, night, LevelFights.TuningFor(plan.Level, night));
-        director.SquadAlertCap = LevelFights.Get(plan.Level).AlertedAtOnce;
+        var fight = LevelFights.Get(plan.Level);
+        director.SquadAlertCap = fight.AlertedAtOnce;
+        // the level's own number of shooters at once is the world's cap too, or a level above three never gets it
+        director.MaxShootersAtOnce = fight.FiringAtOnce;
         var rig = PlayerFactory.Create(scene, plan.PlayerPosition, plan.PlayerRotationY);
         GiveOwnedGuns(world, rig);
         var hooks = rig.Player.SceneObject.AddComponent<PlayerHooks>();
