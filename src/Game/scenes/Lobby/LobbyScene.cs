@@ -111,6 +111,9 @@ public static class LobbyScene
         menu.Add(r.Language.LanguageDropdown!);
         Label(canvas, "KeysHint", "↑ ↓  choose   ·   Enter  select   ·   Esc  quit", BottomRight, new Vector2(-40, 28), new Vector2(460, 30),
             SmallSize, ThemeColors.TextDim, TextAnchor.MiddleRight);
+        // which build this is, for bug reports
+        Label(canvas, "Version", "v" + BuildInfo.Version, BottomRight, new Vector2(-12, 8), new Vector2(160, 16),
+            13, ThemeColors.TextDim, TextAnchor.MiddleRight);
 
         ad.Email = r.Email;
         ad.MoreGame = r.More.SceneObject;
