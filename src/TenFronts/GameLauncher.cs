@@ -122,5 +122,6 @@ public static class GameLauncher
         MaxFrames = options.Frames,
         MaxSeconds = options.Seconds,
         ScreenshotFolder = Path.Combine(dataFolder, "screenshots"),
+        Icons = options.Headless ? [] : Desktop.GameIcon.ForWindow(),
     };
 }
