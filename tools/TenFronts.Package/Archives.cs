@@ -42,7 +42,8 @@ public static class Archives
         {
             if (isFolder) continue;
             var entry = zip.CreateEntryFromFile(path, relative, CompressionLevel.SmallestSize);
-            entry.ExternalAttributes = (int)ModeOf(relative, name, executables) << 16;
+            // the upper half is the unix mode with its regular-file type bits
+            entry.ExternalAttributes = (0x8000 | (int)ModeOf(relative, name, executables)) << 16;
         }
     }
 

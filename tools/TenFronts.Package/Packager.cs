@@ -20,7 +20,7 @@ public static class Packager
 
         Recreate(publish);
         Directory.CreateDirectory(build);
-        var (ok, output) = Publish(repo, runtime, build, publish);
+        var (ok, output) = Publish(repo, runtime, build, publish, art);
         File.WriteAllText(Path.Combine(build, "publish.log"), output);
         if (!ok)
         {
@@ -50,7 +50,7 @@ public static class Packager
         return new PackageResult(runtime, true, archive, new FileInfo(archive).Length, Sizes.OfFolder(root), null, false);
     }
 
-    private static (bool Ok, string Output) Publish(string repo, Runtime runtime, string build, string publish)
+    private static (bool Ok, string Output) Publish(string repo, Runtime runtime, string build, string publish, DesktopArt art)
     {
         var info = new ProcessStartInfo("dotnet")
         {
@@ -65,6 +65,8 @@ public static class Packager
             "-p:PublishTrimmed=true", "-p:TrimMode=partial", "-p:JsonSerializerIsReflectionEnabledByDefault=true",
             "-p:EnableTrimAnalyzer=false", "-p:SuppressTrimAnalysisWarnings=true",
         ];
+        // the Windows program carries its icon inside it too
+        if (runtime.IsWindows) arguments = [.. arguments, "-p:TenFrontsIcon=" + art.Ico];
         foreach (var a in arguments) info.ArgumentList.Add(a);
         Console.WriteLine("  dotnet " + string.Join(' ', arguments.Select(a => a.Contains(' ', StringComparison.Ordinal) ? $"\"{a}\"" : a)));
         using var p = Process.Start(info)!;
