@@ -29,7 +29,6 @@ public static class Program
 
         var log = new Log();
         log.AddSink(new ConsoleLogSink());
-        log.Info(GameLauncher.StartLine);
         foreach (var w in options.Warnings) log.Warning(w);
         if (options.Errors.Count > 0)
         {
@@ -54,6 +53,8 @@ public static class Program
             return failure == DataFolder.Failure.InUse ? ExitFolderInUse : ExitRefused;
         }
 
+        // a refused run says only why; a started one says first what it is (its log file starts with the same line)
+        log.Info(GameLauncher.StartLine);
         // from here on whatever no code catches, on any thread, leaves a report in the data folder's logs
         using var crashes = CrashReporter.Install(folder.Path, log, options.Headless);
         var windowOptions = GameLauncher.WindowOptions(options, folder.Path);
