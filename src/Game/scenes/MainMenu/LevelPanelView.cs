@@ -51,7 +51,7 @@ internal static class LevelPanelView
             FirstRun.LocalizedText.Attach(lockHint, w => FirstRun.GameText.Format(w, "Win level {0} first", level));
             card.AddComponent<LevelButtonView>().Bind(b, lockShade.SceneObject, info);
             r.LevelButtons[i] = b;
-            if (i == 0) r.Briefing = BriefingButton(info, hci);
+            if (i == 0) r.Briefing = BriefingButton(info, hci, r);
         }
         hci.LevelNum = r.LevelButtons;
 
@@ -63,10 +63,11 @@ internal static class LevelPanelView
     }
 
     // replays the first mission's briefing film once it has been seen at that mission's start
-    private static Button BriefingButton(SceneObject card, HCI hci)
+    private static Button BriefingButton(SceneObject card, HCI hci, MainMenuScene.Refs r)
     {
         var world = card.World;
         Scenes.Film.BriefingFilmView.Refs? film = null;
+        r.BriefingOpen = () => film?.Root is { IsDestroyed: false, ActiveSelf: true };
         // the menu's music rests while the film's own score plays
         AudioSource? Music() => hci.musicobj?.GetComponent<AudioSource>();
         var b = Button(card, "Briefing", "BRIEFING", () =>

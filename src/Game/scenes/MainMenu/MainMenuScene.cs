@@ -40,6 +40,8 @@ public static class MainMenuScene
         public Button OptionsButton = null!;
         public MenuBackdrop.Refs Backdrop = null!;
         public Button Briefing = null!;
+        public SignInView SignIn = null!;
+        public Func<bool> BriefingOpen = () => false;
     }
 
     /// <summary>What the live main menu was built with, or null.</summary>
@@ -89,6 +91,33 @@ public static class MainMenuScene
         Promo.MoreGamesPanelView.AddEntry(canvas.Find("MainPanel/Buttons")!, canvas, TopLeft, new Vector2(174, -310), new Vector2(166, 60), ButtonTextSize - 3);
 
         NativeAdViews.AddTo(scene);
+        AddBackSteps(r, hci, shop, guns);
+    }
+
+    // what the back key closes before the menu's panels, top first
+    private static void AddBackSteps(Refs r, HCI hci, Shop shop, Gunshop guns)
+    {
+        static bool Shown(SceneObject? o) => o is { IsDestroyed: false, ActiveSelf: true };
+        hci.popups.Add(r.BriefingOpen); // the film skips itself on the same key
+        hci.popups.Add(r.SignIn.CloseTop);
+        hci.popups.Add(() =>
+        {
+            if (!Shown(guns.shure)) return false;
+            guns.buyNo();
+            return true;
+        });
+        hci.popups.Add(() =>
+        {
+            if (!Shown(shop.GOLDPANEL) && !Shown(shop.energypanel) && !Shown(shop.CASHPANEL)) return false;
+            shop.ppanelclose();
+            return true;
+        });
+        hci.popups.Add(() =>
+        {
+            if (r.Language.LanguageDropdown is not { IsExpanded: true } list) return false;
+            list.Hide();
+            return true;
+        });
     }
 
 }

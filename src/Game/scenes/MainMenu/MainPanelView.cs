@@ -28,7 +28,7 @@ internal static class MainPanelView
         r.ShopButton = Button(column, "ShopButton", "ARMORY", hci.shopbtn, ButtonLook.Secondary, TopLeft, new Vector2(0, -162), new Vector2(340, 60));
         r.Settings = Button(column, "SettingsButton", "SETTINGS", hci.settingbtn, ButtonLook.Secondary, TopLeft, new Vector2(0, -236), new Vector2(340, 60));
         // the daily calendar and the studio's games share the last row
-        SignInView.Build(Button(column, "DailyButton", "DAILY", null, ButtonLook.Secondary, TopLeft, new Vector2(0, -310), new Vector2(166, 60), ButtonTextSize - 3));
+        r.SignIn = SignInView.Build(Button(column, "DailyButton", "DAILY", null, ButtonLook.Secondary, TopLeft, new Vector2(0, -310), new Vector2(166, 60), ButtonTextSize - 3));
 
         var brief = Panel(main, "Briefing", RightCenter, new Vector2(-60, -40), new Vector2(440, 250), new Color(0.06f, 0.08f, 0.08f, 0.82f));
         brief.GetComponent<Image>()!.RaycastTarget = false;

@@ -80,6 +80,14 @@ public sealed class SignInView : Component
         _badge?.SetActive(SignViewInfo.CanSign(World.Prefs, World.Clock));
     }
 
+    /// <summary>The back key: closes the calendar, else the daily-reward panel; false when neither is open.</summary>
+    public bool CloseTop()
+    {
+        if (IsCalendarOpen) { CloseCalendar(); return true; }
+        if (_reward is { ActiveSelf: true }) { CloseReward(); return true; }
+        return false;
+    }
+
     /// <summary>Opens the daily-reward panel over a calendar set up afresh for today.</summary>
     public void Open()
     {
