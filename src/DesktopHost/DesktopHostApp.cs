@@ -176,7 +176,7 @@ public sealed class DesktopHostApp : IHostApplication, IDisposable
         Now += dt;
         if (Input.KeyPressed(HostKey.F1)) Console.IsOpen = !Console.IsOpen;
         Toasts.Update(dt);
-        AdGuard.Update();
+        AdGuard.Update(Countdown != null);
         UpdateCountdown(dt);
         _screens.RemoveAll(static s => s.IsClosed);
         var top = TopScreen;
@@ -303,7 +303,7 @@ public sealed class DesktopHostApp : IHostApplication, IDisposable
     private void FillNative(string kind, string where, string message, Func<string> payload)
     {
         // checked before the frequency policy, so a refused request does not use up the interval
-        if (AdGuard.Refusal(kind) is { } refusal)
+        if (AdGuard.Refusal(kind, Countdown != null) is { } refusal)
         {
             Note(refusal);
             return;
