@@ -60,6 +60,9 @@ internal static class LevelPanelView
         r.UnlockAll = Button(panel, "UnlockAll", "UNLOCK ALL LEVELS", hci.UnloackLevels, ButtonLook.Secondary, BottomCenter,
             new Vector2(190, 144), new Vector2(360, 54));
         hci.unlockll = r.UnlockAll.SceneObject;
+        var offers = panel.AddComponent<UnlockOffersView>();
+        offers.Next = r.UnlockByVideo;
+        offers.All = r.UnlockAll;
     }
 
     // replays the first mission's briefing film once it has been seen at that mission's start
