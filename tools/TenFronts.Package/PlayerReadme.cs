@@ -74,7 +74,8 @@ public static class PlayerReadme
               left / right mouse       fire / aim
               Space, Left Shift, Ctrl  jump, sprint, crouch
               R                        reload
-              E                        next weapon
+              1-9                      take a carried weapon (1 the level's gun, 2 the sidearm, ...)
+              E / Z, mouse wheel       next / previous weapon
               Q                        slow time
               F                        flashlight
               G                        use what is in reach (a supply crate refills your reserves)
