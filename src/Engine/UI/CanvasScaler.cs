@@ -27,10 +27,10 @@ public sealed class CanvasScaler : Component
     public Vector2 ReferenceResolution { get; set; } = new(1280, 720);
 
     /// <summary>
-    /// <see cref="CanvasScaleMode.Expand"/>: the smallest canvas (in units) a layout must still fit. A UI scale
-    /// above 1 grows the canvas' units only until the canvas shrinks to this size.
+    /// <see cref="CanvasScaleMode.Expand"/>: the smallest canvas (in units) the layout still fits whole; null is the
+    /// reference resolution. A UI scale above 1 grows the canvas' units only until the canvas shrinks to this size.
     /// </summary>
-    public Vector2 MinimumSize { get; set; } = new(1024, 576);
+    public Vector2? MinimumSize { get; set; }
 
     /// <summary>0 scales by the width ratio, 1 by the height ratio, values between blend the two (geometrically).</summary>
     public float MatchWidthOrHeight { get; set; } = 0.5f;
@@ -46,9 +46,9 @@ public sealed class CanvasScaler : Component
         float user = World.Ui.Scale;
         float screenScale = BaseScale(screenWidth, screenHeight);
         if (Mode == CanvasScaleMode.ScaleWithScreenSize) user = MathF.Min(user, 1f);
-        else if (Mode == CanvasScaleMode.Expand && user > 1f && MinimumSize.X > 0 && MinimumSize.Y > 0)
+        else if (Mode == CanvasScaleMode.Expand && user > 1f && (MinimumSize ?? ReferenceResolution) is { X: > 0, Y: > 0 } least)
         {
-            float room = MathF.Min(screenWidth / MinimumSize.X, screenHeight / MinimumSize.Y) / screenScale;
+            float room = MathF.Min(screenWidth / least.X, screenHeight / least.Y) / screenScale;
             user = MathF.Min(user, MathF.Max(1f, room));
         }
         return screenScale * user;

@@ -126,7 +126,6 @@ public sealed class UiSystem
         {
             var fitter = node.GetComponent<ContentSizeFitter>();
             if (fitter is { Enabled: true }) fitter.Apply(rt, parentRect, this);
-            if (node.GetComponent<FitInParent>() is { Enabled: true } fit) fit.Apply(rt, parentRect);
             rect = rt.ComputeLayoutRect(parentRect);
             affine = parentAffine.Then(rt.LocalAffine(rect));
             rt.LayoutRect = rect;
