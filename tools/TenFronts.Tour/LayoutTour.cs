@@ -11,7 +11,7 @@ internal static class LayoutTour
         foreach (var (name, width, height) in shapes)
         {
             string shape = name.Replace(':', 'x');
-            using var d = GameDriver.Start(new DriverOptions { Window = true, Width = width, Height = height, Language = Walk.Language });
+            using var d = GameDriver.Start(new DriverOptions { Window = true, Width = width, Height = height, Language = ScreenWalk.Language });
             d.World.Ui.Scale = uiScale / 100f;
             int shot = 0;
             TourScreens.Walk(d, screen =>
