@@ -33,6 +33,8 @@ public sealed class KitHud : Component
     public static KitHud Create(Scene scene, KitPlayer player, int sortOrder = 10)
     {
         var root = scene.CreateCanvas("KitHud", sortOrder).SceneObject;
+        // the HUD sits in the corners and along the edges: it keeps clear of itself on a canvas this small
+        root.GetComponent<Engine.UI.CanvasScaler>()!.MinimumSize = new System.Numerics.Vector2(1024, 576);
         var hud = root.AddComponent<KitHud>();
         hud.Player = player;
         hud.Build(root);

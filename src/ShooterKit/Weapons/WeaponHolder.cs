@@ -30,6 +30,7 @@ public class WeaponHolder : Component
     private bool _scopedNow;
     private float _hitMarker;
     private bool _lastHitWasHead;
+    private float _flashLeft;
     private float _kickBack, _kickUp, _swayX, _swayY, _reloadPose, _aimPose, _drawPose, _bobTime;
     private bool _holstered;
 
@@ -59,6 +60,12 @@ public class WeaponHolder : Component
     /// <summary>0..1 strength of the hit marker at the crosshair; fades in real time.</summary>
     public float HitMarker => _hitMarker;
     public bool HitMarkerHead => _lastHitWasHead;
+
+    /// <summary>How far (0..1) the gun is pushed back towards the eye this frame by its recoil.</summary>
+    public float ShownPushBack { get; private set; }
+
+    /// <summary>True while the first-person muzzle flash is shown.</summary>
+    public bool MuzzleFlashShown { get; private set; }
 
     /// <summary>Fixed spread in degrees instead of the computed one (scripted sequences, tests); null for normal play.</summary>
     public float? SpreadOverride { get; set; }
@@ -297,6 +304,7 @@ public class WeaponHolder : Component
         Rig?.RecoilJolt(kick);
         _kickBack = MathF.Min(1f, _kickBack + 0.35f + def.Recoil * 0.08f);
         _kickUp = MathF.Min(1f, _kickUp + def.Recoil * 0.1f);
+        _flashLeft = FlashTime;
         try { Fired?.Invoke(this); }
         catch (Exception e) { World.Log.Exception(e, "fire handler"); }
     }
@@ -362,12 +370,10 @@ public class WeaponHolder : Component
     {
         var model = _models[CurrentIndex];
         if (model == null) return;
-        float k = Math.Clamp(real * 12f, 0f, 1f);
-        _aimPose += ((IsAiming ? 1f : 0f) - _aimPose) * Math.Clamp(real * 14f, 0f, 1f);
-        _reloadPose += ((state.IsReloading ? 1f : 0f) - _reloadPose) * Math.Clamp(real * 8f, 0f, 1f);
+        float k = MathUtil.EaseShare(12f, real);
+        _aimPose += ((IsAiming ? 1f : 0f) - _aimPose) * MathUtil.EaseShare(14f, real);
+        _reloadPose += ((state.IsReloading ? 1f : 0f) - _reloadPose) * MathUtil.EaseShare(8f, real);
         _drawPose = MathF.Max(0f, _drawPose - real / MathF.Max(0.05f, def.DrawTime));
-        _kickBack *= MathF.Max(0, 1f - real * 14f);
-        _kickUp *= MathF.Max(0, 1f - real * 10f);
         _swayX += (-cmd.Look.X * 0.004f - _swayX) * k;
         _swayY += (-cmd.Look.Y * 0.004f - _swayY) * k;
         float speed = Walker != null ? new Vector2(Walker.Velocity.X, Walker.Velocity.Z).Length() : 0f;
@@ -381,6 +387,7 @@ public class WeaponHolder : Component
         var aim = AimPose(def);
         var pos = Vector3.Lerp(hip, aim, _aimPose);
         pos += new Vector3(MathF.Sin(_bobTime) * 0.012f * bob, MathF.Abs(MathF.Cos(_bobTime)) * 0.01f * bob, 0);
+        ShownPushBack = _kickBack;
         pos += new Vector3(Math.Clamp(_swayX, -0.03f, 0.03f), Math.Clamp(_swayY, -0.03f, 0.03f), -_kickBack * 0.06f);
         pos += new Vector3(0, -0.12f * _reloadPose - 0.3f * _drawPose, 0);
         model.Root.Transform.LocalPosition = pos;
@@ -396,14 +403,19 @@ public class WeaponHolder : Component
         var flash = model.Muzzle.SceneObject.GetComponent<Engine.Rendering.Sprite3D>();
         if (flash != null)
         {
-            bool on = _kickBack > 0.55f;
-            flash.Visible = on && !_scopedNow;
+            flash.Visible = _flashLeft > 0 && !_scopedNow;
+            MuzzleFlashShown = flash.Visible;
             flash.Size = new Vector2(0.12f + def.Recoil * 0.015f, 0.12f + def.Recoil * 0.015f);
             flash.Roll = (float)(now * 997 % 360);
         }
         // a scope hides the model; the overlay takes over
         bool show = !_scopedNow && !(Rig?.ThirdPerson ?? false);
         if (model.Root.ActiveSelf != show) model.Root.SetActive(show);
+
+        // a shot's kick and flash are shown whole in the frame it leaves, then decay: the same at any frame rate
+        _kickBack *= MathF.Exp(-14f * real);
+        _kickUp *= MathF.Exp(-10f * real);
+        if (_flashLeft > 0) _flashLeft -= real;
     }
 
     /// <summary>Where the grip of <paramref name="def"/> sits in the view while aiming fully in (eye at the origin, +Z ahead).</summary>
@@ -411,4 +423,7 @@ public class WeaponHolder : Component
         new(0f, -WeaponModels.SightHeight(def), MathF.Max(MinAimDistance, WeaponModels.RearReach(def) + ButtClearance));
 
     private const float MinAimDistance = 0.38f, ButtClearance = 0.12f, HipYaw = -7f;
+
+    // how long the first-person flash stays up after a shot; it is always shown in the shot's own frame
+    private const float FlashTime = 0.045f;
 }

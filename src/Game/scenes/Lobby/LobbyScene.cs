@@ -41,7 +41,7 @@ public static class LobbyScene
         var music = MainMenu.MenuAudio.CreateMusic(scene);
         var prefs = scene.World.Prefs;
         if (prefs.HasKey(Flow.SaveKeys.Music) && prefs.GetInt(Flow.SaveKeys.Music) != 1) music.SetActive(false);
-        var canvas = Canvas(scene, "LobbyCanvas");
+        var canvas = Canvas(scene, "LobbyCanvas", fillsReference: true);
         Fill(canvas, "Backdrop", Color.White).Sprite = MainMenu.MenuArt.Backdrop;
         var side = Fill(canvas, "Shade", new Color(0.02f, 0.03f, 0.03f, 0.55f));
         Rect(side.SceneObject).Place(LeftCenter, Vector2.Zero, new Vector2(560, 720));

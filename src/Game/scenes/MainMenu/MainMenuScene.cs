@@ -63,7 +63,7 @@ public static class MainMenuScene
         hci.musicobj = MenuAudio.CreateMusic(scene);
 
         r.Backdrop = MenuBackdrop.Build(scene);
-        var canvas = r.Canvas = Canvas(scene, "MenuCanvas");
+        var canvas = r.Canvas = Canvas(scene, "MenuCanvas", fillsReference: true);
         var backdrop = Node(canvas, "Backdrop").AddComponent<RawImage>();
         backdrop.Texture = r.Backdrop.Picture.Texture;
         backdrop.RaycastTarget = false;

@@ -27,9 +27,20 @@ public static class UiFactory
     public static readonly Vector2 LeftCenter = new(0, 0.5f);
     public static readonly Vector2 RightCenter = new(1, 0.5f);
 
-    /// <summary>A screen canvas scaled from the 1280×720 reference.</summary>
-    public static SceneObject Canvas(Scene scene, string name, int sortOrder = 0) =>
-        scene.CreateCanvas(name, sortOrder).SceneObject;
+    /// <summary>The smallest canvas a screen fits whole that does not need the full reference: a UI scale up to 125% on any window.</summary>
+    public static readonly Vector2 CompactSize = new(1024, 576);
+
+    /// <summary>
+    /// A screen canvas scaled from the 1280×720 reference, which it always shows whole, with more room on a wider or
+    /// taller window. A larger UI scale grows it until it is <see cref="CompactSize"/>; a screen that fills the whole
+    /// reference passes <paramref name="fillsReference"/> and grows only into room the window has to spare.
+    /// </summary>
+    public static SceneObject Canvas(Scene scene, string name, int sortOrder = 0, bool fillsReference = false)
+    {
+        var canvas = scene.CreateCanvas(name, sortOrder).SceneObject;
+        if (!fillsReference) canvas.GetComponent<CanvasScaler>()!.MinimumSize = CompactSize;
+        return canvas;
+    }
 
     /// <summary>An empty element that fills its parent.</summary>
     public static SceneObject Node(SceneObject parent, string name, bool active = true)
