@@ -14,19 +14,20 @@ namespace TenFronts.Tour;
 public static class Program
 {
     private const string Usage = """
-        Usage: TenFronts.Tour [--out FOLDER] [--window WxH] [--levels N] [--host-screens] [--language en|zh]
+        Usage: TenFronts.Tour [--out FOLDER] [--window WxH] [--levels N] [--host-screens | --fight-screens] [--language en|zh]
           --out FOLDER     where the PNGs go (default ./tour)
           --window WxH     window size (default 1280x720)
           --levels N       how many levels to visit, from level 1 (default 10)
           --language L     the game's language, en or zh (default en)
           --host-screens   shoot the desktop host's own screens and every native card layout instead
+          --fight-screens  shoot the fight as a player sees it instead: after the camera intro, soldiers firing, the damage mark
         """;
 
     public static int Main(string[] args)
     {
         string folder = "tour";
         int width = 1280, height = 720, levels = 10;
-        bool hostScreens = false;
+        bool hostScreens = false, fightScreens = false;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -46,6 +47,7 @@ public static class Program
                     i++;
                     break;
                 case "--host-screens": hostScreens = true; break;
+                case "--fight-screens": fightScreens = true; break;
                 case "--language" when i + 1 < args.Length && args[i + 1] is "en" or "zh": Walk.Language = args[++i]; break;
                 case "--help" or "-h":
                     Console.WriteLine(Usage);
@@ -57,7 +59,9 @@ public static class Program
         }
 
         Directory.CreateDirectory(folder);
-        using Walk walk = hostScreens ? new HostScreens(folder, width, height) : new Tour(folder, width, height, levels);
+        using Walk walk = hostScreens ? new HostScreens(folder, width, height)
+            : fightScreens ? new FightScreens(folder, width, height)
+            : new Tour(folder, width, height, levels);
         try
         {
             walk.Run();
