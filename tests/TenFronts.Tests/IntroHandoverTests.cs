@@ -12,7 +12,7 @@ namespace TenFronts_Tests;
 /// view. However the intro is left, what the player sees afterwards is the first-person camera, and it looks
 /// where the mouse turns it.
 /// </summary>
-public class IntroHandoverTests
+public class IntroHandoverTests(Xunit.Abstractions.ITestOutputHelper output)
 {
     public enum Leave { FilmWatched, FilmSkippedWithSpace, FilmSkippedWithAClick, PausedDuringTheIntro, ControlsOpenedDuringTheIntro, ResizedDuringTheIntro }
 
@@ -142,6 +142,7 @@ public class IntroHandoverTests
         Assert.Equal((1280, 720), (level.Width, level.Height));
         // the gun and the HUD alone change a few percent of the picture; the world moving changes most of it
         float downShare = Changed(level, down), upShare = Changed(level, up);
+        output.WriteLine($"changed: {downShare:P0} looking down, {upShare:P0} looking up");
         Assert.True(downShare > 0.25f && upShare > 0.25f, $"changed: {downShare:P0} looking down, {upShare:P0} looking up");
     }
 }
