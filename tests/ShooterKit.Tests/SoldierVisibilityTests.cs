@@ -10,7 +10,7 @@ namespace ShooterKit_Tests;
 /// <summary>A soldier that can see the player can be seen by it: the outline in the dark, the light of its shots.</summary>
 public class SoldierVisibilityTests
 {
-    private static (KitFixture Fx, PlayerRig Rig, EnemySoldier Soldier) Yard(bool night, float metres)
+    private static (KitFixture Fx, PlayerRig Rig, EnemySoldier Soldier) Yard(bool night, float metres, bool lamp = false)
     {
         PlayerRig? rig = null;
         EnemySoldier? e = null;
@@ -20,6 +20,7 @@ public class SoldierVisibilityTests
         {
             rig = KitFixture.PlayerYard(s);
             e = SoldierFactory.Create<EnemySoldier>(s, new Vector3(0, 0, metres), [], 1, 180, tuning, night ? SoldierLook.Night : SoldierLook.Woodland);
+            if (lamp) s.CreateObject("Lamp").AddComponent<LitArea>().Transform.Position = new Vector3(0, 0, metres);
         });
         EnemyDirector.For(fx.World).AlertRadius = 0;
         fx.Step();
@@ -36,12 +37,13 @@ public class SoldierVisibilityTests
     private static Material Drawn(EnemySoldier e) => e.SceneObject.GetComponentsInChildren<MeshRenderer>().First().Material!;
 
     [Theory]
-    [InlineData(true, 15f, true)]
-    [InlineData(true, 35f, false)]
-    [InlineData(false, 15f, false)]
-    public void In_the_dark_a_soldier_within_its_dark_sight_shows_a_brighter_outline(bool night, float metres, bool outlined)
+    [InlineData(true, 15f, false, true)]
+    [InlineData(true, 35f, false, false)]
+    [InlineData(true, 35f, true, true)]
+    [InlineData(false, 15f, false, false)]
+    public void In_the_dark_a_soldier_within_its_dark_sight_or_under_a_lamp_shows_a_brighter_outline(bool night, float metres, bool lamp, bool outlined)
     {
-        var (fx, _, e) = Yard(night, metres);
+        var (fx, _, e) = Yard(night, metres, lamp);
         var built = e.Model!.BuiltMaterial!;
         fx.Step();
         Assert.Equal(outlined, e.GetComponent<SoldierVisibility>()!.Outlined);

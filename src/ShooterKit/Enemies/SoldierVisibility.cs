@@ -6,7 +6,8 @@ namespace TenFronts.ShooterKit.Enemies;
 
 /// <summary>
 /// Lets the player see a soldier that can see the player. In the dark a soldier within the distance it sees a
-/// player without light (<see cref="Perception.WithinDarkSight"/>) gets a brighter outline, and each of its shots
+/// player without light (<see cref="Perception.WithinDarkSight"/>), or standing in a lamp's light, gets a brighter
+/// outline, and each of its shots
 /// lights its body for a moment, as a muzzle flash does (by day it keeps its look). Only the look changes, never what the soldier does.
 /// Late update, main thread; materials are shared and picked only when the look changes.
 /// </summary>
@@ -47,11 +48,14 @@ public sealed class SoldierVisibility : Component
         }
 
         bool alive = s.IsAlive;
-        var player = EnemyDirector.For(World).Player;
+        var director = EnemyDirector.For(World);
+        var player = director.Player;
         var sight = s.Tuning.Perception;
         bool dark = alive && sight.DarkSightRange != null;
+        // a soldier under a lamp stands out as a player under one does to the soldiers
         bool close = dark && player is { IsDestroyed: false }
-                     && Perception.WithinDarkSight(sight, s.EyePosition, player.Walker?.EyePosition ?? player.Transform.Position);
+                     && (Perception.WithinDarkSight(sight, s.EyePosition, player.Walker?.EyePosition ?? player.Transform.Position)
+                         || director.IsLit(s.Transform.Position));
         // by day the dark uniform against the ground reads best; a warm light on it would blend it into sand
         bool lit = dark && s.SinceLastShot < MuzzleLightSeconds;
         var want = close ? lit ? _closeLit! : _close! : lit ? _lit! : look;
