@@ -11,7 +11,7 @@ namespace TenFronts.Tour;
 /// soldier firing from 20 m at night and from 40 m by day, and the damage mark for hits from the left, the
 /// right and behind.
 /// </summary>
-internal sealed class FightScreens(string folder, int width, int height) : Walk(folder, "fight-")
+internal sealed class FightScreens(string folder, int width, int height) : ScreenWalk(folder, "fight-")
 {
     public override void Run()
     {
