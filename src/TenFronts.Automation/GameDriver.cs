@@ -373,6 +373,13 @@ public sealed class GameDriver : IDisposable
 
     // ------------------------------------------------------------------ pictures
 
+    /// <summary>Runs one frame in the window and returns what it drew. Window mode only.</summary>
+    public Texture Capture()
+    {
+        if (!IsWindowed) throw new InvalidOperationException("Pictures need a window (DriverOptions.Window).");
+        return StepOne(capture: true)!;
+    }
+
     /// <summary>Runs one frame in the window and writes what it drew to <paramref name="path"/> as PNG. Window mode only.</summary>
     public Texture Screenshot(string path)
     {

@@ -14,7 +14,7 @@ namespace TenFronts.Tour;
 public static class Program
 {
     private const string Usage = """
-        Usage: TenFronts.Tour [--out FOLDER] [--window WxH] [--levels N] [--host-screens] [--language en|zh] [--layout-check [--ui-scale P]]
+        Usage: TenFronts.Tour [--out FOLDER] [--window WxH] [--levels N] [--host-screens | --fight-screens] [--language en|zh] [--layout-check [--ui-scale P]]
           --out FOLDER     where the PNGs go (default ./tour)
           --window WxH     window size (default 1280x720)
           --levels N       how many levels to visit, from level 1 (default 10)
@@ -24,13 +24,14 @@ public static class Program
                            list every control off the screen and every two controls or texts on top of each other;
                            exits with 1 when any is found
           --ui-scale P     the UI scale option in percent for the layout check (default 100)
+          --fight-screens  shoot the fight as a player sees it instead: after the camera intro, soldiers firing, the damage mark
         """;
 
     public static int Main(string[] args)
     {
         string folder = "tour";
         int width = 1280, height = 720, levels = 10;
-        bool hostScreens = false, layoutCheck = false, windowGiven = false;
+        bool hostScreens = false, fightScreens = false, layoutCheck = false, windowGiven = false;
         int uiScale = 100;
         for (int i = 0; i < args.Length; i++)
         {
@@ -57,6 +58,7 @@ public static class Program
                     uiScale = p;
                     i++;
                     break;
+                case "--fight-screens": fightScreens = true; break;
                 case "--language" when i + 1 < args.Length && args[i + 1] is "en" or "zh": ScreenWalk.Language = args[++i]; break;
                 case "--help" or "-h":
                     Console.WriteLine(Usage);
@@ -69,7 +71,9 @@ public static class Program
 
         Directory.CreateDirectory(folder);
         if (layoutCheck) return LayoutTour.Run(folder, windowGiven ? [(width + "x" + height, width, height)] : TourScreens.Shapes, uiScale);
-        using ScreenWalk walk = hostScreens ? new HostScreens(folder, width, height) : new ScreenTour(folder, width, height, levels);
+        using ScreenWalk walk = hostScreens ? new HostScreens(folder, width, height)
+            : fightScreens ? new FightScreens(folder, width, height)
+            : new ScreenTour(folder, width, height, levels);
         try
         {
             walk.Run();
