@@ -40,7 +40,7 @@ public sealed class HCI : Component
     public ControlsScreen? controls;
 
     /// <summary>The options screen over the settings panel; while it is up, Escape is its own.</summary>
-    public Scenes.Options.OptionsScreen? options;
+    public IEscapeOwner? options;
 
     private IPreferences Prefs => World.Prefs;
 

@@ -88,7 +88,7 @@ public static class MainMenuScene
         LevelUnlockOffers.AddTo(hci.LevelPanal!, r.LevelButtons);
         Promo.MoreGamesPanelView.AddEntry(canvas.Find("MainPanel/Buttons")!, canvas, TopLeft, new Vector2(174, -310), new Vector2(166, 60), ButtonTextSize - 3);
 
-        NativeAdViews.AddTo(scene);
+        Overlay.NativeAdViews.AddTo(scene);
     }
 
     private static void BuildMain(SceneObject canvas, Refs r, HCI hci)
@@ -247,7 +247,7 @@ public static class MainMenuScene
         hci.moffbtn.SetActive(false);
 
         Label(card, "LanguageLabel", "LANGUAGE", TopLeft, new Vector2(50, -202), new Vector2(240, 52), BodySize, ThemeColors.Text, TextAnchor.MiddleLeft, bold: true);
-        r.Language = FirstRun.FirstEnterGameSelectLan.Create(card, "LanguageDropdown", TopLeft, new Vector2(300, -202), new Vector2(380, 52));
+        r.Language = LanguageDropdown(card, "LanguageDropdown", TopLeft, new Vector2(300, -202), new Vector2(380, 52));
 
         Label(card, "ControlsLabel", "MOUSE & KEYS", TopLeft, new Vector2(50, -262), new Vector2(240, 52), BodySize, ThemeColors.Text, TextAnchor.MiddleLeft, bold: true);
         r.Controls = Button(card, "ControlsButton", "CONTROLS", null, ButtonLook.Secondary, TopLeft, new Vector2(300, -262), new Vector2(380, 52));
