@@ -27,8 +27,22 @@ public sealed class FirstEnterGameSelectLan : SceneSingleton<FirstEnterGameSelec
         _shown = dropdown.Value;
     }
 
-    // a language changed elsewhere (the other dropdown, a test) shows here too
+    private Action? _follow;
+
+    // a language changed elsewhere (the other dropdown, a test) shows here too, also while this one is up
     protected override void OnEnable()
+    {
+        _follow ??= ShowLanguageInForce;
+        GameText.Subscribe(World, _follow);
+        ShowLanguageInForce();
+    }
+
+    protected override void OnDisable()
+    {
+        if (_follow != null) GameText.Unsubscribe(World, _follow);
+    }
+
+    private void ShowLanguageInForce()
     {
         if (LanguageDropdown is { } d && _shown >= 0 && LocalizationManager.For(World) is { } m && d.Value != (int)m.currentLanguage)
         {
