@@ -26,7 +26,7 @@ public static class GameLauncher
     {
         log ??= new Log();
         // the menu's music is long to synthesize: it is made while the window and fonts come up
-        Game.Scenes.MainMenu.MenuAudio.Prepare();
+        Game.Scenes.MainMenu.MenuAudio.Prepare(log);
         var profile = DesktopHostApp.PreloadProfile(options.Channel);
         var dataDir = dataFolder ?? DataFolderPath(options);
         Directory.CreateDirectory(dataDir);

@@ -40,7 +40,7 @@ public sealed class HCI : Component
     public ControlsScreen? controls;
 
     /// <summary>The options screen over the settings panel; while it is up, Escape is its own.</summary>
-    public Scenes.Options.OptionsScreen? options;
+    public IEscapeOwner? options;
 
     /// <summary>
     /// The pop-ups over the menu, top first, filled by the screen: each closes its own when it is open (or keeps

@@ -15,6 +15,7 @@ namespace TenFronts.ShooterKit.Player;
 /// Movement advances with game time in the frame update, so bullet time slows it; the look takes the
 /// command's degrees as they are (no time factor), so it keeps full speed. Main thread only.
 /// </remarks>
+[UpdateOrder(PlayerUpdateOrder.Body)]
 public sealed class Walker : Component
 {
     private Vector2 _move;

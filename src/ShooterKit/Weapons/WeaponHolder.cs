@@ -21,6 +21,7 @@ namespace TenFronts.ShooterKit.Weapons;
 /// <see cref="KitHooks.WeaponHolderCreated"/>, which fires when this component is created. All callbacks run
 /// on the main thread.
 /// </remarks>
+[UpdateOrder(PlayerUpdateOrder.AfterBody)]
 public class WeaponHolder : Component
 {
     private readonly WeaponState?[] _states = new WeaponState?[WeaponCatalog.Count];

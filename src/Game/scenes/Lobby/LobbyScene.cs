@@ -54,7 +54,7 @@ public static class LobbyScene
 
         // the language choice goes here (its dropdown component is built separately and placed in this slot)
         r.LanguageSlot = Node(canvas, "LanguageSlot", TopRight, new Vector2(-40, -32), new Vector2(240, 52));
-        r.Language = FirstEnterGameSelectLan.Create(r.LanguageSlot, "LanguageDropdown", Center, Vector2.Zero, new Vector2(240, 52));
+        r.Language = UiFactory.LanguageDropdown(r.LanguageSlot, "LanguageDropdown", Center, Vector2.Zero, new Vector2(240, 52));
 
         var links = canvas.AddComponent<InfoLink>();
         r.ChannelPanel = SupportPanels.ChannelPanel(canvas, links);

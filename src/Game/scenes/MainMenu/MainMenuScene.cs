@@ -90,7 +90,7 @@ public static class MainMenuScene
         LevelUnlockOffers.AddTo(hci.LevelPanal!, r.LevelButtons);
         Promo.MoreGamesPanelView.AddEntry(canvas.Find("MainPanel/Buttons")!, canvas, TopLeft, new Vector2(174, -310), new Vector2(166, 60), ButtonTextSize - 3);
 
-        NativeAdViews.AddTo(scene);
+        Overlay.NativeAdViews.AddTo(scene);
         AddBackSteps(r, hci, shop, guns);
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using TenFronts.Engine;
 using TenFronts.Engine.UI;
+using TenFronts.Game.FirstRun;
 
 namespace TenFronts.Game.Scenes.Theme;
 
@@ -173,9 +174,12 @@ public static class UiFactory
         return s;
     }
 
-    /// <summary>A dropdown in the theme: a button-coloured field with the chosen option and its list in the panel colours.</summary>
+    /// <summary>
+    /// A dropdown in the theme: a button-coloured field with the chosen option, a dimmed arrow at its right end
+    /// and its list in the panel colours, one field-high row per option. The only dropdown builder of the game.
+    /// </summary>
     public static Dropdown Dropdown(SceneObject parent, string name, IEnumerable<string> options, Vector2 anchor, Vector2 position, Vector2 size,
-        float fontSize = BodySize)
+        float fontSize = BodySize, bool centered = false)
     {
         var d = parent.CreateDropdown(name, options, ThemeColors.Button, fontSize, Radius, ThemeColors.Text);
         d.RectTransform.Place(anchor, position, size);
@@ -183,7 +187,33 @@ public static class UiFactory
         d.ItemColor = ThemeColors.Panel;
         d.SelectedItemColor = ThemeColors.Accent;
         d.ItemTextColor = ThemeColors.Text;
+        d.ItemHeight = size.Y;
+        d.ItemFontSize = fontSize;
+        if (d.CaptionText is { } caption)
+        {
+            caption.Bold = centered;
+            caption.Alignment = centered ? TextAnchor.MiddleCenter : TextAnchor.MiddleLeft;
+        }
+        if (d.SceneObject.Find("Arrow") is { } arrow)
+        {
+            Rect(arrow).Place(RightCenter, new Vector2(-12, 0), new Vector2(28, size.Y));
+            if (arrow.GetComponent<Text>() is { } mark) mark.Color = ThemeColors.TextDim;
+        }
         return d;
+    }
+
+    /// <summary>
+    /// The language choice: a centred dropdown of the language names that switches the whole game, with its own
+    /// non-global copy of the chooser (a scene may hold several: the settings panel and the lobby).
+    /// </summary>
+    public static FirstEnterGameSelectLan LanguageDropdown(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size,
+        float fontSize = BodySize)
+    {
+        var dropdown = Dropdown(parent, name, [], anchor, position, size, fontSize, centered: true);
+        var select = dropdown.AddComponent<FirstEnterGameSelectLan>();
+        select.global = false;
+        select.LanguageDropdown = dropdown;
+        return select;
     }
 
     /// <summary>A vertical scroll view in the theme: a dark rounded well whose content is <see cref="ScrollRect.Content"/>.</summary>
