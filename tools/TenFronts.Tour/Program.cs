@@ -14,12 +14,13 @@ namespace TenFronts.Tour;
 public static class Program
 {
     private const string Usage = """
-        Usage: TenFronts.Tour [--out FOLDER] [--window WxH] [--levels N] [--host-screens] [--language en|zh]
+        Usage: TenFronts.Tour [--out FOLDER] [--window WxH] [--levels N] [--host-screens] [--guns [LEVEL]] [--language en|zh]
           --out FOLDER     where the PNGs go (default ./tour)
           --window WxH     window size (default 1280x720)
           --levels N       how many levels to visit, from level 1 (default 10)
           --language L     the game's language, en or zh (default en)
           --host-screens   shoot the desktop host's own screens and every native card layout instead
+          --guns [LEVEL]   shoot every gun at the hip and aimed, by day and at night, in LEVEL (default 3) instead
         """;
 
     public static int Main(string[] args)
@@ -27,6 +28,7 @@ public static class Program
         string folder = "tour";
         int width = 1280, height = 720, levels = 10;
         bool hostScreens = false;
+        int gunLevel = 0;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -46,6 +48,10 @@ public static class Program
                     i++;
                     break;
                 case "--host-screens": hostScreens = true; break;
+                case "--guns":
+                    gunLevel = 3;
+                    if (i + 1 < args.Length && int.TryParse(args[i + 1], CultureInfo.InvariantCulture, out int gl)) { gunLevel = Math.Clamp(gl, 1, 10); i++; }
+                    break;
                 case "--language" when i + 1 < args.Length && args[i + 1] is "en" or "zh": Walk.Language = args[++i]; break;
                 case "--help" or "-h":
                     Console.WriteLine(Usage);
@@ -57,7 +63,8 @@ public static class Program
         }
 
         Directory.CreateDirectory(folder);
-        using Walk walk = hostScreens ? new HostScreens(folder, width, height) : new Tour(folder, width, height, levels);
+        using Walk walk = gunLevel > 0 ? new GunShots(folder, width, height, gunLevel)
+            : hostScreens ? new HostScreens(folder, width, height) : new Tour(folder, width, height, levels);
         try
         {
             walk.Run();
