@@ -82,7 +82,7 @@ internal static class GunParts
     /// A turned part along +Z through (<paramref name="x"/>, <paramref name="y"/>): each (z, radius) ring joined to
     /// the next; a step (two rings at one z) gives a shoulder, radius 0 closes the end.
     /// </summary>
-    public static void Lathe(MeshBuilder b, float x, float y, ReadOnlySpan<Vector2> rings, int segments, Color color, Color? endColor = null)
+    public static void Lathe(MeshBuilder b, float x, float y, ReadOnlySpan<Vector2> rings, int segments, Color color, Color? endColor = null, bool capped = true)
     {
         for (int k = 0; k + 1 < rings.Length; k++)
         {
@@ -113,6 +113,7 @@ internal static class GunParts
                 Tri(b, a0, b1, a1, want);
             }
         }
+        if (!capped) return;
         Cap(b, x, y, rings[0], -1, segments, endColor ?? color);
         Cap(b, x, y, rings[^1], 1, segments, endColor ?? color);
     }

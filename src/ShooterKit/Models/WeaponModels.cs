@@ -30,7 +30,7 @@ public static class WeaponModels
     /// <summary>Blued and parkerised steel: a tight highlight from every light and a faint edge light.</summary>
     public static Material Metal => s_metal ??= new Material
     {
-        Name = "kit.gunmetal", Color = Color.White, Texture = GunTextures.BrushedSteel, Specular = new Color(0.55f, 0.57f, 0.6f), Shininess = 38f,
+        Name = "kit.gunmetal", Color = Color.White, Texture = GunTextures.BrushedSteel, Specular = new Color(0.42f, 0.44f, 0.47f), Shininess = 34f,
         Rim = new Color(0.08f, 0.085f, 0.095f), RimPower = 3f,
     };
 
@@ -63,7 +63,7 @@ public static class WeaponModels
 
     public static readonly Color Glove = Color.Hex(0x3b3029), GloveKnuckle = Color.Hex(0x2c241f), Sleeve = Color.Hex(0x4a5236), Cuff = Color.Hex(0x3a4029);
 
-    private static readonly Color Steel = Color.Hex(0x3d4045), SteelDark = Color.Hex(0x2b2d31), SteelEdge = Color.Hex(0x878c93),
+    private static readonly Color Steel = Color.Hex(0x3d4045), SteelDark = Color.Hex(0x2b2d31), SteelEdge = Color.Hex(0x60656c),
         Bore = Color.Hex(0x0c0c0d);
 
     // ---- the layout of each gun ----
@@ -274,8 +274,8 @@ public static class WeaponModels
         if (kind == WeaponClass.SniperRifle)
         {
             // the bolt handle with its knob, to the right
-            GunParts.Beam(p.Body, new Vector3(-g.ReceiverWidth * 0.5f, y + 0.008f, z0 + 0.06f), new Vector3(-g.ReceiverWidth * 0.5f - 0.045f, y - 0.012f, z0 + 0.05f), 0.007f, 0.007f, Steel);
-            p.Body.AddSphere(new Vector3(-g.ReceiverWidth * 0.5f - 0.05f, y - 0.015f, z0 + 0.05f), 0.011f, 10, 6, SteelDark);
+            GunParts.Beam(p.Body, new Vector3(-g.ReceiverWidth * 0.5f, y + 0.008f, z0 + 0.11f), new Vector3(-g.ReceiverWidth * 0.5f - 0.036f, y - 0.012f, z0 + 0.1f), 0.007f, 0.007f, Steel);
+            p.Body.AddSphere(new Vector3(-g.ReceiverWidth * 0.5f - 0.04f, y - 0.015f, z0 + 0.1f), 0.011f, 10, 6, SteelDark);
         }
         else GunParts.Block(p.Body, new Vector3(0, top - 0.004f, z0 - 0.006f), new Vector3(0.03f, 0.008f, 0.014f), 0.002f, SteelDark, SteelEdge);
         // a rail along the top for the sights, on the modern guns
@@ -381,7 +381,7 @@ public static class WeaponModels
         float y = g.BarrelY, z0 = ReceiverStart, butt = -StockReach;
         var f = p.Furniture;
         // the comb runs low under the sight line, so aimed the eye looks over it and the butt stays out of the view
-        float comb = y + 0.012f;
+        float comb = y - 0.006f;
         switch (kind)
         {
             case WeaponClass.Smg:
@@ -393,7 +393,7 @@ public static class WeaponModels
             case WeaponClass.AssaultRifle or WeaponClass.MachineGun:
             {
                 // buffer tube and a sliding stock body on it
-                GunParts.Lathe(p.Body, 0, y, [new(z0 - 0.12f, 0.013f), new(z0, 0.013f)], 12, SteelDark);
+                GunParts.Lathe(p.Body, 0, y - 0.016f, [new(z0 - 0.12f, 0.012f), new(z0, 0.012f)], 12, SteelDark);
                 ReadOnlySpan<Vector2> body = [new(butt, y - 0.085f), new(butt + 0.04f, y - 0.085f), new(z0 - 0.085f, y - 0.022f), new(z0 - 0.085f, comb), new(butt + 0.01f, comb), new(butt, comb - 0.01f)];
                 GunParts.Slab(f, body, 0, 0.042f, 0.007f, g.Furniture, p.Wear);
                 GunParts.Block(f, new Vector3(0, y - 0.035f, butt - 0.005f), new Vector3(0.044f, 0.1f, 0.012f), 0.004f, g.Furniture * 0.6f, g.Furniture * 0.9f);
@@ -535,7 +535,7 @@ public static class WeaponModels
         float eye = RearSightZ(g), front = 0.3f;
         // eyepiece bell, tube, turrets, objective bell; the lenses sit in their rims
         GunParts.Lathe(p.Body, 0, y, [new(eye, 0.016f), new(eye, 0.021f), new(eye + 0.05f, 0.021f), new(eye + 0.075f, 0.0135f), new(front - 0.08f, 0.0135f),
-            new(front - 0.035f, 0.027f), new(front, 0.027f), new(front, 0.022f)], 20, SteelDark, Bore);
+            new(front - 0.035f, 0.027f), new(front, 0.027f), new(front, 0.022f)], 20, SteelDark, Bore, capped: false);
         p.Body.AddCylinder(new Vector3(0, y + 0.019f, 0.1f), 0.009f, 0.018f, 12, Steel);
         var side = new MeshBuilder().AddCylinder(Vector3.Zero, 0.009f, 0.018f, 12, Steel).ToMesh();
         p.Body.Append(side, Matrix4x4.CreateRotationZ(MathF.PI / 2f) * Matrix4x4.CreateTranslation(-0.019f, y, 0.1f));
@@ -588,9 +588,10 @@ public static class WeaponModels
     {
         const float notch = 0.0042f;
         float h = line - baseY;
+        // the ears' tops are level with the post's tip; the notch between them is cut deeper, so the post shows in it
         for (int s = -1; s <= 1; s += 2)
-            GunParts.Block(p.Body, new Vector3(s * (notch + 0.0045f), baseY + (h + 0.003f) * 0.5f, z), new Vector3(0.009f, h + 0.003f, 0.012f), 0.0015f, SteelDark, SteelEdge);
-        GunParts.Block(p.Body, new Vector3(0, baseY + h * 0.5f, z), new Vector3(2 * notch + 0.001f, h, 0.012f), 0.001f, SteelDark, SteelDark);
+            GunParts.Block(p.Body, new Vector3(s * (notch + 0.0045f), baseY + (h + 0.001f) * 0.5f, z), new Vector3(0.009f, h + 0.001f, 0.012f), 0.0015f, SteelDark, SteelEdge);
+        GunParts.Block(p.Body, new Vector3(0, baseY + (h - 0.0045f) * 0.5f, z), new Vector3(2 * notch + 0.001f, h - 0.0045f, 0.012f), 0.001f, SteelDark, SteelDark);
         p.Rear = new Vector3(0, line, z);
     }
 

@@ -400,7 +400,7 @@ public class WeaponHolder : Component
         return new(0f, -WeaponModels.SightHeight(def), relief + WeaponModels.RearSightReach(def));
     }
 
-    private const float EyeRelief = 0.2f, ScopeEyeRelief = 0.09f, ArmsLength = 0.42f, HipYaw = -7f;
+    private const float EyeRelief = 0.22f, ScopeEyeRelief = 0.12f, ArmsLength = 0.42f, HipYaw = -7f;
 
     // ---- the scope ----
 

@@ -31,8 +31,9 @@ public sealed class ScopeOverlay : Component
         var lens = Node(root, "Lens", Center, Vector2.Zero, new Vector2(LensSize, LensSize));
         lens.AddImage(Color.White, raycastTarget: false, sprite: LensPicture);
         // the black reaches past the lens to the screen's edges on any width
-        Box(lens, "Left", LeftCenter, new Vector2(-2000, 0), new Vector2(4000, LensSize + 8), Color.Black);
-        Box(lens, "Right", RightCenter, new Vector2(2000, 0), new Vector2(4000, LensSize + 8), Color.Black);
+        // (an element's pivot is its anchor: these reach outwards from the lens's sides)
+        Box(lens, "Left", LeftCenter, new Vector2(-4000, 0), new Vector2(4000, LensSize + 8), Color.Black);
+        Box(lens, "Right", RightCenter, new Vector2(4000, 0), new Vector2(4000, LensSize + 8), Color.Black);
         lens.SetActive(false);
         var overlay = root.AddComponent<ScopeOverlay>();
         overlay._lens = lens;
