@@ -30,7 +30,7 @@ public static class WeaponModels
     /// <summary>Blued and parkerised steel: a tight highlight from every light and a faint edge light.</summary>
     public static Material Metal => s_metal ??= new Material
     {
-        Name = "kit.gunmetal", Color = Color.White, Texture = GunTextures.BrushedSteel, Specular = new Color(0.42f, 0.44f, 0.47f), Shininess = 34f,
+        Name = "kit.gunmetal", Color = Color.White, Texture = GunTextures.BrushedSteel, Specular = new Color(0.3f, 0.31f, 0.33f), Shininess = 34f,
         Rim = new Color(0.08f, 0.085f, 0.095f), RimPower = 3f,
     };
 

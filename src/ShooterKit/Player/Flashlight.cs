@@ -63,7 +63,7 @@ public sealed class Flashlight : Component
         LightSoldiers(from, forward);
         if (_spill != null)
         {
-            _spill.Intensity = _beam * 1.4f;
+            _spill.Intensity = _beam * 0.85f;
             _spill.Transform.Position = from + eye.Up * 0.08f - forward * 0.1f;
             _spill.Transform.Rotation = eye.Rotation;
         }
