@@ -9,7 +9,7 @@ namespace TenFronts.Tour;
 /// Every gun in the hand: at the hip and aimed (the scoped rifle through its scope), in a level by day and at
 /// night with the flashlight on, so the first-person models can be judged side by side across changes.
 /// </summary>
-internal sealed class GunShots(string folder, int width, int height, int level) : Walk(folder, $"guns-{width}x{height}-")
+internal sealed class GunShots(string folder, int width, int height, int level) : ScreenWalk(folder, $"guns-{width}x{height}-")
 {
     // holds still, aims when asked; nothing else
     private sealed class Hold : IPlayerCommandSource
