@@ -14,7 +14,7 @@ namespace TenFronts.Tour;
 public static class Program
 {
     private const string Usage = """
-        Usage: TenFronts.Tour [--out FOLDER] [--window WxH] [--levels N] [--host-screens | --fight-screens] [--language en|zh] [--layout-check [--ui-scale P]]
+        Usage: TenFronts.Tour [--out FOLDER] [--window WxH] [--levels N] [--host-screens | --fight-screens | --guns [LEVEL]] [--language en|zh] [--layout-check [--ui-scale P]]
           --out FOLDER     where the PNGs go (default ./tour)
           --window WxH     window size (default 1280x720)
           --levels N       how many levels to visit, from level 1 (default 10)
@@ -25,6 +25,7 @@ public static class Program
                            exits with 1 when any is found
           --ui-scale P     the UI scale option in percent for the layout check (default 100)
           --fight-screens  shoot the fight as a player sees it instead: after the camera intro, soldiers firing, the damage mark
+          --guns [LEVEL]   shoot every gun at the hip and aimed, by day and at night, in LEVEL (default 3) instead
         """;
 
     public static int Main(string[] args)
@@ -33,6 +34,7 @@ public static class Program
         int width = 1280, height = 720, levels = 10;
         bool hostScreens = false, fightScreens = false, layoutCheck = false, windowGiven = false;
         int uiScale = 100;
+        int gunLevel = 0;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -59,6 +61,10 @@ public static class Program
                     i++;
                     break;
                 case "--fight-screens": fightScreens = true; break;
+                case "--guns":
+                    gunLevel = 3;
+                    if (i + 1 < args.Length && int.TryParse(args[i + 1], CultureInfo.InvariantCulture, out int gl)) { gunLevel = Math.Clamp(gl, 1, 10); i++; }
+                    break;
                 case "--language" when i + 1 < args.Length && args[i + 1] is "en" or "zh": ScreenWalk.Language = args[++i]; break;
                 case "--help" or "-h":
                     Console.WriteLine(Usage);
@@ -71,7 +77,8 @@ public static class Program
 
         Directory.CreateDirectory(folder);
         if (layoutCheck) return LayoutTour.Run(folder, windowGiven ? [(width + "x" + height, width, height)] : TourScreens.Shapes, uiScale);
-        using ScreenWalk walk = hostScreens ? new HostScreens(folder, width, height)
+        using ScreenWalk walk = gunLevel > 0 ? new GunShots(folder, width, height, gunLevel)
+            : hostScreens ? new HostScreens(folder, width, height)
             : fightScreens ? new FightScreens(folder, width, height)
             : new ScreenTour(folder, width, height, levels);
         try
