@@ -333,6 +333,20 @@ public sealed class GameDriver : IDisposable
         Step();
     }
 
+    /// <summary>
+    /// Escape as one keyboard gives it to the window (down one frame, up the next): the host's top screen reads it,
+    /// and the game too unless a host screen holds the input.
+    /// </summary>
+    public void PressBackKey()
+    {
+        if (Desktop != null) HostInput.Press(HostKey.Escape);
+        bool hostHolds = Desktop?.CapturesInput ?? false;
+        if (!hostHolds) World.Input.SetKey(Key.Escape, true);
+        Step();
+        World.Input.SetKey(Key.Escape, false);
+        Step();
+    }
+
     /// <summary>Clicks a button of the desktop host's top screen through its input, then runs a frame.</summary>
     public void ClickHost(HostButton button)
     {
@@ -358,6 +372,13 @@ public sealed class GameDriver : IDisposable
     public static string PathOf(SceneObject o) => o.Parent == null ? o.Name : PathOf(o.Parent) + "/" + o.Name;
 
     // ------------------------------------------------------------------ pictures
+
+    /// <summary>Runs one frame in the window and returns what it drew. Window mode only.</summary>
+    public Texture Capture()
+    {
+        if (!IsWindowed) throw new InvalidOperationException("Pictures need a window (DriverOptions.Window).");
+        return StepOne(capture: true)!;
+    }
 
     /// <summary>Runs one frame in the window and writes what it drew to <paramref name="path"/> as PNG. Window mode only.</summary>
     public Texture Screenshot(string path)

@@ -28,11 +28,11 @@ public static class LevelPlay
     /// Opens <paramref name="level"/> as the main menu's level start does (stored level, the gameplay scene,
     /// scene 4 added on top; the night mode loads its scene alone) without the menu and its loading bar,
     /// and waits until the new level's own player and interface exist (a level already up is replaced, and
-    /// its outgoing player never counts as the new one); the briefing film that opens the first mission is skipped.
-    /// With <paramref name="seed"/> the level's fight starts from it (the same fight whatever ran before); without,
-    /// it draws a seed as a player's level does.
+    /// its outgoing player never counts as the new one); the briefing film that opens the first mission is skipped
+    /// unless <paramref name="skipBriefing"/> is off. With <paramref name="seed"/> the level's fight starts from it
+    /// (the same fight whatever ran before); without, it draws a seed as a player's level does.
     /// </summary>
-    public static KitPlayer OpenLevel(this GameDriver d, int level, bool night = false, int? seed = null)
+    public static KitPlayer OpenLevel(this GameDriver d, int level, bool night = false, int? seed = null, bool skipBriefing = true)
     {
         if (seed is { } s) LevelSeed.SetNext(d.World, s);
         // opened from inside a level, the old level's player and interface are still there until the load ends the frame
@@ -51,7 +51,7 @@ public static class LevelPlay
                 && PlayUI.inst is { IsDestroyed: false } ui && !ReferenceEquals(ui, oldUi)
                 && (night || d.World.Scenes.LoadedScenes.Any(s => s.BuildIndex == SceneNames.LevelOverlayIndex)),
             5, $"level {level} to load with its own player and interface");
-        d.SkipBriefing();
+        if (skipBriefing) d.SkipBriefing();
         return d.FindComponent<KitPlayer>()!;
     }
 

@@ -32,6 +32,7 @@ public sealed class CommandLine
     /// <summary><c>--language en|zh</c>; null starts in the system's UI language.</summary>
     public string? Language { get; private set; }
     public bool Help { get; private set; }
+    public bool Version { get; private set; }
 
     /// <summary>Lines to log as warnings: unknown options and values that could not be read.</summary>
     public List<string> Warnings { get; } = new();
@@ -67,6 +68,7 @@ public sealed class CommandLine
           --quit-at-first-menu    quit after the first menu frame, logging the start-up time
           --audio-out FILE.wav    also write the game's sound to a WAV file
           --language en|zh        start in English or Simplified Chinese (default: the system's language)
+          --version               print the game's version
           --help                  this text
         """;
 
@@ -163,6 +165,7 @@ public sealed class CommandLine
                     else c.Warnings.Add($"Option --language wants en or zh, not '{lang}'.");
                     break;
                 case "--help" or "-h" or "-?": c.Help = true; break;
+                case "--version": c.Version = true; break;
                 default: c.Warnings.Add($"Unknown option '{args[i]}' ignored (see --help)."); break;
             }
         }

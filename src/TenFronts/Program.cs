@@ -1,4 +1,5 @@
 using System.Runtime.ExceptionServices;
+using TenFronts.Crash;
 using TenFronts.Engine;
 using TenFronts.Engine.Raylib;
 
@@ -18,6 +19,11 @@ public static class Program
         if (options.Help)
         {
             Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+        if (options.Version)
+        {
+            Console.WriteLine("Ten Fronts " + BuildInfo.Version);
             return 0;
         }
 
@@ -47,9 +53,18 @@ public static class Program
             return failure == DataFolder.Failure.InUse ? ExitFolderInUse : ExitRefused;
         }
 
+        // a refused run says only why; a started one says first what it is (its log file starts with the same line)
+        log.Info(GameLauncher.StartLine);
+        // from here on whatever no code catches, on any thread, leaves a report in the data folder's logs
+        using var crashes = CrashReporter.Install(folder.Path, log, options.Headless);
         var windowOptions = GameLauncher.WindowOptions(options, folder.Path);
         windowOptions.Screenshots.AddRange(options.Screenshots);
-        if (options.QuitAtFirstMenu) windowOptions.OnFrame = w => QuitAtFirstMenu(w, log);
+        bool quitAtFirstMenu = options.QuitAtFirstMenu;
+        windowOptions.OnFrame = w =>
+        {
+            if (crashes.CheckHandOver()) w.RequestClose();
+            else if (quitAtFirstMenu) QuitAtFirstMenu(w, log);
+        };
         // the world is built on a worker while the window and its OpenGL context are made here (both take a
         // while); the world is used on this thread only once it is built
         var building = Task.Run(() => GameLauncher.CreateWorld(options, log, folder.Path));
@@ -68,17 +83,22 @@ public static class Program
         {
             windowFailure?.Throw();
             window.Open();
+            crashes.Renderer = options.Headless ? "none (headless)" : window.Renderer ?? "unknown";
             if (window.Fonts is { } fonts) host.UseFonts(fonts);
             world.Scenes.LoadImmediately(GameLauncher.StartScene(world, options));
+            crashes.BeginLoop();
             window.Run();
         }
         catch (Exception e)
         {
-            log.Exception(e, "the game loop");
-            return 1;
+            crashes.EndLoop();
+            window.Dispose();
+            crashes.ReportCaught(e, "the game loop");
+            return CrashReporter.ExitCode;
         }
         finally
         {
+            crashes.EndLoop();
             if (recording is not null)
             {
                 world.Audio.RemoveSink(recording);
@@ -88,6 +108,8 @@ public static class Program
             host.Dispose();
             (world.Prefs as IDisposable)?.Dispose();
         }
+        // a worker crashed while the window ran: the window is closed now, so its message can show
+        crashes.FinishHandOver();
         return 0;
     }
 

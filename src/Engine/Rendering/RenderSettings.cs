@@ -34,6 +34,12 @@ public sealed class RenderSettings
     /// <summary>Light that reaches every surface from everywhere.</summary>
     public Color Ambient { get; set; } = new(0.35f, 0.37f, 0.42f);
 
+    /// <summary>Whether the window was made with multisampling; null with no window (headless). Set by the backend.</summary>
+    public bool? Multisampled { get; set; }
+
+    /// <summary>True when the window draws on a software OpenGL renderer. Set by the backend.</summary>
+    public bool SoftwareRenderer { get; set; }
+
     public FogMode Fog { get; set; } = FogMode.None;
     public Color FogColor { get; set; } = new(0.62f, 0.68f, 0.75f);
     public float FogStart { get; set; } = 40f;
@@ -100,6 +106,12 @@ public sealed class RenderSettings
     internal void RemoveArea(VisibilityArea area) => _areas.Remove(area);
 
     public RenderRegistry Registry { get; } = new();
+
+    /// <summary>Layers point lights reach (a layer mask); none by default, so the world keeps its sun-only look and cost.</summary>
+    public int PointLightLayers { get; set; }
+
+    /// <summary>Point lights drawn at once: the nearest to the camera.</summary>
+    public const int MaxPointLights = 4;
 
     /// <summary>Pooled short-lived effects: tracers, flashes, sparks.</summary>
     public EffectPool Effects { get; } = new();

@@ -65,6 +65,27 @@ public sealed class SqlitePreferences : IPreferences, ISaveStatus, IDisposable
         return prefs;
     }
 
+    /// <summary>
+    /// One stored integer read from the store's file in <paramref name="dataFolder"/> without opening the store
+    /// (read-only, nothing moved or created), for what must be known before the store opens. Null when there is
+    /// no file, no such integer, or the file cannot be read: opening the store reports damage.
+    /// </summary>
+    public static int? PeekInt(string dataFolder, string key)
+    {
+        var path = Path.Combine(dataFolder, FileName);
+        if (!File.Exists(path)) return null;
+        try
+        {
+            using var db = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString());
+            db.Open();
+            using var cmd = db.CreateCommand();
+            cmd.CommandText = "SELECT value FROM prefs WHERE key = $key AND typeof(value) = 'integer';";
+            cmd.Parameters.AddWithValue("$key", key);
+            return cmd.ExecuteScalar() is long v && v is >= int.MinValue and <= int.MaxValue ? (int)v : null;
+        }
+        catch (SqliteException) { return null; }
+    }
+
     public int GetInt(string key) => _values.TryGetValue(key, out var v) && !v.IsText ? v.Int : 0;
 
     public string GetString(string key) => _values.TryGetValue(key, out var v) && v.IsText ? v.Text! : "";

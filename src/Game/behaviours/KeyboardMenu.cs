@@ -1,7 +1,6 @@
 using System.Numerics;
 using TenFronts.Engine;
 using TenFronts.Engine.UI;
-using TenFronts.Game.Scenes.Theme;
 
 namespace TenFronts.Game.Behaviours;
 
@@ -184,10 +183,12 @@ public sealed class KeyboardMenu : Component, IKeyboardNavigator
         if (mark is null || mark.IsDestroyed)
         {
             if (!on) return;
-            var img = UiFactory.Fill(Buttons[index].SceneObject, "FocusMark", ThemeColors.Text);
-            img.CornerRadius = 2;
-            UiFactory.Rect(img.SceneObject).Place(UiFactory.LeftCenter, new Vector2(6, 0), new Vector2(5, Buttons[index].RectTransform.Size.Y * 0.6f));
-            mark = _marks[index] = img.SceneObject;
+            // the mark wears the button's own caption colour, so it reads on every button look
+            var button = Buttons[index].SceneObject;
+            var ink = button.GetComponentInChildren<Text>()?.Color ?? Color.White;
+            var rect = button.CreateRect("FocusMark", new Vector2(0, 0.5f), new Vector2(6, 0), new Vector2(5, Buttons[index].RectTransform.Size.Y * 0.6f));
+            rect.SceneObject.AddImage(ink, cornerRadius: 2, raycastTarget: false);
+            mark = _marks[index] = rect.SceneObject;
         }
         mark.SetActive(on);
     }

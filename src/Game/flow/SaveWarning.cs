@@ -1,14 +1,14 @@
 using TenFronts.Engine;
 using TenFronts.Engine.UI;
 using TenFronts.Game.FirstRun;
-using TenFronts.Game.Scenes.Theme;
 
 namespace TenFronts.Game.Flow;
 
 /// <summary>
 /// A notice above every screen while progress cannot reach the disk, so a player is never left playing for
 /// nothing; it does not block play. While the problem lasts it asks the store to try again every few
-/// seconds (of real time), and hides once a try succeeds. Lives in the surviving scene, one per world.
+/// seconds (of real time), and hides once a try succeeds. Lives in the surviving scene, one per world; the
+/// screen layer builds the notice.
 /// </summary>
 public sealed class SaveWarning : Component
 {
@@ -20,18 +20,20 @@ public sealed class SaveWarning : Component
     private string? _shown;
     private double _nextRetry;
 
-    /// <summary>Adds the notice to the world's surviving scene (once).</summary>
-    public static SaveWarning Attach(World world)
+    /// <summary>The world's warning, or null before the screen layer attached one.</summary>
+    public static SaveWarning? In(World world)
     {
         foreach (var root in world.Scenes.Survivors.RootObjects)
             if (root.GetComponent<SaveWarning>() is { } existing) return existing;
-        var canvas = UiFactory.Canvas(world.Scenes.Survivors, "SaveWarningCanvas", sortOrder: 900);
-        var warning = canvas.AddComponent<SaveWarning>();
-        warning._notice = UiFactory.Notice(canvas, "SaveWarning", "", ThemeColors.Danger, new System.Numerics.Vector2(0, -12));
-        // the sentence is long: a wider strip than the theme's toast, low on the screen where it covers no bar
-        UiFactory.Rect(warning._notice).Place(UiFactory.BottomCenter, new System.Numerics.Vector2(0, 96), new System.Numerics.Vector2(1040, 64));
-        warning._text = warning._notice.Find("Text")?.GetComponent<Text>();
-        return warning;
+        return null;
+    }
+
+    /// <summary>Hands the warning the notice it shows (hidden until a save fails) and the line it writes.</summary>
+    public void Use(SceneObject notice, Text? text)
+    {
+        _notice = notice;
+        _text = text;
+        Rebuild();
     }
 
     /// <summary>The notice's text while it shows, else null.</summary>

@@ -60,6 +60,9 @@ public class EnemySoldier : Component, IShootable
     /// <summary>Game time of the soldier's last shot (its muzzle flash gives it away in the dark).</summary>
     public double LastShotAt { get; internal set; } = double.NegativeInfinity;
 
+    /// <summary>Game seconds since this soldier last fired (infinite before its first shot): a shot shows where it is.</summary>
+    public float SinceLastShot => (float)(World.Time.Time - LastShotAt);
+
     /// <summary>Metres per second the soldier moved over the ground in its last frame.</summary>
     public float Speed { get; private set; }
 
@@ -366,11 +369,8 @@ public class EnemySoldier : Component, IShootable
                 KitEffects.For(World).Impact(h.Point, h.Normal, false, random);
             }
         }
-        var fx = KitEffects.For(World);
         LastShotAt = World.Time.Time;
-        fx.Tracer(muzzle, end, new Color(1f, 0.7f, 0.4f));
-        // the flash grows with distance so a soldier firing from 50 m still shows where it is
-        fx.Flash(muzzle + Transform.Forward * 0.1f, 0.45f + dist * 0.012f, new Color(1f, 0.78f, 0.38f), 0.07f);
+        KitEffects.For(World).EnemyShot(muzzle, end, Transform.Forward, dist, night: Tuning.Perception.DarkSightRange != null);
         KitSounds.Play(World, SoundId.EnemyShot, muzzle, 0.8f, pitch: World.PresentationRandom.Range(0.94f, 1.06f));
         _recoil = 1f;
     }

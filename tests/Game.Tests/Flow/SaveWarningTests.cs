@@ -1,6 +1,7 @@
 using TenFronts.Engine;
 using TenFronts.Game.Economy;
 using TenFronts.Game.Flow;
+using TenFronts.Game.Scenes.Theme;
 
 namespace Game_Tests.Flow;
 
@@ -16,8 +17,8 @@ public sealed class SaveWarningTests : IDisposable
     [Fact]
     public void A_refused_save_shows_a_notice_until_a_retry_gets_the_progress_onto_the_disk()
     {
-        var warning = SaveWarning.Attach(_f.World);
-        Assert.Same(warning, SaveWarning.Attach(_f.World));
+        var warning = SaveWarningNotice.Attach(_f.World);
+        Assert.Same(warning, SaveWarningNotice.Attach(_f.World));
         _f.Step();
         Assert.Null(warning.ShownText);
 

@@ -32,6 +32,7 @@ public static class GamePlayScene
         var world = scene.World;
         FirstRun.LocalizationManager.AddTo(scene);
         KitGameHooks.Attach(world);
+        Theme.SaveWarningNotice.Attach(world);
         scene.CreateObject("GameplayPrototype").AddComponent<GameplayPrototype>();
         // a copy of the receiver, so a level started directly (development, demo) still hears the host; the
         // one from the first scene wins and this copy removes itself
@@ -114,7 +115,7 @@ public static class GamePlayScene
             Scenes.Film.BriefingFilmView.Build(scene, freezesPlay: true, active: true);
 
         // the night mode loads this scene alone, without the overlay that carries the ad views by day
-        if (night) NativeAdViews.AddTo(scene);
+        if (night) Overlay.NativeAdViews.AddTo(scene);
         SceneRefs.Keep(scene, new Refs(level, rig, hooks, ui, hud, touch, desktop, intro, controlsScreen));
     }
 
