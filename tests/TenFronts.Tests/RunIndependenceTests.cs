@@ -73,3 +73,26 @@ public class RunIndependenceTests(ITestOutputHelper output)
         Assert.Equal(alone.Count, after.Count);
     }
 }
+
+/// <summary>A driven run that ended leaves nothing of its world running: every scene is torn down.</summary>
+public class WorldLifetimeTests
+{
+    [Fact]
+    public void Ending_the_driver_ends_its_world_s_scenes_and_every_component_in_them()
+    {
+        var d = GameDriver.Start();
+        d.PlayFromTitle();
+        d.OpenLevel(0, seed: 1);
+        d.Step(30);
+        var world = d.World;
+        var menu = world.Scenes.FindFirst<TenFronts.Game.Behaviours.KeyboardMenu>();
+        var player = d.FindComponent<TenFronts.ShooterKit.Player.KitPlayer>()!;
+
+        d.Dispose();
+
+        Assert.All(world.Scenes.LoadedScenes, s => Assert.Empty(s.RootObjects));
+        Assert.True(player.IsDestroyed, "the level's player outlived the run");
+        Assert.True(menu is null || menu.IsDestroyed, "a menu outlived the run");
+        Assert.Null(world.Scenes.FindFirst<TenFronts.Engine.Component>());
+    }
+}

@@ -65,6 +65,15 @@ public sealed class World
         set => s_current.Value = value;
     }
 
+    /// <summary>
+    /// The world has ended (its scenes were unloaded): it stops being the current world of this flow of control,
+    /// so nothing static keeps it alive.
+    /// </summary>
+    public void Retire()
+    {
+        if (ReferenceEquals(s_current.Value, this)) s_current.Value = null;
+    }
+
     public Log Log { get; }
     public GameTime Time { get; }
     public InputState Input { get; }
