@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
 using TenFronts.Automation;
+using TenFronts.Game.Flow;
 using TenFronts.ShooterKit.Bot;
 using TenFronts.ShooterKit.Enemies;
 
@@ -20,6 +21,7 @@ public static class Program
           --profile NAME   novice, human, default, or a comma list (default novice,human)
           --day | --night | --both   which levels to play (default both)
           --levels A-B     menu levels to play, from 1 to 10 (default 1-10)
+          --difficulty D   recruit, regular or veteran (default regular)
           --seeds N        runs per level and profile, seeds 1..N (default 30)
           --seed K         play only seed K
           --seconds S      game seconds a run may last (default 360)
@@ -54,6 +56,7 @@ public static class Program
         public bool Day = true, Night = true, Json, Runs;
         public int First = 1, Last = 10, Seeds = 30, Only, Trace, Jobs = Environment.ProcessorCount;
         public double Seconds = 360;
+        public Difficulty Difficulty = Difficulty.Regular;
     }
 
     private static Options Parse(string[] args)
@@ -73,6 +76,9 @@ public static class Program
                     var p = Value().Split('-');
                     if (!int.TryParse(p[0], CultureInfo.InvariantCulture, out o.First) || !int.TryParse(p[^1], CultureInfo.InvariantCulture, out o.Last))
                         throw new ArgumentException("--levels takes A-B, e.g. 1-10");
+                    break;
+                case "--difficulty":
+                    if (!DifficultySetting.TryParse(Value(), out o.Difficulty)) throw new ArgumentException("--difficulty takes recruit, regular or veteran, not " + args[i]);
                     break;
                 case "--seeds": o.Seeds = Int(); break;
                 case "--seed": o.Only = Int(); break;
@@ -107,7 +113,7 @@ public static class Program
             }
         if (o.Trace > 0)
         {
-            foreach (var job in jobs.Where(j => j.Seed == o.Trace)) PrintRun(Play(job with { }, o.Seconds, trace: true));
+            foreach (var job in jobs.Where(j => j.Seed == o.Trace)) PrintRun(Play(job with { }, o.Seconds, o.Difficulty, trace: true));
             return 0;
         }
 
@@ -116,7 +122,7 @@ public static class Program
         var tables = Tables(runs, o);
         if (o.Json)
         {
-            Console.WriteLine(JsonSerializer.Serialize(new { tables, runs }, s_indented));
+            Console.WriteLine(JsonSerializer.Serialize(new { difficulty = DifficultySetting.Name(o.Difficulty).ToLowerInvariant(), tables, runs }, s_indented));
             return runs.Any(r => r.Error != null) ? 1 : 0;
         }
         foreach (var t in tables) PrintTable(t, o);
@@ -148,6 +154,7 @@ public static class Program
             start.ArgumentList.Add("--worker");
             start.ArgumentList.Add(string.Join(',', mine));
             start.ArgumentList.Add(o.Seconds.ToString(CultureInfo.InvariantCulture));
+            start.ArgumentList.Add(DifficultySetting.Name(o.Difficulty));
             var process = Process.Start(start) ?? throw new InvalidOperationException("could not start a worker");
             process.OutputDataReceived += (_, e) =>
             {
@@ -181,9 +188,11 @@ public static class Program
     {
         if (at + 2 >= args.Length) throw new ArgumentException("--worker takes the runs and the seconds");
         double seconds = double.Parse(args[at + 2], CultureInfo.InvariantCulture);
+        var difficulty = Difficulty.Regular;
+        if (at + 3 < args.Length && !DifficultySetting.TryParse(args[at + 3], out difficulty)) throw new ArgumentException("unknown difficulty " + args[at + 3]);
         foreach (var text in args[at + 1].Split(','))
         {
-            var run = Play(FightJob.Parse(text), seconds, trace: false);
+            var run = Play(FightJob.Parse(text), seconds, difficulty, trace: false);
             Console.Out.WriteLine(RunPrefix + JsonSerializer.Serialize(run));
             Console.Out.Flush();
         }
@@ -191,12 +200,14 @@ public static class Program
     }
 
     /// <summary>Plays one run in a fresh world: a new player's saved state, through the title screen, the level from its seed.</summary>
-    private static FightRun Play(FightJob job, double seconds, bool trace)
+    private static FightRun Play(FightJob job, double seconds, Difficulty difficulty, bool trace)
     {
         try
         {
             using var d = GameDriver.Start(new DriverOptions());
             d.PlayFromTitle();
+            // read when the level builds its soldiers
+            DifficultySetting.Write(d.World.Prefs, difficulty);
             d.OpenLevel(job.Level - 1, job.Night, seed: job.FightSeed);
             var bot = d.AttachBot();
             bot.Profile = BotProfile.Named(job.Profile) ?? throw new ArgumentException("unknown profile " + job.Profile);
@@ -272,7 +283,7 @@ public static class Program
     {
         Console.WriteLine();
         Console.WriteLine(FormattableString.Invariant(
-            $"profile {t.Profile}, {(t.Night ? "night" : "day")}, {t.Levels.FirstOrDefault()?.Runs ?? 0} seeds, at most {o.Seconds} s a run (shares with 95% intervals)"));
+            $"profile {t.Profile}, {(t.Night ? "night" : "day")}, {DifficultySetting.Name(o.Difficulty).ToLowerInvariant()}, {t.Levels.FirstOrDefault()?.Runs ?? 0} seeds, at most {o.Seconds} s a run (shares with 95% intervals)"));
         Console.WriteLine("level | won without revive | won at all        | hit rate | seen s | s to win | downs");
         Console.WriteLine("------|--------------------|-------------------|----------|--------|----------|------");
         foreach (var r in t.Levels)

@@ -62,4 +62,8 @@ public static class LevelFights
             Perception = night ? d.Perception with { DarkSightRange = DarkSightRange } : d.Perception,
         };
     }
+
+    /// <summary>The soldiers' tuning for a level on the player's difficulty (Regular is the table exactly).</summary>
+    public static EnemyTuning TuningFor(int level, bool night, Difficulty difficulty) =>
+        DifficultyScaling.For(difficulty).Apply(TuningFor(level, night));
 }

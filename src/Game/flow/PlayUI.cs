@@ -42,6 +42,9 @@ public sealed class PlayUI : Component
     /// <summary>Complete panel: its title, which names the campaign after the last level.</summary>
     public Text? completeTitle;
 
+    /// <summary>The running mission's count; its records are written with the win.</summary>
+    public MissionStats? stats;
+
     /// <summary>The environment copy made at set-up, if any.</summary>
     public SceneObject? Environment { get; private set; }
 
@@ -207,6 +210,7 @@ public sealed class PlayUI : Component
         {
             Prefs.SetInt(SaveKeys.LevelNum, Prefs.GetInt(SaveKeys.LevelNum) + 1);
             Prefs.SetInt(SaveKeys.Cash, Prefs.GetInt(SaveKeys.Cash) + plan.CashReward);
+            stats?.RecordWin(plan.Level, EnemiesKilled);
         }
         Won = true;
         ShowReward(plan);
@@ -231,6 +235,7 @@ public sealed class PlayUI : Component
         failpanel?.SetActive(true);
         MyADManager.Instance.ShowAd101();
         World.Log.Info("fail");
+        if (LevelTable.IsLevel(LevelNum)) stats?.RecordFailure(LevelNum, EnemiesKilled);
         Failed = true;
     }
 }

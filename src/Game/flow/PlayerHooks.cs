@@ -71,8 +71,12 @@ public sealed class PlayerHooks : Component
             ["FuHuoSuccess", true, (Action<bool>)(ok => { if (ok) FuHuoSuccess(); })]);
     }
 
+    /// <summary>Raised when a revive put the player back on its feet.</summary>
+    public event Action? Revived;
+
     public void FuHuoSuccess()
     {
+        Revived?.Invoke();
         fuhuoboard?.SetActive(false);
         World.Time.TimeScale = 1;
         if (_player != null)

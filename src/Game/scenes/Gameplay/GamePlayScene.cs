@@ -45,14 +45,19 @@ public static class GamePlayScene
         LevelSeed.Begin(world);
         var director = EnemyDirector.For(world);
         director.BeginLevel();
-        var level = LevelWorldBuilder.Build(scene, night, LevelFights.TuningFor(plan.Level, night));
+        var difficulty = DifficultySetting.Read(world.Prefs, world.Log);
+        // a first level started without a choice is played on the default, and the choice is not asked again
+        if (!DifficultySetting.IsChosen(world.Prefs)) DifficultySetting.Write(world.Prefs, difficulty);
+        var level = LevelWorldBuilder.Build(scene, night, LevelFights.TuningFor(plan.Level, night, difficulty));
         var fight = LevelFights.Get(plan.Level);
         director.SquadAlertCap = fight.AlertedAtOnce;
         // the level's own number of shooters at once is the world's cap too, or a level above three never gets it
-        director.MaxShootersAtOnce = fight.FiringAtOnce;
+        director.MaxShootersAtOnce = DifficultyScaling.For(difficulty).Shooters(fight.FiringAtOnce);
         var rig = PlayerFactory.Create(scene, plan.PlayerPosition, plan.PlayerRotationY);
         GiveOwnedGuns(world, rig);
         var hooks = rig.Player.SceneObject.AddComponent<PlayerHooks>();
+        var stats = rig.Player.SceneObject.AddComponent<MissionStats>();
+        stats.night = night;
 
         // the controller sits at the origin: environment copies are made at its position and rotation
         var ctl = scene.CreateObject("PlayUI");
@@ -86,6 +91,8 @@ public static class GamePlayScene
         ui.nextbtn = hud.Next;
         ui.campaignComplete = hud.CampaignComplete;
         ui.completeTitle = hud.CompleteTitle;
+        ui.stats = stats;
+        hud.Record.Bind(stats);
 
         hooks.fuhuoboard = hud.Revive;
         hooks.phealth = hud.Health;

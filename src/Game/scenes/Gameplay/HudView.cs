@@ -58,8 +58,10 @@ public sealed class HudView : Component
         var plan = LevelTable.Get(World.Prefs.GetInt(SaveKeys.LevelNum));
         var id = plan is null ? null : LevelNames.Get(plan.Level);
         bool night = _night;
+        var difficulty = DifficultySetting.Label(DifficultySetting.Read(World.Prefs, null));
         FirstRun.LocalizedText.Attach(_p.LevelName, w => id is null ? "" : FirstRun.GameText.Format(w,
-            night ? "LEVEL {0}  ·  {1}  ·  NIGHT" : "LEVEL {0}  ·  {1}", id.Level + 1, FirstRun.GameText.Tr(w, id.Name)));
+            night ? "LEVEL {0}  ·  {1}  ·  NIGHT  ·  {2}" : "LEVEL {0}  ·  {1}  ·  {2}", id.Level + 1, FirstRun.GameText.Tr(w, id.Name),
+            FirstRun.GameText.Tr(w, difficulty)));
         if (_briefing != null) FirstRun.LocalizedText.Attach(_briefing, w => id is null ? "" : FirstRun.GameText.Tr(w, id.Briefing));
     }
 

@@ -25,6 +25,7 @@ public sealed class LevelHudRefs
     public SceneObject Pause = null!, Complete = null!, Fail = null!, Revive = null!;
     public SceneObject Next = null!, CampaignComplete = null!;
     public Text CashEarned = null!, CompleteTitle = null!, FailDetail = null!;
+    public MissionRecordView Record = null!;
     public SceneObject PauseBox = null!;
     public Button Resume = null!, PauseRestart = null!, PauseHome = null!, PauseControls = null!, PauseOptions = null!;
     public Text BulletTimeCaption = null!;
@@ -74,7 +75,7 @@ public static class LevelHud
         Label(kills, "Caption", "KILLS", TopLeft, new Vector2(18, -8), new Vector2(120, 22), SmallSize, ThemeColors.TextDim, TextAnchor.MiddleLeft, bold: true);
         r.Killed = Label(kills, "KilledEnemies", "0", TopLeft, new Vector2(16, -28), new Vector2(90, 62), 50, ThemeColors.Accent, TextAnchor.MiddleRight, UiFont.Display, true);
         r.Target = Label(kills, "totalEnemies", "/ 0", TopLeft, new Vector2(112, -28), new Vector2(120, 62), 34, ThemeColors.Text, TextAnchor.MiddleLeft, UiFont.Display, true);
-        r.LevelName = Label(canvas, "LevelName", "", TopLeft, new Vector2(28, -122), new Vector2(420, 26), SmallSize, ThemeColors.Text, TextAnchor.MiddleLeft, bold: true);
+        r.LevelName = Label(canvas, "LevelName", "", TopLeft, new Vector2(28, -122), new Vector2(560, 26), SmallSize, ThemeColors.Text, TextAnchor.MiddleLeft, bold: true);
         r.LevelName.ShadowColor = new Color(0, 0, 0, 0.8f);
 
         // health, hunger and thirst, bottom left
@@ -125,6 +126,25 @@ public static class LevelHud
         r.Prompts = FirstLevelPrompts.Build(canvas);
     }
 
+    // the run just won, in two rows of three under the reward, and the level's best on the same difficulty
+    private static MissionRecordView BuildRecord(SceneObject box)
+    {
+        var grid = Panel(box, "Record", TopCenter, new Vector2(0, -188), new Vector2(600, 168), new Color(0.03f, 0.04f, 0.04f, 0.6f));
+        Text Cell(string name, string caption, int i)
+        {
+            var cell = Node(grid, name, TopLeft, new Vector2(12 + (i % 3) * 192, -10 - (i / 3) * 76), new Vector2(184, 70));
+            Label(cell, "Caption", caption, TopLeft, new Vector2(4, 0), new Vector2(176, 24), SmallSize - 1, ThemeColors.TextDim, TextAnchor.MiddleLeft, bold: true);
+            return Label(cell, "Value", "", TopLeft, new Vector2(4, -24), new Vector2(176, 40), BodySize + 4, ThemeColors.Text, TextAnchor.MiddleLeft, UiFont.Display, true);
+        }
+        var parts = new MissionRecordView.Parts(
+            Cell("Time", "TIME", 0), Cell("Accuracy", "ACCURACY", 1), Cell("Headshots", "HEADSHOTS", 2),
+            Cell("Damage", "DAMAGE TAKEN", 3), Cell("Revives", "REVIVES USED", 4), Cell("Difficulty", "DIFFICULTY", 5),
+            Label(box, "Best", "", TopCenter, new Vector2(0, -362), new Vector2(600, 28), SmallSize, ThemeColors.Accent, bold: true));
+        var view = grid.AddComponent<MissionRecordView>();
+        view.Bind(parts);
+        return view;
+    }
+
     private static void KeepAdsOff(SceneObject panel) => panel.AddComponent<AdKeepOut>().Reason = "the HUD's " + panel.Name + " panel";
 
     private static void BuildPanels(Scene scene, LevelHudRefs r, PlayUI ui, PlayerHooks? hooks)
@@ -145,13 +165,14 @@ public static class LevelHud
 
         // complete
         var complete = r.Complete = Modal(canvas, "CompletePanel");
-        var cbox = Panel(complete, "Box", Center, Vector2.Zero, new Vector2(620, 430));
-        r.CompleteTitle = Label(cbox, "Title", "MISSION COMPLETE", TopCenter, new Vector2(0, -30), new Vector2(580, 60), HeadingSize + 6, ThemeColors.Success, font: UiFont.Display, bold: true);
-        Label(cbox, "Sub", "Target eliminated. Cash earned:", TopCenter, new Vector2(0, -100), new Vector2(560, 30), BodySize, ThemeColors.TextDim);
-        var reward = Node(cbox, "Reward", TopCenter, new Vector2(0, -140), new Vector2(300, 64));
-        ThemeIcons.Place(reward, "Coin", ThemeIcons.Coin, ThemeColors.Cash, LeftCenter, new Vector2(30, 0), 52);
-        r.CashEarned = Label(reward, "CashEarned", "+0", LeftCenter, new Vector2(96, 0), new Vector2(200, 64), 48, ThemeColors.Cash, TextAnchor.MiddleLeft, UiFont.Display, true);
-        var campaign = r.CampaignComplete = Node(cbox, "CampaignComplete", TopCenter, new Vector2(0, -214), new Vector2(560, 60));
+        var cbox = Panel(complete, "Box", Center, Vector2.Zero, new Vector2(660, 580));
+        r.CompleteTitle = Label(cbox, "Title", "MISSION COMPLETE", TopCenter, new Vector2(0, -26), new Vector2(600, 60), HeadingSize + 6, ThemeColors.Success, font: UiFont.Display, bold: true);
+        Label(cbox, "Sub", "Target eliminated. Cash earned:", TopCenter, new Vector2(0, -88), new Vector2(560, 30), BodySize, ThemeColors.TextDim);
+        var reward = Node(cbox, "Reward", TopCenter, new Vector2(0, -118), new Vector2(300, 60));
+        ThemeIcons.Place(reward, "Coin", ThemeIcons.Coin, ThemeColors.Cash, LeftCenter, new Vector2(30, 0), 48);
+        r.CashEarned = Label(reward, "CashEarned", "+0", LeftCenter, new Vector2(96, 0), new Vector2(200, 60), 44, ThemeColors.Cash, TextAnchor.MiddleLeft, UiFont.Display, true);
+        r.Record = BuildRecord(cbox);
+        var campaign = r.CampaignComplete = Node(cbox, "CampaignComplete", BottomCenter, new Vector2(0, 108), new Vector2(600, 66));
         Label(campaign, "Text", "All ten fronts are taken. The campaign is complete!", BodySize, ThemeColors.Accent, bold: true);
         campaign.SetActive(false);
         r.NextButton = Button(cbox, "Next", "NEXT LEVEL  ›", ui.OnNext, ButtonLook.Primary, BottomCenter, new Vector2(0, 108), new Vector2(360, 66), 28);
