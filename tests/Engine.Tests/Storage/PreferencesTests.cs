@@ -186,11 +186,11 @@ public class PreferencesTests
         using var prefs = SqlitePreferences.Open(notAFolder, log);
 
         Assert.False(prefs.IsPersistent);
-        Assert.Null(prefs.SaveProblem);
+        Assert.NotNull(prefs.SaveProblem); // shown to the player from the start: nothing of this run is kept yet
         prefs.SetInt("a", 2);
         Assert.Equal(2, prefs.GetInt("a"));
-        Assert.Equal(SaveProblems.ReadOnly, prefs.SaveProblem); // shown to the player: nothing of this run is kept
-        Assert.Contains(lines.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("kept in memory"));
+        Assert.False(prefs.RetrySaving());
+        Assert.Contains(lines.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("kept for this run"));
     }
 
     [Fact]
