@@ -56,11 +56,17 @@ public sealed class DataFolder : IDisposable
         }
 
         var lockPath = System.IO.Path.Combine(full, LockFileName);
+        if (Directory.Exists(lockPath))
+        {
+            error = $"Cannot use the data folder '{full}': its lock file '{LockFileName}' is a folder; remove that folder and start again.";
+            return null;
+        }
         FileStream stream;
         try
         {
-            // FileShare.None takes the operating system's exclusive lock on the file for as long as it is open
-            stream = new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            // FileShare.None takes the operating system's exclusive lock on the file for as long as it is open;
+            // unbuffered, so a write the disk refuses is not tried again when the file closes
+            stream = new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, bufferSize: 0);
         }
         catch (UnauthorizedAccessException e)
         {
@@ -89,7 +95,7 @@ public sealed class DataFolder : IDisposable
         }
         catch (IOException e)
         {
-            stream.Dispose();
+            Close(stream);
             error = $"Cannot write to the data folder '{full}': {Reason(e, full)}.";
             return null;
         }
@@ -100,8 +106,15 @@ public sealed class DataFolder : IDisposable
 
     public void Dispose()
     {
-        _lock?.Dispose();
+        if (_lock != null) Close(_lock);
         _lock = null;
+    }
+
+    // closing may flush, and a full disk refuses that too: the lock is released either way
+    private static void Close(FileStream stream)
+    {
+        try { stream.Dispose(); }
+        catch (IOException) { }
     }
 
     private static bool IsFolderProblem(IOException e) =>
