@@ -93,11 +93,16 @@ public sealed class DataFolder : IDisposable
             stream.Write(id);
             stream.Flush();
         }
-        catch (IOException e)
+        catch (IOException e) when (!(IsDiskFull(e) && HoldsASave(full)))
         {
             Close(stream);
             error = $"Cannot write to the data folder '{full}': {Reason(e, full)}.";
             return null;
+        }
+        catch (IOException)
+        {
+            // a full disk under an existing save: the lock holds without the id, and the run starts from the
+            // save, read as it is, rather than not at all
         }
         failure = Failure.None;
         error = null;
@@ -115,6 +120,12 @@ public sealed class DataFolder : IDisposable
     {
         try { stream.Dispose(); }
         catch (IOException) { }
+    }
+
+    private static bool HoldsASave(string folder)
+    {
+        try { return new FileInfo(System.IO.Path.Combine(folder, SqlitePreferences.FileName)).Length > 0; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
     }
 
     private static bool IsFolderProblem(IOException e) =>
