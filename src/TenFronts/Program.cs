@@ -23,7 +23,8 @@ public static class Program
 
         var log = new Log();
         log.AddSink(new ConsoleLogSink());
-        foreach (var w in options.Warnings) log.Warning(w);
+        // the warnings quote the command line: one line each, whatever it holds
+        foreach (var w in options.Warnings) log.Warning(Log.Escape(w));
         if (options.Errors.Count > 0)
         {
             foreach (var e in options.Errors) log.Error(e);

@@ -11,10 +11,10 @@ public interface ILogSink
 }
 
 /// <summary>
-/// The engine's log: three levels, the text of a line as given, fanned out to sinks. Control characters are
-/// escaped (<see cref="Escape"/>), so text from outside (a host message's target, a downloaded name) can
-/// neither start a line of its own nor put raw bytes in the file; only an exception's stack keeps its line
-/// breaks. A line longer than <see cref="MaxLineLength"/> (a hostile host message, a huge payload) is cut: its
+/// The engine's log: three levels, the text of a line as given, fanned out to sinks. Control characters other
+/// than line breaks and tabs never reach a sink raw (they are written out as by <see cref="Escape"/>); text from
+/// outside (a host message's target, a downloaded name) goes through <see cref="Escape"/> where it is logged, so
+/// it cannot start a line of its own either, while the game's own lines may still span several. A line longer than <see cref="MaxLineLength"/> (a hostile host message, a huge payload) is cut: its
 /// start is kept with its length, so one line can never fill the log or pin its text in memory.
 /// </summary>
 public sealed class Log
@@ -36,18 +36,20 @@ public sealed class Log
     /// <paramref name="text"/> with every control character written out: \n, \r, \t, \0, a backslash-x
     /// code for the others (and for the Unicode line and paragraph separators). The text itself when it has none.
     /// </summary>
-    public static string Escape(string text)
+    public static string Escape(string text) => EscapeAll(text, NeedsEscape);
+
+    private static string EscapeAll(string text, Func<char, bool> needs)
     {
         int first = -1;
         for (int i = 0; i < text.Length; i++)
-            if (NeedsEscape(text[i])) { first = i; break; }
+            if (needs(text[i])) { first = i; break; }
         if (first < 0) return text;
         var b = new System.Text.StringBuilder(text.Length + 16);
         b.Append(text, 0, first);
         for (int i = first; i < text.Length; i++)
         {
             char c = text[i];
-            if (!NeedsEscape(c)) { b.Append(c); continue; }
+            if (!needs(c)) { b.Append(c); continue; }
             switch (c)
             {
                 case '\n': b.Append("\\n"); break;
@@ -64,6 +66,16 @@ public sealed class Log
     }
 
     private static bool NeedsEscape(char c) => char.IsControl(c) || c is '\u2028' or '\u2029';
+
+    // what a line of the game's own may hold raw: its line breaks and tabs, nothing a terminal or a reader chokes on
+    private static bool NeedsEscapeInLine(char c) => NeedsEscape(c) && c is not ('\n' or '\r' or '\t');
+
+    private static string EscapeInLine(string text)
+    {
+        foreach (char c in text)
+            if (NeedsEscapeInLine(c)) return EscapeAll(text, NeedsEscapeInLine);
+        return text;
+    }
 
     private readonly List<ILogSink> _sinks = new();
     private readonly object _gate = new();
@@ -90,7 +102,7 @@ public sealed class Log
         Send(LogLevel.Error, Cut(text.ToString()));
     }
 
-    public void Write(LogLevel level, string text) => Send(level, Cut(Escape(Cut(text ?? ""))));
+    public void Write(LogLevel level, string text) => Send(level, Cut(EscapeInLine(Cut(text ?? ""))));
 
     private void Send(LogLevel level, string text)
     {

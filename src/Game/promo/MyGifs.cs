@@ -205,7 +205,7 @@ public sealed class MyGifs
         return false;
     }
 
-    private static string Shown(string? name) => name is null ? "(null)" : name.Length > 40 ? name[..40] + "…" : name;
+    private static string Shown(string? name) => name is null ? "(null)" : Log.Escape(name.Length > 40 ? name[..40] + "…" : name);
 
     private static bool Int(string s, out int v) => int.TryParse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out v);
 }

@@ -158,16 +158,17 @@ public class LogTests
     }
 
     [Theory]
-    [InlineData("plain 第 1 天", "plain 第 1 天")]
-    [InlineData("a\nb\r\tc", @"a\nb\r\tc")]
-    [InlineData("nul\0bell\u0007del\u007f", @"nul\0bell\x07del\x7f")]
-    [InlineData("next\u0085line\u2029", @"next\x85line\u2029")]
-    public void Control_characters_are_written_out(string text, string logged)
+    [InlineData("plain 第 1 天", "plain 第 1 天", "plain 第 1 天")]
+    [InlineData("a\nb\r\tc", @"a\nb\r\tc", "a\nb\r\tc")]
+    [InlineData("nul\0bell\u0007del\u007f", @"nul\0bell\x07del\x7f", @"nul\0bell\x07del\x7f")]
+    [InlineData("next\u0085line\u2029", @"next\x85line\u2029", @"next\x85line\u2029")]
+    public void Outside_text_has_every_control_character_written_out_and_no_line_keeps_raw_bytes(string text, string escaped, string logged)
     {
+        Assert.Equal(escaped, Log.Escape(text));
         var log = new Log();
         var memory = new MemoryLogSink();
         log.AddSink(memory);
-        log.Warning(text);
+        log.Warning(text); // the game's own line keeps its breaks, never a NUL or a bell
         Assert.Equal(logged, memory.Lines.Single().Text);
     }
 
