@@ -41,6 +41,8 @@ public static class GameLauncher
         // opening the store (loading SQLite, checking the file) overlaps the window's making; its first use waits
         var prefs = OpeningPreferences.Start(dataDir, log);
         var world = new World(new WorldOptions { Log = log, Preferences = prefs, DataFolder = dataDir });
+        // a run killed while it stored a file (a GIF frame) leaves its temporary copy: ours to clear, the folder is locked
+        world.Files.RemoveStaleTemporaryFiles(log);
 
         // the scene's language: --language, else the system's UI language; never stored
         var language = Game.FirstRun.GameLanguage.Parse(options.Language)

@@ -29,7 +29,8 @@ public static class Program
 
         var log = new Log();
         log.AddSink(new ConsoleLogSink());
-        foreach (var w in options.Warnings) log.Warning(w);
+        // the warnings quote the command line: one line each, whatever it holds
+        foreach (var w in options.Warnings) log.Warning(Log.Escape(w));
         if (options.Errors.Count > 0)
         {
             foreach (var e in options.Errors) log.Error(e);
@@ -71,7 +72,17 @@ public static class Program
         ExceptionDispatchInfo? windowFailure = null;
         try { GameWindow.Prepare(windowOptions, log); }
         catch (Exception e) { windowFailure = ExceptionDispatchInfo.Capture(e); }
-        var (world, host) = building.GetAwaiter().GetResult();
+        World world;
+        TenFronts.DesktopHost.DesktopHostApp host;
+        try { (world, host) = building.GetAwaiter().GetResult(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // a data folder that went bad between its lock and the world's first files (a disk that filled up)
+            var line = $"Cannot use the data folder '{folder.Path}': {e.Message.TrimEnd('.')}.";
+            log.Error(line);
+            Tell(options, line);
+            return ExitRefused;
+        }
         var recording = GameLauncher.RecordAudio(world, options);
         // what is only seen (the menu's set piece, its camera drift) differs from launch to launch; play keeps its fixed seed
         world.PresentationRandom.Reseed(Environment.TickCount);

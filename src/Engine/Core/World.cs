@@ -292,12 +292,12 @@ public sealed class World
                 {
                     if (t is Component { IsActiveAndEnabled: false }) continue;
                     try { handled |= t.OnHostMessage(m.Method, m.Text); }
-                    catch (Exception e) { Log.Exception(e, $"host message {m.Method} to '{m.Target}'"); handled = true; }
+                    catch (Exception e) { Log.Exception(e, $"host message {Log.Escape(m.Method)} to '{Log.Escape(m.Target)}'"); handled = true; }
                 }
                 _targetBuffer.Clear();
             }
             if (!handled)
-                Log.Warning($"Host message {m.Method} to '{m.Target}' has no receiver.");
+                Log.Warning($"Host message {Log.Escape(m.Method)} to '{Log.Escape(m.Target)}' has no receiver.");
         }
     }
 

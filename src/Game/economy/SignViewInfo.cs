@@ -106,8 +106,12 @@ public sealed class SignViewInfo : UIManagerOrv
             int signed = SignDateList.Count(d => d.sign);
             if (signed == Days && !IsToday(World, SignDateList[Days - 1].dateVal))
             {
-                Save(new List<SignInDate>());
-                localSignInit();
+                // the ended cycle and the new one reach the disk together: a crash between them loses neither
+                using (World.Prefs.BeginGroup())
+                {
+                    Save(new List<SignInDate>());
+                    localSignInit();
+                }
                 return;
             }
             _ = TryParseDate(SignDateList[0].dateVal, out var first);

@@ -182,7 +182,7 @@ public sealed class HCI : Component
         using (Prefs.BeginGroup())
         {
             Prefs.SetInt(SaveKeys.LevelNum, levelNumber);
-            Prefs.SetInt(SaveKeys.Energy, Prefs.GetInt(SaveKeys.Energy) + 5);
+            Prefs.AddInt(SaveKeys.Energy, 5);
         }
         Hide(LevelPanal);
         Show(LoadingPanel);
@@ -195,7 +195,7 @@ public sealed class HCI : Component
     {
         isloading_2 = true;
         Show(LoadingPanel);
-        Prefs.SetInt(SaveKeys.Energy, Prefs.GetInt(SaveKeys.Energy) + 5);
+        Prefs.AddInt(SaveKeys.Energy, 5);
         MyADManager.Instance.ShowAd101();
     }
 

@@ -104,6 +104,18 @@ public sealed class SignInTests : IDisposable
         Assert.Equal(1, _prefs.Commits);
     }
 
+    [Fact]
+    public void A_finished_cycle_is_replaced_by_the_new_one_in_one_group()
+    {
+        _prefs.SetString("SignInArr", Stored(Now.Date.AddDays(-7), "xxxxxxx"));
+        _prefs.Writes.Clear();
+        int before = _prefs.Commits;
+        Setup();
+        Assert.Equal([("SignInArr", 1), ("SignInArr", 1)], _prefs.Writes.Where(w => w.Key == "SignInArr").Select(w => (w.Key, w.Depth)));
+        Assert.Equal(Stored(Now.Date, "-------"), _prefs.GetString("SignInArr"));
+        Assert.Equal(before + 1, _prefs.Commits);
+    }
+
     // stored signs ("x" signed), day 1 relative to today, the expected prompts or done marks, SignNum, and whether a new cycle starts today
     [Theory]
     [InlineData("-------", -2, "点击补签,点击补签,点击签到,-,-,-,-", 2, false)]

@@ -33,4 +33,25 @@ public sealed class SaveWarningTests : IDisposable
         Assert.Null(warning.ShownText);
         Assert.Equal((1, 1000, 15, 75), (_prefs.ReadCommitted("first"), _prefs.ReadCommitted("cashin"), _prefs.ReadCommitted("goldin"), _prefs.ReadCommitted("energyin")));
     }
+
+    [Fact]
+    public void A_damaged_save_moved_aside_is_told_once_on_screen_with_where_the_old_file_is()
+    {
+        using var folder = new TenFronts.TestSupport.TempFolder();
+        File.WriteAllText(Path.Combine(folder.Path, SqlitePreferences.FileName), "not a store at all, but the player's old progress");
+        using var store = SqlitePreferences.Open(folder.Path, new Log());
+        using var f = new GameFixture(store);
+        var warning = TenFronts.Game.Scenes.Theme.SaveWarningNotice.Attach(f.World);
+
+        f.Step();
+
+        Assert.NotNull(store.MovedAsidePath);
+        Assert.Equal($"The saved progress was damaged and could not be read, so the game starts afresh. The old file is kept as {store.MovedAsidePath}",
+            warning.DamagedText);
+        Assert.Null(warning.ShownText); // the fresh store saves fine
+        f.World.Advance(SaveWarning.DamagedSeconds + 1);
+        Assert.Null(warning.DamagedText);
+        f.World.Advance(SaveWarning.DamagedSeconds + 1);
+        Assert.Null(warning.DamagedText);
+    }
 }

@@ -17,7 +17,9 @@ public static class SaveWarningNotice
         var notice = UiFactory.Notice(canvas, "SaveWarning", "", ThemeColors.Danger, new Vector2(0, -12));
         // the sentence is long: a wider strip than the theme's toast, low on the screen where it covers no bar
         UiFactory.Rect(notice).Place(UiFactory.BottomCenter, new Vector2(0, 96), new Vector2(1040, 64));
-        warning.Use(notice, notice.Find("Text")?.GetComponent<Text>());
+        var damaged = UiFactory.Notice(canvas, "SaveDamaged", "", ThemeColors.Danger, new Vector2(0, -12));
+        UiFactory.Rect(damaged).Place(UiFactory.TopCenter, new Vector2(0, -60), new Vector2(1240, 64));
+        warning.Use(notice, notice.Find("Text")?.GetComponent<Text>(), damaged, damaged.Find("Text")?.GetComponent<Text>());
         return warning;
     }
 }
