@@ -39,7 +39,7 @@ public sealed class MissionRecordView : Component
         _p.Damage.Content = Number((int)MathF.Round(r.DamageTaken));
         _p.Revives.Content = Number(r.Revives);
         LocalizedText.Attach(_p.Difficulty, w => GameText.Tr(w, DifficultySetting.Label(r.Difficulty)));
-        LocalizedText.Attach(_p.Best, w => best is null ? "" : GameText.Format(w, best.clean ? "BEST  {0}  ·  {1}  ·  CLEAN WIN ✓" : "BEST  {0}  ·  {1}",
+        LocalizedText.Attach(_p.Best, w => best is null ? "" : GameText.Format(w, best.clean ? "BEST  {0}  ·  {1}  ·  CLEAN WIN" : "BEST  {0}  ·  {1}",
             Clock(best.bestSeconds), Percent(best.bestAccuracy)));
     }
 

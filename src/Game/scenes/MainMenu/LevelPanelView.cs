@@ -54,6 +54,7 @@ internal static class LevelPanelView
             if (i == 0) r.Briefing = BriefingButton(info, hci, r);
         }
         hci.LevelNum = r.LevelButtons;
+        r.Difficulty = LevelPanelDifficulty.AddTo(panel, r.LevelButtons);
 
         r.UnlockByVideo = Button(panel, "UnlockNext", "▶  UNLOCK NEXT (VIDEO)", hci.LevelUnlocking, ButtonLook.Secondary, BottomCenter,
             new Vector2(-190, 144), new Vector2(360, 54));

@@ -42,6 +42,9 @@ public static class MainMenuScene
         public Button Briefing = null!;
         public SignInView SignIn = null!;
         public Func<bool> BriefingOpen = () => false;
+        public DifficultyPicker Difficulty = null!;
+        public CareerPanelView Career = null!;
+        public Button Stats = null!;
     }
 
     /// <summary>What the live main menu was built with, or null.</summary>
@@ -77,6 +80,7 @@ public static class MainMenuScene
 
         MainPanelView.Build(canvas, r, hci);
         LevelPanelView.Build(canvas, r, hci);
+        CareerPanelView.Build(canvas, r, hci);
         ChoosePanelView.Build(canvas, r, hci);
         SettingsPanelView.Build(canvas, r, hci);
         ShopPanelView.Build(canvas, r, hci, shop, guns);
@@ -110,6 +114,12 @@ public static class MainMenuScene
         {
             if (!Shown(shop.GOLDPANEL) && !Shown(shop.energypanel) && !Shown(shop.CASHPANEL)) return false;
             shop.ppanelclose();
+            return true;
+        });
+        hci.popups.Add(() =>
+        {
+            if (!r.Career.IsOpen) return false;
+            r.Career.Close(hci);
             return true;
         });
         hci.popups.Add(() =>

@@ -26,7 +26,9 @@ internal static class MainPanelView
         r.Play = Button(column, "PlayButton", "PLAY", hci.OnPlay, ButtonLook.Primary, TopLeft, new Vector2(0, 0), new Vector2(340, 72), 32);
         r.Choose = Button(column, "ChooseButton", "NIGHT OPS", hci.OnChoose, ButtonLook.Secondary, TopLeft, new Vector2(0, -88), new Vector2(340, 60));
         r.ShopButton = Button(column, "ShopButton", "ARMORY", hci.shopbtn, ButtonLook.Secondary, TopLeft, new Vector2(0, -162), new Vector2(340, 60));
-        r.Settings = Button(column, "SettingsButton", "SETTINGS", hci.settingbtn, ButtonLook.Secondary, TopLeft, new Vector2(0, -236), new Vector2(340, 60));
+        r.Settings = Button(column, "SettingsButton", "SETTINGS", hci.settingbtn, ButtonLook.Secondary, TopLeft, new Vector2(0, -236), new Vector2(166, 60), ButtonTextSize - 3);
+        // the career page shares the settings row; built with the other panels, opened from here
+        r.Stats = Button(column, "StatsButton", "STATS", () => r.Career.Open(hci), ButtonLook.Secondary, TopLeft, new Vector2(174, -236), new Vector2(166, 60), ButtonTextSize - 3);
         // the daily calendar and the studio's games share the last row
         r.SignIn = SignInView.Build(Button(column, "DailyButton", "DAILY", null, ButtonLook.Secondary, TopLeft, new Vector2(0, -310), new Vector2(166, 60), ButtonTextSize - 3));
 
@@ -53,6 +55,7 @@ internal static class MainPanelView
         });
 
         var levelBack = Button(canvas, "LevelBack", "‹  BACK", hci.LevelBackbtn, ButtonLook.Ghost, TopLeft, new Vector2(32, -28), new Vector2(150, 52));
+        levelBack.OnClick.AddListener(() => r.Career?.Close(hci));
         levelBack.SceneObject.SetActive(false);
         hci.levelbackbtn = levelBack.SceneObject;
         r.LevelBack = levelBack;

@@ -15,7 +15,7 @@ namespace TenFronts.Game.Scenes.Options;
 /// <summary>Builds the OPTIONS screen on a game canvas: a tab row, one page per tab, reset and done.</summary>
 public static class OptionsScreenUi
 {
-    public static readonly string[] TabNames = ["AUDIO", "DISPLAY", "QUALITY", "CONTROLS", "LANGUAGE"];
+    public static readonly string[] TabNames = ["AUDIO", "DISPLAY", "QUALITY", "CONTROLS", "LANGUAGE", "GAMEPLAY"];
 
     private const float LabelX = 56, ControlX = 360, ControlW = 440, RowH = 52, FirstRow = -150, RowStep = 66;
 
@@ -40,12 +40,14 @@ public static class OptionsScreenUi
         var tabs = new SceneObject[TabNames.Length];
         var buttons = new Button[TabNames.Length];
         var marks = new Image[TabNames.Length];
+        // the tabs share the card's width, however many there are
+        float tabStep = (1040 - 2 * LabelX + 12) / TabNames.Length, tabW = tabStep - 12;
         for (int i = 0; i < TabNames.Length; i++)
         {
             int tab = i;
             var b = buttons[i] = Button(card, "Tab" + TabNames[i], TabNames[i], () => screen.ShowTab(tab), ButtonLook.Secondary,
-                TopLeft, new Vector2(LabelX + i * 188, -86), new Vector2(176, 48), ButtonTextSize - 4);
-            marks[i] = Box(b.SceneObject, "Current", BottomCenter, new Vector2(0, 3), new Vector2(120, 4), ThemeColors.Accent, 2);
+                TopLeft, new Vector2(LabelX + i * tabStep, -86), new Vector2(tabW, 48), ButtonTextSize - 4);
+            marks[i] = Box(b.SceneObject, "Current", BottomCenter, new Vector2(0, 3), new Vector2(tabW * 0.7f, 4), ThemeColors.Accent, 2);
             marks[i].RaycastTarget = false;
             tabs[i] = Node(card, TabNames[i] + "Page");
             Rect(tabs[i]).Stretch();
@@ -59,6 +61,7 @@ public static class OptionsScreenUi
         BuildQuality(tabs[2], service);
         BuildControls(tabs[3], kit, controls, screen);
         BuildLanguage(tabs[4]);
+        GameplayOptionsPage.Build(tabs[5], ControlX, Row(0), Row(1), RowH);
 
         Button(card, "Reset", "RESET TO DEFAULTS", () =>
         {
