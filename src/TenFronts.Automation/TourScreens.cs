@@ -96,6 +96,7 @@ public static class TourScreens
             d.Advance(0.4);
         }
         Panel(d, visit, "QUIT", "quit", () => d.ClickText("STAY"));
+        Panel(d, visit, "STATS", "career", () => d.Click("LevelBack"));
 
         d.ClickText("PLAY");
         d.Advance(0.6);
@@ -125,6 +126,15 @@ public static class TourScreens
         TenFronts.Game.Flow.PlayUI.inst!.CheckCondition();
         d.Advance(1);
         visit("complete");
+
+        // the same screens again with a mission on record
+        d.ClickText("MAIN MENU");
+        d.WaitFor(() => d.ActiveScene == "MainMenu", 5, "the main menu after the win");
+        d.Advance(1);
+        Panel(d, visit, "STATS", "career with a record", () => d.Click("LevelBack"));
+        d.ClickText("PLAY");
+        d.Advance(0.6);
+        visit("level selection with a best");
     }
 
     private static void Panel(GameDriver d, Action<string> visit, string open, string name, Action close)

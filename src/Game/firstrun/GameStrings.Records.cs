@@ -6,8 +6,8 @@ public static partial class GameStrings
     public static readonly StringRow[] Records =
     [
         new("RECRUIT", "新兵"),
-        new("REGULAR", "老兵"),
-        new("VETERAN", "精英"),
+        new("REGULAR", "正规军"),
+        new("VETERAN", "老兵"),
         new("DIFFICULTY", "难度"),
         new("GAMEPLAY", "游戏"),
         new("Soldiers react slower, miss more and hit softer. Rewards stay the same.", "敌兵反应更慢、更常打偏、伤害更低。奖励不变。"),
@@ -32,6 +32,7 @@ public static partial class GameStrings
         new("TIME PLAYED", "游戏时长"),
         new("LEVEL", "关卡"),
         new("{0}. {1}", "{0}. {1}"),
-        new("Best time · best accuracy.   Won without a revive", "最佳用时 · 最佳命中率。   无复活通关"),
+        new("Each difficulty: best time · best accuracy", "各难度：最佳用时 · 最佳命中率"),
+        new("won without a revive", "无复活通关"),
     ];
 }

@@ -109,13 +109,14 @@ public sealed class CareerPanelView : Component
             for (int k = 0; k < n; k++)
             {
                 float x = nameW - 10 + k * colW;
-                view.cells[level, k] = Label(row, "Cell" + k, "—", TopLeft, new Vector2(x, 0), new Vector2(colW - 50, rowH), SmallSize - 1, ThemeColors.Text, TextAnchor.MiddleLeft, UiFont.Mono);
+                view.cells[level, k] = Label(row, "Cell" + k, "—", TopLeft, new Vector2(x, 0), new Vector2(colW - 50, rowH), SmallSize - 1, ThemeColors.Text, TextAnchor.MiddleLeft);
                 view.cleanMarks[level, k] = ThemeIcons.Place(row, "Clean" + k, ThemeIcons.Check, ThemeColors.Success, TopLeft, new Vector2(x + colW - 46, -3), 20).SceneObject;
             }
         }
-        var legend = Node(panel, "Legend", TopCenter, new Vector2(0, -542), new Vector2(620, 28));
-        ThemeIcons.Place(legend, "Mark", ThemeIcons.Check, ThemeColors.Success, LeftCenter, new Vector2(0, 0), 20);
-        Label(legend, "Text", "Best time · best accuracy.   Won without a revive", LeftCenter, new Vector2(28, 0), new Vector2(590, 28), SmallSize - 1, ThemeColors.TextDim, TextAnchor.MiddleLeft);
+        var legend = Node(panel, "Legend", TopCenter, new Vector2(0, -542), new Vector2(1100, 28));
+        Label(legend, "Cells", "Each difficulty: best time · best accuracy", LeftCenter, new Vector2(20, 0), new Vector2(620, 28), SmallSize - 1, ThemeColors.TextDim, TextAnchor.MiddleLeft);
+        ThemeIcons.Place(legend, "Mark", ThemeIcons.Check, ThemeColors.Success, RightCenter, new Vector2(-300, 0), 20);
+        Label(legend, "Clean", "won without a revive", RightCenter, new Vector2(-20, 0), new Vector2(270, 28), SmallSize - 1, ThemeColors.TextDim, TextAnchor.MiddleLeft);
 
         // by day or at night, like the two operations
         var modes = Node(panel, "Modes", TopRight, new Vector2(-36, -92), new Vector2(310, 40));
