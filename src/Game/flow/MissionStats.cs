@@ -95,6 +95,13 @@ public sealed class MissionStats : Component
     {
         if (_ended) return;
         _ended = true;
+        // the winning kill lands while its shot is still being resolved: that shot and its hit count too
+        if (_weapons is { ResolvingShot: true } w)
+        {
+            Shots++;
+            Hits++;
+            if (w.ResolvingShotHead) Headshots++;
+        }
         Record = Snapshot(level, kills);
         Best = MissionRecords.AddWin(World.Prefs, World.Log, Record);
     }

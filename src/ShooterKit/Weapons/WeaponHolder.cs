@@ -83,6 +83,15 @@ public class WeaponHolder : Component
     /// <summary>Raised when a bullet hit something alive (true for a headshot).</summary>
     public event Action<WeaponHolder, bool>? HitLanded;
 
+    /// <summary>
+    /// True while a shot is being resolved: its hits (and the kills they make) land before <see cref="HitLanded"/>
+    /// and <see cref="Fired"/> are raised, so a handler that runs at a kill can count the shot that made it.
+    /// </summary>
+    public bool ResolvingShot { get; private set; }
+
+    /// <summary>While <see cref="ResolvingShot"/>: a pellet of the shot has struck a live target's head.</summary>
+    public bool ResolvingShotHead { get; private set; }
+
     /// <summary>Subclasses: runs at creation, after <see cref="KitHooks.WeaponHolderCreated"/>, before the start-up pick.</summary>
     protected virtual void OnWeaponsCreated() { }
 
@@ -259,6 +268,15 @@ public class WeaponHolder : Component
         var random = World.GameplayRandom;
         var muzzle = _models[CurrentIndex] is { } m && m.Root.ActiveInHierarchy ? m.Muzzle.Position : eye + look * 0.6f;
         bool anyAlive = false, anyHead = false;
+        ResolvingShot = true;
+        ResolvingShotHead = false;
+        try { ResolvePellets(def, eye, look, muzzle, random, ref anyAlive, ref anyHead); }
+        finally { ResolvingShot = false; }
+        FinishShot(def, eye, look, muzzle, random, anyAlive, anyHead);
+    }
+
+    private void ResolvePellets(WeaponDefinition def, Vector3 eye, Vector3 look, Vector3 muzzle, SeededRandom random, ref bool anyAlive, ref bool anyHead)
+    {
         for (int p = 0; p < def.Pellets; p++)
         {
             var dir = Spread(look, CurrentSpread, random);
@@ -271,6 +289,7 @@ public class WeaponHolder : Component
                 {
                     float dmg = def.Damage * (zone.Head ? WeaponDefinition.HeadshotMultiplier : 1f);
                     float falloff = hit.Distance > def.Range * 0.5f ? 0.75f : 1f;
+                    ResolvingShotHead |= zone.Head;
                     if (target.TakeHit(new ShotHit(dmg * falloff, hit.Point, dir, eye, zone.Head, CurrentIndex)))
                     {
                         anyAlive = true;
@@ -287,6 +306,10 @@ public class WeaponHolder : Component
             }
             if (p < 3) KitEffects.For(World).Tracer(muzzle, end, new Color(1f, 0.85f, 0.55f));
         }
+    }
+
+    private void FinishShot(WeaponDefinition def, Vector3 eye, Vector3 look, Vector3 muzzle, SeededRandom random, bool anyAlive, bool anyHead)
+    {
         if (anyAlive)
         {
             _hitMarker = 1f;

@@ -1,0 +1,142 @@
+using System.Reflection;
+using TenFronts.Engine;
+using TenFronts.Game;
+using TenFronts.Game.Flow;
+using TenFronts.Game.Scenes.Gameplay;
+using TenFronts.ShooterKit.Enemies;
+
+namespace Game_Tests.Flow;
+
+/// <summary>The three difficulties: what they change in the soldiers' fight, and that they change nothing the campaign stores.</summary>
+public sealed class DifficultyTests
+{
+    private static GamePlayScene.Refs Start(GameFixture f, int level, Difficulty? difficulty, string scene = "GamePlay")
+    {
+        f.Prefs.SetInt("first", 1);
+        f.Prefs.SetInt(TenFronts.Game.Scenes.Film.BriefingFilmView.SeenKey, 1);
+        f.Prefs.SetInt("gunselected", 5);
+        f.Prefs.SetInt("cashin", 1000);
+        f.Prefs.SetInt("LevelNum", level);
+        if (difficulty is { } d) DifficultySetting.Write(f.Prefs, d);
+        GameSetup.Register(f.World);
+        f.World.Scenes.LoadImmediately("Boot");
+        f.Step();
+        f.World.Scenes.Load(scene);
+        if (scene == "GamePlay") f.World.Scenes.Load(4, LoadMode.Additive);
+        Assert.True(f.World.RunUntil(() => f.World.Scenes.ActiveScene?.Name == scene && PlayUI.inst != null, 3f));
+        f.Step(10);
+        return GamePlayScene.Of(f.World)!;
+    }
+
+    private static void Win(GameFixture f, int level)
+    {
+        PlayUI.EnemiesKilled = LevelTable.All[level].KillsToWin;
+        PlayUI.inst!.CheckCondition();
+        f.Step(2);
+    }
+
+    public static TheoryData<int, bool> Levels() => new() { { 0, false }, { 0, true }, { 4, false }, { 9, false }, { 9, true } };
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Regular_is_the_level_table_exactly_and_the_others_move_every_figure_their_way(int level, bool night)
+    {
+        var table = LevelFights.TuningFor(level, night);
+        Assert.Equal(table, LevelFights.TuningFor(level, night, Difficulty.Regular));
+
+        var recruit = LevelFights.TuningFor(level, night, Difficulty.Recruit);
+        var veteran = LevelFights.TuningFor(level, night, Difficulty.Veteran);
+        Assert.True(recruit.DamagePerHit < table.DamagePerHit && table.DamagePerHit < veteran.DamagePerHit);
+        Assert.True(recruit.FirstReactionMin > table.FirstReactionMin && table.FirstReactionMin > veteran.FirstReactionMin);
+        Assert.True(recruit.FirstReactionMax > table.FirstReactionMax && table.FirstReactionMax > veteran.FirstReactionMax);
+        Assert.True(recruit.Marksmanship.BestChance < table.Marksmanship.BestChance && table.Marksmanship.BestChance < veteran.Marksmanship.BestChance);
+        Assert.True(recruit.Perception.SightRange < table.Perception.SightRange && table.Perception.SightRange < veteran.Perception.SightRange);
+        Assert.Equal(night, recruit.Perception.DarkSightRange is not null);
+        if (night) Assert.True(recruit.Perception.DarkSightRange < table.Perception.DarkSightRange && table.Perception.DarkSightRange < veteran.Perception.DarkSightRange);
+        Assert.True(recruit.MaxShootersAtOnce <= table.MaxShootersAtOnce && table.MaxShootersAtOnce < veteran.MaxShootersAtOnce);
+        Assert.True(recruit.MaxShootersAtOnce >= 1);
+        // a sharper soldier still warns before its first shot
+        Assert.True(veteran.TellTime >= LevelFights.MinimumTell);
+        // what is not the fight stays
+        Assert.Equal((table.MaxHitPoints, table.HeadMultiplier, table.RunSpeed), (veteran.MaxHitPoints, veteran.HeadMultiplier, veteran.RunSpeed));
+    }
+
+    [Theory]
+    [InlineData(Difficulty.Recruit, 4, "GamePlay")]
+    [InlineData(Difficulty.Regular, 4, "GamePlay")]
+    [InlineData(Difficulty.Veteran, 4, "GamePlay")]
+    [InlineData(Difficulty.Veteran, 9, "GamePlay_2")]
+    public void The_level_builds_its_soldiers_and_the_shooters_cap_on_the_stored_difficulty(Difficulty d, int level, string scene)
+    {
+        using var f = new GameFixture();
+        var g = Start(f, level, d, scene);
+        var expected = LevelFights.TuningFor(level, scene == "GamePlay_2", d);
+        var awake = EnemyDirector.For(f.World).Soldiers.Where(s => s.SceneObject.ActiveInHierarchy).ToList();
+        Assert.NotEmpty(awake);
+        Assert.All(awake, s => Assert.Equal(expected, s.Tuning));
+        Assert.Equal(DifficultyScaling.For(d).Shooters(LevelFights.Get(level).FiringAtOnce), EnemyDirector.For(f.World).MaxShootersAtOnce);
+        Assert.Equal(LevelFights.Get(level).AlertedAtOnce, EnemyDirector.For(f.World).SquadAlertCap);
+        Assert.EndsWith(DifficultySetting.Label(d), g.Hud.LevelName.Content);
+    }
+
+    // every key the campaign itself keeps, by the names the game stores them under
+    private static Dictionary<string, string> CampaignKeys(IPreferences prefs) =>
+        typeof(SaveKeys).GetFields(BindingFlags.Public | BindingFlags.Static)
+            .Where(x => x.IsLiteral && x.FieldType == typeof(string))
+            .Select(x => (string)x.GetRawConstantValue()!)
+            .ToDictionary(k => k, k => prefs.HasKey(k) ? prefs.GetInt(k) + "|" + prefs.GetString(k) : "absent");
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(6)]
+    public void A_win_stores_the_same_campaign_values_on_every_difficulty(int level)
+    {
+        var after = new List<Dictionary<string, string>>();
+        foreach (var d in DifficultySetting.All)
+        {
+            using var f = new GameFixture();
+            Start(f, level, d);
+            Win(f, level);
+            Assert.True(PlayUI.inst!.Won);
+            after.Add(CampaignKeys(f.Prefs));
+            Assert.NotNull(MissionRecords.ReadBest(f.Prefs, null, level, false, d));
+            Assert.All(DifficultySetting.All.Where(o => o != d), o => Assert.Null(MissionRecords.ReadBest(f.Prefs, null, level, false, o)));
+        }
+        Assert.Equal(after[0], after[1]);
+        Assert.Equal(after[0], after[2]);
+        Assert.Equal((level + 1).ToString() + "|", after[0][SaveKeys.LevelNum]);
+        Assert.Equal((1000 + LevelTable.All[level].CashReward) + "|", after[0][SaveKeys.Cash]);
+    }
+
+    [Fact]
+    public void A_first_level_started_without_a_choice_is_played_on_regular_and_the_choice_is_kept()
+    {
+        using var f = new GameFixture();
+        Assert.False(DifficultySetting.IsChosen(f.Prefs));
+        Start(f, 0, null);
+        Assert.True(DifficultySetting.IsChosen(f.Prefs));
+        Assert.Equal("Regular", f.Prefs.GetString(DifficultySetting.Key));
+        Assert.All(EnemyDirector.For(f.World).Soldiers.Where(s => s.SceneObject.ActiveInHierarchy),
+            s => Assert.Equal(LevelFights.TuningFor(0, false), s.Tuning));
+    }
+
+    [Theory]
+    [InlineData("Hard")]
+    [InlineData("2")]
+    [InlineData("")]
+    public void An_unreadable_stored_difficulty_plays_regular_with_a_warning(string stored)
+    {
+        var prefs = new MemoryPreferences();
+        var log = new Log();
+        var lines = new MemoryLogSink();
+        log.AddSink(lines);
+        prefs.SetString(DifficultySetting.Key, stored);
+        Assert.Equal(Difficulty.Regular, DifficultySetting.Read(prefs, log));
+        Assert.Contains(lines.Lines, l => l.Level == LogLevel.Warning && l.Text.StartsWith("Option options.difficulty has an unusable value", StringComparison.Ordinal));
+
+        prefs.SetInt(DifficultySetting.Key, 2);
+        Assert.Equal(Difficulty.Regular, DifficultySetting.Read(prefs, null));
+        prefs.SetString(DifficultySetting.Key, "veteran");
+        Assert.Equal(Difficulty.Veteran, DifficultySetting.Read(prefs, null));
+    }
+}
