@@ -74,6 +74,8 @@ public sealed class GameOptionsService
         Options.MuteUnfocused = d.MuteUnfocused; Options.WindowMode = d.WindowMode; Options.Resolution = d.Resolution;
         Options.VSync = d.VSync; Options.FrameCap = d.FrameCap; Options.UiScale = d.UiScale;
         Options.ApplyPreset(d.Quality);
+        Options.CrosshairStyle = d.CrosshairStyle; Options.CrosshairSize = d.CrosshairSize;
+        Options.CrosshairColor = d.CrosshairColor; Options.CrosshairOpacity = d.CrosshairOpacity;
         Changed();
     }
 

@@ -106,6 +106,8 @@ public sealed class KitInput : Component
         ReadKeyboardAndMouse(ref _command);
         ReadGamepad(ref _command);
         Touch?.Contribute(ref _command, Settings);
+        // aiming down the sights turns at the player's own share of the normal speed
+        if (_command.Aim && Settings.AimSensitivity != 1f) _command.Look *= Settings.AimSensitivity;
         Sanitize(ref _command);
     }
 
