@@ -58,8 +58,16 @@ internal static class Shaders
         uniform vec4 uFlags;
         uniform vec3 uEmissive;
         uniform vec3 uEye;
+        uniform float uTwoSided;
         uniform vec3 uFogColor;
         uniform vec4 uFog;         // x: mode (0 none, 1 linear, 2 exp, 3 exp²), y: start, z: end, w: density
+        uniform vec3 uLightDir;
+        uniform vec3 uLightColor;
+        uniform vec4 uSpecular;    // rgb: highlight colour (black: matte), a: shininess
+        uniform float uPointCount;
+        uniform vec4 uPointPos[4];   // xyz: where, w: range
+        uniform vec4 uPointColor[4]; // rgb: colour times intensity, a: cosine of the cone's edge (-2: all round)
+        uniform vec3 uPointDir[4];
         out vec4 finalColor;
 
         float fogFactor(float d)
@@ -74,7 +82,32 @@ internal static class Shaders
         void main()
         {
             vec4 base = texture(texture0, vUv) * uColor * vColor;
-            vec3 rgb = base.rgb * vLight + uEmissive;
+            vec3 light = vLight;
+            vec3 shine = vec3(0.0);
+            // both are off for nearly every surface: a matte world lit by the sun alone
+            if (uFlags.x > 0.5 && (uPointCount > 0.5 || uSpecular.r + uSpecular.g + uSpecular.b > 0.0))
+            {
+                vec3 n = normalize(vNormal);
+                vec3 v = normalize(uEye - vWorld);
+                if (dot(n, v) < 0.0 && uTwoSided > 0.5) n = -n;
+                shine = uLightColor * pow(max(dot(n, normalize(v - uLightDir)), 0.0), uSpecular.a) * max(dot(n, -uLightDir), 0.0) * 4.0;
+                for (int i = 0; i < 4; i++)
+                {
+                    if (float(i) >= uPointCount) break;
+                    vec3 to = uPointPos[i].xyz - vWorld;
+                    float d = length(to);
+                    vec3 l = to / max(d, 1e-4);
+                    float fall = clamp(1.0 - d / uPointPos[i].w, 0.0, 1.0);
+                    fall *= fall;
+                    if (uPointColor[i].a > -1.5)
+                        fall *= clamp((dot(-l, uPointDir[i]) - uPointColor[i].a) / max(1e-3, 1.0 - uPointColor[i].a) * 3.0, 0.0, 1.0);
+                    vec3 c = uPointColor[i].rgb * fall;
+                    light += c * max(dot(n, l), 0.0);
+                    shine += c * pow(max(dot(n, normalize(v + l)), 0.0), uSpecular.a) * max(dot(n, l), 0.0) * 4.0;
+                }
+                shine *= uSpecular.rgb;
+            }
+            vec3 rgb = base.rgb * light + shine + uEmissive;
             if (uRim.r + uRim.g + uRim.b > 0.0)
             {
                 float facing = abs(dot(normalize(vNormal), normalize(uEye - vWorld)));
@@ -100,6 +133,11 @@ internal static class Shaders
         uniform float uTwoSided;
         uniform vec4 uColor;
         uniform vec3 uEye;
+        uniform vec4 uSpecular;
+        uniform float uPointCount;
+        uniform vec4 uPointPos[4];
+        uniform vec4 uPointColor[4];
+        uniform vec3 uPointDir[4];
         out vec2 vUv;
         out vec4 vShade;           // colour times light, alpha
         out vec3 vEye;             // from the eye to the vertex
@@ -110,8 +148,30 @@ internal static class Shaders
             float d = dot(n, -uLightDir);
             d = uTwoSided > 0.5 ? abs(d) : max(d, 0.0);
             vec3 light = uFlags.x > 0.5 ? uAmbient + uLightColor * d : vec3(1.0);
+            vec3 shine = vec3(0.0);
+            if (uFlags.x > 0.5 && (uPointCount > 0.5 || uSpecular.r + uSpecular.g + uSpecular.b > 0.0))
+            {
+                vec3 world = vEye + uEye;
+                vec3 v = normalize(-vEye);
+                shine = uLightColor * pow(max(dot(n, normalize(v - uLightDir)), 0.0), uSpecular.a) * max(d, 0.0) * 4.0;
+                for (int i = 0; i < 4; i++)
+                {
+                    if (float(i) >= uPointCount) break;
+                    vec3 to = uPointPos[i].xyz - world;
+                    float dist = length(to);
+                    vec3 l = to / max(dist, 1e-4);
+                    float fall = clamp(1.0 - dist / uPointPos[i].w, 0.0, 1.0);
+                    fall *= fall;
+                    if (uPointColor[i].a > -1.5)
+                        fall *= clamp((dot(-l, uPointDir[i]) - uPointColor[i].a) / max(1e-3, 1.0 - uPointColor[i].a) * 3.0, 0.0, 1.0);
+                    vec3 c = uPointColor[i].rgb * fall;
+                    light += c * max(dot(n, l), 0.0);
+                    shine += c * pow(max(dot(n, normalize(v + l)), 0.0), uSpecular.a) * max(dot(n, l), 0.0) * 4.0;
+                }
+                shine *= uSpecular.rgb;
+            }
             vec4 color = uColor * (uFlags.y > 0.5 ? vertexColor : vec4(1.0));
-            vShade = vec4(color.rgb * light, color.a);
+            vShade = vec4(color.rgb * light + shine, color.a);
             vUv = vertexTexCoord * uUvTransform.xy + uUvTransform.zw;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
