@@ -103,6 +103,27 @@ public sealed class ControlsTabTests : IDisposable
     }
 
     [Fact]
+    public void A_crosshair_or_volume_change_leaves_a_window_of_another_size_alone_and_picking_a_size_still_applies_it()
+    {
+        var s = OpenControlsTab();
+        var display = _f.World.Display;
+        // the window was started at, or dragged to, another size than the stored one
+        display.Apply(TenFronts.Engine.Rendering.DisplayMode.Windowed, new TenFronts.Engine.Rendering.DisplaySize(1920, 1080), true, 60);
+        Control<Dropdown>(s, "CrosshairStyle").Value = (int)CrosshairStyle.Dot;
+        Control<Slider>(s, "CrosshairOpacity").Value = 50;
+        s.SceneObject.Find("Card/AUDIOPage/MasterVolume")!.GetComponent<Slider>()!.Value = 30;
+        Assert.Equal(new TenFronts.Engine.Rendering.DisplaySize(1920, 1080), display.Size);
+
+        // the stored size picked again in the list is applied, though it did not change
+        s.ShowTab(1);
+        var resolution = s.SceneObject.Find("Card/DISPLAYPage/Resolution")!.GetComponent<Dropdown>()!;
+        int stored = display.Resolutions.ToList().IndexOf(new TenFronts.Engine.Rendering.DisplaySize(1280, 720));
+        resolution.Value = stored == 0 ? 1 : 0;
+        resolution.Value = stored;
+        Assert.Equal(new TenFronts.Engine.Rendering.DisplaySize(1280, 720), display.Size);
+    }
+
+    [Fact]
     public void Mouse_sensitivity_with_its_number_aim_sensitivity_and_invert_y_sit_on_the_tab_and_are_stored()
     {
         var s = OpenControlsTab();

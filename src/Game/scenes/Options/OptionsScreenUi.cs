@@ -126,7 +126,7 @@ public static class OptionsScreenUi
         var o = s.Options;
         var world = page.World;
         ChoiceRow(page, "WindowMode", "WINDOW MODE", 0, ["Windowed", "Borderless", "Fullscreen"], (int)o.WindowMode,
-            v => { o.WindowMode = (DisplayMode)v; s.Changed(); });
+            v => { o.WindowMode = (DisplayMode)v; s.Changed(display: true); });
         // the row shows the window's real size (a drag, F11 or a command line may have changed it), listed if new
         var sizes = world.Display.Resolutions.ToList();
         var real = new DisplaySize(world.ScreenWidth, world.ScreenHeight);
@@ -136,7 +136,7 @@ public static class OptionsScreenUi
             sizes.Sort((a, b) => (a.Width * a.Height).CompareTo(b.Width * b.Height));
         }
         var resolution = ChoiceRow(page, "Resolution", "RESOLUTION", 1, sizes.Select(z => z.ToString()), Math.Max(0, IndexOf(sizes, RealSize(world, o))),
-            v => { if (v >= 0 && v < sizes.Count) { o.Resolution = sizes[v]; s.Changed(); } });
+            v => { if (v >= 0 && v < sizes.Count) { o.Resolution = sizes[v]; s.Changed(display: true); } });
         page.AddComponent<EnableHook>().Shown += () =>
         {
             int i = IndexOf(sizes, RealSize(world, o));
