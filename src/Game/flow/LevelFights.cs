@@ -74,5 +74,5 @@ public static class LevelFights
 
     /// <summary>The soldiers' tuning for a level on the player's difficulty (Regular is the table exactly).</summary>
     public static EnemyTuning TuningFor(int level, bool night, Difficulty difficulty) =>
-        DifficultyScaling.For(difficulty).Apply(TuningFor(level, night));
+        DifficultyScaling.For(difficulty).TuningFor(level, night);
 }

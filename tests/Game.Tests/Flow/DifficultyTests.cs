@@ -57,8 +57,9 @@ public sealed class DifficultyTests
         Assert.True(recruit.MaxShootersAtOnce >= 1);
         // a sharper soldier still warns before its first shot
         Assert.True(veteran.TellTime >= LevelFights.MinimumTell);
-        // what is not the fight stays
-        Assert.Equal((table.MaxHitPoints, table.HeadMultiplier, table.RunSpeed), (veteran.MaxHitPoints, veteran.HeadMultiplier, veteran.RunSpeed));
+        // a veteran soldier takes more to put down; how they move and where a headshot counts stay
+        Assert.True(recruit.MaxHitPoints <= table.MaxHitPoints && table.MaxHitPoints < veteran.MaxHitPoints);
+        Assert.Equal((table.HeadMultiplier, table.RunSpeed, table.BurstMin), (veteran.HeadMultiplier, veteran.RunSpeed, veteran.BurstMin));
     }
 
     [Theory]
