@@ -28,8 +28,9 @@ public static class LevelPanelDifficulty
 
     private static void AddRecord(SceneObject card, SceneObject info, int level)
     {
-        var line = Label(info, "Best", "", TopLeft, new Vector2(16, -122), new Vector2(150, 20), SmallSize - 3, ThemeColors.Accent, TextAnchor.MiddleLeft, bold: true);
-        var mark = ThemeIcons.Place(info, "CleanWin", ThemeIcons.Check, ThemeColors.Success, TopRight, new Vector2(-14, -120), 22);
+        // under the reward, clear of the number, the two lines below it and the briefing chip along the bottom
+        var line = Label(info, "Best", "", TopRight, new Vector2(-34, -40), new Vector2(110, 20), SmallSize - 3, ThemeColors.Accent, TextAnchor.MiddleRight, bold: true);
+        var mark = ThemeIcons.Place(info, "CleanWin", ThemeIcons.Check, ThemeColors.Success, TopRight, new Vector2(-12, -40), 18);
         var view = card.AddComponent<LevelRecordView>();
         view.level = level;
         view.best = line;
@@ -70,7 +71,7 @@ public sealed class LevelRecordView : Component
         _shown = d;
         var record = MissionRecords.ReadBest(World.Prefs, World.Log, level, night: false, d);
         cleanMark?.SetActive(record is { clean: true });
-        FirstRun.LocalizedText.Attach(best, w => record is null ? "" : FirstRun.GameText.Format(w, "BEST {0} · {1}",
+        FirstRun.LocalizedText.Attach(best, w => record is null ? "" : FirstRun.GameText.Format(w, "{0} · {1}",
             Gameplay.MissionRecordView.Clock(record.bestSeconds), Gameplay.MissionRecordView.Percent(record.bestAccuracy)));
     }
 }
