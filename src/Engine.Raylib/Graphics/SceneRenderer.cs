@@ -474,7 +474,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             float gap = MathF.Max(0f, MathF.Sqrt(distanceSq) - radius);
             float drawDistance = r.DrawDistance * _detailShare;
             if (drawDistance > 0 && gap > drawDistance) continue;
-            var mesh = r.LodMesh is { VertexCount: > 0 } lod && gap > r.LodDistance * _detailShare ? lod : r.Mesh!;
+            var mesh = r.FarLodMesh is { VertexCount: > 0 } far && gap > r.FarLodDistance * _detailShare ? far
+                : r.LodMesh is { VertexCount: > 0 } lod && gap > r.LodDistance * _detailShare ? lod : r.Mesh!;
             var mat = r.Material!;
             bool transparent = mat.Transparent || mat.Additive || r.Tint.A < 0.999f || mat.Color.A < 0.999f;
             var item = new Item { Renderer = r, Mesh = mesh, DrawDistance = drawDistance, Distance = distanceSq, Queue = mat.RenderQueue, Order = r.Order };
@@ -679,6 +680,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var r = renderers[i];
             if (r.Mesh is { VertexCount: > 0 } mesh) _meshes.Get(mesh);
             if (r.LodMesh is { VertexCount: > 0 } lod) _meshes.Get(lod);
+            if (r.FarLodMesh is { VertexCount: > 0 } far) _meshes.Get(far);
         }
     }
 
