@@ -166,6 +166,8 @@ public sealed class DesktopHostApp : IHostApplication, IDisposable
         m.Handler(a);
     }
 
+    private bool _updating;
+
     /// <summary>Advances the host's screens by real seconds and lets the top one read input. The backend calls it once per frame.</summary>
     public void Update(float realDelta)
     {
@@ -174,19 +176,24 @@ public sealed class DesktopHostApp : IHostApplication, IDisposable
         Now += dt;
         if (Input.KeyPressed(HostKey.F1)) Console.IsOpen = !Console.IsOpen;
         Toasts.Update(dt);
-        AdGuard.Update();
+        AdGuard.Update(Countdown != null);
         UpdateCountdown(dt);
         _screens.RemoveAll(static s => s.IsClosed);
         var top = TopScreen;
         if (top != null)
         {
-            var frame = new HostFrame(dt, Input, new Vector2(_world.ScreenWidth, _world.ScreenHeight));
+            // a screen the game asked for in this frame sees that frame's keys as used: the Escape that asked
+            // for the quit dialog must not cancel it
+            var input = top.ShownInFrame == _world.Time.FrameCount ? NoInput.Instance : Input;
+            var frame = new HostFrame(dt, input, new Vector2(_world.ScreenWidth, _world.ScreenHeight));
+            _updating = true;
             try { top.Update(frame); }
             catch (Exception e)
             {
                 _world.Log.Exception(e, $"host screen '{top.Title}'");
                 _screens.Remove(top);
             }
+            finally { _updating = false; }
         }
         _screens.RemoveAll(static s => s.IsClosed);
     }
@@ -211,6 +218,7 @@ public sealed class DesktopHostApp : IHostApplication, IDisposable
     public void Show(HostScreen screen)
     {
         screen.Layout(new Vector2(_world.ScreenWidth, _world.ScreenHeight));
+        if (!_updating) screen.ShownInFrame = _world.Time.FrameCount;
         _screens.Add(screen);
         Note($"showing {screen.Title}");
     }
@@ -295,7 +303,7 @@ public sealed class DesktopHostApp : IHostApplication, IDisposable
     private void FillNative(string kind, string where, string message, Func<string> payload)
     {
         // checked before the frequency policy, so a refused request does not use up the interval
-        if (AdGuard.Refusal(kind) is { } refusal)
+        if (AdGuard.Refusal(kind, Countdown != null) is { } refusal)
         {
             Note(refusal);
             return;
@@ -402,7 +410,8 @@ public sealed class DesktopHostApp : IHostApplication, IDisposable
     private void ShowQuitDialog()
     {
         if (_screens.Exists(static s => s is DialogScreen { Title: "quit dialog", IsClosed: false })) return;
-        var dialog = new DialogScreen("quit dialog", "Quit Ten Fronts?", "Your progress is saved. The front will be waiting for you.")
+        // nothing about saved progress: after CLEAR DATA, or when the disk refuses a save, there is none to promise
+        var dialog = new DialogScreen("quit dialog", "Quit Ten Fronts?", "The front will be waiting for you.")
             .AddButton("STAY", ButtonStyle.Secondary, null)
             .AddButton("QUIT", ButtonStyle.Danger, RequestQuit);
         dialog.CancelButton = dialog.Button("STAY");

@@ -6,9 +6,10 @@ using TenFronts.Engine.UI;
 namespace TenFronts.DesktopHost;
 
 /// <summary>
-/// Keeps the game's native cards out of play: no card is filled while the mouse is captured for play or a
-/// screen that forbids ads shows (loading, controls, options), and a showing card is taken down when play
-/// resumes, when the scene changes and when it would cover one of the game's keep-out panels. Every choice is
+/// Keeps the game's native cards out of play and off the game's own screen: no card is filled while the mouse is
+/// captured for play or a screen that forbids ads shows (loading, controls, options), one ad shows at a time, and
+/// a showing card is taken down (not drawn from that frame on) when play resumes, when the scene changes and when
+/// it would cover one of the game's keep-out panels or any of its visible controls and texts. Every choice is
 /// written to the host console. Main thread: the host's frame update and the scene-loaded event.
 /// </summary>
 public sealed class NativeAdGuard
@@ -17,8 +18,6 @@ public sealed class NativeAdGuard
     private readonly Action<string, string> _send;
     private readonly Action<string> _note;
     private bool _wasCaptured, _wasFrozen;
-    private AdSurface? _lastHidden;
-    private long _lastHideFrame = -1;
     private bool _filledSinceLoad;
 
     /// <param name="send">Sends a host message (method, text) to the game's receiver.</param>
@@ -31,10 +30,16 @@ public sealed class NativeAdGuard
     }
 
     /// <summary>Why a native request of <paramref name="kind"/> must not be filled now, or null when it may.</summary>
-    public string? Refusal(string kind)
+    public string? Refusal(string kind, bool countdownShows = false)
     {
         if (_world.Input.CursorCaptured) return $"{kind} not placed: the mouse is captured for play";
         if (_world.Ui.Ads.WholeScreenKeepOut() is { } k) return $"{kind} not placed: {k.Reason} is up";
+        // one ad at a time on a screen: a card of the other kind, or the countdown card, is showing
+        if (countdownShows) return $"{kind} not placed: the countdown card is showing";
+        var wanted = kind == "card" ? AdSurfaceKind.Card : AdSurfaceKind.Icon;
+        var surfaces = _world.Ui.Ads.Surfaces;
+        for (int i = 0; i < surfaces.Count; i++)
+            if (surfaces[i].Shows && surfaces[i].Kind != wanted) return $"{kind} not placed: another ad is showing";
         return null;
     }
 
@@ -46,7 +51,16 @@ public sealed class NativeAdGuard
     {
         if (_world.Input.CursorCaptured) return "the mouse is captured for play";
         if (_world.Ui.Ads.WholeScreenKeepOut() is { } k) return k.Reason + " is up";
+        if (AnyShowing()) return "a native ad is showing";
         return null;
+    }
+
+    private bool AnyShowing()
+    {
+        var surfaces = _world.Ui.Ads.Surfaces;
+        for (int i = 0; i < surfaces.Count; i++)
+            if (surfaces[i].Shows) return true;
+        return false;
     }
 
     /// <summary>
@@ -57,7 +71,6 @@ public sealed class NativeAdGuard
     public CountdownCorner? CountdownCorner(Vector2 screen, out string? covered)
     {
         covered = null;
-        CountdownCorner? overAd = null;
         foreach (var corner in Enum.GetValues<CountdownCorner>())
         {
             var b = CountdownCard.BoxAt(corner, screen);
@@ -67,12 +80,26 @@ public sealed class NativeAdGuard
                 covered ??= k.Reason;
                 continue;
             }
-            // a corner clear of the game's own native ads too is better; one over an ad still beats none
+            if (_world.Ui.ContentUnder(rect) is { } content)
+            {
+                covered ??= Describe(content);
+                continue;
+            }
             if (!CoversAd(rect)) return corner;
-            overAd ??= corner;
             covered ??= "a native ad";
         }
-        return overAd;
+        return null;
+    }
+
+    /// <summary>How the console names one of the game's controls or texts.</summary>
+    public static string Describe(SceneObject o)
+    {
+        if (o.GetComponent<Text>() is { } t)
+        {
+            var line = t.Content.ReplaceLineEndings(" ");
+            return "the game's text \"" + (line.Length > 40 ? line[..40] + "…" : line) + "\"";
+        }
+        return "the game's control " + o.Name;
     }
 
     private bool CoversAd(UiRect rect)
@@ -98,8 +125,8 @@ public sealed class NativeAdGuard
         _note($"{kind} placed {where}");
     }
 
-    /// <summary>Once per host frame, after the game's frame.</summary>
-    public void Update()
+    /// <summary>Once per host frame, after the game's frame; <paramref name="countdownShows"/>: the host's countdown card is up.</summary>
+    public void Update(bool countdownShows = false)
     {
         // play resumes when the game unfreezes time (a closed pause panel) or takes the mouse back for looking
         bool captured = _world.Input.CursorCaptured;
@@ -109,12 +136,27 @@ public sealed class NativeAdGuard
         _wasFrozen = frozen;
         PlayResumed = resumed;
         var ads = _world.Ui.Ads;
+        // what the game changed in this frame is laid out again before it is drawn: placed now on fresh rectangles
+        if (!captured && (countdownShows || AnyShowing())) _world.Ui.UpdateLayout();
+        AdSurface? kept = null;
         for (int i = 0; i < ads.Surfaces.Count; i++)
         {
             var surface = ads.Surfaces[i];
-            if (resumed || captured) Hide(surface, captured ? "play is on (the mouse is captured)" : "play resumed");
-            else if (ads.CoveredBy(surface) is { } k) Hide(surface, "it would cover " + k.Reason);
+            if (!surface.Shows) continue;
+            if (resumed || captured) TakeDown(surface, captured ? "play is on (the mouse is captured)" : "play resumed");
+            else if (ads.CoveredBy(surface) is { } k) TakeDown(surface, "it would cover " + k.Reason);
+            else if (_world.Ui.ContentUnder(surface.ScreenRect) is { } content) TakeDown(surface, "it would cover " + Describe(content));
+            else if (kept != null || countdownShows) TakeDown(surface, "another ad is showing");
+            else kept = surface;
         }
+    }
+
+    // not drawn from this frame on; the game hides it when the message arrives (sent once: a taken-down view
+    // no longer shows, so it is not sent again until the game shows one anew)
+    private void TakeDown(AdSurface surface, string why)
+    {
+        surface.Suppress();
+        Send(surface.Kind, why);
     }
 
     private void OnSceneLoaded(Scene scene, LoadMode mode)
@@ -124,16 +166,6 @@ public sealed class NativeAdGuard
         // a payload still on its way would land on the next scene's view: the hide follows it in the queue
         Send(AdSurfaceKind.Card, "the scene changed to " + scene.Name);
         Send(AdSurfaceKind.Icon, "the scene changed to " + scene.Name);
-    }
-
-    private void Hide(AdSurface surface, string why)
-    {
-        long frame = _world.Time.FrameCount;
-        // the hide reaches the game at its next frame; until then (or if nothing answers) it is not repeated
-        if (ReferenceEquals(surface, _lastHidden) && frame - _lastHideFrame < 30) return;
-        _lastHidden = surface;
-        _lastHideFrame = frame;
-        Send(surface.Kind, why);
     }
 
     private void Send(AdSurfaceKind kind, string why)

@@ -125,6 +125,11 @@ public sealed class GameWindow : IDisposable
                 (Multisampled, Renderer) = (early.Multisampled, early.Renderer);
             }
             else if (!IsHeadless) (Multisampled, Renderer) = MakeWindow(Options, World.Log.Info);
+            if (!IsHeadless)
+            {
+                World.Render.Multisampled = Multisampled;
+                World.Render.SoftwareRenderer = GraphicsInfo.IsSoftwareRenderer(Renderer);
+            }
         }
         catch
         {

@@ -333,6 +333,20 @@ public sealed class GameDriver : IDisposable
         Step();
     }
 
+    /// <summary>
+    /// Escape as one keyboard gives it to the window (down one frame, up the next): the host's top screen reads it,
+    /// and the game too unless a host screen holds the input.
+    /// </summary>
+    public void PressBackKey()
+    {
+        if (Desktop != null) HostInput.Press(HostKey.Escape);
+        bool hostHolds = Desktop?.CapturesInput ?? false;
+        if (!hostHolds) World.Input.SetKey(Key.Escape, true);
+        Step();
+        World.Input.SetKey(Key.Escape, false);
+        Step();
+    }
+
     /// <summary>Clicks a button of the desktop host's top screen through its input, then runs a frame.</summary>
     public void ClickHost(HostButton button)
     {

@@ -75,9 +75,9 @@ public class CountdownCardTests
     [InlineData("TR BR", "top left")]
     [InlineData("TR BR TL", "bottom left")]
     [InlineData("TR BR TL BL", null)]
-    // a native ad of the game's (lower case) is avoided while a corner clear of everything is left
-    [InlineData("tr", "bottom right")]
-    [InlineData("TR br tl bl", "bottom right")]
+    // one ad at a time: while a native ad of the game's (lower case) shows, the card waits
+    [InlineData("tr", null)]
+    [InlineData("TR br tl bl", null)]
     public void The_card_takes_a_corner_clear_of_the_games_panels(string panels, string? corner)
     {
         var rig = new HostRig(ads: "always");
@@ -97,7 +97,8 @@ public class CountdownCardTests
         if (corner is null)
         {
             Assert.Null(rig.Host.Countdown);
-            Assert.Contains(rig.Host.Console.Entries, e => e.Text.StartsWith("countdown card waits: every corner would cover the HUD's TR panel", StringComparison.Ordinal));
+            string why = !panels.Any(char.IsLower) ? "every corner would cover the HUD's TR panel" : "a native ad is showing";
+            Assert.Contains(rig.Host.Console.Entries, e => e.Text.StartsWith("countdown card waits: " + why, StringComparison.Ordinal));
             return;
         }
         var card = rig.Host.Countdown!;

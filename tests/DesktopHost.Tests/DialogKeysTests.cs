@@ -16,6 +16,7 @@ public class DialogKeysTests
         rig.Host.Call("ADShowQuit");
         var dialog = Assert.IsType<DialogScreen>(rig.Host.TopScreen);
         Assert.Equal("STAY", dialog.FocusedButton!.Label);
+        Assert.DoesNotContain("saved", dialog.Body, StringComparison.OrdinalIgnoreCase);
         foreach (var k in moves) rig.Press(k);
         rig.Press(HostKey.Enter);
         Assert.Null(rig.Host.TopScreen);

@@ -10,6 +10,8 @@ public class AdPlacementEndToEndTests
     {
         var d = GameDriver.Start(new DriverOptions { Host = DriverHost.Desktop, Channel = "test", Ads = "always" });
         d.PlayFromTitle();
+        // the studio's splash fades over the first screens: a card would cover its texts
+        d.WaitFor(() => d.Find("Splash") == null, 3, "the boot splash to fade");
         return d;
     }
 
@@ -30,9 +32,16 @@ public class AdPlacementEndToEndTests
         d.SkipBriefing();
         d.Step(10);
 
+        // the bottom card would cover the pause panel's hint: it is taken down before it is ever drawn
         d.PressKey(Key.Escape);
-        d.WaitFor(() => CardShows(d), 3, "the card asked for by the pause panel");
+        d.WaitFor(() => d.LogLines.Any(l => l.Text.StartsWith("[host] native card hidden: it would cover the game's text", StringComparison.Ordinal)), 3, "the pause card taken down");
         Assert.True(d.IsActive("PausePanel"));
+        Assert.DoesNotContain(d.World.Ui.Ads.Surfaces, s => s.Shows);
+
+        // with the hint out of its way the next card shows, and resuming takes it down
+        d.Get("PausePanel/Box/Hint").SetActive(false);
+        d.World.Host!.Call("ADShowNative");
+        d.WaitFor(() => CardShows(d) && d.World.Ui.Ads.Surfaces.Any(s => s.Shows), 3, "the card asked for at pause");
 
         d.World.Input.SetKey(Key.Escape, true);
         d.Step(); // resumes; the mouse is captured again
@@ -82,5 +91,35 @@ public class AdPlacementEndToEndTests
         d.Step();
         Assert.False(CardShows(d));
         Assert.True(d.Logged("[host] native card hidden: it would cover the controls screen"), d.RecentLog());
+    }
+
+    [Theory]
+    [InlineData("pause")]
+    [InlineData("fail")]
+    public void The_first_focus_on_a_panel_with_a_card_is_the_games_own_button(string panel)
+    {
+        using var d = StartToMenu();
+        d.PlayFirstLevelFromMenu();
+        d.Step(10);
+        if (panel == "pause") d.PressKey(Key.Escape);
+        else
+        {
+            d.Advance(2);
+            var player = d.FindComponent<TenFronts.ShooterKit.Player.KitPlayer>()!;
+            player.ApplyHit(player.HitPoints + 5, player.Transform.Position + new System.Numerics.Vector3(0, 1, 5));
+            d.Step(3);
+            d.ClickText("GIVE UP");
+            d.Advance(0.5);
+        }
+        // a card placed clear of the panel's texts, so it is there to be skipped
+        foreach (var hint in new[] { "PausePanel/Box/Hint" }) d.Find(hint)?.SetActive(false);
+        d.World.Host!.Call("ADShowNative");
+        d.RunUntil(() => d.World.Ui.Ads.Surfaces.Any(s => s.Shows), 2);
+        d.PressKey(Key.Down);
+        var focus = d.World.Ui.Focus.Current;
+        Assert.NotNull(focus);
+        for (var o = focus!.SceneObject; o != null; o = o.Parent)
+            Assert.Null(o.GetComponent<TenFronts.Engine.UI.AdSurface>());
+        Assert.NotNull(focus.SceneObject.GetComponentInChildren<TenFronts.Engine.UI.Text>());
     }
 }

@@ -102,8 +102,10 @@ public class KeyboardWalkTests
         Assert.Equal("Gun0", Focused(d));
         d.PressKey(Key.Right);
         Assert.Equal("Gun1", Focused(d));
-        d.PressKey(Key.Escape); // the back key asks the host for its quit dialog and leaves the panels alone
-        Assert.True(d.IsActive("ShopPanel"));
+        d.PressKey(Key.Escape); // the back key goes back to the main panel, no quit dialog
+        Assert.False(d.IsActive("ShopPanel"));
+        Assert.True(d.IsActive("MainPanel"));
+        Assert.Equal(0, d.HostCallCount("ADShowQuit"));
     }
 
     [Fact]

@@ -46,7 +46,7 @@ public class SignInEndToEndTests
         Assert.True(d.IsActive("DailyButton/Badge"));
 
         OpenDaily(d);
-        Assert.Equal("第1天", d.TextOf("DailyReward/Box/Day"));
+        Assert.Equal("Day 1", d.TextOf("DailyReward/Box/Day")); // an English run
         int cash = d.GetInt(SaveKeys.Cash);
         d.ClickText("CLAIM");
         Assert.Equal(cash + 500, d.GetInt(SaveKeys.Cash));
@@ -61,19 +61,19 @@ public class SignInEndToEndTests
         d.Step();
         Assert.True(d.IsActive("DailyButton/Badge"));
         OpenDaily(d);
-        Assert.Equal("第2天", d.TextOf("DailyReward/Box/Day"));
+        Assert.Equal("Day 2", d.TextOf("DailyReward/Box/Day"));
         Assert.True(d.IsActive("DailyReward/Box/Claim"));
         week = OpenWeek(d);
-        Assert.Equal(["done", "点击签到", "-", "-", "-", "-", "-"], week.Items.Select(Prompt));
-        Assert.Equal("Tap to sign in", week.Items[1].ItemTigTextEN!.Content);
+        Assert.Equal(["done", "Click to sign in", "-", "-", "-", "-", "-"], week.Items.Select(Prompt));
+        Assert.Equal("", week.Items[1].ItemTigTextEN!.Content); // English says it once, on the main line
         CloseAll(d);
 
         clock.Advance(TimeSpan.FromDays(1)); // day 2 goes unsigned
         OpenDaily(d);
         Assert.Equal("1 missed day can be made up for free.", d.TextOf("DailyReward/Box/MakeUps"));
         week = OpenWeek(d);
-        Assert.Equal(["done", "点击补签", "点击签到", "-", "-", "-", "-"], week.Items.Select(Prompt));
-        Assert.Equal("Tap to make up", week.Items[1].ItemTigTextEN!.Content);
+        Assert.Equal(["done", "Click to make up", "Click to sign in", "-", "-", "-", "-"], week.Items.Select(Prompt));
+        Assert.Equal("", week.Items[1].ItemTigTextEN!.Content);
         int gold = d.GetInt(SaveKeys.Gold);
         d.Click(week.Items[1].SceneObject);
         Assert.Equal(gold + 10, d.GetInt(SaveKeys.Gold));

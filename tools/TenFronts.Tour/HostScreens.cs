@@ -10,7 +10,7 @@ namespace TenFronts.Tour;
 /// for them: every card layout, the countdown card, the rewarded video's phases, the quit dialog, an interstitial,
 /// the privacy page, more games, a toast with the console open.
 /// </summary>
-internal sealed class HostScreens(string folder, int width, int height) : Walk(folder, "host-")
+internal sealed class HostScreens(string folder, int width, int height) : ScreenWalk(folder, "host-")
 {
     /// <summary>The layouts the house native ads cycle through.</summary>
     private const int CardLayouts = 5;

@@ -61,3 +61,14 @@ public sealed class ScriptedHostInput : IHostInput
         _keys.Clear();
     }
 }
+
+/// <summary>Input with nothing pressed: what a screen sees in the frame the game asked for it.</summary>
+internal sealed class NoInput : IHostInput
+{
+    public static readonly NoInput Instance = new();
+    public Vector2 Pointer => new(-1, -1);
+    public bool Clicked => false;
+    public bool Held => false;
+    public float Wheel => 0;
+    public bool KeyPressed(HostKey key) => false;
+}

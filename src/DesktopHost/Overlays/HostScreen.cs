@@ -13,6 +13,9 @@ public abstract class HostScreen
 {
     public bool IsClosed { get; private set; }
 
+    /// <summary>The game frame it was shown in: the keys of that frame asked for it and are not its own.</summary>
+    internal long ShownInFrame { get; set; } = -1;
+
     /// <summary>Short name for the console and logs.</summary>
     public abstract string Title { get; }
 

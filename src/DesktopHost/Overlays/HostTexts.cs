@@ -28,7 +28,7 @@ public static class HostTexts
         ["Notice"] = "提示",
         ["OK"] = "确定",
         ["Quit Ten Fronts?"] = "要退出十面战线吗？",
-        ["Your progress is saved. The front will be waiting for you."] = "进度已保存，战线随时等你归来。",
+        ["The front will be waiting for you."] = "战线随时等你归来。",
         ["STAY"] = "留下",
         ["QUIT"] = "退出",
         ["Cancel your account?"] = "要注销账号吗？",

@@ -32,6 +32,7 @@ public sealed class AudioOutput : IDisposable
     {
         try
         {
+            AlsaQuiet.Install();
             Raylib_cs.Raylib.InitAudioDevice();
             Available = Raylib_cs.Raylib.IsAudioDeviceReady();
             if (Available)

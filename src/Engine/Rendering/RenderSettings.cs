@@ -34,6 +34,12 @@ public sealed class RenderSettings
     /// <summary>Light that reaches every surface from everywhere.</summary>
     public Color Ambient { get; set; } = new(0.35f, 0.37f, 0.42f);
 
+    /// <summary>Whether the window was made with multisampling; null with no window (headless). Set by the backend.</summary>
+    public bool? Multisampled { get; set; }
+
+    /// <summary>True when the window draws on a software OpenGL renderer. Set by the backend.</summary>
+    public bool SoftwareRenderer { get; set; }
+
     public FogMode Fog { get; set; } = FogMode.None;
     public Color FogColor { get; set; } = new(0.62f, 0.68f, 0.75f);
     public float FogStart { get; set; } = 40f;

@@ -67,6 +67,27 @@ public sealed class AdSurface : Component
 
     public UiRect ScreenRect => GetComponent<RectTransform>()?.ScreenRect ?? default;
 
-    protected internal override void OnEnable() => World.Ui.Ads.Add(this);
-    protected internal override void OnDisable() => World.Ui.Ads.Remove(this);
+    /// <summary>
+    /// True once the host has taken the view down but the game has not yet hidden it: it is neither drawn nor
+    /// hit by pointers, so not one frame shows it over what it must not cover. Cleared when the view hides.
+    /// </summary>
+    public bool Suppressed { get; private set; }
+
+    /// <summary>Shows the view as if it were hidden until the game hides it (the host's side of a take-down).</summary>
+    public void Suppress() => Suppressed = true;
+
+    /// <summary>Showing and not taken down by the host.</summary>
+    public bool Shows => IsActiveAndEnabled && !Suppressed;
+
+    protected internal override void OnEnable()
+    {
+        Suppressed = false;
+        World.Ui.Ads.Add(this);
+    }
+
+    protected internal override void OnDisable()
+    {
+        Suppressed = false;
+        World.Ui.Ads.Remove(this);
+    }
 }

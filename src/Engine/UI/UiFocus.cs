@@ -159,9 +159,20 @@ public sealed class UiFocus
         return null;
     }
 
-    // reading order: rows top to bottom (centres within half a row count as one row), then left to right
+    // the host's ad views never come before the game's own controls: they are reached last
+    private static bool InAd(Selectable s)
+    {
+        for (var p = s.SceneObject; p != null; p = p.Parent)
+            if (p.GetComponent<AdSurface>() != null) return true;
+        return false;
+    }
+
+    // reading order: the game's controls before any ad's; rows top to bottom (centres within half a row count
+    // as one row), then left to right
     private static int Compare(Selectable a, Selectable b)
     {
+        bool adA = InAd(a), adB = InAd(b);
+        if (adA != adB) return adA ? 1 : -1;
         var ra = a.RectTransform.ScreenRect; var rb = b.RectTransform.ScreenRect;
         float row = MathF.Min(ra.Height, rb.Height) * 0.5f;
         float dy = ra.Center.Y - rb.Center.Y;
@@ -173,15 +184,19 @@ public sealed class UiFocus
     // first in reading order among near-equals, so small corner buttons never take it
     private Selectable First()
     {
-        var best = _candidates[0];
-        float bestArea = Area(best);
-        for (int i = 1; i < _candidates.Count; i++)
+        Selectable? best = null;
+        float bestArea = 0;
+        bool anyOwn = false;
+        for (int i = 0; i < _candidates.Count && !anyOwn; i++) anyOwn = !InAd(_candidates[i]);
+        for (int i = 0; i < _candidates.Count; i++)
         {
             var c = _candidates[i];
+            if (anyOwn && InAd(c)) continue;
+            if (best is null) { best = c; bestArea = Area(c); continue; }
             float a = Area(c);
             if (a > bestArea * 1.05f || (a >= bestArea * 0.95f && Compare(c, best) < 0)) { best = c; bestArea = MathF.Max(a, bestArea); }
         }
-        return best;
+        return best ?? _candidates[0];
     }
 
     private static float Area(Selectable s)
@@ -201,12 +216,20 @@ public sealed class UiFocus
     private Selectable? Nearest(Selectable from, Vector2 dir)
     {
         var origin = from.RectTransform.ScreenRect.Center;
+        // from the game's own controls an arrow reaches an ad only when no own control lies that way
+        bool fromOwn = !InAd(from);
+        var own = Nearest(from, origin, dir, fromOwn);
+        return own ?? (fromOwn ? Nearest(from, origin, dir, false) : null);
+    }
+
+    private Selectable? Nearest(Selectable from, Vector2 origin, Vector2 dir, bool ownOnly)
+    {
         Selectable? best = null;
         float bestScore = float.MaxValue;
         for (int i = 0; i < _candidates.Count; i++)
         {
             var c = _candidates[i];
-            if (ReferenceEquals(c, from)) continue;
+            if (ReferenceEquals(c, from) || (ownOnly && InAd(c))) continue;
             var d = c.RectTransform.ScreenRect.Center - origin;
             float along = Vector2.Dot(d, dir);
             if (along <= 1f) continue;

@@ -182,6 +182,7 @@ public sealed class UiSystem
     private SceneObject? HitNode(SceneObject node, Vector2 p, bool blocks, UiRect parentScreen)
     {
         if (!node.ActiveSelf || node.IsDestroyed) return null;
+        if (node.GetComponent<AdSurface>() is { Suppressed: true }) return null;
         var rt = node.GetComponent<RectTransform>();
         var screen = rt?.ScreenRectCache ?? parentScreen;
         var group = node.GetComponent<CanvasGroup>();
@@ -197,6 +198,62 @@ public sealed class UiSystem
         var comps = node.ComponentList;
         for (int i = 0; i < comps.Count; i++)
             if (comps[i] is Graphic { Enabled: true, IsDestroyed: false, RaycastTarget: true }) return node;
+        return null;
+    }
+
+    // ---------------------------------------------------------------- ad coverage
+
+    /// <summary>
+    /// The first of the game's visible controls (buttons, toggles, sliders, dropdowns) and texts whose rectangle
+    /// meets <paramref name="screen"/> (pixels), or null; ad views and what they hold are not the game's. Uses the
+    /// last layout; allocates nothing.
+    /// </summary>
+    public SceneObject? ContentUnder(UiRect screen)
+    {
+        for (int i = _roots.Count - 1; i >= 0; i--)
+        {
+            var c = _roots[i];
+            if (c.IsDestroyed || !c.SceneObject.ActiveInHierarchy) continue;
+            var hit = ContentNode(c.SceneObject, screen, 1f, c.RectTransform.ScreenRectCache, false);
+            if (hit != null) return hit;
+        }
+        return null;
+    }
+
+    private static SceneObject? ContentNode(SceneObject node, UiRect probe, float alpha, UiRect clip, bool clipped)
+    {
+        if (!node.ActiveSelf || node.IsDestroyed) return null;
+        var rt = node.GetComponent<RectTransform>();
+        var comps = node.ComponentList;
+        bool mask = false;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (!c.Enabled || c.IsDestroyed) continue;
+            if (c is AdSurface) return null;
+            if (c is CanvasGroup g) alpha = g.IgnoreParentGroups ? g.Alpha : alpha * g.Alpha;
+            else if (c is RectMask) mask = true;
+        }
+        if (alpha <= 0.01f) return null;
+        if (rt != null)
+        {
+            var r = rt.ScreenRectCache;
+            if (clipped) r = r.Intersect(clip);
+            if (r.Width > 0.5f && r.Height > 0.5f && r.Overlaps(probe))
+                for (int i = 0; i < comps.Count; i++)
+                {
+                    var c = comps[i];
+                    if (!c.Enabled || c.IsDestroyed) continue;
+                    if (c is Selectable || (c is Text t && t.Content.Length > 0 && t.Color.A > 0.01f)) return node;
+                }
+            if (mask) { clip = clipped ? clip.Intersect(rt.ScreenRectCache) : rt.ScreenRectCache; clipped = true; }
+        }
+        var children = node.Transform.ChildList;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var hit = ContentNode(children[i].SceneObject, probe, alpha, clip, clipped);
+            if (hit != null) return hit;
+        }
         return null;
     }
 
@@ -438,6 +495,7 @@ public sealed class UiSystem
             if (!c.Enabled || c.IsDestroyed) continue;
             if (c is CanvasGroup g) ctx.Alpha = g.IgnoreParentGroups ? g.Alpha : ctx.Alpha * g.Alpha;
             else if (c is RectMask) mask = true;
+            else if (c is AdSurface { Suppressed: true }) return;
         }
         if (ctx.Alpha <= 0f) return;
         if (!ctx.HasClip || ctx.Screen.Overlaps(ctx.Clip))

@@ -140,9 +140,16 @@ public sealed class SignInItem : Component
         if (_relabel != null) GameText.Unsubscribe(World, _relabel);
     }
 
+    // the Chinese labels are the calendar's own; in English the main lines say the same in English and the small
+    // second lines, which would only repeat them, stay empty
     private void Relabel()
     {
-        if (ItemTextEN != null) ItemTextEN.Content = GameText.Format(World, "Day {0}", _index);
-        if (ItemTigTextEN != null) ItemTigTextEN.Content = GameText.Tr(World, _isNow ? "Tap to sign in" : "Tap to make up");
+        bool chinese = GameText.IsChinese(World);
+        if (ItemText != null)
+            ItemText.Content = chinese ? "第" + _index.ToString(CultureInfo.InvariantCulture) + "天" : GameText.Format(World, "Day {0}", _index);
+        if (ItemTigText != null)
+            ItemTigText.Content = chinese ? "点击" + (_isNow ? "签到" : "补签") : GameText.Tr(World, _isNow ? "Click to sign in" : "Click to make up");
+        if (ItemTextEN != null) ItemTextEN.Content = chinese ? GameText.Format(World, "Day {0}", _index) : "";
+        if (ItemTigTextEN != null) ItemTigTextEN.Content = chinese ? GameText.Tr(World, _isNow ? "Tap to sign in" : "Tap to make up") : "";
     }
 }

@@ -32,6 +32,7 @@ public static partial class GameStrings
         new("RENDER SCALE", "渲染比例"),
         new("SMOOTH EDGES", "抗锯齿"),
         new("Applies on restart", "重启后生效"),
+        new("Off: a software renderer would run at half speed", "已关闭：软件渲染下会使帧率减半"),
         new("DRAW DISTANCE", "视距"),
         new("Near", "近"),
         new("Far", "远"),

@@ -42,6 +42,12 @@ public sealed class HCI : Component
     /// <summary>The options screen over the settings panel; while it is up, Escape is its own.</summary>
     public Scenes.Options.OptionsScreen? options;
 
+    /// <summary>
+    /// The pop-ups over the menu, top first, filled by the screen: each closes its own when it is open (or keeps
+    /// the back key for itself) and returns true, else false.
+    /// </summary>
+    public readonly List<Func<bool>> popups = new();
+
     private IPreferences Prefs => World.Prefs;
 
     protected override void OnCreate() => inst = this;
@@ -90,11 +96,27 @@ public sealed class HCI : Component
             }
         }
         if (World.Input.GetKeyDown(Key.Escape) && !(controls?.TakesEscape ?? false) && !(options?.TakesEscape ?? false) && !Behaviours.KeyboardMenu.TakesKeys(World))
-        {
-            try { ClientIdeSystem.Control(ClientIde.Quit); }
-            catch (Exception e) { World.Log.Warning("Quit dialog unavailable: " + e.Message); }
-        }
+            Back();
     }
+
+    /// <summary>
+    /// The back key (Escape, the pad's B): the top pop-up closes first, then the open panel goes back to the main
+    /// panel; only on the bare main panel does it ask the host for its quit dialog.
+    /// </summary>
+    public void Back()
+    {
+        for (int i = 0; i < popups.Count; i++)
+            if (popups[i]()) return;
+        if (IsShown(LoadingPanel)) return; // the level is on its way
+        if (IsShown(QuitPanel)) { OnQuitNo(); return; }
+        if (IsShown(LevelPanal) || IsShown(choosePanel)) { LevelBackbtn(); return; }
+        if (IsShown(settingpanel)) { settingbackbtn(); return; }
+        if (IsShown(shopPanel)) { shopbackfun(); return; }
+        try { ClientIdeSystem.Control(ClientIde.Quit); }
+        catch (Exception e) { World.Log.Warning("Quit dialog unavailable: " + e.Message); }
+    }
+
+    private static bool IsShown(SceneObject? o) => o is { IsDestroyed: false, ActiveSelf: true };
 
     private IEnumerator LoadLevel()
     {

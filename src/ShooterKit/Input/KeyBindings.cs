@@ -21,7 +21,7 @@ public sealed class KeyBindings
         KitAction.Reload => Key.R,
         KitAction.BulletTime => Key.Q,
         KitAction.NextWeapon => Key.E,
-        KitAction.PreviousWeapon => Key.None,
+        KitAction.PreviousWeapon => Key.Z,
         KitAction.Interact => Key.G,
         KitAction.Flashlight => Key.F,
         _ => Key.None,

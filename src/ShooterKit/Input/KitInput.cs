@@ -130,7 +130,7 @@ public sealed class KitInput : Component
         if (Down(keys[KitAction.PreviousWeapon])) c.SwitchStep = -1;
         c.Interact = Down(keys[KitAction.Interact]);
         for (int i = 0; i < 9; i++)
-            if (input.GetKeyDown(Key.D1 + i)) c.SwitchTo = i;
+            if (input.GetKeyDown(Key.D1 + i)) c.SwitchToCarried = i + 1;
         if (input.Wheel.Y > 0.01f) c.SwitchStep = -1;
         else if (input.Wheel.Y < -0.01f) c.SwitchStep = 1;
 

@@ -48,6 +48,12 @@ public struct PlayerCommand
     /// <summary>Weapon list index to switch to this frame, or -1.</summary>
     public int SwitchTo;
 
+    /// <summary>
+    /// Number key pressed this frame: 1 takes the first weapon carried (the one the level started with), 2 the
+    /// next (the sidearm), and so on; 0 none.
+    /// </summary>
+    public int SwitchToCarried;
+
     /// <summary>Step through the carried weapons this frame: -1 previous, +1 next, 0 none.</summary>
     public int SwitchStep;
 

@@ -157,7 +157,8 @@ public class WeaponHolder : Component
         var cmd = Input != null ? Input.Command : PlayerCommand.Idle;
         double now = World.Time.Time;
 
-        if (cmd.SwitchTo >= 0 && cmd.SwitchTo != CurrentIndex) Equip(cmd.SwitchTo);
+        if (cmd.SwitchToCarried > 0 && CarriedAt(cmd.SwitchToCarried) is var carried and >= 0) Equip(carried);
+        else if (cmd.SwitchTo >= 0 && cmd.SwitchTo != CurrentIndex) Equip(cmd.SwitchTo);
         else if (cmd.SwitchStep != 0) Equip(NextOwned(cmd.SwitchStep));
         state = CurrentState!;
         var def = state.Definition;
@@ -195,6 +196,26 @@ public class WeaponHolder : Component
     {
         _reloadInPlayed = false;
         KitSounds.Play(World, SoundId.ReloadOut, Transform.Position, 0.55f, spatial: false);
+    }
+
+    /// <summary>
+    /// The weapon index of carried slot <paramref name="slot"/> (1-based, the number keys): 1 the weapon the level
+    /// started with, 2 the sidearm, then the others carried in list order; -1 when fewer are carried.
+    /// </summary>
+    public int CarriedAt(int slot)
+    {
+        if (slot < 1) return -1;
+        int primary = ResolveStartingWeapon(StartingWeaponIndex, Owns);
+        if (!Owns(primary)) return -1;
+        if (slot == 1) return primary;
+        int n = 1;
+        if (primary != WeaponCatalog.Sidearm && Owns(WeaponCatalog.Sidearm) && ++n == slot) return WeaponCatalog.Sidearm;
+        for (int i = 0; i < _states.Length; i++)
+        {
+            if (i == primary || i == WeaponCatalog.Sidearm || _states[i] == null) continue;
+            if (++n == slot) return i;
+        }
+        return -1;
     }
 
     private int NextOwned(int step)

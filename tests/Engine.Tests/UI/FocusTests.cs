@@ -152,4 +152,33 @@ public class FocusTests
         card.SceneObject.SetActive(false);
         Assert.Empty(ads.Surfaces);
     }
+
+    // an ad card bigger than the screen's own buttons, with its own button, below them on a higher canvas
+    private static (UiWorld W, int[] AdPresses) WithAdCard()
+    {
+        var (w, _, _) = Grid();
+        var adCanvas = w.World.CreateCanvas("AdCanvas", 800, new Vector2(1280, 720), 0.5f).SceneObject;
+        var card = adCanvas.CreateButton("AdCard", "", Color.White, null);
+        card.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 10), new Vector2(600, 120));
+        card.SceneObject.AddComponent<AdSurface>();
+        var presses = new int[1];
+        var inner = card.SceneObject.CreateButton("AdDownload", "", Color.White, () => presses[0]++);
+        inner.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(-80, 0), new Vector2(120, 40));
+        w.Step();
+        return (w, presses);
+    }
+
+    [Theory]
+    [InlineData(new[] { Key.Down }, "B0")]                                    // the first focus is the game's
+    [InlineData(new[] { Key.Tab, Key.Tab, Key.Tab, Key.Tab, Key.Tab, Key.Tab }, "B5")] // every own control first
+    [InlineData(new[] { Key.Tab, Key.Tab, Key.Tab, Key.Tab, Key.Tab, Key.Tab, Key.Tab }, "AdCard")]
+    [InlineData(new[] { Key.Down, Key.Down, Key.Down }, "AdCard")]             // arrows reach it only past the last row
+    [InlineData(new[] { Key.Down, Key.Down, Key.Down, Key.Up }, "B4")]
+    public void An_ad_card_is_reached_only_after_the_screens_own_controls(Key[] keys, string expected)
+    {
+        var (w, presses) = WithAdCard();
+        foreach (var k in keys) w.Tap(k);
+        Assert.Equal(expected, Focused(w));
+        Assert.Equal(0, presses[0]);
+    }
 }

@@ -21,6 +21,8 @@ public sealed class SignInTests : IDisposable
     {
         _f = new GameFixture(_prefs);
         _f.World.Clock = _clock;
+        // the calendar's own prompts are its Chinese ones; English is checked on its own below
+        TenFronts.Game.FirstRun.GameLanguage.SetStartLanguage(_f.World, TenFronts.Game.FirstRun.LocalizationManager.MyLanguage.简体中文);
     }
 
     public void Dispose() => _f.Dispose();
@@ -121,6 +123,19 @@ public sealed class SignInTests : IDisposable
         Assert.Equal(newCycle ? Stored(Now.Date, "-------") : Stored(start, signs), _prefs.GetString("SignInArr"));
         foreach (var c in _view.Items)
             Assert.Equal(c.ItemTigGroup!.ActiveSelf, c.Button!.Interactable);
+    }
+
+    [Theory]
+    [InlineData("zh", "第3天", "点击签到", "点击补签")]
+    [InlineData("en", "Day 3", "Click to sign in", "Click to make up")]
+    public void The_cells_speak_the_games_language(string language, string day3, string today, string makeUp)
+    {
+        TenFronts.Game.FirstRun.GameLanguage.SetStartLanguage(_f.World, TenFronts.Game.FirstRun.GameLanguage.Parse(language)!.Value);
+        _prefs.SetString("SignInArr", Stored(Now.Date.AddDays(-2), "-------"));
+        Setup();
+        Assert.Equal(day3, Cell(3).ItemText!.Content);
+        Assert.Equal([makeUp, makeUp, today], _view.Items.Take(3).Select(Prompt));
+        Assert.All(_view.Items, c => Assert.Equal(language == "zh", c.ItemTextEN!.Content.Length > 0));
     }
 
     [Fact]

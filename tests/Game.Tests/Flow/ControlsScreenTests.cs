@@ -91,7 +91,10 @@ public sealed class ControlsScreenTests : IDisposable
         Assert.Equal(1f, _f.World.Time.TimeScale);
         Assert.Empty(_f.Host.CallsTo("ADShowQuit")); // that Escape belonged to the controls
 
-        _f.Tap(Key.Escape);
+        _f.Tap(Key.Escape); // back from the settings to the main panel
+        Assert.Empty(_f.Host.CallsTo("ADShowQuit"));
+        Assert.False(m.Hci.settingpanel.ActiveSelf);
+        _f.Tap(Key.Escape); // with nothing left to close, the quit dialog
         Assert.Single(_f.Host.CallsTo("ADShowQuit"));
     }
 

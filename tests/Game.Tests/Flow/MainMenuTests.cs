@@ -25,6 +25,20 @@ public sealed class MainMenuTests : IDisposable
     }
 
     [Theory]
+    [InlineData(3, 0, true, true, -190f)]
+    [InlineData(3, 1, true, false, 0f)]   // unlock-all used: the video offer alone, centred
+    [InlineData(9, 1, false, false, 0f)]  // every level open: nothing left to unlock
+    [InlineData(9, 0, false, false, 0f)]
+    public void The_unlock_offers_show_only_while_a_level_is_locked(int compare, int allUsed, bool next, bool all, float nextX)
+    {
+        OpenMenu(p => { p.SetInt(SaveKeys.Compare, compare); p.SetInt(SaveKeys.UnlockAllUsed, allUsed); });
+        _f.Click(_m.Play);
+        _f.Step(2);
+        Assert.Equal((next, all), (_m.UnlockByVideo.SceneObject.ActiveInHierarchy, _m.UnlockAll.SceneObject.ActiveInHierarchy));
+        if (next) Assert.Equal(nextX, _m.UnlockByVideo.RectTransform.AnchoredPosition.X);
+    }
+
+    [Theory]
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]
     public void The_native_ad_card_leaves_every_menu_button_free(int width, int height)

@@ -85,6 +85,34 @@ public sealed class OptionsTests : IDisposable
         Assert.DoesNotContain(_f.Log.Lines, l => l.Level == LogLevel.Warning && l.Text.StartsWith("Option", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(1920, 1080)] // a listed size the stored 1280×720 is not
+    [InlineData(1500, 844)]  // a dragged window: listed for the occasion
+    public void The_resolution_row_shows_the_windows_real_size(int width, int height)
+    {
+        _f.World.ScreenWidth = width;
+        _f.World.ScreenHeight = height;
+        var s = OpenOptions();
+        s.ShowTab(1);
+        var row = Control<Dropdown>(s, "DISPLAYPage/Resolution");
+        Assert.Equal($"{width}×{height}", row.Options[row.Value].Text);
+        Assert.Equal(new DisplaySize(1280, 720), GameOptions.Load(_f.Prefs, _f.World.Log).Resolution);
+    }
+
+    [Theory]
+    [InlineData(false, true, false, "Off: a software renderer would run at half speed")]
+    [InlineData(true, false, true, "Applies on restart")]
+    [InlineData(null, false, true, "Applies on restart")] // no window: the stored choice
+    public void Smooth_edges_shows_what_the_window_does(bool? multisampled, bool software, bool ticked, string note)
+    {
+        _f.World.Render.Multisampled = multisampled;
+        _f.World.Render.SoftwareRenderer = software;
+        var s = OpenOptions();
+        s.ShowTab(2);
+        Assert.Equal(ticked, Control<Toggle>(s, "QUALITYPage/Multisample").IsOn);
+        Assert.Equal(note, Control<Text>(s, "QUALITYPage/MultisampleNote").Content);
+    }
+
     [Fact]
     public void The_stored_ui_scale_applies_at_start_and_a_change_reaches_the_canvases_at_once()
     {

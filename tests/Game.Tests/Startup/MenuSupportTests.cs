@@ -44,7 +44,9 @@ public sealed class MenuSupportTests : IDisposable
         Assert.Equal(0, _f.Host.Count("ADShowQuit"));
         Assert.True(m.Settings.SceneObject.ActiveInHierarchy || _f.World.Scenes.ActiveSceneName == "MainMenu");
 
-        _f.Tap(Key.Escape); // with nothing over the menu Escape is the quit key again
+        _f.Tap(Key.Escape); // back from the settings
+        Assert.Equal(0, _f.Host.Count("ADShowQuit"));
+        _f.Tap(Key.Escape); // with nothing over the main panel Escape is the quit key again
         Assert.Equal(1, _f.Host.Count("ADShowQuit"));
     }
 

@@ -80,6 +80,14 @@ public sealed class SignInView : Component
         _badge?.SetActive(SignViewInfo.CanSign(World.Prefs, World.Clock));
     }
 
+    /// <summary>The back key: closes the calendar, else the daily-reward panel; false when neither is open.</summary>
+    public bool CloseTop()
+    {
+        if (IsCalendarOpen) { CloseCalendar(); return true; }
+        if (_reward is { ActiveSelf: true }) { CloseReward(); return true; }
+        return false;
+    }
+
     /// <summary>Opens the daily-reward panel over a calendar set up afresh for today.</summary>
     public void Open()
     {
@@ -143,8 +151,9 @@ public sealed class SignInView : Component
             _giftIcon.Color = tint;
             _giftAmount!.Color = tint;
             _giftAmount.Content = "+" + gift.Amount.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            _giftDay!.Content = "第" + day.ToString(System.Globalization.CultureInfo.InvariantCulture) + "天";
-            _giftDayEN!.Content = FirstRun.GameText.Format(World, "Day {0}", day);
+            bool chinese = FirstRun.GameText.IsChinese(World);
+            _giftDay!.Content = chinese ? "第" + day.ToString(System.Globalization.CultureInfo.InvariantCulture) + "天" : FirstRun.GameText.Format(World, "Day {0}", day);
+            _giftDayEN!.Content = chinese ? FirstRun.GameText.Format(World, "Day {0}", day) : "";
         }
         _giftIcon!.SceneObject.SetActive(day > 0);
         _giftAmount!.SceneObject.SetActive(day > 0);
@@ -154,9 +163,10 @@ public sealed class SignInView : Component
         bool canClaim = _today is { isClick: true };
         _claim!.SceneObject.SetActive(canClaim);
         _status!.SceneObject.SetActive(!canClaim);
+        // with days to make up there is something to do now: the week's view, not tomorrow
         _status.Content = FirstRun.GameText.Tr(World, _today is { isSignIn: true }
-            ? "Today's gift is yours. Come back tomorrow!"
-            : "Nothing to claim right now. Come back tomorrow!");
+            ? makeUps > 0 ? "Today's gift is yours. Make up the missed days in ALL 7 DAYS." : "Today's gift is yours. Come back tomorrow!"
+            : makeUps > 0 ? "Make up the missed days in ALL 7 DAYS." : "Nothing to claim right now. Come back tomorrow!");
         _makeUps!.Content = makeUps switch
         {
             0 => "",

@@ -124,10 +124,21 @@ public static class OptionsScreenUi
         var world = page.World;
         ChoiceRow(page, "WindowMode", "WINDOW MODE", 0, ["Windowed", "Borderless", "Fullscreen"], (int)o.WindowMode,
             v => { o.WindowMode = (DisplayMode)v; s.Changed(); });
-        var sizes = world.Display.Resolutions;
-        int current = Math.Max(0, IndexOf(sizes, o.Resolution));
-        ChoiceRow(page, "Resolution", "RESOLUTION", 1, sizes.Select(z => z.ToString()), current,
+        // the row shows the window's real size (a drag, F11 or a command line may have changed it), listed if new
+        var sizes = world.Display.Resolutions.ToList();
+        var real = new DisplaySize(world.ScreenWidth, world.ScreenHeight);
+        if (real.Width > 0 && real.Height > 0 && IndexOf(sizes, real) < 0)
+        {
+            sizes.Add(real);
+            sizes.Sort((a, b) => (a.Width * a.Height).CompareTo(b.Width * b.Height));
+        }
+        var resolution = ChoiceRow(page, "Resolution", "RESOLUTION", 1, sizes.Select(z => z.ToString()), Math.Max(0, IndexOf(sizes, RealSize(world, o))),
             v => { if (v >= 0 && v < sizes.Count) { o.Resolution = sizes[v]; s.Changed(); } });
+        page.AddComponent<EnableHook>().Shown += () =>
+        {
+            int i = IndexOf(sizes, RealSize(world, o));
+            if (i >= 0) resolution.SetValueWithoutNotify(i);
+        };
         ToggleRow(page, "VSync", "VSYNC", 2, o.VSync, v => { o.VSync = v; s.Changed(); });
         ChoiceRow(page, "FrameCap", "FRAME RATE CAP", 3, GameOptions.FrameCaps.Select(c => c == 0 ? "Unlimited" : c.ToString(CultureInfo.InvariantCulture)),
             Math.Max(0, Array.IndexOf(GameOptions.FrameCaps, o.FrameCap)), v => { o.FrameCap = GameOptions.FrameCaps[v]; s.Changed(); });
@@ -142,9 +153,10 @@ public static class OptionsScreenUi
         var o = s.Options;
         var preset = ChoiceRow(page, "Preset", "PRESET", 0, ["Low", "Medium", "High"], (int)o.Quality, _ => { });
         var scale = PercentRow(page, "RenderScale", "RENDER SCALE", 1, 50, 100, o.RenderScale, v => { o.RenderScale = v; s.Changed(); });
-        var msaa = ToggleRow(page, "Multisample", "SMOOTH EDGES", 2, o.Multisample, v => { o.Multisample = v; s.Changed(); });
-        // the window's samples are chosen when it is made
-        Label(page, "MultisampleNote", "Applies on restart", TopLeft, new Vector2(ControlX + 210, Row(2)), new Vector2(340, RowH), SmallSize,
+        // the tick shows what the window does (its samples are chosen when it is made), the note why it differs
+        var render = page.World.Render;
+        var msaa = ToggleRow(page, "Multisample", "SMOOTH EDGES", 2, render.Multisampled ?? o.Multisample, v => { o.Multisample = v; s.Changed(); });
+        Label(page, "MultisampleNote", MultisampleNote(render, o), TopLeft, new Vector2(ControlX + 210, Row(2)), new Vector2(420, RowH), SmallSize,
             ThemeColors.TextDim, TextAnchor.MiddleLeft);
         var distance = ChoiceRow(page, "DrawDistance", "DRAW DISTANCE", 3, ["Near", "Medium", "Far"], (int)o.DrawDistance,
             v => { o.DrawDistance = (DrawDistance)v; s.Changed(); });
@@ -238,14 +250,30 @@ public static class OptionsScreenUi
         SetSlider("RenderScale", o.RenderScale);
         SetToggle("AUDIOPage/MuteUnfocused", o.MuteUnfocused);
         SetToggle("DISPLAYPage/VSync", o.VSync);
-        SetToggle("QUALITYPage/Multisample", o.Multisample);
+        SetToggle("QUALITYPage/Multisample", card.World.Render.Multisampled ?? o.Multisample);
         SetChoice("DISPLAYPage/WindowMode", (int)o.WindowMode);
         SetChoice("DISPLAYPage/FrameCap", Math.Max(0, Array.IndexOf(GameOptions.FrameCaps, o.FrameCap)));
         SetChoice("QUALITYPage/Preset", (int)o.Quality);
         SetChoice("QUALITYPage/DrawDistance", (int)o.DrawDistance);
     }
 
-    private static int IndexOf(IReadOnlyList<DisplaySize> sizes, DisplaySize size)
+    /// <summary>The note beside SMOOTH EDGES: why the window's state differs from the choice, or when a change applies.</summary>
+    public static string MultisampleNote(RenderSettings render, GameOptions o) =>
+        render.Multisampled == false && o.Multisample && render.SoftwareRenderer ? "Off: a software renderer would run at half speed"
+        : "Applies on restart";
+
+    // windowed, the window's own size; fullscreen modes take the monitor's, which the window has too
+    private static DisplaySize RealSize(World world, GameOptions o) =>
+        world.ScreenWidth > 0 && world.ScreenHeight > 0 ? new DisplaySize(world.ScreenWidth, world.ScreenHeight) : o.Resolution;
+
+    /// <summary>Runs its handlers each time its object shows (a page of the screen opened).</summary>
+    private sealed class EnableHook : Component
+    {
+        public event Action? Shown;
+        protected override void OnEnable() => Shown?.Invoke();
+    }
+
+    private static int IndexOf(List<DisplaySize> sizes, DisplaySize size)
     {
         for (int i = 0; i < sizes.Count; i++) if (sizes[i] == size) return i;
         return -1;
