@@ -112,12 +112,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _textures = textures;
         _floor = new Program(Raylib_cs.Raylib.LoadShaderFromMemory(Shaders.FloorVertex, Shaders.FloorFragment));
         _colorOnly = Raylib_cs.Raylib.LoadShaderFromMemory(Shaders.ColorVertex, Shaders.ColorFragment);
-        // the programs levels use most are made now, so the first frame of play does not stop to make them
-        foreach (var v in new[] { Shaders.Variant.Textured | Shaders.Variant.FogExpSquared, Shaders.Variant.FogExpSquared })
-        {
-            ProgramFor(v);
-            ProgramFor(v | Shaders.Variant.Low);
-        }
         _lit = ProgramFor(Shaders.Variant.Textured).Shader;
         _material = Raylib_cs.Raylib.LoadMaterialDefault();
         _material.Shader = _lit;
@@ -669,7 +663,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
-    // every mesh goes up when its renderer arrives (a scene load), not when it first comes into view mid-play
+    // every mesh goes up when its renderer arrives (a scene load), not when it first comes into view mid-play;
+    // so is every program its material needs
     private void UploadNewMeshes(RenderRegistry registry)
     {
         if (registry.Version == _uploadedVersion) return;
@@ -681,6 +676,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (r.Mesh is { VertexCount: > 0 } mesh) _meshes.Get(mesh);
             if (r.LodMesh is { VertexCount: > 0 } lod) _meshes.Get(lod);
             if (r.FarLodMesh is { VertexCount: > 0 } far) _meshes.Get(far);
+            if (r.Material is { } mat) ProgramFor(mat);
         }
     }
 
