@@ -18,6 +18,7 @@ public static class Program
         if (args.Length > 0 && args[0] == "headless") return HeadlessSpeed.Run(args[1..]);
         if (args.Length > 0 && args[0] == "ratios") return PresetRatios.Run(args[1..]);
         if (args.Length > 0 && args[0] == "soak") return MenuSoak.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "gifs") return GifCostRun.Run();
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

@@ -190,6 +190,7 @@ public sealed class GameWindow : IDisposable
                 info("Software OpenGL renderer: multisampling off to keep the frame rate; it can be forced on (--msaa on).");
             InitWindow(options, multisample);
         }
+        SetIcons(options.Icons);
         var renderer = GraphicsInfo.Renderer();
         // the window is made once: a software renderer found only now keeps its samples, and says how to drop them
         if (multisample && options.Multisample is null && GraphicsInfo.IsSoftwareRenderer(renderer))
@@ -219,6 +220,31 @@ public sealed class GameWindow : IDisposable
         {
             _audio = new AudioOutput(World);
             _audio.Open();
+        }
+    }
+
+    // the window system copies the pictures: they need to stay put only for the call
+    private static unsafe void SetIcons(IReadOnlyList<EngineTexture> icons)
+    {
+        if (icons.Count == 0) return;
+        var images = new Raylib_cs.Image[icons.Count];
+        var pins = new System.Runtime.InteropServices.GCHandle[icons.Count];
+        try
+        {
+            for (int i = 0; i < icons.Count; i++)
+            {
+                pins[i] = System.Runtime.InteropServices.GCHandle.Alloc(icons[i].Pixels, System.Runtime.InteropServices.GCHandleType.Pinned);
+                images[i] = new Raylib_cs.Image
+                {
+                    Data = (void*)pins[i].AddrOfPinnedObject(), Width = icons[i].Width, Height = icons[i].Height,
+                    Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8,
+                };
+            }
+            fixed (Raylib_cs.Image* first = images) Raylib_cs.Raylib.SetWindowIcons(first, images.Length);
+        }
+        finally
+        {
+            foreach (var pin in pins) if (pin.IsAllocated) pin.Free();
         }
     }
 

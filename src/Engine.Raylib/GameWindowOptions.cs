@@ -5,6 +5,12 @@ public sealed class GameWindowOptions
 {
     public string Title { get; set; } = "Ten Fronts";
 
+    /// <summary>
+    /// The window's icon at the sizes the desktop may pick from (RGBA, square); empty leaves the system's. Where a
+    /// desktop takes no icon from the window (macOS: the app bundle's; Wayland: the desktop entry's) it is ignored.
+    /// </summary>
+    public IReadOnlyList<TenFronts.Engine.Rendering.Texture> Icons { get; set; } = [];
+
     /// <summary>Window size in pixels (windowed mode).</summary>
     public int Width { get; set; } = 1280;
     public int Height { get; set; } = 720;

@@ -25,6 +25,8 @@ public static class MessageWindow
         if (!CanShow) return false;
         const int width = 640, fontSize = 20, pad = 24;
         SetTraceLogLevel(TraceLogLevel.None);
+        // a game window left by a failed start goes first: one native window at a time
+        if (IsWindowReady()) CloseWindow();
         var lines = Wrap(message, width - 2 * pad, fontSize);
         int height = pad * 2 + lines.Count * (fontSize + 6) + 64;
         SetConfigFlags(ConfigFlags.VSyncHint);

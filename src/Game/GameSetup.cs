@@ -27,6 +27,7 @@ public static class GameSetup
         s.Register(SceneNames.GamePlayIndex, SceneNames.GamePlay, scene => GamePlayScene.Build(scene, night: false));
         s.Register(SceneNames.GamePlayNightIndex, SceneNames.GamePlayNight, scene => GamePlayScene.Build(scene, night: true));
         KitGameHooks.Attach(world);
+        Scenes.Theme.SaveWarningNotice.Attach(world);
         GameOptionsService.For(world);
     }
 }

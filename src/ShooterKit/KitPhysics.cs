@@ -83,7 +83,11 @@ internal static class KitPhysics
                 if (restLen > 1e-4f && !physics.SphereCast(waist + delta, radius, rest / restLen, restLen + 0.05f, KitLayers.SolidMask, out _))
                     delta += rest;
             }
-            feet += new Vector3(delta.X, 0, delta.Z);
+            // a cast that starts touching a wall (a body pushed against it) does not see it: never step into a solid
+            var to = feet + new Vector3(delta.X, 0, delta.Z);
+            if (!physics.CheckSphere(to + new Vector3(0, 0.9f, 0), radius * 0.9f, KitLayers.SolidMask) ||
+                physics.CheckSphere(waist, radius * 0.9f, KitLayers.SolidMask))
+                feet = to;
         }
         // ground: probed from the top of the body, so a box the feet have walked onto (or sunk a little into) is
         // found from above; a probe starting inside a collider would miss it and the soldier would fall through

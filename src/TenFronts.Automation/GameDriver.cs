@@ -23,10 +23,13 @@ public sealed class GameDriver : IDisposable
 {
     private readonly bool _ownsFolder;
     private readonly MemoryLogSink _logLines;
+    private readonly DesktopHostApp _hostApp;
     private bool _disposed;
 
-    private GameDriver(DriverOptions options, World world, GameWindow window, DesktopHostApp? desktop, RecordingHost? recording, bool ownsFolder, MemoryLogSink logLines)
+    private GameDriver(DriverOptions options, World world, GameWindow window, DesktopHostApp hostApp, RecordingHost? recording, bool ownsFolder, MemoryLogSink logLines)
     {
+        _hostApp = hostApp;
+        DesktopHostApp? desktop = recording is null ? hostApp : null;
         _logLines = logLines;
         Options = options;
         World = world;
@@ -104,7 +107,7 @@ public sealed class GameDriver : IDisposable
             TargetFps = options.TargetFps, FixedDelta = options.FrameDelta,
         });
         if (recording is null) window.AddOverlaySource(desktop.Overlays);
-        var driver = new GameDriver(options, world, window, recording is null ? desktop : null, recording, owns, driverLog);
+        var driver = new GameDriver(options, world, window, desktop, recording, owns, driverLog);
         // the desktop host's screens read the driver's scripted input
         if (driver.Desktop != null) driver.Desktop.Input = driver.HostInput;
         window.Open();
@@ -373,6 +376,13 @@ public sealed class GameDriver : IDisposable
 
     // ------------------------------------------------------------------ pictures
 
+    /// <summary>Runs one frame in the window and returns what it drew. Window mode only.</summary>
+    public Texture Capture()
+    {
+        if (!IsWindowed) throw new InvalidOperationException("Pictures need a window (DriverOptions.Window).");
+        return StepOne(capture: true)!;
+    }
+
     /// <summary>Runs one frame in the window and writes what it drew to <paramref name="path"/> as PNG. Window mode only.</summary>
     public Texture Screenshot(string path)
     {
@@ -388,9 +398,14 @@ public sealed class GameDriver : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
+        // the world's scenes end with the run, so nothing of it (menus, players, handlers) outlives the driver
+        try { World.Scenes.UnloadAll(); }
+        catch (Exception e) { World.Log.Exception(e, "ending the driven world's scenes"); }
         Window.Dispose();
-        Desktop?.Dispose();
+        // made even when the recording host answers: its server and workers end with the run
+        _hostApp.Dispose();
         (World.Prefs as IDisposable)?.Dispose();
+        World.Retire();
         if (_ownsFolder)
         {
             try { Directory.Delete(DataFolder, recursive: true); }

@@ -10,7 +10,10 @@ namespace TenFronts.Automation;
 /// <summary>How one level went for the bot.</summary>
 /// <param name="Won">The complete panel opened within the bound.</param>
 /// <param name="Seconds">Game seconds from the bot taking over to the win (or to the bound).</param>
-public sealed record LevelResult(int Level, bool Night, bool Won, double Seconds, int Kills, int Shots, float DamageTaken, int Downs, int Revives);
+/// <param name="Hits">Shots that hit a live soldier.</param>
+/// <param name="SecondsSeen">Game seconds in which a soldier was in the bot's sight.</param>
+public sealed record LevelResult(int Level, bool Night, bool Won, double Seconds, int Kills, int Shots, float DamageTaken, int Downs, int Revives,
+    int Hits = 0, double SecondsSeen = 0);
 
 /// <summary>Playing levels with the autoplay bot through a <see cref="GameDriver"/>: tests, the benchmark and the tour share it.</summary>
 public static class LevelPlay
@@ -25,10 +28,13 @@ public static class LevelPlay
     /// Opens <paramref name="level"/> as the main menu's level start does (stored level, the gameplay scene,
     /// scene 4 added on top; the night mode loads its scene alone) without the menu and its loading bar,
     /// and waits until the new level's own player and interface exist (a level already up is replaced, and
-    /// its outgoing player never counts as the new one); the briefing film that opens the first mission is skipped.
+    /// its outgoing player never counts as the new one); the briefing film that opens the first mission is skipped
+    /// unless <paramref name="skipBriefing"/> is off. With <paramref name="seed"/> the level's fight starts from it
+    /// (the same fight whatever ran before); without, it draws a seed as a player's level does.
     /// </summary>
-    public static KitPlayer OpenLevel(this GameDriver d, int level, bool night = false)
+    public static KitPlayer OpenLevel(this GameDriver d, int level, bool night = false, int? seed = null, bool skipBriefing = true)
     {
+        if (seed is { } s) LevelSeed.SetNext(d.World, s);
         // opened from inside a level, the old level's player and interface are still there until the load ends the frame
         var oldPlayer = d.FindComponent<KitPlayer>();
         var oldUi = PlayUI.inst;
@@ -45,7 +51,7 @@ public static class LevelPlay
                 && PlayUI.inst is { IsDestroyed: false } ui && !ReferenceEquals(ui, oldUi)
                 && (night || d.World.Scenes.LoadedScenes.Any(s => s.BuildIndex == SceneNames.LevelOverlayIndex)),
             5, $"level {level} to load with its own player and interface");
-        d.SkipBriefing();
+        if (skipBriefing) d.SkipBriefing();
         return d.FindComponent<KitPlayer>()!;
     }
 
@@ -70,7 +76,8 @@ public static class LevelPlay
             else d.Step();
         }
         bool won = d.IsActive(CompletePanel);
-        return new LevelResult(level, night, won, d.Elapsed - start, PlayUI.EnemiesKilled, bot.Shots, bot.DamageTaken, bot.Downs, bot.Revives);
+        return new LevelResult(level, night, won, d.Elapsed - start, PlayUI.EnemiesKilled, bot.Shots, bot.DamageTaken, bot.Downs, bot.Revives,
+            bot.Hits, bot.SecondsSeen);
     }
 
     /// <summary>

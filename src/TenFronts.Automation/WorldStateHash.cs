@@ -33,11 +33,57 @@ public static class WorldStateHash
         return h.GetCurrentHashAsUInt64();
     }
 
+    /// <summary>
+    /// The same state as readable lines, one per object that carries play state, so a test can name the first
+    /// object two runs disagree on.
+    /// </summary>
+    public static string Describe(World world)
+    {
+        var sb = new StringBuilder();
+        sb.Append("time scale ").Append(world.Time.TimeScale).Append('\n');
+        foreach (var scene in world.Scenes.LoadedScenes)
+            foreach (var root in scene.RootObjects) DescribeTree(sb, root, scene.Name);
+        foreach (var root in world.Scenes.Survivors.RootObjects) DescribeTree(sb, root, "survivors");
+        foreach (var key in s_savedKeys) sb.Append(key).Append(' ').Append(world.Prefs.GetInt(key)).Append('\n');
+        return sb.ToString();
+    }
+
+    private static void DescribeTree(StringBuilder sb, SceneObject o, string path)
+    {
+        if (o.IsDestroyed || o.Layer == TenFronts.ShooterKit.KitLayers.Effects) return;
+        path += "/" + o.Name;
+        var h = new XxHash64();
+        AddOwn(h, o);
+        sb.Append(path).Append(' ').Append(h.GetCurrentHashAsUInt64().ToString("x16"));
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        sb.Append(o.ActiveSelf ? " on" : " off");
+        if (o.GetComponent<TenFronts.Engine.UI.RectTransform>() is null)
+            sb.Append(' ').Append(o.Transform.Position.ToString("0.0000", inv)).Append(' ').Append(o.Transform.Rotation.ToString());
+        if (o.GetComponent<EnemySoldier>() is { } soldier)
+            sb.Append(" hp ").Append(soldier.HitPoints.ToString(inv)).Append(' ').Append(soldier.Brain?.State.ToString() ?? "-");
+        if (o.GetComponent<KitPlayer>() is { } player) sb.Append(" hp ").Append(player.HitPoints.ToString(inv));
+        if (o.GetComponent<WeaponHolder>() is { } weapons)
+        {
+            sb.Append(" weapon ").Append(weapons.CurrentIndex);
+            for (int i = 0; weapons.StateOf(i) is { } state; i++) sb.Append(' ').Append(state.Magazine).Append('/').Append(state.Reserve);
+        }
+        sb.Append('\n');
+        var children = o.Transform.Children;
+        for (int i = 0; i < children.Count; i++) DescribeTree(sb, children[i].SceneObject, path);
+    }
+
     private static void AddTree(XxHash64 h, SceneObject o)
     {
         if (o.IsDestroyed) return;
         // bullet holes and spent casings are looks only, thrown and turned by the presentation stream
         if (o.Layer == TenFronts.ShooterKit.KitLayers.Effects) return;
+        AddOwn(h, o);
+        var children = o.Transform.Children;
+        for (int i = 0; i < children.Count; i++) AddTree(h, children[i].SceneObject);
+    }
+
+    private static void AddOwn(XxHash64 h, SceneObject o)
+    {
         Add(h, o.Name);
         Add(h, o.ActiveSelf ? 1 : 0);
         // UI objects sit in canvas space and animate for looks; their flags above are what play changes
@@ -68,8 +114,6 @@ public static class WorldStateHash
                 Add(h, state.Reserve);
             }
         }
-        var children = o.Transform.Children;
-        for (int i = 0; i < children.Count; i++) AddTree(h, children[i].SceneObject);
     }
 
     private static void Add(XxHash64 h, string text) => h.Append(Encoding.UTF8.GetBytes(text));

@@ -32,6 +32,7 @@ public sealed class CommandLine
     /// <summary><c>--language en|zh</c>; null starts in the system's UI language.</summary>
     public string? Language { get; private set; }
     public bool Help { get; private set; }
+    public bool Version { get; private set; }
 
     /// <summary>Lines to log as warnings: unknown options and values that could not be read.</summary>
     public List<string> Warnings { get; } = new();
@@ -67,10 +68,15 @@ public sealed class CommandLine
           --quit-at-first-menu    quit after the first menu frame, logging the start-up time
           --audio-out FILE.wav    also write the game's sound to a WAV file
           --language en|zh        start in English or Simplified Chinese (default: the system's language)
+          --version               print the game's version
           --help                  this text
         """;
 
-    public static CommandLine Parse(IReadOnlyList<string> args)
+    /// <summary>The desktop's own channel, used when none or an unknown one is named.</summary>
+    public const string DefaultChannel = "pc";
+
+    /// <param name="channelFolder">Where the channel profiles are (<c>channels</c> next to the program when null).</param>
+    public static CommandLine Parse(IReadOnlyList<string> args, string? channelFolder = null)
     {
         var c = new CommandLine();
         for (int i = 0; i < args.Count; i++)
@@ -79,11 +85,24 @@ public sealed class CommandLine
             string? inline = null;
             int eq = a.IndexOf('=');
             if (a.StartsWith("--", StringComparison.Ordinal) && eq > 2) { inline = a[(eq + 1)..]; a = a[..eq]; }
+            // a switch given a value ("--headless=no") would otherwise be switched on against what it says
+            if (inline is not null && IsSwitch(a))
+            {
+                c.Warnings.Add($"Option {a} takes no value; '{args[i]}' is ignored.");
+                continue;
+            }
             string? Value()
             {
                 if (inline is not null) return inline;
                 if (i + 1 < args.Count) return args[++i];
                 c.Warnings.Add($"Option {a} needs a value; ignored.");
+                return null;
+            }
+            string? Text()
+            {
+                var v = Value();
+                if (v is null || v.Trim().Length > 0) return v;
+                c.Warnings.Add($"Option {a} was given an empty value; ignored.");
                 return null;
             }
 
@@ -135,8 +154,8 @@ public sealed class CommandLine
                     if (Value() is string shot && ScreenshotRequest.TryParse(shot, out var req)) c.Screenshots.Add(req);
                     else c.Warnings.Add("Option --screenshot wants FILE@FRAME (e.g. shot.png@60).");
                     break;
-                case "--scene": c.Scene = Value(); break;
-                case "--channel": c.Channel = Value() ?? c.Channel; break;
+                case "--scene": c.Scene = Text() ?? c.Scene; break;
+                case "--channel": c.Channel = Text() ?? c.Channel; break;
                 case "--ads":
                     var ads = Value();
                     if (ads is "off" or "normal" or "always") c.Ads = ads;
@@ -156,18 +175,43 @@ public sealed class CommandLine
                     break;
                 case "--autoplay": c.Autoplay = true; break;
                 case "--quit-at-first-menu": c.QuitAtFirstMenu = true; break;
-                case "--audio-out": c.AudioOut = Value(); break;
+                case "--audio-out": c.AudioOut = Text() ?? c.AudioOut; break;
                 case "--language":
                     var lang = Value();
                     if (lang is "en" or "zh") c.Language = lang;
                     else c.Warnings.Add($"Option --language wants en or zh, not '{lang}'.");
                     break;
                 case "--help" or "-h" or "-?": c.Help = true; break;
+                case "--version": c.Version = true; break;
                 default: c.Warnings.Add($"Unknown option '{args[i]}' ignored (see --help)."); break;
             }
         }
+        c.CheckConflicts();
+        c.CheckChannel(channelFolder ?? Path.Combine(AppContext.BaseDirectory, "channels"));
         c.CheckScreenshots();
         return c;
+    }
+
+    private static bool IsSwitch(string option) =>
+        option is "--fullscreen" or "--borderless" or "--headless" or "--autoplay" or "--quit-at-first-menu" or "--help";
+
+    private void CheckConflicts()
+    {
+        if (Fullscreen && Borderless)
+        {
+            Warnings.Add("Options --fullscreen and --borderless both choose the window's mode; --fullscreen is used.");
+            Borderless = false;
+        }
+    }
+
+    // an unknown channel would leave the host on its all-switches-on test profile: the desktop's own is meant
+    private void CheckChannel(string folder)
+    {
+        if (Channel == DefaultChannel) return;
+        bool plain = Channel.Length <= 64 && Channel.All(ch => char.IsAsciiLetterOrDigit(ch) || ch is '_' or '-');
+        if (plain && File.Exists(Path.Combine(folder, Channel + ".json"))) return;
+        Warnings.Add($"No channel profile named '{Channel}' (channels/{Channel}.json); using the desktop's own profile '{DefaultChannel}'.");
+        Channel = DefaultChannel;
     }
 
     // a screenshot that can never be taken would otherwise just be missing at the end of the run

@@ -16,21 +16,33 @@ public static class GameLauncher
     /// <summary>Build indices of the level-art fly-through, by day and by night ("levels", "levels-night").</summary>
     public const int LevelsPreviewIndex = 102;
 
+    /// <summary>The first line of every run's log: the version and where it runs.</summary>
+    public static string StartLine =>
+        $"Ten Fronts {BuildInfo.FullVersion} ({BuildInfo.RuntimeId}, {BuildInfo.Framework}, {BuildInfo.OperatingSystem})";
+
     /// <summary>A world with saved data, the game's scenes, the development scenes and the desktop host.</summary>
     /// <param name="dataFolder">The folder already opened for this run (<see cref="DataFolder"/>); else the options' one.</param>
     public static (World World, DesktopHostApp Host) CreateWorld(CommandLine options, Log? log = null, string? dataFolder = null)
     {
         log ??= new Log();
         // the menu's music is long to synthesize: it is made while the window and fonts come up
-        Game.Scenes.MainMenu.MenuAudio.Prepare();
+        Game.Scenes.MainMenu.MenuAudio.Prepare(log);
         var profile = DesktopHostApp.PreloadProfile(options.Channel);
         var dataDir = dataFolder ?? DataFolderPath(options);
         Directory.CreateDirectory(dataDir);
-        if (FileLogSink.TryInDataFolder(dataDir, out var logError) is { } file) log.AddSink(file);
+        if (FileLogSink.TryInDataFolder(dataDir, out var logError) is { } file)
+        {
+            // the console had it first; the file starts with it too
+            file.Write(LogLevel.Normal, StartLine);
+            log.AddSink(file);
+        }
         else log.Warning($"No log file in '{dataDir}': {logError}");
+        Crash.CrashReport.MentionLast(Path.Combine(dataDir, "logs"), log);
         // opening the store (loading SQLite, checking the file) overlaps the window's making; its first use waits
         var prefs = OpeningPreferences.Start(dataDir, log);
         var world = new World(new WorldOptions { Log = log, Preferences = prefs, DataFolder = dataDir });
+        // a run killed while it stored a file (a GIF frame) leaves its temporary copy: ours to clear, the folder is locked
+        world.Files.RemoveStaleTemporaryFiles(log);
 
         // the scene's language: --language, else the system's UI language; never stored
         var language = Game.FirstRun.GameLanguage.Parse(options.Language)
@@ -112,5 +124,6 @@ public static class GameLauncher
         MaxFrames = options.Frames,
         MaxSeconds = options.Seconds,
         ScreenshotFolder = Path.Combine(dataFolder, "screenshots"),
+        Icons = options.Headless ? [] : Desktop.GameIcon.ForWindow(),
     };
 }

@@ -1,4 +1,5 @@
 using System.Runtime.ExceptionServices;
+using TenFronts.Crash;
 using TenFronts.Engine;
 using TenFronts.Engine.Raylib;
 
@@ -20,10 +21,16 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (options.Version)
+        {
+            Console.WriteLine("Ten Fronts " + BuildInfo.Version);
+            return 0;
+        }
 
         var log = new Log();
         log.AddSink(new ConsoleLogSink());
-        foreach (var w in options.Warnings) log.Warning(w);
+        // the warnings quote the command line: one line each, whatever it holds
+        foreach (var w in options.Warnings) log.Warning(Log.Escape(w));
         if (options.Errors.Count > 0)
         {
             foreach (var e in options.Errors) log.Error(e);
@@ -47,16 +54,35 @@ public static class Program
             return failure == DataFolder.Failure.InUse ? ExitFolderInUse : ExitRefused;
         }
 
+        // a refused run says only why; a started one says first what it is (its log file starts with the same line)
+        log.Info(GameLauncher.StartLine);
+        // from here on whatever no code catches, on any thread, leaves a report in the data folder's logs
+        using var crashes = CrashReporter.Install(folder.Path, log, options.Headless);
         var windowOptions = GameLauncher.WindowOptions(options, folder.Path);
         windowOptions.Screenshots.AddRange(options.Screenshots);
-        if (options.QuitAtFirstMenu) windowOptions.OnFrame = w => QuitAtFirstMenu(w, log);
+        bool quitAtFirstMenu = options.QuitAtFirstMenu;
+        windowOptions.OnFrame = w =>
+        {
+            if (crashes.CheckHandOver()) w.RequestClose();
+            else if (quitAtFirstMenu) QuitAtFirstMenu(w, log);
+        };
         // the world is built on a worker while the window and its OpenGL context are made here (both take a
         // while); the world is used on this thread only once it is built
         var building = Task.Run(() => GameLauncher.CreateWorld(options, log, folder.Path));
         ExceptionDispatchInfo? windowFailure = null;
         try { GameWindow.Prepare(windowOptions, log); }
         catch (Exception e) { windowFailure = ExceptionDispatchInfo.Capture(e); }
-        var (world, host) = building.GetAwaiter().GetResult();
+        World world;
+        TenFronts.DesktopHost.DesktopHostApp host;
+        try { (world, host) = building.GetAwaiter().GetResult(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // a data folder that went bad between its lock and the world's first files (a disk that filled up)
+            var line = $"Cannot use the data folder '{folder.Path}': {e.Message.TrimEnd('.')}.";
+            log.Error(line);
+            Tell(options, line);
+            return ExitRefused;
+        }
         var recording = GameLauncher.RecordAudio(world, options);
         // what is only seen (the menu's set piece, its camera drift) differs from launch to launch; play keeps its fixed seed
         world.PresentationRandom.Reseed(Environment.TickCount);
@@ -68,17 +94,22 @@ public static class Program
         {
             windowFailure?.Throw();
             window.Open();
+            crashes.Renderer = options.Headless ? "none (headless)" : window.Renderer ?? "unknown";
             if (window.Fonts is { } fonts) host.UseFonts(fonts);
             world.Scenes.LoadImmediately(GameLauncher.StartScene(world, options));
+            crashes.BeginLoop();
             window.Run();
         }
         catch (Exception e)
         {
-            log.Exception(e, "the game loop");
-            return 1;
+            crashes.EndLoop();
+            window.Dispose();
+            crashes.ReportCaught(e, "the game loop");
+            return CrashReporter.ExitCode;
         }
         finally
         {
+            crashes.EndLoop();
             if (recording is not null)
             {
                 world.Audio.RemoveSink(recording);
@@ -88,6 +119,8 @@ public static class Program
             host.Dispose();
             (world.Prefs as IDisposable)?.Dispose();
         }
+        // a worker crashed while the window ran: the window is closed now, so its message can show
+        crashes.FinishHandOver();
         return 0;
     }
 

@@ -1,4 +1,3 @@
-using Microsoft.Data.Sqlite;
 using TenFronts.Engine;
 using TenFronts.Engine.Rendering;
 using TenFronts.Game.Flow;
@@ -31,22 +30,9 @@ public sealed class RenderOptionOutputs(World world) : IOptionOutputs
     /// <summary>
     /// The window's multisampling from the stored option: off when the player turned it off; on leaves the window's
     /// own choice (on, except on a software renderer, where it halves the frame rate). The window is made before
-    /// the world and its store, so the one value is read straight from the store's file, read-only; no file, no
+    /// the world and its store, so the one value is peeked from the store's file, read-only; no file, no
     /// value or a file that cannot be read leaves the window's choice too (the store reports damage when it opens).
     /// </summary>
-    public static bool? StoredMultisample(string dataFolder)
-    {
-        var path = Path.Combine(dataFolder, SqlitePreferences.FileName);
-        if (!File.Exists(path)) return null;
-        try
-        {
-            using var db = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString());
-            db.Open();
-            using var cmd = db.CreateCommand();
-            cmd.CommandText = "SELECT value FROM prefs WHERE key = $key";
-            cmd.Parameters.AddWithValue("$key", GameOptions.MultisampleKey);
-            return cmd.ExecuteScalar() is long v && v == 0 ? false : null;
-        }
-        catch (SqliteException) { return null; }
-    }
+    public static bool? StoredMultisample(string dataFolder) =>
+        SqlitePreferences.PeekInt(dataFolder, GameOptions.MultisampleKey) == 0 ? false : null;
 }

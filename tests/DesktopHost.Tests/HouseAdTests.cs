@@ -1,4 +1,5 @@
 using System.Net;
+using System.Net.Sockets;
 using System.Text.Json;
 using TenFronts.DesktopHost;
 using TenFronts.DesktopHost.Ads;
@@ -54,6 +55,54 @@ public class HouseAdTests
         Assert.Equal(HttpStatusCode.NotFound, (await http.GetAsync(server.BaseUrl + "/house/../etc/passwd")).StatusCode);
         Assert.Equal(HttpStatusCode.NotFound, (await http.GetAsync(server.BaseUrl + "/house/skyline/huge.png")).StatusCode);
         Assert.StartsWith("http://127.0.0.1:", server.BaseUrl);
+    }
+
+    [Fact]
+    public async Task A_port_taken_before_the_server_binds_it_is_given_up_for_another()
+    {
+        // another program holds the first port the server is offered
+        var squatter = new TcpListener(IPAddress.Loopback, 0);
+        squatter.Start();
+        int taken = ((IPEndPoint)squatter.LocalEndpoint).Port;
+        try
+        {
+            bool first = true;
+            int Next()
+            {
+                if (!first) return FreePort();
+                first = false;
+                return taken;
+            }
+            using var server = new HouseAdServer(Next);
+            Assert.NotEqual(taken, server.Port);
+            Assert.Equal($"http://127.0.0.1:{server.Port}", server.BaseUrl);
+            using var http = new HttpClient();
+            Assert.Equal(HttpStatusCode.OK, (await http.GetAsync(server.UrlOf(HouseCreatives.All[0], "icon"))).StatusCode);
+        }
+        finally { squatter.Stop(); }
+    }
+
+    [Fact]
+    public void A_server_that_finds_no_port_says_so()
+    {
+        var squatter = new TcpListener(IPAddress.Loopback, 0);
+        squatter.Start();
+        try
+        {
+            int taken = ((IPEndPoint)squatter.LocalEndpoint).Port;
+            var e = Assert.Throws<InvalidOperationException>(() => new HouseAdServer(() => taken));
+            Assert.Contains("no port", e.Message, StringComparison.Ordinal);
+        }
+        finally { squatter.Stop(); }
+    }
+
+    private static int FreePort()
+    {
+        var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        return port;
     }
 
     [Fact]

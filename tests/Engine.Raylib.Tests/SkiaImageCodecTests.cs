@@ -112,4 +112,16 @@ public class SkiaImageCodecTests
         Assert.Null(_codec.DecodeGif(_codec.EncodePng(Pattern(2, 2)), out var error));
         Assert.Contains("not a GIF", error);
     }
+
+    [Fact]
+    public void A_gif_of_a_hundred_thousand_frames_is_refused_before_decoding_and_one_within_the_cap_decodes()
+    {
+        var codec = new SkiaImageCodec();
+        Assert.Null(codec.DecodeGif(ManyFrameGif.Write(100_000), out var error));
+        Assert.Contains($"more than {GifLimits.MaxFrames} frames", error);
+
+        var gif = codec.DecodeGif(ManyFrameGif.Write(GifLimits.MaxFrames), out error);
+        Assert.True(gif != null, error);
+        Assert.Equal(GifLimits.MaxFrames, gif.Frames.Count);
+    }
 }

@@ -82,9 +82,12 @@ public class ArtTests
         Assert.Contains(hands.Mesh.Positions, v => v.Z + aim.Z < 0.15f);
     }
 
+    // the view-model camera's vertical half-angle: 70 degrees at most
+    private static readonly float s_viewHalfTan = MathF.Tan(35f * MathF.PI / 180f);
+
     [Theory]
     [MemberData(nameof(WeaponIndices))]
-    public void Aiming_puts_the_sights_on_the_eye_line_and_keeps_the_gun_out_of_the_camera(int index)
+    public void Aiming_puts_the_sight_line_through_the_crosshair_and_keeps_the_gun_out_of_the_camera(int index)
     {
         var def = WeaponCatalog.At(index)!;
         var world = new World();
@@ -92,27 +95,80 @@ public class ArtTests
         var scene = world.Scenes.LoadImmediately("s");
         var model = WeaponModels.Build(scene.CreateObject("View"), index, 3)!;
         var aim = WeaponHolder.AimPose(def);
+        var rear = model.RearSight.LocalPosition + aim;
+        var front = model.FrontSight.LocalPosition + aim;
 
-        float top = float.NegativeInfinity, widest = 0f, nearest = float.PositiveInfinity;
-        foreach (var r in model.Root.GetComponentsInChildren<MeshRenderer>(true))
+        // both ends of the sight line sit on the eye's axis (the crosshair), the rear one a short way out
+        Assert.Equal(0f, rear.X, 0.0005f);
+        Assert.Equal(0f, rear.Y, 0.0005f);
+        Assert.Equal(0f, front.X, 0.0005f);
+        Assert.Equal(0f, front.Y, 0.0005f);
+        Assert.InRange(rear.Z, 0.05f, 0.7f);
+        Assert.True(front.Z > rear.Z + 0.1f, $"{def.Id}: sight radius {front.Z - rear.Z:0.000} m");
+
+        var solid = model.Root.GetComponentsInChildren<MeshRenderer>(true).Where(r => r.SceneObject.Name != "Glass").Select(r => r.Mesh!).ToArray();
+        if (def.HasScope)
         {
-            if (r.SceneObject.Name == "Glass") continue;
-            foreach (var v in r.Mesh!.Positions)
+            // the lenses are centred on the axis and nothing of the gun crosses it inside the tube
+            var glass = model.Root.Find("Glass")!.GetComponent<MeshRenderer>()!.Mesh!;
+            Assert.Equal(0f, glass.Bounds.Center.Y + aim.Y, 0.002f);
+            Assert.Equal(0f, glass.Bounds.Center.X + aim.X, 0.002f);
+            Assert.Null(FirstHit(solid, aim, new Vector3(0, 0, 0), 2f));
+        }
+        else
+        {
+            // just over the front post's tip the eye sees the target: nothing of the gun is in the way,
+            // the rear sight's aperture or notch included
+            Assert.Null(FirstHit(solid, aim, new Vector3(0, 0.0012f, 0), 3f));
+            // just under it, the first thing the eye meets is the post itself
+            var hit = FirstHit(solid, aim, new Vector3(0, -0.0012f, 0), 3f);
+            Assert.NotNull(hit);
+            Assert.InRange(hit!.Value, front.Z - 0.01f, front.Z + 0.01f);
+        }
+
+        // close to the eye the gun (its stock or grip) stays under the bottom of the view
+        foreach (var mesh in solid)
+            foreach (var v in mesh.Positions)
             {
                 var p = v + aim;
-                nearest = MathF.Min(nearest, p.Z);
-                widest = MathF.Max(widest, MathF.Abs(p.X) / p.Z);
-                // the scope tube rings the eye line; iron sights stay under it
-                if (!def.HasScope) top = MathF.Max(top, p.Y);
+                // a scope's eyepiece rings the eye's axis: the eye looks into it
+                bool eyepiece = def.HasScope && MathF.Abs(p.X) < 0.03f && MathF.Abs(p.Y) < 0.03f;
+                if (p.Z > 0.02f && p.Z < 0.1f && !eyepiece)
+                    Assert.True(p.Y < -s_viewHalfTan * p.Z, $"{def.Id}: a part at {p} shows {p.Z:0.000} m from the eye");
+            }
+        float widest = solid.SelectMany(m => m.Positions).Select(v => v + aim).Where(p => p.Z > 0.1f).Max(p => MathF.Abs(p.X) / p.Z);
+        Assert.True(widest < 0.35f, $"{def.Id}: spreads to {widest:0.00} of the view's half-width tangent");
+    }
+
+    // distance along +Z from `from` to the first triangle of the meshes (placed by `offset`), or null
+    private static float? FirstHit(Mesh[] meshes, Vector3 offset, Vector3 from, float reach)
+    {
+        float? best = null;
+        var dir = Vector3.UnitZ;
+        foreach (var m in meshes)
+        {
+            var idx = m.Indices;
+            for (int i = 0; i < idx.Length; i += 3)
+            {
+                var a = m.Positions[idx[i]] + offset;
+                var b = m.Positions[idx[i + 1]] + offset;
+                var c = m.Positions[idx[i + 2]] + offset;
+                var e1 = b - a;
+                var e2 = c - a;
+                var p = Vector3.Cross(dir, e2);
+                float det = Vector3.Dot(e1, p);
+                if (MathF.Abs(det) < 1e-12f) continue;
+                var t0 = from - a;
+                float u = Vector3.Dot(t0, p) / det;
+                if (u < 0 || u > 1) continue;
+                var q = Vector3.Cross(t0, e1);
+                float w = Vector3.Dot(dir, q) / det;
+                if (w < 0 || u + w > 1) continue;
+                float t = Vector3.Dot(e2, q) / det;
+                if (t > 0 && t < reach && (best == null || t < best)) best = t;
             }
         }
-        // a hand's width clear of the eye, and no wider on screen than a third of a 16:9 view at 62 degrees
-        Assert.True(nearest >= 0.1f, $"{def.Id}: a part {nearest:0.000} m from the eye");
-        Assert.True(widest < 0.35f, $"{def.Id}: spreads to {widest:0.00} of the view's half-width tangent");
-        if (def.HasScope)
-            Assert.Equal(0f, model.Root.Find("Glass")!.GetComponent<MeshRenderer>()!.Mesh!.Bounds.Center.Y + aim.Y, 0.002f);
-        else
-            Assert.Equal(0f, top, 0.002f);
+        return best;
     }
 
     [Fact]

@@ -168,6 +168,34 @@ public class PlayEffectsTests
         Assert.Equal(0f, DamageIndicator.Direction(rig.Player, out _));
     }
 
+    [Theory]
+    [InlineData("ahead", 0f)]
+    [InlineData("right", 90f)]
+    [InlineData("behind", 180f)]
+    [InlineData("left", 270f)]
+    public void The_kit_hud_draws_the_damage_mark_as_a_red_arc_centred_on_the_shooters_side(string side, float degrees)
+    {
+        PlayerRig rig = null!;
+        var f = new KitFixture(s => { StaticBoxes.Floor(s); rig = PlayerFactory.Create(s, Vector3.Zero, 30); KitHud.Create(s, rig.Player); });
+        f.Step();
+        var t = rig.Player.Transform;
+        var offset = side switch { "ahead" => t.Forward, "right" => t.Right, "behind" => -t.Forward, _ => -t.Right };
+        rig.Player.ApplyHit(5, t.Position + offset * 15f + new Vector3(0, 1, 0));
+        f.Step();
+
+        var arcs = f.World.Ui.BuildDrawList().Commands.ToArray()
+            .Where(c => c.Kind == TenFronts.Engine.UI.UiDrawKind.RadialFill && c.Texture == KitTextures.Band.Texture).ToArray();
+        var arc = Assert.Single(arcs);
+        Assert.True(arc.Color.R > 0.8f && arc.Color.G < 0.3f && arc.Color.A > 0.8f, arc.Color.ToString());
+        // a pie of the ring, not a disc: a part of the circle, centred where the shooter stands
+        Assert.InRange(arc.FillAmount * 360f, 30f, 90f);
+        float centre = arc.FillStartDegrees + arc.FillAmount * 180f;
+        Assert.InRange(MathUtil.DeltaAngle(degrees, centre), -2f, 2f);
+        // centred on the screen's middle, so the pie is an arc of the ring round the crosshair
+        Assert.Equal(f.World.ScreenWidth / 2f, arc.Rect.Center.X, 0);
+        Assert.Equal(f.World.ScreenHeight / 2f, arc.Rect.Center.Y, 0);
+    }
+
     [Fact]
     public void A_soldier_brought_back_stands_whole_with_a_fresh_mind()
     {

@@ -3,6 +3,7 @@ using TenFronts.Engine;
 using TenFronts.ShooterKit.Input;
 using TenFronts.ShooterKit.Player;
 using TenFronts.ShooterKit.Settings;
+using TenFronts.ShooterKit.Weapons;
 
 namespace ShooterKit_Tests;
 
@@ -353,6 +354,73 @@ public class PlayerControlTests
         Assert.True(rig.Weapons.IsAiming);
         Assert.True(rig.Camera.FieldOfView < rig.CameraRig.BaseFieldOfView * 0.8f);
         Assert.Equal(MathF.Min(rig.CameraRig.BaseFieldOfView, 70f), rig.ViewModelCamera.FieldOfView, 0.01f);
+    }
+
+    // the devices aim the sniper rifle: number key 4 takes it, the right button holds the aim
+    private static (KitFixture, PlayerRig) Scoped(KitSettings? settings = null)
+    {
+        var (fx, rig) = Make(settings: settings);
+        fx.World.Input.SetKey(Key.D4, true);
+        fx.Step();
+        fx.World.Input.SetKey(Key.D4, false);
+        fx.World.Input.SetMouseButton(MouseButton.Right, true);
+        fx.Seconds(1.5f);
+        Assert.True(rig.Weapons.IsScoped);
+        return (fx, rig);
+    }
+
+    private static float TurnFor(KitFixture fx, PlayerRig rig, float pixels)
+    {
+        float before = rig.Walker.Yaw;
+        fx.World.Input.AddMouseDelta(new Vector2(pixels, 0));
+        fx.Step();
+        return before - rig.Walker.Yaw;
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(2f)]
+    public void Through_the_scope_the_mouse_turns_at_the_magnification_times_the_scope_setting(float scopeSetting)
+    {
+        var (fx, rig) = Scoped(new KitSettings { ScopeSensitivity = scopeSetting });
+        float scoped = TurnFor(fx, rig, 100);
+        float open = 100 * KitSettings.DegreesPerPixel * rig.Input.Settings.MouseSensitivity;
+        float zoom = rig.CameraRig.CurrentFieldOfView / rig.CameraRig.BaseFieldOfView;
+        // the breath moves the aim a little in the same frame
+        Assert.Equal(open * zoom * scopeSetting, scoped, 0.05f);
+        fx.World.Input.SetMouseButton(MouseButton.Right, false);
+        fx.Seconds(1f);
+        Assert.Equal(open, TurnFor(fx, rig, 100), 0.05f);
+    }
+
+    [Fact]
+    public void Holding_the_bullet_time_key_steadies_the_scopes_breath_sway()
+    {
+        var (fx, rig) = Scoped();
+        float Wander(float seconds)
+        {
+            float lo = float.MaxValue, hi = float.MinValue;
+            for (int i = 0; i < (int)(seconds * 30); i++)
+            {
+                fx.Step();
+                lo = MathF.Min(lo, rig.Walker.Pitch);
+                hi = MathF.Max(hi, rig.Walker.Pitch);
+            }
+            return hi - lo;
+        }
+        float free = Wander(5f);
+        Assert.InRange(free, WeaponHolder.BreathSway, WeaponHolder.BreathSway * 2.2f);
+        fx.World.Input.SetKey(rig.Input.Settings.Keys[KitAction.BulletTime], true);
+        fx.Seconds(0.6f);
+        float held = Wander(5f);
+        Assert.True(held < free * 0.25f, $"held {held:0.000}° against {free:0.000}°");
+        // off the scope the view settles back where the player left it
+        fx.World.Input.SetKey(rig.Input.Settings.Keys[KitAction.BulletTime], false);
+        fx.World.Input.SetMouseButton(MouseButton.Right, false);
+        fx.Seconds(1.5f);
+        float rest = rig.Walker.Pitch;
+        fx.Seconds(1f);
+        Assert.Equal(rest, rig.Walker.Pitch, 0.001f);
     }
 
     [Fact]

@@ -60,4 +60,43 @@ public class DataFolderRefusalTests
         var line = Assert.Single(Lines(output));
         Assert.Contains("No display", line);
     }
+
+    [TenFronts.TestSupport.TinyDiskFact]
+    public void A_new_data_folder_on_a_full_disk_gives_one_line_and_exit_2()
+    {
+        using var disk = TenFronts.TestSupport.TinyDisk.Mount(2048);
+        disk.Fill();
+
+        var (code, output) = WindowExecutableTests.RunGame($"--headless --frames 5 --data-dir \"{Path.Combine(disk.Path, "data")}\"", needsDisplay: false);
+
+        Assert.Equal(TenFronts.Program.ExitRefused, code);
+        var line = Assert.Single(Lines(output));
+        Assert.Contains("the disk is full", line);
+        Assert.DoesNotContain(" at ", line);
+    }
+
+    [TenFronts.TestSupport.TinyDiskFact]
+    public void A_save_on_a_full_disk_starts_from_the_saved_progress_and_is_never_written_over()
+    {
+        using var disk = TenFronts.TestSupport.TinyDisk.Mount(2048);
+        var data = Path.Combine(disk.Path, "data");
+        using (var prefs = SqlitePreferences.Open(data, new Log()))
+        using (prefs.BeginGroup())
+        {
+            prefs.SetInt("first", 1);
+            prefs.SetInt("cashin", 4321);
+            prefs.SetInt("goldin", 77);
+            prefs.SetInt("energyin", 99);
+        }
+        disk.Fill();
+
+        var (code, output) = WindowExecutableTests.RunGame($"--headless --frames 90 --data-dir \"{data}\"", needsDisplay: false);
+
+        Assert.True(code == 0, output);
+        Assert.Contains("saved values are read as they are", output);
+        Assert.DoesNotContain("Unhandled exception", output);
+        disk.Free();
+        using var after = SqlitePreferences.Open(data, new Log());
+        Assert.Equal((1, 4321, 77, 99), (after.GetInt("first"), after.GetInt("cashin"), after.GetInt("goldin"), after.GetInt("energyin")));
+    }
 }

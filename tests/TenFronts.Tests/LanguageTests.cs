@@ -183,6 +183,48 @@ public class LanguageTests
         Assert.True(problems.Count == 0, string.Join("\n", problems.Distinct()));
     }
 
+    // a switch made while a screen is up reaches every text on it, those written at run time included
+    [Fact]
+    public void Every_screen_follows_a_language_switch_made_on_it()
+    {
+        // the desktop host answers the channel request with an address, so the support line is written at run time
+        using var d = GameDriver.Start(new DriverOptions { Language = "en", Host = DriverHost.Desktop });
+        var problems = new List<string>();
+        var mails = new HashSet<string>();
+        Walk(d, screen =>
+        {
+            foreach (var t in VisibleTexts(d.World))
+                if (t.Content.Contains('@')) mails.Add(screen);
+            var manager = LocalizationManager.For(d.World);
+            if (manager is null) return;
+            manager.SetLanguage(LocalizationManager.MyLanguage.简体中文);
+            d.Step(2);
+            foreach (var t in VisibleTexts(d.World))
+                foreach (Match m in s_latinWord.Matches(t.Content))
+                    if (IsEnglishWord(m.Value))
+                        problems.Add($"{screen}, to Chinese: '{t.Content}' left behind ({GameDriver.PathOf(t.SceneObject)})");
+            ShownLanguages(d.World, "简体中文", screen, problems);
+            manager.SetLanguage(LocalizationManager.MyLanguage.English);
+            d.Step(2);
+            foreach (var t in VisibleTexts(d.World))
+                if (t.Content.Any(ApproximateTextMeasurer.IsWide) && !StringTable.Rows.Any(r => r.English == t.Content))
+                    problems.Add($"{screen}, back to English: '{t.Content}' left behind ({GameDriver.PathOf(t.SceneObject)})");
+            ShownLanguages(d.World, "English", screen, problems);
+        });
+        Assert.True(problems.Count == 0, string.Join("\n", problems.Distinct()));
+        Assert.Contains("support panel", mails); // the walk did meet a line written from the host's answer
+    }
+
+    // every language choice on the screen shows the language in force
+    private static void ShownLanguages(World world, string expected, string screen, List<string> problems)
+    {
+        var choosers = new List<FirstEnterGameSelectLan>();
+        world.Scenes.FindAll(choosers);
+        foreach (var c in choosers)
+            if (c.LanguageDropdown is { IsActiveAndEnabled: true } dropdown && dropdown.CaptionText?.Content != expected)
+                problems.Add($"{screen}: the language choice shows '{dropdown.CaptionText?.Content}' instead of {expected} ({GameDriver.PathOf(dropdown.SceneObject)})");
+    }
+
     private static bool IsKeyName(string word) => Enum.TryParse<Key>(word, out _);
 
     [Fact]

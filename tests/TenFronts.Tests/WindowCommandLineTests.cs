@@ -69,6 +69,39 @@ public class WindowCommandLineTests
     }
 
     [Theory]
+    [InlineData("--headless=no", "Option --headless takes no value; '--headless=no' is ignored.")]
+    [InlineData("--fullscreen=false", "Option --fullscreen takes no value; '--fullscreen=false' is ignored.")]
+    [InlineData("--autoplay=0", "Option --autoplay takes no value; '--autoplay=0' is ignored.")]
+    [InlineData("--scene=", "Option --scene was given an empty value; ignored.")]
+    [InlineData("--audio-out=", "Option --audio-out was given an empty value; ignored.")]
+    [InlineData("--channel=", "Option --channel was given an empty value; ignored.")]
+    [InlineData("--fullscreen --borderless", "Options --fullscreen and --borderless both choose the window's mode; --fullscreen is used.")]
+    [InlineData("--channel nosuch", "No channel profile named 'nosuch' (channels/nosuch.json); using the desktop's own profile 'pc'.")]
+    [InlineData("--channel ../pc", "No channel profile named '../pc' (channels/../pc.json); using the desktop's own profile 'pc'.")]
+    public void Values_flags_do_not_take_empty_values_conflicts_and_unknown_channels_are_named_in_one_line(string args, string warning)
+    {
+        var c = CommandLine.Parse(args.Split(' '));
+        Assert.Equal(warning, Assert.Single(c.Warnings));
+        Assert.False(c.Headless || c.Autoplay || c.Borderless);
+        Assert.Equal(args.StartsWith("--fullscreen --", StringComparison.Ordinal), c.Fullscreen);
+        Assert.Null(c.Scene);
+        Assert.Null(c.AudioOut);
+        Assert.Equal("pc", c.Channel);
+        Assert.Empty(c.Errors);
+    }
+
+    [Fact]
+    public void A_channel_with_a_profile_is_kept()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "tf-channels-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, "oppo.json"), "{}");
+        var c = CommandLine.Parse(["--channel", "oppo"], folder);
+        Assert.Empty(c.Warnings);
+        Assert.Equal("oppo", c.Channel);
+    }
+
+    [Theory]
     [InlineData("--fps 1", 1)]
     [InlineData("--fps 1000", 1000)]
     [InlineData("--fps unlimited", -1)]

@@ -14,11 +14,17 @@ public sealed class HouseAdServer : IDisposable
 {
     private static readonly SkiaImageCodec s_codec = new();
     private readonly ConcurrentDictionary<string, Lazy<byte[]>> _files = new(StringComparer.Ordinal);
-    private readonly HttpListener _listener = new();
+    /// <summary>Ports tried before the server gives up (each one the system offered as free a moment before).</summary>
+    public const int BindAttempts = 8;
+
+    private readonly HttpListener _listener;
     private readonly Thread _thread;
     private volatile bool _stopping;
 
-    public HouseAdServer()
+    public HouseAdServer() : this(FreePort) { }
+
+    /// <summary>A server that tries the ports <paramref name="candidate"/> offers until one binds.</summary>
+    public HouseAdServer(Func<int> candidate)
     {
         foreach (var creative in HouseCreatives.All)
             foreach (var (name, w, h, variant) in PictureSizes)
@@ -31,10 +37,8 @@ public sealed class HouseAdServer : IDisposable
 
         _files[FeaturedGifPath] = new Lazy<byte[]>(FeaturedGifArt.Build, LazyThreadSafetyMode.ExecutionAndPublication);
 
-        Port = FreePort();
+        (_listener, Port) = Bind(candidate);
         BaseUrl = $"http://127.0.0.1:{Port}";
-        _listener.Prefixes.Add(BaseUrl + "/");
-        _listener.Start();
         _thread = new Thread(Serve) { IsBackground = true, Name = "house-ad server" };
         _thread.Start();
     }
@@ -101,6 +105,30 @@ public sealed class HouseAdServer : IDisposable
     }
 
     private static byte[] Encode(Texture picture) => s_codec.EncodePng(picture);
+
+    // a port found free can be taken by another program before the listener binds it: binding is what counts,
+    // so a port that will not bind is given up for the next one
+    private static (HttpListener Listener, int Port) Bind(Func<int> candidate)
+    {
+        HttpListenerException? last = null;
+        for (int attempt = 0; attempt < BindAttempts; attempt++)
+        {
+            int port = candidate();
+            var listener = new HttpListener();
+            listener.Prefixes.Add($"http://127.0.0.1:{port}/");
+            try
+            {
+                listener.Start();
+                return (listener, port);
+            }
+            catch (HttpListenerException e)
+            {
+                last = e;
+                listener.Close();
+            }
+        }
+        throw new InvalidOperationException($"The house-ad server found no port to listen on after {BindAttempts} tries.", last);
+    }
 
     private static int FreePort()
     {

@@ -43,6 +43,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly ConditionalWeakTable<RenderTarget, TargetBox> _targets = new();
     private readonly List<(WeakReference<RenderTarget> Source, RenderTexture2D Gpu)> _ownedTargets = new();
     private int _drawCalls, _triangles;
+    // the point lights of the camera being drawn and the layers they reach
+    private int _pointCount, _pointLayers;
+    private readonly Vector4[] _pointPos = new Vector4[RenderSettings.MaxPointLights];
+    private readonly Vector4[] _pointColor = new Vector4[RenderSettings.MaxPointLights];
+    private readonly Vector3[] _pointDir = new Vector3[RenderSettings.MaxPointLights];
+    private readonly float[] _pointDistance = new float[RenderSettings.MaxPointLights];
     private Item[] _opaque = new Item[256], _transparent = new Item[64];
     private int _opaqueCount, _transparentCount;
     private Frustum _frustum;
@@ -89,6 +95,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly struct Lit
     {
         public readonly int Color, Flags, Emissive, Rim, LightDir, LightColor, Ambient, Eye, FogColor, Fog, UvTransform, TwoSided;
+        public readonly int Specular, PointCount, PointPos, PointColor, PointDir;
         public Lit(Shader s)
         {
             Color = Raylib_cs.Raylib.GetShaderLocation(s, "uColor");
@@ -103,6 +110,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Fog = Raylib_cs.Raylib.GetShaderLocation(s, "uFog");
             UvTransform = Raylib_cs.Raylib.GetShaderLocation(s, "uUvTransform");
             TwoSided = Raylib_cs.Raylib.GetShaderLocation(s, "uTwoSided");
+            Specular = Raylib_cs.Raylib.GetShaderLocation(s, "uSpecular");
+            PointCount = Raylib_cs.Raylib.GetShaderLocation(s, "uPointCount");
+            PointPos = Raylib_cs.Raylib.GetShaderLocation(s, "uPointPos");
+            PointColor = Raylib_cs.Raylib.GetShaderLocation(s, "uPointColor");
+            PointDir = Raylib_cs.Raylib.GetShaderLocation(s, "uPointDir");
         }
     }
 
@@ -289,6 +301,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _camera = cam;
         _cameraStamp++;
         _current = null;
+        PickPointLights(cam);
         Collect(cam, view * proj);
         DrawOpaque();
         // the sky goes in behind what is already drawn, so only its uncovered pixels cost anything
@@ -398,11 +411,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     // what a material's pixels need decides the program; anything it does not use is not in the program
-    private Program ProgramFor(EngineMaterial mat)
+    private Program ProgramFor(EngineMaterial mat, int pointLights)
     {
         if (FloorShading) return _floor;
         var v = _world.Render.Quality == RenderQuality.Low ? Shaders.Variant.Low : Shaders.Variant.None;
         if (mat.Texture is not null) v |= Shaders.Variant.Textured;
+        // highlights and point lights only where a lit material has a shine or stands in reach of a light
+        if (mat.Lit && (pointLights > 0 || mat.Specular.R + mat.Specular.G + mat.Specular.B > 0)) v |= Shaders.Variant.Shine;
         if (mat.Rim.R + mat.Rim.G + mat.Rim.B > 0) v |= Shaders.Variant.Rim;
         if (mat.Fogged)
         {
@@ -440,6 +455,42 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetVec3(_lit, _u.Eye, cam.Position);
         SetVec3(_lit, _u.FogColor, Rgb(rs.FogColor));
         SetVec4(_lit, _u.Fog, new Vector4((float)rs.Fog, rs.FogStart, rs.FogEnd, rs.FogDensity));
+        if (_pointCount == 0) return;
+        fixed (Vector4* pos = _pointPos) Raylib_cs.Raylib.SetShaderValueV(_lit, _u.PointPos, pos, ShaderUniformDataType.Vec4, _pointCount);
+        fixed (Vector4* col = _pointColor) Raylib_cs.Raylib.SetShaderValueV(_lit, _u.PointColor, col, ShaderUniformDataType.Vec4, _pointCount);
+        fixed (Vector3* dir = _pointDir) Raylib_cs.Raylib.SetShaderValueV(_lit, _u.PointDir, dir, ShaderUniformDataType.Vec3, _pointCount);
+    }
+
+    /// <summary>The few lights nearest the eye that can reach the layers they light; picked once per camera, sent to each program it uses.</summary>
+    private void PickPointLights(Camera cam)
+    {
+        _pointCount = 0;
+        _pointLayers = _world.Render.PointLightLayers & cam.CullingMask;
+        var lights = _world.Render.Registry.PointLights;
+        if (_pointLayers == 0 || lights.Count == 0) return;
+        var eye = cam.Position;
+        for (int i = 0; i < lights.Count; i++)
+        {
+            var l = lights[i];
+            if (l.Intensity <= 0 || l.Range <= 0) continue;
+            var p = l.Position;
+            // lit layers sit near the camera (a hand-held gun), so a light out of reach of the eye reaches nothing
+            float d = Vector3.Distance(p, eye) - l.Range;
+            if (d > 2f) continue;
+            int at;
+            if (_pointCount < _pointPos.Length) at = _pointCount++;
+            else if (d < _pointDistance[^1]) at = _pointCount - 1;
+            else continue;
+            while (at > 0 && _pointDistance[at - 1] > d)
+            {
+                _pointPos[at] = _pointPos[at - 1]; _pointColor[at] = _pointColor[at - 1]; _pointDir[at] = _pointDir[at - 1]; _pointDistance[at] = _pointDistance[at - 1];
+                at--;
+            }
+            _pointPos[at] = new Vector4(p, l.Range);
+            _pointColor[at] = new Vector4(Rgb(l.Color) * l.Intensity, l.SpotAngle > 0 ? MathF.Cos(l.SpotAngle * MathF.PI / 180f) : -2f);
+            _pointDir[at] = l.Direction;
+            _pointDistance[at] = d;
+        }
     }
 
     private void Collect(Camera cam, Matrix4x4 viewProj)
@@ -516,7 +567,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         var r = item.Renderer;
         var mat = r.Material!;
-        Use(ProgramFor(mat));
+        int points = (_pointLayers & (1 << (r.SceneObject.Layer & 31))) != 0 ? _pointCount : 0;
+        Use(ProgramFor(mat, points));
         var gpu = _meshes.Get(item.Mesh);
         var color = mat.Color * r.Tint;
         SetVec4(_lit, _u.Color, new Vector4(color.R, color.G, color.B, color.A));
@@ -525,6 +577,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetVec4(_lit, _u.Rim, new Vector4(Rgb(mat.Rim), mat.RimPower));
         SetVec4(_lit, _u.UvTransform, new Vector4(mat.TextureScale, mat.TextureOffset.X, mat.TextureOffset.Y));
         SetFloat(_lit, _u.TwoSided, mat.DoubleSided ? 1f : 0f);
+        SetVec4(_lit, _u.Specular, new Vector4(Rgb(mat.Specular), MathF.Max(1f, mat.Shininess)));
+        SetFloat(_lit, _u.PointCount, points);
         if (mat.Texture is not null) _material.Maps[0].Texture = _textures.GetForDrawing(mat.Texture).Texture;
         if (mat.DoubleSided) Rlgl.DisableBackfaceCulling();
         var world = r.Transform.LocalToWorld;
@@ -676,7 +730,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (r.Mesh is { VertexCount: > 0 } mesh) _meshes.Get(mesh);
             if (r.LodMesh is { VertexCount: > 0 } lod) _meshes.Get(lod);
             if (r.FarLodMesh is { VertexCount: > 0 } far) _meshes.Get(far);
-            if (r.Material is { } mat) ProgramFor(mat);
+            if (r.Material is { } mat) ProgramFor(mat, 0);
         }
     }
 

@@ -23,12 +23,14 @@ internal static class Shaders
         FogLinear = 16,
         FogExp = 32,
         FogExpSquared = 48,
+        /// <summary>Highlights and point lights (a glossy material, or one in reach of a point light).</summary>
+        Shine = 64,
     }
 
     public const Variant FogBits = Variant.FogExpSquared;
 
     /// <summary>Every key a variant can have (the fog curves are two bits).</summary>
-    public const int VariantCount = 64;
+    public const int VariantCount = 128;
 
     /// <summary>The vertex and fragment source of one variant of the lit program.</summary>
     public static (string Vertex, string Fragment) Lit(Variant v)
@@ -37,6 +39,7 @@ internal static class Shaders
         if ((v & Variant.Textured) != 0) defines.Append("#define TEXTURED\n");
         if ((v & Variant.Rim) != 0) defines.Append("#define RIM\n");
         if ((v & Variant.Additive) != 0) defines.Append("#define ADDITIVE\n");
+        if ((v & Variant.Shine) != 0) defines.Append("#define SHINE\n");
         int fog = (int)(v & FogBits) >> 4;
         if (fog != 0) defines.Append("#define FOG ").Append(fog).Append('\n');
         string head = defines.ToString();
@@ -89,6 +92,36 @@ internal static class Shaders
 
         """;
 
+    // highlights of the sun (facing it by sunFacing) and up to four point lights (spots when their cone is set) on
+    // a normal n seen along v from world position p; adds their light to light and returns the highlight
+    private const string ShineCode = """
+        uniform vec4 uSpecular;    // rgb: highlight colour (black: matte), a: shininess
+        uniform float uPointCount;
+        uniform vec4 uPointPos[4];   // xyz: where, w: range
+        uniform vec4 uPointColor[4]; // rgb: colour times intensity, a: cosine of the cone's edge (-2: all round)
+        uniform vec3 uPointDir[4];
+        vec3 shineAt(vec3 n, vec3 v, vec3 p, float sunFacing, inout vec3 light)
+        {
+            vec3 shine = uLightColor * pow(max(dot(n, normalize(v - uLightDir)), 0.0), uSpecular.a) * sunFacing * 4.0;
+            for (int i = 0; i < 4; i++)
+            {
+                if (float(i) >= uPointCount) break;
+                vec3 to = uPointPos[i].xyz - p;
+                float d = length(to);
+                vec3 l = to / max(d, 1e-4);
+                float fall = clamp(1.0 - d / uPointPos[i].w, 0.0, 1.0);
+                fall *= fall;
+                if (uPointColor[i].a > -1.5)
+                    fall *= clamp((dot(-l, uPointDir[i]) - uPointColor[i].a) / max(1e-3, 1.0 - uPointColor[i].a) * 3.0, 0.0, 1.0);
+                vec3 c = uPointColor[i].rgb * fall;
+                light += c * max(dot(n, l), 0.0);
+                shine += c * pow(max(dot(n, normalize(v + l)), 0.0), uSpecular.a) * max(dot(n, l), 0.0) * 4.0;
+            }
+            return shine * uSpecular.rgb;
+        }
+
+        """;
+
     // attribute and matrix names are the ones the window library binds and fills for a mesh draw;
     // the sun is a single directional light, so lighting per vertex is exact on flat faces and cheap per pixel
     private const string LitVertex = VertexInputs + """
@@ -97,19 +130,19 @@ internal static class Shaders
         #ifdef TEXTURED
         out vec2 vUv;
         #endif
-        #if defined(RIM) || defined(FOG)
+        #if defined(RIM) || defined(FOG) || defined(SHINE)
         out vec3 vWorld;
         #endif
-        #ifdef RIM
+        #if defined(RIM) || defined(SHINE)
         out vec3 vNormal;
         #endif
         void main()
         {
             vec3 n = normalize(mat3(matNormal) * vertexNormal);
-        #if defined(RIM) || defined(FOG)
+        #if defined(RIM) || defined(FOG) || defined(SHINE)
             vWorld = (matModel * vec4(vertexPosition, 1.0)).xyz;
         #endif
-        #ifdef RIM
+        #if defined(RIM) || defined(SHINE)
             vNormal = n;
         #endif
             float d = dot(n, -uLightDir);
@@ -131,13 +164,21 @@ internal static class Shaders
         in vec2 vUv;
         uniform sampler2D texture0;
         #endif
-        #if defined(RIM) || defined(FOG)
+        #if defined(RIM) || defined(FOG) || defined(SHINE)
         in vec3 vWorld;
         uniform vec3 uEye;
         #endif
-        #ifdef RIM
+        #if defined(RIM) || defined(SHINE)
         in vec3 vNormal;
+        #endif
+        #ifdef RIM
         uniform vec4 uRim;         // rgb: rim light along the outline, a: its power
+        #endif
+        #ifdef SHINE
+        uniform float uTwoSided;
+        uniform vec3 uLightDir;
+        uniform vec3 uLightColor;
+        """ + "\n" + ShineCode + """
         #endif
         uniform vec4 uColor;
         uniform vec3 uEmissive;
@@ -152,7 +193,16 @@ internal static class Shaders
         #else
             vec4 base = uColor * vColor;
         #endif
+        #ifdef SHINE
+            vec3 light = vLight;
+            vec3 n = normalize(vNormal);
+            vec3 v = normalize(uEye - vWorld);
+            if (dot(n, v) < 0.0 && uTwoSided > 0.5) n = -n;
+            vec3 shine = shineAt(n, v, vWorld, max(dot(n, -uLightDir), 0.0), light);
+            vec3 rgb = base.rgb * light + shine + uEmissive;
+        #else
             vec3 rgb = base.rgb * vLight + uEmissive;
+        #endif
         #ifdef RIM
             float facing = abs(dot(normalize(vNormal), normalize(uEye - vWorld)));
             rgb += uRim.rgb * pow(1.0 - facing, uRim.a);
@@ -173,6 +223,9 @@ internal static class Shaders
         #ifdef RIM
         uniform vec4 uRim;
         #endif
+        #ifdef SHINE
+        """ + "\n" + ShineCode + """
+        #endif
         out vec4 vShade;           // colour times light, alpha
         #ifdef TEXTURED
         out vec2 vUv;
@@ -191,7 +244,12 @@ internal static class Shaders
             d = uTwoSided > 0.5 ? abs(d) : max(d, 0.0);
             vec3 light = uFlags.x > 0.5 ? uAmbient + uLightColor * d : vec3(1.0);
             vec4 color = uColor * (uFlags.y > 0.5 ? vertexColor : vec4(1.0));
+        #ifdef SHINE
+            vec3 shine = shineAt(n, normalize(uEye - world), world, max(d, 0.0), light);
+            vShade = vec4(color.rgb * light + shine, color.a);
+        #else
             vShade = vec4(color.rgb * light, color.a);
+        #endif
         #ifdef RIM
             float facing = abs(dot(n, normalize(uEye - world)));
             vShade.rgb += uRim.rgb * pow(1.0 - facing, uRim.a);

@@ -13,7 +13,10 @@ public sealed class SkiaImageCodec : IImageCodec
     public int MaxPixelsPerFrame { get; init; } = 4096 * 4096;
 
     /// <summary>Cap on the pixels of all frames of one GIF together, so a small file cannot claim gigabytes.</summary>
-    public long MaxGifPixels { get; init; } = 64L * 1024 * 1024;
+    public long MaxGifPixels { get; init; } = GifLimits.MaxDecodedBytes / 4;
+
+    /// <summary>Most frames of one GIF; more are refused from the file's blocks before anything is decoded.</summary>
+    public int MaxGifFrames { get; init; } = GifLimits.MaxFrames;
 
     public Texture? Decode(byte[] bytes, out string? error) => Decode(bytes, MaxPixelsPerFrame, 0, out error);
 
@@ -85,6 +88,8 @@ public sealed class SkiaImageCodec : IImageCodec
 
     public GifImage? DecodeGif(byte[] bytes, out string? error)
     {
+        // the frame count and decoded size come from the file's blocks first: a flood of tiny frames costs nothing
+        if (bytes is { Length: > 0 } && !GifLimits.Check(bytes, out error, MaxGifFrames, MaxGifPixels * 4)) return null;
         using var codec = Open(bytes, out error);
         if (codec is null) return null;
         if (codec.EncodedFormat != SKEncodedImageFormat.Gif)
@@ -96,6 +101,11 @@ public sealed class SkiaImageCodec : IImageCodec
         if (!CheckSize(w, h, MaxPixelsPerFrame, out error)) return null;
         var infos = codec.FrameInfo;
         int count = Math.Max(1, infos.Length);
+        if (count > MaxGifFrames)
+        {
+            error = $"GIF has more than {MaxGifFrames} frames";
+            return null;
+        }
         if ((long)w * h * count > MaxGifPixels)
         {
             error = $"GIF has too many pixels ({count} frames of {w}x{h})";

@@ -5,7 +5,8 @@ namespace TenFronts.Engine.Audio;
 /// interleaved stereo floats at <see cref="SampleRate"/>. Voices are limited (<see cref="MaxVoices"/>, and
 /// <see cref="MaxVoicesPerClip"/> copies of one clip); when full, a newcomer takes the place of a voice of lower
 /// priority, or of an equal one no louder than itself, oldest first, and is dropped when there is none. The
-/// master leaves headroom and ends in a limiter and a soft ceiling, so the mix never reaches full scale.
+/// master leaves headroom and ends in a look-ahead limiter (3 ms) and a soft ceiling, so the mix never reaches
+/// full scale and its peaks are shaped rather than cut.
 /// Main thread only: the device and the sinks get finished blocks.
 /// </summary>
 public sealed class AudioMixer
@@ -19,9 +20,17 @@ public sealed class AudioMixer
 
     // the sum of a few loud voices must fit: the master starts 6 dB down and the limiter catches the rest
     private const float Headroom = 0.6f;
-    private const float LimiterThreshold = 0.708f;
+
+    /// <summary>The level the limiter keeps every sample under, −3 dBFS.</summary>
+    public const float LimiterThreshold = 0.708f;
     private const float ClipKnee = 0.75f;
     private const int FadeSlots = 8, FadeLength = 160;
+
+    // the limiter aims a little under its threshold: it shapes a peak on the way up instead of cutting it flat
+    private const float LimiterAim = LimiterThreshold * 0.975f;
+
+    /// <summary>How far the limiter looks ahead (and so how late the mix comes out), in frames: 3 ms.</summary>
+    public const int LookAhead = 132;
 
     private static readonly float s_smooth = 1f - MathF.Exp(-1f / (0.004f * SampleRate));
     private static readonly float s_release = 1f - MathF.Exp(-1f / (0.25f * SampleRate));
@@ -33,9 +42,20 @@ public sealed class AudioMixer
     private long _sync, _started;
     private float _limiterGain = 1f;
 
+    // look-ahead limiter state, all in fixed rings: the delayed mix, the gains each frame needs, the running
+    // minimum of those over the window (a queue of frame numbers whose needs only rise) and its moving average
+    private readonly float[] _delay = new float[2 * LookAhead];
+    private readonly float[] _need = new float[LookAhead + 1];
+    private readonly long[] _minQueue = new long[LookAhead + 1];
+    private readonly float[] _held = new float[LookAhead];
+    private int _minHead, _minCount;
+    private long _frame;
+    private double _heldSum = LookAhead;
+
     public AudioMixer()
     {
         for (int i = 0; i < _voices.Length; i++) _voices[i] = new Voice();
+        ResetLimiter();
     }
 
     /// <summary>Voices mixed at once (1..<see cref="VoiceCapacity"/>); fading-out voices do not count.</summary>
@@ -94,13 +114,57 @@ public sealed class AudioMixer
             float l = stereo[2 * i] * Headroom, r = stereo[2 * i + 1] * Headroom;
             if (!float.IsFinite(l) || !float.IsFinite(r)) l = r = 0;
             float peak = MathF.Max(MathF.Abs(l), MathF.Abs(r));
-            float want = peak * g > LimiterThreshold ? LimiterThreshold / peak : 1f;
-            if (want < g) g = want;
-            else g += (1f - g) * s_release;
-            stereo[2 * i] = SoftClip(l * g);
-            stereo[2 * i + 1] = SoftClip(r * g);
+            // the gain the frame entering now will need when it leaves the delay
+            float held = HoldLowest(peak > LimiterAim ? LimiterAim / peak : 1f);
+            int slot = (int)(_frame % LookAhead);
+            _heldSum += held - _held[slot];
+            _held[slot] = held;
+            // averaging the held minimum over the window ramps the gain down across the look-ahead, reaching the
+            // frame's need no later than the frame itself; the rise afterwards is the slow release
+            float want = Math.Min(1f, (float)(_heldSum / LookAhead));
+            g = Math.Min(want, g + (1f - g) * s_release);
+            float outL = _delay[2 * slot], outR = _delay[2 * slot + 1];
+            _delay[2 * slot] = l;
+            _delay[2 * slot + 1] = r;
+            _frame++;
+            stereo[2 * i] = SoftClip(outL * g);
+            stereo[2 * i + 1] = SoftClip(outR * g);
         }
         _limiterGain = g;
+        // the running sum drifts a little over hours of float additions; a block end is a cheap place to mend it
+        if (_frame % (LookAhead * 4096L) < frames) RecountHeld();
+    }
+
+    // the lowest need among the last LookAhead + 1 frames, the new one included (a monotonic queue)
+    private float HoldLowest(float need)
+    {
+        int cap = _minQueue.Length;
+        while (_minCount > 0 && _need[(int)(_minQueue[(_minHead + _minCount - 1) % cap] % cap)] >= need) _minCount--;
+        _need[(int)(_frame % cap)] = need;
+        _minQueue[(_minHead + _minCount) % cap] = _frame;
+        _minCount++;
+        if (_minQueue[_minHead] <= _frame - cap)
+        {
+            _minHead = (_minHead + 1) % cap;
+            _minCount--;
+        }
+        return _need[(int)(_minQueue[_minHead] % cap)];
+    }
+
+    private void RecountHeld()
+    {
+        double sum = 0;
+        foreach (var h in _held) sum += h;
+        _heldSum = sum;
+    }
+
+    private void ResetLimiter()
+    {
+        Array.Clear(_delay);
+        Array.Fill(_held, 1f);
+        _heldSum = LookAhead;
+        _minHead = _minCount = 0;
+        _limiterGain = 1f;
     }
 
     /// <summary>Silences every voice at once (a device change, a world shutting its sound).</summary>
@@ -108,6 +172,7 @@ public sealed class AudioMixer
     {
         foreach (var v in _voices) v.Clear();
         _sources.Clear();
+        ResetLimiter();
     }
 
     /// <summary>Transparent below the knee, then bends towards <see cref="Ceiling"/> without ever reaching it.</summary>

@@ -205,13 +205,16 @@ internal sealed class Lifecycle
 internal enum CallbackKind { Update, Physics, Late }
 
 /// <summary>
-/// A list of components iterated every frame. Removal leaves a hole that is compacted after the pass, so
-/// iteration never copies and never allocates; additions during a pass wait for the next one.
+/// A list of components iterated every frame, kept in update order (<see cref="UpdateOrderAttribute"/>), then in
+/// the order they joined. Removal leaves a hole that is compacted after the pass, so iteration never copies and
+/// never allocates; additions during a pass wait for the next one and then take their place by order.
 /// </summary>
 internal sealed class CallbackList
 {
     private readonly CallbackKind _kind;
     private Component?[] _items = new Component?[256];
+    private int[] _orders = new int[256];
+    private readonly List<Component> _waiting = new();
     private int _count;
     private bool _holes;
     private bool _iterating;
@@ -234,15 +237,26 @@ internal sealed class CallbackList
     {
         ref int slot = ref Slot(c);
         if (slot >= 0) return;
-        if (_count == _items.Length) Array.Resize(ref _items, _count * 2);
-        _items[_count] = c;
-        slot = _count++;
+        if (_iterating)
+        {
+            // a placeholder slot keeps a second Add or a Remove during the pass right
+            slot = int.MaxValue;
+            _waiting.Add(c);
+            return;
+        }
+        Insert(c);
     }
 
     public void Remove(Component c)
     {
         ref int slot = ref Slot(c);
         if (slot < 0) return;
+        if (slot == int.MaxValue)
+        {
+            _waiting.Remove(c);
+            slot = -1;
+            return;
+        }
         _items[slot] = null;
         slot = -1;
         _holes = true;
@@ -261,6 +275,39 @@ internal sealed class CallbackList
         }
         _iterating = false;
         if (_holes) Compact();
+        if (_waiting.Count > 0)
+        {
+            for (int i = 0; i < _waiting.Count; i++)
+            {
+                Slot(_waiting[i]) = -1;
+                Insert(_waiting[i]);
+            }
+            _waiting.Clear();
+        }
+    }
+
+    // after every item of the same or a lower order: most components share order 0 and simply append
+    private void Insert(Component c)
+    {
+        if (_count == _items.Length)
+        {
+            Array.Resize(ref _items, _count * 2);
+            Array.Resize(ref _orders, _count * 2);
+        }
+        int order = UpdateOrderAttribute.Of(c.GetType());
+        int at = _count;
+        while (at > 0 && (_items[at - 1] is null || _orders[at - 1] > order)) at--;
+        // holes below the insertion point stay where they are; the items above move up one place
+        for (int i = _count; i > at; i--)
+        {
+            _items[i] = _items[i - 1];
+            _orders[i] = _orders[i - 1];
+            if (_items[i] is { } moved) Slot(moved) = i;
+        }
+        _items[at] = c;
+        _orders[at] = order;
+        Slot(c) = at;
+        _count++;
     }
 
     private void Compact()
@@ -271,6 +318,7 @@ internal sealed class CallbackList
             var c = _items[r];
             if (c is null) continue;
             _items[w] = c;
+            _orders[w] = _orders[r];
             Slot(c) = w;
             w++;
         }

@@ -19,7 +19,6 @@ namespace TenFronts.Engine;
 public sealed class World
 {
     private static readonly AsyncLocal<World?> s_current = new();
-    private static World? s_last;
     private readonly ConcurrentQueue<(string Target, string Method, string Text)> _hostMessages = new();
     private readonly List<SceneObject> _destroyQueue = new();
     private readonly List<Component> _componentDestroyQueue = new();
@@ -52,18 +51,27 @@ public sealed class World
         Tweens = new Tweening.TweenSystem(this);
         Audio = new Audio.AudioSystem(this);
         Render = new Rendering.RenderSettings();
-        s_last = this;
         s_current.Value = this;
     }
 
     /// <summary>
-    /// The world of the current flow of control (falls back to the last one created). For the game's
-    /// plain classes that have no object to ask; components use their own <see cref="Component.World"/>.
+    /// The world of the current flow of control: the one created or stepped last in it. For the game's plain
+    /// classes that have no object to ask; components use their own <see cref="Component.World"/>. There is no
+    /// fallback to another flow's world: code outside every world's flow gets an error, never a stranger world.
     /// </summary>
     public static World Current
     {
-        get => s_current.Value ?? s_last ?? throw new InvalidOperationException("No world has been created.");
+        get => s_current.Value ?? throw new InvalidOperationException("No world in this flow of control: pass the world, or step it first.");
         set => s_current.Value = value;
+    }
+
+    /// <summary>
+    /// The world has ended (its scenes were unloaded): it stops being the current world of this flow of control,
+    /// so nothing static keeps it alive.
+    /// </summary>
+    public void Retire()
+    {
+        if (ReferenceEquals(s_current.Value, this)) s_current.Value = null;
     }
 
     public Log Log { get; }
@@ -284,12 +292,12 @@ public sealed class World
                 {
                     if (t is Component { IsActiveAndEnabled: false }) continue;
                     try { handled |= t.OnHostMessage(m.Method, m.Text); }
-                    catch (Exception e) { Log.Exception(e, $"host message {m.Method} to '{m.Target}'"); handled = true; }
+                    catch (Exception e) { Log.Exception(e, $"host message {Log.Escape(m.Method)} to '{Log.Escape(m.Target)}'"); handled = true; }
                 }
                 _targetBuffer.Clear();
             }
             if (!handled)
-                Log.Warning($"Host message {m.Method} to '{m.Target}' has no receiver.");
+                Log.Warning($"Host message {Log.Escape(m.Method)} to '{Log.Escape(m.Target)}' has no receiver.");
         }
     }
 

@@ -20,8 +20,9 @@ public sealed class FileLogSink : ILogSink, IDisposable
     private readonly Func<DateTime> _now;
     private const string StampFormat = "yyyy-MM-dd HH:mm:ss.fff";
     private const int StampLength = 23;
-    private StreamWriter? _writer;
+    private FileStream? _writer;
     private char[] _line = new char[256];
+    private byte[] _bytesOut = new byte[1024];
     private long _bytes;
     private bool _full, _reserveFull;
     private LogLevel _lastLevel;
@@ -47,8 +48,8 @@ public sealed class FileLogSink : ILogSink, IDisposable
         for (int n = 2; File.Exists(path); n++) path = Path.Combine(folder, name + "-" + n + Suffix);
         FilePath = path;
         PruneOldFiles(folder);
-        var stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
-        _writer = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = false };
+        // unbuffered: a line the disk refuses (a full disk) is lost alone, not retried with every later one
+        _writer = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
     }
 
     /// <summary>The default place: "logs" under the data folder. Throws when the folder cannot be written.</summary>
@@ -98,7 +99,9 @@ public sealed class FileLogSink : ILogSink, IDisposable
     private void WriteRepeats()
     {
         long n = _repeats % FoldReportEvery == 0 ? FoldReportEvery : _repeats % FoldReportEvery;
-        WriteLine(_lastLevel, "… repeated " + n.ToString(CultureInfo.InvariantCulture) + " times");
+        // a line that came just twice is written twice: a fold line would be longer and hide its time
+        if (n == 1) WriteLine(_lastLevel, _lastText!);
+        else WriteLine(_lastLevel, "… repeated " + n.ToString(CultureInfo.InvariantCulture) + " times");
     }
 
     private void WriteLine(LogLevel level, string text)
@@ -135,16 +138,25 @@ public sealed class FileLogSink : ILogSink, IDisposable
                 return;
             }
             _bytes += size;
-            _writer.WriteLine(line);
-            _writer.Flush();
+            Put(line);
         }
     }
 
     private void Mark(string text)
     {
-        _writer!.WriteLine(text);
-        _writer.Flush();
+        Put(text);
         _bytes += text.Length + 1;
+    }
+
+    // one line and its break in one write; a refused write is dropped (the log's own failure is never fatal)
+    private void Put(ReadOnlySpan<char> line)
+    {
+        int max = Encoding.UTF8.GetMaxByteCount(line.Length) + 1;
+        if (_bytesOut.Length < max) _bytesOut = new byte[Math.Max(max, _bytesOut.Length * 2)];
+        int n = Encoding.UTF8.GetBytes(line, _bytesOut);
+        _bytesOut[n++] = (byte)'\n';
+        try { _writer!.Write(_bytesOut, 0, n); }
+        catch (IOException) { }
     }
 
     public void Dispose()
@@ -153,7 +165,8 @@ public sealed class FileLogSink : ILogSink, IDisposable
         {
             if (_writer != null && _repeats % FoldReportEvery != 0) WriteRepeats();
             _repeats = 0;
-            _writer?.Dispose();
+            try { _writer?.Dispose(); }
+            catch (IOException) { }
             _writer = null;
         }
     }

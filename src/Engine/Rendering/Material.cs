@@ -38,6 +38,13 @@ public sealed class Material
     public Color Rim { get; set; } = Color.Black;
     public float RimPower { get; set; } = 2.5f;
 
+    /// <summary>
+    /// Colour of the highlight the lights leave on a glossy surface (metal, glass); black for a matte one.
+    /// <see cref="Shininess"/> tightens it: low for worn or oiled wood, high for polished steel.
+    /// </summary>
+    public Color Specular { get; set; } = Color.Black;
+    public float Shininess { get; set; } = 24f;
+
     /// <summary>Lower draws first inside the same pass.</summary>
     public int RenderQueue { get; set; }
 

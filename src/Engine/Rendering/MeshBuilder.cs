@@ -19,6 +19,9 @@ public sealed class MeshBuilder
     public int VertexCount => _positions.Count;
     public int TriangleCount => _indices.Count / 3;
 
+    /// <summary>Where vertex <paramref name="index"/> was put (a shape helper winding its own triangles).</summary>
+    public Vector3 PositionAt(int index) => _positions[index];
+
     public int AddVertex(Vector3 position, Vector3 normal, Vector2 uv, Color color)
     {
         _positions.Add(position);

@@ -9,12 +9,14 @@ public sealed class RenderRegistry
     private readonly List<MeshRenderer> _renderers = new();
     private readonly List<Camera> _cameras = new();
     private readonly List<DirectionalLight> _lights = new();
+    private readonly List<PointLight> _pointLights = new();
     private readonly List<LineRenderer> _lines = new();
     private readonly List<Sprite3D> _sprites = new();
 
     /// <summary>Active mesh renderers in no particular order (removal swaps the last one in).</summary>
     public IReadOnlyList<MeshRenderer> Renderers => _renderers;
     public IReadOnlyList<DirectionalLight> Lights => _lights;
+    public IReadOnlyList<PointLight> PointLights => _pointLights;
     public IReadOnlyList<LineRenderer> Lines => _lines;
     public IReadOnlyList<Sprite3D> Sprites => _sprites;
 
@@ -75,6 +77,8 @@ public sealed class RenderRegistry
     internal void Remove(Camera c) => RemoveFrom(_cameras, c);
     internal void Add(DirectionalLight l) => AddTo(_lights, l);
     internal void Remove(DirectionalLight l) => RemoveFrom(_lights, l);
+    internal void Add(PointLight l) => AddTo(_pointLights, l);
+    internal void Remove(PointLight l) => RemoveFrom(_pointLights, l);
     internal void Add(LineRenderer l) => AddTo(_lines, l);
     internal void Remove(LineRenderer l) => RemoveFrom(_lines, l);
     internal void Add(Sprite3D s) => AddTo(_sprites, s);

@@ -130,6 +130,12 @@ public sealed class RenderSettings
 
     public RenderRegistry Registry { get; } = new();
 
+    /// <summary>Layers point lights reach (a layer mask); none by default, so the world keeps its sun-only look and cost.</summary>
+    public int PointLightLayers { get; set; }
+
+    /// <summary>Point lights drawn at once: the nearest to the camera.</summary>
+    public const int MaxPointLights = 4;
+
     /// <summary>Pooled short-lived effects: tracers, flashes, sparks.</summary>
     public EffectPool Effects { get; } = new();
 

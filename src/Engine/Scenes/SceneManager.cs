@@ -99,6 +99,24 @@ public sealed class SceneManager
         if (ActiveScene == scene) ActiveScene = _loaded.Find(s => s != _survivors);
     }
 
+    /// <summary>
+    /// Ends the world's play: every loaded scene, the survivors' too, is destroyed now (each component is disabled
+    /// and destroyed as in any unload), and pending loads are dropped. For a world that is shutting down.
+    /// </summary>
+    public void UnloadAll()
+    {
+        _requests.Clear();
+        using var mainThread = _world.EnterMainThread();
+        foreach (var s in _loaded.ToArray())
+        {
+            DestroySceneObjects(s);
+            if (s == _survivors) continue;
+            _loaded.Remove(s);
+            s.IsLoaded = false;
+        }
+        ActiveScene = null;
+    }
+
     /// <summary>Moves a root object (and its subtree) into the survivors' scene.</summary>
     public void KeepAcrossLoads(SceneObject obj)
     {

@@ -56,11 +56,17 @@ public sealed class DataFolder : IDisposable
         }
 
         var lockPath = System.IO.Path.Combine(full, LockFileName);
+        if (Directory.Exists(lockPath))
+        {
+            error = $"Cannot use the data folder '{full}': its lock file '{LockFileName}' is a folder; remove that folder and start again.";
+            return null;
+        }
         FileStream stream;
         try
         {
-            // FileShare.None takes the operating system's exclusive lock on the file for as long as it is open
-            stream = new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            // FileShare.None takes the operating system's exclusive lock on the file for as long as it is open;
+            // unbuffered, so a write the disk refuses is not tried again when the file closes
+            stream = new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, bufferSize: 0);
         }
         catch (UnauthorizedAccessException e)
         {
@@ -87,11 +93,16 @@ public sealed class DataFolder : IDisposable
             stream.Write(id);
             stream.Flush();
         }
-        catch (IOException e)
+        catch (IOException e) when (!(IsDiskFull(e) && HoldsASave(full)))
         {
-            stream.Dispose();
+            Close(stream);
             error = $"Cannot write to the data folder '{full}': {Reason(e, full)}.";
             return null;
+        }
+        catch (IOException)
+        {
+            // a full disk under an existing save: the lock holds without the id, and the run starts from the
+            // save, read as it is, rather than not at all
         }
         failure = Failure.None;
         error = null;
@@ -100,8 +111,21 @@ public sealed class DataFolder : IDisposable
 
     public void Dispose()
     {
-        _lock?.Dispose();
+        if (_lock != null) Close(_lock);
         _lock = null;
+    }
+
+    // closing may flush, and a full disk refuses that too: the lock is released either way
+    private static void Close(FileStream stream)
+    {
+        try { stream.Dispose(); }
+        catch (IOException) { }
+    }
+
+    private static bool HoldsASave(string folder)
+    {
+        try { return new FileInfo(System.IO.Path.Combine(folder, SqlitePreferences.FileName)).Length > 0; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
     }
 
     private static bool IsFolderProblem(IOException e) =>

@@ -41,6 +41,7 @@ public sealed class OpeningPreferences : IPreferences, ISaveStatus, IDisposable
     public IDisposable BeginGroup() => Store.BeginGroup();
     public string? SaveProblem => Store.SaveProblem;
     public bool RetrySaving() => Store.RetrySaving();
+    public string? MovedAsidePath => Store.MovedAsidePath;
 
     public void Dispose() => Store.Dispose();
 }

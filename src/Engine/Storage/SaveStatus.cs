@@ -11,6 +11,9 @@ public interface ISaveStatus
 
     /// <summary>Commits the values a failed save kept in memory; true when nothing is left unsaved.</summary>
     bool RetrySaving();
+
+    /// <summary>Where a damaged save found at start was moved and kept; null when there was none.</summary>
+    string? MovedAsidePath => null;
 }
 
 /// <summary>The reasons a store gives for a failed save, short enough to show in a sentence.</summary>

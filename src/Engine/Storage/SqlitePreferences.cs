@@ -8,10 +8,12 @@ namespace TenFronts.Engine;
 /// of writes, see <see cref="BeginGroup"/>) is committed in one transaction before the call returns
 /// (write-ahead log, normal sync: it survives the process being killed). When a commit fails (a full disk,
 /// a read-only file) the values stay readable, <see cref="SaveProblem"/> says why, the log says so once and
-/// then once a minute, and the unsaved values are written again with the next write or
-/// <see cref="RetrySaving"/>, so nothing made meanwhile is lost once the disk has room again.
-/// A file that is not a readable store is moved aside with a log line and a fresh store starts; when even
-/// that fails the store keeps values in memory for this run and says so in the log. Main thread only.
+/// then once a minute, and the file is reopened and the unsaved values written again with the next write or
+/// <see cref="RetrySaving"/>, so nothing made meanwhile is lost once the disk takes writes again. A store that
+/// cannot be opened for writing at all (a full disk, a read-only file or folder) is read as it is, so the run
+/// starts from the saved progress, and nothing is written until the file opens again; a save that cannot even
+/// be read is never written over. A file that is not a readable store is moved aside with a log line and a
+/// fresh store starts. Disposing waits briefly for a last save and logs what could not be saved. Main thread only.
 /// </summary>
 public sealed class SqlitePreferences : IPreferences, ISaveStatus, IDisposable
 {
@@ -20,6 +22,9 @@ public sealed class SqlitePreferences : IPreferences, ISaveStatus, IDisposable
 
     private const int SchemaVersion = 1;
     private const long ReminderMilliseconds = 60_000;
+    // a write reopens a store that failed at most this often; RetrySaving always tries
+    private const long ReopenMilliseconds = 1_000;
+    private const int MaxKeysListed = 24;
     private readonly Dictionary<string, PreferenceValue> _values = new(StringComparer.Ordinal);
     // values changed in memory and not yet committed; a null value is a delete
     private readonly Dictionary<string, PreferenceValue?> _unsaved = new(StringComparer.Ordinal);
@@ -33,6 +38,13 @@ public sealed class SqlitePreferences : IPreferences, ISaveStatus, IDisposable
     private bool _deleteAll;
     private long _lastReminder;
     private int _failures;
+    private long _lastReopen = long.MinValue;
+    // a file is there whose values could not be read: when it opens, its values win over this run's
+    private bool _diskUnread;
+    // the test constraints survive a reopen, as a real read-only file or full disk would
+    private bool _constrainedReadOnly;
+    private long? _constrainedPages;
+    private HashSet<string>? _typeWarned;
 
     private SqlitePreferences(string path, Log log, Func<long>? milliseconds)
     {
@@ -56,6 +68,9 @@ public sealed class SqlitePreferences : IPreferences, ISaveStatus, IDisposable
     /// <summary>Values changed since the last successful commit.</summary>
     public int UnsavedCount => _unsaved.Count;
 
+    /// <summary>How long <see cref="Dispose"/> keeps trying to save what is unsaved before it gives up and logs it.</summary>
+    public TimeSpan ExitWait { get; set; } = TimeSpan.FromSeconds(2);
+
     /// <summary>Opens (or creates) the store in <paramref name="dataFolder"/>. Never throws for a bad file.</summary>
     /// <param name="milliseconds">A monotonic clock for the once-a-minute reminder (tests set it).</param>
     public static SqlitePreferences Open(string dataFolder, Log log, Func<long>? milliseconds = null)
@@ -65,9 +80,48 @@ public sealed class SqlitePreferences : IPreferences, ISaveStatus, IDisposable
         return prefs;
     }
 
-    public int GetInt(string key) => _values.TryGetValue(key, out var v) && !v.IsText ? v.Int : 0;
+    /// <summary>
+    /// One stored integer read from the store's file in <paramref name="dataFolder"/> without opening the store
+    /// (read-only, nothing moved or created), for what must be known before the store opens. Null when there is
+    /// no file, no such integer, or the file cannot be read: opening the store reports damage.
+    /// </summary>
+    public static int? PeekInt(string dataFolder, string key)
+    {
+        var path = Path.Combine(dataFolder, FileName);
+        if (!File.Exists(path)) return null;
+        try
+        {
+            using var db = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString());
+            db.Open();
+            using var cmd = db.CreateCommand();
+            cmd.CommandText = "SELECT value FROM prefs WHERE key = $key AND typeof(value) = 'integer';";
+            cmd.Parameters.AddWithValue("$key", key);
+            return cmd.ExecuteScalar() is long v && v is >= int.MinValue and <= int.MaxValue ? (int)v : null;
+        }
+        catch (SqliteException) { return null; }
+    }
 
-    public string GetString(string key) => _values.TryGetValue(key, out var v) && v.IsText ? v.Text! : "";
+    public int GetInt(string key)
+    {
+        if (!_values.TryGetValue(key, out var v)) return 0;
+        if (v.IsText) WrongType(key, "a text", "0");
+        return v.IsText ? 0 : v.Int;
+    }
+
+    public string GetString(string key)
+    {
+        if (!_values.TryGetValue(key, out var v)) return "";
+        if (!v.IsText) WrongType(key, "an integer", "the empty text");
+        return v.IsText ? v.Text! : "";
+    }
+
+    // once per key and run: a reader asking every frame must not flood the log
+    private void WrongType(string key, string held, string reads)
+    {
+        _typeWarned ??= new HashSet<string>(StringComparer.Ordinal);
+        if (_typeWarned.Add(key))
+            _log.Warning($"Preferences: '{key}' holds {held}, not the kind of value read; it reads as {reads}.");
+    }
 
     public bool HasKey(string key) => _values.ContainsKey(key);
 
@@ -94,12 +148,17 @@ public sealed class SqlitePreferences : IPreferences, ISaveStatus, IDisposable
         return new Group(this);
     }
 
-    /// <summary>Tries again to commit the values a failed save left in memory; true when none are left.</summary>
+    /// <summary>
+    /// Tries again to commit the values a failed save left in memory, reopening the file first when it failed;
+    /// true when none are left.
+    /// </summary>
     public bool RetrySaving()
     {
-        if (_groupDepth == 0 && (_unsaved.Count > 0 || _deleteAll)) Commit();
-        return _unsaved.Count == 0 && !_deleteAll;
+        if (_groupDepth == 0 && (_db is null || Pending)) Commit(reopenNow: true);
+        return !Pending && _db != null;
     }
+
+    private bool Pending => _unsaved.Count > 0 || _deleteAll;
 
     /// <summary>Deletes every key; committed like any write (with the group around it, if any), then checkpointed.</summary>
     public void DeleteAll()
@@ -110,14 +169,45 @@ public sealed class SqlitePreferences : IPreferences, ISaveStatus, IDisposable
         if (_groupDepth == 0) Commit();
     }
 
+    /// <summary>Saves what is unsaved, trying for up to <see cref="ExitWait"/>; what still cannot be saved is logged.</summary>
     public void Dispose()
     {
-        if ((_unsaved.Count > 0 || _deleteAll) && _db != null)
+        _groupDepth = 0;
+        if (Pending || _diskUnread)
         {
-            _groupDepth = 0;
-            Commit();
+            var waited = System.Diagnostics.Stopwatch.StartNew();
+            while (true)
+            {
+                Commit(reopenNow: true);
+                if (!Pending && !_diskUnread) break;
+                if (waited.Elapsed >= ExitWait) break;
+                Thread.Sleep(100);
+            }
+            if (Pending)
+                _log.Error($"Preferences: could not save to {FilePath} before quitting ({SaveProblem ?? SaveProblems.Other}); not saved: {DescribeUnsaved()}.");
         }
         Close();
+    }
+
+    // the keys and values a failed exit leaves unsaved, for a person who wants to restore them by hand
+    private string DescribeUnsaved()
+    {
+        var text = new System.Text.StringBuilder();
+        if (_deleteAll) text.Append("the deletion of every key");
+        int listed = 0;
+        foreach (var (key, value) in _unsaved)
+        {
+            if (listed == MaxKeysListed) break;
+            if (text.Length > 0) text.Append(", ");
+            text.Append(key).Append(" = ");
+            if (value is not { } v) text.Append("(deleted)");
+            else if (!v.IsText) text.Append(v.Int.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            else if (v.Text!.Length <= 80) text.Append('"').Append(v.Text).Append('"');
+            else text.Append("(a text of ").Append(v.Text.Length).Append(" characters)");
+            listed++;
+        }
+        if (_unsaved.Count > listed) text.Append(" and ").Append(_unsaved.Count - listed).Append(" more");
+        return text.ToString();
     }
 
     /// <summary>
@@ -126,9 +216,15 @@ public sealed class SqlitePreferences : IPreferences, ISaveStatus, IDisposable
     /// </summary>
     public void Constrain(bool readOnly = false, long? maxPages = null)
     {
-        if (_db is null) return;
-        Execute(readOnly ? "PRAGMA query_only=ON;" : "PRAGMA query_only=OFF;");
-        long pages = maxPages ?? 1_073_741_823;
+        _constrainedReadOnly = readOnly;
+        _constrainedPages = maxPages;
+        if (_db != null) ApplyConstraints();
+    }
+
+    private void ApplyConstraints()
+    {
+        Execute(_constrainedReadOnly ? "PRAGMA query_only=ON;" : "PRAGMA query_only=OFF;");
+        long pages = _constrainedPages ?? 1_073_741_823;
         Execute($"PRAGMA max_page_count={Math.Max(1, pages)};");
     }
 
@@ -151,18 +247,19 @@ public sealed class SqlitePreferences : IPreferences, ISaveStatus, IDisposable
         if (_groupDepth == 0) Commit();
     }
 
-    /// <summary>Writes every unsaved value in one transaction; on failure they stay unsaved for the next try.</summary>
-    private void Commit()
+    /// <summary>
+    /// Writes every unsaved value in one transaction, reopening the file first when the last try failed; on
+    /// failure they stay unsaved for the next try and the file is closed, so that try opens it afresh (a file
+    /// made writable again, a disk with room again).
+    /// </summary>
+    private void Commit(bool reopenNow = false)
     {
-        if (_db is null)
+        if (_db is null && !Reopen(reopenNow)) return;
+        if (!Pending)
         {
-            // a store that could not be opened keeps this run's values only: the player must know
-            if (_unsaved.Count > 0) SaveProblem = SaveProblems.ReadOnly;
-            _unsaved.Clear();
-            _deleteAll = false;
+            Recovered();
             return;
         }
-        if (_unsaved.Count == 0 && !_deleteAll) return;
         try
         {
             _begin!.ExecuteNonQuery();
@@ -194,7 +291,8 @@ public sealed class SqlitePreferences : IPreferences, ISaveStatus, IDisposable
         }
         catch (SqliteException e)
         {
-            Failed(e);
+            Failed(Reason(e), e.Message);
+            Close();
             return;
         }
         _unsaved.Clear();
@@ -205,22 +303,16 @@ public sealed class SqlitePreferences : IPreferences, ISaveStatus, IDisposable
             try { Execute("PRAGMA wal_checkpoint(FULL);"); }
             catch (SqliteException e) { _log.Warning($"Preferences: could not checkpoint {FilePath} after deleting every key: {e.Message}"); }
         }
-        if (SaveProblem != null)
-        {
-            _log.Info($"Preferences: saving to {FilePath} works again; the progress made meanwhile is stored.");
-            SaveProblem = null;
-            _failures = 0;
-        }
+        Recovered();
     }
 
-    private void Failed(SqliteException e)
+    private void Failed(string reason, string message)
     {
         _failures++;
-        var reason = ReasonOf(e);
         long now = _milliseconds();
         if (SaveProblem is null)
         {
-            _log.Error($"Preferences: cannot save to {FilePath}: {reason} ({e.Message}). Progress is kept for this run and saving is retried.");
+            _log.Error($"Preferences: cannot save to {FilePath}: {reason} ({message}). Progress is kept for this run and saving is retried.");
             _lastReminder = now;
         }
         else if (now - _lastReminder >= ReminderMilliseconds)
@@ -230,6 +322,81 @@ public sealed class SqlitePreferences : IPreferences, ISaveStatus, IDisposable
         }
         SaveProblem = reason;
     }
+
+    /// <summary>
+    /// Opens the file again after a failure (at most once a second unless <paramref name="now"/>); a save that
+    /// could not be read at start is loaded now and wins over this run's values, which were never written over it.
+    /// </summary>
+    private bool Reopen(bool now)
+    {
+        long at = _milliseconds();
+        if (!now && _lastReopen != long.MinValue && at - _lastReopen < ReopenMilliseconds) return false;
+        _lastReopen = at;
+        string? damage;
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+            damage = TryOpen(load: false);
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            Close();
+            Failed(Reason(e), e.Message);
+            return false;
+        }
+        if (damage != null)
+        {
+            // found damaged in the middle of a run: left as it is for the next start to move aside
+            Close();
+            Failed(SaveProblems.DiskError, damage);
+            return false;
+        }
+        if (_diskUnread)
+        {
+            var mine = _values.Count;
+            _values.Clear();
+            Load(_db!);
+            _diskUnread = false;
+            int dropped = _unsaved.Count;
+            _unsaved.Clear();
+            _deleteAll = false;
+            _log.Warning($"Preferences: {FilePath} can be read again; its saved values replace this run's ({dropped} changes of {mine} values were not written over them).");
+            Recovered();
+        }
+        return true;
+    }
+
+    private void Recovered()
+    {
+        if (SaveProblem is null) return;
+        _log.Info($"Preferences: saving to {FilePath} works again; the progress made meanwhile is stored.");
+        SaveProblem = null;
+        _failures = 0;
+    }
+
+    // SQLite reports a full disk met while growing its side files as a plain I/O error: the free space tells
+    private string Reason(Exception e)
+    {
+        var reason = ReasonOf(e);
+        if (reason is SaveProblems.DiskError or SaveProblems.Other && NoRoomLeft()) return SaveProblems.DiskFull;
+        return reason;
+    }
+
+    private bool NoRoomLeft()
+    {
+        try { return new DriveInfo(Path.GetDirectoryName(FilePath)!).AvailableFreeSpace < 64 * 1024; }
+        catch (Exception e) when (e is IOException or ArgumentException or UnauthorizedAccessException) { return false; }
+    }
+
+    /// <summary>A player-readable reason for a file that cannot be opened or written.</summary>
+    public static string ReasonOf(Exception e) => e switch
+    {
+        SqliteException s => ReasonOf(s),
+        UnauthorizedAccessException => SaveProblems.ReadOnly,
+        IOException io when (io.HResult & 0xFFFF) is 28 or 112 => SaveProblems.DiskFull,
+        IOException => SaveProblems.DiskError,
+        _ => SaveProblems.Other,
+    };
 
     /// <summary>A player-readable reason for a failed commit.</summary>
     public static string ReasonOf(SqliteException e) => (e.SqliteErrorCode & 0xff) switch
@@ -254,41 +421,100 @@ public sealed class SqlitePreferences : IPreferences, ISaveStatus, IDisposable
 
     private void Start()
     {
+        _lastReopen = _milliseconds();
         try { Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log.Error($"Preferences: cannot create the data folder for {FilePath} ({e.Message}); values are kept in memory for this run.");
+            SaveProblem = Reason(e);
+            _log.Error($"Preferences: cannot create the data folder for {FilePath} ({e.Message}); progress is kept for this run and saving is retried.");
             return;
         }
 
         string? damage;
-        try { damage = TryOpen(); }
+        try { damage = TryOpen(load: true); }
         catch (Exception e) when (e is not SqliteException sqlite || !IsDamage(sqlite))
         {
             Close();
-            _log.Error($"Preferences: cannot open {FilePath} ({e.Message}); values are kept in memory for this run.");
+            _values.Clear();
+            CannotOpen(e);
             return;
         }
         if (damage is null) return;
 
         Close();
         _values.Clear();
-        if (!MoveAside(damage)) return;
+        if (!MoveAside(damage))
+        {
+            // the damaged file stays where it is: it is never written over
+            _diskUnread = true;
+            SaveProblem = SaveProblems.DiskError;
+            return;
+        }
         try
         {
-            damage = TryOpen();
+            damage = TryOpen(load: true);
             if (damage != null) throw new InvalidOperationException(damage);
         }
         catch (Exception e)
         {
             Close();
             _values.Clear();
-            _log.Error($"Preferences: cannot start a fresh store at {FilePath} ({e.Message}); values are kept in memory for this run.");
+            SaveProblem = Reason(e);
+            _log.Error($"Preferences: cannot start a fresh store at {FilePath} ({e.Message}); progress is kept for this run and saving is retried.");
         }
     }
 
+    // a save that cannot be opened for writing (a full disk, a read-only file) is read as it is: the run
+    // starts from the player's progress, not from nothing, and writes wait until the file opens again
+    private void CannotOpen(Exception e)
+    {
+        SaveProblem = Reason(e);
+        // an empty file is what a create that found no room leaves: no save yet
+        if (!File.Exists(FilePath) || new FileInfo(FilePath).Length == 0)
+        {
+            _log.Error($"Preferences: cannot create {FilePath}: {SaveProblem} ({e.Message}); progress is kept for this run and saving is retried.");
+            return;
+        }
+        if (TryReadAsItIs(out var why))
+        {
+            _log.Error($"Preferences: cannot open {FilePath} for writing: {SaveProblem} ({e.Message}); its {_values.Count} saved values are read as they are, and nothing is written until it opens again (retried every few seconds).");
+            return;
+        }
+        _diskUnread = true;
+        _log.Error($"Preferences: cannot open or read {FilePath}: {SaveProblem} ({e.Message}; {why}); it is kept as it is and never written over, and this run's progress is not saved unless it opens again.");
+    }
+
+    private bool TryReadAsItIs(out string? why)
+    {
+        why = null;
+        // first as a reader that still sees a write-ahead log left by a crash, then as a plain file
+        foreach (var source in new[] { FilePath, new Uri(FilePath).AbsoluteUri + "?immutable=1" })
+        {
+            var cs = new SqliteConnectionStringBuilder { DataSource = source, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString();
+            try
+            {
+                using var db = new SqliteConnection(cs);
+                db.Open();
+                _values.Clear();
+                using (var has = db.CreateCommand())
+                {
+                    has.CommandText = "SELECT count(*) FROM sqlite_master WHERE type = 'table' AND name = 'prefs';";
+                    if (Convert.ToInt64(has.ExecuteScalar()) == 0) return true; // a store that never got its first row
+                }
+                Load(db);
+                return true;
+            }
+            catch (SqliteException e)
+            {
+                _values.Clear();
+                why = e.Message;
+            }
+        }
+        return false;
+    }
+
     /// <summary>Opens, checks and loads the file; returns why it is damaged, or null when it is fine.</summary>
-    private string? TryOpen()
+    private string? TryOpen(bool load)
     {
         var cs = new SqliteConnectionStringBuilder
         {
@@ -308,7 +534,7 @@ public sealed class SqlitePreferences : IPreferences, ISaveStatus, IDisposable
             Execute("PRAGMA synchronous=NORMAL;");
             Execute("CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, value) WITHOUT ROWID;");
             if (Convert.ToInt64(Scalar("PRAGMA user_version;")) == 0) Execute($"PRAGMA user_version={SchemaVersion};");
-            Load();
+            if (load) Load(_db);
             _upsert = _db.CreateCommand();
             _upsert.CommandText = "INSERT INTO prefs (key, value) VALUES ($key, $value) ON CONFLICT (key) DO UPDATE SET value = excluded.value;";
             _upsertKey = _upsert.Parameters.Add("$key", SqliteType.Text);
@@ -322,6 +548,7 @@ public sealed class SqlitePreferences : IPreferences, ISaveStatus, IDisposable
             _begin = Command("BEGIN IMMEDIATE;");
             _commit = Command("COMMIT;");
             _rollback = Command("ROLLBACK;");
+            if (_constrainedReadOnly || _constrainedPages != null) ApplyConstraints();
         }
         catch (SqliteException e) when (IsDamage(e))
         {
@@ -330,9 +557,9 @@ public sealed class SqlitePreferences : IPreferences, ISaveStatus, IDisposable
         return null;
     }
 
-    private void Load()
+    private void Load(SqliteConnection db)
     {
-        using var cmd = _db!.CreateCommand();
+        using var cmd = db.CreateCommand();
         cmd.CommandText = "SELECT key, value, typeof(value) FROM prefs;";
         using var r = cmd.ExecuteReader();
         while (r.Read())

@@ -8,6 +8,11 @@ public enum CanvasScaleMode
     ConstantPixelSize,
     /// <summary>The canvas is laid out at the reference resolution and scaled to the screen.</summary>
     ScaleWithScreenSize,
+    /// <summary>
+    /// The reference resolution always fits: scaled by the smaller of the width and height ratios, so a wider
+    /// or taller screen gives the layout more room along that side instead of cutting it.
+    /// </summary>
+    Expand,
 }
 
 /// <summary>Decides how many pixels one canvas unit takes on the screen. Sits on the canvas' object.</summary>
@@ -21,19 +26,32 @@ public sealed class CanvasScaler : Component
     /// <summary>The resolution the UI was designed for.</summary>
     public Vector2 ReferenceResolution { get; set; } = new(1280, 720);
 
+    /// <summary>
+    /// <see cref="CanvasScaleMode.Expand"/>: the smallest canvas (in units) the layout still fits whole; null is the
+    /// reference resolution. A UI scale above 1 grows the canvas' units only until the canvas shrinks to this size.
+    /// </summary>
+    public Vector2? MinimumSize { get; set; }
+
     /// <summary>0 scales by the width ratio, 1 by the height ratio, values between blend the two (geometrically).</summary>
     public float MatchWidthOrHeight { get; set; } = 0.5f;
 
     /// <summary>
     /// The scale for the screen size times the player's UI scale (<see cref="UiSystem.Scale"/>). A canvas scaled
     /// with the screen already fills it with its reference layout, so there it only shrinks: growing would cut
-    /// panels designed for the reference off at the screen's edges. A constant-size canvas takes the scale fully.
+    /// panels designed for the reference off at the screen's edges. An expanding canvas grows until it would
+    /// fall below <see cref="MinimumSize"/>. A constant-size canvas takes the scale fully.
     /// </summary>
     public float ComputeScale(int screenWidth, int screenHeight)
     {
         float user = World.Ui.Scale;
+        float screenScale = BaseScale(screenWidth, screenHeight);
         if (Mode == CanvasScaleMode.ScaleWithScreenSize) user = MathF.Min(user, 1f);
-        return BaseScale(screenWidth, screenHeight) * user;
+        else if (Mode == CanvasScaleMode.Expand && user > 1f && (MinimumSize ?? ReferenceResolution) is { X: > 0, Y: > 0 } least)
+        {
+            float room = MathF.Min(screenWidth / least.X, screenHeight / least.Y) / screenScale;
+            user = MathF.Min(user, MathF.Max(1f, room));
+        }
+        return screenScale * user;
     }
 
     /// <summary>The scale for the screen size alone, before the player's UI scale.</summary>
@@ -42,6 +60,8 @@ public sealed class CanvasScaler : Component
         if (Mode == CanvasScaleMode.ConstantPixelSize) return ScaleFactor;
         if (ReferenceResolution.X <= 0 || ReferenceResolution.Y <= 0 || screenWidth <= 0 || screenHeight <= 0) return 1f;
         // blending in log space keeps a 2x wider and 2x taller screen symmetric around a match of 0.5
+        if (Mode == CanvasScaleMode.Expand)
+            return MathF.Min(screenWidth / ReferenceResolution.X, screenHeight / ReferenceResolution.Y);
         float lw = MathF.Log2(screenWidth / ReferenceResolution.X);
         float lh = MathF.Log2(screenHeight / ReferenceResolution.Y);
         float m = Math.Clamp(MatchWidthOrHeight, 0f, 1f);

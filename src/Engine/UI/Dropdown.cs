@@ -104,6 +104,7 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
             copy.ScaleFactor = scaler.ScaleFactor;
             copy.ReferenceResolution = scaler.ReferenceResolution;
             copy.MatchWidthOrHeight = scaler.MatchWidthOrHeight;
+            copy.MinimumSize = scaler.MinimumSize;
         }
         _list = root;
 

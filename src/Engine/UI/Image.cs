@@ -25,6 +25,9 @@ public sealed class Image : Graphic
     /// <summary>Horizontal: 0 left, 1 right. Vertical: 0 bottom, 1 top. Radial: 0 top, 1 right, 2 bottom, 3 left.</summary>
     public int FillOrigin { get; set; }
 
+    /// <summary>Radial fills: degrees the start is turned clockwise from the side <see cref="FillOrigin"/> names (a pie pointing anywhere).</summary>
+    public float FillRotation { get; set; }
+
     /// <summary>Radial fills run clockwise when on.</summary>
     public bool FillClockwise { get; set; } = true;
 
@@ -95,7 +98,7 @@ public sealed class Image : Graphic
             c.Texture = texture;
             c.Uv = uv;
             c.FillAmount = a;
-            c.FillStartDegrees = 90f * (((FillOrigin % 4) + 4) % 4);
+            c.FillStartDegrees = 90f * (((FillOrigin % 4) + 4) % 4) + (float.IsFinite(FillRotation) ? FillRotation : 0f);
             c.FillClockwise = FillClockwise;
             return;
         }

@@ -9,7 +9,7 @@ namespace TenFronts.Engine.UI;
 /// </summary>
 public static class UiBuilder
 {
-    /// <summary>A root object with a canvas scaled from <paramref name="referenceResolution"/> (default 1280×720, match 0.5).</summary>
+    /// <summary>A root object with a canvas scaled from <paramref name="referenceResolution"/> (default 1280×720), the reference always fitting the screen.</summary>
     public static Canvas CreateCanvas(this Scene scene, string name, int sortOrder = 0, Vector2? referenceResolution = null, float match = 0.5f) =>
         scene.CreateObject(name).AddCanvas(sortOrder, referenceResolution, match);
 
@@ -17,11 +17,15 @@ public static class UiBuilder
     public static Canvas CreateCanvas(this World world, string name, int sortOrder = 0, Vector2? referenceResolution = null, float match = 0.5f) =>
         world.CreateObject(name).AddCanvas(sortOrder, referenceResolution, match);
 
-    /// <summary>Makes <paramref name="obj"/> a canvas scaled from <paramref name="referenceResolution"/> (default 1280×720).</summary>
+    /// <summary>
+    /// Makes <paramref name="obj"/> a canvas scaled from <paramref name="referenceResolution"/> (default 1280×720). The
+    /// reference always fits the screen (<see cref="CanvasScaleMode.Expand"/>): a wider or taller screen gives more room.
+    /// </summary>
     public static Canvas AddCanvas(this SceneObject obj, int sortOrder = 0, Vector2? referenceResolution = null, float match = 0.5f)
     {
         var canvas = obj.AddUnscaledCanvas(sortOrder);
         var scaler = obj.AddComponent<CanvasScaler>();
+        scaler.Mode = CanvasScaleMode.Expand;
         scaler.ReferenceResolution = referenceResolution ?? new Vector2(1280, 720);
         scaler.MatchWidthOrHeight = match;
         return canvas;

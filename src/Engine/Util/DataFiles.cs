@@ -63,6 +63,44 @@ public sealed class DataFiles
     public void WriteAllText(string relativePath, string text) =>
         WriteAllBytes(relativePath, System.Text.Encoding.UTF8.GetBytes(text));
 
+    /// <summary>
+    /// Deletes the temporary files that writes killed half-way left in the folder itself ("NAME.tmp-PID" of a
+    /// process other than this one); returns how many. Call at start, before anything writes.
+    /// </summary>
+    public int RemoveStaleTemporaryFiles(Log? log = null)
+    {
+        int removed = 0;
+        string mine = ".tmp-" + Environment.ProcessId;
+        try
+        {
+            foreach (var file in Directory.EnumerateFiles(Root, "*.tmp-*"))
+            {
+                int at = file.LastIndexOf(".tmp-", StringComparison.Ordinal);
+                var pid = file.AsSpan(at + 5);
+                if (pid.Length == 0 || !IsDigits(pid) || file.EndsWith(mine, StringComparison.Ordinal)) continue;
+                try
+                {
+                    File.Delete(file);
+                    removed++;
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    log?.Warning($"Cannot remove the stale temporary file {file}: {e.Message}");
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        if (removed > 0) log?.Info($"Removed {removed} temporary files that interrupted writes left in {Root}.");
+        return removed;
+    }
+
+    private static bool IsDigits(ReadOnlySpan<char> s)
+    {
+        foreach (char c in s)
+            if (c is < '0' or > '9') return false;
+        return true;
+    }
+
     public void Delete(string relativePath)
     {
         var full = GetFullPath(relativePath);

@@ -48,6 +48,12 @@ public static class MathUtil
     public static float Clamp01(float v) => v < 0 ? 0 : v > 1 ? 1 : v;
     public static float InverseLerp(float a, float b, float v) => a == b ? 0 : Clamp01((v - a) / (b - a));
 
+    /// <summary>
+    /// The share of the remaining way an exponential ease of <paramref name="rate"/> per second covers in
+    /// <paramref name="dt"/> seconds: two half steps cover exactly what one whole step does, at any frame rate.
+    /// </summary>
+    public static float EaseShare(float rate, float dt) => dt > 0 ? 1f - MathF.Exp(-rate * dt) : 0f;
+
     public static float MoveTowards(float current, float target, float maxDelta) =>
         MathF.Abs(target - current) <= maxDelta ? target : current + MathF.Sign(target - current) * maxDelta;
 

@@ -25,7 +25,23 @@ public sealed class ADEvent : Component
     /// <summary>The confirmation asked before anything is deleted; without it nothing is deleted.</summary>
     public SceneObject? ClearDataConfirm;
 
+    // the address of the last channel answer: the line is worded again after a language switch
+    private string? _mail;
+    private Action? _relabel;
+
     protected override void OnCreate() => upGrop();
+
+    protected override void OnEnable()
+    {
+        _relabel ??= WriteMailLine;
+        FirstRun.GameText.Subscribe(World, _relabel);
+        WriteMailLine();
+    }
+
+    protected override void OnDisable()
+    {
+        if (_relabel != null) FirstRun.GameText.Unsubscribe(World, _relabel);
+    }
 
     public void upGrop()
     {
@@ -41,8 +57,14 @@ public sealed class ADEvent : Component
         Show(MoreGame, ch.moreGames);
         Show(Email, ch.showMail);
         Show(ShowLogout, ch.showLogout);
-        if (Live(Email) && Email!.GetComponentInChildren<Text>(includeInactive: true) is { } text)
-            text.Content = SupportText.MailLine(World, ch.mail);
+        _mail = ch.mail;
+        WriteMailLine();
+    }
+
+    private void WriteMailLine()
+    {
+        if (_mail is null || !Live(Email) || Email!.GetComponentInChildren<Text>(includeInactive: true) is not { } text) return;
+        text.Content = SupportText.MailLine(World, _mail);
     }
 
     public void More() => AdvertisingSystem.ADShowMoreExciting();

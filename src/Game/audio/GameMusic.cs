@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using TenFronts.Engine;
 using TenFronts.Engine.Audio;
 
 namespace TenFronts.Game.Audio;
@@ -31,21 +32,20 @@ public static class GameMusic
     /// Makes a level's pieces on a worker thread while the player is still in the menu, so the level's load does
     /// not wait for them. Only immutable clips are made there; a piece not ready yet is finished by whoever asks.
     /// </summary>
-    public static void PrepareLevel(Flow.LevelEnvironment environment)
+    public static void PrepareLevel(Log log, Flow.LevelEnvironment environment)
     {
         var day = Bed(new AmbienceKind(environment, false));
         var night = Bed(new AmbienceKind(environment, true));
         if (day.IsValueCreated && night.IsValueCreated && s_combat.IsValueCreated) return;
-        ThreadPool.QueueUserWorkItem(static state =>
+        GuardedWork.Queue(log, "level music", () =>
         {
-            var (d, n) = ((Lazy<AudioClip>, Lazy<AudioClip>))state!;
             _ = s_combat.Value;
             _ = s_win.Value;
             _ = s_fail.Value;
             _ = s_revive.Value;
-            _ = d.Value;
-            _ = n.Value;
-        }, (day, night));
+            _ = day.Value;
+            _ = night.Value;
+        });
     }
 
     private static Lazy<AudioClip> Bed(AmbienceKind kind) =>

@@ -1,7 +1,6 @@
 using System.Numerics;
 using TenFronts.Engine;
 using TenFronts.Engine.UI;
-using TenFronts.Game.Scenes.Theme;
 
 namespace TenFronts.Game.Behaviours;
 
@@ -14,9 +13,19 @@ namespace TenFronts.Game.Behaviours;
 /// </summary>
 public sealed class KeyboardMenu : Component, IKeyboardNavigator
 {
-    private static readonly List<KeyboardMenu> s_live = new();
-    private static World? s_consumedWorld;
-    private static long s_consumedFrame = -1;
+    // per world, so a world that ended holds no menus and one world's keys never reach another's
+    private sealed class WorldMenus
+    {
+        public readonly List<KeyboardMenu> Live = new();
+        public long ConsumedFrame = -1;
+    }
+
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<World, WorldMenus> s_perWorld = new();
+
+    private static WorldMenus In(World world) => s_perWorld.GetOrCreateValue(world);
+
+    /// <summary>Menus of <paramref name="world"/> that are enabled now.</summary>
+    internal static int LiveCount(World world) => In(world).Live.Count;
 
     public readonly List<Selectable> Buttons = new();
     public bool Modal;
@@ -44,17 +53,17 @@ public sealed class KeyboardMenu : Component, IKeyboardNavigator
     /// <summary>True while a modal menu or the info viewer is up, or one of them used a key this frame.</summary>
     public static bool TakesKeys(World world)
     {
-        if (ReferenceEquals(s_consumedWorld, world) && s_consumedFrame == world.Time.FrameCount) return true;
+        var menus = In(world);
+        if (menus.ConsumedFrame == world.Time.FrameCount) return true;
         if (ShowInfo.IsOpenIn(world)) return true;
-        foreach (var m in s_live) if (m.Modal && ReferenceEquals(m.World, world) && m.IsActiveAndEnabled) return true;
+        foreach (var m in menus.Live) if (m.Modal && m.IsActiveAndEnabled) return true;
         return false;
     }
 
     /// <summary>Marks this frame's keys as used, so no other menu acts on them.</summary>
     public static void Consume(World world)
     {
-        s_consumedWorld = world;
-        s_consumedFrame = world.Time.FrameCount;
+        In(world).ConsumedFrame = world.Time.FrameCount;
     }
 
     public KeyboardMenu Add(Selectable b)
@@ -66,15 +75,16 @@ public sealed class KeyboardMenu : Component, IKeyboardNavigator
 
     protected override void OnEnable()
     {
-        s_live.Remove(this);
-        s_live.Add(this);
+        var live = In(World).Live;
+        live.Remove(this);
+        live.Add(this);
         World.Ui.Focus.AddNavigator(this);
         if (Exclusive) Focus(Math.Clamp(DefaultIndex, 0, Math.Max(0, Buttons.Count - 1)), 1);
     }
 
     protected override void OnDisable()
     {
-        s_live.Remove(this);
+        In(World).Live.Remove(this);
         World.Ui.Focus.RemoveNavigator(this);
     }
 
@@ -129,10 +139,11 @@ public sealed class KeyboardMenu : Component, IKeyboardNavigator
 
     private bool IsTopModal()
     {
-        for (int i = s_live.Count - 1; i >= 0; i--)
+        var live = In(World).Live;
+        for (int i = live.Count - 1; i >= 0; i--)
         {
-            var m = s_live[i];
-            if (m.Modal && ReferenceEquals(m.World, World) && m.IsActiveAndEnabled) return ReferenceEquals(m, this);
+            var m = live[i];
+            if (m.Modal && m.IsActiveAndEnabled) return ReferenceEquals(m, this);
         }
         return false;
     }
@@ -184,10 +195,12 @@ public sealed class KeyboardMenu : Component, IKeyboardNavigator
         if (mark is null || mark.IsDestroyed)
         {
             if (!on) return;
-            var img = UiFactory.Fill(Buttons[index].SceneObject, "FocusMark", ThemeColors.Text);
-            img.CornerRadius = 2;
-            UiFactory.Rect(img.SceneObject).Place(UiFactory.LeftCenter, new Vector2(6, 0), new Vector2(5, Buttons[index].RectTransform.Size.Y * 0.6f));
-            mark = _marks[index] = img.SceneObject;
+            // the mark wears the button's own caption colour, so it reads on every button look
+            var button = Buttons[index].SceneObject;
+            var ink = button.GetComponentInChildren<Text>()?.Color ?? Color.White;
+            var rect = button.CreateRect("FocusMark", new Vector2(0, 0.5f), new Vector2(6, 0), new Vector2(5, Buttons[index].RectTransform.Size.Y * 0.6f));
+            rect.SceneObject.AddImage(ink, cornerRadius: 2, raycastTarget: false);
+            mark = _marks[index] = rect.SceneObject;
         }
         mark.SetActive(on);
     }

@@ -69,6 +69,8 @@ public abstract class SceneSingleton<T> : Component where T : SceneSingleton<T>
     protected override void OnDestroy()
     {
         destroyed = true;
+        // the registered copy going (its world ended) must not keep that world alive
+        if (ReferenceEquals(s_instance, this)) s_instance = null;
     }
 
     // a component of an earlier world (tests, a restarted game) counts as gone

@@ -69,7 +69,7 @@ public sealed class Gunshop : Component
             using (Prefs.BeginGroup())
             {
                 Prefs.SetInt(gun.OwnershipKey!, 1);
-                Prefs.SetInt(SaveKeys.Cash, Prefs.GetInt(SaveKeys.Cash) - gun.Price);
+                Prefs.AddInt(SaveKeys.Cash, -gun.Price);
             }
         }
         UIManagerOrv.Close(shure);

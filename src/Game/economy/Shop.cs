@@ -98,8 +98,8 @@ public sealed class Shop : Component
             // the price and the goods are one exchange: stored together or not at all
             using (Prefs.BeginGroup())
             {
-                Prefs.SetInt(SaveKeys.Cash, Prefs.GetInt(SaveKeys.Cash) - GoldPrice);
-                Prefs.SetInt(SaveKeys.Gold, Prefs.GetInt(SaveKeys.Gold) + GoldAmount);
+                Prefs.AddInt(SaveKeys.Cash, -GoldPrice);
+                Prefs.AddInt(SaveKeys.Gold, GoldAmount);
             }
             goldpurchasedtext?.SetActive(true);
             barupdated();
@@ -114,8 +114,8 @@ public sealed class Shop : Component
         {
             using (Prefs.BeginGroup())
             {
-                Prefs.SetInt(SaveKeys.Gold, Prefs.GetInt(SaveKeys.Gold) - EnergyPrice);
-                Prefs.SetInt(SaveKeys.Energy, Prefs.GetInt(SaveKeys.Energy) + EnergyAmount);
+                Prefs.AddInt(SaveKeys.Gold, -EnergyPrice);
+                Prefs.AddInt(SaveKeys.Energy, EnergyAmount);
             }
             powerpurchasedText?.SetActive(true);
             barupdated();
@@ -131,7 +131,7 @@ public sealed class Shop : Component
 
     public void AddCash_1000()
     {
-        Prefs.SetInt(SaveKeys.Cash, Prefs.GetInt(SaveKeys.Cash) + VideoCash);
+        Prefs.AddInt(SaveKeys.Cash, VideoCash);
         barupdated();
     }
 

@@ -12,8 +12,7 @@ public sealed class SignInPayout : Component
     {
         if (SignInGifts.ForDay(day) is not { } gift) return;
         var prefs = World.Prefs;
-        long total = (long)prefs.GetInt(gift.CurrencyKey) + gift.Amount;
-        prefs.SetInt(gift.CurrencyKey, (int)Math.Min(total, int.MaxValue));
+        prefs.AddInt(gift.CurrencyKey, gift.Amount);
         World.Log.Info("Sign-in gift: day " + day + " pays " + gift.Amount + " into " + gift.CurrencyKey + (isNow ? "" : " (make-up)"));
         Shop.inst?.barupdated();
     }

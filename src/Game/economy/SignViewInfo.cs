@@ -106,8 +106,12 @@ public sealed class SignViewInfo : UIManagerOrv
             int signed = SignDateList.Count(d => d.sign);
             if (signed == Days && !IsToday(World, SignDateList[Days - 1].dateVal))
             {
-                Save(new List<SignInDate>());
-                localSignInit();
+                // the ended cycle and the new one reach the disk together: a crash between them loses neither
+                using (World.Prefs.BeginGroup())
+                {
+                    Save(new List<SignInDate>());
+                    localSignInit();
+                }
                 return;
             }
             _ = TryParseDate(SignDateList[0].dateVal, out var first);
@@ -126,17 +130,20 @@ public sealed class SignViewInfo : UIManagerOrv
         Save(SignDateList);
     }
 
-    /// <summary>True when <paramref name="text"/> reads as a date (by the regional rules in force) equal to the clock's local date.</summary>
+    /// <summary>
+    /// True when <paramref name="text"/> is a stored date equal to the clock's local date. Stored dates are always
+    /// the invariant Gregorian form, whatever calendar the system's culture uses.
+    /// </summary>
     public static bool IsToday(World world, string text)
     {
-        if (!DateTime.TryParse(text, CultureInfo.CurrentCulture, DateTimeStyles.AllowWhiteSpaces, out var parsed)) return false;
+        if (!TryParseDate(text, out var parsed)) return false;
         var today = world.Clock.Today;
         world.Log.Info(today.ToString(DateFormat, CultureInfo.InvariantCulture));
         return parsed.Date == today;
     }
 
     private static bool TryParseDate(string? text, out DateTime date) =>
-        DateTime.TryParseExact(text, DateFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out date);
+        DateTime.TryParseExact(text, DateFormat, CultureInfo.InvariantCulture, DateTimeStyles.AllowWhiteSpaces, out date);
 
     /// <summary>Hands the panel and mask to the transitions and builds the seven cells.</summary>
     public void Init()
@@ -210,8 +217,7 @@ public sealed class SignViewInfo : UIManagerOrv
         var list = Load(prefs, out _);
         if (list.Count == 0) return true;
         if (list.All(d => d.sign))
-            return !(DateTime.TryParse(list[Days - 1].dateVal, CultureInfo.CurrentCulture, DateTimeStyles.AllowWhiteSpaces, out var last)
-                && last.Date == clock.Today);
+            return !(TryParseDate(list[Days - 1].dateVal, out var last) && last.Date == clock.Today);
         _ = TryParseDate(list[0].dateVal, out var first);
         int elapsed = (int)(clock.Now - first).TotalDays;
         for (int a = 0; a < list.Count && a <= elapsed; a++)

@@ -7,6 +7,7 @@ public static partial class GameStrings
     [
         new("CONTROLS & COMFORT", "操作与舒适度"),
         new("Mouse sensitivity", "鼠标灵敏度"),
+        new("Scope sensitivity", "瞄准镜灵敏度"),
         new("Invert mouse Y", "反转鼠标 Y 轴"),
         new("Field of view", "视野"),
         new("Bullet time key", "子弹时间按键"),

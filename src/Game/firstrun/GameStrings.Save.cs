@@ -9,5 +9,7 @@ public static partial class GameStrings
         new("the saved data cannot be written", "存档无法写入"),
         new("the saved data is in use by another program", "存档正被其他程序占用"),
         new("the disk cannot be read or written", "磁盘无法读写"),
+        new("The saved progress was damaged and could not be read, so the game starts afresh. The old file is kept as {0}",
+            "存档已损坏，无法读取，游戏将从头开始。旧文件保存在 {0}"),
     ];
 }

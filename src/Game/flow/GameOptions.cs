@@ -27,10 +27,10 @@ public sealed class GameOptions
     public const string UiScaleKey = Prefix + "uiScale";
 
     /// <summary>
-    /// The UI scale the slider offers. Every screen is laid out to fill a 16:9 reference exactly, so a larger UI
-    /// would push panels off the screen; smaller ones leave room.
+    /// The UI scale the slider offers. Every screen keeps its reference layout whole on any window shape; a
+    /// larger UI grows as far as the window has room for it, a smaller one leaves more room around the panels.
     /// </summary>
-    public const int MinUiScale = 90, MaxUiScale = 100;
+    public const int MinUiScale = 75, MaxUiScale = 150;
     public const string QualityKey = Prefix + "quality";
     public const string RenderScaleKey = Prefix + "renderScale";
     public const string MultisampleKey = Prefix + "multisample";

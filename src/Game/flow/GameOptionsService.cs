@@ -106,7 +106,7 @@ public sealed class GameOptionsService
 
     private void ApplyUiScale()
     {
-        if (!_holdUiScale) _world.Ui.Scale = Math.Clamp(Options.UiScale, 90, 150) / 100f;
+        if (!_holdUiScale) _world.Ui.Scale = Math.Clamp(Options.UiScale, GameOptions.MinUiScale, GameOptions.MaxUiScale) / 100f;
     }
 
     private void ApplyDisplay()

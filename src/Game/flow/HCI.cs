@@ -40,7 +40,7 @@ public sealed class HCI : Component
     public ControlsScreen? controls;
 
     /// <summary>The options screen over the settings panel; while it is up, Escape is its own.</summary>
-    public Scenes.Options.OptionsScreen? options;
+    public IEscapeOwner? options;
 
     /// <summary>
     /// The pop-ups over the menu, top first, filled by the screen: each closes its own when it is open (or keeps
@@ -182,7 +182,7 @@ public sealed class HCI : Component
         using (Prefs.BeginGroup())
         {
             Prefs.SetInt(SaveKeys.LevelNum, levelNumber);
-            Prefs.SetInt(SaveKeys.Energy, Prefs.GetInt(SaveKeys.Energy) + 5);
+            Prefs.AddInt(SaveKeys.Energy, 5);
         }
         Hide(LevelPanal);
         Show(LoadingPanel);
@@ -195,7 +195,7 @@ public sealed class HCI : Component
     {
         isloading_2 = true;
         Show(LoadingPanel);
-        Prefs.SetInt(SaveKeys.Energy, Prefs.GetInt(SaveKeys.Energy) + 5);
+        Prefs.AddInt(SaveKeys.Energy, 5);
         MyADManager.Instance.ShowAd101();
     }
 

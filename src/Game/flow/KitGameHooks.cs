@@ -24,7 +24,6 @@ public static class KitGameHooks
         hooks.EnemyDying += _ => OnEnemyDying(world);
         hooks.WeaponHolderCreated += w => SetStartingWeapon(world, w);
         KitTexts.Use(world, new FirstRun.GameKitTexts(world));
-        SaveWarning.Attach(world);
     }
 
     /// <summary>Kill hook: runs inside the soldier's damage step, before the kit's own death handling.</summary>

@@ -16,7 +16,7 @@ public sealed class LevelDesktopControls : Component
     public ControlsScreen? controls;
 
     /// <summary>The options screen over the pause panel; Escape closes it before it resumes anything.</summary>
-    public Scenes.Options.OptionsScreen? options;
+    public IEscapeOwner? options;
 
     private Action<bool>? _onFocus;
 

@@ -159,7 +159,7 @@ public sealed class PlayUI : Component
 
     public void OnCompleteRestart()
     {
-        Prefs.SetInt(SaveKeys.LevelNum, Prefs.GetInt(SaveKeys.LevelNum) - 1);
+        Prefs.AddInt(SaveKeys.LevelNum, -1);
         ReloadLevel();
         MyADManager.Instance.ShowAd101();
         World.Log.Info("OnCompleteRestart");
@@ -205,8 +205,8 @@ public sealed class PlayUI : Component
         // the win and its reward are stored together: a crash between them would lose one of the two
         using (Prefs.BeginGroup())
         {
-            Prefs.SetInt(SaveKeys.LevelNum, Prefs.GetInt(SaveKeys.LevelNum) + 1);
-            Prefs.SetInt(SaveKeys.Cash, Prefs.GetInt(SaveKeys.Cash) + plan.CashReward);
+            Prefs.AddInt(SaveKeys.LevelNum, 1);
+            Prefs.AddInt(SaveKeys.Cash, plan.CashReward);
         }
         Won = true;
         ShowReward(plan);

@@ -17,6 +17,9 @@ public sealed class FeaturedGif : Component, IHostMessageTarget
 
     private bool _fetching;
 
+    /// <summary>True while an offer is being read from the cache, downloaded, decoded or stored.</summary>
+    public bool IsBusy => _fetching;
+
     public bool OnHostMessage(string method, string text)
     {
         if (method != MessageName) return false;
@@ -38,25 +41,28 @@ public sealed class FeaturedGif : Component, IHostMessageTarget
             gifs.Exists(name); // logs the refusal
             return;
         }
-        if (gifs.Exists(name))
-        {
-            var cached = gifs.Get(name);
-            if (cached != null)
-            {
-                Play(cached);
-                return;
-            }
-            // damaged on disk: start again from the download
-            gifs.Forget(name);
-        }
         if (!_fetching) _ = Fetch(name, url);
     }
 
+    // the cache's files are read, and a download decoded and stored, on workers: a big GIF never holds a frame up
     private async Task Fetch(string name, string url)
     {
         _fetching = true;
         try
         {
+            var gifs = MyGifs.Of(World);
+            if (gifs.Exists(name))
+            {
+                var cached = await gifs.GetAsync(name);
+                if (SceneObject.IsDestroyed) return;
+                if (cached != null)
+                {
+                    Play(cached);
+                    return;
+                }
+                // damaged on disk: start again from the download
+                gifs.Forget(name);
+            }
             byte[] bytes;
             try { bytes = await World.Downloads.DownloadAsync(url); }
             catch (Exception e) when (e is DownloadException or OperationCanceledException or HttpRequestException)
@@ -65,14 +71,16 @@ public sealed class FeaturedGif : Component, IHostMessageTarget
                 return;
             }
             if (SceneObject.IsDestroyed) return;
-            var gif = World.Images.DecodeGif(bytes, out var error);
+            var codec = World.Images;
+            var (gif, error) = await Task.Run(() => (codec.DecodeGif(bytes, out var e), e));
+            if (SceneObject.IsDestroyed) return;
             if (gif is null)
             {
                 World.Log.Warning($"more games: the featured GIF cannot be read: {error}");
                 return;
             }
-            var entry = MyGifs.Of(World).AddGif(name, 0, new List<Engine.Rendering.GifFrame>(gif.Frames), gif.LoopCount, gif.Width, gif.Height);
-            if (entry != null) Play(entry);
+            var entry = await gifs.AddGifAsync(name, 0, new List<Engine.Rendering.GifFrame>(gif.Frames), gif.LoopCount, gif.Width, gif.Height);
+            if (entry != null && !SceneObject.IsDestroyed) Play(entry);
         }
         finally
         {

@@ -24,6 +24,13 @@ public sealed class MyGifManager
     /// <summary>Stores the values and writes what is missing on disk; <paramref name="name"/> must already be checked safe.</summary>
     internal MyGifManager(string name, int id, List<GifFrame> frames, int loopCount, int width, int height,
         DataFiles files, IImageCodec codec, Log log)
+        : this(name, id, frames, loopCount, width, height)
+    {
+        Write(files, codec, log);
+    }
+
+    /// <summary>An entry whose files are already written (by <see cref="Write"/> on a worker).</summary>
+    internal MyGifManager(string name, int id, List<GifFrame> frames, int loopCount, int width, int height)
     {
         Name = name;
         ID = id;
@@ -31,10 +38,10 @@ public sealed class MyGifManager
         LoopCount = loopCount;
         Width = width;
         Height = height;
-        Write(files, codec, log);
     }
 
-    private void Write(DataFiles files, IImageCodec codec, Log log)
+    /// <summary>Writes what is missing on disk. Any thread: it touches only this entry's own files.</summary>
+    internal void Write(DataFiles files, IImageCodec codec, Log log)
     {
         string stem = Name + Key;
         var text = new StringBuilder()

@@ -9,7 +9,10 @@ namespace TenFronts.Game.Promo;
 /// The GIF cache: entries in memory in order of arrival, backed by files in the data folder, so a
 /// promotion GIF is decoded once and later found by name without decoding it again. Names come from
 /// outside (package names) and become file names, so only letters, digits, '.', '_' and '-' are accepted
-/// (not starting with '.', at most 100 characters). Main thread.
+/// (not starting with '.', at most 100 characters). A GIF of more than <see cref="GifLimits.MaxFrames"/> frames
+/// is neither stored nor read back (its header is judged by its size and line count before any frame file is
+/// looked at), so no GIF costs more files or time than that. <see cref="AddGifAsync"/> and <see cref="GetAsync"/>
+/// do the file work on a worker; the rest runs on the main thread.
 /// </summary>
 public sealed class MyGifs
 {
@@ -29,6 +32,9 @@ public sealed class MyGifs
 
     public const int MaxNameLength = 100;
 
+    /// <summary>Largest header file read: five numbers and a delay line per frame, with room to spare.</summary>
+    public const int MaxHeaderBytes = 256 + GifLimits.MaxFrames * 32;
+
     public static bool IsSafeName(string? name)
     {
         if (string.IsNullOrEmpty(name) || name.Length > MaxNameLength || name[0] == '.') return false;
@@ -40,10 +46,28 @@ public sealed class MyGifs
     /// <summary>Makes an entry (writing what is missing on disk) and appends it; null when the name is refused.</summary>
     public MyGifManager? AddGif(string name, int id, List<GifFrame> frames, int loopCount, int width, int height)
     {
-        if (!Check(name, "AddGif")) return null;
+        if (!Check(name, "AddGif") || !CheckFrames(name, frames)) return null;
         var entry = new MyGifManager(name, id, frames ?? new List<GifFrame>(), loopCount, width, height, _world.Files, _world.Images, _world.Log);
         allGifs.Add(entry);
         return entry;
+    }
+
+    /// <summary>Like <see cref="AddGif"/>, with the PNG encoding and the file writes on a worker; the entry is appended when they are done.</summary>
+    public async Task<MyGifManager?> AddGifAsync(string name, int id, List<GifFrame> frames, int loopCount, int width, int height)
+    {
+        if (!Check(name, "AddGif") || !CheckFrames(name, frames)) return null;
+        var entry = new MyGifManager(name, id, frames ?? new List<GifFrame>(), loopCount, width, height);
+        var (files, codec, log) = (_world.Files, _world.Images, _world.Log);
+        await Task.Run(() => entry.Write(files, codec, log));
+        allGifs.Add(entry);
+        return entry;
+    }
+
+    private bool CheckFrames(string name, List<GifFrame>? frames)
+    {
+        if (frames is null || frames.Count <= GifLimits.MaxFrames) return true;
+        _world.Log.Warning($"GIF '{name}' has {frames.Count} frames, more than {GifLimits.MaxFrames}; it is not stored");
+        return false;
     }
 
     /// <summary>In memory, or frame 0 of the name on disk.</summary>
@@ -59,40 +83,83 @@ public sealed class MyGifs
     public MyGifManager? Get(string name)
     {
         if (!Check(name, "Get")) return null;
+        if (InMemory(name) is { } known) return known;
+        return Append(Read(name, _world.Files, _world.Images, _world.Log));
+    }
+
+    /// <summary>Like <see cref="Get"/>, with the header and frame files read and decoded on a worker.</summary>
+    public async Task<MyGifManager?> GetAsync(string name)
+    {
+        if (!Check(name, "Get")) return null;
+        if (InMemory(name) is { } known) return known;
+        var (files, codec, log) = (_world.Files, _world.Images, _world.Log);
+        var read = await Task.Run(() => Read(name, files, codec, log));
+        // the same name may have arrived while the files were read: the first entry stays the one found
+        return InMemory(name, quiet: true) ?? Append(read);
+    }
+
+    private MyGifManager? InMemory(string name, bool quiet = false)
+    {
         foreach (var g in allGifs)
             if (g.Name == name)
             {
-                _world.Log.Info("called");
+                if (!quiet) _world.Log.Info("called");
                 return g;
             }
-        string stem = name + Key;
+        return null;
+    }
+
+    private MyGifManager? Append(MyGifManager? entry)
+    {
+        if (entry != null) allGifs.Add(entry);
+        return entry;
+    }
+
+    /// <summary>The entry rebuilt from the files of <paramref name="name"/>, or null. Any thread: it only reads.</summary>
+    private static MyGifManager? Read(string name, DataFiles files, IImageCodec codec, Log log)
+    {
+        string stem = name + "_gif_";
         string header = stem + ".txt";
-        if (!_world.Files.Exists(header)) return null;
+        if (!files.Exists(header)) return null;
 
         string[] lines;
-        try { lines = _world.Files.ReadAllText(header).Split('\n'); }
+        try
+        {
+            // judged by its size first: a header of a million lines would cost a million file probes
+            if (new FileInfo(files.GetFullPath(header)).Length > MaxHeaderBytes)
+            {
+                log.Warning($"GIF '{name}': its header is larger than {MaxHeaderBytes} bytes, more than {GifLimits.MaxFrames} frames can need");
+                return null;
+            }
+            lines = files.ReadAllText(header).Split('\n');
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _world.Log.Warning($"GIF '{name}': its header cannot be read: {e.Message}");
+            log.Warning($"GIF '{name}': its header cannot be read: {e.Message}");
             return null;
         }
-        if (lines.Length < 5 || !Int(lines[1], out int id) || !Int(lines[2], out int loop) || !Int(lines[3], out int width) || !Int(lines[4], out int height))
+        if (lines.Length < 5 || !IsSafeName(lines[0]) || !Int(lines[1], out int id) || !Int(lines[2], out int loop) || !Int(lines[3], out int width) || !Int(lines[4], out int height))
         {
-            _world.Log.Warning($"GIF '{name}': its header is damaged (numbers missing or not numbers)");
+            log.Warning($"GIF '{name}': its header is damaged (numbers missing or not numbers)");
             return null;
         }
         int delayCount = lines.Length - 5;
+        if (delayCount > GifLimits.MaxFrames)
+        {
+            log.Warning($"GIF '{name}': its header lists {delayCount} frames, more than {GifLimits.MaxFrames}");
+            return null;
+        }
         var delays = new float[delayCount];
         for (int i = 0; i < delayCount; i++)
             if (!float.TryParse(lines[5 + i], NumberStyles.Float, CultureInfo.InvariantCulture, out delays[i]) || !float.IsFinite(delays[i]) || delays[i] < 0)
             {
-                _world.Log.Warning($"GIF '{name}': delay line {5 + i} of its header is not a number");
+                log.Warning($"GIF '{name}': delay line {5 + i} of its header is not a number");
                 return null;
             }
         // every stored frame has a delay line; a frame file past them means the header lost lines
-        if (_world.Files.Exists(stem + delayCount.ToString(CultureInfo.InvariantCulture) + TextureExtention))
+        if (files.Exists(stem + delayCount.ToString(CultureInfo.InvariantCulture) + ".png"))
         {
-            _world.Log.Warning($"GIF '{name}': its header has fewer delay lines than there are frames");
+            log.Warning($"GIF '{name}': its header has fewer delay lines than there are frames");
             return null;
         }
 
@@ -100,19 +167,17 @@ public sealed class MyGifs
         int taken = 0;
         for (int k = 0; k < delayCount; k++)
         {
-            var bytes = _world.Files.TryReadAllBytes(stem + k.ToString(CultureInfo.InvariantCulture) + TextureExtention);
+            var bytes = files.TryReadAllBytes(stem + k.ToString(CultureInfo.InvariantCulture) + ".png");
             if (bytes is null) continue;
-            var picture = _world.Images.Decode(bytes, out var error);
+            var picture = codec.Decode(bytes, out var error);
             if (picture is null)
             {
-                _world.Log.Warning($"GIF '{name}': frame {k} cannot be read: {error}");
+                log.Warning($"GIF '{name}': frame {k} cannot be read: {error}");
                 return null;
             }
             frames.Add(new GifFrame(picture, delays[taken++]));
         }
-        var entry = new MyGifManager(lines[0], id, frames, loop, width, height, _world.Files, _world.Images, _world.Log);
-        allGifs.Add(entry);
-        return entry;
+        return new MyGifManager(lines[0], id, frames, loop, width, height, files, codec, log);
     }
 
     /// <summary>Deletes the stored files of a name (a damaged entry), so it can be stored afresh.</summary>
@@ -124,7 +189,7 @@ public sealed class MyGifs
         try
         {
             _world.Files.Delete(stem + ".txt");
-            for (int k = 0; _world.Files.Exists(stem + k.ToString(CultureInfo.InvariantCulture) + TextureExtention); k++)
+            for (int k = 0; k <= GifLimits.MaxFrames && _world.Files.Exists(stem + k.ToString(CultureInfo.InvariantCulture) + TextureExtention); k++)
                 _world.Files.Delete(stem + k.ToString(CultureInfo.InvariantCulture) + TextureExtention);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -140,7 +205,7 @@ public sealed class MyGifs
         return false;
     }
 
-    private static string Shown(string? name) => name is null ? "(null)" : name.Length > 40 ? name[..40] + "…" : name;
+    private static string Shown(string? name) => name is null ? "(null)" : Log.Escape(name.Length > 40 ? name[..40] + "…" : name);
 
     private static bool Int(string s, out int v) => int.TryParse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out v);
 }

@@ -12,10 +12,11 @@ namespace TenFronts.ShooterKit.Bot;
 public sealed class GridPlanner
 {
     private const float Cell = 1f;
-    private const float Margin = 30f;
-    private const int MaxSide = 220;
+    // wide enough to find a gate in the wall between: a soldier outside the yard may be a long way round
+    private const float Margin = 75f;
+    private const int MaxSide = 280;
     private const float MaxStep = 0.7f;
-    private const int MaxExpanded = 30000;
+    private const int MaxExpanded = 80000;
 
     private static readonly (int Dx, int Dz, float Cost)[] s_neighbours;
 

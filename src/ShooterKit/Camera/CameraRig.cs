@@ -17,6 +17,8 @@ public sealed class CameraRig : Component
     private float _dip, _dipVelocity;
     private Vector2 _kick;
     private float _shake;
+    // the shake's own clock: the process's running time would make the same fight look different after the menus
+    private float _shakeClock;
     private float _zoom = 1f;
 
     /// <summary>The third-person flag.</summary>
@@ -42,6 +44,15 @@ public sealed class CameraRig : Component
     /// <summary>The field of view in use this frame, in degrees.</summary>
     public float CurrentFieldOfView { get; private set; } = KitSettings.DefaultFieldOfView;
 
+    /// <summary>The recoil jolt of the view shown this frame, in degrees of pitch (before the shake setting).</summary>
+    public float ShownRecoilJolt { get; private set; }
+
+    /// <summary>The shake strength (0..1) shown this frame, before the shake setting.</summary>
+    public float ShownShake { get; private set; }
+
+    /// <summary>How far the landing dip lowers the head this frame, in metres (negative down).</summary>
+    public float ShownDip { get; private set; }
+
     /// <summary>The field of view without aiming: the setting, in degrees.</summary>
     public float BaseFieldOfView => Settings?.FieldOfView ?? KitSettings.DefaultFieldOfView;
 
@@ -58,7 +69,7 @@ public sealed class CameraRig : Component
     public void FeedMotion(float speed, bool grounded, float dt)
     {
         float target = grounded ? Math.Clamp(speed / 5f, 0f, 1.4f) : 0f;
-        _bobAmount += (target - _bobAmount) * Math.Clamp(dt * 8f, 0f, 1f);
+        _bobAmount += (target - _bobAmount) * MathUtil.EaseShare(8f, dt);
         _bobPhase += speed * dt * 1.9f;
         if (_bobPhase > MathF.Tau * 100f) _bobPhase -= MathF.Tau * 100f;
     }
@@ -82,27 +93,31 @@ public sealed class CameraRig : Component
         float bobSetting = Settings?.HeadBob ?? 1f;
         float shakeSetting = Settings?.CameraShake ?? 1f;
 
-        // a damped spring brings the landing dip back
-        _dipVelocity += (-_dip * 90f - _dipVelocity * 14f) * dt;
-        _dip += _dipVelocity * dt;
-        _dip = Math.Clamp(_dip, -0.35f, 0.1f);
+        // every jolt is shown at full strength in the frame it arrives, then decays: the decays and the dip's
+        // spring are solved exactly for the step, so what the player sees does not depend on the frame rate
+        ShownRecoilJolt = _kick.Y;
+        ShownShake = _shake;
+        ShownDip = _dip;
 
         float bob = bobSetting * _bobAmount;
         var offset = new Vector3(MathF.Cos(_bobPhase * 0.5f) * 0.025f * bob, MathF.Abs(MathF.Sin(_bobPhase * 0.5f)) * 0.035f * bob + _dip, 0);
 
-        _shake = MathF.Max(0, _shake - dt * 2.5f);
         float shake = _shake * shakeSetting;
-        float t = (float)World.Time.UnscaledTime;
+        _shakeClock = (_shakeClock + dt) % 1000f;
+        float t = _shakeClock;
         float shakeYaw = shake * 1.5f * MathF.Sin(t * 47f);
         float shakePitch = shake * 1.5f * MathF.Sin(t * 61f + 1.3f);
-        _kick *= MathF.Max(0, 1f - dt * 12f);
 
         float pitch = Pitch + _kick.Y * shakeSetting + shakePitch;
         if (ThirdPerson) offset += ThirdPersonOffset;
         Transform.LocalPosition = _rest + offset;
         Transform.LocalRotation = MathUtil.FromEulerDegrees(new Vector3(-pitch, shakeYaw, shake * 2f * MathF.Sin(t * 33f)));
 
-        _zoom += (TargetZoom - _zoom) * Math.Clamp(dt * 14f, 0f, 1f);
+        _shake = MathF.Max(0, _shake - dt * 2.5f);
+        _kick *= MathF.Exp(-12f * dt);
+        StepDipSpring(dt);
+
+        _zoom += (TargetZoom - _zoom) * MathUtil.EaseShare(14f, dt);
         CurrentFieldOfView = BaseFieldOfView * _zoom;
         if (Camera != null) Camera.FieldOfView = CurrentFieldOfView;
         if (ViewModelCamera != null)
@@ -111,5 +126,21 @@ public sealed class CameraRig : Component
             ViewModelCamera.FieldOfView = Math.Min(BaseFieldOfView, 70f);
             ViewModelCamera.Enabled = !ThirdPerson;
         }
+    }
+
+    // the landing dip: x'' = -Stiffness x - Damping x', an underdamped spring stepped by its exact solution
+    private const float DipStiffness = 90f, DipDamping = 14f;
+
+    private void StepDipSpring(float dt)
+    {
+        if (dt <= 0 || (_dip == 0 && _dipVelocity == 0)) return;
+        const float a = DipDamping / 2f;
+        float w = MathF.Sqrt(DipStiffness - a * a);
+        float decay = MathF.Exp(-a * dt), c = MathF.Cos(w * dt), s = MathF.Sin(w * dt);
+        float x = _dip, v = _dipVelocity;
+        _dip = decay * (x * c + (v + a * x) / w * s);
+        _dipVelocity = decay * (v * c - (a * v + DipStiffness * x) / w * s);
+        _dip = Math.Clamp(_dip, -0.35f, 0.1f);
+        if (MathF.Abs(_dip) < 1e-5f && MathF.Abs(_dipVelocity) < 1e-4f) _dip = _dipVelocity = 0;
     }
 }

@@ -37,6 +37,22 @@ public sealed class KitEffects
         fx.Flash(point + normal * 0.03f, 0.18f, new Color(1f, 0.8f, 0.5f), 0.04f);
     }
 
+    /// <summary>
+    /// An enemy's shot as the player sees it: a muzzle flash with a halo of its light (bigger with distance, so a
+    /// soldier firing from 50 m still shows where it is), a faint line along the whole path for a moment and a
+    /// bright streak flying it, slow and long enough to be seen coming. At night the flash lasts longer and the
+    /// line is brighter, as there is nothing else to see the shooter by.
+    /// </summary>
+    public void EnemyShot(Vector3 muzzle, Vector3 end, Vector3 forward, float distance, bool night)
+    {
+        var fx = _world.Render.Effects;
+        var flashAt = muzzle + forward * 0.1f;
+        fx.Flash(flashAt, 0.45f + distance * 0.012f, new Color(1f, 0.78f, 0.38f), night ? 0.1f : 0.07f);
+        fx.Flash(flashAt, 1.2f + distance * 0.03f, new Color(1f, 0.6f, 0.25f, night ? 0.45f : 0.25f), night ? 0.14f : 0.09f);
+        fx.Tracer(muzzle, end, new Color(1f, 0.62f, 0.3f, night ? 0.5f : 0.3f), night ? 0.02f : 0.015f, 0f);
+        fx.Tracer(muzzle, end, new Color(1f, 0.72f, 0.42f), night ? 0.04f : 0.035f, 190f, 7f);
+    }
+
     /// <summary>A muzzle flash or a tell glint at a world point.</summary>
     public void Flash(Vector3 point, float size, Color color, float lifetime = 0.06f) =>
         _world.Render.Effects.Flash(point, size, color, lifetime);

@@ -7,7 +7,7 @@ namespace TenFronts.ShooterKit.Effects;
 /// <summary>Small pictures the kit draws itself: discs, rings, the red edge, the hit arrow, the scope.</summary>
 public static class KitTextures
 {
-    private static Sprite? s_disc, s_ring, s_vignette, s_arrow, s_scope, s_soft, s_hole;
+    private static Sprite? s_disc, s_ring, s_vignette, s_arrow, s_scope, s_soft, s_hole, s_band, s_bandTip, s_bandGlow;
 
     /// <summary>A white disc with an anti-aliased edge.</summary>
     public static Sprite Disc => s_disc ??= Make("disc", 128, (x, y) => { float d = Dist(x, y); return Edge(1f - d, 0.02f); });
@@ -23,6 +23,23 @@ public static class KitTextures
 
     /// <summary>A white ring (outer radius 1, inner 0.8).</summary>
     public static Sprite Ring => s_ring ??= Make("ring", 128, (x, y) => { float d = Dist(x, y); return MathF.Min(Edge(1f - d, 0.02f), Edge(d - 0.8f, 0.02f)); });
+
+    /// <summary>Inner and outer radius of <see cref="Band"/>, as shares of the picture's half size; the damage mark sits on it.</summary>
+    public const float BandInner = 0.815f, BandOuter = 0.885f;
+
+    /// <summary>A thin white ring at radius 0.815..0.885: the damage mark's arc, cut to a pie by a radial fill.</summary>
+    // made once for every world, which tests build on several threads at once: all of them get the same picture
+    public static Sprite Band => LazyInitializer.EnsureInitialized(ref s_band, static () => Make("band", 512, (x, y) => { float d = Dist(x, y); return MathF.Min(Edge(BandOuter - d, 0.006f), Edge(d - BandInner, 0.006f)); }));
+
+    /// <summary>A ring from the band's inner edge out to the rim: the damage mark's point, reaching out towards the shooter.</summary>
+    public static Sprite BandTip => LazyInitializer.EnsureInitialized(ref s_bandTip, static () => Make("band-tip", 512, (x, y) => { float d = Dist(x, y); return MathF.Min(Edge(0.985f - d, 0.006f), Edge(d - (BandInner - 0.015f), 0.006f)); }));
+
+    /// <summary>A soft glow round the band's radius.</summary>
+    public static Sprite BandGlow => LazyInitializer.EnsureInitialized(ref s_bandGlow, static () => Make("band-glow", 256, (x, y) =>
+    {
+        float t = (Dist(x, y) - (BandInner + BandOuter) * 0.5f) / 0.075f;
+        return MathF.Exp(-t * t);
+    }));
 
     /// <summary>A soft white glow, opaque in the middle, clear at the rim.</summary>
     public static Sprite Soft => s_soft ??= Make("soft", 64, (x, y) => { float d = MathF.Min(1f, Dist(x, y)); return (1f - d) * (1f - d); });

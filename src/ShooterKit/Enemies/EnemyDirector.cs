@@ -36,6 +36,24 @@ public sealed class EnemyDirector
     /// </summary>
     internal int NextSerial() => _createdSoldiers++;
 
+    /// <summary>
+    /// Forgets what the last fight left (soldier numbers, the player's last shot, firing turns, the caps a
+    /// level set), so a new level plays the same whatever ran before it in this world. Called by a level's
+    /// build before its soldiers are made.
+    /// </summary>
+    public void BeginLevel()
+    {
+        foreach (var s in _soldiers.ToArray()) s.ReleaseFiringTurn();
+        _createdSoldiers = 0;
+        _playerShotAt = double.NegativeInfinity;
+        Shooting = 0;
+        _player = null;
+        _searchedFrame = _bodyFrame = -1;
+        AlertRadius = 30f;
+        SquadAlertCap = 3;
+        MaxShootersAtOnce = 3;
+    }
+
     /// <summary>The body number the player's walker uses against the soldiers' serials.</summary>
     internal const int PlayerBodyId = -1;
 

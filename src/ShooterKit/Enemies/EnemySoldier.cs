@@ -57,6 +57,15 @@ public class EnemySoldier : Component, IShootable
 
     public bool IsAlive => HitPoints > 0 && !_dead;
 
+    /// <summary>Game time of the soldier's last shot (its muzzle flash gives it away in the dark).</summary>
+    public double LastShotAt { get; internal set; } = double.NegativeInfinity;
+
+    /// <summary>Game seconds since this soldier last fired (infinite before its first shot): a shot shows where it is.</summary>
+    public float SinceLastShot => (float)(World.Time.Time - LastShotAt);
+
+    /// <summary>Metres per second the soldier moved over the ground in its last frame.</summary>
+    public float Speed { get; private set; }
+
     /// <summary>0..1 how strongly a light (the player's flashlight) falls on the soldier this frame.</summary>
     public float Illumination { get; set; }
     private float _shownLight;
@@ -119,6 +128,8 @@ public class EnemySoldier : Component, IShootable
         SquadId = squadId;
         _dead = false;
         _settled = false;
+        LastShotAt = double.NegativeInfinity;
+        Speed = 0;
         _death = _sinceDeath = _hitFlash = _recoil = _flinch = _crouch = _aim = _stride = _walkPhase = _coverTimer = _verticalSpeed = 0f;
         _deathSide = 1f;
         _seesPlayer = _heard = false;
@@ -306,6 +317,7 @@ public class EnemySoldier : Component, IShootable
         var moved = pos - Transform.Position;
         Transform.Position = pos;
         float speed = new Vector2(moved.X, moved.Z).Length() / dt;
+        Speed = speed;
         float wantedSpeed = new Vector2(horizontal.X, horizontal.Z).Length();
         _detour.NoteProgress(wantedSpeed, speed, dt);
         _walkPhase += speed * dt * 3.2f;
@@ -360,10 +372,8 @@ public class EnemySoldier : Component, IShootable
                 KitEffects.For(World).Impact(h.Point, h.Normal, false, random);
             }
         }
-        var fx = KitEffects.For(World);
-        fx.Tracer(muzzle, end, new Color(1f, 0.7f, 0.4f));
-        // the flash grows with distance so a soldier firing from 50 m still shows where it is
-        fx.Flash(muzzle + Transform.Forward * 0.1f, 0.45f + dist * 0.012f, new Color(1f, 0.78f, 0.38f), 0.07f);
+        LastShotAt = World.Time.Time;
+        KitEffects.For(World).EnemyShot(muzzle, end, Transform.Forward, dist, night: Tuning.Perception.DarkSightRange != null);
         KitSounds.Play(World, SoundId.EnemyShot, muzzle, 0.8f, pitch: World.PresentationRandom.Range(0.94f, 1.06f));
         _recoil = 1f;
     }

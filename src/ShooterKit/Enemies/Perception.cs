@@ -56,6 +56,13 @@ public static class Perception
     public static float SightRangeFor(PerceptionSettings s, bool playerInLight, bool playerShowsItself) =>
         s.DarkSightRange is { } dark && !playerInLight && !playerShowsItself ? MathF.Min(dark, s.SightRange) : s.SightRange;
 
+    /// <summary>
+    /// True when <paramref name="a"/> and <paramref name="b"/> are close enough to make each other out in the dark without any
+    /// light: always where it is never dark, else within <see cref="PerceptionSettings.DarkSightRange"/> (measured in 3D).
+    /// </summary>
+    public static bool WithinDarkSight(PerceptionSettings s, Vector3 a, Vector3 b) =>
+        s.DarkSightRange is not { } dark || Vector3.DistanceSquared(a, b) <= dark * dark;
+
     /// <summary>True when a shot of the given loudness radius at <paramref name="source"/> reaches the listener.</summary>
     public static bool Hears(Vector3 listener, Vector3 source, float loudness, PerceptionSettings s)
     {

@@ -48,6 +48,7 @@ public static class SoldierFactory
         zone.Head = true;
         soldier.HeadCollider = sphere;
         o.AddComponent<Audio.SoldierFootsteps>();
+        o.AddComponent<SoldierVisibility>();
         return soldier;
     }
 

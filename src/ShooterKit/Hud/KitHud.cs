@@ -18,8 +18,7 @@ public sealed class KitHud : Component
     private readonly RectTransform[] _crossBars = new RectTransform[4];
     private readonly RectTransform[] _markerDots = new RectTransform[4];
     private readonly Image[] _markerImages = new Image[4];
-    private Image _ring = null!, _vignette = null!, _water = null!, _damageDot = null!;
-    private RectTransform _damageRect = null!;
+    private Image _ring = null!, _vignette = null!, _water = null!;
     private Text _ammo = null!, _reserve = null!, _weaponName = null!, _health = null!, _status = null!;
     private Image _healthFill = null!, _hungerFill = null!, _thirstFill = null!, _breathFill = null!;
     private SceneObject _breathRow = null!, _crosshair = null!, _scopeRoot = null!;
@@ -33,6 +32,8 @@ public sealed class KitHud : Component
     public static KitHud Create(Scene scene, KitPlayer player, int sortOrder = 10)
     {
         var root = scene.CreateCanvas("KitHud", sortOrder).SceneObject;
+        // the HUD sits in the corners and along the edges: it keeps clear of itself on a canvas this small
+        root.GetComponent<Engine.UI.CanvasScaler>()!.MinimumSize = new System.Numerics.Vector2(1024, 576);
         var hud = root.AddComponent<KitHud>();
         hud.Player = player;
         hud.Build(root);
@@ -66,9 +67,7 @@ public sealed class KitHud : Component
         _ring.Type = ImageType.Filled;
         _ring.FillMethod = FillMethod.Radial360;
 
-        _damageDot = Box(root, "DamageFrom", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(30, 30), new Color(1f, 0.15f, 0.1f, 0f));
-        _damageDot.Sprite = KitTextures.Disc;
-        _damageRect = _damageDot.RectTransform;
+        DamageIndicator.Create(root, Player, radius: 150f);
 
         // bottom left: health, hunger, thirst, breath
         var vitals = root.CreateRect("Vitals", new Vector2(0, 0), new Vector2(24, 24), new Vector2(300, 110)).SceneObject;
@@ -154,10 +153,6 @@ public sealed class KitHud : Component
         _vignette.Color = new Color(0.75f, 0.02f, 0.02f, Math.Clamp(p.Vignette, 0f, 0.6f) + (p.HealthFraction < 0.25f && !p.IsDead ? 0.15f : 0f));
         bool under = walker?.HeadUnderWater ?? false;
         if (_water.SceneObject.ActiveSelf != under) _water.SceneObject.SetActive(under);
-
-        float dmgAlpha = DamageIndicator.Direction(p, out var fromUnit);
-        if (dmgAlpha > 0) _damageRect.AnchoredPosition = fromUnit * 150f;
-        _damageDot.Color = new Color(1f, 0.15f, 0.1f, dmgAlpha * 0.85f);
 
         if (!ReferenceEquals(_shownHealth, p.HealthText)) { _shownHealth = p.HealthText; _health.Content = p.HealthText; }
         _healthFill.FillAmount = p.HealthFraction;

@@ -46,6 +46,12 @@ public sealed class KitInput : Component
     /// </summary>
     public Func<Vector2, bool>? PointerOverUi { get; set; }
 
+    /// <summary>
+    /// Look speed from the devices relative to the settings: below 1 while a scope magnifies the view, so a mouse
+    /// movement turns the reticle as far across the lens as it would turn the open view. Bots and replays keep theirs.
+    /// </summary>
+    public float LookScale { get; set; } = 1f;
+
     /// <summary>This frame's command (idle while the switch is off).</summary>
     public ref readonly PlayerCommand Command
     {
@@ -106,6 +112,7 @@ public sealed class KitInput : Component
         ReadKeyboardAndMouse(ref _command);
         ReadGamepad(ref _command);
         Touch?.Contribute(ref _command, Settings);
+        if (LookScale != 1f && float.IsFinite(LookScale)) _command.Look *= LookScale;
         Sanitize(ref _command);
     }
 

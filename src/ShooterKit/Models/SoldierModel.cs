@@ -32,7 +32,7 @@ public readonly record struct SoldierLook(Color Uniform, Color Vest, Color Helme
 public sealed class SoldierModel : ICloneOwned
 {
     private static readonly Dictionary<SoldierLook, Mesh[]> s_meshes = new();
-    private static readonly Dictionary<Color, Material> s_materials = new();
+    private static readonly Dictionary<(Color Rim, Color Emissive), Material> s_materials = new();
 
     private readonly Transform _hips, _torso, _head, _armL, _foreL, _armR, _foreR, _thighL, _shinL, _thighR, _shinR, _gun;
     private readonly MeshRenderer[] _renderers;
@@ -52,20 +52,34 @@ public sealed class SoldierModel : ICloneOwned
             (parts[0], parts[1], parts[2], parts[3], parts[4], parts[5], parts[6], parts[7], parts[8], parts[9], parts[10], parts[11]);
         Muzzle = muzzle;
         _renderers = renderers;
+        BuiltMaterial = renderers.Length > 0 ? renderers[0].Material : null;
     }
 
     /// <summary>The soldiers' material without a rim light.</summary>
     public static Material Material => MaterialFor(Color.Black);
 
     /// <summary>The soldiers' material with the given rim light; one per rim colour, shared.</summary>
-    public static Material MaterialFor(Color rim)
+    public static Material MaterialFor(Color rim) => MaterialFor(rim, Color.Black);
+
+    /// <summary>The soldiers' material with a rim light and a glow of its own (a muzzle flash lighting the body); one per pair, shared.</summary>
+    public static Material MaterialFor(Color rim, Color emissive)
     {
         lock (s_materials)
         {
-            if (!s_materials.TryGetValue(rim, out var m))
-                s_materials[rim] = m = new Material { Name = "kit.soldier", Color = Color.White, Rim = rim, RimPower = 2.2f };
+            if (!s_materials.TryGetValue((rim, emissive), out var m))
+                s_materials[(rim, emissive)] = m = new Material { Name = "kit.soldier", Color = Color.White, Rim = rim, RimPower = 2.2f, Emissive = emissive };
             return m;
         }
+    }
+
+    /// <summary>The material the parts were built with (the look's rim light).</summary>
+    public Material? BuiltMaterial { get; }
+
+    /// <summary>Draws every part with <paramref name="material"/> (one of <see cref="MaterialFor(Color, Color)"/>); <see cref="BuiltMaterial"/> restores the look.</summary>
+    public void SetMaterial(Material material)
+    {
+        foreach (var r in _renderers)
+            if (!ReferenceEquals(r.Material, material)) r.Material = material;
     }
 
     /// <summary>Builds a soldier under <paramref name="parent"/>, feet at its origin, facing +Z.</summary>

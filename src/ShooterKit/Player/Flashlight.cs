@@ -30,6 +30,8 @@ public sealed class Flashlight : Component
     public Transform? Eye { get; set; }
     public KitInput? Input { get; set; }
 
+    private PointLight? _spill;
+
     protected override void OnStart()
     {
         var o = SceneObject.Scene!.CreateObject("Flashlight Spot");
@@ -37,6 +39,13 @@ public sealed class Flashlight : Component
         _spot.Texture = KitTextures.Soft.Texture;
         _spot.Additive = true;
         _spot.Visible = false;
+        // the torch's own light on the gun in hand: a wide cone from just above the eye
+        var spill = SceneObject.Scene!.CreateObject("Flashlight Spill");
+        _spill = spill.AddComponent<PointLight>();
+        _spill.Color = new Color(1f, 0.95f, 0.82f);
+        _spill.Range = 4f;
+        _spill.SpotAngle = 50f;
+        _spill.Intensity = 0f;
     }
 
     protected override void OnUpdate()
@@ -52,6 +61,12 @@ public sealed class Flashlight : Component
         var from = eye.Position;
         var forward = eye.Forward;
         LightSoldiers(from, forward);
+        if (_spill != null)
+        {
+            _spill.Intensity = _beam * 0.85f;
+            _spill.Transform.Position = from + eye.Up * 0.08f - forward * 0.1f;
+            _spill.Transform.Rotation = eye.Rotation;
+        }
         if (_spot == null) return;
         // the pool of light is drawn where the lower part of the beam meets the ground or a wall, so it shows
         // even while the player looks level across open ground
@@ -95,6 +110,7 @@ public sealed class Flashlight : Component
     protected override void OnDisable()
     {
         if (_spot != null) _spot.Visible = false;
+        if (_spill != null) _spill.Intensity = 0f;
         foreach (var s in EnemyDirector.For(World).Soldiers) s.Illumination = 0f;
     }
 }

@@ -26,6 +26,7 @@ namespace TenFronts.ShooterKit.Player;
 /// </list>
 /// The class is open so a game can derive its own player component and add members to it.
 /// </remarks>
+[UpdateOrder(PlayerUpdateOrder.AfterBody)]
 public class KitPlayer : Component
 {
     public const float DefaultMaxHitPoints = 100f;

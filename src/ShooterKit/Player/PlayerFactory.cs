@@ -60,6 +60,8 @@ public static class PlayerFactory
         vmCam.FieldOfView = 62f;
         vmCam.CullingMask = Layers.Mask(KitLayers.ViewModel);
         rig.ViewModelCamera = vmCam;
+        // lamps and the flashlight light the gun in hand (the world itself keeps the sun's light alone)
+        o.World.Render.PointLightLayers |= Layers.Mask(KitLayers.ViewModel);
         var vmRoot = vmObj.CreateChild("ViewModel");
         vmRoot.Layer = KitLayers.ViewModel;
 

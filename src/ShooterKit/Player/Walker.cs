@@ -15,6 +15,7 @@ namespace TenFronts.ShooterKit.Player;
 /// Movement advances with game time in the frame update, so bullet time slows it; the look takes the
 /// command's degrees as they are (no time factor), so it keeps full speed. Main thread only.
 /// </remarks>
+[UpdateOrder(PlayerUpdateOrder.Body)]
 public sealed class Walker : Component
 {
     private Vector2 _move;
@@ -177,7 +178,7 @@ public sealed class Walker : Component
         float real = World.Time.UnscaledDeltaTime;
         if (_recoilPitch != 0 || _recoilYaw != 0)
         {
-            float k = Math.Clamp(real * 7f, 0f, 1f);
+            float k = MathUtil.EaseShare(7f, real);
             float dp = _recoilPitch * k, dy = _recoilYaw * k;
             _recoilPitch -= dp;
             _recoilYaw -= dy;
@@ -206,10 +207,14 @@ public sealed class Walker : Component
             _coyote = 0;
             KitSounds.Play(World, SoundId.Jump, Transform.Position, 0.5f);
         }
+        // the body moves by the mean of the speeds at the start and end of the step: the exact arc under
+        // constant gravity, so a jump reaches the same height at any frame rate
+        float vyStart = vy;
         vy -= Gravity * dt;
         if (IsGrounded && vy < -2f && _coyote > 0) vy = MathF.Max(vy, -2f);
+        float vyMean = IsGrounded && vyStart <= 0 ? vy : (vyStart + vy) * 0.5f;
 
-        var motion = new Vector3(horizontal.X, vy, horizontal.Z) * dt;
+        var motion = new Vector3(horizontal.X, vyMean, horizontal.Z) * dt;
         var before = Transform.Position;
         bool grounded = KitPhysics.MoveBody(this, motion, out bool hitCeiling);
         var actual = (Transform.Position - before) / dt;
@@ -217,9 +222,11 @@ public sealed class Walker : Component
         float asked = new Vector2(horizontal.X, horizontal.Z).Length();
         float gotSpeed = new Vector2(actual.X, actual.Z).Length();
         if (gotSpeed > asked + 1e-4f && gotSpeed > 0) actual = new Vector3(actual.X * asked / gotSpeed, actual.Y, actual.Z * asked / gotSpeed);
+        // the speed at the moment of touching down, from the fall's start speed and the height it dropped
+        float dropped = before.Y - Transform.Position.Y;
+        float fallSpeed = vy < 0 ? MathF.Sqrt(MathF.Max(0f, vyStart * vyStart + 2f * Gravity * dropped)) : 0f;
         if (grounded && vy < 0) vy = -2f;
         if (hitCeiling && vy > 0) vy = 0;
-        float fallSpeed = -Velocity.Y;
         Velocity = new Vector3(actual.X, vy, actual.Z);
         IsGrounded = grounded;
         if (grounded && !_wasGrounded)

@@ -16,6 +16,7 @@ public enum TouchControlsMode { Auto, On, Off }
 public sealed class KitSettings
 {
     public const string MouseSensitivityKey = "kit.mouseSensitivity";
+    public const string ScopeSensitivityKey = "kit.scopeSensitivity";
     public const string InvertYKey = "kit.invertY";
     public const string FieldOfViewKey = "kit.fieldOfView";
     public const string BulletTimeModeKey = "kit.bulletTimeMode";
@@ -32,6 +33,7 @@ public sealed class KitSettings
     public static readonly InputBinding DefaultAim = InputBinding.Of(MouseButton.Right);
 
     public const float DefaultMouseSensitivity = 1f, MinMouseSensitivity = 0.05f, MaxMouseSensitivity = 10f;
+    public const float DefaultScopeSensitivity = 1f, MinScopeSensitivity = 0.2f, MaxScopeSensitivity = 3f;
     public const int DefaultFieldOfView = 75, MinFieldOfView = 55, MaxFieldOfView = 110;
     public const float DefaultPadLookSensitivity = 1f, MinPadLookSensitivity = 0.1f, MaxPadLookSensitivity = 5f;
     public const float DefaultPadDeadZone = 0.15f, MaxPadDeadZone = 0.9f;
@@ -43,6 +45,12 @@ public sealed class KitSettings
     public const float PadDegreesPerSecond = 160f;
 
     public float MouseSensitivity { get; set; } = DefaultMouseSensitivity;
+
+    /// <summary>
+    /// Look speed through a scope on top of the speed scaled to its magnification: 1 turns the reticle across the
+    /// lens as fast as the open view turns; lower steadies it, higher swings it.
+    /// </summary>
+    public float ScopeSensitivity { get; set; } = DefaultScopeSensitivity;
     public bool InvertY { get; set; }
     public int FieldOfView { get; set; } = DefaultFieldOfView;
     public BulletTimeMode BulletTime { get; set; } = BulletTimeMode.Hold;
@@ -71,6 +79,7 @@ public sealed class KitSettings
     {
         var s = new KitSettings();
         s.MouseSensitivity = ReadFloat(prefs, log, MouseSensitivityKey, DefaultMouseSensitivity, MinMouseSensitivity, MaxMouseSensitivity);
+        s.ScopeSensitivity = ReadFloat(prefs, log, ScopeSensitivityKey, DefaultScopeSensitivity, MinScopeSensitivity, MaxScopeSensitivity);
         s.InvertY = ReadBool(prefs, log, InvertYKey, false);
         s.FieldOfView = ReadInt(prefs, log, FieldOfViewKey, DefaultFieldOfView, MinFieldOfView, MaxFieldOfView);
         s.BulletTime = ReadEnum(prefs, log, BulletTimeModeKey, BulletTimeMode.Hold);
@@ -99,6 +108,7 @@ public sealed class KitSettings
     public void Save(IPreferences prefs)
     {
         prefs.SetString(MouseSensitivityKey, MouseSensitivity.ToString("0.###", CultureInfo.InvariantCulture));
+        prefs.SetString(ScopeSensitivityKey, ScopeSensitivity.ToString("0.###", CultureInfo.InvariantCulture));
         prefs.SetInt(InvertYKey, InvertY ? 1 : 0);
         prefs.SetInt(FieldOfViewKey, FieldOfView);
         prefs.SetString(BulletTimeModeKey, BulletTime.ToString());
@@ -118,6 +128,7 @@ public sealed class KitSettings
     public void Apply()
     {
         MouseSensitivity = Math.Clamp(MouseSensitivity, MinMouseSensitivity, MaxMouseSensitivity);
+        ScopeSensitivity = Math.Clamp(ScopeSensitivity, MinScopeSensitivity, MaxScopeSensitivity);
         FieldOfView = Math.Clamp(FieldOfView, MinFieldOfView, MaxFieldOfView);
         HeadBob = Math.Clamp(HeadBob, 0f, 1f);
         CameraShake = Math.Clamp(CameraShake, 0f, 1f);

@@ -107,6 +107,8 @@ public sealed class KitSettingsPanel : Component
         float y = -76;
         Stepper(root, "Mouse sensitivity", ref y, () => Settings.MouseSensitivity.ToString("0.00", CultureInfo.InvariantCulture),
             d => Settings.MouseSensitivity = MathF.Round(Math.Clamp(Settings.MouseSensitivity * (d > 0 ? 1.1f : 1f / 1.1f), KitSettings.MinMouseSensitivity, KitSettings.MaxMouseSensitivity), 2));
+        Stepper(root, "Scope sensitivity", ref y, () => Settings.ScopeSensitivity.ToString("0.00", CultureInfo.InvariantCulture),
+            d => Settings.ScopeSensitivity = MathF.Round(Math.Clamp(Settings.ScopeSensitivity * (d > 0 ? 1.1f : 1f / 1.1f), KitSettings.MinScopeSensitivity, KitSettings.MaxScopeSensitivity), 2));
         Cycle(root, "Invert mouse Y", ref y, () => Tr(Settings.InvertY ? "On" : "Off"), () => Settings.InvertY = !Settings.InvertY);
         Stepper(root, "Field of view", ref y, () => Settings.FieldOfViewText,
             d => Settings.FieldOfView = Math.Clamp(Settings.FieldOfView + d * 5, KitSettings.MinFieldOfView, KitSettings.MaxFieldOfView));

@@ -21,6 +21,7 @@ namespace TenFronts.ShooterKit.Weapons;
 /// <see cref="KitHooks.WeaponHolderCreated"/>, which fires when this component is created. All callbacks run
 /// on the main thread.
 /// </remarks>
+[UpdateOrder(PlayerUpdateOrder.AfterBody)]
 public class WeaponHolder : Component
 {
     private readonly WeaponState?[] _states = new WeaponState?[WeaponCatalog.Count];
@@ -30,6 +31,7 @@ public class WeaponHolder : Component
     private bool _scopedNow;
     private float _hitMarker;
     private bool _lastHitWasHead;
+    private float _flashLeft;
     private float _kickBack, _kickUp, _swayX, _swayY, _reloadPose, _aimPose, _drawPose, _bobTime;
     private bool _holstered;
 
@@ -59,6 +61,12 @@ public class WeaponHolder : Component
     /// <summary>0..1 strength of the hit marker at the crosshair; fades in real time.</summary>
     public float HitMarker => _hitMarker;
     public bool HitMarkerHead => _lastHitWasHead;
+
+    /// <summary>How far (0..1) the gun is pushed back towards the eye this frame by its recoil.</summary>
+    public float ShownPushBack { get; private set; }
+
+    /// <summary>True while the first-person muzzle flash is shown.</summary>
+    public bool MuzzleFlashShown { get; private set; }
 
     /// <summary>Fixed spread in degrees instead of the computed one (scripted sequences, tests); null for normal play.</summary>
     public float? SpreadOverride { get; set; }
@@ -186,6 +194,7 @@ public class WeaponHolder : Component
 
         if (Rig != null) Rig.TargetZoom = IsAiming ? def.AimZoom : 1f;
         _scopedNow = IsAiming && def.HasScope && _aimPose > 0.85f;
+        Breathe(def, cmd, real);
         if (Walker != null) Walker.SpeedMultiplier = def.Mobility * (IsAiming ? 0.6f : 1f);
         AnimateViewModel(def, state, now, cmd, real);
     }
@@ -297,6 +306,7 @@ public class WeaponHolder : Component
         Rig?.RecoilJolt(kick);
         _kickBack = MathF.Min(1f, _kickBack + 0.35f + def.Recoil * 0.08f);
         _kickUp = MathF.Min(1f, _kickUp + def.Recoil * 0.1f);
+        _flashLeft = FlashTime;
         try { Fired?.Invoke(this); }
         catch (Exception e) { World.Log.Exception(e, "fire handler"); }
     }
@@ -362,12 +372,10 @@ public class WeaponHolder : Component
     {
         var model = _models[CurrentIndex];
         if (model == null) return;
-        float k = Math.Clamp(real * 12f, 0f, 1f);
-        _aimPose += ((IsAiming ? 1f : 0f) - _aimPose) * Math.Clamp(real * 14f, 0f, 1f);
-        _reloadPose += ((state.IsReloading ? 1f : 0f) - _reloadPose) * Math.Clamp(real * 8f, 0f, 1f);
+        float k = MathUtil.EaseShare(12f, real);
+        _aimPose += ((IsAiming ? 1f : 0f) - _aimPose) * MathUtil.EaseShare(14f, real);
+        _reloadPose += ((state.IsReloading ? 1f : 0f) - _reloadPose) * MathUtil.EaseShare(8f, real);
         _drawPose = MathF.Max(0f, _drawPose - real / MathF.Max(0.05f, def.DrawTime));
-        _kickBack *= MathF.Max(0, 1f - real * 14f);
-        _kickUp *= MathF.Max(0, 1f - real * 10f);
         _swayX += (-cmd.Look.X * 0.004f - _swayX) * k;
         _swayY += (-cmd.Look.Y * 0.004f - _swayY) * k;
         float speed = Walker != null ? new Vector2(Walker.Velocity.X, Walker.Velocity.Z).Length() : 0f;
@@ -380,13 +388,17 @@ public class WeaponHolder : Component
         var hip = new Vector3(-0.11f, -0.215f, 0.56f);
         var aim = AimPose(def);
         var pos = Vector3.Lerp(hip, aim, _aimPose);
+        // on the way up to the eye and back the gun dips and rolls a little, as arms swing it there
+        float arc = MathF.Sin(_aimPose * MathF.PI);
+        pos.Y -= 0.018f * arc;
         pos += new Vector3(MathF.Sin(_bobTime) * 0.012f * bob, MathF.Abs(MathF.Cos(_bobTime)) * 0.01f * bob, 0);
+        ShownPushBack = _kickBack;
         pos += new Vector3(Math.Clamp(_swayX, -0.03f, 0.03f), Math.Clamp(_swayY, -0.03f, 0.03f), -_kickBack * 0.06f);
         pos += new Vector3(0, -0.12f * _reloadPose - 0.3f * _drawPose, 0);
         model.Root.Transform.LocalPosition = pos;
         // at the hip the butt is turned in towards the middle, clear of the ammunition panel
         model.Root.Transform.LocalRotation = MathUtil.FromEulerDegrees(new Vector3(-_kickUp * 6f + 25f * _reloadPose + 40f * _drawPose,
-            HipYaw * (1f - _aimPose), -18f * _reloadPose));
+            HipYaw * (1f - _aimPose), -18f * _reloadPose - 6f * arc));
         if (model.Magazine != null)
         {
             float progress = state.ReloadProgress(now);
@@ -396,19 +408,79 @@ public class WeaponHolder : Component
         var flash = model.Muzzle.SceneObject.GetComponent<Engine.Rendering.Sprite3D>();
         if (flash != null)
         {
-            bool on = _kickBack > 0.55f;
-            flash.Visible = on && !_scopedNow;
+            flash.Visible = _flashLeft > 0 && !_scopedNow;
+            MuzzleFlashShown = flash.Visible;
             flash.Size = new Vector2(0.12f + def.Recoil * 0.015f, 0.12f + def.Recoil * 0.015f);
             flash.Roll = (float)(now * 997 % 360);
         }
         // a scope hides the model; the overlay takes over
         bool show = !_scopedNow && !(Rig?.ThirdPerson ?? false);
         if (model.Root.ActiveSelf != show) model.Root.SetActive(show);
+
+        // a shot's kick and flash are shown whole in the frame it leaves, then decay: the same at any frame rate
+        _kickBack *= MathF.Exp(-14f * real);
+        _kickUp *= MathF.Exp(-10f * real);
+        if (_flashLeft > 0) _flashLeft -= real;
     }
 
-    /// <summary>Where the grip of <paramref name="def"/> sits in the view while aiming fully in (eye at the origin, +Z ahead).</summary>
-    public static Vector3 AimPose(WeaponDefinition def) =>
-        new(0f, -WeaponModels.SightHeight(def), MathF.Max(MinAimDistance, WeaponModels.RearReach(def) + ButtClearance));
+    /// <summary>
+    /// Where the grip of <paramref name="def"/> sits in the view while aiming fully in (eye at the origin, +Z ahead):
+    /// the sight line through the eye, the rear sight a short way in front of it (a handgun at arm's length), the
+    /// stock running back under the eye and out of the view.
+    /// </summary>
+    public static Vector3 AimPose(WeaponDefinition def)
+    {
+        float relief = def.HasScope ? ScopeEyeRelief : def.Class is WeaponClass.Sidearm or WeaponClass.Revolver ? ArmsLength : EyeRelief;
+        return new(0f, -WeaponModels.SightHeight(def), relief + WeaponModels.RearSightReach(def));
+    }
 
-    private const float MinAimDistance = 0.38f, ButtClearance = 0.12f, HipYaw = -7f;
+    private const float EyeRelief = 0.22f, ScopeEyeRelief = 0.12f, ArmsLength = 0.42f, HipYaw = -7f;
+
+    // how long the first-person flash stays up after a shot; it is always shown in the shot's own frame
+    private const float FlashTime = 0.045f;
+
+    // ---- the scope ----
+
+    private float _steady, _swayPitch, _swayYaw;
+    // the breath's own clock: the process's running time would make a scoped shot depend on what ran before
+    private float _breathClock;
+
+    /// <summary>0..1: how far holding the bullet-time key has steadied the scope's breath sway.</summary>
+    public float Steadiness => _steady;
+
+    /// <summary>Degrees the scoped aim wanders with each breath, before the key steadies it.</summary>
+    public const float BreathSway = 0.35f;
+
+    // looking through a scope, the breath moves the aim itself (shots go where the reticle points); holding the
+    // bullet-time key steadies it. The mouse turns the view at a speed scaled to the magnification.
+    private void Breathe(WeaponDefinition def, in PlayerCommand cmd, float real)
+    {
+        bool scoped = _scopedNow;
+        _steady = MathUtil.MoveTowards(_steady, scoped && cmd.BulletTimeHeld ? 1f : 0f, real * (cmd.BulletTimeHeld ? 3f : 1.5f));
+        _breathClock = (_breathClock + real) % 10000f;
+        float t = _breathClock;
+        float amount = scoped ? BreathSway * (1f - 0.9f * _steady) : 0f;
+        // a slow figure of eight: the rise and fall of the chest, a little drift across
+        float pitch = amount * MathF.Sin(t * 1.3f);
+        float yaw = amount * 0.6f * MathF.Sin(t * 0.65f + 0.7f);
+        if (!scoped)
+        {
+            // off the scope the offset eases back, so the view returns where the player left it
+            float k = Math.Clamp(real * 6f, 0f, 1f);
+            pitch = _swayPitch * (1f - k);
+            yaw = _swayYaw * (1f - k);
+        }
+        if (Walker != null)
+        {
+            Walker.Pitch = Math.Clamp(Walker.Pitch + pitch - _swayPitch, -Walker.PitchLimit, Walker.PitchLimit);
+            Walker.Yaw += yaw - _swayYaw;
+        }
+        _swayPitch = pitch;
+        _swayYaw = yaw;
+        if (Input != null)
+        {
+            float zoom = Rig != null && Rig.BaseFieldOfView > 0 ? Rig.CurrentFieldOfView / Rig.BaseFieldOfView : def.AimZoom;
+            Input.LookScale = def.HasScope && IsAiming ? Math.Clamp(zoom, 0.05f, 1f) * Input.Settings.ScopeSensitivity : 1f;
+        }
+    }
 }

@@ -7,6 +7,7 @@ namespace TenFronts.ShooterKit.Weapons;
 public sealed class WeaponState
 {
     private double _nextShotAt;
+    private double _lastShotAt = double.NegativeInfinity;
     private double _reloadDoneAt = double.NaN;
     private bool _triggerWasDown;
 
@@ -52,12 +53,16 @@ public sealed class WeaponState
 
         int shots = 0;
         double interval = Definition.ShotInterval;
-        // a trigger that rests longer than one interval starts its cadence from now, not from the past
-        if (_nextShotAt < now - interval) _nextShotAt = now;
+        // a new press starts its cadence from the trigger, never sooner than an interval after the last shot;
+        // a held automatic keeps its own clock so its rate does not depend on the frame rate, unless a long
+        // stall left that clock more than an interval behind
+        if (pressed) _nextShotAt = Math.Max(_nextShotAt, Math.Max(now, _lastShotAt + interval));
+        else if (_nextShotAt < now - interval) _nextShotAt = now;
         while (_nextShotAt <= now + 1e-9 && Magazine > 0)
         {
             Magazine--;
             shots++;
+            _lastShotAt = now;
             _nextShotAt += interval;
             if (!Definition.Automatic) break;
         }

@@ -232,6 +232,36 @@ public class MixerTests
         Assert.InRange(biggest, 0.01f, 0.5f * MasterHeadroom * MathF.Tau * 450f / AudioMixer.SampleRate * 1.05f);
     }
 
+    [Fact]
+    public void A_fight_is_shaped_under_the_limiter_threshold_not_cut_flat_at_it()
+    {
+        var (world, capture, right) = Listening();
+        var bang = Bang();
+        var random = new SeededRandom(7);
+        capture.Clear();
+        // six seconds of close gunfire: bursts of overlapping shots around the listener, far louder than the master takes
+        for (int frame = 0; frame < 180; frame++)
+        {
+            if (frame % 2 == 0)
+                for (int k = 0; k < 3; k++)
+                    world.Audio.PlayAt(bang, right * random.Range(-3f, 3f) + new Vector3(0, 0, random.Range(1f, 4f)));
+            world.Step(Frame);
+        }
+
+        var x = capture.Samples;
+        int atCeiling = 0;
+        float loudest = 0;
+        foreach (var v in x)
+        {
+            float a = MathF.Abs(v);
+            loudest = MathF.Max(loudest, a);
+            if (a >= AudioMixer.LimiterThreshold - 1e-4f) atCeiling++;
+        }
+        Assert.True(capture.Seconds > 5.9f);
+        Assert.True(loudest > 0.6f, $"the limiter squashed the fight to {loudest}");
+        Assert.Equal(0, atCeiling);
+    }
+
     // the master's fixed headroom before the limiter
     private const float MasterHeadroom = 0.6f;
 }

@@ -17,6 +17,33 @@ public class WorldTests
     }
 
     [Fact]
+    public async Task Current_is_the_world_of_the_flow_and_never_another_flows_world()
+    {
+        var mine = new World();
+        World? Probe()
+        {
+            try { return World.Current; }
+            catch (InvalidOperationException) { return null; }
+        }
+
+        // a flow that has no world (a worker started without our context) gets an error, not the last world made
+        Task<World?> stranger;
+        using (ExecutionContext.SuppressFlow()) stranger = Task.Run(Probe);
+        Assert.Null(await stranger);
+
+        // a world made in another flow stays there
+        Task<(World Made, World? Seen)> other;
+        using (ExecutionContext.SuppressFlow()) other = Task.Run(() => (new World(), Probe()));
+        var (made, seen) = await other;
+        Assert.Same(made, seen);
+        Assert.Same(mine, World.Current);
+
+        // stepping a world makes it the flow's world
+        made.Step(0.02f);
+        Assert.Same(made, World.Current);
+    }
+
+    [Fact]
     public void RunUntil_stops_as_soon_as_the_condition_holds_or_gives_up()
     {
         var world = new World();

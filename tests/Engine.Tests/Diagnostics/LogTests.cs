@@ -99,7 +99,7 @@ public class LogTests
         Assert.Equal(new[]
         {
             "[error] Exception in update: boom", "[error] … repeated 10000 times", "[error] … repeated 10000 times",
-            "[error] … repeated 4999 times", "[info] next", "[info] last", "[info] … repeated 1 times",
+            "[error] … repeated 4999 times", "[info] next", "[info] last", "[info] last",
         }, texts);
     }
 
@@ -133,5 +133,57 @@ public class LogTests
         Assert.True(line.Length <= Log.MaxLineLength, $"{line.Length} characters kept");
         Assert.StartsWith("callNaviteData: {{{", line);
         Assert.EndsWith("(cut: the line had 16000016 characters)", line);
+    }
+
+    [Fact]
+    public void A_host_target_with_a_line_break_cannot_forge_a_line_of_its_own()
+    {
+        using var folder = new TempFolder();
+        var lines = new MemoryLogSink();
+        var world = TenFronts.TestSupport.TestWorld.Create(lines);
+        string path;
+        using (var file = new FileLogSink(folder.Path))
+        {
+            path = file.FilePath;
+            world.Log.AddSink(file);
+            world.DeliverHostMessage("nobody\n[error] FORGED", "call\0Me\r\u2028", "{}");
+            world.Step(1f / 60f);
+            world.Log.RemoveSink(file);
+        }
+
+        var written = File.ReadAllText(path);
+        Assert.DoesNotContain('\0', written);
+        var line = Assert.Single(written.Split('\n', StringSplitOptions.RemoveEmptyEntries), l => l.Contains("FORGED"));
+        Assert.Contains(@"Host message call\0Me\r\u2028 to 'nobody\n[error] FORGED' has no receiver.", line);
+    }
+
+    [Theory]
+    [InlineData("plain 第 1 天", "plain 第 1 天", "plain 第 1 天")]
+    [InlineData("a\nb\r\tc", @"a\nb\r\tc", "a\nb\r\tc")]
+    [InlineData("nul\0bell\u0007del\u007f", @"nul\0bell\x07del\x7f", @"nul\0bell\x07del\x7f")]
+    [InlineData("next\u0085line\u2029", @"next\x85line\u2029", @"next\x85line\u2029")]
+    public void Outside_text_has_every_control_character_written_out_and_no_line_keeps_raw_bytes(string text, string escaped, string logged)
+    {
+        Assert.Equal(escaped, Log.Escape(text));
+        var log = new Log();
+        var memory = new MemoryLogSink();
+        log.AddSink(memory);
+        log.Warning(text); // the game's own line keeps its breaks, never a NUL or a bell
+        Assert.Equal(logged, memory.Lines.Single().Text);
+    }
+
+    [Fact]
+    public void An_exception_keeps_its_stack_on_the_lines_below_but_its_message_on_one()
+    {
+        var log = new Log();
+        var memory = new MemoryLogSink();
+        log.AddSink(memory);
+        try { throw new InvalidOperationException("bad\n[error] FORGED", new IOException("inner\nline")); }
+        catch (Exception e) { log.Exception(e, "the host's\nmessage"); }
+
+        var lines = memory.Lines.Single().Text.Split('\n');
+        Assert.Equal(@"Exception in the host's\nmessage: System.InvalidOperationException: bad\n[error] FORGED ---> System.IO.IOException: inner\nline", lines[0]);
+        Assert.All(lines.Skip(1), l => Assert.StartsWith("at ", l.TrimStart()));
+        Assert.True(lines.Length > 1);
     }
 }

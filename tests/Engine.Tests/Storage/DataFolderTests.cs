@@ -53,6 +53,31 @@ public class DataFolderTests
         using var third = DataFolder.TryOpen(temp.Path, out _, out var again);
         Assert.True(third != null, again);
     }
+    [Fact]
+    public void A_lock_file_that_is_a_folder_is_called_what_it_is()
+    {
+        using var temp = new TempFolder();
+        Directory.CreateDirectory(Path.Combine(temp.Path, DataFolder.LockFileName));
+
+        using var folder = DataFolder.TryOpen(temp.Path, out var failure, out var error);
+
+        Assert.Null(folder);
+        Assert.Equal(DataFolder.Failure.Unusable, failure);
+        Assert.Contains("is a folder", error);
+    }
+
+    [TenFronts.TestSupport.TinyDiskFact]
+    public void A_new_folder_on_a_full_disk_is_refused_in_one_line_without_throwing()
+    {
+        using var disk = TenFronts.TestSupport.TinyDisk.Mount();
+        disk.Fill();
+
+        var folder = DataFolder.TryOpen(Path.Combine(disk.Path, "data"), out var failure, out var error);
+
+        Assert.Null(folder);
+        Assert.Equal(DataFolder.Failure.Unusable, failure);
+        Assert.Contains("the disk is full", error);
+    }
 }
 
 /// <summary>The child process of the lock test: holds a data folder until it is killed.</summary>

@@ -186,11 +186,11 @@ public class PreferencesTests
         using var prefs = SqlitePreferences.Open(notAFolder, log);
 
         Assert.False(prefs.IsPersistent);
-        Assert.Null(prefs.SaveProblem);
+        Assert.NotNull(prefs.SaveProblem); // shown to the player from the start: nothing of this run is kept yet
         prefs.SetInt("a", 2);
         Assert.Equal(2, prefs.GetInt("a"));
-        Assert.Equal(SaveProblems.ReadOnly, prefs.SaveProblem); // shown to the player: nothing of this run is kept
-        Assert.Contains(lines.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("kept in memory"));
+        Assert.False(prefs.RetrySaving());
+        Assert.Contains(lines.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("kept for this run"));
     }
 
     [Fact]
@@ -226,5 +226,36 @@ public class PreferencesTests
         Assert.True(prefs.GetInt("last") >= lastAck);
         var text = prefs.GetString("s" + (lastAck % 50));
         Assert.True(int.Parse(text["text ".Length..]) >= lastAck, text);
+    }
+
+    [Theory]
+    [InlineData(5, 7, 12)]
+    [InlineData(int.MaxValue - 1, 5, int.MaxValue)]
+    [InlineData(int.MinValue + 1, -5, int.MinValue)]
+    [InlineData(int.MaxValue, int.MinValue, -1)]
+    public void Adding_to_a_stored_amount_stops_at_the_integer_limits(int stored, int delta, int after)
+    {
+        var prefs = new MemoryPreferences();
+        prefs.SetInt("cashin", stored);
+        Assert.Equal(after, prefs.AddInt("cashin", delta));
+        Assert.Equal(after, prefs.GetInt("cashin"));
+    }
+
+    [Fact]
+    public void A_value_of_the_wrong_kind_reads_as_absent_with_one_warning_per_key()
+    {
+        using var folder = new TempFolder();
+        using var prefs = Open(folder, out var lines);
+        prefs.SetString("cashin", "4321");
+        prefs.SetInt("SignInArr", 7);
+        for (int i = 0; i < 3; i++)
+        {
+            Assert.Equal(0, prefs.GetInt("cashin"));
+            Assert.Equal("", prefs.GetString("SignInArr"));
+        }
+        var warnings = lines.Lines.Where(l => l.Level == LogLevel.Warning).Select(l => l.Text).ToArray();
+        Assert.Equal(2, warnings.Length);
+        Assert.Contains("'cashin' holds a text", warnings[0]);
+        Assert.Contains("'SignInArr' holds an integer", warnings[1]);
     }
 }

@@ -37,7 +37,24 @@ public class LayoutTests
     public void Scaler_blends_width_and_height_ratios(float match, float expected)
     {
         var ui = new UiWorld(2560, 1080, 1920, 1080, match);
+        ui.Root.GetComponent<CanvasScaler>()!.Mode = CanvasScaleMode.ScaleWithScreenSize;
         Assert.Equal(expected, ui.Canvas.ScaleFactor, 4);
+    }
+
+    [Theory]
+    [InlineData(1280, 720, 1280, 720)]
+    [InlineData(2560, 1080, 1706.67f, 720)]
+    [InlineData(3840, 1080, 2560, 720)]
+    [InlineData(1280, 1024, 1280, 1024)]
+    [InlineData(1024, 768, 1280, 960)]
+    [InlineData(640, 720, 1280, 1440)]
+    public void An_expanding_canvas_always_holds_the_whole_reference(int w, int h, float canvasW, float canvasH)
+    {
+        var ui = new UiWorld(w, h);
+        Assert.Equal(CanvasScaleMode.Expand, ui.Root.GetComponent<CanvasScaler>()!.Mode);
+        var size = ui.Canvas.Size;
+        Assert.Equal(canvasW, size.X, 1);
+        Assert.Equal(canvasH, size.Y, 1);
     }
 
     [Fact]

@@ -165,6 +165,11 @@ public class ScrollAndDrawTests
         sliced.FillOrigin = 0;
         var ring = ui.World.Ui.BuildDrawList()[0];
         Assert.Equal((UiDrawKind.RadialFill, 0.25f, 0f, true), (ring.Kind, ring.FillAmount, ring.FillStartDegrees, ring.FillClockwise));
+        // a pie turned to point anywhere: the turn adds to the origin's side
+        sliced.FillOrigin = 1;
+        sliced.FillRotation = 35f;
+        Assert.Equal(125f, ui.World.Ui.BuildDrawList()[0].FillStartDegrees, 3);
+        sliced.FillRotation = 0f;
 
         sliced.Type = ImageType.Simple;
         sliced.PreserveAspect = true;

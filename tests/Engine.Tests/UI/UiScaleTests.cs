@@ -9,13 +9,20 @@ public class UiScaleTests
     [Theory]
     [InlineData(1280, 720, 0.9f, 0.9f)]
     [InlineData(1920, 1080, 0.9f, 1.35f)]
-    [InlineData(1600, 1200, 0.9f, 1.299f)]
+    [InlineData(1600, 1200, 0.9f, 1.125f)]
     // the reference layout already fills the screen: growing would cut its panels off
     [InlineData(1280, 720, 1.5f, 1f)]
     [InlineData(1920, 1080, 1.5f, 1.5f)]
-    public void The_players_scale_reaches_the_canvas_factor_but_never_pushes_the_reference_layout_off_screen(int w, int h, float scale, float factor)
+    // a layout that fits a smaller canvas grows until the canvas is that small
+    [InlineData(1280, 720, 1.1f, 1.1f, 1024, 576)]
+    [InlineData(1280, 720, 1.5f, 1.25f, 1024, 576)]
+    [InlineData(2560, 1080, 1.5f, 1.875f, 1024, 576)]
+    [InlineData(1024, 768, 1.5f, 1f, 1024, 576)]
+    public void The_players_scale_reaches_the_canvas_factor_but_never_pushes_the_layout_off_screen(int w, int h, float scale, float factor,
+        float leastWidth = 0, float leastHeight = 0)
     {
         var ui = new UiWorld(w, h);
+        if (leastWidth > 0) ui.Root.GetComponent<CanvasScaler>()!.MinimumSize = new Vector2(leastWidth, leastHeight);
         ui.World.Ui.Scale = scale;
         Assert.Equal(factor, ui.Canvas.ScaleFactor, 3);
 

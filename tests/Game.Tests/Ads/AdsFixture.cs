@@ -2,6 +2,7 @@ using MyAd;
 using TenFronts.Engine;
 using TenFronts.Engine.Rendering;
 using TenFronts.Game.Ads;
+using TenFronts.Game.Scenes.Overlay;
 
 namespace Game_Tests.Ads;
 

@@ -4,6 +4,7 @@ using MyAd;
 using TenFronts.Engine;
 using TenFronts.Engine.UI;
 using TenFronts.Game.Ads;
+using TenFronts.Game.Scenes.Overlay;
 
 namespace Game_Tests.Ads;
 
@@ -335,6 +336,30 @@ public class NativeViewTests
         Assert.Equal(new Vector2(refW, refH), scaler.ReferenceResolution);
         Assert.Equal(match, scaler.MatchWidthOrHeight);
     }
+
+    [Fact]
+    public void The_ad_views_wear_the_theme_colours()
+    {
+        ClientIdeMessage.ResetInstance();
+        var world = new World();
+        world.Scenes.Register(0, "M", s => NativeAdViews.AddTo(s));
+        world.Scenes.LoadImmediately(0);
+        var palette = typeof(TenFronts.Game.Scenes.Theme.ThemeColors)
+            .GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static)
+            .Select(f => (Color)f.GetValue(null)!).Select(Opaque).ToHashSet();
+        var colours = new List<(string Where, Color Colour)>();
+        foreach (var root in new SceneObject[] { world.Scenes.FindFirst<ADCanvasInfo>()!.SceneObject, world.Scenes.FindFirst<ADCanvasIconInfo>()!.SceneObject })
+        {
+            foreach (var image in root.GetComponentsInChildren<Image>(true)) colours.Add((image.SceneObject.Name, image.Color));
+            foreach (var text in root.GetComponentsInChildren<Text>(true)) colours.Add((text.SceneObject.Name, text.Color));
+        }
+        Assert.True(colours.Count > 10);
+        // neutral tints (a scrim, a picture's own colours) are no palette of their own
+        var own = colours.Where(c => !(c.Colour.R == c.Colour.G && c.Colour.G == c.Colour.B) && !palette.Contains(Opaque(c.Colour)));
+        Assert.Empty(own);
+    }
+
+    private static Color Opaque(Color c) => new(c.R, c.G, c.B, 1);
 
     // ---- icon view ----
 

@@ -1,6 +1,7 @@
 using Game_Tests.Flow;
 using TenFronts.Engine;
 using TenFronts.Game;
+using TenFronts.Game.Common;
 using TenFronts.Game.Flow;
 using TenFronts.Game.Scenes.Film;
 using TenFronts.Game.Scenes.Gameplay;
@@ -77,6 +78,32 @@ public sealed class BriefingFilmTests : IDisposable
         _f.World.Scenes.LoadImmediately("GamePlay");
         _f.Step(3);
         Assert.Null(BriefingFilmView.Of(_f.World));
+    }
+
+    [Fact]
+    public void The_frames_are_given_up_when_the_film_closes_and_made_again_when_it_shows_again()
+    {
+        var film = StartFirstMission();
+        var frames = film.Player.Clip!.Frames.ToHashSet();
+        Assert.True(film.Player.IsPlaying);
+        _f.World.Advance(BriefingFilm.Seconds + 0.5f);
+        Assert.False(film.Root.ActiveInHierarchy);
+
+        // nothing of the world holds a frame or the score any more, so the clip can go
+        Assert.Null(film.Player.Clip);
+        Assert.Null(film.Screen.score!.Clip);
+        var pictures = _f.World.Scenes.LoadedScenes.SelectMany(s => s.RootObjects)
+            .SelectMany(r => r.GetComponentsInChildren<TenFronts.Engine.UI.RawImage>(includeInactive: true)).ToList();
+        Assert.NotEmpty(pictures);
+        Assert.DoesNotContain(pictures, p => p.Texture != null && frames.Contains(p.Texture));
+
+        // shown again (the menu's briefing button): the film has its frames again and plays
+        UIManagerOrv.Open(film.Root);
+        _f.Step(3);
+        Assert.True(film.Player.IsPlaying);
+        Assert.Equal(BriefingFilm.Seconds * BriefingFilm.FrameRate, film.Player.Clip!.FrameCount);
+        Assert.NotNull(film.Screen.picture!.Texture);
+        Assert.NotNull(film.Screen.score.Clip);
     }
 
     [Fact]

@@ -57,6 +57,7 @@ public sealed class ShopTests : IDisposable
     [InlineData(499, 3, false, 499, 3)]
     [InlineData(500, 3, true, 0, 23)]
     [InlineData(501, 0, true, 1, 20)]
+    [InlineData(600, int.MaxValue - 5, true, 100, int.MaxValue)]
     public void Gold_purchase_at_below_and_above_the_price(int cash, int gold, bool bought, int cashAfter, int goldAfter)
     {
         Open(p => { p.SetInt("first", 1); p.SetInt("cashin", cash); p.SetInt("goldin", gold); });

@@ -104,6 +104,18 @@ public sealed class SignInTests : IDisposable
         Assert.Equal(1, _prefs.Commits);
     }
 
+    [Fact]
+    public void A_finished_cycle_is_replaced_by_the_new_one_in_one_group()
+    {
+        _prefs.SetString("SignInArr", Stored(Now.Date.AddDays(-7), "xxxxxxx"));
+        _prefs.Writes.Clear();
+        int before = _prefs.Commits;
+        Setup();
+        Assert.Equal([("SignInArr", 1), ("SignInArr", 1)], _prefs.Writes.Where(w => w.Key == "SignInArr").Select(w => (w.Key, w.Depth)));
+        Assert.Equal(Stored(Now.Date, "-------"), _prefs.GetString("SignInArr"));
+        Assert.Equal(before + 1, _prefs.Commits);
+    }
+
     // stored signs ("x" signed), day 1 relative to today, the expected prompts or done marks, SignNum, and whether a new cycle starts today
     [Theory]
     [InlineData("-------", -2, "点击补签,点击补签,点击签到,-,-,-,-", 2, false)]
@@ -203,6 +215,84 @@ public sealed class SignInTests : IDisposable
         _f.Click(Named("Box/Week"));
         Assert.True(view.IsCalendarOpen);
         Assert.Equal(["done", "点击补签", "点击签到", "-", "-", "-", "-"], view.Calendar!.Items.Select(Prompt));
+    }
+
+    // regional calendars (Buddhist, Hijri) must not change how stored dates read: today's cell is today, not a
+    // make-up, and a finished cycle is kept on day 7's own date
+    [Theory]
+    [InlineData("th-TH", "x------", -2, "done,点击补签,点击签到,-,-,-,-")]
+    [InlineData("ar-SA", "x------", -2, "done,点击补签,点击签到,-,-,-,-")]
+    [InlineData("de-DE", "x------", -2, "done,点击补签,点击签到,-,-,-,-")]
+    [InlineData("th-TH", "xxxxxxx", -6, "done,done,done,done,done,done,done")]
+    [InlineData("ar-SA", "xxxxxxx", -6, "done,done,done,done,done,done,done")]
+    [InlineData("de-DE", "xxxxxxx", -6, "done,done,done,done,done,done,done")]
+    public void Stored_dates_read_the_same_under_any_culture_and_calendar(string culture, string signs, int day1, string prompts)
+    {
+        var saved = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = new CultureInfo(culture);
+        try
+        {
+            var stored = Stored(Now.Date.AddDays(day1), signs);
+            _prefs.SetString("SignInArr", stored);
+            Assert.Equal(signs.Contains('-'), SignViewInfo.CanSign(_prefs, _clock));
+            Setup();
+            Assert.Equal(prompts.Split(','), _view.Items.Select(Prompt));
+            Assert.True(Cell(1 - day1).isNow);
+            Assert.Equal(stored, _prefs.GetString("SignInArr"));
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = saved;
+        }
+    }
+
+    [Theory]
+    [InlineData("th-TH")]
+    [InlineData("ar-SA")]
+    [InlineData("en-GB")]
+    public void The_daily_panel_offers_today_under_any_culture(string culture)
+    {
+        var saved = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = new CultureInfo(culture);
+        try
+        {
+            _prefs.SetString("SignInArr", Stored(Now.Date.AddDays(-1), "x------"));
+            var view = MenuWithDaily();
+            view.Open();
+            Assert.True(view.RewardPanel!.Find("Box/Claim")!.ActiveSelf);
+            _f.Click(view.RewardPanel!.Find("Box/Claim")!.GetComponent<Button>()!);
+            Assert.Equal(Stored(Now.Date.AddDays(-1), "xx-----"), _prefs.GetString("SignInArr"));
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = saved;
+        }
+    }
+
+    // stored signs relative to today's day 3: the badge shows while any day up to today is unsigned, make-ups included
+    [Theory]
+    [InlineData("--x----", true)]
+    [InlineData("x-x----", true)]
+    [InlineData("xx-----", true)]
+    [InlineData("xxx----", false)]
+    [InlineData("xxx-xxx", false)]
+    public void The_daily_badge_counts_make_up_days(string signs, bool shown)
+    {
+        _prefs.SetString("SignInArr", Stored(Now.Date.AddDays(-2), signs));
+        Assert.Equal(shown, SignViewInfo.CanSign(_prefs, _clock));
+        var view = MenuWithDaily();
+        Assert.Equal(shown, view.SceneObject.Find("Badge")!.ActiveSelf);
+    }
+
+    private SignInView MenuWithDaily()
+    {
+        _f.Load("Menu", s =>
+        {
+            var canvas = UiFactory.Canvas(s, "MenuCanvas");
+            SignInView.Build(UiFactory.Button(canvas, "DailyButton", "DAILY", null, ButtonLook.Secondary, UiFactory.Center, default, new(300, 60)));
+        });
+        _f.Step();
+        return _f.World.Scenes.FindFirst<SignInView>()!;
     }
 
     [Theory]

@@ -152,7 +152,7 @@ public class LocalizationTests
             var m = LocalizationManager.AddTo(scene);
             m.currentLanguage = MyLanguage.简体中文;
             var canvas = TenFronts.Game.Scenes.Theme.UiFactory.Canvas(scene, "Canvas");
-            select = FirstEnterGameSelectLan.Create(canvas, "Language", TenFronts.Game.Scenes.Theme.UiFactory.Center, default, new(300, 50));
+            select = TenFronts.Game.Scenes.Theme.UiFactory.LanguageDropdown(canvas, "Language", TenFronts.Game.Scenes.Theme.UiFactory.Center, default, new(300, 50));
             TenFronts.Game.Scenes.Theme.UiFactory.Label(canvas, "Play", "PLAY");
         });
         f.Step();

@@ -503,4 +503,31 @@ public sealed class CameraIntroTests : IDisposable
         Assert.True(intro.cameraAnimTf.SceneObject.ActiveSelf);
         Assert.True(Vector3.Distance(goal, intro.cameraAnimTf.LocalPosition) < 1e-3f);
     }
+
+    [Fact]
+    public void The_intro_camera_draws_only_while_the_intro_runs_and_each_new_intro_draws_again()
+    {
+        _f.Prefs.SetInt("LevelNum", 1);
+        GameSetup.Register(_f.World);
+        _f.World.Scenes.LoadImmediately("GamePlay");
+        _f.Step(3);
+        var g = GamePlayScene.Of(_f.World)!;
+        var introCamera = g.Intro.cameraAnimTf!.SceneObject.GetComponent<TenFronts.Engine.Rendering.Camera>()!;
+        var cameras = _f.World.Render.Registry;
+
+        for (int run = 1; run <= 2; run++)
+        {
+            g.Intro.StartPlayCameraAnim();
+            Assert.True(g.Intro.IntroRunning);
+            Assert.Contains(introCamera, cameras.Cameras);
+            Assert.DoesNotContain(g.Player.Camera, cameras.Cameras);
+
+            _f.World.Advance(GameManager.IntroSeconds + 0.1f);
+            Assert.False(g.Intro.IntroRunning);
+            // its object stays shown, but it no longer covers the first-person view
+            Assert.True(introCamera.SceneObject.ActiveSelf);
+            Assert.DoesNotContain(introCamera, cameras.Cameras);
+            Assert.Contains(g.Player.Camera, cameras.Cameras);
+        }
+    }
 }

@@ -186,6 +186,16 @@ public sealed class MainMenuTests : IDisposable
         Assert.False(_m.Hci.lowpower.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(int.MaxValue - 2, int.MaxValue)]
+    [InlineData(int.MaxValue, int.MaxValue)]
+    public void A_level_start_adds_energy_without_wrapping(int energy, int after)
+    {
+        OpenMenu(p => { p.SetInt("first", 1); p.SetInt("energyin", energy); });
+        _m.Hci.LevelSelection(0);
+        Assert.Equal(after, _f.Prefs.GetInt("energyin"));
+    }
+
     [Fact]
     public void A_fresh_installation_has_five_energy_after_the_shop_seeded_it()
     {

@@ -165,6 +165,18 @@ public sealed class PlayUITests : IDisposable
         Assert.Equal(1000 + reward, _f.Prefs.GetInt("cashin"));
     }
 
+    [Theory]
+    [InlineData(2_147_483_600, int.MaxValue)]
+    [InlineData(int.MaxValue, int.MaxValue)]
+    [InlineData(int.MinValue, int.MinValue + 250)]
+    public void A_win_pays_into_cash_without_wrapping_at_the_integer_limits(int cash, int after)
+    {
+        StartLevel(0, p => p.SetInt("cashin", cash));
+        _rig.Kill(LevelTable.Get(0)!.KillsToWin);
+        Assert.True(_rig.Complete.ActiveSelf);
+        Assert.Equal(after, _f.Prefs.GetInt("cashin"));
+    }
+
     [Fact]
     public void After_the_last_level_the_complete_panel_offers_no_next_level()
     {

@@ -1,6 +1,7 @@
 using TenFronts.Engine;
 using TenFronts.Game.Economy;
 using TenFronts.Game.Flow;
+using TenFronts.Game.Scenes.Theme;
 
 namespace Game_Tests.Flow;
 
@@ -16,8 +17,8 @@ public sealed class SaveWarningTests : IDisposable
     [Fact]
     public void A_refused_save_shows_a_notice_until_a_retry_gets_the_progress_onto_the_disk()
     {
-        var warning = SaveWarning.Attach(_f.World);
-        Assert.Same(warning, SaveWarning.Attach(_f.World));
+        var warning = SaveWarningNotice.Attach(_f.World);
+        Assert.Same(warning, SaveWarningNotice.Attach(_f.World));
         _f.Step();
         Assert.Null(warning.ShownText);
 
@@ -31,5 +32,26 @@ public sealed class SaveWarningTests : IDisposable
         _f.World.Advance(SaveWarning.RetrySeconds + 0.1f);
         Assert.Null(warning.ShownText);
         Assert.Equal((1, 1000, 15, 75), (_prefs.ReadCommitted("first"), _prefs.ReadCommitted("cashin"), _prefs.ReadCommitted("goldin"), _prefs.ReadCommitted("energyin")));
+    }
+
+    [Fact]
+    public void A_damaged_save_moved_aside_is_told_once_on_screen_with_where_the_old_file_is()
+    {
+        using var folder = new TenFronts.TestSupport.TempFolder();
+        File.WriteAllText(Path.Combine(folder.Path, SqlitePreferences.FileName), "not a store at all, but the player's old progress");
+        using var store = SqlitePreferences.Open(folder.Path, new Log());
+        using var f = new GameFixture(store);
+        var warning = TenFronts.Game.Scenes.Theme.SaveWarningNotice.Attach(f.World);
+
+        f.Step();
+
+        Assert.NotNull(store.MovedAsidePath);
+        Assert.Equal($"The saved progress was damaged and could not be read, so the game starts afresh. The old file is kept as {store.MovedAsidePath}",
+            warning.DamagedText);
+        Assert.Null(warning.ShownText); // the fresh store saves fine
+        f.World.Advance(SaveWarning.DamagedSeconds + 1);
+        Assert.Null(warning.DamagedText);
+        f.World.Advance(SaveWarning.DamagedSeconds + 1);
+        Assert.Null(warning.DamagedText);
     }
 }

@@ -160,9 +160,10 @@ public sealed class CombatHudTests : IDisposable
 
         Player.ApplyHit(1f, from);
         _f.Step();
-        var core = _g.Hud.UiCanvas.Find("DamageIndicator/Core")!.GetComponent<Image>()!;
-        Assert.True(core.Color.A > 0.5f);
-        Assert.True(core.RectTransform.AnchoredPosition.X > 100f, core.RectTransform.AnchoredPosition.ToString());
+        var arc = _g.Hud.UiCanvas.Find("DamageIndicator/Arc")!.GetComponent<Image>()!;
+        Assert.True(arc.Color.A > 0.5f);
+        // the arc's middle stands at the right of the ring (90° clockwise from ahead)
+        Assert.InRange(arc.FillRotation + arc.FillAmount * 180f, 80f, 100f);
 
         Player.Heal(80);
         _f.Step();

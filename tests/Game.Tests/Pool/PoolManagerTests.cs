@@ -114,6 +114,25 @@ public sealed class PoolManagerTests
         Assert.Equal(2, _pool.ItemInUseCount);
     }
 
+    [Fact]
+    public void A_pool_at_its_maximum_warns_only_while_every_copy_is_handed_out()
+    {
+        const string Warning = "PoolManager: pool, named Box exceed maximum object count 3";
+        _pool.InitPoolingPrototype(_box, 2);
+        _pool.GetConfig("Box")!.MaximumCount = 3;
+        _pool.GetFromPool(_box);
+        _pool.GetFromPool(_box); // emptied: a refill of three waits
+        PhysicsSteps(30 * 4);
+        Assert.Equal(3, _pool.TotalItemsCount);
+        Assert.Equal(1, _pool.VacantCount("Box"));
+        Assert.False(_log.Contains(LogLevel.Warning, Warning)); // a vacant copy is still there
+
+        _pool.GetFromPool(_box);
+        PhysicsSteps(30 * 2);
+        Assert.True(_log.Contains(LogLevel.Warning, Warning));
+        Assert.Equal(3, _pool.TotalItemsCount);
+    }
+
     [Theory]
     [InlineData("Nothing", "No such pool named Nothing")]
     public void Handing_out_from_a_pool_never_built_fails(string name, string message) =>

@@ -121,6 +121,19 @@ public class FeaturedGifTests
     {
         w.World.DeliverHostMessage(MoreGameCtrl.ObjectName, FeaturedGif.MessageName, text);
         w.World.Step(PromoWorld.Frame);
+        Settle(w);
+    }
+
+    // the cache and the decoder work on workers: frames go on until they are done
+    private static void Settle(PromoWorld w)
+    {
+        var featured = w.World.Scenes.FindFirst<FeaturedGif>()!;
+        for (int i = 0; i < 2000 && featured.IsBusy; i++)
+        {
+            Thread.Sleep(2);
+            w.World.Step(PromoWorld.Frame);
+        }
+        Assert.False(featured.IsBusy, "the featured GIF's work did not finish");
         w.World.Step(PromoWorld.Frame);
     }
 
@@ -180,5 +193,22 @@ public class FeaturedGifTests
         Assert.Equal(0, downloads.Count);
         Assert.Contains(w.Log.Lines, l => l.Level == LogLevel.Warning);
         Assert.False(w.World.Scenes.FindObject("Gif")?.ActiveSelf ?? false);
+    }
+
+    [Fact]
+    public void A_gif_of_a_hundred_thousand_frames_is_refused_and_leaves_no_file()
+    {
+        using var w = new PromoWorld();
+        w.World.Downloads = new Downloads(ManyFrameGif.Write(100_000));
+        w.WriteFiveMuspaGames();
+        w.WriteIcons("HuaWei", "Muspa", 1, 2, 3, 4, 5);
+        w.Build();
+        w.Open();
+
+        Send(w, Offer(Name));
+
+        Assert.Contains(w.Log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("featured GIF cannot be read") && l.Text.Contains("more than"));
+        Assert.Empty(Directory.GetFiles(w.DataFolder, "*_gif_*"));
+        Assert.False(w.World.Scenes.FindFirst<GifPlayerImage>() is { IsPlaying: true });
     }
 }

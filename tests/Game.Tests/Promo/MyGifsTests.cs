@@ -161,4 +161,49 @@ public class MyGifsTests
         File.Delete(Path.Combine(w.DataFolder, Name + "_gif_1.png"));
         Assert.Equal([0.1f, 0.2f], new MyGifs(w.World).Get(Name)!.MyGif.Select(f => f.DelaySeconds));
     }
+
+    [Fact]
+    public void A_header_of_a_million_delay_lines_is_refused_by_its_size_without_probing_for_frames()
+    {
+        using var w = new PromoWorld();
+        new MyGifs(w.World).AddGif(Name, 1, Frames(0.1f, 0.1f), 0, 6, 4);
+        var header = Name + "\n1\n0\n6\n4" + string.Concat(Enumerable.Repeat("\n0.1", 1_000_000));
+        File.WriteAllText(Path.Combine(w.DataFolder, Name + "_gif_.txt"), header);
+
+        Assert.Null(new MyGifs(w.World).Get(Name));
+        Assert.Contains(w.Log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains($"larger than {MyGifs.MaxHeaderBytes} bytes"));
+    }
+
+    [Fact]
+    public void A_header_listing_more_frames_than_the_cap_is_refused()
+    {
+        using var w = new PromoWorld();
+        new MyGifs(w.World).AddGif(Name, 1, Frames(0.1f), 0, 6, 4);
+        var header = Name + "\n1\n0\n6\n4" + string.Concat(Enumerable.Repeat("\n1", GifLimits.MaxFrames + 1));
+        File.WriteAllText(Path.Combine(w.DataFolder, Name + "_gif_.txt"), header);
+
+        Assert.Null(new MyGifs(w.World).Get(Name));
+        Assert.Contains(w.Log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains($"more than {GifLimits.MaxFrames}"));
+    }
+
+    [Fact]
+    public void A_gif_of_more_frames_than_the_cap_is_not_stored()
+    {
+        using var w = new PromoWorld();
+        var frames = Enumerable.Range(0, GifLimits.MaxFrames + 1).Select(_ => new GifFrame(PromoWorld.Picture(2, 2, 9), 0.02f)).ToList();
+
+        Assert.Null(new MyGifs(w.World).AddGif(Name, 1, frames, 0, 2, 2));
+        Assert.Empty(Files(w));
+    }
+
+    [Fact]
+    public void A_header_naming_a_path_instead_of_a_package_is_damaged()
+    {
+        using var w = new PromoWorld();
+        new MyGifs(w.World).AddGif(Name, 1, Frames(0.1f), 0, 6, 4);
+        File.WriteAllText(Path.Combine(w.DataFolder, Name + "_gif_.txt"), "../../outside\n1\n0\n6\n4\n0.1");
+
+        Assert.Null(new MyGifs(w.World).Get(Name));
+        Assert.Contains(w.Log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("header is damaged"));
+    }
 }

@@ -71,26 +71,34 @@ public sealed class MenuSupportTests : IDisposable
         }
     }
 
+    // each card asks for its own key, and the answer opens only that card
     [Theory]
-    [InlineData("callMsg", true)]
-    [InlineData("callFail", false)]
-    public void Level_2_opens_early_for_a_watched_video_and_stays_open(string answer, bool opens)
+    [InlineData(2, "callMsg", true)]
+    [InlineData(2, "callFail", false)]
+    [InlineData(3, "callMsg", true)]
+    [InlineData(3, "callFail", false)]
+    public void A_level_opens_early_for_a_watched_video_and_stays_open(int level, string answer, bool opens)
     {
         var m = Open();
         m.Hci.OnPlay();
         _f.Step();
-        var level2 = m.LevelButtons[1];
-        Assert.False(level2.Interactable);
-        var chip = level2.SceneObject.Find("EarlyAccess/Level2Lock")!.GetComponent<Button>()!;
+        var card = m.LevelButtons[level - 1];
+        var other = m.LevelButtons[level == 2 ? 2 : 1];
+        string key = "Level" + level + "unLock";
+        Assert.False(card.Interactable);
+        var chip = card.SceneObject.Find("EarlyAccess/Level" + level + "Lock")!.GetComponent<Button>()!;
         Assert.True(chip.SceneObject.ActiveInHierarchy);
 
         _f.Click(chip);
-        Assert.True(_f.Host.Called("ADShowAward", SaveKeys.Level2Unlock));
-        _f.World.DeliverHostMessage(HostLink.ReceiverObjectName, answer, "Level2unLock");
+        Assert.True(_f.Host.Called("ADShowAward", key));
+        Assert.False(_f.Host.Called("ADShowAward", "Level" + (5 - level) + "unLock"));
+        _f.World.DeliverHostMessage(HostLink.ReceiverObjectName, answer, key);
         _f.Step(2);
-        Assert.Equal(opens, level2.Interactable);
+        Assert.Equal(opens, card.Interactable);
         Assert.Equal(!opens, chip.SceneObject.ActiveInHierarchy);
-        Assert.False(m.LevelButtons[2].Interactable);
+        Assert.Equal(opens ? 1 : 0, _f.Prefs.GetInt(key));
+        Assert.False(other.Interactable);
+        Assert.False(_f.Prefs.HasKey("Level" + (5 - level) + "unLock"));
         if (!opens) return;
 
         // it stays open at the next menu start and the level really starts
@@ -99,9 +107,9 @@ public sealed class MenuSupportTests : IDisposable
         m = MainMenuScene.Of(_f.World)!;
         m.Hci.OnPlay();
         _f.Step();
-        Assert.True(m.LevelButtons[1].Interactable);
-        _f.Click(m.LevelButtons[1]);
-        Assert.Equal(1, _f.Prefs.GetInt(SaveKeys.LevelNum));
+        Assert.True(m.LevelButtons[level - 1].Interactable);
+        _f.Click(m.LevelButtons[level - 1]);
+        Assert.Equal(level - 1, _f.Prefs.GetInt(SaveKeys.LevelNum));
         Assert.True(_f.World.RunUntil(() => _f.World.Scenes.ActiveSceneName == "GamePlay", 7f), _f.World.Scenes.ActiveSceneName + string.Join("\n", _f.Log.Lines.TakeLast(15).Select(l => l.Text)));
     }
 }

@@ -10,7 +10,7 @@ using TenFronts.Game.Scenes.LevelData;
 namespace TenFronts.Game.Scenes.Film;
 
 /// <summary>
-/// The briefing film before the first mission, made by code once per process: a tactical board of the outpost
+/// The briefing film before the first mission, made by code when it is shown: a tactical board of the outpost
 /// that zooms in under a radar sweep while the enemy squad, the insertion point and the route appear, and a
 /// soft synthesized score. Title cards are drawn over it by the film's view, so they follow the language.
 /// </summary>
@@ -23,11 +23,28 @@ public static class BriefingFilm
     /// <summary>When each title card shows, in seconds of the film.</summary>
     public static readonly (float From, float To)[] Cards = { (0.4f, 3.4f), (3.6f, 6.4f), (6.6f, 9.2f), (9.4f, 10.9f) };
 
-    private static readonly Lazy<VideoClip> s_clip = new(BuildClip);
-    private static readonly Lazy<AudioClip> s_score = new(BuildScore);
+    // the film is shown once or twice in a run: its frames (some 44 MB) live only while a film screen holds them,
+    // and are made again when it is shown again
+    private static readonly WeakReference<VideoClip?> s_clip = new(null);
+    private static readonly WeakReference<AudioClip?> s_score = new(null);
+    private static readonly Lock s_gate = new();
 
-    public static VideoClip Clip => s_clip.Value;
-    public static AudioClip Score => s_score.Value;
+    /// <summary>The film's frames: the ones still held by a screen, else made afresh.</summary>
+    public static VideoClip Clip => Get(s_clip, BuildClip);
+
+    /// <summary>The film's score: the one still held by a screen, else made afresh.</summary>
+    public static AudioClip Score => Get(s_score, BuildScore);
+
+    private static T Get<T>(WeakReference<T?> cache, Func<T> build) where T : class
+    {
+        lock (s_gate)
+        {
+            if (cache.TryGetTarget(out var held) && held != null) return held;
+            var made = build();
+            cache.SetTarget(made);
+            return made;
+        }
+    }
 
     // the board's world window: the outpost and the plain south of it
     private const float MinX = 960, MaxX = 1170, MinZ = 770, MaxZ = 1100;

@@ -40,7 +40,6 @@ public static class BriefingFilmView
         var frame = Node(root, "Frame", Center, new Vector2(0, 14), new Vector2(1120, 630));
         var picture = Node(frame, "Picture").AddComponent<RawImage>();
         picture.RaycastTarget = false;
-        picture.Texture = BriefingFilm.Clip.Frames[0];
 
         Label(frame, "Tag", "BRIEFING", TopLeft, new Vector2(24, -18), new Vector2(300, 30), SmallSize, ThemeColors.Accent, TextAnchor.MiddleLeft, bold: true);
         var title = Label(frame, "Title", "", BottomLeft, new Vector2(40, 70), new Vector2(1040, 70), TitleSize - 8, ThemeColors.Text, TextAnchor.MiddleLeft, UiFont.Display, true);
@@ -48,13 +47,11 @@ public static class BriefingFilmView
         Label(root, "SkipHint", "SPACE · ENTER · ESC · CLICK TO SKIP", BottomRight, new Vector2(-30, 14), new Vector2(700, 30), SmallSize,
             ThemeColors.TextDim, TextAnchor.MiddleRight);
 
+        // the clip and the score are taken when the screen shows and given up when it closes
         var player = root.AddComponent<VideoPlayer>();
-        player.Clip = BriefingFilm.Clip;
         player.TargetImage = picture;
-        player.PlayOnEnable = true;
 
         var score = root.AddComponent<AudioSource>();
-        score.Clip = BriefingFilm.Score;
         score.IgnoreWorldPitch = true;
         score.Volume = 0.8f;
         score.Bus = AudioBus.Music;
@@ -62,6 +59,7 @@ public static class BriefingFilmView
         var screen = root.AddComponent<FilmScreen>();
         screen.player = player;
         screen.score = score;
+        screen.picture = picture;
         screen.title = title;
         screen.line = line;
         screen.freezesPlay = freezesPlay;
@@ -86,6 +84,7 @@ public sealed class FilmScreen : Component
 {
     public VideoPlayer? player;
     public AudioSource? score;
+    public RawImage? picture;
     public Text? title;
     public Text? line;
     public bool freezesPlay;
@@ -103,7 +102,16 @@ public sealed class FilmScreen : Component
     {
         _card = -2;
         if (freezesPlay) World.Time.TimeScale = 0;
-        score?.Play();
+        if (player != null)
+        {
+            player.Clip ??= BriefingFilm.Clip;
+            player.Play();
+        }
+        if (score != null)
+        {
+            score.Clip ??= BriefingFilm.Score;
+            score.Play();
+        }
         _onLanguage ??= () => { _card = -2; ShowCard(); };
         GameText.Subscribe(World, _onLanguage);
         ShowCard();
@@ -113,6 +121,14 @@ public sealed class FilmScreen : Component
     {
         if (_onLanguage != null) GameText.Unsubscribe(World, _onLanguage);
         score?.Stop();
+        // the frames are held only while the film shows
+        if (score != null) score.Clip = null;
+        if (player != null)
+        {
+            player.Pause();
+            player.Clip = null;
+        }
+        if (picture != null) picture.Texture = null;
         World.Prefs.SetInt(BriefingFilmView.SeenKey, 1);
         // the level's clock starts when the film is gone, never while it runs
         if (freezesPlay) World.Time.TimeScale = 1;

@@ -32,6 +32,7 @@ public static class GamePlayScene
         var world = scene.World;
         FirstRun.LocalizationManager.AddTo(scene);
         KitGameHooks.Attach(world);
+        Theme.SaveWarningNotice.Attach(world);
         scene.CreateObject("GameplayPrototype").AddComponent<GameplayPrototype>();
         // a copy of the receiver, so a level started directly (development, demo) still hears the host; the
         // one from the first scene wins and this copy removes itself
@@ -40,9 +41,15 @@ public static class GamePlayScene
         // start where the stored level starts; the level controller places the player again at set-up
         int stored = world.Prefs.GetInt(SaveKeys.LevelNum);
         var plan = LevelTable.Get(stored) ?? LevelTable.All[0];
+        // the fight starts from its own seed and a clear director, whatever the menus and earlier levels did
+        LevelSeed.Begin(world);
+        var director = EnemyDirector.For(world);
+        director.BeginLevel();
         var level = LevelWorldBuilder.Build(scene, night, LevelFights.TuningFor(plan.Level, night));
-        // the director outlives the scene: each level sets how many answer an alarm
-        EnemyDirector.For(world).SquadAlertCap = LevelFights.Get(plan.Level).AlertedAtOnce;
+        var fight = LevelFights.Get(plan.Level);
+        director.SquadAlertCap = fight.AlertedAtOnce;
+        // the level's own number of shooters at once is the world's cap too, or a level above three never gets it
+        director.MaxShootersAtOnce = fight.FiringAtOnce;
         var rig = PlayerFactory.Create(scene, plan.PlayerPosition, plan.PlayerRotationY);
         GiveOwnedGuns(world, rig);
         var hooks = rig.Player.SceneObject.AddComponent<PlayerHooks>();
@@ -108,7 +115,7 @@ public static class GamePlayScene
             Scenes.Film.BriefingFilmView.Build(scene, freezesPlay: true, active: true);
 
         // the night mode loads this scene alone, without the overlay that carries the ad views by day
-        if (night) NativeAdViews.AddTo(scene);
+        if (night) Overlay.NativeAdViews.AddTo(scene);
         SceneRefs.Keep(scene, new Refs(level, rig, hooks, ui, hud, touch, desktop, intro, controlsScreen));
     }
 

@@ -54,6 +54,8 @@ public static class LevelHud
         // crosshair: four ticks and a small dot; the ticks spread with the weapon's cone and always leave a
         // gap wider than a soldier at 50 m, so the arms never hide the target
         var cross = r.Crosshair = Node(canvas, "Crosshair", Center, Vector2.Zero, new Vector2(64, 64));
+        // the scope's lens goes in under the crosshair and every panel, so the panels read over its black
+        ScopeOverlay.Build(canvas, cross).SceneObject.Transform.SetSiblingIndex(cross.Transform.GetSiblingIndex());
         var ticks = new RectTransform[4];
         for (int i = 0; i < 4; i++)
         {

@@ -28,6 +28,7 @@ public sealed class SoldierRadar : Component
 
     protected override void OnDisable()
     {
+        ShooterKit.Hud.SoldierMarks.For(World).Showing = false;
         if (_retitle != null) FirstRun.GameText.Unsubscribe(World, _retitle);
     }
 
@@ -123,6 +124,7 @@ public sealed class SoldierRadar : Component
         int needed = plan is null ? 0 : plan.KillsToWin - PlayUI.EnemiesKilled;
         bool show = alive > 0 && plan != null && needed > 0 && (_quiet >= QuietSeconds || alive == 1 || needed == 1);
         _showing = show;
+        ShooterKit.Hud.SoldierMarks.For(World).Showing = show;
         if (_notice != null)
         {
             string text = show ? (needed == 1 ? _oneMore : _remaining) : "";

@@ -209,6 +209,11 @@ public static class LevelWorldBuilder
                 s.Size = new Vector2(3.2f, 3.2f);
                 s.Color = new Color(1f, 0.85f, 0.6f, 0.9f);
                 l.AddComponent<LitArea>().Radius = 9f;
+                // the lamp's light on the gun in the player's hands as they pass under it
+                var lamp = l.AddComponent<PointLight>();
+                lamp.Color = new Color(1f, 0.85f, 0.6f);
+                lamp.Intensity = 1.3f;
+                lamp.Range = 10f;
             }
         }
         return o;

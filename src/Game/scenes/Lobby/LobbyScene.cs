@@ -41,7 +41,7 @@ public static class LobbyScene
         var music = MainMenu.MenuAudio.CreateMusic(scene);
         var prefs = scene.World.Prefs;
         if (prefs.HasKey(Flow.SaveKeys.Music) && prefs.GetInt(Flow.SaveKeys.Music) != 1) music.SetActive(false);
-        var canvas = Canvas(scene, "LobbyCanvas");
+        var canvas = Canvas(scene, "LobbyCanvas", fillsReference: true);
         Fill(canvas, "Backdrop", Color.White).Sprite = MainMenu.MenuArt.Backdrop;
         var side = Fill(canvas, "Shade", new Color(0.02f, 0.03f, 0.03f, 0.55f));
         Rect(side.SceneObject).Place(LeftCenter, Vector2.Zero, new Vector2(560, 720));
@@ -54,7 +54,7 @@ public static class LobbyScene
 
         // the language choice goes here (its dropdown component is built separately and placed in this slot)
         r.LanguageSlot = Node(canvas, "LanguageSlot", TopRight, new Vector2(-40, -32), new Vector2(240, 52));
-        r.Language = FirstEnterGameSelectLan.Create(r.LanguageSlot, "LanguageDropdown", Center, Vector2.Zero, new Vector2(240, 52));
+        r.Language = UiFactory.LanguageDropdown(r.LanguageSlot, "LanguageDropdown", Center, Vector2.Zero, new Vector2(240, 52));
 
         var links = canvas.AddComponent<InfoLink>();
         r.ChannelPanel = SupportPanels.ChannelPanel(canvas, links);
@@ -111,6 +111,9 @@ public static class LobbyScene
         menu.Add(r.Language.LanguageDropdown!);
         Label(canvas, "KeysHint", "↑ ↓  choose   ·   Enter  select   ·   Esc  quit", BottomRight, new Vector2(-40, 28), new Vector2(460, 30),
             SmallSize, ThemeColors.TextDim, TextAnchor.MiddleRight);
+        // which build this is, for bug reports
+        Label(canvas, "Version", "v" + BuildInfo.Version, BottomRight, new Vector2(-12, 8), new Vector2(160, 16),
+            13, ThemeColors.TextDim, TextAnchor.MiddleRight);
 
         ad.Email = r.Email;
         ad.MoreGame = r.More.SceneObject;

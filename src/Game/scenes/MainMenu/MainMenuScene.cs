@@ -63,7 +63,7 @@ public static class MainMenuScene
         hci.musicobj = MenuAudio.CreateMusic(scene);
 
         r.Backdrop = MenuBackdrop.Build(scene);
-        var canvas = r.Canvas = Canvas(scene, "MenuCanvas");
+        var canvas = r.Canvas = Canvas(scene, "MenuCanvas", fillsReference: true);
         var backdrop = Node(canvas, "Backdrop").AddComponent<RawImage>();
         backdrop.Texture = r.Backdrop.Picture.Texture;
         backdrop.RaycastTarget = false;
@@ -90,7 +90,7 @@ public static class MainMenuScene
         LevelUnlockOffers.AddTo(hci.LevelPanal!, r.LevelButtons);
         Promo.MoreGamesPanelView.AddEntry(canvas.Find("MainPanel/Buttons")!, canvas, TopLeft, new Vector2(174, -310), new Vector2(166, 60), ButtonTextSize - 3);
 
-        NativeAdViews.AddTo(scene);
+        Overlay.NativeAdViews.AddTo(scene);
         AddBackSteps(r, hci, shop, guns);
     }
 

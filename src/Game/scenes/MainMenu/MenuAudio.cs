@@ -19,7 +19,7 @@ public static class MenuAudio
     /// Starts writing the theme on a worker thread (clips are pure sample data), so the first menu frame does not
     /// wait for it; the menu takes it when it is built, waiting only for what is left.
     /// </summary>
-    public static void Prepare() => ThreadPool.QueueUserWorkItem(static _ => _ = GameMusic.MenuTheme);
+    public static void Prepare(Log log) => GuardedWork.Queue(log, "menu theme", static () => _ = GameMusic.MenuTheme);
 
     public static AudioClip Click => s_click ??= MakeClick();
 
@@ -38,7 +38,7 @@ public static class MenuAudio
         if (GameMusic.MenuThemeReady) src.Clip = Theme;
         else
         {
-            Prepare();
+            Prepare(scene.World.Log);
             o.AddComponent<ThemeWhenReady>().Source = src;
         }
         src.Loop = true;
@@ -49,7 +49,7 @@ public static class MenuAudio
         src.PlayOnEnable = true;
         // the level the player will most likely open next: its ambience is made while the menu plays
         var next = Flow.LevelTable.Get(scene.World.Prefs.GetInt(Flow.SaveKeys.LevelNum)) ?? Flow.LevelTable.All[0];
-        GameMusic.PrepareLevel(next.Environment);
+        GameMusic.PrepareLevel(scene.World.Log, next.Environment);
         return o;
     }
 

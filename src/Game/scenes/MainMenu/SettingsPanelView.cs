@@ -40,7 +40,7 @@ internal static class SettingsPanelView
         hci.moffbtn.SetActive(false);
 
         Label(card, "LanguageLabel", "LANGUAGE", TopLeft, new Vector2(50, -202), new Vector2(240, 52), BodySize, ThemeColors.Text, TextAnchor.MiddleLeft, bold: true);
-        r.Language = FirstRun.FirstEnterGameSelectLan.Create(card, "LanguageDropdown", TopLeft, new Vector2(300, -202), new Vector2(380, 52));
+        r.Language = LanguageDropdown(card, "LanguageDropdown", TopLeft, new Vector2(300, -202), new Vector2(380, 52));
 
         Label(card, "ControlsLabel", "MOUSE & KEYS", TopLeft, new Vector2(50, -262), new Vector2(240, 52), BodySize, ThemeColors.Text, TextAnchor.MiddleLeft, bold: true);
         r.Controls = Button(card, "ControlsButton", "CONTROLS", null, ButtonLook.Secondary, TopLeft, new Vector2(300, -262), new Vector2(380, 52));

@@ -10,7 +10,7 @@ namespace TenFronts.Game.Scenes.Options;
 /// audio, display, quality, controls and language, every change applied and stored at once. The panel it came
 /// from steps aside while it is open. Escape closes an open list first, then the screen. Main thread.
 /// </summary>
-public sealed class OptionsScreen : Component
+public sealed class OptionsScreen : Component, IEscapeOwner
 {
     public SceneObject? returnTo;
     public SceneObject[] tabs = [];

@@ -226,7 +226,7 @@ public static class OptionsScreenUi
     private static void BuildLanguage(SceneObject page)
     {
         RowLabel(page, "Language", "LANGUAGE", 0);
-        FirstEnterGameSelectLan.Create(page, "LanguageDropdown", TopLeft, new Vector2(ControlX, Row(0)), new Vector2(ControlW, RowH));
+        LanguageDropdown(page, "LanguageDropdown", TopLeft, new Vector2(ControlX, Row(0)), new Vector2(ControlW, RowH));
     }
 
     // after a reset every page shows the stored values again

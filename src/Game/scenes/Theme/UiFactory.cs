@@ -1,6 +1,7 @@
 using System.Numerics;
 using TenFronts.Engine;
 using TenFronts.Engine.UI;
+using TenFronts.Game.FirstRun;
 
 namespace TenFronts.Game.Scenes.Theme;
 
@@ -27,9 +28,20 @@ public static class UiFactory
     public static readonly Vector2 LeftCenter = new(0, 0.5f);
     public static readonly Vector2 RightCenter = new(1, 0.5f);
 
-    /// <summary>A screen canvas scaled from the 1280×720 reference.</summary>
-    public static SceneObject Canvas(Scene scene, string name, int sortOrder = 0) =>
-        scene.CreateCanvas(name, sortOrder).SceneObject;
+    /// <summary>The smallest canvas a screen fits whole that does not need the full reference: a UI scale up to 125% on any window.</summary>
+    public static readonly Vector2 CompactSize = new(1024, 576);
+
+    /// <summary>
+    /// A screen canvas scaled from the 1280×720 reference, which it always shows whole, with more room on a wider or
+    /// taller window. A larger UI scale grows it until it is <see cref="CompactSize"/>; a screen that fills the whole
+    /// reference passes <paramref name="fillsReference"/> and grows only into room the window has to spare.
+    /// </summary>
+    public static SceneObject Canvas(Scene scene, string name, int sortOrder = 0, bool fillsReference = false)
+    {
+        var canvas = scene.CreateCanvas(name, sortOrder).SceneObject;
+        if (!fillsReference) canvas.GetComponent<CanvasScaler>()!.MinimumSize = CompactSize;
+        return canvas;
+    }
 
     /// <summary>An empty element that fills its parent.</summary>
     public static SceneObject Node(SceneObject parent, string name, bool active = true)
@@ -162,9 +174,12 @@ public static class UiFactory
         return s;
     }
 
-    /// <summary>A dropdown in the theme: a button-coloured field with the chosen option and its list in the panel colours.</summary>
+    /// <summary>
+    /// A dropdown in the theme: a button-coloured field with the chosen option, a dimmed arrow at its right end
+    /// and its list in the panel colours, one field-high row per option. The only dropdown builder of the game.
+    /// </summary>
     public static Dropdown Dropdown(SceneObject parent, string name, IEnumerable<string> options, Vector2 anchor, Vector2 position, Vector2 size,
-        float fontSize = BodySize)
+        float fontSize = BodySize, bool centered = false)
     {
         var d = parent.CreateDropdown(name, options, ThemeColors.Button, fontSize, Radius, ThemeColors.Text);
         d.RectTransform.Place(anchor, position, size);
@@ -172,7 +187,33 @@ public static class UiFactory
         d.ItemColor = ThemeColors.Panel;
         d.SelectedItemColor = ThemeColors.Accent;
         d.ItemTextColor = ThemeColors.Text;
+        d.ItemHeight = size.Y;
+        d.ItemFontSize = fontSize;
+        if (d.CaptionText is { } caption)
+        {
+            caption.Bold = centered;
+            caption.Alignment = centered ? TextAnchor.MiddleCenter : TextAnchor.MiddleLeft;
+        }
+        if (d.SceneObject.Find("Arrow") is { } arrow)
+        {
+            Rect(arrow).Place(RightCenter, new Vector2(-12, 0), new Vector2(28, size.Y));
+            if (arrow.GetComponent<Text>() is { } mark) mark.Color = ThemeColors.TextDim;
+        }
         return d;
+    }
+
+    /// <summary>
+    /// The language choice: a centred dropdown of the language names that switches the whole game, with its own
+    /// non-global copy of the chooser (a scene may hold several: the settings panel and the lobby).
+    /// </summary>
+    public static FirstEnterGameSelectLan LanguageDropdown(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size,
+        float fontSize = BodySize)
+    {
+        var dropdown = Dropdown(parent, name, [], anchor, position, size, fontSize, centered: true);
+        var select = dropdown.AddComponent<FirstEnterGameSelectLan>();
+        select.global = false;
+        select.LanguageDropdown = dropdown;
+        return select;
     }
 
     /// <summary>A vertical scroll view in the theme: a dark rounded well whose content is <see cref="ScrollRect.Content"/>.</summary>

@@ -2,9 +2,10 @@ using System.Numerics;
 using MyAd;
 using TenFronts.Engine;
 using TenFronts.Engine.UI;
+using TenFronts.Game.Ads;
 using TenFronts.Game.Scenes.Theme;
 
-namespace TenFronts.Game.Ads;
+namespace TenFronts.Game.Scenes.Overlay;
 
 /// <summary>
 /// Scene content of the native ad views: a card along the bottom edge and an icon-sized card (or mini
@@ -15,12 +16,13 @@ public static class NativeAdViews
     public const int CardSortOrder = 800;
     public const int IconSortOrder = 790;
 
-    private static readonly Color Panel = Color.Hex(0x1B2030).WithAlpha(0.96f);
-    private static readonly Color Slot = Color.Hex(0x2A3146);
-    private static readonly Color Ink = Color.Hex(0xEEF2FA);
-    private static readonly Color Muted = Color.Hex(0x9AA6C0);
-    private static readonly Color Accent = Color.Hex(0xFFB02E);
-    private static readonly Color AccentInk = Color.Hex(0x2A1A04);
+    // the cards wear the game's own palette, so an ad reads as part of the screen it sits on
+    private static readonly Color Panel = ThemeColors.Panel;
+    private static readonly Color Slot = ThemeColors.PanelHeader;
+    private static readonly Color Ink = ThemeColors.Text;
+    private static readonly Color Muted = ThemeColors.TextDim;
+    private static readonly Color Accent = ThemeColors.Accent;
+    private static readonly Color AccentInk = ThemeColors.OnAccent;
 
     /// <summary>Adds both views (and the ad mask and ad-icon badge) to <paramref name="scene"/>; call from its builder.</summary>
     public static (ADCanvasInfo Card, ADCanvasIconInfo Icon) AddTo(Scene scene) => (AddCard(scene), AddIcon(scene));
@@ -60,7 +62,7 @@ public static class NativeAdViews
 
         // three pictures: the first one dimmed behind as a backdrop, the three in a row on top
         var three = Picture(slot.SceneObject, "AdThreeGroup", stretch: true);
-        three.Color = new Color(0.45f, 0.45f, 0.5f, 1);
+        three.Color = new Color(0.45f, 0.45f, 0.45f, 1);
         view.AdThreeGroup = three;
         for (int i = 0; i < 3; i++)
         {
