@@ -49,18 +49,8 @@ public abstract class ScreenWalk(string folder, string prefix) : IDisposable
 
     public abstract void Run();
 
-    public void Dispose()
-    {
-        _d?.Dispose();
-        GC.SuppressFinalize(this);
-    }
-}
-
-/// <summary>The game's own screens: one screen after another, as a player meets them.</summary>
-public sealed class ScreenTour(string folder, int width, int height, int levels) : ScreenWalk(folder, "")
-{
     /// <summary>Closes whatever host screen (an interstitial, a dialog) sits over the game.</summary>
-    private void DismissHostScreens()
+    protected void DismissHostScreens()
     {
         for (int guard = 0; guard < 6 && D.Desktop!.TopScreen is { } top; guard++)
         {
@@ -74,6 +64,16 @@ public sealed class ScreenTour(string folder, int width, int height, int levels)
         }
     }
 
+    public void Dispose()
+    {
+        _d?.Dispose();
+        GC.SuppressFinalize(this);
+    }
+}
+
+/// <summary>The game's own screens: one screen after another, as a player meets them.</summary>
+public sealed class ScreenTour(string folder, int width, int height, int levels) : ScreenWalk(folder, "")
+{
     private bool _cardShot;
 
     /// <summary>Closes the native ad cards the host sent (they sit over the panels' lower buttons), shooting the first one.</summary>

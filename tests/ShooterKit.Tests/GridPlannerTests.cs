@@ -41,6 +41,21 @@ public class GridPlannerTests
         Assert.All(path, p => Assert.Equal(0f, p.Y, 2));
     }
 
+    [Fact]
+    public void A_goal_over_a_long_wall_is_reached_through_a_gate_far_to_one_side()
+    {
+        // a soldier just over a long wall from the player: the only way is a gate 45 m along it
+        var d = Yard(s =>
+        {
+            Box(s, new Vector3(-12, 1.5f, 0), new Vector3(96, 3, 0.8f));
+            Box(s, new Vector3(52, 1.5f, 0), new Vector3(24, 3, 0.8f));
+        });
+        var planner = new GridPlanner(d.World);
+
+        Assert.True(planner.Plan(new Vector3(0, 0, -2), new Vector3(1, 0, 2)));
+        Assert.True(planner.ReachesGoal, $"the path ends at {planner.Path[^1]}, short of the goal");
+    }
+
     [Theory]
     [InlineData(0f)]
     [InlineData(0.25f)]

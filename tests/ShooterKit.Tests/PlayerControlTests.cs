@@ -54,6 +54,24 @@ public class PlayerControlTests
         Assert.Equal(rig.Walker.PitchLimit, rig.Walker.Pitch, 3);
     }
 
+    [Theory]
+    [InlineData(false, 1f)]
+    [InlineData(true, 1f)]
+    [InlineData(true, 0.5f)]
+    [InlineData(false, 0.5f)]
+    public void Aim_sensitivity_scales_the_look_only_while_aiming(bool aiming, float aimSensitivity)
+    {
+        var settings = new KitSettings { AimSensitivity = aimSensitivity, MouseSensitivity = 2f };
+        var (fx, rig) = Make(settings: settings);
+        fx.World.Input.SetMouseButton(MouseButton.Right, aiming);
+        fx.Step();
+        float before = rig.Walker.Yaw;
+        fx.World.Input.AddMouseDelta(new Vector2(100, 0));
+        fx.Step();
+        float expected = -100 * KitSettings.DegreesPerPixel * 2f * (aiming ? aimSensitivity : 1f);
+        Assert.Equal(expected, rig.Walker.Yaw - before, 3);
+    }
+
     [Fact]
     public void With_the_input_switch_off_the_kit_ignores_the_player()
     {

@@ -48,6 +48,28 @@ public class SettingsPanelTests
         Assert.True(rig.Input.InputEnabled);
     }
 
+    [Theory]
+    [InlineData(false, TouchControlsMode.Auto, false)]
+    [InlineData(false, TouchControlsMode.Off, false)]
+    [InlineData(true, TouchControlsMode.Auto, true)]
+    // forced on without a touch screen: the row stays, so the player can turn the controls off again
+    [InlineData(false, TouchControlsMode.On, true)]
+    public void The_touch_controls_row_shows_only_with_a_touch_screen_in_use(bool touched, TouchControlsMode mode, bool shown)
+    {
+        KitSettingsPanel? panel = null;
+        var fx = new KitFixture(s =>
+        {
+            var rig = KitFixture.PlayerYard(s, settings: new KitSettings { TouchControls = mode });
+            panel = KitSettingsPanel.Create(s.CreateCanvas("Canvas").SceneObject, rig.Settings, rig.Input);
+        });
+        if (touched) fx.World.Input.AddTouch(new Touch(1, new Vector2(10, 10), TouchPhase.Began));
+        fx.Step();
+        panel!.Open();
+        fx.Step();
+        Assert.Equal(shown, panel.SceneObject.Find("Touch controls")!.ActiveSelf);
+        Assert.Equal(shown, panel.SceneObject.Find("Touch controlsButton")!.ActiveSelf);
+    }
+
     private static void Press(KitSettingsPanel panel, string name) =>
         (panel.SceneObject.Find(name)?.GetComponent<Button>() ?? throw new InvalidOperationException(name)).Press();
 

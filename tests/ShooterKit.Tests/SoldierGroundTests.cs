@@ -53,4 +53,20 @@ public class SoldierGroundTests
         Assert.Equal(3f, p.X, 0.5f);
         Assert.Contains(fx.Log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("fell through the ground"));
     }
+
+    [Fact]
+    public void A_soldier_pressed_against_a_wall_never_walks_into_it()
+    {
+        // a body shoved against the wall (by the player, by a squad mate) starts its cast touching it, where a cast sees nothing
+        var fx = new KitFixture(s =>
+        {
+            StaticBoxes.Floor(s);
+            StaticBoxes.Box(s, new Vector3(0, 1.5f, 2f), new Vector3(6, 3, 0.8f), "Wall");
+        });
+        var feet = new Vector3(0, 0, 1.6f - 0.28f);
+        float vertical = 0;
+        for (int i = 0; i < 30; i++) feet = TenFronts.ShooterKit.KitPhysics.MoveSoldier(fx.World, feet, new Vector3(0, 0, 0.12f), ref vertical, 1f / 60f);
+
+        Assert.True(feet.Z < 1.6f, $"the soldier's feet reached z = {feet.Z} in a wall whose face is at 1.6");
+    }
 }

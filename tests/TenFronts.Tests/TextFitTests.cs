@@ -63,6 +63,8 @@ public class TextFitTests
             TextLayout.BreakLines(t.Content, px, t.Font, t.Bold, w, wrap, m, laid);
             if (laid.Skip(1).FirstOrDefault(l => l.Text.Length > 0 && TextLayout.IsClosingPunctuation(l.Text[0])) is { Text: { } led })
                 return $"starts a line with '{led[0]}'";
+            if (laid.Skip(1).FirstOrDefault(l => l.Text.Length > 1 && TextLayout.IsClosingPunctuation(l.Text[1])) is { Text: { } lone })
+                return $"leaves '{lone[..2]}' with one character before its mark";
             foreach (var word in t.Content.Split([' ', '\n'], StringSplitOptions.RemoveEmptyEntries))
                 if (!word.Any(ApproximateTextMeasurer.IsWide) && m.MeasureWidth(word, px, t.Font, t.Bold) > w + 0.5f)
                     return $"breaks the word '{word}'";

@@ -30,14 +30,21 @@ internal sealed class HostScreens(string folder, int width, int height) : Screen
         var card = D.FindComponent<ADCanvasInfo>()!;
         var icon = D.FindComponent<ADCanvasIconInfo>()!;
         host.Call("ADShowSceneNative");
-        Until(() => icon.Icon_AdImage?.Sprite != null, "the icon card's picture");
+        // the host's guard keeps a card off a screen where it would cover the game's own controls or texts: then
+        // there is nothing to shoot, and the walk goes on
+        if (!D.RunUntil(() => icon.Icon_AdImage?.Sprite != null, 10))
+            Console.WriteLine("  the icon card did not show on this screen (it would cover the menu); not shot");
 
         // the host rotates its layouts (the title screen may have shown one already): five cards show all five
         for (int shown = 0; shown < CardLayouts; shown++)
         {
             host.Call("ADShowNative");
             D.Step(2);
-            Until(() => card.num > 0 && AllPicturesLanded(card), $"card {shown + 1}'s pictures");
+            if (!D.RunUntil(() => card.num > 0 && AllPicturesLanded(card), 10))
+            {
+                Console.WriteLine($"  card {shown + 1} did not show on this screen (it would cover the menu); not shot");
+                continue;
+            }
             D.Step(5);
             Shot("native-card-" + (shown + 1));
         }

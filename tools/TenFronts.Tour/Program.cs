@@ -14,12 +14,14 @@ namespace TenFronts.Tour;
 public static class Program
 {
     private const string Usage = """
-        Usage: TenFronts.Tour [--out FOLDER] [--window WxH] [--levels N] [--host-screens | --fight-screens | --guns [LEVEL]] [--language en|zh] [--layout-check [--ui-scale P]]
+        Usage: TenFronts.Tour [--out FOLDER] [--window WxH] [--levels N] [--host-screens | --menus | --fight-screens | --guns [LEVEL]] [--language en|zh] [--layout-check [--ui-scale P]]
           --out FOLDER     where the PNGs go (default ./tour)
           --window WxH     window size (default 1280x720)
           --levels N       how many levels to visit, from level 1 (default 10)
           --language L     the game's language, en or zh (default en)
           --host-screens   shoot the desktop host's own screens and every native card layout instead
+          --menus          shoot the options, the calendar with the countdown card, level selection with every
+                           level open, each crosshair style in play, the pause and fail panels, ads on every request
           --layout-check   walk every screen at 4:3, 5:4, 16:10, 16:9, 21:9 and 32:9 (or only --window), shoot each and
                            list every control off the screen and every two controls or texts on top of each other;
                            exits with 1 when any is found
@@ -32,7 +34,7 @@ public static class Program
     {
         string folder = "tour";
         int width = 1280, height = 720, levels = 10;
-        bool hostScreens = false, fightScreens = false, layoutCheck = false, windowGiven = false;
+        bool hostScreens = false, menus = false, fightScreens = false, layoutCheck = false, windowGiven = false;
         int uiScale = 100;
         int gunLevel = 0;
         for (int i = 0; i < args.Length; i++)
@@ -55,6 +57,7 @@ public static class Program
                     i++;
                     break;
                 case "--host-screens": hostScreens = true; break;
+                case "--menus": menus = true; break;
                 case "--layout-check": layoutCheck = true; break;
                 case "--ui-scale" when i + 1 < args.Length && int.TryParse(args[i + 1], CultureInfo.InvariantCulture, out int p):
                     uiScale = p;
@@ -80,6 +83,7 @@ public static class Program
         using ScreenWalk walk = gunLevel > 0 ? new GunShots(folder, width, height, gunLevel)
             : hostScreens ? new HostScreens(folder, width, height)
             : fightScreens ? new FightScreens(folder, width, height)
+            : menus ? new MenuScreens(folder, width, height)
             : new ScreenTour(folder, width, height, levels);
         try
         {

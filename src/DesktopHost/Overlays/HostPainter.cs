@@ -158,36 +158,21 @@ public sealed class HostPainter : IDisposable
         return string.Concat(text.AsSpan(0, n), "…");
     }
 
-    /// <summary>Breaks <paramref name="text"/> into lines no wider than <paramref name="width"/> (words, or any character for CJK).</summary>
+    private FontMeasurer? _measurer;
+    private readonly List<TenFronts.Engine.UI.TextLine> _laid = new();
+
+    /// <summary>
+    /// Breaks <paramref name="text"/> into lines no wider than <paramref name="width"/>, by the game's own rules
+    /// (words, any character for CJK, closing marks kept with the characters before them).
+    /// </summary>
     public void Wrap(string text, float size, float width, List<string> lines)
     {
         text = Translate(text);
-        foreach (var paragraph in text.Split('\n'))
-        {
-            if (paragraph.Length == 0) { lines.Add(""); continue; }
-            int start = 0;
-            while (start < paragraph.Length)
-            {
-                int end = start, lastBreak = -1, earlierBreak = -1;
-                while (end < paragraph.Length)
-                {
-                    if (Measure(paragraph.AsSpan(start, end - start + 1).ToString(), size) > width && end > start) break;
-                    char ch = paragraph[end];
-                    if (ch == ' ' || ch >= 0x2E80)
-                    {
-                        // no line starts with closing punctuation: the break before it is withdrawn
-                        if (TenFronts.Engine.UI.TextLayout.IsClosingPunctuation(ch) && lastBreak == end) lastBreak = earlierBreak;
-                        earlierBreak = lastBreak;
-                        lastBreak = ch == ' ' ? end : end + 1;
-                    }
-                    end++;
-                }
-                if (end < paragraph.Length && lastBreak > start) end = lastBreak;
-                lines.Add(paragraph[start..end].TrimEnd());
-                start = end;
-                while (start < paragraph.Length && paragraph[start] == ' ') start++;
-            }
-        }
+        var fonts = Fonts;
+        if (!ReferenceEquals(_measurer?.Fonts, fonts)) _measurer = new FontMeasurer(fonts);
+        TenFronts.Engine.UI.TextLayout.BreakLines(text, size, UiFont.Sans, false, width, true, _measurer, _laid);
+        foreach (var line in _laid) lines.Add(line.Text);
+        _laid.Clear();
     }
 
     /// <summary>Draws a house-ad picture fitted to cover <paramref name="b"/> (cropping the overflow).</summary>

@@ -128,18 +128,28 @@ public sealed class RewardedVideoScreen : HostScreen
         Layout(f.Screen);
     }
 
+    /// <summary>
+    /// Where the video's picture is drawn <paramref name="shown"/> seconds in: always covering the whole window,
+    /// however long the video has been showing (the drift stays inside what the zoom adds at the edges).
+    /// </summary>
+    public static Box VideoPicture(Vector2 screen, float shown, float duration)
+    {
+        float progress = Math.Clamp(shown / MathF.Max(1, duration), 0, 1);
+        float zoom = 1.04f + 0.06f * progress;
+        float marginX = screen.X * (zoom - 1) / 2, marginY = screen.Y * (zoom - 1) / 2;
+        float drift = marginX * 0.8f * progress;
+        return new Box(-marginX - drift, -marginY, screen.X * zoom, screen.Y * zoom);
+    }
+
     public override void Draw(HostPainter p, in HostFrame f)
     {
         var screen = f.Screen;
         p.Fill(new Box(0, 0, screen.X, screen.Y), new Color(4, 5, 10, 255));
 
-        // the "video": the creative's big picture drifting slowly, letterboxed to 16:9
-        float vw = screen.X, vh = MathF.Min(screen.Y, vw * 9 / 16);
-        var video = new Box(0, (screen.Y - vh) / 2, vw, vh);
-        float zoom = 1.04f + 0.06f * MathF.Min(1, _shown / MathF.Max(1, Duration));
-        var zoomed = new Box(video.X - video.W * (zoom - 1) / 2 - _shown * 6, video.Y - video.H * (zoom - 1) / 2, video.W * zoom, video.H * zoom);
-        Raylib.BeginScissorMode((int)video.X, (int)video.Y, (int)video.W, (int)video.H);
-        p.Picture(_creative, "big", zoomed, Color.White);
+        // the "video": the creative's big picture over the whole window, slowly zooming and drifting
+        var video = new Box(0, 0, screen.X, screen.Y);
+        Raylib.BeginScissorMode(0, 0, (int)MathF.Ceiling(screen.X), (int)MathF.Ceiling(screen.Y));
+        p.Picture(_creative, "big", VideoPicture(screen, _shown, Duration), Color.White);
         Raylib.EndScissorMode();
         p.Fill(new Box(0, video.Bottom - 120, screen.X, 120), new Color(0, 0, 0, 110));
         p.Text1(_creative.Title, 36, video.Bottom - 104, 34, HostPainter.Ink);

@@ -86,10 +86,7 @@ public static class TextLayout
                 {
                     if (ApproximateTextMeasurer.IsWide(c) || breakAt <= lineStart)
                     {
-                        // closing punctuation never starts a line: the character before it goes down too
-                        int cut = i;
-                        if (IsClosingPunctuation(c) && cut - 1 > lineStart && ApproximateTextMeasurer.IsWide(text[cut - 1])
-                            && !IsClosingPunctuation(text[cut - 1])) cut--;
+                        int cut = KeepMarkCompany(text, lineStart, i, end);
                         ranges.Add((lineStart, TrimEnd(text, lineStart, cut)));
                         lineStart = cut;
                     }
@@ -108,6 +105,27 @@ public static class TextLayout
             if (!broke) { ranges.Add((lineStart, TrimEnd(text, lineStart, end))); break; }
         }
     }
+
+    /// <summary>
+    /// Where a line broken between wide characters at <paramref name="cut"/> really ends: a closing mark never
+    /// starts the next line and never sits there with fewer than <see cref="MarkCompany"/> characters before it
+    /// ("人。" alone reads as a stray fragment), so characters move down while the line above keeps at least one.
+    /// </summary>
+    private static int KeepMarkCompany(string text, int lineStart, int cut, int end)
+    {
+        int lead = 0, j = cut;
+        while (j < end && lead < MarkCompany && ApproximateTextMeasurer.IsWide(text[j]) && !IsClosingPunctuation(text[j])) { lead++; j++; }
+        if (lead >= MarkCompany || j >= end || !IsClosingPunctuation(text[j])) return cut;
+        while (lead < MarkCompany && cut - 1 > lineStart && ApproximateTextMeasurer.IsWide(text[cut - 1]) && !IsClosingPunctuation(text[cut - 1]))
+        {
+            cut--;
+            lead++;
+        }
+        return cut;
+    }
+
+    /// <summary>How many characters a closing mark keeps before it on its line, where the line above can spare them.</summary>
+    public const int MarkCompany = 2;
 
     /// <summary>Full-width marks that end a phrase (，。、；：？！ and closing brackets and quotes).</summary>
     public static bool IsClosingPunctuation(char c) => c is '，' or '。' or '、' or '；' or '：' or '？' or '！' or '）' or '」' or '』' or '》' or '”' or '’' or '…';

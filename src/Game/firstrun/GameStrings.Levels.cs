@@ -33,7 +33,9 @@ public static partial class GameStrings
         new("Esc  Pause", "Esc  暂停"),
         new("Flashlight", "手电筒"),
         new("Reward: {0} cash.", "奖励：{0} 现金。"),
-        new("{0}  bullet time   ·   {1}  flashlight   ·   1–9 or {2}  weapon   ·   {3}  use   ·   Esc  pause",
-            "{0}  子弹时间   ·   {1}  手电筒   ·   1–9 或 {2}  切换武器   ·   {3}  使用   ·   Esc  暂停"),
+        new("{0}  jump   ·   {1}  sprint   ·   {2}  crouch   ·   {3}  reload   ·   {4}  flashlight",
+            "{0}  跳跃   ·   {1}  冲刺   ·   {2}  蹲下   ·   {3}  换弹   ·   {4}  手电筒"),
+        new("{0}  bullet time   ·   1–9, {1} / {2}, wheel  weapon   ·   {3}  use   ·   Esc  pause",
+            "{0}  子弹时间   ·   1–9、{1} / {2}、滚轮  切换武器   ·   {3}  使用   ·   Esc  暂停"),
     ];
 }

@@ -52,8 +52,6 @@ public static partial class GameStrings
         new("CONTROLS", "操作设置"),
         new("DONE", "完成"),
         new("{0}  move   ·   Mouse  look   ·   Left click  fire   ·   Right click  aim", "{0}  移动   ·   鼠标  视角   ·   左键  开火   ·   右键  瞄准"),
-        new("{0}  jump   ·   {1}  sprint   ·   {2}  crouch   ·   {3}  reload", "{0}  跳跃   ·   {1}  冲刺   ·   {2}  蹲下   ·   {3}  换弹"),
-        new("{0}  bullet time   ·   1–9 or {1}  weapon   ·   {2}  use   ·   Esc  pause", "{0}  子弹时间   ·   1–9 或 {1}  切换武器   ·   {2}  使用   ·   Esc  暂停"),
 
         // quit
         new("Leave Ten Fronts?", "要离开十面战线吗？"),

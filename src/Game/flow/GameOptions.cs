@@ -8,6 +8,12 @@ public enum QualityPreset { Low, Medium, High }
 
 public enum DrawDistance { Near, Medium, Far }
 
+/// <summary>How the crosshair is drawn in play: ticks that spread with the weapon's cone, a dot, a ring.</summary>
+public enum CrosshairStyle { CrossAndDot, Cross, Dot, Circle, TShape }
+
+/// <summary>The crosshair's colours on offer; each reads on both the day and the night levels.</summary>
+public enum CrosshairColor { White, Green, Yellow, Cyan, Magenta }
+
 /// <summary>
 /// The player's options, kept under "options.*" keys of the preferences store (the menu's own "sound" and
 /// "music" switches stay where they are). A stored value that cannot be read or lies out of range is logged
@@ -36,6 +42,13 @@ public sealed class GameOptions
     public const string MultisampleKey = Prefix + "multisample";
     public const string DrawDistanceKey = Prefix + "drawDistance";
     public const string ShadowsKey = Prefix + "shadows";
+    public const string CrosshairStyleKey = Prefix + "crosshairStyle";
+    public const string CrosshairSizeKey = Prefix + "crosshairSize";
+    public const string CrosshairColorKey = Prefix + "crosshairColor";
+    public const string CrosshairOpacityKey = Prefix + "crosshairOpacity";
+
+    /// <summary>The crosshair's size (its ticks' length and weight; the gap follows the weapon) and opacity, in percent.</summary>
+    public const int MinCrosshairSize = 50, MaxCrosshairSize = 200, MinCrosshairOpacity = 20, MaxCrosshairOpacity = 100;
 
     /// <summary>The frame caps offered; 0 is unlimited.</summary>
     public static readonly int[] FrameCaps = [30, 60, 120, 144, 0];
@@ -54,6 +67,10 @@ public sealed class GameOptions
     public bool Multisample { get; set; } = true;
     public DrawDistance DrawDistance { get; set; } = DrawDistance.Far;
     public bool Shadows { get; set; } = true;
+    public CrosshairStyle CrosshairStyle { get; set; } = CrosshairStyle.CrossAndDot;
+    public int CrosshairSize { get; set; } = 100;
+    public CrosshairColor CrosshairColor { get; set; } = CrosshairColor.White;
+    public int CrosshairOpacity { get; set; } = 90;
 
     /// <summary>Sets the parts of a quality preset.</summary>
     public void ApplyPreset(QualityPreset preset)
@@ -89,6 +106,10 @@ public sealed class GameOptions
         o.Multisample = ReadInt(prefs, log, MultisampleKey, 1, 0, 1) == 1;
         o.DrawDistance = ReadEnum(prefs, log, DrawDistanceKey, o.DrawDistance);
         o.Shadows = ReadInt(prefs, log, ShadowsKey, 1, 0, 1) == 1;
+        o.CrosshairStyle = ReadEnum(prefs, log, CrosshairStyleKey, o.CrosshairStyle);
+        o.CrosshairSize = ReadInt(prefs, log, CrosshairSizeKey, o.CrosshairSize, MinCrosshairSize, MaxCrosshairSize);
+        o.CrosshairColor = ReadEnum(prefs, log, CrosshairColorKey, o.CrosshairColor);
+        o.CrosshairOpacity = ReadInt(prefs, log, CrosshairOpacityKey, o.CrosshairOpacity, MinCrosshairOpacity, MaxCrosshairOpacity);
         return o;
     }
 
@@ -110,6 +131,10 @@ public sealed class GameOptions
         prefs.SetInt(MultisampleKey, Multisample ? 1 : 0);
         prefs.SetString(DrawDistanceKey, DrawDistance.ToString());
         prefs.SetInt(ShadowsKey, Shadows ? 1 : 0);
+        prefs.SetString(CrosshairStyleKey, CrosshairStyle.ToString());
+        prefs.SetInt(CrosshairSizeKey, Math.Clamp(CrosshairSize, MinCrosshairSize, MaxCrosshairSize));
+        prefs.SetString(CrosshairColorKey, CrosshairColor.ToString());
+        prefs.SetInt(CrosshairOpacityKey, Math.Clamp(CrosshairOpacity, MinCrosshairOpacity, MaxCrosshairOpacity));
     }
 
     private static int ReadInt(IPreferences prefs, Log log, string key, int def, int min, int max)

@@ -17,6 +17,8 @@ public sealed class GameOptionsService
     private readonly World _world;
     private bool _focused = true;
     private bool _displayApplied;
+    // the window's mode, size, vsync and cap as last applied (or as loaded): other options leave the window alone
+    private (DisplayMode, DisplaySize, bool, int) _display;
     private bool _holdUiScale;
     private IOptionOutputs _outputs = new StoredOnlyOutputs();
 
@@ -24,6 +26,7 @@ public sealed class GameOptionsService
     {
         _world = world;
         Options = GameOptions.Load(world.Prefs, world.Log);
+        _display = DisplayNow();
         world.FocusChanged += f => { _focused = f; ApplyAudio(); };
         // the window exists from the first scene on; a size stored by the player wins over the default window
         world.Scenes.SceneLoaded += (_, _) =>
@@ -55,12 +58,16 @@ public sealed class GameOptionsService
     /// <summary>Raised after every <see cref="Changed"/> call, so screens showing the values follow.</summary>
     public event Action<GameOptions>? Applied;
 
-    /// <summary>Stores the options and applies them.</summary>
-    public void Changed()
+    /// <summary>
+    /// Stores the options and applies them. The window is resized or switched only when one of its own options
+    /// changed (or <paramref name="display"/> asks for it: a size picked again after the window was dragged), so a
+    /// volume or crosshair change never snaps a window of another size back to the stored one.
+    /// </summary>
+    public void Changed(bool display = false)
     {
         Options.Save(_world.Prefs);
         ApplyAudio();
-        ApplyDisplay();
+        if (display || DisplayNow() != _display) ApplyDisplay();
         ApplyUiScale();
         Outputs.Apply(Options);
         Applied?.Invoke(Options);
@@ -74,6 +81,8 @@ public sealed class GameOptionsService
         Options.MuteUnfocused = d.MuteUnfocused; Options.WindowMode = d.WindowMode; Options.Resolution = d.Resolution;
         Options.VSync = d.VSync; Options.FrameCap = d.FrameCap; Options.UiScale = d.UiScale;
         Options.ApplyPreset(d.Quality);
+        Options.CrosshairStyle = d.CrosshairStyle; Options.CrosshairSize = d.CrosshairSize;
+        Options.CrosshairColor = d.CrosshairColor; Options.CrosshairOpacity = d.CrosshairOpacity;
         Changed();
     }
 
@@ -109,8 +118,11 @@ public sealed class GameOptionsService
         if (!_holdUiScale) _world.Ui.Scale = Math.Clamp(Options.UiScale, GameOptions.MinUiScale, GameOptions.MaxUiScale) / 100f;
     }
 
+    private (DisplayMode, DisplaySize, bool, int) DisplayNow() => (Options.WindowMode, Options.Resolution, Options.VSync, Options.FrameCap);
+
     private void ApplyDisplay()
     {
+        _display = DisplayNow();
         _world.Display.Apply(Options.WindowMode, Options.Resolution, Options.VSync, Options.FrameCap);
         _world.Log.Info($"Display: {Options.WindowMode} {Options.Resolution}, vsync {(Options.VSync ? "on" : "off")}, cap {(Options.FrameCap == 0 ? "none" : Options.FrameCap.ToString(System.Globalization.CultureInfo.InvariantCulture))}");
     }

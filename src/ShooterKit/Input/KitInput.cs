@@ -112,7 +112,9 @@ public sealed class KitInput : Component
         ReadKeyboardAndMouse(ref _command);
         ReadGamepad(ref _command);
         Touch?.Contribute(ref _command, Settings);
-        if (LookScale != 1f && float.IsFinite(LookScale)) _command.Look *= LookScale;
+        // through a scope its own look scale applies; over the iron sights the player's aim sensitivity does
+        float lookScale = LookScale != 1f && float.IsFinite(LookScale) ? LookScale : _command.Aim ? Settings.AimSensitivity : 1f;
+        if (lookScale != 1f) _command.Look *= lookScale;
         Sanitize(ref _command);
     }
 

@@ -24,6 +24,7 @@ public sealed class KitSettings
     public const string CameraShakeKey = "kit.cameraShake";
     public const string PadLookSensitivityKey = "kit.padLookSensitivity";
     public const string PadDeadZoneKey = "kit.padDeadZone";
+    public const string AimSensitivityKey = "kit.aimSensitivity";
     public const string TouchControlsKey = "kit.touchControls";
     public const string BindingKeyPrefix = "kit.key.";
     public const string FireKey = "kit.fire";
@@ -37,6 +38,7 @@ public sealed class KitSettings
     public const int DefaultFieldOfView = 75, MinFieldOfView = 55, MaxFieldOfView = 110;
     public const float DefaultPadLookSensitivity = 1f, MinPadLookSensitivity = 0.1f, MaxPadLookSensitivity = 5f;
     public const float DefaultPadDeadZone = 0.15f, MaxPadDeadZone = 0.9f;
+    public const float DefaultAimSensitivity = 1f, MinAimSensitivity = 0.2f, MaxAimSensitivity = 2f;
 
     /// <summary>Degrees of turn per pixel of mouse movement at sensitivity 1.</summary>
     public const float DegreesPerPixel = 0.08f;
@@ -62,6 +64,9 @@ public sealed class KitSettings
     public float CameraShake { get; set; } = 1f;
     public float PadLookSensitivity { get; set; } = DefaultPadLookSensitivity;
     public float PadDeadZone { get; set; } = DefaultPadDeadZone;
+
+    /// <summary>Look speed while aiming down the sights, as a share of the normal speed (mouse and pad alike).</summary>
+    public float AimSensitivity { get; set; } = DefaultAimSensitivity;
     public TouchControlsMode TouchControls { get; set; } = TouchControlsMode.Auto;
     public KeyBindings Keys { get; } = new();
 
@@ -87,6 +92,7 @@ public sealed class KitSettings
         s.CameraShake = ReadFloat(prefs, log, CameraShakeKey, 1f, 0f, 1f);
         s.PadLookSensitivity = ReadFloat(prefs, log, PadLookSensitivityKey, DefaultPadLookSensitivity, MinPadLookSensitivity, MaxPadLookSensitivity);
         s.PadDeadZone = ReadFloat(prefs, log, PadDeadZoneKey, DefaultPadDeadZone, 0f, MaxPadDeadZone);
+        s.AimSensitivity = ReadFloat(prefs, log, AimSensitivityKey, DefaultAimSensitivity, MinAimSensitivity, MaxAimSensitivity);
         s.TouchControls = ReadEnum(prefs, log, TouchControlsKey, TouchControlsMode.Auto);
         s.Fire = ReadBinding(prefs, log, FireKey, DefaultFire);
         s.Aim = ReadBinding(prefs, log, AimKey, DefaultAim);
@@ -116,6 +122,7 @@ public sealed class KitSettings
         prefs.SetString(CameraShakeKey, CameraShake.ToString("0.###", CultureInfo.InvariantCulture));
         prefs.SetString(PadLookSensitivityKey, PadLookSensitivity.ToString("0.###", CultureInfo.InvariantCulture));
         prefs.SetString(PadDeadZoneKey, PadDeadZone.ToString("0.###", CultureInfo.InvariantCulture));
+        prefs.SetString(AimSensitivityKey, AimSensitivity.ToString("0.###", CultureInfo.InvariantCulture));
         prefs.SetString(TouchControlsKey, TouchControls.ToString());
         for (int i = 0; i < (int)KitAction.Count; i++)
             prefs.SetString(BindingKeyPrefix + (KitAction)i, Keys[(KitAction)i].ToString());
@@ -134,6 +141,7 @@ public sealed class KitSettings
         CameraShake = Math.Clamp(CameraShake, 0f, 1f);
         PadLookSensitivity = Math.Clamp(PadLookSensitivity, MinPadLookSensitivity, MaxPadLookSensitivity);
         PadDeadZone = Math.Clamp(PadDeadZone, 0f, MaxPadDeadZone);
+        AimSensitivity = Math.Clamp(AimSensitivity, MinAimSensitivity, MaxAimSensitivity);
         Changed?.Invoke(this);
     }
 

@@ -20,11 +20,15 @@ public sealed class KitSettingsPanel : Component
     private readonly List<(Text Text, string English)> _fixed = new();
     private Action? _retitle;
     private KitAction? _listening;
+    private (SceneObject Label, SceneObject Button) _touchRow;
     private float _timeScaleBefore = 1f;
 
     public KitSettings Settings { get; set; } = null!;
     public KitInput? Input { get; set; }
     public bool IsOpen => SceneObject.ActiveSelf;
+
+    /// <summary>The touch-controls row shows only with a touch screen in use, or while the setting forces the controls on.</summary>
+    public bool TouchRowShown => World.Input.TouchSeen || Settings.TouchControls == TouchControlsMode.On;
 
     /// <summary>Raised after the panel closed.</summary>
     public event Action? Closed;
@@ -32,7 +36,7 @@ public sealed class KitSettingsPanel : Component
     public static KitSettingsPanel Create(SceneObject canvas, KitSettings settings, KitInput? input)
     {
         var root = canvas.CreateImage("KitSettings", new Color(0.05f, 0.06f, 0.08f, 0.92f));
-        root.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860, 640));
+        root.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860, 600));
         root.CornerRadius = 12;
         var panel = root.SceneObject.AddComponent<KitSettingsPanel>();
         panel.Settings = settings;
@@ -104,7 +108,7 @@ public sealed class KitSettingsPanel : Component
         title.RectTransform.Place(new Vector2(0, 1), new Vector2(28, -20), new Vector2(500, 40));
         title.Bold = true;
 
-        float y = -76;
+        float y = -72;
         Stepper(root, "Mouse sensitivity", ref y, () => Settings.MouseSensitivity.ToString("0.00", CultureInfo.InvariantCulture),
             d => Settings.MouseSensitivity = MathF.Round(Math.Clamp(Settings.MouseSensitivity * (d > 0 ? 1.1f : 1f / 1.1f), KitSettings.MinMouseSensitivity, KitSettings.MaxMouseSensitivity), 2));
         Stepper(root, "Scope sensitivity", ref y, () => Settings.ScopeSensitivity.ToString("0.00", CultureInfo.InvariantCulture),
@@ -120,24 +124,25 @@ public sealed class KitSettingsPanel : Component
             d => Settings.PadLookSensitivity = Math.Clamp(MathF.Round((Settings.PadLookSensitivity + d * 0.1f) * 10f) / 10f, KitSettings.MinPadLookSensitivity, KitSettings.MaxPadLookSensitivity));
         Stepper(root, "Gamepad dead zone", ref y, () => Percent(Settings.PadDeadZone),
             d => Settings.PadDeadZone = Math.Clamp(MathF.Round((Settings.PadDeadZone + d * 0.05f) * 20f) / 20f, 0f, KitSettings.MaxPadDeadZone));
-        Cycle(root, "Touch controls", ref y, () => Tr(Settings.TouchControls.ToString()),
+        // only where a touch screen is in use (a touch seen this run), or while the setting forces the controls on
+        _touchRow = Cycle(root, "Touch controls", ref y, () => Tr(Settings.TouchControls.ToString()),
             () => Settings.TouchControls = Settings.TouchControls switch { TouchControlsMode.Auto => TouchControlsMode.On, TouchControlsMode.On => TouchControlsMode.Off, _ => TouchControlsMode.Auto });
 
         // key bindings in two columns on the right
         var keysTitle = Fixed(root.CreateText("KeysTitle", "Keys (click, then press a key)", 18, TextAnchor.UpperLeft));
         keysTitle.RectTransform.Place(new Vector2(0, 1), new Vector2(470, -70), new Vector2(380, 26));
-        float ky = -104;
+        float ky = -100;
         for (int i = 0; i < (int)KitAction.Count; i++)
         {
             var action = (KitAction)i;
             var label = Fixed(root.CreateText("Key" + action, KeyBindings.ActionLabel(action), 16, TextAnchor.MiddleLeft));
-            label.RectTransform.Place(new Vector2(0, 1), new Vector2(470, ky), new Vector2(190, 32));
+            label.RectTransform.Place(new Vector2(0, 1), new Vector2(470, ky), new Vector2(190, 28));
             var b = root.CreateButton("Bind" + action, "", new Color(0.2f, 0.23f, 0.28f), () => _listening = action, 16, 6);
-            b.RectTransform.Place(new Vector2(0, 1), new Vector2(660, ky), new Vector2(170, 32));
+            b.RectTransform.Place(new Vector2(0, 1), new Vector2(660, ky), new Vector2(170, 28));
             var t = b.SceneObject.CreateText("Label", "", 16);
             t.RectTransform.Stretch();
             _keyTexts[action] = t;
-            ky -= 35;
+            ky -= 31;
         }
         _warning = root.CreateText("Warning", "", 15, TextAnchor.UpperLeft, new Color(1f, 0.7f, 0.3f));
         _warning.RectTransform.Place(new Vector2(0, 0), new Vector2(28, 70), new Vector2(800, 40));
@@ -186,6 +191,9 @@ public sealed class KitSettingsPanel : Component
             text.Content = KeyBindings.KeyLabel(k);
         }
         _warning.Content = Settings.Keys.DuplicateWarning(Tr) ?? "";
+        bool touch = TouchRowShown;
+        _touchRow.Label?.SetActive(touch);
+        _touchRow.Button?.SetActive(touch);
     }
 
     private void Stepper(SceneObject root, string label, ref float y, Func<string> read, Action<int> step)
@@ -198,24 +206,26 @@ public sealed class KitSettingsPanel : Component
         var plus = root.CreateButton(label + "+", "+", new Color(0.2f, 0.23f, 0.28f), () => { step(1); Changed(); }, 22, 6);
         plus.RectTransform.Place(new Vector2(0, 1), new Vector2(400, y), new Vector2(40, 34));
         _values.Add((value, read));
-        y -= 44;
+        y -= 42;
     }
 
-    private void Cycle(SceneObject root, string label, ref float y, Func<string> read, Action next)
+    private (SceneObject Label, SceneObject Button) Cycle(SceneObject root, string label, ref float y, Func<string> read, Action next)
     {
-        Row(root, label, y);
+        var caption = Row(root, label, y);
         var b = root.CreateButton(label + "Button", "", new Color(0.2f, 0.23f, 0.28f), () => { next(); Changed(); }, 18, 6);
         b.RectTransform.Place(new Vector2(0, 1), new Vector2(250, y), new Vector2(190, 34));
         var t = b.SceneObject.CreateText("Label", "", 18);
         t.RectTransform.Stretch();
         _values.Add((t, read));
-        y -= 44;
+        y -= 42;
+        return (caption.SceneObject, b.SceneObject);
     }
 
-    private void Row(SceneObject root, string label, float y)
+    private Text Row(SceneObject root, string label, float y)
     {
         var t = Fixed(root.CreateText(label, label, 17, TextAnchor.MiddleLeft));
         t.RectTransform.Place(new Vector2(0, 1), new Vector2(28, y), new Vector2(220, 34));
+        return t;
     }
 
     private string Percent(float v) => v <= 0 ? Tr("Off") : ((int)MathF.Round(v * 100)).ToString(CultureInfo.InvariantCulture) + "%";

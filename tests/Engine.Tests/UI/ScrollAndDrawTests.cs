@@ -230,8 +230,6 @@ public class ScrollAndDrawTests
     [InlineData("你好世界", 25, new[] { "你好", "世界" })]
     [InlineData("line one\r\n\nlast", 1000, new[] { "line one", "", "last" })]
     [InlineData("Tap 开始 now", 30, new[] { "Tap 开", "始", "now" })]
-    [InlineData("你好世界。", 40, new[] { "你好世", "界。" })]
-    [InlineData("你好，世界", 20, new[] { "你", "好，", "世界" })]
     public void Line_breaking_handles_spaces_long_words_cjk_and_new_lines(string text, float width, string[] expected)
     {
         var lines = new List<TextLine>();

@@ -64,9 +64,11 @@ public sealed class GameplaySceneTests : IDisposable
         var awake = EnemyDirector.For(_f.World).Soldiers.Where(s => s.SceneObject.ActiveInHierarchy).ToList();
         Assert.NotEmpty(awake);
         Assert.Equal(fight.AlertedAtOnce, EnemyDirector.For(_f.World).SquadAlertCap);
+        // the level's own number firing at once is the world's cap too, so four at once on the last level is real
+        Assert.Equal(fight.FiringAtOnce, EnemyDirector.For(_f.World).MaxShootersAtOnce);
         Assert.All(awake, s =>
         {
-            Assert.Equal(fight.DamagePerHit, s.Tuning.DamagePerHit);
+            Assert.Equal(scene == "GamePlay_2" ? fight.NightDamagePerHit : fight.DamagePerHit, s.Tuning.DamagePerHit);
             Assert.Equal(fight.FirstReactionMin, s.Tuning.FirstReactionMin);
             Assert.Equal(fight.BestChance, s.Tuning.Marksmanship.BestChance);
             Assert.Equal(fight.FiringAtOnce, s.Tuning.MaxShootersAtOnce);
@@ -81,13 +83,13 @@ public sealed class GameplaySceneTests : IDisposable
         Assert.Equal(LevelTable.Count, all.Count);
         for (int i = 1; i < all.Count; i++)
         {
-            Assert.True(all[i].DamagePerHit >= all[i - 1].DamagePerHit, $"damage of level {i}");
             Assert.True(all[i].FirstReactionMax <= all[i - 1].FirstReactionMax, $"reaction of level {i}");
             Assert.True(all[i].BestChance >= all[i - 1].BestChance, $"marksmanship of level {i}");
             Assert.True(all[i].FiringAtOnce >= all[i - 1].FiringAtOnce, $"firing at once on level {i}");
             Assert.True(all[i].AlertedAtOnce >= all[i - 1].AlertedAtOnce, $"alerted at once on level {i}");
         }
-        Assert.True(all[^1].DamagePerHit > all[0].DamagePerHit && all[^1].FirstReactionMax < all[0].FirstReactionMax);
+        // the damage per hit is set per map from measured runs (see the table), so only the last level's is sure to be the highest
+        Assert.True(all.All(f => f.DamagePerHit <= all[^1].DamagePerHit) && all[^1].FirstReactionMax < all[0].FirstReactionMax);
         Assert.All(Enumerable.Range(0, LevelTable.Count), l => Assert.True(LevelFights.TuningFor(l, night: true).TellTime >= LevelFights.MinimumTell));
     }
 

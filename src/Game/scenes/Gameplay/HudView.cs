@@ -17,7 +17,7 @@ namespace TenFronts.Game.Scenes.Gameplay;
 public sealed class HudView : Component
 {
     public readonly record struct Parts(Text HealthText, Slider Hunger, Slider Thirst, Text Hint, Text Weapon, Text Ammo, Text AmmoSlash, Text AmmoReserve,
-        Slider BulletTime, RectTransform[] Ticks, Image HitMarker, Image DamageEdge, Text LevelName);
+        Slider BulletTime, CrosshairView Crosshair, Image HitMarker, Image DamageEdge, Text LevelName);
 
     private Parts _p;
     private bool _bound, _night;
@@ -115,11 +115,7 @@ public sealed class HudView : Component
         if (MathF.Abs(spread - _spread) > 0.01f)
         {
             _spread = spread;
-            float gap = 10f + spread * 5f;
-            _p.Ticks[0].AnchoredPosition = new Vector2(0, gap + 6);
-            _p.Ticks[1].AnchoredPosition = new Vector2(0, -gap - 6);
-            _p.Ticks[2].AnchoredPosition = new Vector2(-gap - 6, 0);
-            _p.Ticks[3].AnchoredPosition = new Vector2(gap + 6, 0);
+            _p.Crosshair.SetGap(10f + spread * 5f);
         }
         float marker = w?.HitMarker ?? 0f;
         _p.HitMarker.Color = (w?.HitMarkerHead ?? false ? ThemeColors.Danger : Color.White).WithAlpha(Math.Clamp(marker, 0f, 1f));

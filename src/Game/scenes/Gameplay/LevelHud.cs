@@ -56,14 +56,8 @@ public static class LevelHud
         var cross = r.Crosshair = Node(canvas, "Crosshair", Center, Vector2.Zero, new Vector2(64, 64));
         // the scope's lens goes in under the crosshair and every panel, so the panels read over its black
         ScopeOverlay.Build(canvas, cross).SceneObject.Transform.SetSiblingIndex(cross.Transform.GetSiblingIndex());
-        var ticks = new RectTransform[4];
-        for (int i = 0; i < 4; i++)
-        {
-            var t = Node(cross, "Tick" + i, Center, Vector2.Zero, i < 2 ? new Vector2(2, 11) : new Vector2(11, 2));
-            t.AddImage(Color.White.WithAlpha(0.9f), raycastTarget: false);
-            ticks[i] = Rect(t);
-        }
-        Box(cross, "Dot", Center, Vector2.Zero, new Vector2(2, 2), Color.White);
+        // drawn in the style, size, colour and opacity of the options
+        var look = CrosshairView.Dress(cross);
         var hit = Box(cross, "HitMarker", Center, Vector2.Zero, new Vector2(34, 34), Color.White.WithAlpha(0));
         hit.Sprite = ThemeIcons.HitMarker;
 
@@ -118,7 +112,7 @@ public static class LevelHud
 
         r.Combat = CombatHud.Build(canvas);
         r.View = canvas.AddComponent<HudView>();
-        r.View.Bind(new HudView.Parts(healthText, hunger, thirst, hint, weapon, ammo, slash, reserve, bullet, ticks, hit, vignette, r.LevelName), night);
+        r.View.Bind(new HudView.Parts(healthText, hunger, thirst, hint, weapon, ammo, slash, reserve, bullet, look, hit, vignette, r.LevelName), night);
         r.Briefing = Label(canvas, "Briefing", "", TopLeft, new Vector2(28, -146), new Vector2(560, 24), SmallSize - 2, ThemeColors.TextDim, TextAnchor.MiddleLeft);
         r.Briefing.ShadowColor = new Color(0, 0, 0, 0.8f);
         r.View.BindBriefing(r.Briefing);

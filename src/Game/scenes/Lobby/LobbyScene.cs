@@ -33,6 +33,19 @@ public static class LobbyScene
     /// <summary>What the live title screen was built with, or null.</summary>
     public static Refs? Of(World world) => SceneRefs.In<Refs>(world);
 
+    // the solid part of the shade covers the menu column; the fade after it runs out over the backdrop
+    private const float ShadeSolid = 500, ShadeFade = 300;
+
+    // a band of the full height at a distance from the left edge
+    private static void LeftBand(RectTransform r, float x, float width)
+    {
+        r.AnchorMin = Vector2.Zero;
+        r.AnchorMax = new Vector2(0, 1);
+        r.Pivot = new Vector2(0, 0.5f);
+        r.AnchoredPosition = new Vector2(x, 0);
+        r.SizeDelta = new Vector2(width, 0);
+    }
+
     public static void Build(Scene scene)
     {
         var r = SceneRefs.Keep(scene, new Refs());
@@ -43,8 +56,11 @@ public static class LobbyScene
         if (prefs.HasKey(Flow.SaveKeys.Music) && prefs.GetInt(Flow.SaveKeys.Music) != 1) music.SetActive(false);
         var canvas = Canvas(scene, "LobbyCanvas", fillsReference: true);
         Fill(canvas, "Backdrop", Color.White).Sprite = MainMenu.MenuArt.Backdrop;
-        var side = Fill(canvas, "Shade", new Color(0.02f, 0.03f, 0.03f, 0.55f));
-        Rect(side.SceneObject).Place(LeftCenter, Vector2.Zero, new Vector2(560, 720));
+        // the shade behind the menu column fades out to the right instead of ending on an edge
+        LeftBand(Fill(canvas, "Shade", new Color(0.02f, 0.03f, 0.03f, 0.55f)).RectTransform, 0, ShadeSolid);
+        var fade = Fill(canvas, "ShadeFade", Color.White);
+        fade.Sprite = MainMenu.MenuArt.ColumnShade;
+        LeftBand(fade.RectTransform, ShadeSolid, ShadeFade);
 
         Label(canvas, "Title", "TEN FRONTS", TopLeft, new Vector2(80, -44), new Vector2(700, 90), 76, ThemeColors.Text, TextAnchor.MiddleLeft, UiFont.Display, true);
         // the name in the other language under the title

@@ -17,10 +17,10 @@ public static class ControlsHelp
             : string.Join(" ", moves.Select(Name));
         var inv = System.Globalization.CultureInfo.InvariantCulture;
         return string.Format(inv, tr("{0}  move   ·   Mouse  look   ·   Left click  fire   ·   Right click  aim"), move) + "\n"
-             + string.Format(inv, tr("{0}  jump   ·   {1}  sprint   ·   {2}  crouch   ·   {3}  reload"),
-                 K(KitAction.Jump), K(KitAction.Sprint), K(KitAction.Crouch), K(KitAction.Reload)) + "\n"
-             + string.Format(inv, tr("{0}  bullet time   ·   {1}  flashlight   ·   1–9 or {2}  weapon   ·   {3}  use   ·   Esc  pause"),
-                 K(KitAction.BulletTime), K(KitAction.Flashlight), K(KitAction.NextWeapon), K(KitAction.Interact));
+             + string.Format(inv, tr("{0}  jump   ·   {1}  sprint   ·   {2}  crouch   ·   {3}  reload   ·   {4}  flashlight"),
+                 K(KitAction.Jump), K(KitAction.Sprint), K(KitAction.Crouch), K(KitAction.Reload), K(KitAction.Flashlight)) + "\n"
+             + string.Format(inv, tr("{0}  bullet time   ·   1–9, {1} / {2}, wheel  weapon   ·   {3}  use   ·   Esc  pause"),
+                 K(KitAction.BulletTime), K(KitAction.NextWeapon), K(KitAction.PreviousWeapon), K(KitAction.Interact));
     }
 
     public static string Name(Key k) => KeyBindings.KeyLabel(k);

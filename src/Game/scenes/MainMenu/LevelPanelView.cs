@@ -15,6 +15,12 @@ namespace TenFronts.Game.Scenes.MainMenu;
 /// <summary>The level-selection panel: ten level cards with their locks and the unlock offers.</summary>
 internal static class LevelPanelView
 {
+    /// <summary>Tops of a level card's two text lines (its place and target, or LOCKED and what opens it).</summary>
+    internal const float FirstLine = -62, SecondLine = -86, LineHeight = 24;
+
+    /// <summary>A card's bottom strip under the two lines: the early-access chip of closed cards, the BRIEFING chip of the first.</summary>
+    internal const float ChipBottom = 8, ChipHeight = 28;
+
     internal static void Build(SceneObject canvas, MainMenuScene.Refs r, HCI hci)
     {
         var panel = hci.LevelPanal = Node(canvas, "LevelPanel", active: false);
@@ -36,18 +42,19 @@ internal static class LevelPanelView
             Label(card, "Number", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), TopLeft, new Vector2(16, -10),
                 new Vector2(100, 60), 44, ThemeColors.Text, TextAnchor.MiddleLeft, UiFont.Display, true);
             var info = Node(card, "Info");
-            Label(info, "Place", LevelNames.All[i].Name, TopLeft, new Vector2(16, -70),
-                new Vector2(180, 26), SmallSize, ThemeColors.TextDim, TextAnchor.MiddleLeft);
-            var target = Label(info, "Target", "", TopLeft, new Vector2(16, -98), new Vector2(180, 26), SmallSize,
+            Label(info, "Place", LevelNames.All[i].Name, TopLeft, new Vector2(16, FirstLine),
+                new Vector2(180, LineHeight), SmallSize, ThemeColors.TextDim, TextAnchor.MiddleLeft);
+            var target = Label(info, "Target", "", TopLeft, new Vector2(16, SecondLine), new Vector2(180, LineHeight), SmallSize,
                 ThemeColors.Text, TextAnchor.MiddleLeft);
             FirstRun.LocalizedText.Attach(target, w => FirstRun.GameText.Format(w, "Eliminate {0}", plan.KillsToWin));
             Label(info, "Reward", "+" + plan.CashReward, TopRight, new Vector2(-14, -16), new Vector2(90, 26), SmallSize, ThemeColors.Cash, TextAnchor.MiddleRight, bold: true);
             var lockShade = Fill(card, "Locked", new Color(0.03f, 0.04f, 0.05f, 0.55f));
             lockShade.CornerRadius = Radius;
             ThemeIcons.Place(lockShade.SceneObject, "LockIcon", ThemeIcons.Lock, ThemeColors.TextDim, TopRight, new Vector2(-18, -18), 44);
-            // the lock lines sit clear of the early-access offer that some cards carry along their bottom edge
-            Label(lockShade.SceneObject, "LockText", "LOCKED", BottomLeft, new Vector2(16, 48), new Vector2(180, 24), SmallSize, ThemeColors.TextDim, TextAnchor.MiddleLeft, bold: true);
-            var lockHint = Label(lockShade.SceneObject, "LockHint", "", BottomLeft, new Vector2(16, 22), new Vector2(180, 22), SmallSize - 2, ThemeColors.TextDisabled, TextAnchor.MiddleLeft);
+            // every card's two lines sit on the same baselines, open or locked, clear of the early-access chip
+            // that some closed cards carry along their bottom edge
+            Label(lockShade.SceneObject, "LockText", "LOCKED", TopLeft, new Vector2(16, FirstLine), new Vector2(180, LineHeight), SmallSize, ThemeColors.TextDim, TextAnchor.MiddleLeft, bold: true);
+            var lockHint = Label(lockShade.SceneObject, "LockHint", "", TopLeft, new Vector2(16, SecondLine), new Vector2(180, LineHeight), SmallSize - 2, ThemeColors.TextDisabled, TextAnchor.MiddleLeft);
             FirstRun.LocalizedText.Attach(lockHint, w => FirstRun.GameText.Format(w, "Win level {0} first", level));
             card.AddComponent<LevelButtonView>().Bind(b, lockShade.SceneObject, info);
             r.LevelButtons[i] = b;
@@ -82,7 +89,7 @@ internal static class LevelPanelView
             }
             Music()?.Pause();
             UIManagerOrv.Open(film.Root);
-        }, ButtonLook.Ghost, TopRight, new Vector2(-10, -44), new Vector2(104, 28), SmallSize - 3);
+        }, ButtonLook.Ghost, BottomRight, new Vector2(-10, ChipBottom), new Vector2(112, ChipHeight), SmallSize - 3);
         b.SceneObject.SetActive(world.Prefs.GetInt(Scenes.Film.BriefingFilmView.SeenKey) == 1);
         return b;
     }

@@ -29,11 +29,9 @@ public static class LevelUnlockOffers
     {
         if (index >= levels.Length || levels[index] is not { } card) return null;
         var offer = Node(card.SceneObject, "EarlyAccess");
+        // under the card's two lines, which stay where every other card has them
         var chip = Button(offer, "Level" + (index + 1) + "Lock", "WATCH TO OPEN", watch, ButtonLook.Primary, BottomCenter,
-            new Vector2(0, 7), new Vector2(180, 31), SmallSize - 1);
-        // the lock lines move up so the hint ("Win level 1 first") reads above the chip instead of under it
-        Replace(card.SceneObject.Find("Locked/LockText"), new Vector2(16, 64), new Vector2(180, 22));
-        Replace(card.SceneObject.Find("Locked/LockHint"), new Vector2(16, 42), new Vector2(180, 20));
+            new Vector2(0, LevelPanelView.ChipBottom - 2), new Vector2(180, LevelPanelView.ChipHeight + 2), SmallSize - 1);
         menu.Add(chip);
         var view = card.SceneObject.AddComponent<EarlyAccessView>();
         view.Level = card;
@@ -41,7 +39,4 @@ public static class LevelUnlockOffers
         view.Key = key;
         return chip;
     }
-
-    private static void Replace(SceneObject? line, Vector2 position, Vector2 size) =>
-        line?.GetComponent<RectTransform>()?.Place(BottomLeft, position, size);
 }

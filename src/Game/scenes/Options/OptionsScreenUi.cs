@@ -17,7 +17,10 @@ public static class OptionsScreenUi
 {
     public static readonly string[] TabNames = ["AUDIO", "DISPLAY", "QUALITY", "CONTROLS", "LANGUAGE"];
 
-    private const float LabelX = 56, ControlX = 360, ControlW = 440, RowH = 52, FirstRow = -150, RowStep = 66;
+    /// <summary>The card sits low enough to leave the menu's currency bar along the top in view.</summary>
+    public static readonly Vector2 CardSize = new(1040, 600), CardPosition = new(0, -30);
+
+    private const float LabelX = 56, ControlX = 360, ControlW = 440, RowH = 52, FirstRow = -150, RowStep = 62;
 
     /// <param name="kit">The player's kit settings (field of view, key list); saved here when the field of view changes.</param>
     /// <param name="controls">The kit's controls screen, opened from the controls page to rebind keys.</param>
@@ -33,7 +36,7 @@ public static class OptionsScreenUi
         var service = GameOptionsService.For(world);
         var o = service.Options;
 
-        var card = Panel(layer, "Card", Center, Vector2.Zero, new Vector2(1040, 620));
+        var card = Panel(layer, "Card", Center, CardPosition, CardSize);
         UIManagerOrv.Attach(layer, card, layer.GetComponent<Image>());
         Label(card, "Heading", "OPTIONS", TopLeft, new Vector2(LabelX, -22), new Vector2(400, 54), HeadingSize, ThemeColors.Text, TextAnchor.MiddleLeft, UiFont.Display, true);
 
@@ -123,7 +126,7 @@ public static class OptionsScreenUi
         var o = s.Options;
         var world = page.World;
         ChoiceRow(page, "WindowMode", "WINDOW MODE", 0, ["Windowed", "Borderless", "Fullscreen"], (int)o.WindowMode,
-            v => { o.WindowMode = (DisplayMode)v; s.Changed(); });
+            v => { o.WindowMode = (DisplayMode)v; s.Changed(display: true); });
         // the row shows the window's real size (a drag, F11 or a command line may have changed it), listed if new
         var sizes = world.Display.Resolutions.ToList();
         var real = new DisplaySize(world.ScreenWidth, world.ScreenHeight);
@@ -133,7 +136,7 @@ public static class OptionsScreenUi
             sizes.Sort((a, b) => (a.Width * a.Height).CompareTo(b.Width * b.Height));
         }
         var resolution = ChoiceRow(page, "Resolution", "RESOLUTION", 1, sizes.Select(z => z.ToString()), Math.Max(0, IndexOf(sizes, RealSize(world, o))),
-            v => { if (v >= 0 && v < sizes.Count) { o.Resolution = sizes[v]; s.Changed(); } });
+            v => { if (v >= 0 && v < sizes.Count) { o.Resolution = sizes[v]; s.Changed(display: true); } });
         page.AddComponent<EnableHook>().Shown += () =>
         {
             int i = IndexOf(sizes, RealSize(world, o));
@@ -172,44 +175,138 @@ public static class OptionsScreenUi
         });
     }
 
+    // the controls page in two columns: aim and look on the left, the crosshair and its preview on the right
+    private const float CtlRowH = 42, CtlFirst = -148, CtlStep = 52;
+    private const float LookLabelX = LabelX, LookControlX = 262, LookControlW = 210, LookValueX = 480;
+    private const float CrossLabelX = 590, CrossControlX = 730, CrossControlW = 196, CrossValueX = 934;
+
+    private static float CtlRow(int i) => CtlFirst - i * CtlStep;
+
+    private static void CtlLabel(SceneObject page, string name, string text, float x, float width, int row) =>
+        Label(page, name + "Label", text, TopLeft, new Vector2(x, CtlRow(row)), new Vector2(width, CtlRowH), SmallSize + 1, ThemeColors.Text, TextAnchor.MiddleLeft, bold: true);
+
+    private static (Slider Slider, Action<int> Show) CtlSlider(SceneObject page, string name, float x, float width, float valueX, int row, int min, int max, int value,
+        Func<int, string> show, Action<int> changed)
+    {
+        var slider = Slider(page, name, TopLeft, new Vector2(x, CtlRow(row) - 7), new Vector2(width, 28), min, max, value);
+        slider.WholeNumbers = true;
+        var shown = Label(page, name + "Value", "", TopLeft, new Vector2(valueX, CtlRow(row)), new Vector2(74, CtlRowH),
+            SmallSize + 1, ThemeColors.Accent, TextAnchor.MiddleLeft, UiFont.Mono, true);
+        void Show(float v) => shown.Content = show((int)MathF.Round(v));
+        Show(value);
+        slider.OnValueChanged.AddListener(v => { Show(v); changed((int)MathF.Round(v)); });
+        return (slider, v => { slider.SetValueWithoutNotify(v); Show(v); });
+    }
+
+    private static Dropdown CtlChoice(SceneObject page, string name, IEnumerable<string> options, int value, int row, Action<int> changed)
+    {
+        var world = page.World;
+        var d = Dropdown(page, name, options.Select(o => StringTable.Contains(o) ? GameText.Tr(world, o) : o), TopLeft,
+            new Vector2(CrossControlX, CtlRow(row)), new Vector2(CrossControlW + 78, CtlRowH), SmallSize + 1);
+        d.SetValueWithoutNotify(value);
+        d.OnValueChanged.AddListener(changed);
+        return d;
+    }
+
+    /// <summary>Mouse sensitivity on a slider of even ratios: each step is the same share of the value, fine at the low end.</summary>
+    public const int SensitivitySteps = 200;
+
+    public static int SensitivityStep(float sensitivity)
+    {
+        float t = MathF.Log(Math.Clamp(sensitivity, KitSettings.MinMouseSensitivity, KitSettings.MaxMouseSensitivity) / KitSettings.MinMouseSensitivity)
+            / MathF.Log(KitSettings.MaxMouseSensitivity / KitSettings.MinMouseSensitivity);
+        return (int)MathF.Round(t * SensitivitySteps);
+    }
+
+    public static float SensitivityAt(int step) =>
+        MathF.Round(KitSettings.MinMouseSensitivity * MathF.Pow(KitSettings.MaxMouseSensitivity / KitSettings.MinMouseSensitivity,
+            Math.Clamp(step, 0, SensitivitySteps) / (float)SensitivitySteps), 2);
+
+    public static readonly string[] CrosshairStyleNames = ["Cross and dot", "Cross", "Dot", "Circle", "T"];
+    public static readonly string[] CrosshairColorNames = ["White", "Green", "Yellow", "Cyan", "Magenta"];
+
+    private static string Percent(int v) => v.ToString(CultureInfo.InvariantCulture) + "%";
+
     private static void BuildControls(SceneObject page, KitSettings kit, ControlsScreen? controls, OptionsScreen screen)
     {
         var world = page.World;
+        var service = GameOptionsService.For(world);
+        var o = service.Options;
         var captures = new List<BindingCapture>();
-        var conflicts = Label(page, "Conflicts", "", TopLeft, new Vector2(LabelX, Row(2)), new Vector2(920, 40), SmallSize, ThemeColors.Danger, TextAnchor.MiddleLeft);
-        void ShowConflicts() => LocalizedText.Attach(conflicts, w => BindingCapture.Conflicts(kit, english => GameText.Tr(w, english)));
         for (int i = 0; i < 2; i++)
         {
             bool aim = i == 1;
             string name = aim ? "Aim" : "Fire";
-            RowLabel(page, name, aim ? "AIM" : "FIRE", i);
+            CtlLabel(page, name, aim ? "AIM" : "FIRE", LookLabelX, 200, i);
             var capture = page.CreateChild(name + "Binding").AddComponent<BindingCapture>();
             capture.kit = kit;
             capture.aim = aim;
-            var b = Button(page, name, "", capture.Listen, ButtonLook.Secondary, TopLeft, new Vector2(ControlX, Row(i)), new Vector2(ControlW, RowH));
+            var b = Button(page, name, "", capture.Listen, ButtonLook.Secondary, TopLeft, new Vector2(LookControlX, CtlRow(i)),
+                new Vector2(LookValueX + 74 - LookControlX, CtlRowH), SmallSize + 1);
             capture.caption = b.SceneObject.GetComponentInChildren<Text>(includeInactive: true);
             captures.Add(capture);
         }
         screen.bindings = captures.ToArray();
+
+        // look: what a shooter player sets first, here rather than behind CHANGE KEYS
+        bool saving = false;
+        void SaveKit() { saving = true; try { kit.Save(world.Prefs); } finally { saving = false; } }
+        CtlLabel(page, "MouseSensitivity", "MOUSE SENSITIVITY", LookLabelX, 200, 2);
+        var mouse = CtlSlider(page, "MouseSensitivity", LookControlX, LookControlW, LookValueX, 2, 0, SensitivitySteps, SensitivityStep(kit.MouseSensitivity),
+            v => SensitivityAt(v).ToString("0.00", CultureInfo.InvariantCulture), v => { kit.MouseSensitivity = SensitivityAt(v); SaveKit(); });
+        CtlLabel(page, "AimSensitivity", "AIM SENSITIVITY", LookLabelX, 200, 3);
+        var aimSlider = CtlSlider(page, "AimSensitivity", LookControlX, LookControlW, LookValueX, 3,
+            (int)MathF.Round(KitSettings.MinAimSensitivity * 100), (int)MathF.Round(KitSettings.MaxAimSensitivity * 100), (int)MathF.Round(kit.AimSensitivity * 100),
+            Percent, v => { kit.AimSensitivity = v / 100f; SaveKit(); });
+        CtlLabel(page, "InvertY", "INVERT MOUSE Y", LookLabelX, 200, 4);
+        var invert = Toggle(page, "InvertY", "", kit.InvertY, TopLeft, new Vector2(LookControlX, CtlRow(4) - 5), new Vector2(200, 32));
+        invert.OnValueChanged.AddListener(v => { kit.InvertY = v; SaveKit(); });
+
+        var conflicts = Label(page, "Conflicts", "", TopLeft, new Vector2(LabelX, CtlRow(5) + 4), new Vector2(480, 30), SmallSize - 1, ThemeColors.Danger, TextAnchor.MiddleLeft);
+        void ShowConflicts() => LocalizedText.Attach(conflicts, w => BindingCapture.Conflicts(kit, english => GameText.Tr(w, english)));
         ShowConflicts();
 
-        var help = Label(page, "Keys", "", TopLeft, new Vector2(LabelX, -330), new Vector2(920, 100), SmallSize, ThemeColors.TextDim, TextAnchor.UpperLeft);
-        help.LineSpacing = 1.4f;
-        void ShowKeys() => LocalizedText.Attach(help, w => MainMenu.ControlsHelp.For(kit.Keys, english => GameText.Tr(w, english)));
-        ShowKeys();
+        // crosshair: every change is stored and reaches the preview and the levels' HUD at once
+        CtlLabel(page, "CrosshairStyle", "CROSSHAIR", CrossLabelX, 136, 0);
+        var style = CtlChoice(page, "CrosshairStyle", CrosshairStyleNames, (int)o.CrosshairStyle, 0, v => { o.CrosshairStyle = (CrosshairStyle)v; service.Changed(); });
+        CtlLabel(page, "CrosshairSize", "SIZE", CrossLabelX, 136, 1);
+        var size = CtlSlider(page, "CrosshairSize", CrossControlX, CrossControlW, CrossValueX, 1, GameOptions.MinCrosshairSize, GameOptions.MaxCrosshairSize,
+            o.CrosshairSize, Percent, v => { o.CrosshairSize = v; service.Changed(); });
+        CtlLabel(page, "CrosshairColor", "COLOUR", CrossLabelX, 136, 2);
+        var colour = CtlChoice(page, "CrosshairColor", CrosshairColorNames, (int)o.CrosshairColor, 2, v => { o.CrosshairColor = (CrosshairColor)v; service.Changed(); });
+        CtlLabel(page, "CrosshairOpacity", "OPACITY", CrossLabelX, 136, 3);
+        var opacity = CtlSlider(page, "CrosshairOpacity", CrossControlX, CrossControlW, CrossValueX, 3, GameOptions.MinCrosshairOpacity, GameOptions.MaxCrosshairOpacity,
+            o.CrosshairOpacity, Percent, v => { o.CrosshairOpacity = v; service.Changed(); });
+        BuildCrosshairPreview(page);
+        service.Applied += _ =>
+        {
+            // a reset to defaults comes back here
+            style.SetValueWithoutNotify((int)o.CrosshairStyle);
+            colour.SetValueWithoutNotify((int)o.CrosshairColor);
+            size.Show(o.CrosshairSize);
+            opacity.Show(o.CrosshairOpacity);
+        };
+
         kit.Changed += _ =>
         {
-            ShowKeys();
             ShowConflicts();
             foreach (var c in captures) c.Show();
+            if (saving) return;
+            // changed elsewhere (the key screen, a reset): the sliders follow
+            mouse.Show(SensitivityStep(kit.MouseSensitivity));
+            aimSlider.Show((int)MathF.Round(kit.AimSensitivity * 100));
+            invert.SetIsOnWithoutNotify(kit.InvertY);
         };
         Button(page, "ResetControls", "RESET CONTROLS", () =>
         {
             kit.Fire = KitSettings.DefaultFire;
             kit.Aim = KitSettings.DefaultAim;
+            kit.MouseSensitivity = KitSettings.DefaultMouseSensitivity;
+            kit.AimSensitivity = KitSettings.DefaultAimSensitivity;
+            kit.InvertY = false;
             kit.Keys.ResetToDefaults();
             kit.Save(world.Prefs);
-        }, ButtonLook.Secondary, TopLeft, new Vector2(ControlX + 320, -440), new Vector2(300, 56));
+        }, ButtonLook.Secondary, TopLeft, new Vector2(LabelX + 264, -420), new Vector2(250, 48), ButtonTextSize - 4);
         if (controls is null) return;
         Button(page, "Rebind", "CHANGE KEYS", () =>
         {
@@ -220,7 +317,20 @@ public static class OptionsScreenUi
             controls.Closed += Restore;
             screen.SceneObject.SetActive(false);
             controls.OnControls();
-        }, ButtonLook.Secondary, TopLeft, new Vector2(LabelX, -440), new Vector2(300, 56));
+        }, ButtonLook.Secondary, TopLeft, new Vector2(LabelX, -420), new Vector2(250, 48), ButtonTextSize - 4);
+    }
+
+    /// <summary>The crosshair over a strip of dusk sky and ground, as it shows in play: the options' live preview.</summary>
+    private static void BuildCrosshairPreview(SceneObject page)
+    {
+        var frame = Box(page, "CrosshairPreview", TopLeft, new Vector2(CrossLabelX, CtlRow(4) + 2), new Vector2(CrossValueX + 74 - CrossLabelX, 150), ThemeColors.PanelEdge, Radius);
+        frame.RaycastTarget = false;
+        var sky = Box(frame.SceneObject, "Sky", TopCenter, new Vector2(0, -2), new Vector2(CrossValueX + 74 - CrossLabelX - 4, 86), new Color(0.42f, 0.36f, 0.34f), Radius - 2);
+        sky.RaycastTarget = false;
+        var ground = Box(frame.SceneObject, "Ground", BottomCenter, new Vector2(0, 2), new Vector2(CrossValueX + 74 - CrossLabelX - 4, 60), new Color(0.2f, 0.23f, 0.16f), Radius - 2);
+        ground.RaycastTarget = false;
+        var cross = Node(frame.SceneObject, "Crosshair", Center, Vector2.Zero, new Vector2(64, 64));
+        Gameplay.CrosshairView.Dress(cross).SetGap(15);
     }
 
     private static void BuildLanguage(SceneObject page)

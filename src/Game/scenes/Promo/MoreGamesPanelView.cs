@@ -32,8 +32,12 @@ public static class MoreGamesPanelView
         var card = Panel(layer, "Card", Center, Vector2.Zero, new Vector2(960, 540));
         Label(card, "Heading", "MORE GAMES", TopLeft, new Vector2(32, -20), new Vector2(600, 52), HeadingSize, ThemeColors.Text,
             TextAnchor.MiddleLeft, UiFont.Display, true);
-        Label(card, "Sub", "More from our studio: tap a game to open its store page.", TopLeft, new Vector2(34, -70), new Vector2(700, 28),
+        var sub = Label(card, "Sub", "More from our studio: click a game to open its store page.", TopLeft, new Vector2(34, -70), new Vector2(700, 28),
             SmallSize, ThemeColors.TextDim, TextAnchor.MiddleLeft);
+        // a click with the mouse; a tap once a touch screen is in use
+        FirstRun.LocalizedText.Attach(sub, w => FirstRun.GameText.Tr(w, w.Input.TouchSeen
+            ? "More from our studio: tap a game to open its store page."
+            : "More from our studio: click a game to open its store page."));
         var close = Button(card, "CloseButton", "CLOSE", ctrl.HideMoreGame, ButtonLook.Ghost, TopRight, new Vector2(-24, -22), new Vector2(150, 50));
         // while the panel is up it has the keys: Escape closes it instead of reaching the screen below
         var keys = layer.AddComponent<KeyboardMenu>();

@@ -36,7 +36,9 @@ public static class ControlsScreenUi
         return screen;
     }
 
-    /// <summary>Recolours the kit panel's elements with the theme; leaves their layout and behaviour alone.</summary>
+    public static readonly Vector2 PanelSize = new(860, 600), PanelPosition = new(0, -30);
+
+    /// <summary>Recolours the kit panel's elements with the theme and places it below the currency bar; leaves its rows and behaviour alone.</summary>
     public static void Dress(KitSettingsPanel kit)
     {
         var root = kit.SceneObject;
@@ -49,6 +51,8 @@ public static class ControlsScreenUi
             body.SceneObject.Transform.SetAsFirstSibling(); // behind every row
         }
 
+        // low enough to leave the menu's currency bar along the top in view
+        root.GetComponent<RectTransform>()?.Place(UiFactory.Center, PanelPosition, PanelSize);
         // the two bottom buttons move out to the corners: the centre of the bottom edge belongs to the native ad card
         root.Find("ResetKeys")?.GetComponent<RectTransform>()?.Place(UiFactory.BottomLeft, new Vector2(18, 18), new Vector2(170, 42));
         root.Find("Close")?.GetComponent<RectTransform>()?.Place(UiFactory.BottomRight, new Vector2(-18, 18), new Vector2(170, 42));
@@ -94,7 +98,7 @@ public static class ControlsScreenUi
                     t.Color = ThemeColors.Danger;
                     t.Bold = true;
                     // under the left column, clear of the ad card's band at the bottom centre
-                    t.RectTransform.Place(UiFactory.TopLeft, new Vector2(28, -474), new Vector2(420, 70));
+                    t.RectTransform.Place(UiFactory.TopLeft, new Vector2(28, -492), new Vector2(420, 46));
                     break;
                 default:
                     // the numbers a row shows stand out from its caption

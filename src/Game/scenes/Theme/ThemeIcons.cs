@@ -12,7 +12,7 @@ namespace TenFronts.Game.Scenes.Theme;
 public static class ThemeIcons
 {
     private const int Size = 64;
-    private static Sprite? s_lock, s_coin, s_gold, s_bolt, s_check, s_star, s_marker, s_hit, s_vignette;
+    private static Sprite? s_lock, s_coin, s_gold, s_bolt, s_check, s_star, s_marker, s_hit, s_ring, s_vignette;
 
     public static Sprite Lock => s_lock ??= Make("lock", LockShape);
     public static Sprite Coin => s_coin ??= Make("coin", CoinShape);
@@ -22,6 +22,9 @@ public static class ThemeIcons
     public static Sprite Star => s_star ??= Make("star", StarShape);
     public static Sprite Marker => s_marker ??= Make("marker", MarkerShape);
     public static Sprite HitMarker => s_hit ??= Make("hit", HitShape);
+
+    /// <summary>A thin circle filling the icon: the ring crosshair.</summary>
+    public static Sprite Ring => s_ring ??= Make("ring", static p => MathF.Abs(Sdf.Circle(p, new(32, 32), 30)) - 1.6f);
 
     /// <summary>Transparent in the middle, opaque towards the edges: the damage flash around the view.</summary>
     public static Sprite Vignette => s_vignette ??= MakeVignette();
