@@ -25,6 +25,8 @@ public static class FrameShots
             var player = d.OpenLevel(level, night);
             var walker = player.GetComponent<Walker>()!;
             float start = walker.Yaw;
+            // the level fades in from black: a picture taken in the fade hides most differences
+            d.Step(90);
             for (int k = 0; k < 4; k++)
             {
                 walker.Yaw = start + k * 90;

@@ -9,24 +9,32 @@ namespace TenFronts.Bench;
 /// <summary>
 /// One table of whole frames in a real window (under Xvfb when no display is set), every case in one process so
 /// the ratios to the empty frame hold on a busy machine: an empty frame (clear and swap), the showcase, the
-/// main menu, level 3 by day, a canyon level and a night level, the levels played by the bot. Per case: median,
-/// p95 and p99 frame time, triangles and draw calls of the 3D pass, time per pass and bytes allocated per frame.
+/// main menu, level 3 by day, a canyon level and a night level, the levels played by the bot; then level 3 with
+/// the floor program (the same triangles and passes with a flat colour: what the renderer itself costs), at
+/// render scale 0.5, and with the low preset by day and night. Per case: median, p95 and p99 frame time,
+/// triangles and draw calls of the 3D pass, time per pass and bytes allocated per frame.
 /// Run: <c>dotnet run -c Release --project bench/TenFronts.Bench -- frames [--size 1920x1080] [--frames 600]</c>
 /// </summary>
 public static class FrameTable
 {
     private const float FrameDelta = 1f / 60f;
 
-    private sealed record Case(string Name, Action<GameDriver> Enter, bool Bot, int Level = 0, bool Night = false);
+    private enum Look { Preset, Floor, HalfScale, Low }
+
+    private sealed record Case(string Name, Action<GameDriver> Enter, bool Bot, Look Look = Look.Preset);
 
     private static readonly Case[] s_cases =
     {
         new("empty", d => { }, false),
         new("showcase", d => d.World.Scenes.LoadImmediately("showcase"), false),
         new("menu", d => d.World.Scenes.LoadImmediately("MainMenu"), false),
-        new("level 3 day", d => d.OpenLevel(3), true, 3),
-        new("level 5 canyon", d => d.OpenLevel(5), true, 5),
-        new("level 3 night", d => d.OpenLevel(3, night: true), true, 3, true),
+        new("level 3 day", d => d.OpenLevel(3), true),
+        new("level 5 canyon", d => d.OpenLevel(5), true),
+        new("level 3 night", d => d.OpenLevel(3, night: true), true),
+        new("level 3 floor", d => d.OpenLevel(3), true, Look.Floor),
+        new("level 3 x0.5", d => d.OpenLevel(3), true, Look.HalfScale),
+        new("level 3 low", d => d.OpenLevel(3), true, Look.Low),
+        new("level 3 nt low", d => d.OpenLevel(3, night: true), true, Look.Low),
     };
 
     public static int Run(string[] args)
@@ -50,13 +58,13 @@ public static class FrameTable
             Window = true, Width = width, Height = height, FrameDelta = FrameDelta, StartScene = "MainMenu",
             Multisample = false, VSync = false, TargetFps = 0,
         });
-        ApplyQuality(d, low, scale);
         var report = new StringBuilder();
         report.AppendLine($"frame table, window {width}x{height}, {(low ? "low" : "default")} preset, render scale {scale}, {frames} frames per case, renderer: {d.Window.Renderer}");
         report.AppendLine("case            | median ms | p95 ms | p99 ms | x empty | triangles | draws | world ms | 3D ms | UI ms | overlay ms | present ms | bytes/frame");
         double empty = 0;
         foreach (var c in s_cases)
         {
+            ApplyLook(d, c.Look, low, scale);
             var row = Measure(d, c, frames);
             if (c.Name == "empty") empty = row.Median;
             report.AppendLine(string.Create(CultureInfo.InvariantCulture,
@@ -68,10 +76,15 @@ public static class FrameTable
         return 0;
     }
 
-    private static void ApplyQuality(GameDriver d, bool low, float scale)
+    // the run's preset, then what the case changes; the low preset is the engine's own, the one the game sets
+    private static void ApplyLook(GameDriver d, Look look, bool low, float scale)
     {
-        d.World.Render.Quality = low ? TenFronts.Engine.Rendering.RenderQuality.Low : TenFronts.Engine.Rendering.RenderQuality.Default;
-        d.World.Render.RenderScale = scale;
+        var render = d.World.Render;
+        if (low || look == Look.Low) render.UseLowPreset();
+        else render.UseDefaultPreset();
+        if (scale < 1f) render.RenderScale = scale;
+        if (look == Look.HalfScale) render.RenderScale = 0.5f;
+        d.Window.FloorShading = look == Look.Floor;
     }
 
     private sealed record Row(double Median, double P95, double P99, double Triangles, double Draws, double World, double Scene, double Ui, double Overlay, double Present, double Bytes);

@@ -6,8 +6,11 @@ namespace TenFronts.Bench;
 /// <summary>
 /// How much faster than real time the game runs with no window: level 3 played by the bot for a plain loop of
 /// frames, with no collection forced between them (a per-frame forced collection hides the real figure).
-/// Prints game seconds per wall second, bytes allocated per frame and the collections that happened.
-/// Run: <c>dotnet run -c Release --project bench/TenFronts.Bench -- headless [--seconds 120]</c>
+/// The bench is built with the game's own compiled form and start-up settings (GameStartup.props), and plays
+/// until the runtime has compiled the hot code for good before it measures: a run of two minutes of game time
+/// takes well under a second, far less than the runtime needs to finish compiling, so a cold run measures the
+/// compiler. Prints game seconds per wall second, bytes allocated per frame and the collections that happened.
+/// Run: <c>dotnet run -c Release --project bench/TenFronts.Bench -- headless [--seconds 120] [--warmup 5]</c>
 /// </summary>
 public static class HeadlessSpeed
 {
@@ -15,12 +18,27 @@ public static class HeadlessSpeed
 
     public static int Run(string[] args)
     {
-        double seconds = 120;
+        double seconds = 120, warmup = 5;
         for (int i = 0; i < args.Length - 1; i++)
+        {
             if (args[i] == "--seconds") seconds = double.Parse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture);
+            if (args[i] == "--warmup") warmup = double.Parse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture);
+        }
         using var d = GameDriver.Start(new DriverOptions { FrameDelta = FrameDelta, StartScene = "MainMenu" });
+        Console.WriteLine($"runtime: tiered compilation {Setting("System.Runtime.TieredCompilation")}, tiered PGO {Setting("System.Runtime.TieredPGO")}, " +
+                          $"ahead-of-time images {(IsReadyToRun(typeof(TenFronts.Game.GameSetup).Assembly) ? "yes" : "no")}");
+        // warm-up in wall time: the code paths and the bot's fights, with pauses that let the runtime's background
+        // compiler finish the hot methods it has queued
+        var warm = Stopwatch.StartNew();
+        int warmFrames = 0;
+        while (warm.Elapsed.TotalSeconds < warmup)
+        {
+            Start(d);
+            for (int i = 0; i < 1200 && !Ended(); i++, warmFrames++) d.Step();
+            Thread.Sleep(100);
+        }
+        Console.WriteLine($"warm-up: {warmFrames} frames in {warm.Elapsed.TotalSeconds:0.0} s");
         Start(d);
-        d.Step(300); // warm the code paths and the bot's first fights
 
         int frames = (int)(seconds / FrameDelta), replays = 0;
         int g0 = GC.CollectionCount(0), g1 = GC.CollectionCount(1), g2 = GC.CollectionCount(2);
@@ -57,6 +75,17 @@ public static class HeadlessSpeed
     }
 
     private static TenFronts.Engine.SceneObject? s_revive, s_complete, s_fail;
+
+    private static bool Ended() => s_revive!.ActiveInHierarchy || s_complete!.ActiveInHierarchy || s_fail!.ActiveInHierarchy;
+
+    private static string Setting(string name) => AppContext.GetData(name) is { } v ? v.ToString()! : "default";
+
+    // an ahead-of-time image carries a managed native header
+    private static bool IsReadyToRun(System.Reflection.Assembly assembly)
+    {
+        using var pe = new System.Reflection.PortableExecutable.PEReader(File.OpenRead(assembly.Location));
+        return pe.PEHeaders.CorHeader?.ManagedNativeHeaderDirectory.Size > 0;
+    }
 
     private static void Start(GameDriver d)
     {

@@ -77,6 +77,13 @@ public sealed class GameWindow : IDisposable
     public bool Multisampled { get; private set; }
 
     /// <summary>What the renderer has uploaded and cached so far (tests and diagnostics).</summary>
+    /// <summary>Draws the 3D pass with the flat-colour floor program (benchmarks: the same picture at the least a pixel costs).</summary>
+    internal bool FloorShading
+    {
+        get => _scene?.FloorShading ?? false;
+        set { if (_scene is not null) _scene.FloorShading = value; }
+    }
+
     public RenderStats Stats => new(_scene?.MeshUploads ?? 0, _textures?.Uploads ?? 0, _atlas?.GlyphCount ?? 0, _atlas?.PageCount ?? 0, _scene?.OwnedTargets ?? 0);
 
     /// <summary>Draw calls, triangles and time per pass of the last windowed frame.</summary>
@@ -131,7 +138,9 @@ public sealed class GameWindow : IDisposable
         }
         Fonts = fonts.GetAwaiter().GetResult();
         Backend.Install(World, Fonts);
-        if (Options.Quality is { } quality) World.Render.Quality = quality;
+        // a preset asked for sets all of its parts; a render scale asked for as well wins over the preset's
+        if (Options.Quality is TenFronts.Engine.Rendering.RenderQuality.Low) World.Render.UseLowPreset();
+        else if (Options.Quality is TenFronts.Engine.Rendering.RenderQuality.Default) World.Render.UseDefaultPreset();
         if (Options.RenderScale is { } scale) World.Render.RenderScale = scale;
         _mode = Options.Mode;
         if (!IsHeadless) OpenWindow();
@@ -325,6 +334,7 @@ public sealed class GameWindow : IDisposable
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.PopMatrix();
             }
+            _scene.DrawLiveTargets();
             // drawing is batched: flush it so a screenshot sees the whole frame
             Rlgl.DrawRenderBatchActive();
             Frames++;

@@ -62,7 +62,7 @@ public sealed class CommandLine
           --scene NAME            start in the named scene (development: showcase, arena)
           --channel NAME          host channel profile (default pc; test turns every switch on)
           --ads off|normal|always how often the host shows ads (default normal)
-          --quality default|low   cost of the 3D pass (low: simpler lighting, shorter detail distance)
+          --quality default|low   cost of the 3D pass (low: simpler lighting, half render scale, shorter detail distance)
           --render-scale S        render the 3D pass at S (0.25..1) of the window size
           --autoplay              let the game play itself
           --quit-at-first-menu    quit after the first menu frame, logging the start-up time

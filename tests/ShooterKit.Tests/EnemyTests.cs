@@ -44,6 +44,28 @@ public class EnemyTests
     }
 
     [Fact]
+    public void A_fallen_body_is_posed_once_and_then_lies_still_until_it_fades()
+    {
+        EnemySoldier? e = null;
+        var fx = new KitFixture(s =>
+        {
+            StaticBoxes.Floor(s);
+            e = SoldierFactory.Create(s, new Vector3(0, 0, 20), [], 1);
+        });
+        fx.Step();
+        var standing = e!.Model!.Muzzle.Position;
+        Assert.True(e.TakeHit(Shot(500)));
+        fx.Step(60);
+        var fallen = e.Model.Muzzle.Position;
+        int version = e.Model.Muzzle.Version;
+        fx.Step(60);
+        Assert.True(Vector3.Distance(standing, fallen) > 0.3f, $"the body fell: {standing} -> {fallen}");
+        // nothing in the body moved: no bone was set again
+        Assert.Equal(version, e.Model.Muzzle.Version);
+        Assert.Equal(fallen, e.Model.Muzzle.Position);
+    }
+
+    [Fact]
     public void Headshots_count_double_through_the_player_weapon()
     {
         PlayerRig? rig = null;

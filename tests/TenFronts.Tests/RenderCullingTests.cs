@@ -15,6 +15,7 @@ public class RenderCullingTests
         var world = new World(new WorldOptions { DataFolder = Path.Combine(Path.GetTempPath(), "tf-cull-" + Guid.NewGuid().ToString("N")) });
         var box = MeshBuilder.Box(Vector3.One).MarkStatic();
         var sphere = MeshBuilder.Sphere(1f, 24, 16).MarkStatic();
+        var coarse = MeshBuilder.Sphere(1f, 8, 6).MarkStatic();
         VisibilityArea? area = null;
         world.Scenes.Register(1, "yard", scene =>
         {
@@ -26,19 +27,22 @@ public class RenderCullingTests
             Add(scene, "seen", new Vector3(0, 0, 10), box, r => r.ZoneMask = 1);
             Add(scene, "other zone", new Vector3(2, 0, 10), box, r => r.ZoneMask = 2);
             Add(scene, "far ball", new Vector3(0, 0, 30), sphere, r => { r.LodMesh = box; r.LodDistance = 10; });
+            // a chain of coarser meshes: the middle one between the two distances, the last beyond the second
+            Add(scene, "middle ball", new Vector3(-3, 0, 20), sphere, r => { r.LodMesh = coarse; r.LodDistance = 10; r.FarLodMesh = box; r.FarLodDistance = 30; });
+            Add(scene, "farthest ball", new Vector3(3, 0, 40), sphere, r => { r.LodMesh = coarse; r.LodDistance = 10; r.FarLodMesh = box; r.FarLodDistance = 30; });
             Add(scene, "lost in fog", new Vector3(0, 0, 60), sphere, r => r.DrawDistance = 20);
         });
         using var window = new GameWindow(world, new GameWindowOptions { ReadDevices = false, Audio = false, VSync = false, TargetFps = 0, FixedDelta = 1f / 60f });
         window.Open();
         world.Scenes.LoadImmediately("yard");
         window.Step();
-        Assert.Equal((2, 24), (window.LastFrame.DrawCalls, window.LastFrame.Triangles));
+        Assert.Equal((4, 36 + coarse.TriangleCount), (window.LastFrame.DrawCalls, window.LastFrame.Triangles));
 
         // without the area every zone is seen
         world.Destroy(area!.SceneObject);
         window.Step();
         window.Step();
-        Assert.Equal((3, 36), (window.LastFrame.DrawCalls, window.LastFrame.Triangles));
+        Assert.Equal((5, 48 + coarse.TriangleCount), (window.LastFrame.DrawCalls, window.LastFrame.Triangles));
     }
 
     private static void Add(Scene scene, string name, Vector3 at, Mesh mesh, Action<MeshRenderer> set)

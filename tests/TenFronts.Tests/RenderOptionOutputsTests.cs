@@ -58,6 +58,30 @@ public sealed class RenderOptionOutputsTests : IDisposable
         Assert.Equal((0.8f, 0.8f), (world.Render.RenderScale, world.Render.DetailShare!.Value));
     }
 
+    // the options screen's Low, the command line's low and the engine's own preset set the same three parts
+    [Fact]
+    public void The_low_preset_is_the_same_from_the_options_screen_and_the_command_line()
+    {
+        var world = Start(_ => { });
+        var service = GameOptionsService.For(world);
+        service.Options.ApplyPreset(QualityPreset.Low);
+        service.Changed();
+        var fromOptions = (world.Render.Quality, world.Render.RenderScale, world.Render.DetailShare);
+
+        // a stored Far draw distance must not keep the command line's low preset from ending detail sooner
+        var cli = new World();
+        cli.Render.DetailShare = 1f;
+        using (var window = new TenFronts.Engine.Raylib.GameWindow(cli, GameLauncher.WindowOptions(CommandLine.Parse(["--headless", "--quality", "low", "--data-dir", _dir]), _dir)))
+            window.Open();
+        var fromCommandLine = (cli.Render.Quality, cli.Render.RenderScale, cli.Render.DetailShare);
+
+        var engine = new World();
+        engine.Render.UseLowPreset();
+        Assert.Equal((RenderQuality.Low, RenderSettings.LowRenderScale, (float?)RenderSettings.LowDetailShare), fromOptions);
+        Assert.Equal(fromOptions, fromCommandLine);
+        Assert.Equal(fromOptions, (engine.Render.Quality, engine.Render.RenderScale, engine.Render.DetailShare));
+    }
+
     [Theory]
     [InlineData(null, null, null)]
     [InlineData(0, null, false)]

@@ -18,17 +18,28 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly World _world;
     private readonly TextureCache _textures;
     private readonly MeshCache _meshes = new();
-    private readonly Shader _full, _low;
-    private readonly Lit _fullU, _lowU;
-    // the program of the current frame: full lighting, or the low preset's per-vertex one
+    // variants of the lit program by what a material uses, made on first use (see Shaders.Variant)
+    private readonly Program?[] _programs = new Program?[Shaders.VariantCount];
+    private readonly Program _floor;
+    private readonly Shader _colorOnly;
+    // the program of the current draw
     private Shader _lit;
     private Lit _u;
-    private RenderTexture2D _scaled;
+    private Program? _current;
+    // bumped for every camera drawn: a program whose stamp is older gets the camera's uniforms before its first draw
+    private int _cameraStamp;
+    private Camera? _camera;
+    // the 3D pass at render scale, in two pictures: one drawn this frame while the other, finished last frame,
+    // is shown, so the screen never waits for the picture it is drawing
+    private readonly RenderTexture2D[] _scaled = new RenderTexture2D[2];
+    private int _scaledNext;
+    private bool _scaledReady;
+    private int _frame;
     private int _seenZones = ~0;
     private int _uploadedVersion = -1;
     private float _detailShare = 1f;
     private RlMaterial _material;
-    private readonly Texture2D _white, _glow;
+    private readonly Texture2D _glow;
     private readonly ConditionalWeakTable<RenderTarget, TargetBox> _targets = new();
     private readonly List<(WeakReference<RenderTarget> Source, RenderTexture2D Gpu)> _ownedTargets = new();
     private int _drawCalls, _triangles;
@@ -46,7 +57,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private static readonly Comparison<Item> s_opaqueOrder = new ItemOrder(farFirst: false).Compare;
     private static readonly Comparison<Item> s_transparentOrder = new ItemOrder(farFirst: true).Compare;
 
-    private sealed class TargetBox { public RenderTexture2D Gpu; }
+    private sealed class TargetBox
+    {
+        public RenderTexture2D Gpu;
+        /// <summary>The frame it was last drawn in; -1 before it holds any picture.</summary>
+        public int Frame = -1;
+    }
+
+    private sealed class Program(Shader shader)
+    {
+        public readonly Shader Shader = shader;
+        public readonly Lit U = new(shader);
+        public int Stamp = -1;
+    }
 
     private struct Item
     {
@@ -99,19 +122,32 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         _world = world;
         _textures = textures;
-        _full = Raylib_cs.Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
-        _fullU = new Lit(_full);
-        _low = Raylib_cs.Raylib.LoadShaderFromMemory(Shaders.LowVertex, Shaders.LowFragment);
-        _lowU = new Lit(_low);
-        _lit = _full;
-        _u = _fullU;
+        _floor = new Program(Raylib_cs.Raylib.LoadShaderFromMemory(Shaders.FloorVertex, Shaders.FloorFragment));
+        _colorOnly = Raylib_cs.Raylib.LoadShaderFromMemory(Shaders.ColorVertex, Shaders.ColorFragment);
+        _lit = ProgramFor(Shaders.Variant.Textured).Shader;
         _material = Raylib_cs.Raylib.LoadMaterialDefault();
         _material.Shader = _lit;
-        _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         _glow = MakeGlow();
     }
 
     public int MeshUploads => _meshes.Uploads;
+
+    /// <summary>
+    /// Draws every mesh with the flat-colour floor program instead of the lit ones: the same triangles, draws
+    /// and passes at the least a pixel can cost. For benchmarks only.
+    /// </summary>
+    internal bool FloorShading { get; set; }
+
+    /// <summary>Variants of the lit program made so far.</summary>
+    internal int ProgramsMade
+    {
+        get
+        {
+            int n = 0;
+            foreach (var p in _programs) if (p is not null) n++;
+            return n;
+        }
+    }
 
     /// <summary>Off-screen targets that hold a GPU picture now.</summary>
     public int OwnedTargets => _ownedTargets.Count;
@@ -138,57 +174,99 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Draw(int width, int height)
     {
         _drawCalls = _triangles = 0;
+        _frame++;
         ReleaseDroppedTargets();
         bool low = _world.Render.Quality == RenderQuality.Low;
-        _lit = low ? _low : _full;
-        _u = low ? _lowU : _fullU;
-        _material.Shader = _lit;
         _detailShare = _world.Render.DetailShare ?? (low ? RenderSettings.LowDetailShare : 1f);
         var registry = _world.Render.Registry;
         UploadNewMeshes(registry);
         var cameras = registry.Cameras;
-        // off-screen pictures first, so the screen (and the UI showing them) sees this frame's content
+        // a picture shown on screen is sampled as soon as the screen is drawn, and sampling a picture the renderer
+        // has not finished makes it finish first: live pictures that already hold one are drawn at the end of the
+        // frame (DrawLiveTargets), so the screen shows last frame's; new ones and still ones are drawn now
         for (int i = 0; i < cameras.Count; i++)
         {
             var cam = cameras[i];
             if (cam.Target is not { } target || !target.NeedsRender) continue;
-            var gpu = TargetFor(target);
-            Raylib_cs.Raylib.BeginTextureMode(gpu);
-            DrawCamera(cam, target.Width, target.Height);
-            Raylib_cs.Raylib.EndTextureMode();
-            // a live target is shown straight from the GPU; a still one from its read-back pixels
-            if (target.Update == RenderTargetUpdate.OnRequest)
-            {
-                _textures.RemoveAlias(target.Texture);
-                ReadBack(gpu, target);
-            }
-            else _textures.Alias(target.Texture, gpu.Texture);
-            target.MarkRendered();
+            var box = BoxFor(target);
+            if (target.Update == RenderTargetUpdate.EveryFrame && box.Frame >= 0) continue;
+            DrawTarget(cam, target, box);
         }
         float scale = _world.Render.RenderScale;
         int sw = Math.Max(1, (int)(width * scale)), sh = Math.Max(1, (int)(height * scale));
         // a screen with no 3D view (a menu) has nothing to shrink, and the stretch would cost a full-screen copy
         if (scale >= 0.999f || width <= 0 || height <= 0 || !HasScreenCamera())
         {
+            _scaledReady = false;
             DrawScreenCameras(width, height);
             return;
         }
-        // the 3D pass at a share of the window's pixels, stretched over it in one quad before the UI
-        if (_scaled.Id == 0 || _scaled.Texture.Width != sw || _scaled.Texture.Height != sh)
+        if (_scaled[0].Id == 0 || _scaled[0].Texture.Width != sw || _scaled[0].Texture.Height != sh)
         {
-            if (_scaled.Id != 0) Raylib_cs.Raylib.UnloadRenderTexture(_scaled);
-            _scaled = Raylib_cs.Raylib.LoadRenderTexture(sw, sh);
-            Raylib_cs.Raylib.SetTextureFilter(_scaled.Texture, TextureFilter.Bilinear);
+            for (int i = 0; i < _scaled.Length; i++)
+            {
+                if (_scaled[i].Id != 0) Raylib_cs.Raylib.UnloadRenderTexture(_scaled[i]);
+                _scaled[i] = Raylib_cs.Raylib.LoadRenderTexture(sw, sh);
+                Raylib_cs.Raylib.SetTextureFilter(_scaled[i].Texture, TextureFilter.Bilinear);
+            }
+            _scaledReady = false;
         }
-        Raylib_cs.Raylib.BeginTextureMode(_scaled);
+        // the 3D pass at a share of the window's pixels, stretched over it in one quad before the UI: the picture
+        // finished last frame, while this frame's is drawn for the next (the first frame waits for its own)
+        var drawn = _scaled[_scaledNext];
+        var shown = _scaledReady ? _scaled[1 - _scaledNext] : drawn;
+        if (_scaledReady) Stretch(shown, width, height);
+        Raylib_cs.Raylib.BeginTextureMode(drawn);
         if (!ClearsScreen) Raylib_cs.Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
         DrawScreenCameras(sw, sh);
         Raylib_cs.Raylib.EndTextureMode();
+        if (!_scaledReady) Stretch(shown, width, height);
+        _scaledReady = true;
+        _scaledNext = 1 - _scaledNext;
+    }
+
+    private static void Stretch(RenderTexture2D picture, int width, int height)
+    {
+        int sw = picture.Texture.Width, sh = picture.Texture.Height;
         Rlgl.DisableColorBlend();
         // render textures are stored bottom row first
-        Raylib_cs.Raylib.DrawTexturePro(_scaled.Texture, new Rectangle(0, 0, sw, -sh), new Rectangle(0, 0, width, height), Vector2.Zero, 0, RlColor.White);
+        Raylib_cs.Raylib.DrawTexturePro(picture.Texture, new Rectangle(0, 0, sw, -sh), new Rectangle(0, 0, width, height), Vector2.Zero, 0, RlColor.White);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
+    }
+
+    /// <summary>
+    /// The live off-screen pictures not drawn at the start of the frame: after the screen has sampled their last
+    /// picture, so no pass waits for another. Call after the UI, before the frame is shown.
+    /// </summary>
+    public void DrawLiveTargets()
+    {
+        var cameras = _world.Render.Registry.Cameras;
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            var cam = cameras[i];
+            if (cam.Target is not { Update: RenderTargetUpdate.EveryFrame } target || !target.NeedsRender) continue;
+            var box = BoxFor(target);
+            if (box.Frame == _frame) continue;
+            DrawTarget(cam, target, box);
+        }
+    }
+
+    private void DrawTarget(Camera cam, RenderTarget target, TargetBox box)
+    {
+        var gpu = box.Gpu;
+        Raylib_cs.Raylib.BeginTextureMode(gpu);
+        DrawCamera(cam, target.Width, target.Height);
+        Raylib_cs.Raylib.EndTextureMode();
+        // a live target is shown straight from the GPU; a still one from its read-back pixels
+        if (target.Update == RenderTargetUpdate.OnRequest)
+        {
+            _textures.RemoveAlias(target.Texture);
+            ReadBack(gpu, target);
+        }
+        else _textures.Alias(target.Texture, gpu.Texture);
+        box.Frame = _frame;
+        target.MarkRendered();
     }
 
     private bool HasScreenCamera()
@@ -220,7 +298,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var view = cam.ViewMatrix;
         var proj = GlPerspective(cam.FieldOfView, aspect, cam.Near, cam.Far);
         Begin3D(view, proj);
-        SetFrameUniforms(cam);
+        _camera = cam;
+        _cameraStamp++;
+        _current = null;
+        PickPointLights(cam);
         Collect(cam, view * proj);
         DrawOpaque();
         // the sky goes in behind what is already drawn, so only its uncovered pixels cost anything
@@ -274,8 +355,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        // the sky is opaque: blending it would only read back pixels it replaces
+        // the sky is opaque: blending it would only read back pixels it replaces; and it reads no texture
         Rlgl.DisableColorBlend();
+        Raylib_cs.Raylib.BeginShaderMode(_colorOnly);
         Rlgl.Begin(DrawMode.Quads);
         for (int r = 0; r < rows; r++)
         {
@@ -288,6 +370,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
+        Raylib_cs.Raylib.EndShaderMode();
         Rlgl.EnableColorBlend();
 
         var sun = rs.ActiveSun;
@@ -319,6 +402,49 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
+    private Program ProgramFor(Shaders.Variant v)
+    {
+        var p = _programs[(int)v];
+        if (p is not null) return p;
+        var (vs, fs) = Shaders.Lit(v);
+        return _programs[(int)v] = new Program(Raylib_cs.Raylib.LoadShaderFromMemory(vs, fs));
+    }
+
+    // what a material's pixels need decides the program; anything it does not use is not in the program
+    private Program ProgramFor(EngineMaterial mat, int pointLights)
+    {
+        if (FloorShading) return _floor;
+        var v = _world.Render.Quality == RenderQuality.Low ? Shaders.Variant.Low : Shaders.Variant.None;
+        if (mat.Texture is not null) v |= Shaders.Variant.Textured;
+        // highlights and point lights only where a lit material has a shine or stands in reach of a light
+        if (mat.Lit && (pointLights > 0 || mat.Specular.R + mat.Specular.G + mat.Specular.B > 0)) v |= Shaders.Variant.Shine;
+        if (mat.Rim.R + mat.Rim.G + mat.Rim.B > 0) v |= Shaders.Variant.Rim;
+        if (mat.Fogged)
+        {
+            v |= _world.Render.Fog switch
+            {
+                FogMode.Linear => Shaders.Variant.FogLinear,
+                FogMode.Exponential => Shaders.Variant.FogExp,
+                FogMode.ExponentialSquared => Shaders.Variant.FogExpSquared,
+                _ => Shaders.Variant.None,
+            };
+            if (mat.Additive && (v & Shaders.FogBits) != 0) v |= Shaders.Variant.Additive;
+        }
+        return ProgramFor(v);
+    }
+
+    private void Use(Program p)
+    {
+        if (ReferenceEquals(p, _current)) return;
+        _current = p;
+        _lit = p.Shader;
+        _u = p.U;
+        _material.Shader = _lit;
+        if (p.Stamp == _cameraStamp) return;
+        p.Stamp = _cameraStamp;
+        SetFrameUniforms(_camera!);
+    }
+
     private void SetFrameUniforms(Camera cam)
     {
         var rs = _world.Render;
@@ -329,10 +455,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetVec3(_lit, _u.Eye, cam.Position);
         SetVec3(_lit, _u.FogColor, Rgb(rs.FogColor));
         SetVec4(_lit, _u.Fog, new Vector4((float)rs.Fog, rs.FogStart, rs.FogEnd, rs.FogDensity));
-        PickPointLights(cam);
+        if (_pointCount == 0) return;
+        fixed (Vector4* pos = _pointPos) Raylib_cs.Raylib.SetShaderValueV(_lit, _u.PointPos, pos, ShaderUniformDataType.Vec4, _pointCount);
+        fixed (Vector4* col = _pointColor) Raylib_cs.Raylib.SetShaderValueV(_lit, _u.PointColor, col, ShaderUniformDataType.Vec4, _pointCount);
+        fixed (Vector3* dir = _pointDir) Raylib_cs.Raylib.SetShaderValueV(_lit, _u.PointDir, dir, ShaderUniformDataType.Vec3, _pointCount);
     }
 
-    /// <summary>The few lights nearest the eye that can reach the layers they light; sent once per camera.</summary>
+    /// <summary>The few lights nearest the eye that can reach the layers they light; picked once per camera, sent to each program it uses.</summary>
     private void PickPointLights(Camera cam)
     {
         _pointCount = 0;
@@ -362,10 +491,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _pointDir[at] = l.Direction;
             _pointDistance[at] = d;
         }
-        if (_pointCount == 0) return;
-        fixed (Vector4* pos = _pointPos) Raylib_cs.Raylib.SetShaderValueV(_lit, _u.PointPos, pos, ShaderUniformDataType.Vec4, _pointCount);
-        fixed (Vector4* col = _pointColor) Raylib_cs.Raylib.SetShaderValueV(_lit, _u.PointColor, col, ShaderUniformDataType.Vec4, _pointCount);
-        fixed (Vector3* dir = _pointDir) Raylib_cs.Raylib.SetShaderValueV(_lit, _u.PointDir, dir, ShaderUniformDataType.Vec3, _pointCount);
     }
 
     private void Collect(Camera cam, Matrix4x4 viewProj)
@@ -394,7 +519,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             float gap = MathF.Max(0f, MathF.Sqrt(distanceSq) - radius);
             float drawDistance = r.DrawDistance * _detailShare;
             if (drawDistance > 0 && gap > drawDistance) continue;
-            var mesh = r.LodMesh is { VertexCount: > 0 } lod && gap > r.LodDistance * _detailShare ? lod : r.Mesh!;
+            var mesh = r.FarLodMesh is { VertexCount: > 0 } far && gap > r.FarLodDistance * _detailShare ? far
+                : r.LodMesh is { VertexCount: > 0 } lod && gap > r.LodDistance * _detailShare ? lod : r.Mesh!;
             var mat = r.Material!;
             bool transparent = mat.Transparent || mat.Additive || r.Tint.A < 0.999f || mat.Color.A < 0.999f;
             var item = new Item { Renderer = r, Mesh = mesh, DrawDistance = drawDistance, Distance = distanceSq, Queue = mat.RenderQueue, Order = r.Order };
@@ -441,17 +567,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         var r = item.Renderer;
         var mat = r.Material!;
+        int points = (_pointLayers & (1 << (r.SceneObject.Layer & 31))) != 0 ? _pointCount : 0;
+        Use(ProgramFor(mat, points));
         var gpu = _meshes.Get(item.Mesh);
         var color = mat.Color * r.Tint;
         SetVec4(_lit, _u.Color, new Vector4(color.R, color.G, color.B, color.A));
-        SetVec4(_lit, _u.Flags, new Vector4(mat.Lit ? 1 : 0, mat.UseVertexColors ? 1 : 0, mat.Fogged ? 1 : 0, mat.Additive ? 1 : 0));
+        SetVec4(_lit, _u.Flags, new Vector4(mat.Lit ? 1 : 0, mat.UseVertexColors ? 1 : 0, 0, 0));
         SetVec3(_lit, _u.Emissive, Rgb(mat.Emissive));
         SetVec4(_lit, _u.Rim, new Vector4(Rgb(mat.Rim), mat.RimPower));
         SetVec4(_lit, _u.UvTransform, new Vector4(mat.TextureScale, mat.TextureOffset.X, mat.TextureOffset.Y));
         SetFloat(_lit, _u.TwoSided, mat.DoubleSided ? 1f : 0f);
         SetVec4(_lit, _u.Specular, new Vector4(Rgb(mat.Specular), MathF.Max(1f, mat.Shininess)));
-        SetFloat(_lit, _u.PointCount, (_pointLayers & (1 << (r.SceneObject.Layer & 31))) != 0 ? _pointCount : 0);
-        _material.Maps[0].Texture = mat.Texture is null ? _white : _textures.GetForDrawing(mat.Texture).Texture;
+        SetFloat(_lit, _u.PointCount, points);
+        if (mat.Texture is not null) _material.Maps[0].Texture = _textures.GetForDrawing(mat.Texture).Texture;
         if (mat.DoubleSided) Rlgl.DisableBackfaceCulling();
         var world = r.Transform.LocalToWorld;
         // the window library takes its matrices column-major, the transpose of System.Numerics
@@ -589,7 +717,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
-    // every mesh goes up when its renderer arrives (a scene load), not when it first comes into view mid-play
+    // every mesh goes up when its renderer arrives (a scene load), not when it first comes into view mid-play;
+    // so is every program its material needs
     private void UploadNewMeshes(RenderRegistry registry)
     {
         if (registry.Version == _uploadedVersion) return;
@@ -600,6 +729,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var r = renderers[i];
             if (r.Mesh is { VertexCount: > 0 } mesh) _meshes.Get(mesh);
             if (r.LodMesh is { VertexCount: > 0 } lod) _meshes.Get(lod);
+            if (r.FarLodMesh is { VertexCount: > 0 } far) _meshes.Get(far);
+            if (r.Material is { } mat) ProgramFor(mat, 0);
         }
     }
 
@@ -621,14 +752,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private RenderTexture2D TargetFor(RenderTarget target)
+    private TargetBox BoxFor(RenderTarget target)
     {
-        if (_targets.TryGetValue(target, out var box)) return box.Gpu;
+        if (_targets.TryGetValue(target, out var box)) return box;
         var gpu = Raylib_cs.Raylib.LoadRenderTexture(target.Width, target.Height);
         Raylib_cs.Raylib.SetTextureFilter(gpu.Texture, TextureFilter.Bilinear);
-        _targets.Add(target, new TargetBox { Gpu = gpu });
+        box = new TargetBox { Gpu = gpu };
+        _targets.Add(target, box);
         _ownedTargets.Add((new WeakReference<RenderTarget>(target), gpu));
-        return gpu;
+        return box;
     }
 
     private static void ReadBack(RenderTexture2D gpu, RenderTarget target)
@@ -680,9 +812,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (var t in _ownedTargets) Raylib_cs.Raylib.UnloadRenderTexture(t.Gpu);
         _ownedTargets.Clear();
         Raylib_cs.Raylib.UnloadTexture(_glow);
-        if (_scaled.Id != 0) Raylib_cs.Raylib.UnloadRenderTexture(_scaled);
-        Raylib_cs.Raylib.UnloadShader(_full);
-        Raylib_cs.Raylib.UnloadShader(_low);
+        foreach (var t in _scaled) if (t.Id != 0) Raylib_cs.Raylib.UnloadRenderTexture(t);
+        foreach (var p in _programs) if (p is not null) Raylib_cs.Raylib.UnloadShader(p.Shader);
+        Raylib_cs.Raylib.UnloadShader(_floor.Shader);
+        Raylib_cs.Raylib.UnloadShader(_colorOnly);
         Raylib_cs.Raylib.MemFree(_material.Maps);
     }
 

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace TenFronts.Engine;
 
 /// <summary>A named node of a scene: a transform, an active flag and an ordered list of components.</summary>
@@ -80,9 +82,27 @@ public sealed class SceneObject
 
     public T? GetComponent<T>() where T : class
     {
-        foreach (var c in ComponentList)
-            if (c is T t && !c.IsDestroyed) return t;
+        var list = ComponentList;
+        // most lookups name a sealed component type: comparing exact types spares the cast helper a generic
+        // type test calls for every component it passes
+        if (ExactType<T>.IsSealed)
+        {
+            var type = typeof(T);
+            for (int i = 0; i < list.Count; i++)
+            {
+                var c = list[i];
+                if (c.GetType() == type && !c.IsDestroyed) return Unsafe.As<T>(c);
+            }
+            return null;
+        }
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] is T t && !list[i].IsDestroyed) return t;
         return null;
+    }
+
+    private static class ExactType<T>
+    {
+        public static readonly bool IsSealed = typeof(T).IsSealed;
     }
 
     public bool TryGetComponent<T>(out T component) where T : class

@@ -173,8 +173,11 @@ public sealed class Transform
 
     private void MarkDirty()
     {
-        _dirty = true;
         Version++;
+        // the descendants of a dirty transform are dirty already (working out one's matrix cleans its ancestors
+        // first), so a second change before anyone reads the matrix need not walk them again
+        if (_dirty) return;
+        _dirty = true;
         foreach (var c in ChildList) c.MarkDirty();
     }
 

@@ -30,6 +30,12 @@ public sealed class MeshRenderer : Component
     /// <summary>Distance in world units from the eye to the mesh's box beyond which <see cref="LodMesh"/> is drawn.</summary>
     public float LodDistance { get; set; }
 
+    /// <summary>A cheaper mesh still, drawn instead of both once the view is farther than <see cref="FarLodDistance"/>.</summary>
+    public Mesh? FarLodMesh { get; set; }
+
+    /// <summary>Distance in world units from the eye to the mesh's box beyond which <see cref="FarLodMesh"/> is drawn.</summary>
+    public float FarLodDistance { get; set; }
+
     /// <summary>
     /// Beyond this distance (world units, eye to the mesh's box) the mesh is not drawn; 0 draws it at any distance.
     /// Meant for detail that fog has all but hidden there. Large meshes the backend draws in pieces are cut piece by piece.

@@ -45,8 +45,10 @@ public sealed class RenderRegistry
     {
         get
         {
-            foreach (var c in Cameras)
-                if (c.Target is null) return c;
+            // by index: a foreach over the read-only list would box its enumerator on every call (once a frame for sound)
+            var cameras = Cameras;
+            for (int i = 0; i < cameras.Count; i++)
+                if (cameras[i].Target is null) return cameras[i];
             return null;
         }
     }

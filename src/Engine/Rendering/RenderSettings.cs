@@ -89,6 +89,29 @@ public sealed class RenderSettings
     /// </summary>
     public const float LowDetailShare = 0.6f;
 
+    /// <summary>Share of the window the low preset renders the 3D pass at (<see cref="RenderScale"/>).</summary>
+    public const float LowRenderScale = 0.5f;
+
+    /// <summary>
+    /// The low preset, the one every way of asking for it sets (the command line, the options screen, the
+    /// benchmarks): per-vertex lighting, the 3D pass at <see cref="LowRenderScale"/> and detail ended at
+    /// <see cref="LowDetailShare"/> of its distances.
+    /// </summary>
+    public void UseLowPreset()
+    {
+        Quality = RenderQuality.Low;
+        RenderScale = LowRenderScale;
+        DetailShare = LowDetailShare;
+    }
+
+    /// <summary>The default preset: full lighting, full size, every distance.</summary>
+    public void UseDefaultPreset()
+    {
+        Quality = RenderQuality.Default;
+        RenderScale = 1f;
+        DetailShare = null;
+    }
+
     private readonly List<VisibilityArea> _areas = new();
 
     /// <summary>Live areas that see only some zones; the first holding the eye applies.</summary>

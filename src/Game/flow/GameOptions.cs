@@ -78,7 +78,7 @@ public sealed class GameOptions
         Quality = preset;
         (RenderScale, Multisample, DrawDistance, Shadows) = preset switch
         {
-            QualityPreset.Low => (50, false, DrawDistance.Near, false),
+            QualityPreset.Low => ((int)MathF.Round(RenderSettings.LowRenderScale * 100), false, DrawDistance.Near, false),
             QualityPreset.Medium => (75, false, DrawDistance.Medium, true),
             _ => (100, true, DrawDistance.Far, true),
         };

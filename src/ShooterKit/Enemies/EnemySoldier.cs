@@ -70,6 +70,8 @@ public class EnemySoldier : Component, IShootable
     public float Illumination { get; set; }
     private float _shownLight;
     private bool _dead;
+    // the body has fallen all the way and been posed so once: it lies still until it fades
+    private bool _settled;
 
     /// <summary>Set when a squad mate's alarm was answered; cleared when the soldier calms down.</summary>
     internal bool AnsweredAlarm { get; set; }
@@ -125,6 +127,7 @@ public class EnemySoldier : Component, IShootable
         PatrolPoints = patrolPoints;
         SquadId = squadId;
         _dead = false;
+        _settled = false;
         LastShotAt = double.NegativeInfinity;
         Speed = 0;
         _death = _sinceDeath = _hitFlash = _recoil = _flinch = _crouch = _aim = _stride = _walkPhase = _coverTimer = _verticalSpeed = 0f;
@@ -397,7 +400,8 @@ public class EnemySoldier : Component, IShootable
     {
         _sinceDeath += dt;
         _death = MathF.Min(1f, _sinceDeath / 0.7f);
-        Model?.Animate(_walkPhase, 0, 0, 0, 0, _crouch, _death, _deathSide);
+        if (!_settled) Model?.Animate(_walkPhase, 0, 0, 0, 0, _crouch, _death, _deathSide);
+        _settled = _death >= 1f;
         float fadeAfter = Tuning.BodyFadeAfter;
         if (fadeAfter < 0) return;
         if (_sinceDeath > fadeAfter)

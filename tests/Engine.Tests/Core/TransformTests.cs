@@ -22,6 +22,28 @@ public class TransformTests
     }
 
     [Fact]
+    public void Changes_before_a_read_reach_every_descendant_and_a_read_of_one_leaves_the_others_current()
+    {
+        var (_, parent, child) = Pair();
+        var sibling = parent.SceneObject.CreateChild("sibling").Transform;
+        var grandchild = child.SceneObject.CreateChild("grandchild").Transform;
+        grandchild.LocalPosition = new Vector3(0, 1, 0);
+        Near(new Vector3(0, 1, 0), grandchild.Position);
+        int seen = grandchild.Version;
+
+        // two moves of the root with nothing read between them, then a read of one branch before a third move
+        parent.LocalPosition = new Vector3(5, 0, 0);
+        parent.LocalPosition = new Vector3(7, 0, 0);
+        Assert.NotEqual(seen, grandchild.Version);
+        Near(new Vector3(7, 0, 0), sibling.Position);
+        parent.LocalPosition = new Vector3(9, 0, 0);
+        Near(new Vector3(9, 1, 0), grandchild.Position);
+        Near(new Vector3(9, 0, 0), sibling.Position);
+        child.LocalPosition = new Vector3(0, 0, 2);
+        Near(new Vector3(9, 1, 2), grandchild.Position);
+    }
+
+    [Fact]
     public void Child_world_placement_composes_parent_then_child()
     {
         var (_, parent, child) = Pair();

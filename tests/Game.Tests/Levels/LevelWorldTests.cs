@@ -208,10 +208,53 @@ public class LevelWorldTests
         // the crates (opened one by one) and the watchtower are pieces of their own, a draw each
         int pieces = level.Env1.Find("Supply Crates")!.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Count
                      + level.Env1.Find("Watchtower")!.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Count;
-        Assert.InRange(level.Env1.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Count - pieces, 1, 4);
-        Assert.InRange(level.Env2.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Count, 1, 4);
+        // the opaque art is one mesh per square of the layout, each with its coarser forms for farther away
+        int squares1 = LayoutArt.For(LevelWorldBuilder.Env1Name, OutpostLayout.Props, true).Pieces.Count;
+        int squares2 = LayoutArt.For(LevelWorldBuilder.Env2Name, CanyonLayout.Props, true).Pieces.Count;
+        Assert.InRange(squares1, 2, OutpostLayout.Props.Count / 2);
+        Assert.InRange(level.Env1.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Count - pieces - squares1, 0, 4);
+        Assert.InRange(level.Env2.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Count - squares2, 0, 4);
         // the terrain comes in blocks of 32 × 32 cells, so far blocks can take their coarse mesh
         Assert.InRange(level.Terrain.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Count, 2, 72);
+    }
+
+    [Theory]
+    [InlineData(0.05f, 0.6f, 0.05f, false)] // a post
+    [InlineData(140f, 0.02f, 0.02f, false)] // a wire
+    [InlineData(0.09f, 0.09f, 1.4f, false)] // a crate's trim
+    [InlineData(2f, 0.02f, 2f, true)] // a roof sheet is thin but wide
+    [InlineData(1f, 1f, 1f, true)]
+    public void The_far_form_of_a_prop_leaves_out_only_parts_thinner_than_its_limit(float x, float y, float z, bool kept)
+    {
+        var near = new ArtBuilder(night: false);
+        var far = new ArtBuilder(night: false, LayoutArt.FarLeaveOut);
+        near.Box(Vector3.Zero, new Vector3(x, y, z), Color.White);
+        far.Box(Vector3.Zero, new Vector3(x, y, z), Color.White);
+        far.OrientedBox(Vector3.One, new Vector3(x, y, z), Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.3f), Color.White);
+        Assert.Equal(12, near.Solid.TriangleCount);
+        Assert.Equal(kept ? 24 : 0, far.Solid.TriangleCount);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Layout_squares_hold_every_opaque_surface_once_and_their_coarser_forms_cost_less(bool night)
+    {
+        foreach (var (name, props) in new[] { (LevelWorldBuilder.Env1Name, OutpostLayout.Props), (LevelWorldBuilder.Env2Name, CanyonLayout.Props) })
+        {
+            var art = LayoutArt.For(name, props, night);
+            Assert.Equal(art.Solid!.TriangleCount, art.Pieces.Sum(p => p.Near.TriangleCount));
+            Assert.True(art.Pieces.Sum(p => (p.Far ?? p.Near).TriangleCount) * 3 < art.Solid.TriangleCount * 2, name);
+            foreach (var p in art.Pieces)
+            {
+                var far = p.Far ?? p.Near;
+                Assert.True((p.Farthest ?? far).TriangleCount <= far.TriangleCount && far.TriangleCount <= p.Near.TriangleCount, p.Near.Name);
+                // a coarser form stands where the full one does, within it
+                foreach (var coarse in new[] { p.Far, p.Farthest })
+                    if (coarse is not null)
+                        Assert.True(p.Near.Bounds.Contains(coarse.Bounds.Center) && coarse.Bounds.Size.Length() <= p.Near.Bounds.Size.Length() + 0.01f, coarse.Name);
+            }
+        }
     }
 
     [Fact]
@@ -224,6 +267,9 @@ public class LevelWorldTests
             foreach (var b in blocks)
             {
                 Assert.True(b.Far.TriangleCount * 4 < b.Near.TriangleCount + 64, $"{b.Near.Name}: far {b.Far.TriangleCount} of {b.Near.TriangleCount}");
+                Assert.True(b.Mid.TriangleCount * 2 < b.Near.TriangleCount + 64 && b.Far.TriangleCount < b.Mid.TriangleCount, $"{b.Near.Name}: mid {b.Mid.TriangleCount}");
+                Assert.Equal(b.Near.Bounds.Max.X, b.Mid.Bounds.Max.X, 3);
+                Assert.InRange(b.Mid.Bounds.Max.Y, b.Near.Bounds.Min.Y, b.Near.Bounds.Max.Y + 0.001f);
                 // the far mesh spans the same ground, and its skirts only reach below it
                 Assert.Equal(b.Near.Bounds.Min.X, b.Far.Bounds.Min.X, 3);
                 Assert.Equal(b.Near.Bounds.Max.Z, b.Far.Bounds.Max.Z, 3);

@@ -14,9 +14,35 @@ public sealed class ArtBuilder
 {
     private static Mesh UnitBox => PropShapeMeshes.UnitBox;
 
-    public ArtBuilder(bool night) => Night = night;
+    /// <param name="leaveOut">For a far form (<see cref="Far"/>): parts narrower than this are left out (metres, across their second-widest side).</param>
+    public ArtBuilder(bool night, float leaveOut = 0)
+    {
+        Night = night;
+        LeaveOut = leaveOut;
+    }
 
     public bool Night { get; }
+
+    /// <summary>
+    /// Builds the form seen from afar: parts thinner than <see cref="LeaveOut"/> (posts, wires, trims) are
+    /// left out, round parts take fewer sides and sandbags are plain blocks, so the same props cost a fraction of
+    /// the triangles where their detail is a pixel or less.
+    /// </summary>
+    public bool Far => LeaveOut > 0;
+
+    /// <summary>Parts narrower than this are left out of the far form; 0 builds the full form.</summary>
+    public float LeaveOut { get; }
+
+    // across the second-widest side: a post or a wire is long but thin, a plate is wide in two directions
+    private bool LeftOutFar(Vector3 size)
+    {
+        if (!Far) return false;
+        float a = MathF.Abs(size.X), b = MathF.Abs(size.Y), c = MathF.Abs(size.Z);
+        float second = MathF.Max(MathF.Min(a, b), MathF.Min(MathF.Max(a, b), c));
+        return second < LeaveOut;
+    }
+
+    private int Sides(int segments) => Far ? Math.Max(6, segments / 2) : segments;
     public MeshBuilder Solid { get; } = new();
     public MeshBuilder SeeThrough { get; } = new();
     public MeshBuilder Glow { get; } = new();
@@ -45,6 +71,7 @@ public sealed class ArtBuilder
     /// <summary>An axis-aligned box with metre-scaled texture coordinates.</summary>
     public void Box(Vector3 center, Vector3 size, Color color, MeshBuilder? into = null)
     {
+        if (LeftOutFar(size)) return;
         var b = into ?? Solid;
         var h = size * 0.5f;
         Face(b, center + new Vector3(h.X, 0, 0), Vector3.UnitX, Vector3.UnitY, new Vector2(size.Z, size.Y), color);
@@ -65,6 +92,7 @@ public sealed class ArtBuilder
     /// <summary>A box turned freely (braces, blades, a tilted flag).</summary>
     public void OrientedBox(Vector3 center, Vector3 size, Quaternion rotation, Color color, MeshBuilder? into = null)
     {
+        if (LeftOutFar(size)) return;
         var m = Matrix4x4.CreateScale(size) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(center);
         (into ?? Solid).Append(UnitBox, m, color);
     }
@@ -80,12 +108,20 @@ public sealed class ArtBuilder
     }
 
     /// <summary>An upright cylinder standing on <paramref name="baseCenter"/>.</summary>
-    public void Cylinder(Vector3 baseCenter, float radius, float height, Color color, int segments = 14, MeshBuilder? into = null) =>
-        (into ?? Solid).AddCylinder(baseCenter + new Vector3(0, height * 0.5f, 0), radius, height, segments, color);
+    public void Cylinder(Vector3 baseCenter, float radius, float height, Color color, int segments = 14, MeshBuilder? into = null)
+    {
+        if (LeftOutFar(new Vector3(radius * 2, height, radius * 2))) return;
+        (into ?? Solid).AddCylinder(baseCenter + new Vector3(0, height * 0.5f, 0), radius, height, Sides(segments), color);
+    }
+
+    /// <summary>A sandbag: <see cref="PropShapeMeshes.Bag"/> placed by <paramref name="placement"/>; a block in the far form.</summary>
+    public void Bag(Matrix4x4 placement, Color color) =>
+        Solid.Append(Far ? PropShapeMeshes.UnitBag : PropShapeMeshes.Bag, placement, color);
 
     /// <summary>A cylinder lying along a unit axis, centred on <paramref name="center"/>.</summary>
     public void LyingCylinder(Vector3 center, Vector3 axis, float radius, float length, Color color, MeshBuilder? into = null)
     {
+        if (LeftOutFar(new Vector3(radius * 2, length, radius * 2))) return;
         var m = Matrix4x4.CreateScale(radius * 2, length, radius * 2) * Matrix4x4.CreateFromQuaternion(RotationFromTo(Vector3.UnitY, axis)) *
                 Matrix4x4.CreateTranslation(center);
         (into ?? Solid).Append(PropShapeMeshes.UnitCylinder, m, color);

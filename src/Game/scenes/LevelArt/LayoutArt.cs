@@ -23,11 +23,25 @@ public sealed class LayoutArt
         Glow = Finish(a.Glow, name + " glow");
         LightPools = Finish(a.LightPools, name + " light pools");
         Lights = a.LightPoints.ToArray();
+        Pieces = BuildPieces(props, night, name);
         Solids = props.SelectMany(p => p.Solids()).ToArray();
         CoverPoints = FindCoverPoints(props, Solids.Concat(avoid).ToArray());
     }
 
+    /// <summary>Every opaque surface in one mesh (a view that sees the whole layout at once).</summary>
     public Mesh? Solid { get; }
+
+    /// <summary>
+    /// The opaque surfaces again, cut into squares of <see cref="PieceSize"/> by where each prop stands, each with
+    /// its far form (<see cref="ArtBuilder.Far"/>): a level draws the far form of the squares away from the eye.
+    /// </summary>
+    public IReadOnlyList<LayoutPiece> Pieces { get; }
+
+    /// <summary>Side of the squares of <see cref="Pieces"/>, in metres.</summary>
+    public const float PieceSize = 40f;
+
+    /// <summary>Parts narrower than these (metres) are left out of the far and the farthest forms of the pieces.</summary>
+    public const float FarLeaveOut = 0.1f, FarthestLeaveOut = 0.3f;
     public Mesh? SeeThrough { get; }
     public Mesh? Cloth { get; }
     public Mesh? Glow { get; }
@@ -46,6 +60,31 @@ public sealed class LayoutArt
             return art;
         }
     }
+
+    private static LayoutPiece[] BuildPieces(IReadOnlyList<LevelProp> props, bool night, string name)
+    {
+        var squares = new SortedDictionary<(int, int), ArtBuilder[]>();
+        foreach (var p in props)
+        {
+            var key = ((int)MathF.Floor(p.X / PieceSize), (int)MathF.Floor(p.Z / PieceSize));
+            if (!squares.TryGetValue(key, out var forms))
+                squares[key] = forms = [new ArtBuilder(night), new ArtBuilder(night, FarLeaveOut), new ArtBuilder(night, FarthestLeaveOut)];
+            foreach (var form in forms) PropArt.Add(form, p);
+        }
+        var pieces = new List<LayoutPiece>();
+        foreach (var ((x, z), forms) in squares)
+        {
+            if (forms[0].Solid.VertexCount == 0) continue;
+            var near = Finish(forms[0].Solid, $"{name} solid {x},{z}")!;
+            // a coarser form no cheaper than the one before it is not worth a switch
+            var far = Cheaper(forms[1].Solid, near.TriangleCount, $"{name} solid {x},{z} far");
+            var farthest = Cheaper(forms[2].Solid, far?.TriangleCount ?? near.TriangleCount, $"{name} solid {x},{z} farthest");
+            pieces.Add(new LayoutPiece(near, far, farthest));
+        }
+        return pieces.ToArray();
+    }
+
+    private static Mesh? Cheaper(MeshBuilder b, int than, string name) => b.TriangleCount < than * 0.9f ? Finish(b, name) : null;
 
     private static Mesh? Finish(MeshBuilder b, string name) => b.VertexCount == 0 ? null : b.ToMesh(name, isStatic: true);
 
@@ -74,3 +113,6 @@ public sealed class LayoutArt
         return result.ToArray();
     }
 }
+
+/// <summary>One square of a layout's opaque surfaces: its full form, and coarser ones for farther away (null when no cheaper).</summary>
+public sealed record LayoutPiece(Mesh Near, Mesh? Far, Mesh? Farthest);

@@ -27,6 +27,15 @@ public static class LevelWorldBuilder
     /// <summary>Beyond these distances terrain blocks and tree groups are drawn from their far meshes.</summary>
     public const float TerrainLodDistance = 160f, TreeLodDistance = 120f;
 
+    /// <summary>Beyond this distance terrain blocks are drawn from their middle meshes (every other sample).</summary>
+    public const float TerrainMidDistance = 40f;
+
+    /// <summary>Beyond this distance the squares of a layout are drawn in their far form (thin parts left out, see <see cref="ArtBuilder.Far"/>).</summary>
+    public const float LayoutLodDistance = 45f;
+
+    /// <summary>Beyond this distance the squares of a layout are drawn in their farthest form.</summary>
+    public const float LayoutFarthestDistance = 120f;
+
     private static readonly LevelProp[] s_helipad = { new(PropKind.Helipad, 1150, 1025, new Vector3(14, 0.2f, 14)) };
 
     /// <summary>Builds the world; the soldiers fight with <paramref name="tuning"/> (the kit's default when null).</summary>
@@ -92,8 +101,19 @@ public static class LevelWorldBuilder
             {
                 var r = o.CreateChild(block.Near.Name).AddComponent<MeshRenderer>();
                 r.Mesh = block.Near;
-                r.LodMesh = block.Far;
-                r.LodDistance = TerrainLodDistance;
+                // the canyon's rock bands are finer than every other sample: its walls keep the full mesh up to the far one
+                if (zone == ValleyZone)
+                {
+                    r.LodMesh = block.Mid;
+                    r.LodDistance = TerrainMidDistance;
+                    r.FarLodMesh = block.Far;
+                    r.FarLodDistance = TerrainLodDistance;
+                }
+                else
+                {
+                    r.LodMesh = block.Far;
+                    r.LodDistance = TerrainLodDistance;
+                }
                 r.Material = mats.Terrain;
                 r.ZoneMask = zone;
             }
@@ -145,7 +165,20 @@ public static class LevelWorldBuilder
     /// <summary>Renderers, colliders, cover points and night glows of one layout under <paramref name="o"/>.</summary>
     private static SceneObject BuildLayout(SceneObject o, LayoutArt art, Materials mats, int zone)
     {
-        foreach (var (name, mesh, material) in new[] { ("Art", art.Solid, mats.Solid), ("Wire", art.SeeThrough, mats.Wire), ("Cloth", art.Cloth, mats.Cloth),
+        if (art.Pieces.Count > 0)
+        {
+            var solid = o.CreateChild("Art");
+            foreach (var piece in art.Pieces)
+            {
+                var r = AddRenderer(solid, piece.Near.Name, piece.Near, mats.Solid)!;
+                r.LodMesh = piece.Far;
+                r.LodDistance = LayoutLodDistance;
+                r.FarLodMesh = piece.Farthest;
+                r.FarLodDistance = LayoutFarthestDistance;
+                r.ZoneMask = zone;
+            }
+        }
+        foreach (var (name, mesh, material) in new[] { ("Wire", art.SeeThrough, mats.Wire), ("Cloth", art.Cloth, mats.Cloth),
                      ("Glow", art.Glow, mats.Glow), ("Light Pools", art.LightPools, mats.LightPool) })
             if (AddRenderer(o, name, mesh, material) is { } r) r.ZoneMask = zone;
         if (art.Solids.Length > 0)

@@ -351,7 +351,7 @@ public static class PropArt
                 var c = p.ToWorld(V(cx, l * layerH, 0));
                 var turn = p.Yaw % 180 == 0 ? Matrix4x4.Identity : Matrix4x4.CreateRotationY(MathF.PI / 2);
                 var scale = Matrix4x4.CreateScale(w + 0.06f, layerH * 1.3f, s.Z - 0.04f - inset * 2);
-                a.Solid.Append(PropShapeMeshes.Bag, scale * turn * Matrix4x4.CreateTranslation(c), col);
+                a.Bag(scale * turn * Matrix4x4.CreateTranslation(c), col);
             }
         }
     }

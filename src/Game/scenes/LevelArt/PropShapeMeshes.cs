@@ -18,6 +18,10 @@ public static class PropShapeMeshes
     /// <summary>A sandbag: a pillow one unit long (x), high (y) and deep (z), resting on y = 0.</summary>
     public static Mesh Bag { get; } = MakeBag();
 
+    /// <summary>The far form of <see cref="Bag"/>: a block of about the pillow's bulk.</summary>
+    public static Mesh UnitBag { get; } = new MeshBuilder()
+        .Append(UnitBox, Matrix4x4.CreateScale(0.96f, 0.78f, 0.86f) * Matrix4x4.CreateTranslation(0, 0.42f, 0)).ToMesh("sandbag far", true);
+
     /// <summary>A lumpy unit-radius rock, one of four shapes.</summary>
     public static Mesh Boulder(int shape) => s_boulders.Value[shape & 3];
 

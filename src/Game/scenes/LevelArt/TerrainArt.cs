@@ -34,11 +34,11 @@ public static class TerrainArt
     }
 
     /// <summary>Most cells per side of a terrain block, and the sample step of its far mesh.</summary>
-    public const int BlockCells = 32, FarStep = 4;
+    public const int BlockCells = 32, MidStep = 2, FarStep = 4;
 
     /// <summary>
-    /// The tile's surface in square blocks, each with its full mesh and a far one on every
-    /// <see cref="FarStep"/>-th sample, whose skirts hang below its edges so no gap opens against a full
+    /// The tile's surface in square blocks, each with its full mesh, a middle one on every <see cref="MidStep"/>-th
+    /// sample and a far one on every <see cref="FarStep"/>-th; the coarse ones have skirts that hang below its edges so no gap opens against a full
     /// neighbour. Local to the tile's corner, like <see cref="Tile"/>.
     /// </summary>
     public static IReadOnlyList<TerrainBlock> Blocks(TerrainTile tile)
@@ -55,8 +55,9 @@ public static class TerrainArt
                 {
                     int i1 = Math.Min(i0 + sizeX, tile.CellsX), j1 = Math.Min(j0 + sizeZ, tile.CellsZ);
                     var fine = BlockMesh(tile, grid, i0, j0, i1, j1, 1, $"terrain {tile.Name} {i0},{j0}");
+                    var mid = BlockMesh(tile, grid, i0, j0, i1, j1, MidStep, $"terrain {tile.Name} {i0},{j0} mid");
                     var far = BlockMesh(tile, grid, i0, j0, i1, j1, FarStep, $"terrain {tile.Name} {i0},{j0} far");
-                    list.Add(new TerrainBlock(fine, far));
+                    list.Add(new TerrainBlock(fine, mid, far));
                 }
             s_blocks[tile.Name] = blocks = list.ToArray();
             return blocks;
@@ -300,7 +301,7 @@ public static class TerrainArt
 }
 
 /// <summary>One square of terrain: the full mesh near the eye and the far one beyond the detail distance.</summary>
-public sealed record TerrainBlock(Mesh Near, Mesh Far);
+public sealed record TerrainBlock(Mesh Near, Mesh Mid, Mesh Far);
 
 /// <summary>One square's trees: the full mesh near the eye and single cones far away.</summary>
 public sealed record TreeGroup(Mesh Near, Mesh Far);

@@ -181,7 +181,18 @@ public static class MenuBackdrop
     private static void AddLayout(SceneObject parent, string name, LayoutArt art, Material solid, Material wire, Material cloth, Material glow)
     {
         var o = parent.CreateChild(name);
-        AddMesh(o, "Solid", art.Solid, solid);
+        // in squares, like a level's: the far ones in their far forms
+        var squares = o.CreateChild("Solid");
+        foreach (var piece in art.Pieces)
+        {
+            var r = squares.CreateChild(piece.Near.Name).AddComponent<MeshRenderer>();
+            r.Mesh = piece.Near;
+            r.Material = solid;
+            r.LodMesh = piece.Far;
+            r.LodDistance = LevelWorldBuilder.LayoutLodDistance;
+            r.FarLodMesh = piece.Farthest;
+            r.FarLodDistance = LevelWorldBuilder.LayoutFarthestDistance;
+        }
         AddMesh(o, "Wire", art.SeeThrough, wire);
         AddMesh(o, "Cloth", art.Cloth, cloth);
         AddMesh(o, "Glow", art.Glow, glow);
