@@ -41,6 +41,7 @@ public abstract class Component
         {
             if (_enabled == value) return;
             _enabled = value;
+            if (SceneObject is { } o && o.Transform.TouchesUi(false)) o.World.Ui.Invalidate();
             SceneObject?.World.Lifecycle.RefreshComponent(this);
         }
     }
@@ -74,6 +75,13 @@ public abstract class Component
 
     /// <summary>Main thread: called on the copy right after cloning, before its OnCreate; fix up state a field copy cannot.</summary>
     protected internal virtual void OnCloned(Component original) { }
+
+    /// <summary>Tells the UI system its layout may be stale (before attachment there is nothing to tell).</summary>
+    internal void InvalidateLayout()
+    {
+        var o = SceneObject;
+        if (o != null) o.World.Ui.Invalidate();
+    }
 
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
     public T AddComponent<T>() where T : Component, new() => SceneObject.AddComponent<T>();

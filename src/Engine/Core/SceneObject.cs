@@ -54,6 +54,7 @@ public sealed class SceneObject
     public void SetActive(bool active)
     {
         if (_activeSelf == active || IsDestroyed) return;
+        if (Transform.TouchesUi(true)) World.Ui.Invalidate();
         bool was = ActiveInHierarchy;
         _activeSelf = active;
         World.Lifecycle.OnHierarchyActiveChanged(this, was);
@@ -76,6 +77,8 @@ public sealed class SceneObject
         if (IsDestroyed) throw new InvalidOperationException($"Cannot add a component to '{Name}': it was destroyed.");
         component.SceneObject = this;
         ComponentList.Add(component);
+        if (component is UI.RectTransform) Transform.UiNode = true;
+        if (Transform.TouchesUi(false)) World.Ui.Invalidate();
         World.Lifecycle.OnComponentAdded(component);
         return component;
     }

@@ -111,6 +111,7 @@ public sealed class Transform
         if (parent == Parent || SceneObject.IsDestroyed) return;
         for (var p = parent; p != null; p = p.Parent)
             if (p == this) throw new InvalidOperationException("A transform cannot be parented to its own descendant.");
+        InvalidateUiIf(TouchesUi(true) || (parent?.UiNode ?? false));
         var worldPos = Position;
         var worldRot = Rotation;
         var worldScale = LossyScale;
@@ -140,6 +141,7 @@ public sealed class Transform
 
     public void SetSiblingIndex(int index)
     {
+        InvalidateUiIf(TouchesUi(true));
         if (Parent is null) { SceneObject.Scene?.SetRootIndex(SceneObject, index); return; }
         Parent.ChildList.Remove(this);
         Parent.ChildList.Insert(Math.Clamp(index, 0, Parent.ChildList.Count), this);
@@ -171,9 +173,35 @@ public sealed class Transform
 
     private static Matrix4x4 Invert(Matrix4x4 m) => Matrix4x4.Invert(m, out var inv) ? inv : Matrix4x4.Identity;
 
+    /// <summary>The object has (or had) a UI rectangle, so its changes may move UI; never cleared, to stay safe.</summary>
+    internal bool UiNode;
+
+    /// <summary>
+    /// Whether a change here may affect UI layout: this object or its parent is a UI node, or (for hierarchy
+    /// changes) any descendant is.
+    /// </summary>
+    internal bool TouchesUi(bool hierarchy)
+    {
+        if (UiNode || (Parent?.UiNode ?? false)) return true;
+        return hierarchy && AnyUiBelow();
+    }
+
+    private bool AnyUiBelow()
+    {
+        foreach (var c in ChildList)
+            if (c.UiNode || c.AnyUiBelow()) return true;
+        return false;
+    }
+
+    private void InvalidateUiIf(bool touches)
+    {
+        if (touches) SceneObject.World.Ui.Invalidate();
+    }
+
     private void MarkDirty()
     {
         Version++;
+        if (UiNode) SceneObject.World.Ui.Invalidate();
         // the descendants of a dirty transform are dirty already (working out one's matrix cleans its ancestors
         // first), so a second change before anyone reads the matrix need not walk them again
         if (_dirty) return;
@@ -186,6 +214,7 @@ public sealed class Transform
     {
         Parent = parent;
         parent.ChildList.Add(this);
+        InvalidateUiIf(parent.UiNode);
         MarkDirty();
     }
 
@@ -199,6 +228,7 @@ public sealed class Transform
 
     internal void DetachForDestroy()
     {
+        InvalidateUiIf(TouchesUi(true));
         Parent?.ChildList.Remove(this);
         Parent = null;
     }

@@ -126,8 +126,19 @@ public sealed class World
     public IDownloader Downloads { get; set; } = new NoDownloader();
 
     /// <summary>Screen size in pixels; the backend keeps it current, tests set it.</summary>
-    public int ScreenWidth { get; set; } = 1280;
-    public int ScreenHeight { get; set; } = 720;
+    public int ScreenWidth
+    {
+        get => _screenWidth;
+        set { if (_screenWidth != value) { _screenWidth = value; Ui.Invalidate(); } }
+    }
+
+    public int ScreenHeight
+    {
+        get => _screenHeight;
+        set { if (_screenHeight != value) { _screenHeight = value; Ui.Invalidate(); } }
+    }
+
+    private int _screenWidth = 1280, _screenHeight = 720;
 
     /// <summary>Raised when the window gains (true) or loses (false) focus.</summary>
     public event Action<bool>? FocusChanged;
@@ -312,6 +323,7 @@ public sealed class World
             {
                 Lifecycle.DestroyComponent(c);
                 c.SceneObject.ComponentList.Remove(c);
+                if (c.SceneObject.Transform.TouchesUi(false)) Ui.Invalidate();
             }
             _destroyBuffer.Clear();
             _destroyBuffer.AddRange(_destroyQueue);

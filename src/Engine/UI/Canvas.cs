@@ -13,7 +13,12 @@ public sealed class Canvas : Component
     private float _scaleFactor = 1f;
 
     /// <summary>Draw order among canvases; higher draws later (on top).</summary>
-    public int SortOrder { get; set; }
+    public int SortOrder
+    {
+        get => _sortOrder;
+        set { if (!EqualityComparer<int>.Default.Equals(_sortOrder, value)) { _sortOrder = value; InvalidateLayout(); } }
+    }
+    private int _sortOrder;
 
     /// <summary>Canvas units to pixels, resolved from the <see cref="CanvasScaler"/> (1 without one).</summary>
     public float ScaleFactor

@@ -18,22 +18,47 @@ public enum CanvasScaleMode
 /// <summary>Decides how many pixels one canvas unit takes on the screen. Sits on the canvas' object.</summary>
 public sealed class CanvasScaler : Component
 {
-    public CanvasScaleMode Mode { get; set; } = CanvasScaleMode.ScaleWithScreenSize;
+    public CanvasScaleMode Mode
+    {
+        get => _mode;
+        set { if (!EqualityComparer<CanvasScaleMode>.Default.Equals(_mode, value)) { _mode = value; InvalidateLayout(); } }
+    }
+    private CanvasScaleMode _mode = CanvasScaleMode.ScaleWithScreenSize;
 
     /// <summary>Pixels per canvas unit in <see cref="CanvasScaleMode.ConstantPixelSize"/>.</summary>
-    public float ScaleFactor { get; set; } = 1f;
+    public float ScaleFactor
+    {
+        get => _scaleFactor;
+        set { if (!EqualityComparer<float>.Default.Equals(_scaleFactor, value)) { _scaleFactor = value; InvalidateLayout(); } }
+    }
+    private float _scaleFactor = 1f;
 
     /// <summary>The resolution the UI was designed for.</summary>
-    public Vector2 ReferenceResolution { get; set; } = new(1280, 720);
+    public Vector2 ReferenceResolution
+    {
+        get => _referenceResolution;
+        set { if (!EqualityComparer<Vector2>.Default.Equals(_referenceResolution, value)) { _referenceResolution = value; InvalidateLayout(); } }
+    }
+    private Vector2 _referenceResolution = new(1280, 720);
 
     /// <summary>
     /// <see cref="CanvasScaleMode.Expand"/>: the smallest canvas (in units) the layout still fits whole; null is the
     /// reference resolution. A UI scale above 1 grows the canvas' units only until the canvas shrinks to this size.
     /// </summary>
-    public Vector2? MinimumSize { get; set; }
+    public Vector2? MinimumSize
+    {
+        get => _minimumSize;
+        set { if (!EqualityComparer<Vector2?>.Default.Equals(_minimumSize, value)) { _minimumSize = value; InvalidateLayout(); } }
+    }
+    private Vector2? _minimumSize;
 
     /// <summary>0 scales by the width ratio, 1 by the height ratio, values between blend the two (geometrically).</summary>
-    public float MatchWidthOrHeight { get; set; } = 0.5f;
+    public float MatchWidthOrHeight
+    {
+        get => _matchWidthOrHeight;
+        set { if (!EqualityComparer<float>.Default.Equals(_matchWidthOrHeight, value)) { _matchWidthOrHeight = value; InvalidateLayout(); } }
+    }
+    private float _matchWidthOrHeight = 0.5f;
 
     /// <summary>
     /// The scale for the screen size times the player's UI scale (<see cref="UiSystem.Scale"/>). A canvas scaled

@@ -5,8 +5,18 @@ namespace TenFronts.Engine.UI;
 /// <summary>Sizes its element to its preferred size: its layout group's (a list's content) or its graphic's (a text).</summary>
 public sealed class ContentSizeFitter : Component
 {
-    public FitMode HorizontalFit { get; set; }
-    public FitMode VerticalFit { get; set; }
+    public FitMode HorizontalFit
+    {
+        get => _horizontalFit;
+        set { if (!EqualityComparer<FitMode>.Default.Equals(_horizontalFit, value)) { _horizontalFit = value; InvalidateLayout(); } }
+    }
+    private FitMode _horizontalFit;
+    public FitMode VerticalFit
+    {
+        get => _verticalFit;
+        set { if (!EqualityComparer<FitMode>.Default.Equals(_verticalFit, value)) { _verticalFit = value; InvalidateLayout(); } }
+    }
+    private FitMode _verticalFit;
 
     internal Vector2 PreferredFor(RectTransform rt, UiRect current, UiSystem ui)
     {

@@ -5,10 +5,30 @@ namespace TenFronts.Engine.UI;
 /// <summary>Children in equal cells, filled row by row from the top-left.</summary>
 public sealed class GridLayoutGroup : LayoutGroup
 {
-    public Vector2 CellSize { get; set; } = new(100, 100);
-    public Vector2 Spacing { get; set; }
-    public GridConstraint Constraint { get; set; }
-    public int ConstraintCount { get; set; } = 2;
+    public Vector2 CellSize
+    {
+        get => _cellSize;
+        set { if (!EqualityComparer<Vector2>.Default.Equals(_cellSize, value)) { _cellSize = value; InvalidateLayout(); } }
+    }
+    private Vector2 _cellSize = new(100, 100);
+    public Vector2 Spacing
+    {
+        get => _spacing;
+        set { if (!EqualityComparer<Vector2>.Default.Equals(_spacing, value)) { _spacing = value; InvalidateLayout(); } }
+    }
+    private Vector2 _spacing;
+    public GridConstraint Constraint
+    {
+        get => _constraint;
+        set { if (!EqualityComparer<GridConstraint>.Default.Equals(_constraint, value)) { _constraint = value; InvalidateLayout(); } }
+    }
+    private GridConstraint _constraint;
+    public int ConstraintCount
+    {
+        get => _constraintCount;
+        set { if (!EqualityComparer<int>.Default.Equals(_constraintCount, value)) { _constraintCount = value; InvalidateLayout(); } }
+    }
+    private int _constraintCount = 2;
 
     internal override Vector2 Preferred(UiRect rect, UiSystem ui)
     {

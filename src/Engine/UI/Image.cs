@@ -11,7 +11,12 @@ public sealed class Image : Graphic
 {
     private float _fillAmount = 1f;
 
-    public Sprite? Sprite { get; set; }
+    public Sprite? Sprite
+    {
+        get => _sprite;
+        set { if (_sprite != value) { _sprite = value; InvalidateLayout(); } }
+    }
+    private Sprite? _sprite;
     public ImageType Type { get; set; } = ImageType.Simple;
 
     /// <summary>Fits the sprite inside the rectangle with its own aspect ratio, centred (simple and filled).</summary>

@@ -16,8 +16,18 @@ public abstract class LayoutGroup : Component
 {
     private protected readonly List<RectTransform> Items = new();
 
-    public UiEdges Padding { get; set; }
-    public TextAnchor ChildAlignment { get; set; } = TextAnchor.UpperLeft;
+    public UiEdges Padding
+    {
+        get => _padding;
+        set { if (!EqualityComparer<UiEdges>.Default.Equals(_padding, value)) { _padding = value; InvalidateLayout(); } }
+    }
+    private UiEdges _padding;
+    public TextAnchor ChildAlignment
+    {
+        get => _childAlignment;
+        set { if (!EqualityComparer<TextAnchor>.Default.Equals(_childAlignment, value)) { _childAlignment = value; InvalidateLayout(); } }
+    }
+    private TextAnchor _childAlignment = TextAnchor.UpperLeft;
 
     /// <summary>Size of the children's area plus padding, canvas units, for fitters and enclosing groups.</summary>
     public Vector2 PreferredSize

@@ -7,15 +7,40 @@ public abstract class LinearLayoutGroup : LayoutGroup
 {
     private float[] _main = new float[8], _cross = new float[8];
 
-    public float Spacing { get; set; }
+    public float Spacing
+    {
+        get => _spacing;
+        set { if (!EqualityComparer<float>.Default.Equals(_spacing, value)) { _spacing = value; InvalidateLayout(); } }
+    }
+    private float _spacing;
 
     /// <summary>The group sets the children's widths (to their preferred width, plus a share of the room left with force expand).</summary>
-    public bool ChildControlWidth { get; set; }
-    public bool ChildControlHeight { get; set; }
+    public bool ChildControlWidth
+    {
+        get => _childControlWidth;
+        set { if (!EqualityComparer<bool>.Default.Equals(_childControlWidth, value)) { _childControlWidth = value; InvalidateLayout(); } }
+    }
+    private bool _childControlWidth;
+    public bool ChildControlHeight
+    {
+        get => _childControlHeight;
+        set { if (!EqualityComparer<bool>.Default.Equals(_childControlHeight, value)) { _childControlHeight = value; InvalidateLayout(); } }
+    }
+    private bool _childControlHeight;
 
     /// <summary>Room left over along this axis is shared out equally between the children.</summary>
-    public bool ChildForceExpandWidth { get; set; }
-    public bool ChildForceExpandHeight { get; set; }
+    public bool ChildForceExpandWidth
+    {
+        get => _childForceExpandWidth;
+        set { if (!EqualityComparer<bool>.Default.Equals(_childForceExpandWidth, value)) { _childForceExpandWidth = value; InvalidateLayout(); } }
+    }
+    private bool _childForceExpandWidth;
+    public bool ChildForceExpandHeight
+    {
+        get => _childForceExpandHeight;
+        set { if (!EqualityComparer<bool>.Default.Equals(_childForceExpandHeight, value)) { _childForceExpandHeight = value; InvalidateLayout(); } }
+    }
+    private bool _childForceExpandHeight;
 
     private protected abstract int MainAxis { get; }
 

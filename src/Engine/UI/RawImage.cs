@@ -6,7 +6,12 @@ namespace TenFronts.Engine.UI;
 /// <summary>A texture drawn straight into the rectangle (downloaded pictures, animation frames).</summary>
 public sealed class RawImage : Graphic
 {
-    public Texture? Texture { get; set; }
+    public Texture? Texture
+    {
+        get => _texture;
+        set { if (_texture != value) { _texture = value; InvalidateLayout(); } }
+    }
+    private Texture? _texture;
 
     /// <summary>Normalized region of the texture shown (0..1, origin top-left).</summary>
     public UiRect UvRect { get; set; } = new(0, 0, 1, 1);

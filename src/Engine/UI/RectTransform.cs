@@ -25,17 +25,17 @@ public sealed class RectTransform : Component
     internal UiRect CanvasRectCache;
     internal UiRect ScreenRectCache;
 
-    public Vector2 AnchorMin { get => _anchorMin; set => _anchorMin = value; }
-    public Vector2 AnchorMax { get => _anchorMax; set => _anchorMax = value; }
+    public Vector2 AnchorMin { get => _anchorMin; set { if (_anchorMin != value) { _anchorMin = value; InvalidateLayout(); } } }
+    public Vector2 AnchorMax { get => _anchorMax; set { if (_anchorMax != value) { _anchorMax = value; InvalidateLayout(); } } }
 
     /// <summary>Point of the rectangle that sits at the anchored position, (0, 0) bottom-left, (1, 1) top-right.</summary>
-    public Vector2 Pivot { get => _pivot; set => _pivot = value; }
+    public Vector2 Pivot { get => _pivot; set { if (_pivot != value) { _pivot = value; InvalidateLayout(); } } }
 
     /// <summary>Offset of the pivot from the anchor reference point, canvas units (Y up).</summary>
-    public Vector2 AnchoredPosition { get => _anchoredPosition; set => _anchoredPosition = value; }
+    public Vector2 AnchoredPosition { get => _anchoredPosition; set { if (_anchoredPosition != value) { _anchoredPosition = value; InvalidateLayout(); } } }
 
     /// <summary>Size added to the distance between the anchors; the plain size when both anchors coincide.</summary>
-    public Vector2 SizeDelta { get => _sizeDelta; set => _sizeDelta = value; }
+    public Vector2 SizeDelta { get => _sizeDelta; set { if (_sizeDelta != value) { _sizeDelta = value; InvalidateLayout(); } } }
 
     /// <summary>Bottom-left corner of the rectangle relative to the lower-left anchor.</summary>
     public Vector2 OffsetMin
@@ -46,6 +46,7 @@ public sealed class RectTransform : Component
             var max = OffsetMax;
             _sizeDelta = max - value;
             _anchoredPosition = value + _sizeDelta * _pivot;
+            InvalidateLayout();
         }
     }
 
@@ -58,6 +59,7 @@ public sealed class RectTransform : Component
             var min = OffsetMin;
             _sizeDelta = value - min;
             _anchoredPosition = min + _sizeDelta * _pivot;
+            InvalidateLayout();
         }
     }
 
@@ -102,6 +104,7 @@ public sealed class RectTransform : Component
         _pivot = new Vector2(0.5f, 0.5f);
         _anchoredPosition = Vector2.Zero;
         _sizeDelta = new Vector2(-2 * inset, -2 * inset);
+        InvalidateLayout();
         return this;
     }
 
@@ -111,6 +114,7 @@ public sealed class RectTransform : Component
         _anchorMin = _anchorMax = _pivot = anchorAndPivot;
         _anchoredPosition = position;
         _sizeDelta = size;
+        InvalidateLayout();
         return this;
     }
 
@@ -121,6 +125,7 @@ public sealed class RectTransform : Component
         float span = axis == 0 ? (_anchorMax.X - _anchorMin.X) * parent.Width : (_anchorMax.Y - _anchorMin.Y) * parent.Height;
         if (axis == 0) _sizeDelta = new Vector2(size - span, _sizeDelta.Y);
         else _sizeDelta = new Vector2(_sizeDelta.X, size - span);
+        InvalidateLayout();
     }
 
     /// <summary>The resolved size in canvas units (before scale).</summary>

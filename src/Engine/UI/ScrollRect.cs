@@ -9,13 +9,33 @@ namespace TenFronts.Engine.UI;
 /// </summary>
 public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
-    public RectTransform? Content { get; set; }
+    public RectTransform? Content
+    {
+        get => _content;
+        set { if (!EqualityComparer<RectTransform?>.Default.Equals(_content, value)) { _content = value; InvalidateLayout(); } }
+    }
+    private RectTransform? _content;
 
     /// <summary>The visible window; defaults to this element's own rectangle.</summary>
-    public RectTransform? Viewport { get; set; }
+    public RectTransform? Viewport
+    {
+        get => _viewport;
+        set { if (!EqualityComparer<RectTransform?>.Default.Equals(_viewport, value)) { _viewport = value; InvalidateLayout(); } }
+    }
+    private RectTransform? _viewport;
 
-    public bool Horizontal { get; set; } = true;
-    public bool Vertical { get; set; } = true;
+    public bool Horizontal
+    {
+        get => _horizontal;
+        set { if (!EqualityComparer<bool>.Default.Equals(_horizontal, value)) { _horizontal = value; InvalidateLayout(); } }
+    }
+    private bool _horizontal = true;
+    public bool Vertical
+    {
+        get => _vertical;
+        set { if (!EqualityComparer<bool>.Default.Equals(_vertical, value)) { _vertical = value; InvalidateLayout(); } }
+    }
+    private bool _vertical = true;
 
     /// <summary>Canvas units moved per wheel notch.</summary>
     public float ScrollSensitivity { get; set; } = 40f;

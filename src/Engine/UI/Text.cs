@@ -19,18 +19,58 @@ public sealed class Text : Graphic
     private float _lineHeightPx;
 
     /// <summary>The characters shown; null reads as empty. New lines break lines.</summary>
-    public string Content { get => _content; set => _content = value ?? ""; }
+    public string Content
+    {
+        get => _content;
+        set
+        {
+            var v = value ?? "";
+            if (v == _content) return;
+            _content = v;
+            SizeChanged();
+        }
+    }
 
     /// <summary>Canvas units; negative or non-finite values read as 0 (nothing drawn).</summary>
-    public float FontSize { get => _fontSize; set => _fontSize = float.IsFinite(value) ? Math.Max(0f, value) : 0f; }
-    public UiFont Font { get; set; } = UiFont.Sans;
-    public bool Bold { get; set; }
+    public float FontSize
+    {
+        get => _fontSize;
+        set
+        {
+            float v = float.IsFinite(value) ? Math.Max(0f, value) : 0f;
+            if (v == _fontSize) return;
+            _fontSize = v;
+            SizeChanged();
+        }
+    }
+    public UiFont Font
+    {
+        get => _font;
+        set { if (!EqualityComparer<UiFont>.Default.Equals(_font, value)) { _font = value; SizeChanged(); } }
+    }
+    private UiFont _font = UiFont.Sans;
+    public bool Bold
+    {
+        get => _bold;
+        set { if (!EqualityComparer<bool>.Default.Equals(_bold, value)) { _bold = value; SizeChanged(); } }
+    }
+    private bool _bold;
     public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;
-    public HorizontalWrap HorizontalOverflow { get; set; } = HorizontalWrap.Wrap;
+    public HorizontalWrap HorizontalOverflow
+    {
+        get => _horizontalOverflow;
+        set { if (!EqualityComparer<HorizontalWrap>.Default.Equals(_horizontalOverflow, value)) { _horizontalOverflow = value; SizeChanged(); } }
+    }
+    private HorizontalWrap _horizontalOverflow = HorizontalWrap.Wrap;
     public VerticalOverflow VerticalOverflow { get; set; } = VerticalOverflow.Truncate;
 
     /// <summary>Multiplier on the font's line height.</summary>
-    public float LineSpacing { get; set; } = 1f;
+    public float LineSpacing
+    {
+        get => _lineSpacing;
+        set { if (!EqualityComparer<float>.Default.Equals(_lineSpacing, value)) { _lineSpacing = value; SizeChanged(); } }
+    }
+    private float _lineSpacing = 1f;
 
     /// <summary>When on, the largest whole font size between <see cref="MinFontSize"/> and <see cref="MaxFontSize"/> that fits the rectangle is used.</summary>
     public bool BestFit { get; set; }
@@ -53,6 +93,14 @@ public sealed class Text : Graphic
 
     /// <summary>Width of the longest line and the height of all lines, unwrapped, canvas units.</summary>
     public Vector2 PreferredSize => ComputePreferredSize(World.Ui);
+
+    // the text's size only moves rectangles when a fitter or a parent's layout group reads it
+    private void SizeChanged()
+    {
+        var o = SceneObject;
+        if (o is null) return;
+        if (o.GetComponent<ContentSizeFitter>() != null || o.Parent?.GetComponent<LayoutGroup>() != null) o.World.Ui.Invalidate();
+    }
 
     internal override Vector2 ComputePreferredSize(UiSystem ui)
     {

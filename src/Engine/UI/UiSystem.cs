@@ -27,6 +27,7 @@ public sealed class UiSystem
     private int _registrations;
     private float _scale = 1f;
     private ITextMeasurer _measurer = ApproximateTextMeasurer.Instance;
+    private int _layoutVersion, _laidOutVersion = -1;
 
 
     internal UiSystem(World world)
@@ -48,14 +49,24 @@ public sealed class UiSystem
     public float Scale
     {
         get => _scale;
-        set => _scale = float.IsFinite(value) && value > 0f ? value : 1f;
+        set
+        {
+            float v = float.IsFinite(value) && value > 0f ? value : 1f;
+            if (v != _scale) Invalidate();
+            _scale = v;
+        }
     }
 
     /// <summary>Font metrics for layout; the backend sets its real ones at start-up. Null restores the headless default.</summary>
     public ITextMeasurer TextMeasurer
     {
         get => _measurer;
-        set => _measurer = value ?? ApproximateTextMeasurer.Instance;
+        set
+        {
+            var m = value ?? ApproximateTextMeasurer.Instance;
+            if (m != _measurer) Invalidate();
+            _measurer = m;
+        }
     }
 
     /// <summary>True when the mouse (uncaptured) or a touch is over a UI graphic that blocks pointers this frame.</summary>
@@ -81,22 +92,43 @@ public sealed class UiSystem
         return false;
     }
 
+    /// <summary>Layout passes run so far; a frame in which nothing that affects layout changed adds none.</summary>
+    public int LayoutPasses { get; private set; }
+
+    /// <summary>Something that may affect layout changed: the next <see cref="UpdateLayout"/> runs a pass.</summary>
+    internal void Invalidate() => _layoutVersion++;
+
     internal void Register(Canvas c)
     {
+        Invalidate();
         if (_canvases.Contains(c)) return;
         c.RegistrationOrder = ++_registrations;
         _canvases.Add(c);
     }
 
-    internal void Unregister(Canvas c) => _canvases.Remove(c);
+    internal void Unregister(Canvas c) { Invalidate(); _canvases.Remove(c); }
     internal void Register(Selectable s) { if (!_selectables.Contains(s)) _selectables.Add(s); }
     internal void Unregister(Selectable s) => _selectables.Remove(s);
     internal void Register(ScrollRect s) { if (!_scrolls.Contains(s)) _scrolls.Add(s); }
     internal void Unregister(ScrollRect s) => _scrolls.Remove(s);
 
-    /// <summary>Lays out every canvas: scale factors, fitters, layout groups and every element's screen rectangle.</summary>
+    /// <summary>
+    /// Lays out every canvas (scale factors, fitters, layout groups and every element's screen rectangle) when
+    /// anything that affects layout changed since the last pass; otherwise the last layout stands.
+    /// </summary>
     public void UpdateLayout()
     {
+        if (_laidOutVersion == _layoutVersion) return;
+        int before = _layoutVersion;
+        LayoutPass();
+        // a pass that moved anything (groups placing children, fitters, scroll clamping) may not have settled:
+        // stay dirty until a pass changes nothing
+        _laidOutVersion = before == _layoutVersion ? before : before - 1;
+    }
+
+    private void LayoutPass()
+    {
+        LayoutPasses++;
         CollectRoots();
         int w = Math.Max(1, _world.ScreenWidth), h = Math.Max(1, _world.ScreenHeight);
         foreach (var canvas in _roots)
