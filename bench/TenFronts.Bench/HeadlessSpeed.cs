@@ -10,7 +10,9 @@ namespace TenFronts.Bench;
 /// until the runtime has compiled the hot code for good before it measures: a run of two minutes of game time
 /// takes well under a second, far less than the runtime needs to finish compiling, so a cold run measures the
 /// compiler. Prints game seconds per wall second, bytes allocated per frame and the collections that happened.
-/// Run: <c>dotnet run -c Release --project bench/TenFronts.Bench -- headless [--seconds 120] [--warmup 5]</c>
+/// With <c>--relayout-ab</c> the measured frames alternate, in blocks of 600, between the UI laid out only when
+/// it changed and a full UI layout forced every frame (the cost before the change check), and both speeds print.
+/// Run: <c>dotnet run -c Release --project bench/TenFronts.Bench -- headless [--seconds 120] [--warmup 5] [--relayout-ab]</c>
 /// </summary>
 public static class HeadlessSpeed
 {
@@ -19,6 +21,7 @@ public static class HeadlessSpeed
     public static int Run(string[] args)
     {
         double seconds = 120, warmup = 5;
+        bool ab = args.Contains("--relayout-ab");
         for (int i = 0; i < args.Length - 1; i++)
         {
             if (args[i] == "--seconds") seconds = double.Parse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture);
@@ -44,12 +47,20 @@ public static class HeadlessSpeed
         int g0 = GC.CollectionCount(0), g1 = GC.CollectionCount(1), g2 = GC.CollectionCount(2);
         long steadyBytes = 0, steadyFrames = 0, allocatingFrames = 0;
         var restarts = new Stopwatch();
+        var forcedWall = new Stopwatch();
         var wall = Stopwatch.StartNew();
+        long forcedFrames = 0, lazyFrames = 0, lazyPasses = 0;
+        double lazyTicks = 0, forcedTicks = 0;
         for (int i = 0; i < frames; i++)
         {
+            bool forced = ab && i / 600 % 2 == 1;
+            long t0 = Stopwatch.GetTimestamp();
+            int passes0 = d.World.Ui.LayoutPasses;
+            if (forced) ForceLayout(d.World.Ui);
             long before = GC.GetAllocatedBytesForCurrentThread();
             d.Step();
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            long dt = Stopwatch.GetTimestamp() - t0;
             // the panels are looked up once per level: a search of the tree by name every frame costs more than the frame
             if (s_revive!.ActiveInHierarchy || s_complete!.ActiveInHierarchy || s_fail!.ActiveInHierarchy)
             {
@@ -60,8 +71,11 @@ public static class HeadlessSpeed
                 restarts.Stop();
                 continue;
             }
-            steadyBytes += bytes;
+            if (forced) { forcedTicks += dt; forcedFrames++; }
+            else { lazyTicks += dt; lazyFrames++; lazyPasses += d.World.Ui.LayoutPasses - passes0; }
             steadyFrames++;
+            if (forced) continue; // the forcing measurer allocates; the byte figures are the real path's
+            steadyBytes += bytes;
             if (bytes > 0) allocatingFrames++;
         }
         wall.Stop();
@@ -69,9 +83,27 @@ public static class HeadlessSpeed
         Console.WriteLine($"headless, level 3 by the bot: {frames} frames ({game:0} s of game time) in {wall.Elapsed.TotalSeconds:0.00} s wall");
         double play = (wall.Elapsed - restarts.Elapsed).TotalSeconds;
         Console.WriteLine($"game seconds per wall second: {steadyFrames * FrameDelta / play:0}x real time in play; {game / wall.Elapsed.TotalSeconds:0}x with {replays} level restarts and the revives ({restarts.Elapsed.TotalSeconds:0.00} s)");
-        Console.WriteLine($"bytes allocated per steady frame: {(double)steadyBytes / Math.Max(1, steadyFrames):0.0} over {steadyFrames} frames, {allocatingFrames} frames allocated at all");
+        long byteFrames = ab ? lazyFrames : steadyFrames;
+        Console.WriteLine($"bytes allocated per steady frame: {(double)steadyBytes / Math.Max(1, byteFrames):0.0} over {byteFrames} frames, {allocatingFrames} frames allocated at all");
+        if (ab)
+        {
+            double lazy = lazyTicks / Math.Max(1, lazyFrames) * 1e6 / Stopwatch.Frequency;
+            double full = forcedTicks / Math.Max(1, forcedFrames) * 1e6 / Stopwatch.Frequency;
+            Console.WriteLine($"layout when changed: {lazy:0.0} us per play frame ({lazyFrames} frames, {(double)lazyPasses / Math.Max(1, lazyFrames):0.00} passes a frame); layout forced every frame: {full:0.0} us ({forcedFrames} frames); forced / when changed = {full / lazy:0.000}");
+        }
         Console.WriteLine($"collections: gen0 {GC.CollectionCount(0) - g0}, gen1 {GC.CollectionCount(1) - g1}, gen2 {GC.CollectionCount(2) - g2}");
         return 0;
+    }
+
+    // a measurer the UI has not seen makes its next layout a full pass, as every frame had before the change check
+    private static void ForceLayout(TenFronts.Engine.UI.UiSystem ui) => ui.TextMeasurer = new SameMetrics(ui.TextMeasurer);
+
+    private sealed class SameMetrics(TenFronts.Engine.UI.ITextMeasurer inner) : TenFronts.Engine.UI.ITextMeasurer
+    {
+        private readonly TenFronts.Engine.UI.ITextMeasurer _inner = inner is SameMetrics s ? s._inner : inner;
+        public float MeasureWidth(ReadOnlySpan<char> text, float fontSize, TenFronts.Engine.UI.UiFont font, bool bold) =>
+            _inner.MeasureWidth(text, fontSize, font, bold);
+        public float LineHeight(float fontSize, TenFronts.Engine.UI.UiFont font) => _inner.LineHeight(fontSize, font);
     }
 
     private static TenFronts.Engine.SceneObject? s_revive, s_complete, s_fail;
