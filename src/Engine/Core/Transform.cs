@@ -193,6 +193,12 @@ public sealed class Transform
         return false;
     }
 
+    private void MovedUi()
+    {
+        if (SceneObject.GetComponent<UI.RectTransform>() is { } rt) SceneObject.World.Ui.InvalidateRect(rt);
+        else SceneObject.World.Ui.Invalidate();
+    }
+
     private void InvalidateUiIf(bool touches)
     {
         if (touches) SceneObject.World.Ui.Invalidate();
@@ -201,7 +207,7 @@ public sealed class Transform
     private void MarkDirty()
     {
         Version++;
-        if (UiNode) SceneObject.World.Ui.Invalidate();
+        if (UiNode) MovedUi();
         // the descendants of a dirty transform are dirty already (working out one's matrix cleans its ancestors
         // first), so a second change before anyone reads the matrix need not walk them again
         if (_dirty) return;

@@ -23,19 +23,25 @@ public sealed class RectTransform : Component
     internal UiRect LayoutRect;      // in the parent's frame, canvas units
     internal UiAffine Affine;        // maps this element's frame to canvas units
     internal UiRect CanvasRectCache;
+    internal bool LayoutQueued;
+
+    private void Moved()
+    {
+        if (SceneObject is { } o) o.World.Ui.InvalidateRect(this);
+    }
     internal UiRect ScreenRectCache;
 
-    public Vector2 AnchorMin { get => _anchorMin; set { if (_anchorMin != value) { _anchorMin = value; InvalidateLayout(); } } }
-    public Vector2 AnchorMax { get => _anchorMax; set { if (_anchorMax != value) { _anchorMax = value; InvalidateLayout(); } } }
+    public Vector2 AnchorMin { get => _anchorMin; set { if (_anchorMin != value) { _anchorMin = value; Moved(); } } }
+    public Vector2 AnchorMax { get => _anchorMax; set { if (_anchorMax != value) { _anchorMax = value; Moved(); } } }
 
     /// <summary>Point of the rectangle that sits at the anchored position, (0, 0) bottom-left, (1, 1) top-right.</summary>
-    public Vector2 Pivot { get => _pivot; set { if (_pivot != value) { _pivot = value; InvalidateLayout(); } } }
+    public Vector2 Pivot { get => _pivot; set { if (_pivot != value) { _pivot = value; Moved(); } } }
 
     /// <summary>Offset of the pivot from the anchor reference point, canvas units (Y up).</summary>
-    public Vector2 AnchoredPosition { get => _anchoredPosition; set { if (_anchoredPosition != value) { _anchoredPosition = value; InvalidateLayout(); } } }
+    public Vector2 AnchoredPosition { get => _anchoredPosition; set { if (_anchoredPosition != value) { _anchoredPosition = value; Moved(); } } }
 
     /// <summary>Size added to the distance between the anchors; the plain size when both anchors coincide.</summary>
-    public Vector2 SizeDelta { get => _sizeDelta; set { if (_sizeDelta != value) { _sizeDelta = value; InvalidateLayout(); } } }
+    public Vector2 SizeDelta { get => _sizeDelta; set { if (_sizeDelta != value) { _sizeDelta = value; Moved(); } } }
 
     /// <summary>Bottom-left corner of the rectangle relative to the lower-left anchor.</summary>
     public Vector2 OffsetMin
@@ -46,7 +52,7 @@ public sealed class RectTransform : Component
             var max = OffsetMax;
             _sizeDelta = max - value;
             _anchoredPosition = value + _sizeDelta * _pivot;
-            InvalidateLayout();
+            Moved();
         }
     }
 
@@ -59,7 +65,7 @@ public sealed class RectTransform : Component
             var min = OffsetMin;
             _sizeDelta = value - min;
             _anchoredPosition = min + _sizeDelta * _pivot;
-            InvalidateLayout();
+            Moved();
         }
     }
 
@@ -104,7 +110,7 @@ public sealed class RectTransform : Component
         _pivot = new Vector2(0.5f, 0.5f);
         _anchoredPosition = Vector2.Zero;
         _sizeDelta = new Vector2(-2 * inset, -2 * inset);
-        InvalidateLayout();
+        Moved();
         return this;
     }
 
@@ -114,7 +120,7 @@ public sealed class RectTransform : Component
         _anchorMin = _anchorMax = _pivot = anchorAndPivot;
         _anchoredPosition = position;
         _sizeDelta = size;
-        InvalidateLayout();
+        Moved();
         return this;
     }
 
@@ -125,7 +131,7 @@ public sealed class RectTransform : Component
         float span = axis == 0 ? (_anchorMax.X - _anchorMin.X) * parent.Width : (_anchorMax.Y - _anchorMin.Y) * parent.Height;
         if (axis == 0) _sizeDelta = new Vector2(size - span, _sizeDelta.Y);
         else _sizeDelta = new Vector2(_sizeDelta.X, size - span);
-        InvalidateLayout();
+        Moved();
     }
 
     /// <summary>The resolved size in canvas units (before scale).</summary>

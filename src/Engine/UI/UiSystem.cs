@@ -28,6 +28,7 @@ public sealed class UiSystem
     private float _scale = 1f;
     private ITextMeasurer _measurer = ApproximateTextMeasurer.Instance;
     private int _layoutVersion, _laidOutVersion = -1;
+    private List<RectTransform> _moved = new(), _moving = new();
 
 
     internal UiSystem(World world)
@@ -98,6 +99,29 @@ public sealed class UiSystem
     /// <summary>Something that may affect layout changed: the next <see cref="UpdateLayout"/> runs a pass.</summary>
     internal void Invalidate() => _layoutVersion++;
 
+    /// <summary>
+    /// One element's own values changed. When nothing above it reads its size (no layout group or fitter on its
+    /// parent, no scroll view above, no fitter of its own), only its subtree is laid out again; else all is.
+    /// </summary>
+    internal void InvalidateRect(RectTransform rt)
+    {
+        if (rt.LayoutQueued) return;
+        if (!MovesAlone(rt)) { Invalidate(); return; }
+        rt.LayoutQueued = true;
+        _moved.Add(rt);
+    }
+
+    private static bool MovesAlone(RectTransform rt)
+    {
+        var o = rt.SceneObject;
+        if (o.IsDestroyed || o.GetComponent<ContentSizeFitter>() != null || o.GetComponent<Canvas>() != null) return false;
+        var parent = o.Parent;
+        if (parent is null || parent.GetComponent<LayoutGroup>() != null || parent.GetComponent<ContentSizeFitter>() != null) return false;
+        for (var a = parent; a != null; a = a.Parent)
+            if (a.GetComponent<ScrollRect>() != null) return false;
+        return true;
+    }
+
     internal void Register(Canvas c)
     {
         Invalidate();
@@ -118,12 +142,45 @@ public sealed class UiSystem
     /// </summary>
     public void UpdateLayout()
     {
-        if (_laidOutVersion == _layoutVersion) return;
+        if (_laidOutVersion == _layoutVersion)
+        {
+            if (_moved.Count > 0) SubtreePass();
+            return;
+        }
         int before = _layoutVersion;
+        ClearMoved();
         LayoutPass();
         // a pass that moved anything (groups placing children, fitters, scroll clamping) may not have settled:
         // stay dirty until a pass changes nothing
         _laidOutVersion = before == _layoutVersion ? before : before - 1;
+    }
+
+    private void ClearMoved()
+    {
+        foreach (var rt in _moved) rt.LayoutQueued = false;
+        _moved.Clear();
+    }
+
+    /// <summary>Lays out again only the subtrees of elements that moved on their own since the last pass.</summary>
+    private void SubtreePass()
+    {
+        (_moved, _moving) = (_moving, _moved);
+        int before = _layoutVersion;
+        for (int i = 0; i < _moving.Count; i++)
+        {
+            var rt = _moving[i];
+            if (!rt.LayoutQueued) continue; // laid out with an element above it
+            rt.LayoutQueued = false;
+            if (rt.IsDestroyed || !rt.SceneObject.ActiveInHierarchy) continue;
+            var root = rt.Canvas;
+            var parent = rt.ParentRect;
+            if (root is null || parent is null || !_roots.Contains(root)) continue;
+            LayoutPasses++;
+            Resolve(rt.SceneObject, parent.LayoutRect, parent.Affine, root.ScaleFactor, Math.Max(1, _world.ScreenHeight));
+        }
+        _moving.Clear();
+        // whatever that pass moved in turn is in _moved or has raised the version: laid out next time
+        if (before == _layoutVersion) _laidOutVersion = _layoutVersion;
     }
 
     private void LayoutPass()
@@ -156,6 +213,7 @@ public sealed class UiSystem
         UiAffine affine = parentAffine;
         if (rt != null)
         {
+            rt.LayoutQueued = false;
             var fitter = node.GetComponent<ContentSizeFitter>();
             if (fitter is { Enabled: true }) fitter.Apply(rt, parentRect, this);
             rect = rt.ComputeLayoutRect(parentRect);

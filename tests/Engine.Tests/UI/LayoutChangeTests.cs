@@ -133,6 +133,24 @@ public class LayoutChangeTests
             var canvas = s.Ui.World.CreateCanvas("second", 1);
             s.Ui.Box(canvas.SceneObject, "cover", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(2000, 2000));
         }),
+        ["group child resized"] = (s => s.Group.ChildControlHeight = false, s => s.Label.RectTransform.SizeDelta = new Vector2(300, 80)),
+        ["nested element moved"] = C(s => s.Child.Transform.LocalPosition = new Vector3(7, 9, 0)),
+        ["moved then hidden"] = C(s => { s.Child.AnchoredPosition = new Vector2(60, 60); s.Panel.SceneObject.SetActive(false); }),
+        ["moved with its parent"] = C(s => { s.Child.AnchoredPosition = new Vector2(60, 60); s.Panel.SizeDelta = new Vector2(200, 100); }),
+        ["scroll content dragged past its end"] = (s =>
+        {
+            var scroll = s.Ui.Root.CreateScrollView("scroll", Color.White);
+            scroll.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 20), new Vector2(200, 100));
+            scroll.Content!.SizeDelta = new Vector2(0, 400);
+            s.Ui.Box(scroll.Content.SceneObject, "row", new Vector2(0.5f, 1), new Vector2(0, -10), new Vector2(150, 30));
+        }, s => s.Ui.Root.GetComponentInChildren<ScrollRect>()!.Content!.AnchoredPosition = new Vector2(0, 500)),
+        ["element inside scroll content moved"] = (s =>
+        {
+            var scroll = s.Ui.Root.CreateScrollView("scroll", Color.White);
+            scroll.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 20), new Vector2(200, 100));
+            scroll.Content!.SizeDelta = new Vector2(0, 400);
+            s.Ui.Box(scroll.Content.SceneObject, "row", new Vector2(0.5f, 1), new Vector2(0, -10), new Vector2(150, 30));
+        }, s => s.Ui.Root.GetComponentInChildren<ScrollRect>()!.Content!.SceneObject.Find("row")!.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(5, -40)),
         ["canvas deactivated"] = C(s => s.Ui.Root.SetActive(false)),
     };
 
