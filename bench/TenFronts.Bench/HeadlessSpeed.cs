@@ -56,7 +56,7 @@ public static class HeadlessSpeed
             bool forced = ab && i / 600 % 2 == 1;
             long t0 = Stopwatch.GetTimestamp();
             int passes0 = d.World.Ui.LayoutPasses;
-            if (forced) ForceLayout(d.World.Ui);
+            if (forced) d.World.Ui.InvalidateLayout();
             long before = GC.GetAllocatedBytesForCurrentThread();
             d.Step();
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
@@ -74,7 +74,6 @@ public static class HeadlessSpeed
             if (forced) { forcedTicks += dt; forcedFrames++; }
             else { lazyTicks += dt; lazyFrames++; lazyPasses += d.World.Ui.LayoutPasses - passes0; }
             steadyFrames++;
-            if (forced) continue; // the forcing measurer allocates; the byte figures are the real path's
             steadyBytes += bytes;
             if (bytes > 0) allocatingFrames++;
         }
@@ -83,8 +82,7 @@ public static class HeadlessSpeed
         Console.WriteLine($"headless, level 3 by the bot: {frames} frames ({game:0} s of game time) in {wall.Elapsed.TotalSeconds:0.00} s wall");
         double play = (wall.Elapsed - restarts.Elapsed).TotalSeconds;
         Console.WriteLine($"game seconds per wall second: {steadyFrames * FrameDelta / play:0}x real time in play; {game / wall.Elapsed.TotalSeconds:0}x with {replays} level restarts and the revives ({restarts.Elapsed.TotalSeconds:0.00} s)");
-        long byteFrames = ab ? lazyFrames : steadyFrames;
-        Console.WriteLine($"bytes allocated per steady frame: {(double)steadyBytes / Math.Max(1, byteFrames):0.0} over {byteFrames} frames, {allocatingFrames} frames allocated at all");
+        Console.WriteLine($"bytes allocated per steady frame: {(double)steadyBytes / Math.Max(1, steadyFrames):0.0} over {steadyFrames} frames, {allocatingFrames} frames allocated at all");
         if (ab)
         {
             double lazy = lazyTicks / Math.Max(1, lazyFrames) * 1e6 / Stopwatch.Frequency;
@@ -93,17 +91,6 @@ public static class HeadlessSpeed
         }
         Console.WriteLine($"collections: gen0 {GC.CollectionCount(0) - g0}, gen1 {GC.CollectionCount(1) - g1}, gen2 {GC.CollectionCount(2) - g2}");
         return 0;
-    }
-
-    // a measurer the UI has not seen makes its next layout a full pass, as every frame had before the change check
-    private static void ForceLayout(TenFronts.Engine.UI.UiSystem ui) => ui.TextMeasurer = new SameMetrics(ui.TextMeasurer);
-
-    private sealed class SameMetrics(TenFronts.Engine.UI.ITextMeasurer inner) : TenFronts.Engine.UI.ITextMeasurer
-    {
-        private readonly TenFronts.Engine.UI.ITextMeasurer _inner = inner is SameMetrics s ? s._inner : inner;
-        public float MeasureWidth(ReadOnlySpan<char> text, float fontSize, TenFronts.Engine.UI.UiFont font, bool bold) =>
-            _inner.MeasureWidth(text, fontSize, font, bold);
-        public float LineHeight(float fontSize, TenFronts.Engine.UI.UiFont font) => _inner.LineHeight(fontSize, font);
     }
 
     private static TenFronts.Engine.SceneObject? s_revive, s_complete, s_fail;

@@ -99,6 +99,9 @@ public sealed class UiSystem
     /// <summary>Something that may affect layout changed: the next <see cref="UpdateLayout"/> runs a pass.</summary>
     internal void Invalidate() => _layoutVersion++;
 
+    /// <summary>Makes the next <see cref="UpdateLayout"/> a full pass, as if everything had changed (tools, benchmarks).</summary>
+    public void InvalidateLayout() => Invalidate();
+
     /// <summary>
     /// One element's own values changed. When nothing above it reads its size (no layout group or fitter on its
     /// parent, no scroll view above, no fitter of its own), only its subtree is laid out again; else all is.
