@@ -4,7 +4,7 @@ namespace TenFronts.Engine.UI;
 
 /// <summary>
 /// Places the active children of its element (in sibling order) inside its rectangle minus
-/// <see cref="Padding"/>. Runs in the UI pass at the start of the frame and before drawing; children get
+/// <see cref="Padding"/>. Runs in the UI pass (at the start of the frame and before drawing, when anything changed); children get
 /// top-left anchors and their positions (and sizes, where the group controls them) are overwritten.
 /// </summary>
 /// <remarks>

@@ -6,12 +6,15 @@ namespace TenFronts.Engine.UI;
 /// The UI of a world: canvases, layout, pointer events and the draw list. Everything runs on the main thread.
 /// </summary>
 /// <remarks>
-/// Each frame, at its very start (after input is latched), the system lays out every canvas and turns the
-/// pointer state into events: enter/leave, down/up/click, drag and scroll, delivered to the nearest object at
+/// Each frame, at its very start (after input is latched), the system brings the layout up to date and turns
+/// the pointer state into events: enter/leave, down/up/click, drag and scroll, delivered to the nearest object at
 /// or above the top-most hit graphic that has a handler. The top-most graphic is found by canvas sort order,
 /// then by sibling order (later siblings are on top, children above their parent), skipping graphics that are
 /// not raycast targets, are under a group that does not block raycasts, or lie outside a clipping mask.
 /// After the frame, the backend calls <see cref="BuildDrawList"/> and draws its commands in order.
+/// Layout is kept between frames: every setter that can move a rectangle (elements, transforms, texts that a
+/// fitter or group measures, groups, fitters, scalers, screen size, UI scale, activation, parenting, components
+/// added or removed) marks it stale, and a pass that still moved something is followed by another.
 /// </remarks>
 public sealed class UiSystem
 {
