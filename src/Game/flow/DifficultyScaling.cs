@@ -6,11 +6,11 @@ namespace TenFronts.Game.Flow;
 /// What a difficulty does to the soldiers' fight, laid over the level's own tuning so it keeps its meaning
 /// whatever the level table says: factors on damage, reaction (first sight, re-acquiring, the warning before
 /// the first shot, the aim-in), accuracy and sight reach, and a change in how many soldiers fire at once.
-/// <see cref="Floor"/> lifts the gentle levels first: before the factors, a soldier's damage, best chance, first
-/// reaction and warning move that share of the way towards the table's hardest level (by day or at night), so a
-/// veteran never meets the first level's easy soldiers, and a level the table already makes hard moves little.
-/// <see cref="Toughness"/> multiplies a soldier's hit points: on the gentle levels a sharp player ends a fight
-/// before a soldier's first burst, so only a soldier that lasts longer gets to shoot back.
+/// <see cref="Floor"/> lifts the first <see cref="GentleLevels"/> levels (the ones the table keeps gentle for a new
+/// player): before the factors, a soldier's damage, best chance, first reaction and warning move that share of the
+/// way towards the table's hardest level (by day or at night), and its hit points take <see cref="Toughness"/>,
+/// since on those levels a sharp player ends a fight before a soldier's first burst. Later levels, whose rows are
+/// already hard for their maps, take the factors alone and <see cref="LaterToughness"/>.
 /// Regular is the identity: the level table exactly.
 /// </summary>
 public sealed record DifficultyScaling(
@@ -20,11 +20,13 @@ public sealed record DifficultyScaling(
     float Sight,
     int ShootersChange,
     float Floor = 0f,
-    float Toughness = 1f)
+    float Toughness = 1f,
+    int GentleLevels = int.MaxValue,
+    float LaterToughness = 1f)
 {
     public static readonly DifficultyScaling Recruit = new(Damage: 0.45f, Reaction: 1.6f, Accuracy: 0.6f, Sight: 0.7f, ShootersChange: -1);
     public static readonly DifficultyScaling Regular = new(1f, 1f, 1f, 1f, 0);
-    public static readonly DifficultyScaling Veteran = new(Damage: 1.25f, Reaction: 0.6f, Accuracy: 1.3f, Sight: 1.2f, ShootersChange: 1, Floor: 0.85f, Toughness: 2f);
+    public static readonly DifficultyScaling Veteran = new(Damage: 1.25f, Reaction: 0.6f, Accuracy: 1.3f, Sight: 1.2f, ShootersChange: 1, Floor: 0.85f, Toughness: 2f, GentleLevels: 1, LaterToughness: 1f);
 
     public static DifficultyScaling For(Difficulty d) => d switch
     {
@@ -40,7 +42,8 @@ public sealed record DifficultyScaling(
     {
         var t = LevelFights.TuningFor(level, night);
         if (IsIdentity) return t;
-        if (Floor > 0)
+        bool gentle = level < GentleLevels;
+        if (Floor > 0 && gentle)
         {
             var hardest = t;
             for (int l = 0; l < LevelTable.Count; l++)
@@ -64,13 +67,15 @@ public sealed record DifficultyScaling(
                 Marksmanship = t.Marksmanship with { BestChance = Towards(t.Marksmanship.BestChance, hardest.Marksmanship.BestChance) },
             };
         }
-        return Apply(t);
+        return Apply(t, gentle ? Toughness : LaterToughness);
     }
 
     private float Towards(float own, float hardest) => own + (hardest - own) * Floor;
 
     /// <summary>The tuning with this difficulty's factors laid over it; the warning before a first shot never drops below <see cref="LevelFights.MinimumTell"/>.</summary>
-    public EnemyTuning Apply(EnemyTuning t)
+    public EnemyTuning Apply(EnemyTuning t) => Apply(t, Toughness);
+
+    private EnemyTuning Apply(EnemyTuning t, float toughness)
     {
         if (IsIdentity) return t;
         var m = t.Marksmanship;
@@ -78,7 +83,7 @@ public sealed record DifficultyScaling(
         return t with
         {
             DamagePerHit = t.DamagePerHit * Damage,
-            MaxHitPoints = t.MaxHitPoints * Toughness,
+            MaxHitPoints = t.MaxHitPoints * toughness,
             FirstReactionMin = t.FirstReactionMin * Reaction,
             FirstReactionMax = t.FirstReactionMax * Reaction,
             ReactionPerMetre = t.ReactionPerMetre * Reaction,

@@ -58,7 +58,9 @@ public sealed class DifficultyTests
         // a sharper soldier still warns before its first shot
         Assert.True(veteran.TellTime >= LevelFights.MinimumTell);
         // a veteran soldier takes more to put down; how they move and where a headshot counts stay
-        Assert.True(recruit.MaxHitPoints <= table.MaxHitPoints && table.MaxHitPoints < veteran.MaxHitPoints);
+        Assert.True(recruit.MaxHitPoints <= table.MaxHitPoints && table.MaxHitPoints <= veteran.MaxHitPoints);
+        // only the gentlest level's soldiers last longer on veteran: a sharp player ends its fights before the first burst
+        Assert.Equal(level < DifficultyScaling.Veteran.GentleLevels, table.MaxHitPoints < veteran.MaxHitPoints);
         Assert.Equal((table.HeadMultiplier, table.RunSpeed, table.BurstMin), (veteran.HeadMultiplier, veteran.RunSpeed, veteran.BurstMin));
     }
 
