@@ -43,7 +43,6 @@ public static class WorldStateHash
         sb.Append("time scale ").Append(world.Time.TimeScale).Append('\n');
         foreach (var scene in world.Scenes.LoadedScenes)
             foreach (var root in scene.RootObjects) DescribeTree(sb, root, scene.Name);
-        foreach (var root in world.Scenes.Survivors.RootObjects) DescribeTree(sb, root, "survivors");
         foreach (var key in s_savedKeys) sb.Append(key).Append(' ').Append(world.Prefs.GetInt(key)).Append('\n');
         return sb.ToString();
     }

@@ -1,15 +1,14 @@
 using TenFronts.Automation;
 using TenFronts.ShooterKit.Bot;
-using Xunit.Abstractions;
 
 namespace TenFronts_Tests;
 
 /// <summary>A level's fight depends only on the level, day or night, the seed and the player: never on what ran before it.</summary>
-public class RunIndependenceTests(ITestOutputHelper output)
+public class RunIndependenceTests
 {
     private const int Level = 5, Seed = 3, Every = 15, Seconds = 40;
 
-    private static List<(int Frame, ulong Hash, string State)> Play(Action<GameDriver> before)
+    private static List<(int Frame, string State)> Play(Action<GameDriver> before)
     {
         using var d = GameDriver.Start();
         // a new player's saved state: the first run's seed and loadout, written on the way through the title screen
@@ -19,14 +18,14 @@ public class RunIndependenceTests(ITestOutputHelper output)
         var bot = d.AttachBot();
         bot.Profile = BotProfile.Human;
         bot.Seed(Seed);
-        var points = new List<(int, ulong, string)>();
+        var points = new List<(int, string)>();
         int frame = 0;
         Action<GameDriver> record = driver =>
         {
             if (++frame % Every != 0) return;
             // the level's own scenes: the boot screen's fade-out in the survivors is a matter of wall time, not play
             var state = string.Join('\n', WorldStateHash.Describe(driver.World).Split('\n').Where(l => !l.StartsWith("survivors/", StringComparison.OrdinalIgnoreCase) && !IsEconomy(l)));
-            points.Add((frame, (ulong)state.GetHashCode(), state));
+            points.Add((frame, state));
         };
         d.AfterFrame += record;
         d.PlayWithBot(Seconds, Level);
@@ -63,11 +62,8 @@ public class RunIndependenceTests(ITestOutputHelper output)
         Assert.True(alone.Count >= 20, $"only {alone.Count} checkpoints");
         for (int i = 0; i < Math.Min(alone.Count, after.Count); i++)
         {
-            if (alone[i].Hash == after[i].Hash) continue;
-            var a = alone[i].State.Split('\n');
-            var b = after[i].State.Split('\n');
-            var first = a.Zip(b).FirstOrDefault(p => p.First != p.Second);
-            foreach (var p in a.Zip(b).Where(p => p.First != p.Second).Take(12)) output.WriteLine($"alone: {p.First}\nafter: {p.Second}");
+            if (alone[i].State == after[i].State) continue;
+            var first = alone[i].State.Split('\n').Zip(after[i].State.Split('\n')).FirstOrDefault(p => p.First != p.Second);
             Assert.Fail($"after {prelude} the level diverges at frame {alone[i].Frame}:\n  alone: {first.First}\n  after: {first.Second}");
         }
         Assert.Equal(alone.Count, after.Count);

@@ -113,7 +113,7 @@ public static class Program
             }
         if (o.Trace > 0)
         {
-            foreach (var job in jobs.Where(j => j.Seed == o.Trace)) PrintRun(Play(job with { }, o.Seconds, o.Difficulty, trace: true));
+            foreach (var job in jobs.Where(j => j.Seed == o.Trace)) PrintRun(Play(job, o.Seconds, o.Difficulty, trace: true));
             return 0;
         }
 
@@ -177,8 +177,9 @@ public static class Program
         lock (gate)
         {
             // a worker that died leaves its runs missing: they count as failed, not as lost fights
+            var reported = results.Select(r => (r.Level, r.Night, r.Profile, r.Seed)).ToHashSet();
             foreach (var job in jobs)
-                if (!results.Any(r => r.Level == job.Level && r.Night == job.Night && r.Profile == job.Profile && r.Seed == job.Seed))
+                if (!reported.Contains((job.Level, job.Night, job.Profile, job.Seed)))
                     results.Add(new FightRun(job.Level, job.Night, job.Profile, job.Seed, false, 0, 0, 0, 0, 0, 0, 0, "the worker ended without reporting it"));
             return results.OrderBy(r => r.Profile).ThenBy(r => r.Night).ThenBy(r => r.Level).ThenBy(r => r.Seed).ToList();
         }

@@ -1,7 +1,6 @@
 using MyAd;
 using TenFronts.Engine;
 using TenFronts.Engine.UI;
-using TenFronts.Game.Platform;
 
 namespace TenFronts.Game.Ads;
 

@@ -1,4 +1,3 @@
-using TenFronts.Engine;
 using TenFronts.Engine.UI;
 using TenFronts.Game.Common;
 using static TenFronts.Game.FirstRun.LocalizationManager;

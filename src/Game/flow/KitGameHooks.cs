@@ -1,7 +1,6 @@
 using System.Runtime.CompilerServices;
 using TenFronts.Engine;
 using TenFronts.ShooterKit;
-using TenFronts.ShooterKit.Enemies;
 using TenFronts.ShooterKit.Weapons;
 
 namespace TenFronts.Game.Flow;

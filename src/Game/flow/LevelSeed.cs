@@ -11,17 +11,12 @@ namespace TenFronts.Game.Flow;
 /// </summary>
 public static class LevelSeed
 {
-    private sealed class State { public int? Next; public int Last; }
+    private sealed class State { public int? Next; }
 
     private static readonly ConditionalWeakTable<World, State> s_perWorld = new();
 
-    /// <summary>The seed the next level build takes (once); null lets it draw one.</summary>
-    public static int? Next(World world) => s_perWorld.GetOrCreateValue(world).Next;
-
+    /// <summary>The seed the next level build takes (once); without one it draws its own.</summary>
     public static void SetNext(World world, int seed) => s_perWorld.GetOrCreateValue(world).Next = seed;
-
-    /// <summary>The seed the loaded level was started from.</summary>
-    public static int Last(World world) => s_perWorld.GetOrCreateValue(world).Last;
 
     /// <summary>Called by the level build before anything in it draws: restarts the gameplay stream.</summary>
     internal static int Begin(World world)
@@ -29,7 +24,6 @@ public static class LevelSeed
         var state = s_perWorld.GetOrCreateValue(world);
         int seed = state.Next ?? world.GameplayRandom.Range(1, int.MaxValue);
         state.Next = null;
-        state.Last = seed;
         world.GameplayRandom.Reseed(seed);
         return seed;
     }

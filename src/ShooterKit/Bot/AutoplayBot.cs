@@ -46,7 +46,6 @@ public sealed class AutoplayBot : Component, IPlayerCommandSource
     private object? _reactedTo;
     private double _reactUntil, _lostSightAt = double.NegativeInfinity;
     private Vector2 _lastMove;
-    private double _lastFrameTime = double.NaN;
 
     /// <summary>How well the bot plays; see <see cref="BotProfile"/>.</summary>
     public BotProfile Profile
@@ -189,8 +188,7 @@ public sealed class AutoplayBot : Component, IPlayerCommandSource
         if (_targeting.Changed) _steering.NewGoal(now);
         var target = _targeting.Target;
         bool visible = _targeting.TargetVisible;
-        if (visible && now != _lastFrameTime) SecondsSeen += dt;
-        _lastFrameTime = now;
+        if (visible) SecondsSeen += dt;
         BotWeapons.Handle(ref command, _weapons, visible);
 
         if (visible && target != null)

@@ -1,7 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using TenFronts.Engine;
-using TenFronts.Engine.Rendering;
 
 namespace TenFronts.ShooterKit.Effects;
 

@@ -3,7 +3,6 @@ using TenFronts.Engine;
 using TenFronts.Engine.UI;
 using TenFronts.ShooterKit.Effects;
 using TenFronts.ShooterKit.Player;
-using TenFronts.ShooterKit.Weapons;
 
 namespace TenFronts.ShooterKit.Hud;
 

@@ -4,7 +4,6 @@ using TenFronts.Engine.Audio;
 using TenFronts.Engine.Rendering;
 using TenFronts.Engine.Video;
 using TenFronts.Game.Flow;
-using TenFronts.Game.Scenes.LevelArt;
 using TenFronts.Game.Scenes.LevelData;
 
 namespace TenFronts.Game.Scenes.Film;

@@ -1,5 +1,4 @@
 using TenFronts.ShooterKit.Hud;
-using System.Globalization;
 using System.Numerics;
 using TenFronts.Engine;
 using TenFronts.Engine.UI;

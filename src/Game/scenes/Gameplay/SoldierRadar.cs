@@ -4,7 +4,6 @@ using TenFronts.Engine.UI;
 using TenFronts.Game.Flow;
 using TenFronts.Game.Scenes.Theme;
 using TenFronts.ShooterKit.Enemies;
-using TenFronts.ShooterKit.Player;
 
 namespace TenFronts.Game.Scenes.Gameplay;
 

@@ -1,13 +1,9 @@
 using System.Numerics;
 using TenFronts.Engine;
-using TenFronts.Engine.Audio;
 using TenFronts.Engine.UI;
-using TenFronts.Game.Ads;
 using TenFronts.Game.Common;
 using TenFronts.Game.Economy;
-using TenFronts.Game.Flow;
 using TenFronts.Game.Scenes.Theme;
-using TenFronts.ShooterKit.Settings;
 using static TenFronts.Game.Scenes.Theme.UiFactory;
 
 namespace TenFronts.Game.Scenes.MainMenu;

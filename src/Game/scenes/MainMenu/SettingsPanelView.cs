@@ -1,8 +1,6 @@
 using System.Numerics;
 using TenFronts.Engine;
-using TenFronts.Engine.Audio;
 using TenFronts.Engine.UI;
-using TenFronts.Game.Ads;
 using TenFronts.Game.Common;
 using TenFronts.Game.Economy;
 using TenFronts.Game.Flow;
