@@ -51,6 +51,8 @@ public static class FrameTable
             if (args[i] == "--quality" && args[i + 1] == "low") low = true;
             if (args[i] == "--render-scale") scale = float.Parse(args[i + 1], CultureInfo.InvariantCulture);
         }
+        // --cut-ab: every bot case twice, with and without leaving out the triangles that face away, one after the other
+        bool cutAb = args.Contains("--cut-ab");
 
         TenFronts.TestSupport.PrivateDisplay.Ensure();
         using var d = GameDriver.Start(new DriverOptions
@@ -63,14 +65,18 @@ public static class FrameTable
         report.AppendLine("case            | median ms | p95 ms | p99 ms | x empty | triangles | draws | world ms | 3D ms | UI ms | overlay ms | present ms | bytes/frame");
         double empty = 0;
         foreach (var c in s_cases)
-        {
-            ApplyLook(d, c.Look, low, scale);
-            var row = Measure(d, c, frames);
-            if (c.Name == "empty") empty = row.Median;
-            report.AppendLine(string.Create(CultureInfo.InvariantCulture,
-                $"{c.Name,-15} | {row.Median,9:0.00} | {row.P95,6:0.00} | {row.P99,6:0.00} | {row.Median / Math.Max(1e-9, empty),7:0.00} | {row.Triangles,9:0} | {row.Draws,5:0} | {row.World,8:0.00} | {row.Scene,5:0.00} | {row.Ui,5:0.00} | {row.Overlay,10:0.00} | {row.Present,10:0.00} | {row.Bytes,11:0}"));
-            Console.WriteLine(report.ToString().Split('\n')[^2]);
-        }
+            foreach (bool cut in cutAb && c.Bot ? new[] { true, false } : new[] { true })
+            {
+                ApplyLook(d, c.Look, low, scale);
+                d.Window.CutByFacing = cut;
+                var row = Measure(d, c, frames);
+                if (c.Name == "empty") empty = row.Median;
+                string name = cut ? c.Name : c.Name + " -";
+                report.AppendLine(string.Create(CultureInfo.InvariantCulture,
+                    $"{name,-15} | {row.Median,9:0.00} | {row.P95,6:0.00} | {row.P99,6:0.00} | {row.Median / Math.Max(1e-9, empty),7:0.00} | {row.Triangles,9:0} | {row.Draws,5:0} | {row.World,8:0.00} | {row.Scene,5:0.00} | {row.Ui,5:0.00} | {row.Overlay,10:0.00} | {row.Present,10:0.00} | {row.Bytes,11:0}"));
+                Console.WriteLine(report.ToString().Split('\n')[^2]);
+            }
+        d.Window.CutByFacing = true;
         Console.WriteLine(report);
         if (output != null) File.WriteAllText(output, report.ToString());
         return 0;

@@ -19,8 +19,24 @@ internal static class MeshChunker
 
     public const int MaxCellsPerAxis = 6;
 
-    /// <summary>The pieces of <paramref name="mesh"/> (the mesh itself when it is small), each within <paramref name="maxVertices"/>.</summary>
-    public static List<(EngineMesh Mesh, Bounds Bounds)> Split(EngineMesh mesh, int maxVertices)
+    /// <summary>
+    /// The pieces of <paramref name="mesh"/> (the mesh itself when it is small), each within <paramref name="maxVertices"/>;
+    /// with <paramref name="byFacing"/> each piece's triangles are also sorted by the way they face (see <see cref="FacingCut"/>),
+    /// for meshes whose triangle order does not matter to the picture.
+    /// </summary>
+    public static List<(EngineMesh Mesh, Bounds Bounds, FacingCut? Cut)> Split(EngineMesh mesh, int maxVertices, bool byFacing = false)
+    {
+        var pieces = Split(mesh, maxVertices);
+        var result = new List<(EngineMesh, Bounds, FacingCut?)>(pieces.Count);
+        foreach (var (piece, bounds) in pieces)
+        {
+            if (byFacing && FacingCut.Order(piece) is var (ordered, cut)) result.Add((ordered, bounds, cut));
+            else result.Add((piece, bounds, null));
+        }
+        return result;
+    }
+
+    private static List<(EngineMesh Mesh, Bounds Bounds)> Split(EngineMesh mesh, int maxVertices)
     {
         var result = new List<(EngineMesh, Bounds)>();
         int cells = mesh.TriangleCount < MinTriangles ? 1
