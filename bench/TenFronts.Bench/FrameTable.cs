@@ -53,6 +53,9 @@ public static class FrameTable
         }
         // --cut-ab: every bot case twice, with and without leaving out the triangles that face away, one after the other
         bool cutAb = args.Contains("--cut-ab");
+        // --cases "level 3 day,level 5 canyon": only these (and the empty frame the ratios need)
+        int only = Array.IndexOf(args, "--cases");
+        var chosen = only >= 0 && only + 1 < args.Length ? args[only + 1].Split(',', StringSplitOptions.TrimEntries) : null;
 
         TenFronts.TestSupport.PrivateDisplay.Ensure();
         using var d = GameDriver.Start(new DriverOptions
@@ -64,7 +67,7 @@ public static class FrameTable
         report.AppendLine($"frame table, window {width}x{height}, {(low ? "low" : "default")} preset, render scale {scale}, {frames} frames per case, renderer: {d.Window.Renderer}");
         report.AppendLine("case            | median ms | p95 ms | p99 ms | x empty | triangles | draws | world ms | 3D ms | UI ms | overlay ms | present ms | bytes/frame");
         double empty = 0;
-        foreach (var c in s_cases)
+        foreach (var c in s_cases.Where(c => chosen is null || c.Name == "empty" || chosen.Contains(c.Name)))
             foreach (bool cut in cutAb && c.Bot ? new[] { true, false } : new[] { true })
             {
                 ApplyLook(d, c.Look, low, scale);

@@ -17,10 +17,16 @@ internal sealed class FacingCut
     /// <summary>Places in a bin where a tail may start; more cut closer, each costs a box test per frame.</summary>
     public const int StepsPerBin = 8;
 
+    /// <summary>Fewer triangles than this are not left out of a bin that keeps others: the extra draw would cost more.</summary>
+    public const int MinCut = 32;
+
     /// <summary>Below this many triangles a mesh keeps its order: the test would cost more than it saves.</summary>
     public const int MinTriangles = 48;
 
     private static readonly Vector3[] s_directions = Directions();
+    // where each direction's bin goes in a piece: along a path from each direction to a near one, every other
+    // reversed, so the triangles left out for an eye lie together
+    private static readonly int[] s_rank = Ranks(s_directions);
 
     private readonly Bin[] _bins;
 
@@ -28,10 +34,14 @@ internal sealed class FacingCut
     {
         public int Start, Count;
         public Vector3 Axis;
-        // tail k holds the bin's triangles from Steps[k] on; its box and the sine of its widest normal's angle to Axis
+        // a reversed bin runs from the highest to the lowest, so what it leaves out is its head, not its tail:
+        // neighbouring bins then leave out neighbouring triangles and the kept ones join into fewer draws
+        public bool Reversed;
+        // cut k leaves out the bin's triangles from Steps[k] on (a head: up to Steps[k]); its box and the sine of
+        // its widest normal's angle to Axis
         public int[] Steps = [];
-        public Bounds[] TailBounds = [];
-        public float[] TailSin = [];
+        public Bounds[] CutBounds = [];
+        public float[] CutSin = [];
     }
 
     private FacingCut(Bin[] bins, int triangles)
@@ -54,15 +64,17 @@ internal sealed class FacingCut
         int n = 0;
         foreach (var bin in _bins)
         {
-            int keep = bin.Count;
-            for (int k = bin.Steps.Length - 1; k >= 0; k--)
-            {
-                if (!TurnedAway(bin.TailBounds[k], bin.Axis, bin.TailSin[k], eye)) break;
-                keep = bin.Steps[k];
-            }
-            if (keep == 0) continue;
-            if (n > 0 && ranges[n - 1].Start + ranges[n - 1].Count == bin.Start) ranges[n - 1].Count += keep;
-            else ranges[n++] = (bin.Start, keep);
+            int from = 0, to = bin.Count;
+            if (bin.Reversed)
+                for (int k = 0; k < bin.Steps.Length && TurnedAway(bin.CutBounds[k], bin.Axis, bin.CutSin[k], eye); k++) from = bin.Steps[k];
+            else
+                for (int k = bin.Steps.Length - 1; k >= 0 && TurnedAway(bin.CutBounds[k], bin.Axis, bin.CutSin[k], eye); k--) to = bin.Steps[k];
+            // a small cut would cost a draw more than it saves
+            if (to - from > 0 && bin.Count - (to - from) < MinCut) (from, to) = (0, bin.Count);
+            if (to <= from) continue;
+            int start = bin.Start + from;
+            if (n > 0 && ranges[n - 1].Start + ranges[n - 1].Count == start) ranges[n - 1].Count += to - from;
+            else ranges[n++] = (start, to - from);
         }
         return n;
     }
@@ -162,9 +174,10 @@ internal sealed class FacingCut
         for (int t = 0; t < count; t++) order[t] = t;
         Array.Sort(order, (p, q) =>
         {
-            int c = bins[p].CompareTo(bins[q]);
+            int c = s_rank[bins[p]].CompareTo(s_rank[bins[q]]);
             if (c != 0) return c;
             c = keys[p].CompareTo(keys[q]);
+            if ((s_rank[bins[p]] & 1) == 1) c = -c;
             return c != 0 ? c : p.CompareTo(q);
         });
 
@@ -179,7 +192,7 @@ internal sealed class FacingCut
         {
             int bin = bins[order[start]], end = start;
             while (end < count && bins[order[end]] == bin) end++;
-            table.Add(MakeBin(ordered, start, end - start, s_directions[bin], i => sines[order[i]]));
+            table.Add(MakeBin(ordered, start, end - start, s_directions[bin], (s_rank[bin] & 1) == 1, i => sines[order[i]]));
             start = end;
         }
         return (ordered, new FacingCut(table.ToArray(), count));
@@ -195,29 +208,52 @@ internal sealed class FacingCut
         }
     }
 
-    private static Bin MakeBin(EngineMesh ordered, int start, int count, Vector3 axis, Func<int, float> sinOf)
+    private static Bin MakeBin(EngineMesh ordered, int start, int count, Vector3 axis, bool reversed, Func<int, float> sinOf)
     {
         int steps = Math.Min(StepsPerBin, count);
-        var bin = new Bin { Start = start, Count = count, Axis = axis, Steps = new int[steps], TailBounds = new Bounds[steps], TailSin = new float[steps] };
-        for (int k = 0; k < steps; k++) bin.Steps[k] = (int)((long)count * k / steps);
+        var bin = new Bin { Start = start, Count = count, Axis = axis, Reversed = reversed, Steps = new int[steps], CutBounds = new Bounds[steps], CutSin = new float[steps] };
+        // a tail starts at Steps[k] (the whole bin at k = 0); a head ends there (the whole bin at the last k)
+        for (int k = 0; k < steps; k++) bin.Steps[k] = (int)((long)count * (reversed ? k + 1 : k) / steps);
         var box = Bounds.Empty;
         float sin = 0;
-        int k2 = steps - 1;
         var positions = ordered.Positions;
         var indices = ordered.Indices;
-        for (int i = count - 1; i >= 0; i--)
+        int next = reversed ? 0 : steps - 1;
+        for (int j = 0; j < count; j++)
         {
+            int i = reversed ? j : count - 1 - j;
             int t = start + i;
             box = box.Encapsulate(positions[indices[t * 3]]).Encapsulate(positions[indices[t * 3 + 1]]).Encapsulate(positions[indices[t * 3 + 2]]);
             sin = MathF.Max(sin, sinOf(t));
-            while (k2 >= 0 && bin.Steps[k2] == i)
+            if (reversed)
             {
-                bin.TailBounds[k2] = box;
-                bin.TailSin[k2] = sin;
-                k2--;
+                while (next < steps && bin.Steps[next] == i + 1) { bin.CutBounds[next] = box; bin.CutSin[next] = sin; next++; }
+            }
+            else
+            {
+                while (next >= 0 && bin.Steps[next] == i) { bin.CutBounds[next] = box; bin.CutSin[next] = sin; next--; }
             }
         }
         return bin;
+    }
+
+    private static int[] Ranks(Vector3[] directions)
+    {
+        var rank = new int[directions.Length];
+        var used = new bool[directions.Length];
+        int at = 0;
+        for (int r = 0; r < directions.Length; r++)
+        {
+            rank[at] = r;
+            used[at] = true;
+            int best = -1;
+            float bestDot = -2;
+            for (int d = 0; d < directions.Length; d++)
+                if (!used[d] && Vector3.Dot(directions[at], directions[d]) > bestDot) { bestDot = Vector3.Dot(directions[at], directions[d]); best = d; }
+            if (best < 0) break;
+            at = best;
+        }
+        return rank;
     }
 
     // the faces, edges and corners of a cube: every direction lies within about 25° of one of them
