@@ -15,7 +15,7 @@ namespace TenFronts.Engine.Raylib.Graphics;
 internal sealed class FacingCut
 {
     /// <summary>Places in a bin where a tail may start; more cut closer, each costs a box test per frame.</summary>
-    public const int StepsPerBin = 8;
+    public const int StepsPerBin = 16;
 
     /// <summary>Fewer triangles than this are not left out of a bin that keeps others: the extra draw would cost more.</summary>
     public const int MinCut = 32;

@@ -12,10 +12,17 @@ namespace TenFronts.Engine.Raylib.Graphics;
 internal static class MeshChunker
 {
     /// <summary>Below this many triangles a mesh is drawn whole: a cull test would cost more than it saves.</summary>
-    public const int MinTriangles = 8192;
+    public const int MinTriangles = 1024;
 
-    /// <summary>About this many triangles per piece; fewer pieces mean fewer draw calls.</summary>
-    public const int TrianglesPerPiece = 2500;
+    /// <summary>At least about this many triangles per piece; fewer pieces mean fewer draw calls.</summary>
+    public const int TrianglesPerPiece = 400;
+
+    /// <summary>
+    /// About this wide a piece (mesh units): a mesh spread over the ground (a block of terrain, a square of
+    /// buildings) is cut so a view can leave out the pieces beside or behind it, while a compact model (a gun, a
+    /// vehicle) stays whole, as a view holds all of it or none.
+    /// </summary>
+    public const float PieceSpan = 24f;
 
     public const int MaxCellsPerAxis = 6;
 
@@ -39,9 +46,9 @@ internal static class MeshChunker
     private static List<(EngineMesh Mesh, Bounds Bounds)> Split(EngineMesh mesh, int maxVertices)
     {
         var result = new List<(EngineMesh, Bounds)>();
-        int cells = mesh.TriangleCount < MinTriangles ? 1
-            : Math.Clamp((int)MathF.Round(MathF.Sqrt(mesh.TriangleCount / (float)TrianglesPerPiece)), 1, MaxCellsPerAxis);
         var bounds = mesh.Bounds;
+        int cells = mesh.TriangleCount < MinTriangles || bounds.IsEmpty ? 1
+            : Math.Clamp(Math.Min((int)MathF.Round(MathF.Sqrt(mesh.TriangleCount / (float)TrianglesPerPiece)), (int)MathF.Round(WidestSpan(bounds.Size) / PieceSpan)), 1, MaxCellsPerAxis);
         if (cells == 1 || bounds.IsEmpty)
         {
             foreach (var piece in mesh.SplitByVertexLimit(maxVertices)) result.Add((piece, piece.Bounds));
@@ -96,6 +103,13 @@ internal static class MeshChunker
             }
             return j;
         }
+    }
+
+    // the second-widest side: a piece is cut on a grid across the two widest
+    private static float WidestSpan(Vector3 size)
+    {
+        float a = size.X, b = size.Y, c = size.Z;
+        return MathF.Max(MathF.Min(a, b), MathF.Min(MathF.Max(a, b), c));
     }
 
     private static float Axis(Vector3 v, int axis) => axis switch { 0 => v.X, 1 => v.Y, _ => v.Z };

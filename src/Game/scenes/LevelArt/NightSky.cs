@@ -17,8 +17,8 @@ public static class NightSky
     /// <summary>The star meshes, each with the map it is over (0 the valley, 1 the canyon).</summary>
     public static IReadOnlyList<StarSlice> Stars => s_stars.Value;
 
-    /// <summary>Slices of the compass each map's dome is cut into.</summary>
-    public const int Slices = 8;
+    /// <summary>Slices of the compass each map's dome is cut into, and bands of height each slice is cut into.</summary>
+    public const int Slices = 12, Bands = 3;
 
     /// <summary>Metres from a map's centre to the dome the stars sit on.</summary>
     public const float Distance = 850f;
@@ -30,12 +30,12 @@ public static class NightSky
         for (int map = 0; map < centres.Length; map++)
         {
             var centre = centres[map];
-            var slices = new MeshBuilder[Slices];
-            for (int s = 0; s < Slices; s++) slices[s] = new MeshBuilder();
+            var slices = new MeshBuilder[Slices * Bands];
+            for (int s = 0; s < slices.Length; s++) slices[s] = new MeshBuilder();
             for (int i = 0; i < 900; i++)
             {
                 float u = LevelNoise.Hash01(i, 1, 90), v = LevelNoise.Hash01(i, 2, 91), k = LevelNoise.Hash01(i, 3, 92);
-                var b = slices[Math.Min((int)(u * Slices), Slices - 1)];
+                var b = slices[Math.Min((int)(u * Slices), Slices - 1) * Bands + Math.Min((int)(v * Bands), Bands - 1)];
                 float elevation = MathF.Asin(0.1f + 0.9f * v), azimuth = u * MathF.Tau;
                 var dir = new Vector3(MathF.Cos(elevation) * MathF.Cos(azimuth), MathF.Sin(elevation), MathF.Cos(elevation) * MathF.Sin(azimuth));
                 var c = centre + dir * Distance;
@@ -54,7 +54,7 @@ public static class NightSky
                 int a3 = b.AddVertex(c + right * size - up * size, n, Vector2.UnitX, col);
                 b.AddQuad(a0, a1, a2, a3);
             }
-            for (int s = 0; s < Slices; s++)
+            for (int s = 0; s < slices.Length; s++)
                 if (slices[s].VertexCount > 0) result.Add(new StarSlice(slices[s].ToMesh($"stars {map},{s}", isStatic: true), map));
         }
         return result.ToArray();
