@@ -43,7 +43,7 @@ internal sealed class MeshCache : IDisposable
         if (gpu.Version != mesh.Version)
         {
             Release(gpu);
-            var pieces = MeshChunker.Split(mesh, 65535, byFacing && mesh.IsStatic);
+            var pieces = MeshChunker.Pieces(mesh, 65535, byFacing && mesh.IsStatic);
             gpu.Parts = new RlMesh[pieces.Count];
             gpu.PartBounds = new Bounds[pieces.Count];
             gpu.Cuts = new FacingCut?[pieces.Count];

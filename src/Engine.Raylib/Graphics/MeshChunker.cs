@@ -31,7 +31,7 @@ internal static class MeshChunker
     /// with <paramref name="byFacing"/> each piece's triangles are also sorted by the way they face (see <see cref="FacingCut"/>),
     /// for meshes whose triangle order does not matter to the picture.
     /// </summary>
-    public static List<(EngineMesh Mesh, Bounds Bounds, FacingCut? Cut)> Split(EngineMesh mesh, int maxVertices, bool byFacing = false)
+    public static List<(EngineMesh Mesh, Bounds Bounds, FacingCut? Cut)> Pieces(EngineMesh mesh, int maxVertices, bool byFacing)
     {
         var pieces = Split(mesh, maxVertices);
         var result = new List<(EngineMesh, Bounds, FacingCut?)>(pieces.Count);
@@ -43,7 +43,8 @@ internal static class MeshChunker
         return result;
     }
 
-    private static List<(EngineMesh Mesh, Bounds Bounds)> Split(EngineMesh mesh, int maxVertices)
+    /// <summary>The pieces of <paramref name="mesh"/> (the mesh itself when it is small), each within <paramref name="maxVertices"/>.</summary>
+    public static List<(EngineMesh Mesh, Bounds Bounds)> Split(EngineMesh mesh, int maxVertices)
     {
         var result = new List<(EngineMesh, Bounds)>();
         var bounds = mesh.Bounds;

@@ -83,7 +83,6 @@ public static class TerrainArt
             var p = new Vector3(i * tile.CellSize, h - drop, j * tile.CellSize);
             return b.AddVertex(p, n, new Vector2(p.X / TextureTile, j * tile.CellSize / TextureTile), GroundColor(tile.MinX + p.X, tile.MinZ + p.Z, h, n));
         }
-        var eyes = EyePoints(tile);
         var index = new int[xs.Length, zs.Length];
         for (int z = 0; z < zs.Length; z++)
             for (int x = 0; x < xs.Length; x++) index[x, z] = Vertex(xs[x], zs[z], 0);
@@ -91,18 +90,19 @@ public static class TerrainArt
             for (int x = 0; x + 1 < xs.Length; x++)
             {
                 int p00 = index[x, z], p10 = index[x + 1, z], p01 = index[x, z + 1], p11 = index[x + 1, z + 1];
-                // the same split as the height grid, so the full mesh matches the collider; ground that shows its back to
-                // every place an eye can be is never seen and stays out
-                if (!Unseen(b, p00, p01, p11, eyes)) b.AddTriangle(p00, p01, p11);
-                if (!Unseen(b, p00, p11, p10, eyes)) b.AddTriangle(p00, p11, p10);
+                // the same split as the height grid, so the full mesh matches the collider
+                b.AddTriangle(p00, p01, p11);
+                b.AddTriangle(p00, p11, p10);
             }
-        if (step == 1) return Compact(b.ToMesh(name));
+        if (step == 1) return b.ToMesh(name, isStatic: true);
         // skirts: each edge drops a curtain, facing out, that fills any crack against a finer neighbour
         void Skirt(int ia, int ja, int ib, int jb)
         {
             int a = Vertex(ia, ja, 0), bb = Vertex(ib, jb, 0), a2 = Vertex(ia, ja, SkirtDepth), b2 = Vertex(ib, jb, SkirtDepth);
-            foreach (var (i, j, k) in new[] { (a, a2, b2), (a, b2, bb), (a, b2, a2), (a, bb, b2) })
-                if (!Unseen(b, i, j, k, eyes)) b.AddTriangle(i, j, k);
+            b.AddTriangle(a, a2, b2);
+            b.AddTriangle(a, b2, bb);
+            b.AddTriangle(a, b2, a2);
+            b.AddTriangle(a, bb, b2);
         }
         for (int x = 0; x + 1 < xs.Length; x++)
         {
@@ -114,50 +114,7 @@ public static class TerrainArt
             Skirt(xs[0], zs[z], xs[0], zs[z + 1]);
             Skirt(xs[^1], zs[z], xs[^1], zs[z + 1]);
         }
-        return Compact(b.ToMesh(name));
-    }
-
-    // the vertices the triangles use, in the order they first use them; static from here on
-    private static Mesh Compact(Mesh m)
-    {
-        var b = new MeshBuilder();
-        var map = new Dictionary<int, int>();
-        var idx = m.Indices;
-        for (int t = 0; t < idx.Length; t += 3) b.AddTriangle(Remap(idx[t]), Remap(idx[t + 1]), Remap(idx[t + 2]));
-        return b.ToMesh(m.Name, isStatic: true);
-
-        int Remap(int i)
-        {
-            if (!map.TryGetValue(i, out int j)) map[i] = j = b.AddVertex(m.Positions[i], m.Normals[i], m.Uvs[i], m.Colors[i]);
-            return j;
-        }
-    }
-
-    // the corners of the tile's eye spaces in its own frame; null where an eye can be anywhere
-    private static Vector3[]? EyePoints(TerrainTile tile)
-    {
-        if (LevelTerrain.EyeSpaces(tile) is not { } spaces) return null;
-        var corner = new Vector3(tile.MinX, 0, tile.MinZ);
-        var points = new List<Vector3>();
-        foreach (var s in spaces)
-            for (int c = 0; c < 8; c++)
-                points.Add(new Vector3((c & 1) == 0 ? s.Min.X : s.Max.X, (c & 2) == 0 ? s.Min.Y : s.Max.Y, (c & 4) == 0 ? s.Min.Z : s.Max.Z) - corner);
-        return points.ToArray();
-    }
-
-    // a triangle faces an eye when the eye is in front of its plane; over a box that is decided at its corners
-    private static bool Unseen(MeshBuilder b, int i0, int i1, int i2, Vector3[]? eyes)
-    {
-        const float Margin = 0.05f;
-        if (eyes is null) return false;
-        var a = b.PositionAt(i0);
-        var n = Vector3.Cross(b.PositionAt(i1) - a, b.PositionAt(i2) - a);
-        float len = n.Length();
-        if (len < 1e-9f) return false;
-        n /= len;
-        foreach (var e in eyes)
-            if (Vector3.Dot(n, e - a) > -Margin) return false;
-        return true;
+        return b.ToMesh(name, isStatic: true);
     }
 
     // every step-th sample from a to b, b always included

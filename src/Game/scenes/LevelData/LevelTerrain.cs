@@ -53,23 +53,6 @@ public static class LevelTerrain
         return SmoothMin(SmoothMin(a, b, 8), c, 8);
     }
 
-    /// <summary>
-    /// Boxes that hold every place an eye can be over the tile in play (null: anywhere): for the canyon its floor,
-    /// shelf and ramp with the foot of the cliffs a player can still stand on, up to above the intro camera and the
-    /// canyon's preview views. Its walls are too steep to climb, so ground turned away from all of these is never seen.
-    /// The valley's hills can be walked to the tile's edge: there the eye can be anywhere.
-    /// </summary>
-    public static IReadOnlyList<Box3>? EyeSpaces(TerrainTile tile)
-    {
-        if (tile != Canyon) return null;
-        const float Margin = 10f, Low = BaseHeight - 1f, High = 64f;
-        return new[] { Floor(145, 1195, 45, 65), Floor(140, 1290, 18, 42), Floor(150, 1092, 16, 42) };
-
-        // the same rectangles as CanyonFloorDistance
-        static Box3 Floor(float cx, float cz, float hx, float hz) =>
-            new(new Vector3(cx - hx - Margin, Low, cz - hz - Margin), new Vector3(cx + hx + Margin, High, cz + hz + Margin));
-    }
-
     /// <summary>Signed distance (negative inside) to the top of the shelf.</summary>
     public static float ShelfDistance(float x, float z) => RoundRect(x, z, 169, 1152, 23, 14, 3);
 
