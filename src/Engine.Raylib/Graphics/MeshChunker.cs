@@ -15,14 +15,14 @@ internal static class MeshChunker
     public const int MinTriangles = 1024;
 
     /// <summary>At least about this many triangles per piece; fewer pieces mean fewer draw calls.</summary>
-    public const int TrianglesPerPiece = 400;
+    public const int TrianglesPerPiece = 160;
 
     /// <summary>
     /// About this wide a piece (mesh units): a mesh spread over the ground (a block of terrain, a square of
     /// buildings) is cut so a view can leave out the pieces beside or behind it, while a compact model (a gun, a
     /// vehicle) stays whole, as a view holds all of it or none.
     /// </summary>
-    public const float PieceSpan = 24f;
+    public const float PieceSpan = 16f;
 
     public const int MaxCellsPerAxis = 6;
 
