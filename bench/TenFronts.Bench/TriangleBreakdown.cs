@@ -10,7 +10,7 @@ namespace TenFronts.Bench;
 /// <summary>
 /// Where a level frame's triangles go: the levels of the frame table played by the bot for the same frames, with
 /// the triangles drawn per frame summed by group (the renderer's top objects and material) and by mesh.
-/// Run: <c>dotnet run -c Release --project bench/TenFronts.Bench -- triangles [--frames 600] [--top 20]</c>
+/// Run: <c>dotnet run -c Release --project bench/TenFronts.Bench -- triangles [--frames 600] [--top 20] [--menu]</c>
 /// </summary>
 public static class TriangleBreakdown
 {
@@ -31,15 +31,16 @@ public static class TriangleBreakdown
         var report = new StringBuilder();
         foreach (var (name, level, night) in new[] { ("level 3 day", 3, false), ("level 5 canyon", 5, false), ("level 3 night", 3, true) })
             report.Append(Level(d, name, () => d.OpenLevel(level, night), frames, top));
+        if (args.Contains("--menu")) report.Append(Level(d, "menu", () => d.World.Scenes.LoadImmediately("MainMenu"), frames, top, bot: false));
         Console.WriteLine(report);
         return 0;
     }
 
-    private static string Level(GameDriver d, string name, Action enter, int frames, int top)
+    private static string Level(GameDriver d, string name, Action enter, int frames, int top, bool bot = true)
     {
         d.World.Render.UseDefaultPreset();
         enter();
-        d.AttachBot();
+        if (bot) d.AttachBot();
         d.Step(120);
         var byMesh = new Dictionary<(MeshRenderer, Mesh), (long Triangles, long Parts)>();
         var byGroupWaste = new Dictionary<string, (long Back, long Outside)>();
@@ -90,7 +91,7 @@ public static class TriangleBreakdown
             {
                 counting = false;
                 enter();
-                d.AttachBot();
+                if (bot) d.AttachBot();
                 counting = true;
             }
         }

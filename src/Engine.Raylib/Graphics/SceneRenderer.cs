@@ -599,6 +599,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (parts.Length == 1 && gpu.Cuts[0] is null) DrawPart(parts[0], model);
         else DrawParts(in item, gpu, world, model, nearFirst, item.DrawDistance);
         if (mat.DoubleSided) Rlgl.EnableBackfaceCulling();
+        _drawing = default;
     }
 
     /// <summary>
