@@ -147,6 +147,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Leaves out the triangles of opaque parts that face away from the eye (see <see cref="FacingCut"/>); off only to measure what it saves.</summary>
     internal bool CutByFacing { get; set; } = true;
     private Item _drawing;
+    // while a renderer's parts are drawn: its uniforms went with its first part, and the later ones only switch vertices
+    private bool _uniformsSent, _partsOpen;
 
     /// <summary>Variants of the lit program made so far.</summary>
     internal int ProgramsMade
@@ -634,32 +636,56 @@ internal sealed unsafe class SceneRenderer : IDisposable
             distance[at] = d;
         }
         for (int i = 0; i < n; i++) DrawPart(parts[order[i]], model, byFacing ? cuts[order[i]] : null, eyeLocal);
+        EndParts();
     }
 
-    /// <summary>A part, less the triangles its facing table leaves out for the eye.</summary>
+    /// <summary>
+    /// A part of the renderer being drawn, less the triangles its facing table leaves out for the eye. The first draw
+    /// of a renderer goes through the window library with its uniforms; the renderer's other parts and ranges share
+    /// them (same program, texture and matrices) and only switch vertices, until <see cref="EndParts"/>.
+    /// </summary>
     private void DrawPart(in Raylib_cs.Mesh part, in Matrix4x4 model, FacingCut? cut, Vector3 eyeLocal)
     {
-        if (cut is null) { DrawPart(part, model); return; }
-        Span<(int Start, int Count)> ranges = stackalloc (int, int)[cut.MaxRanges];
-        int n = cut.VisibleRanges(eyeLocal, ranges);
+        if (!CutByFacing) { DrawPart(part, model); return; }
+        Span<(int Start, int Count)> ranges = stackalloc (int, int)[cut?.MaxRanges ?? 1];
+        int n = 1;
+        if (cut is null) ranges[0] = (0, part.TriangleCount);
+        else n = cut.VisibleRanges(eyeLocal, ranges);
         if (n == 0) return;
-        // the window library draws a mesh from its first index: the range there goes with its uniforms, the others
-        // straight after with the same program, texture and vertices
-        var first = part;
-        bool leading = ranges[0].Start == 0;
-        first.TriangleCount = leading ? ranges[0].Count : 0;
-        Raylib_cs.Raylib.DrawMesh(first, _material, model);
-        if (leading) Count(ranges[0].Count);
-        if (n == 1 && leading) return;
-        Rlgl.EnableShader(_material.Shader.Id);
-        Rlgl.ActiveTextureSlot(0);
-        Rlgl.EnableTexture(_material.Maps[0].Texture.Id);
+        int from = 0;
+        if (!_uniformsSent)
+        {
+            // the window library draws a mesh from its first index, so only a range there can go with the uniforms
+            var first = part;
+            bool leading = ranges[0].Start == 0;
+            first.TriangleCount = leading ? ranges[0].Count : 0;
+            Raylib_cs.Raylib.DrawMesh(first, _material, model);
+            _uniformsSent = true;
+            if (leading) { Count(ranges[0].Count); from = 1; }
+            if (from == n) return;
+        }
+        if (!_partsOpen) OpenParts();
         Rlgl.EnableVertexArray(part.VaoId);
-        for (int i = leading ? 1 : 0; i < n; i++)
+        for (int i = from; i < n; i++)
         {
             Rlgl.DrawVertexArrayElements(ranges[i].Start * 3, ranges[i].Count * 3, null);
             Count(ranges[i].Count);
         }
+    }
+
+    private void OpenParts()
+    {
+        Rlgl.EnableShader(_material.Shader.Id);
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(_material.Maps[0].Texture.Id);
+        _partsOpen = true;
+    }
+
+    private void EndParts()
+    {
+        _uniformsSent = false;
+        if (!_partsOpen) return;
+        _partsOpen = false;
         Rlgl.DisableVertexArray();
         Rlgl.DisableTexture();
         Rlgl.DisableShader();
