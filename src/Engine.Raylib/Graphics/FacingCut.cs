@@ -6,7 +6,7 @@ namespace TenFronts.Engine.Raylib.Graphics;
 
 /// <summary>
 /// The triangles of a mesh piece sorted by which way they face, so those turned away from the eye can be left
-/// out of the draw before the driver ever sees them. Triangles go into bins by the nearest of 26 directions;
+/// out of the draw before the driver ever sees them. Triangles go into bins by the nearest of 218 directions;
 /// inside a bin they run from the lowest to the highest along its direction, so the ones an eye sees from the
 /// front come first and a draw takes a leading share of each bin. A bin's tail is cut only when every triangle
 /// in it is turned away from the eye at every point (tested on the tail's box and the widest angle of its
@@ -256,14 +256,15 @@ internal sealed class FacingCut
         return rank;
     }
 
-    // the faces, edges and corners of a cube: every direction lies within about 25° of one of them
+    // towards the points on the surface of a 7 × 7 × 7 lattice cube (218): every direction lies within about 10° of
+    // one, so a bin's normals are close and a tail is cut even when seen at a slant
     private static Vector3[] Directions()
     {
         var list = new List<Vector3>();
-        for (int x = -1; x <= 1; x++)
-            for (int y = -1; y <= 1; y++)
-                for (int z = -1; z <= 1; z++)
-                    if (x != 0 || y != 0 || z != 0) list.Add(Vector3.Normalize(new Vector3(x, y, z)));
+        for (int x = -3; x <= 3; x++)
+            for (int y = -3; y <= 3; y++)
+                for (int z = -3; z <= 3; z++)
+                    if (Math.Max(Math.Abs(x), Math.Max(Math.Abs(y), Math.Abs(z))) == 3) list.Add(Vector3.Normalize(new Vector3(x, y, z)));
         return list.ToArray();
     }
 }
