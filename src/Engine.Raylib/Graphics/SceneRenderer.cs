@@ -245,7 +245,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < cameras.Count; i++)
         {
             var cam = cameras[i];
-            if (cam.Target is not { Update: RenderTargetUpdate.EveryFrame } target || !target.NeedsRender) continue;
+            // a live picture at a lower rate keeps showing its last render until its next is due
+            if (cam.Target is not { Update: RenderTargetUpdate.EveryFrame } target || !target.NeedsRenderAt(_world.Time.Time)) continue;
             var box = BoxFor(target);
             if (box.Frame == _frame) continue;
             DrawTarget(cam, target, box);
@@ -266,7 +267,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         else _textures.Alias(target.Texture, gpu.Texture);
         box.Frame = _frame;
-        target.MarkRendered();
+        target.MarkRendered(_world.Time.Time);
     }
 
     private bool HasScreenCamera()

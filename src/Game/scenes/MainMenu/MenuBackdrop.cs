@@ -24,6 +24,13 @@ public static class MenuBackdrop
     /// </summary>
     public const int PictureWidth = 640;
 
+    /// <summary>
+    /// Renders of the picture per second of game time. Everything in it moves slowly (a drifting camera, a radar
+    /// sweeping 36° a second, a rotor idling) and it sits behind a veil, so a third of a 60 Hz screen's rate does
+    /// not show, while each render is a whole 3D pass; when the game stands still it is not rendered at all.
+    /// </summary>
+    public const float PictureRate = 20f;
+
     public static readonly Vector3 CameraPosition = new(1066, 45.5f, 782);
     private const float Ground = LevelTerrain.BaseHeight;
 
@@ -123,7 +130,7 @@ public static class MenuBackdrop
         camera.Far = 340;
         camera.Depth = -10;
         int height = Math.Max(1, (int)MathF.Round(PictureWidth * world.ScreenHeight / (float)Math.Max(1, world.ScreenWidth)));
-        var picture = new RenderTarget(PictureWidth, height, "menu-backdrop-3d") { Update = RenderTargetUpdate.EveryFrame };
+        var picture = new RenderTarget(PictureWidth, height, "menu-backdrop-3d") { Update = RenderTargetUpdate.EveryFrame, Interval = 1f / PictureRate };
         camera.Target = picture;
         camObject.AddComponent<CameraInfo>();
         var shake = camObject.AddComponent<CameraShake>();

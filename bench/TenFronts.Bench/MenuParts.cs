@@ -1,0 +1,137 @@
+using System.Diagnostics;
+using System.Globalization;
+using TenFronts.Automation;
+using TenFronts.Engine;
+
+namespace TenFronts.Bench;
+
+/// <summary>
+/// Where a menu or showcase frame goes: the scene with one part switched off at a time, the settings taken in
+/// turns of a few dozen frames inside one process (so a busy machine weighs on each alike), beside the empty
+/// frame. Run: <c>dotnet run -c Release --project bench/TenFronts.Bench -- parts [menu|showcase] [--rounds 8]</c>
+/// </summary>
+public static class MenuParts
+{
+    private sealed record Part(string Name, Action<GameDriver> Off, Action<GameDriver> On);
+
+    public static int Run(string[] args)
+    {
+        int rounds = 8;
+        for (int i = 0; i < args.Length - 1; i++)
+            if (args[i] == "--rounds") rounds = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
+        string which = args.Length > 0 && !args[0].StartsWith("--", StringComparison.Ordinal) ? args[0] : "both";
+        TenFronts.TestSupport.PrivateDisplay.Ensure();
+        using var d = GameDriver.Start(new DriverOptions
+        {
+            Window = true, Width = 1280, Height = 720, FrameDelta = 1f / 60f, StartScene = "MainMenu",
+            Multisample = false, VSync = false, TargetFps = 0,
+        });
+        if (which == "seq")
+        {
+            // frame by frame, to see which frames pay for what
+            d.World.Scenes.LoadImmediately(args.Length > 1 ? args[1] : "MainMenu");
+            for (int i = 0; i < 200; i++) d.Step();
+            var line = new System.Text.StringBuilder();
+            for (int i = 0; i < 60; i++)
+            {
+                long t0 = Stopwatch.GetTimestamp();
+                d.Step();
+                line.Append(string.Create(CultureInfo.InvariantCulture, $"{Stopwatch.GetElapsedTime(t0).TotalMilliseconds:0.0}/{d.Window.LastFrame.Triangles / 1000}k "));
+            }
+            Console.WriteLine(line);
+            return 0;
+        }
+        if (which == "soak")
+        {
+            // a long stretch of one scene, for a profiler attached to the process
+            d.World.Scenes.LoadImmediately(args.Length > 1 ? args[1] : "MainMenu");
+            for (int i = 0; i < 3000; i++) d.Step();
+            return 0;
+        }
+        if (which is "both" or "menu")
+            Table(d, "MainMenu", rounds, new[]
+            {
+                Hide("no 3D backdrop", "Backdrop Camera"),
+                Hide("no backdrop picture", "MenuCanvas/Backdrop"),
+                Hide("no veil", "MenuCanvas/Veil"),
+                Hide("no column shade", "MenuCanvas/ColumnShade"),
+                Hide("no main panel", "MenuCanvas/MainPanel"),
+                Hide("no currency bar", "MenuCanvas/CurrencyBar"),
+                Hide("no quit button", "MenuCanvas/QuitButton"),
+                Hide("no UI", "MenuCanvas"),
+                new Part("floor shading", g => g.Window.FloorShading = true, g => g.Window.FloorShading = false),
+            });
+        if (which is "both" or "showcase")
+            Table(d, "showcase", rounds, new[]
+            {
+                Hide("no preview camera", "Preview Camera"),
+                Hide("no ground", "Ground"),
+                Hide("no main camera", "Main Camera"),
+                Hide("no UI", "Canvas"),
+                Hide("no panel", "Canvas/Panel"),
+                Hide("no scroll view", "Canvas/Panel/ScrollView"),
+                Hide("no preview image", "Canvas/Preview"),
+                new Part("floor shading", g => g.Window.FloorShading = true, g => g.Window.FloorShading = false),
+            });
+        return 0;
+    }
+
+    private static Part Hide(string name, string path) => new(name, g => Find(g, path).SetActive(false), g => Find(g, path).SetActive(true));
+
+    private static SceneObject Find(GameDriver d, string path)
+    {
+        var parts = path.Split('/', 2);
+        var root = d.World.Scenes.FindObject(parts[0], includeInactive: true) ?? throw new InvalidOperationException(path);
+        return parts.Length == 1 ? root : root.Find(parts[1]) ?? throw new InvalidOperationException(path);
+    }
+
+    private static void Table(GameDriver d, string scene, int rounds, Part[] parts)
+    {
+        d.World.Scenes.LoadImmediately(scene);
+        if (Environment.GetEnvironmentVariable("PARTS_NO3D") == "1")
+            Find(d, scene == "MainMenu" ? "Backdrop Camera" : "Main Camera").SetActive(false);
+        for (int i = 0; i < 120; i++) d.Step();
+        var names = new List<string> { "empty", scene };
+        names.AddRange(parts.Select(p => "  " + p.Name));
+        var times = names.Select(_ => new List<double>()).ToArray();
+        var tris = new double[names.Count];
+        var present = new double[names.Count];
+        for (int r = 0; r < rounds; r++)
+            for (int k = 0; k < names.Count; k++)
+            {
+                Part? part = k >= 2 ? parts[k - 2] : null;
+                part?.Off(d);
+                bool bare = k == 0;
+                for (int i = 0; i < 10; i++) Frame(d, bare);
+                for (int i = 0; i < 50; i++)
+                {
+                    long t0 = Stopwatch.GetTimestamp();
+                    Frame(d, bare);
+                    times[k].Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+                    if (bare) continue;
+                    tris[k] += d.Window.LastFrame.Triangles;
+                    present[k] += d.Window.LastFrame.PresentMs;
+                }
+                part?.On(d);
+            }
+        double empty = Median(times[0]);
+        Console.WriteLine($"{scene}: {rounds} rounds of 50 frames per row, taken in turns");
+        Console.WriteLine("case                       | median | mean  | p95   | x empty | triangles | present");
+        for (int k = 0; k < names.Count; k++)
+        {
+            var t = times[k];
+            int n = t.Count;
+            var sorted = t.OrderBy(x => x).ToArray();
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{names[k],-26} | {sorted[n / 2],6:0.00} | {t.Average(),5:0.00} | {sorted[(int)(n * 0.95)],5:0.00} | {sorted[n / 2] / empty,7:0.00} | {tris[k] / n,9:0} | {present[k] / n,7:0.00}"));
+        }
+    }
+
+    private static double Median(List<double> t) => t.OrderBy(x => x).ElementAt(t.Count / 2);
+
+    private static void Frame(GameDriver d, bool bare)
+    {
+        if (bare) BareFrame.Draw();
+        else d.Step();
+    }
+}
