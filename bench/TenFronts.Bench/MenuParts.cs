@@ -26,6 +26,27 @@ public static class MenuParts
             Window = true, Width = 1280, Height = 720, FrameDelta = 1f / 60f, StartScene = "MainMenu",
             Multisample = false, VSync = false, TargetFps = 0,
         });
+        if (which == "tris")
+        {
+            // what the backdrop camera is given: each renderer's triangles, by the level of detail its distance picks
+            d.World.Scenes.LoadImmediately("MainMenu");
+            d.Step(3);
+            var cam = d.World.Scenes.FindObject("Backdrop Camera")!.GetComponent<TenFronts.Engine.Rendering.Camera>()!;
+            var rows = new List<(int Tris, string What)>();
+            foreach (var r in d.World.Render.Registry.Renderers)
+            {
+                if (!r.ShouldDraw || r.Mesh is null) continue;
+                var m = r.Transform.LocalToWorld;
+                var center = System.Numerics.Vector3.Transform(r.Mesh.Bounds.Center, m);
+                float gap = MathF.Max(0, System.Numerics.Vector3.Distance(center, cam.Position) - r.Mesh.Bounds.Extents.Length());
+                var mesh = r.FarLodMesh is { VertexCount: > 0 } far && gap > r.FarLodDistance ? far : r.LodMesh is { VertexCount: > 0 } lod && gap > r.LodDistance ? lod : r.Mesh;
+                var fwd = System.Numerics.Vector3.Dot(System.Numerics.Vector3.Normalize(center - cam.Position), cam.Forward);
+                rows.Add((mesh.TriangleCount, $"{GameDriver.PathOf(r.SceneObject)} gap {gap:0} fwd {fwd:0.00} ext {r.Mesh.Bounds.Extents.Length():0}"));
+            }
+            foreach (var row in rows.OrderByDescending(r => r.Tris).Take(40)) Console.WriteLine($"{row.Tris,7} {row.What}");
+            Console.WriteLine($"total {rows.Sum(r => r.Tris)}");
+            return 0;
+        }
         if (which == "seq")
         {
             // frame by frame, to see which frames pay for what
@@ -53,13 +74,14 @@ public static class MenuParts
             {
                 Hide("no 3D backdrop", "Backdrop Camera"),
                 Hide("no backdrop picture", "MenuCanvas/Backdrop"),
-                Hide("no veil", "MenuCanvas/Veil"),
-                Hide("no column shade", "MenuCanvas/ColumnShade"),
+                Hide("no shade in the picture", "Backdrop Camera/Shade"),
                 Hide("no main panel", "MenuCanvas/MainPanel"),
                 Hide("no currency bar", "MenuCanvas/CurrencyBar"),
                 Hide("no quit button", "MenuCanvas/QuitButton"),
                 Hide("no UI", "MenuCanvas"),
                 new Part("floor shading", g => g.Window.FloorShading = true, g => g.Window.FloorShading = false),
+                new Part("fills sampling a texture", g => g.Window.Ui!.FlatFills = false, g => g.Window.Ui!.FlatFills = true),
+                new Part("picture blended", g => g.Window.Ui!.OpaquePictures = false, g => g.Window.Ui!.OpaquePictures = true),
             });
         if (which is "both" or "showcase")
             Table(d, "showcase", rounds, new[]
@@ -72,6 +94,7 @@ public static class MenuParts
                 Hide("no scroll view", "Canvas/Panel/ScrollView"),
                 Hide("no preview image", "Canvas/Preview"),
                 new Part("floor shading", g => g.Window.FloorShading = true, g => g.Window.FloorShading = false),
+                new Part("fills sampling a texture", g => g.Window.Ui!.FlatFills = false, g => g.Window.Ui!.FlatFills = true),
             });
         return 0;
     }
@@ -96,6 +119,8 @@ public static class MenuParts
         var times = names.Select(_ => new List<double>()).ToArray();
         var tris = new double[names.Count];
         var present = new double[names.Count];
+        var cpu = new double[names.Count];
+        var process = Process.GetCurrentProcess();
         for (int r = 0; r < rounds; r++)
             for (int k = 0; k < names.Count; k++)
             {
@@ -103,6 +128,8 @@ public static class MenuParts
                 part?.Off(d);
                 bool bare = k == 0;
                 for (int i = 0; i < 10; i++) Frame(d, bare);
+                process.Refresh();
+                var cpu0 = process.TotalProcessorTime;
                 for (int i = 0; i < 50; i++)
                 {
                     long t0 = Stopwatch.GetTimestamp();
@@ -112,18 +139,20 @@ public static class MenuParts
                     tris[k] += d.Window.LastFrame.Triangles;
                     present[k] += d.Window.LastFrame.PresentMs;
                 }
+                process.Refresh();
+                cpu[k] += (process.TotalProcessorTime - cpu0).TotalMilliseconds;
                 part?.On(d);
             }
         double empty = Median(times[0]);
         Console.WriteLine($"{scene}: {rounds} rounds of 50 frames per row, taken in turns");
-        Console.WriteLine("case                       | median | mean  | p95   | x empty | triangles | present");
+        Console.WriteLine("case                       | median | mean  | p95   | x empty | triangles | present | CPU ms (all threads)");
         for (int k = 0; k < names.Count; k++)
         {
             var t = times[k];
             int n = t.Count;
             var sorted = t.OrderBy(x => x).ToArray();
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{names[k],-26} | {sorted[n / 2],6:0.00} | {t.Average(),5:0.00} | {sorted[(int)(n * 0.95)],5:0.00} | {sorted[n / 2] / empty,7:0.00} | {tris[k] / n,9:0} | {present[k] / n,7:0.00}"));
+                $"{names[k],-26} | {sorted[n / 2],6:0.00} | {t.Average(),5:0.00} | {sorted[(int)(n * 0.95)],5:0.00} | {sorted[n / 2] / empty,7:0.00} | {tris[k] / n,9:0} | {present[k] / n,7:0.00} | {cpu[k] / n,6:0.00}"));
         }
     }
 

@@ -258,6 +258,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var gpu = box.Gpu;
         Raylib_cs.Raylib.BeginTextureMode(gpu);
         DrawCamera(cam, target.Width, target.Height);
+        if (target.Opaque) FillAlpha();
         Raylib_cs.Raylib.EndTextureMode();
         // a live target is shown straight from the GPU; a still one from its read-back pixels
         if (target.Update == RenderTargetUpdate.OnRequest)
@@ -268,6 +269,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         else _textures.Alias(target.Texture, gpu.Texture);
         box.Frame = _frame;
         target.MarkRendered(_world.Time.Time);
+    }
+
+    // every pixel's alpha to 1, colour untouched
+    private static void FillAlpha()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(false, false, false, true);
+        Raylib_cs.Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
+        Rlgl.ColorMask(true, true, true, true);
     }
 
     private bool HasScreenCamera()

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using TenFronts.Engine.Raylib.Text;
+using TenFronts.Engine.Rendering;
 using TenFronts.Engine.UI;
 using RlColor = Raylib_cs.Color;
 
@@ -16,6 +17,10 @@ internal sealed class UiRenderer : IDisposable
     private readonly TextRenderer _text;
     private readonly UiLayerFold _fold;
     private readonly Action<UiDrawCommand> _drawSprite;
+    // flat fills through a program that reads no texture: the default one samples a white pixel for every pixel
+    // of every panel, and a software renderer pays for each sample
+    private Shader _flat;
+    private bool _flatTried, _flatOn;
 
     public UiRenderer(TextureCache textures, TextRenderer text)
     {
@@ -31,6 +36,12 @@ internal sealed class UiRenderer : IDisposable
     /// <summary>Draws a picture and the flat layers right over it in one pass (off only to compare).</summary>
     public bool FoldLayers { get; set; } = true;
 
+    /// <summary>Draws flat fills with a program that reads no texture (off only to compare).</summary>
+    public bool FlatFills { get; set; } = true;
+
+    /// <summary>Draws opaque render-target pictures without blending (off only to compare).</summary>
+    public bool OpaquePictures { get; set; } = true;
+
     public void Draw(UiDrawList list, int width, int height)
     {
         var commands = list.Commands;
@@ -40,14 +51,24 @@ internal sealed class UiRenderer : IDisposable
             ref readonly var c = ref commands[i];
             switch (c.Kind)
             {
-                case UiDrawKind.Rect: DrawRect(in c); break;
+                case UiDrawKind.Rect:
+                    Flat(true);
+                    DrawRect(in c);
+                    break;
                 case UiDrawKind.Sprite:
+                    Flat(false);
                     int layers = FoldLayers ? UiLayerFold.Count(commands, i) : 0;
                     if (layers > 0 && _fold.Draw(commands.Slice(i + 1, layers), _drawSprite, in c)) { i += layers; break; }
                     DrawSprite(in c);
                     break;
-                case UiDrawKind.RadialFill: DrawRadial(in c); break;
-                case UiDrawKind.Text: DrawText(in c); break;
+                case UiDrawKind.RadialFill:
+                    Flat(c.Texture is null);
+                    DrawRadial(in c);
+                    break;
+                case UiDrawKind.Text:
+                    Flat(false);
+                    DrawText(in c);
+                    break;
                 case UiDrawKind.PushClip:
                     if (clipped) Raylib_cs.Raylib.EndScissorMode();
                     Scissor(c.Rect);
@@ -61,8 +82,31 @@ internal sealed class UiRenderer : IDisposable
             }
         }
         if (clipped) Raylib_cs.Raylib.EndScissorMode();
+        Flat(false);
         _ = width;
         _ = height;
+    }
+
+    // switches between the flat program and the default one; the batch breaks there anyway, as the texture changes
+    private void Flat(bool on)
+    {
+        if (on == _flatOn) return;
+        if (on)
+        {
+            if (!FlatFills || !LoadFlat()) return;
+            Raylib_cs.Raylib.BeginShaderMode(_flat);
+        }
+        else Raylib_cs.Raylib.EndShaderMode();
+        _flatOn = on;
+    }
+
+    private bool LoadFlat()
+    {
+        if (_flatTried) return _flat.Id != 0;
+        _flatTried = true;
+        var s = Raylib_cs.Raylib.LoadShaderFromMemory(Shaders.ColorVertex, Shaders.ColorFragment);
+        if (Raylib_cs.Raylib.IsShaderValid(s)) _flat = s;
+        return _flat.Id != 0;
     }
 
     private void Scissor(UiRect r)
@@ -104,7 +148,19 @@ internal sealed class UiRenderer : IDisposable
         float tw = tex.Width, th = tex.Height;
         var src = new Rectangle(c.Uv.X * tw, c.Uv.Y * th, c.Uv.Width * tw, c.Uv.Height * th);
         if (flipY) src = new Rectangle(src.X, th - src.Y, src.Width, -src.Height);
+        // an opaque picture at full colour replaces what lies below: blending would only read back what it covers
+        bool replace = OpaquePictures && c.Color.A >= 1f && RenderTarget.Of(c.Texture) is { Opaque: true };
+        if (replace)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
+        }
         Raylib_cs.Raylib.DrawTexturePro(tex, src, ToRl(c.Rect), Vector2.Zero, 0f, ToRl(c.Color));
+        if (replace)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+        }
     }
 
     private void DrawText(in UiDrawCommand c)
@@ -196,5 +252,7 @@ internal sealed class UiRenderer : IDisposable
     public void Dispose()
     {
         _fold.Dispose();
+        if (_flat.Id != 0) Raylib_cs.Raylib.UnloadShader(_flat);
+        _flat = default;
     }
 }

@@ -24,7 +24,13 @@ public sealed class RenderTarget
         Height = height;
         Name = name;
         Texture = new Texture(width, height) { Name = name };
+        s_byTexture.AddOrUpdate(Texture, this);
     }
+
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Texture, RenderTarget> s_byTexture = new();
+
+    /// <summary>The target whose picture <paramref name="texture"/> is, or null (the UI draws some pictures its own way).</summary>
+    public static RenderTarget? Of(Texture texture) => s_byTexture.TryGetValue(texture, out var target) ? target : null;
 
     public int Width { get; }
     public int Height { get; }
@@ -34,6 +40,13 @@ public sealed class RenderTarget
     public Texture Texture { get; }
 
     public RenderTargetUpdate Update { get; set; } = RenderTargetUpdate.EveryFrame;
+
+    /// <summary>
+    /// Whether the picture is shown as a whole, with nothing seen through it: after its camera has drawn, the
+    /// backend makes every pixel fully opaque. See-through things drawn into it (a fence, a veil) blend into the
+    /// picture's colour but would otherwise also thin its alpha, and the UI would show what lies below through it.
+    /// </summary>
+    public bool Opaque { get; set; }
 
     private float _interval;
     // the game time the next render of a live target at a lower rate is due; renders keep to this grid
