@@ -93,10 +93,22 @@ public static class MenuParts
                 Hide("no panel", "Canvas/Panel"),
                 Hide("no scroll view", "Canvas/Panel/ScrollView"),
                 Hide("no preview image", "Canvas/Preview"),
+                new Part("preview every frame", g => PreviewInterval(g, 0), g => PreviewInterval(g, 1f / 20)),
+                new Part("ground filtered", g => GroundSmooth(g, true), g => GroundSmooth(g, false)),
                 new Part("floor shading", g => g.Window.FloorShading = true, g => g.Window.FloorShading = false),
                 new Part("fills sampling a texture", g => g.Window.Ui!.FlatFills = false, g => g.Window.Ui!.FlatFills = true),
             });
         return 0;
+    }
+
+    private static void PreviewInterval(GameDriver d, float interval) =>
+        Find(d, "Preview Camera").GetComponent<TenFronts.Engine.Rendering.Camera>()!.Target!.Interval = interval;
+
+    private static void GroundSmooth(GameDriver d, bool smooth)
+    {
+        var t = Find(d, "Ground").GetComponent<TenFronts.Engine.Rendering.MeshRenderer>()!.Material!.Texture!;
+        t.Smooth = smooth;
+        t.MarkChanged();
     }
 
     private static Part Hide(string name, string path) => new(name, g => Find(g, path).SetActive(false), g => Find(g, path).SetActive(true));

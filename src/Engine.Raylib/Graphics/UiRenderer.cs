@@ -19,15 +19,15 @@ internal sealed class UiRenderer : IDisposable
     private readonly Action<UiDrawCommand> _drawSprite;
     // flat fills through a program that reads no texture: the default one samples a white pixel for every pixel
     // of every panel, and a software renderer pays for each sample
-    private Shader _flat;
-    private bool _flatTried, _flatOn;
+    private Shader _flat, _copy;
+    private bool _flatTried, _flatOn, _copyTried;
 
     public UiRenderer(TextureCache textures, TextRenderer text)
     {
         _textures = textures;
         _text = text;
         _fold = new UiLayerFold();
-        _drawSprite = c => DrawSprite(in c);
+        _drawSprite = c => DrawSprite(in c, folded: true);
     }
 
     /// <summary>Framebuffer pixels per window unit (above 1 on high-DPI screens).</summary>
@@ -100,6 +100,21 @@ internal sealed class UiRenderer : IDisposable
         _flatOn = on;
     }
 
+    private bool LoadCopy()
+    {
+        if (_copyTried) return _copy.Id != 0;
+        _copyTried = true;
+        var s = Raylib_cs.Raylib.LoadShaderFromMemory(null, """
+            #version 330
+            in vec2 fragTexCoord;
+            uniform sampler2D texture0;
+            out vec4 finalColor;
+            void main() { finalColor = texture(texture0, fragTexCoord); }
+            """);
+        if (Raylib_cs.Raylib.IsShaderValid(s)) _copy = s;
+        return _copy.Id != 0;
+    }
+
     private bool LoadFlat()
     {
         if (_flatTried) return _flat.Id != 0;
@@ -141,7 +156,8 @@ internal sealed class UiRenderer : IDisposable
         }
     }
 
-    private void DrawSprite(in UiDrawCommand c)
+    // folded: drawn inside the fold's own program and blending
+    private void DrawSprite(in UiDrawCommand c, bool folded = false)
     {
         if (c.Texture is null || c.Color.A <= 0) return;
         var (tex, flipY) = _textures.GetForDrawing(c.Texture);
@@ -149,16 +165,20 @@ internal sealed class UiRenderer : IDisposable
         var src = new Rectangle(c.Uv.X * tw, c.Uv.Y * th, c.Uv.Width * tw, c.Uv.Height * th);
         if (flipY) src = new Rectangle(src.X, th - src.Y, src.Width, -src.Height);
         // an opaque picture at full colour replaces what lies below: blending would only read back what it covers
-        bool replace = OpaquePictures && c.Color.A >= 1f && RenderTarget.Of(c.Texture) is { Opaque: true };
+        bool replace = !folded && OpaquePictures && c.Color.A >= 1f && RenderTarget.Of(c.Texture) is { Opaque: true };
+        // untinted, it is a plain copy: a program that only reads the picture
+        bool copy = replace && c.Color.R >= 1f && c.Color.G >= 1f && c.Color.B >= 1f && LoadCopy();
         if (replace)
         {
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableColorBlend();
+            if (copy) Raylib_cs.Raylib.BeginShaderMode(_copy);
         }
         Raylib_cs.Raylib.DrawTexturePro(tex, src, ToRl(c.Rect), Vector2.Zero, 0f, ToRl(c.Color));
         if (replace)
         {
             Rlgl.DrawRenderBatchActive();
+            if (copy) Raylib_cs.Raylib.EndShaderMode();
             Rlgl.EnableColorBlend();
         }
     }
@@ -253,6 +273,7 @@ internal sealed class UiRenderer : IDisposable
     {
         _fold.Dispose();
         if (_flat.Id != 0) Raylib_cs.Raylib.UnloadShader(_flat);
-        _flat = default;
+        if (_copy.Id != 0) Raylib_cs.Raylib.UnloadShader(_copy);
+        _flat = _copy = default;
     }
 }
