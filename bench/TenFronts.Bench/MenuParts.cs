@@ -8,7 +8,10 @@ namespace TenFronts.Bench;
 /// <summary>
 /// Where a menu or showcase frame goes: the scene with one part switched off at a time, the settings taken in
 /// turns of a few dozen frames inside one process (so a busy machine weighs on each alike), beside the empty
-/// frame. Run: <c>dotnet run -c Release --project bench/TenFronts.Bench -- parts [menu|showcase] [--rounds 8]</c>
+/// frame; with the CPU time of all the process's threads per frame (the rasteriser's among them), which a busy
+/// machine moves less than the wall time. Run: <c>dotnet run -c Release --project bench/TenFronts.Bench -- parts
+/// [menu|showcase] [--rounds 8]</c>; <c>parts seq</c> prints 60 menu frames one by one, <c>parts tris</c> the
+/// triangles each backdrop renderer gives the camera, <c>parts soak [SCENE]</c> runs 3000 frames for a profiler.
 /// </summary>
 public static class MenuParts
 {
@@ -57,7 +60,7 @@ public static class MenuParts
             {
                 long t0 = Stopwatch.GetTimestamp();
                 d.Step();
-                line.Append(string.Create(CultureInfo.InvariantCulture, $"{Stopwatch.GetElapsedTime(t0).TotalMilliseconds:0.0}/{d.Window.LastFrame.Triangles / 1000}k "));
+                line.Append(string.Create(CultureInfo.InvariantCulture, $"{Stopwatch.GetElapsedTime(t0).TotalMilliseconds:0.0}/{d.Window.LastFrame.Triangles / 1000}k/ui{d.Window.LastFrame.UiMs:0.0} "));
             }
             Console.WriteLine(line);
             return 0;
@@ -123,8 +126,6 @@ public static class MenuParts
     private static void Table(GameDriver d, string scene, int rounds, Part[] parts)
     {
         d.World.Scenes.LoadImmediately(scene);
-        if (Environment.GetEnvironmentVariable("PARTS_NO3D") == "1")
-            Find(d, scene == "MainMenu" ? "Backdrop Camera" : "Main Camera").SetActive(false);
         for (int i = 0; i < 120; i++) d.Step();
         var names = new List<string> { "empty", scene };
         names.AddRange(parts.Select(p => "  " + p.Name));
@@ -132,6 +133,7 @@ public static class MenuParts
         var tris = new double[names.Count];
         var present = new double[names.Count];
         var cpu = new double[names.Count];
+        var ui = new double[names.Count];
         var process = Process.GetCurrentProcess();
         for (int r = 0; r < rounds; r++)
             for (int k = 0; k < names.Count; k++)
@@ -150,6 +152,7 @@ public static class MenuParts
                     if (bare) continue;
                     tris[k] += d.Window.LastFrame.Triangles;
                     present[k] += d.Window.LastFrame.PresentMs;
+                    ui[k] += d.Window.LastFrame.UiMs;
                 }
                 process.Refresh();
                 cpu[k] += (process.TotalProcessorTime - cpu0).TotalMilliseconds;
@@ -157,14 +160,14 @@ public static class MenuParts
             }
         double empty = Median(times[0]);
         Console.WriteLine($"{scene}: {rounds} rounds of 50 frames per row, taken in turns");
-        Console.WriteLine("case                       | median | mean  | p95   | x empty | triangles | present | CPU ms (all threads)");
+        Console.WriteLine("case                       | median | mean  | p95   | x empty | triangles | UI    | present | CPU ms (all threads)");
         for (int k = 0; k < names.Count; k++)
         {
             var t = times[k];
             int n = t.Count;
             var sorted = t.OrderBy(x => x).ToArray();
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{names[k],-26} | {sorted[n / 2],6:0.00} | {t.Average(),5:0.00} | {sorted[(int)(n * 0.95)],5:0.00} | {sorted[n / 2] / empty,7:0.00} | {tris[k] / n,9:0} | {present[k] / n,7:0.00} | {cpu[k] / n,6:0.00}"));
+                $"{names[k],-26} | {sorted[n / 2],6:0.00} | {t.Average(),5:0.00} | {sorted[(int)(n * 0.95)],5:0.00} | {sorted[n / 2] / empty,7:0.00} | {tris[k] / n,9:0} | {ui[k] / n,5:0.00} | {present[k] / n,7:0.00} | {cpu[k] / n,6:0.00}"));
         }
     }
 
