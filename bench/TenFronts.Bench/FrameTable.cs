@@ -11,7 +11,8 @@ namespace TenFronts.Bench;
 /// the ratios to the empty frame hold on a busy machine: an empty frame (clear and swap), the showcase, the
 /// main menu, level 3 by day, a canyon level and a night level, the levels played by the bot; then level 3 with
 /// the floor program (the same triangles and passes with a flat colour: what the renderer itself costs), at
-/// render scale 0.5, and with the low preset by day and night. Per case: median, p95 and p99 frame time,
+/// render scale 0.5, and with the low preset by day and night; last the showcase and the menu with the floor
+/// program. Per case: median, p95 and p99 frame time,
 /// triangles and draw calls of the 3D pass, time per pass, bytes allocated per frame and how many frames allocated
 /// at all (a level's end, a kill or a list growing to a new size shows there; steady frames allocate nothing).
 /// Run: <c>dotnet run -c Release --project bench/TenFronts.Bench -- frames [--size 1920x1080] [--frames 600]</c>
@@ -36,6 +37,8 @@ public static class FrameTable
         new("level 3 x0.5", d => d.OpenLevel(3), true, Look.HalfScale),
         new("level 3 low", d => d.OpenLevel(3), true, Look.Low),
         new("level 3 nt low", d => d.OpenLevel(3, night: true), true, Look.Low),
+        new("showcase floor", d => d.World.Scenes.LoadImmediately("showcase"), false, Look.Floor),
+        new("menu floor", d => d.World.Scenes.LoadImmediately("MainMenu"), false, Look.Floor),
     };
 
     public static int Run(string[] args)

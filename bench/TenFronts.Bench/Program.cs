@@ -20,6 +20,7 @@ public static class Program
         if (args.Length > 0 && args[0] == "ratios") return PresetRatios.Run(args[1..]);
         if (args.Length > 0 && args[0] == "soak") return MenuSoak.Run(args[1..]);
         if (args.Length > 0 && args[0] == "gifs") return GifCostRun.Run();
+        if (args.Length > 0 && args[0] == "parts") return MenuParts.Run(args[1..]);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

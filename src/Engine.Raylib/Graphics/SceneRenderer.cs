@@ -257,7 +257,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < cameras.Count; i++)
         {
             var cam = cameras[i];
-            if (cam.Target is not { Update: RenderTargetUpdate.EveryFrame } target || !target.NeedsRender) continue;
+            // a live picture at a lower rate keeps showing its last render until its next is due
+            if (cam.Target is not { Update: RenderTargetUpdate.EveryFrame } target || !target.NeedsRenderAt(_world.Time.Time)) continue;
             var box = BoxFor(target);
             if (box.Frame == _frame) continue;
             DrawTarget(cam, target, box);
@@ -269,6 +270,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var gpu = box.Gpu;
         Raylib_cs.Raylib.BeginTextureMode(gpu);
         DrawCamera(cam, target.Width, target.Height);
+        if (target.Opaque) FillAlpha();
         Raylib_cs.Raylib.EndTextureMode();
         // a live target is shown straight from the GPU; a still one from its read-back pixels
         if (target.Update == RenderTargetUpdate.OnRequest)
@@ -278,7 +280,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         else _textures.Alias(target.Texture, gpu.Texture);
         box.Frame = _frame;
-        target.MarkRendered();
+        target.MarkRendered(_world.Time.Time);
+    }
+
+    // every pixel's alpha to 1, colour untouched
+    private static void FillAlpha()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(false, false, false, true);
+        Raylib_cs.Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
+        Rlgl.ColorMask(true, true, true, true);
     }
 
     private bool HasScreenCamera()
