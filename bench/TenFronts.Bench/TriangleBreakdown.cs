@@ -9,7 +9,8 @@ namespace TenFronts.Bench;
 
 /// <summary>
 /// Where a level frame's triangles go: the levels of the frame table played by the bot for the same frames, with
-/// the triangles drawn per frame summed by group (the renderer's top objects and material) and by mesh.
+/// the triangles and draws per frame summed by group (the renderer's top objects and material) and by mesh; for
+/// meshes drawn whole, how many of their triangles faced away from the eye or lay outside the view.
 /// Run: <c>dotnet run -c Release --project bench/TenFronts.Bench -- triangles [--frames 600] [--top 20] [--menu]</c>
 /// </summary>
 public static class TriangleBreakdown
@@ -101,14 +102,15 @@ public static class TriangleBreakdown
         sb.AppendLine(string.Create(CultureInfo.InvariantCulture, $"{name}: {total / (double)frames:0} triangles per frame over {frames} frames"));
         var groups = byMesh.GroupBy(kv => Group(kv.Key.Item1)).Select(g => (g.Key, Triangles: g.Sum(x => x.Value.Triangles), Parts: g.Sum(x => x.Value.Parts)))
             .OrderByDescending(g => g.Triangles);
-        sb.AppendLine("  by group                                          | triangles/frame | parts/frame | facing away | outside view");
+        // the last two columns count only meshes drawn whole (no piece or range left out): what finer culling could still save there
+        sb.AppendLine("  by group                                          | triangles/frame | draws/frame | facing away | outside view");
         foreach (var g in groups)
         {
             byGroupWaste.TryGetValue(g.Key, out var w);
             sb.AppendLine(string.Create(CultureInfo.InvariantCulture,
                 $"  {g.Key,-49} | {g.Triangles / (double)frames,15:0} | {g.Parts / (double)frames,11:0.0} | {w.Back / (double)frames,11:0} | {w.Outside / (double)frames,12:0}"));
         }
-        sb.AppendLine($"  top {top} meshes                                     | triangles/frame | parts/frame | mesh triangles");
+        sb.AppendLine($"  top {top} meshes                                     | triangles/frame | draws/frame | mesh triangles");
         foreach (var kv in byMesh.OrderByDescending(kv => kv.Value.Triangles).Take(top))
         {
             string label = $"{Path(kv.Key.Item1.SceneObject)} [{kv.Key.Item2.Name}]";
