@@ -84,6 +84,9 @@ public sealed class GameWindow : IDisposable
         set { if (_scene is not null) _scene.FloorShading = value; }
     }
 
+    /// <summary>The 3D pass's renderer once the window is open (benchmarks).</summary>
+    internal SceneRenderer? Scene => _scene;
+
     public RenderStats Stats => new(_scene?.MeshUploads ?? 0, _textures?.Uploads ?? 0, _atlas?.GlyphCount ?? 0, _atlas?.PageCount ?? 0, _scene?.OwnedTargets ?? 0);
 
     /// <summary>Draw calls, triangles and time per pass of the last windowed frame.</summary>

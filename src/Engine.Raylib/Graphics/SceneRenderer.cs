@@ -43,6 +43,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly ConditionalWeakTable<RenderTarget, TargetBox> _targets = new();
     private readonly List<(WeakReference<RenderTarget> Source, RenderTexture2D Gpu)> _ownedTargets = new();
     private int _drawCalls, _triangles;
+    // triangles drawn since the renderer was last handed its queue
+    private int _unflushed, _flushEvery;
     // the point lights of the camera being drawn and the layers they reach
     private int _pointCount, _pointLayers;
     private readonly Vector4[] _pointPos = new Vector4[RenderSettings.MaxPointLights];
@@ -138,6 +140,24 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// </summary>
     internal bool FloorShading { get; set; }
 
+    /// <summary>
+    /// Counts how many times each pixel of the 3D pass is shaded: every fragment that passes the depth test adds
+    /// one with the floor program, the sky and camera-facing quads left out. For benchmarks only.
+    /// </summary>
+    internal bool CountOverdraw { get; set; }
+
+    /// <summary>Mean fragments shaded per pixel in the last frame drawn with <see cref="CountOverdraw"/>.</summary>
+    internal double Overdraw { get; private set; }
+
+    /// <summary>
+    /// Triangles after which the 3D pass hands its queue to a software renderer, so its rasteriser threads shade
+    /// them while the main thread goes on with the rest (0: only at the end of the frame). A GPU runs alongside
+    /// on its own and is never flushed part-way.
+    /// </summary>
+    internal int FlushTriangles { get; set; } = 6000;
+
+    internal int Experiment { get; set; }
+
     /// <summary>Variants of the lit program made so far.</summary>
     internal int ProgramsMade
     {
@@ -173,7 +193,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Draw(int width, int height)
     {
-        _drawCalls = _triangles = 0;
+        _drawCalls = _triangles = _unflushed = 0;
+        _flushEvery = _world.Render.SoftwareRenderer ? FlushTriangles : 0;
         _frame++;
         ReleaseDroppedTargets();
         bool low = _world.Render.Quality == RenderQuality.Low;
@@ -199,6 +220,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             _scaledReady = false;
             DrawScreenCameras(width, height);
+            if (CountOverdraw) Overdraw = ReadOverdraw();
             return;
         }
         if (_scaled[0].Id == 0 || _scaled[0].Texture.Width != sw || _scaled[0].Texture.Height != sh)
@@ -223,6 +245,22 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (!_scaledReady) Stretch(shown, width, height);
         _scaledReady = true;
         _scaledNext = 1 - _scaledNext;
+    }
+
+    // the red channel holds the count of fragments each pixel took (up to 255)
+    private static double ReadOverdraw()
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib_cs.Raylib.LoadImageFromScreen();
+        try
+        {
+            long sum = 0;
+            int n = image.Width * image.Height;
+            byte* px = (byte*)image.Data;
+            for (int i = 0; i < n; i++) sum += px[i * 4];
+            return n > 0 ? (double)sum / n : 0;
+        }
+        finally { Raylib_cs.Raylib.UnloadImage(image); }
     }
 
     private static void Stretch(RenderTexture2D picture, int width, int height)
@@ -291,7 +329,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         Rlgl.DrawRenderBatchActive();
         // the sky is drawn over every pixel the world leaves uncovered, so a sky camera only needs depth cleared
-        if (cam.Clear == CameraClear.SolidColor) Raylib_cs.Raylib.ClearBackground(UiRenderer.ToRl(cam.ClearColor.WithAlpha(1f)));
+        // counting, the colour starts at zero once; a camera drawn over another (a hand-held gun) adds to it
+        if (CountOverdraw && cam.Clear != CameraClear.DepthOnly) Raylib_cs.Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
+        else if (CountOverdraw) GlDirect.ClearDepth();
+        else if (cam.Clear == CameraClear.SolidColor) Raylib_cs.Raylib.ClearBackground(UiRenderer.ToRl(cam.ClearColor.WithAlpha(1f)));
         else GlDirect.ClearDepth();
 
         float aspect = height > 0 ? (float)width / height : 1f;
@@ -303,6 +344,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _current = null;
         PickPointLights(cam);
         Collect(cam, view * proj);
+        if (CountOverdraw)
+        {
+            Rlgl.SetBlendMode(BlendMode.Additive);
+            DrawOpaque();
+            DrawTransparent();
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.SetBlendMode(BlendMode.Alpha);
+            Raylib_cs.Raylib.EndMode3D();
+            return;
+        }
         DrawOpaque();
         // the sky goes in behind what is already drawn, so only its uncovered pixels cost anything
         if (cam.Clear == CameraClear.Sky) DrawSky(cam, aspect);
@@ -413,7 +464,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     // what a material's pixels need decides the program; anything it does not use is not in the program
     private Program ProgramFor(EngineMaterial mat, int pointLights)
     {
-        if (FloorShading) return _floor;
+        if (FloorShading || CountOverdraw) return _floor;
         var v = _world.Render.Quality == RenderQuality.Low ? Shaders.Variant.Low : Shaders.Variant.None;
         if (mat.Texture is not null) v |= Shaders.Variant.Textured;
         // highlights and point lights only where a lit material has a shine or stands in reach of a light
@@ -430,6 +481,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
             };
             if (mat.Additive && (v & Shaders.FogBits) != 0) v |= Shaders.Variant.Additive;
         }
+        if ((Experiment & 8) != 0) v &= ~Shaders.Variant.Textured;
+        if ((Experiment & 16) != 0) v &= ~Shaders.FogBits;
+        if ((Experiment & 32) != 0) v &= ~(Shaders.Variant.Shine | Shaders.Variant.Rim);
+        if ((Experiment & 4) != 0 && (v & (Shaders.Variant.Shine | Shaders.Variant.Rim)) == 0) v |= Shaders.Variant.Low;
         return ProgramFor(v);
     }
 
@@ -542,8 +597,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawOpaque()
     {
+        if ((Experiment & 1) != 0) { Rlgl.DrawRenderBatchActive(); Rlgl.DisableColorBlend(); }
         for (int i = 0; i < _opaqueCount; i++) DrawRenderer(in _opaque[i], nearFirst: true);
         for (int i = 0; i < _opaqueCount; i++) { _opaque[i].Renderer = null!; _opaque[i].Mesh = null!; }
+        if ((Experiment & 1) != 0) Rlgl.EnableColorBlend();
     }
 
     private void DrawTransparent()
@@ -553,7 +610,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < _transparentCount; i++)
         {
             var r = _transparent[i].Renderer;
-            bool additive = r.Material!.Additive;
+            bool additive = r.Material!.Additive && !CountOverdraw;
             if (additive) Rlgl.SetBlendMode(BlendMode.Additive);
             DrawRenderer(in _transparent[i], nearFirst: false);
             if (additive) Rlgl.SetBlendMode(BlendMode.Alpha);
@@ -570,7 +627,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         int points = (_pointLayers & (1 << (r.SceneObject.Layer & 31))) != 0 ? _pointCount : 0;
         Use(ProgramFor(mat, points));
         var gpu = _meshes.Get(item.Mesh);
-        var color = mat.Color * r.Tint;
+        var color = CountOverdraw ? new Color(1f / 255f, 1f / 255f, 1f / 255f, 1f) : mat.Color * r.Tint;
         SetVec4(_lit, _u.Color, new Vector4(color.R, color.G, color.B, color.A));
         SetVec4(_lit, _u.Flags, new Vector4(mat.Lit ? 1 : 0, mat.UseVertexColors ? 1 : 0, 0, 0));
         SetVec3(_lit, _u.Emissive, Rgb(mat.Emissive));
@@ -624,6 +681,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib_cs.Raylib.DrawMesh(part, _material, model);
         _drawCalls++;
         _triangles += part.TriangleCount;
+        _unflushed += part.TriangleCount;
+        int flush = (Experiment & 2) != 0 ? 0 : (Experiment & 64) != 0 ? 4000 : (Experiment & 128) != 0 ? 8000 : (Experiment & 256) != 0 ? 3000 : _flushEvery;
+        if (flush > 0 && _unflushed >= flush) { GlDirect.Flush(); _unflushed = 0; }
     }
 
     /// <summary>Camera-facing quads: line renderers, 3D sprites and the pooled tracers, flashes and sparks.</summary>

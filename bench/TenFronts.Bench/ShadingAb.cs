@@ -1,0 +1,63 @@
+using System.Diagnostics;
+using System.Globalization;
+using TenFronts.Automation;
+
+namespace TenFronts.Bench;
+
+/// <summary>
+/// Two shading set-ups of the renderer side by side on one level picture (the first view, nobody moving it), in
+/// short alternating turns so a busy machine loads both alike: the renderer's experiment switch off and on.
+/// Run: <c>dotnet run -c Release --project bench/TenFronts.Bench -- ab EXPERIMENT [--level 3] [--night] [--rounds 12] [--scale 0.5]</c>
+/// </summary>
+public static class ShadingAb
+{
+    public static int Run(string[] args)
+    {
+        int experiment = int.Parse(args[0], CultureInfo.InvariantCulture), rounds = 12, level = 3;
+        bool night = false;
+        float scale = 1f;
+        for (int i = 1; i < args.Length; i++)
+        {
+            if (args[i] == "--night") night = true;
+            if (i + 1 >= args.Length) continue;
+            if (args[i] == "--rounds") rounds = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
+            if (args[i] == "--level") level = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
+            if (args[i] == "--scale") scale = float.Parse(args[i + 1], CultureInfo.InvariantCulture);
+        }
+        TenFronts.TestSupport.PrivateDisplay.Ensure();
+        using var d = GameDriver.Start(new DriverOptions
+        {
+            Window = true, Width = 1280, Height = 720, StartScene = "MainMenu", FrameDelta = 1f / 60f, Multisample = false, VSync = false, TargetFps = 0,
+        });
+        d.OpenLevel(level, night);
+        d.Step(120);
+        d.World.Render.RenderScale = scale;
+        var scene = d.Window.Scene!;
+        var times = new[] { new List<double>(), new List<double>() };
+        var main = new double[2];
+        for (int round = 0; round < rounds; round++)
+            for (int s = 0; s < 2; s++)
+            {
+                scene.Experiment = s == 0 ? 0 : experiment;
+                for (int i = 0; i < 10; i++) d.Step();
+                for (int i = 0; i < 40; i++)
+                {
+                    long t0 = Stopwatch.GetTimestamp();
+                    d.Step();
+                    times[s].Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+                    main[s] += d.Window.LastFrame.SceneMs;
+                }
+            }
+        double a = Median(times[0]), b = Median(times[1]);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"experiment {experiment}: off {a:0.00} ms (3D {main[0] / times[0].Count:0.00}), on {b:0.00} ms (3D {main[1] / times[1].Count:0.00}), on/off {b / a:0.000}"));
+        return 0;
+    }
+
+    private static double Median(List<double> values)
+    {
+        var a = values.ToArray();
+        Array.Sort(a);
+        return a[a.Length / 2];
+    }
+}
