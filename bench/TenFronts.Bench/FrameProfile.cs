@@ -48,7 +48,7 @@ public static class FrameProfile
         Console.WriteLine($"pid {Environment.ProcessId}: {frames} frames of level {level}{(night ? " at night" : "")}, look {look}");
         var cpuBefore = ThreadTimes();
         var times = new double[frames];
-        double scene3d = 0, present = 0;
+        double scene3d = 0, present = 0, uniforms = 0, draws = 0;
         for (int i = 0; i < frames; i++)
         {
             long t0 = Stopwatch.GetTimestamp();
@@ -56,6 +56,8 @@ public static class FrameProfile
             times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             scene3d += d.Window.LastFrame.SceneMs;
             present += d.Window.LastFrame.PresentMs;
+            uniforms += scene.UniformsSent;
+            draws += d.Window.LastFrame.DrawCalls;
             if (d.IsActive(LevelPlay.ReviveBoard)) d.TakeRevive();
             if (d.IsActive(LevelPlay.CompletePanel) || d.IsActive(LevelPlay.FailPanel)) { d.OpenLevel(level, night); d.AttachBot(); }
         }
@@ -71,7 +73,7 @@ public static class FrameProfile
         }
         foreach (var (name, ms) in byName) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"cpu {name}: {ms:0.00} ms per frame"));
         Array.Sort(times);
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"median {times[frames / 2]:0.00} ms, 3D {scene3d / frames:0.00} ms, present {present / frames:0.00} ms"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"median {times[frames / 2]:0.00} ms, 3D {scene3d / frames:0.00} ms, present {present / frames:0.00} ms, {draws / frames:0} draws, {uniforms / frames:0} uniform values sent"));
         return 0;
     }
 

@@ -44,7 +44,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<(WeakReference<RenderTarget> Source, RenderTexture2D Gpu)> _ownedTargets = new();
     private int _drawCalls, _triangles;
     // triangles drawn since the renderer was last handed its queue
-    private int _unflushed, _flushEvery;
+    private int _unflushed, _flushEvery, _uniformsSent;
     // the point lights of the camera being drawn and the layers they reach
     private int _pointCount, _pointLayers;
     private readonly Vector4[] _pointPos = new Vector4[RenderSettings.MaxPointLights];
@@ -70,6 +70,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         public readonly Shader Shader = shader;
         public readonly Lit U = new(shader);
+        public readonly UniformCache Sent = new();
         public int Stamp = -1;
     }
 
@@ -193,7 +194,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Draw(int width, int height)
     {
-        _drawCalls = _triangles = _unflushed = 0;
+        _drawCalls = _triangles = _unflushed = _uniformsSent = 0;
         _flushEvery = _world.Render.SoftwareRenderer ? FlushTriangles : 0;
         _frame++;
         ReleaseDroppedTargets();
@@ -484,7 +485,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if ((Experiment & 8) != 0) v &= ~Shaders.Variant.Textured;
         if ((Experiment & 16) != 0) v &= ~Shaders.FogBits;
         if ((Experiment & 32) != 0) v &= ~(Shaders.Variant.Shine | Shaders.Variant.Rim);
-        if ((Experiment & 4) != 0 && (v & (Shaders.Variant.Shine | Shaders.Variant.Rim)) == 0) v |= Shaders.Variant.Low;
         return ProgramFor(v);
     }
 
@@ -504,12 +504,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         var rs = _world.Render;
         var sun = rs.ActiveSun;
-        SetVec3(_lit, _u.LightDir, sun?.Direction ?? -Vector3.UnitY);
-        SetVec3(_lit, _u.LightColor, sun is null ? Vector3.Zero : Rgb(sun.Color) * sun.Intensity);
-        SetVec3(_lit, _u.Ambient, Rgb(rs.Ambient));
-        SetVec3(_lit, _u.Eye, cam.Position);
-        SetVec3(_lit, _u.FogColor, Rgb(rs.FogColor));
-        SetVec4(_lit, _u.Fog, new Vector4((float)rs.Fog, rs.FogStart, rs.FogEnd, rs.FogDensity));
+        var sent = _current!.Sent;
+        Send(sent, _u.LightDir, new Vector4(sun?.Direction ?? -Vector3.UnitY, 0), ShaderUniformDataType.Vec3);
+        Send(sent, _u.LightColor, new Vector4(sun is null ? Vector3.Zero : Rgb(sun.Color) * sun.Intensity, 0), ShaderUniformDataType.Vec3);
+        Send(sent, _u.Ambient, new Vector4(Rgb(rs.Ambient), 0), ShaderUniformDataType.Vec3);
+        Send(sent, _u.Eye, new Vector4(cam.Position, 0), ShaderUniformDataType.Vec3);
+        Send(sent, _u.FogColor, new Vector4(Rgb(rs.FogColor), 0), ShaderUniformDataType.Vec3);
+        Send(sent, _u.Fog, new Vector4((float)rs.Fog, rs.FogStart, rs.FogEnd, rs.FogDensity), ShaderUniformDataType.Vec4);
         if (_pointCount == 0) return;
         fixed (Vector4* pos = _pointPos) Raylib_cs.Raylib.SetShaderValueV(_lit, _u.PointPos, pos, ShaderUniformDataType.Vec4, _pointCount);
         fixed (Vector4* col = _pointColor) Raylib_cs.Raylib.SetShaderValueV(_lit, _u.PointColor, col, ShaderUniformDataType.Vec4, _pointCount);
@@ -597,10 +598,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawOpaque()
     {
-        if ((Experiment & 1) != 0) { Rlgl.DrawRenderBatchActive(); Rlgl.DisableColorBlend(); }
+        // an opaque surface replaces what is behind it: blending would only read back every pixel it covers
+        bool blendOff = !CountOverdraw && (Experiment & 1) == 0;
+        if (blendOff) { Rlgl.DrawRenderBatchActive(); Rlgl.DisableColorBlend(); }
         for (int i = 0; i < _opaqueCount; i++) DrawRenderer(in _opaque[i], nearFirst: true);
         for (int i = 0; i < _opaqueCount; i++) { _opaque[i].Renderer = null!; _opaque[i].Mesh = null!; }
-        if ((Experiment & 1) != 0) Rlgl.EnableColorBlend();
+        if (blendOff) Rlgl.EnableColorBlend();
     }
 
     private void DrawTransparent()
@@ -628,14 +631,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Use(ProgramFor(mat, points));
         var gpu = _meshes.Get(item.Mesh);
         var color = CountOverdraw ? new Color(1f / 255f, 1f / 255f, 1f / 255f, 1f) : mat.Color * r.Tint;
-        SetVec4(_lit, _u.Color, new Vector4(color.R, color.G, color.B, color.A));
-        SetVec4(_lit, _u.Flags, new Vector4(mat.Lit ? 1 : 0, mat.UseVertexColors ? 1 : 0, 0, 0));
-        SetVec3(_lit, _u.Emissive, Rgb(mat.Emissive));
-        SetVec4(_lit, _u.Rim, new Vector4(Rgb(mat.Rim), mat.RimPower));
-        SetVec4(_lit, _u.UvTransform, new Vector4(mat.TextureScale, mat.TextureOffset.X, mat.TextureOffset.Y));
-        SetFloat(_lit, _u.TwoSided, mat.DoubleSided ? 1f : 0f);
-        SetVec4(_lit, _u.Specular, new Vector4(Rgb(mat.Specular), MathF.Max(1f, mat.Shininess)));
-        SetFloat(_lit, _u.PointCount, points);
+        // only what differs from the program's last draw goes to it
+        var sent = _current!.Sent;
+        Send(sent, _u.Color, new Vector4(color.R, color.G, color.B, color.A), ShaderUniformDataType.Vec4);
+        Send(sent, _u.Flags, new Vector4(mat.Lit ? 1 : 0, mat.UseVertexColors ? 1 : 0, 0, 0), ShaderUniformDataType.Vec4);
+        Send(sent, _u.Emissive, new Vector4(Rgb(mat.Emissive), 0), ShaderUniformDataType.Vec3);
+        Send(sent, _u.Rim, new Vector4(Rgb(mat.Rim), mat.RimPower), ShaderUniformDataType.Vec4);
+        Send(sent, _u.UvTransform, new Vector4(mat.TextureScale, mat.TextureOffset.X, mat.TextureOffset.Y), ShaderUniformDataType.Vec4);
+        Send(sent, _u.TwoSided, new Vector4(mat.DoubleSided ? 1f : 0f, 0, 0, 0), ShaderUniformDataType.Float);
+        Send(sent, _u.Specular, new Vector4(Rgb(mat.Specular), MathF.Max(1f, mat.Shininess)), ShaderUniformDataType.Vec4);
+        Send(sent, _u.PointCount, new Vector4(points, 0, 0, 0), ShaderUniformDataType.Float);
         if (mat.Texture is not null) _material.Maps[0].Texture = _textures.GetForDrawing(mat.Texture).Texture;
         if (mat.DoubleSided) Rlgl.DisableBackfaceCulling();
         var world = r.Transform.LocalToWorld;
@@ -862,9 +867,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     private static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);
-    private static void SetFloat(Shader s, int loc, float v) => Raylib_cs.Raylib.SetShaderValue(s, loc, &v, ShaderUniformDataType.Float);
-    private static void SetVec3(Shader s, int loc, Vector3 v) => Raylib_cs.Raylib.SetShaderValue(s, loc, &v, ShaderUniformDataType.Vec3);
-    private static void SetVec4(Shader s, int loc, Vector4 v) => Raylib_cs.Raylib.SetShaderValue(s, loc, &v, ShaderUniformDataType.Vec4);
+    /// <summary>Uniform values sent to the lit programs in the last <see cref="Draw"/> (benchmarks).</summary>
+    internal int UniformsSent => _uniformsSent;
+
+    // a vec3 or float goes in the first components of the vector
+    private void Send(UniformCache sent, int location, Vector4 value, ShaderUniformDataType type)
+    {
+        if (!sent.Changed(location, value)) return;
+        Raylib_cs.Raylib.SetShaderValue(_lit, location, &value, type);
+        _uniformsSent++;
+    }
+
 
     public void Dispose()
     {
