@@ -35,6 +35,7 @@ public static class ShadingAb
         var scene = d.Window.Scene!;
         var times = new[] { new List<double>(), new List<double>() };
         var main = new double[2];
+        var triangles = new double[2];
         for (int round = 0; round < rounds; round++)
             for (int s = 0; s < 2; s++)
             {
@@ -46,11 +47,12 @@ public static class ShadingAb
                     d.Step();
                     times[s].Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
                     main[s] += d.Window.LastFrame.SceneMs;
+                    triangles[s] += d.Window.LastFrame.Triangles;
                 }
             }
         double a = Median(times[0]), b = Median(times[1]);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"experiment {experiment}: off {a:0.00} ms (3D {main[0] / times[0].Count:0.00}), on {b:0.00} ms (3D {main[1] / times[1].Count:0.00}), on/off {b / a:0.000}"));
+            $"experiment {experiment}: off {a:0.00} ms (3D {main[0] / times[0].Count:0.00}, {triangles[0] / times[0].Count:0} triangles), on {b:0.00} ms (3D {main[1] / times[1].Count:0.00}, {triangles[1] / times[1].Count:0} triangles), on/off {b / a:0.000}"));
         return 0;
     }
 

@@ -36,10 +36,11 @@ internal static unsafe class GlDirect
     /// Hands what has been drawn so far to the renderer to finish while the caller goes on. A software renderer
     /// only starts shading pixels when its queue is flushed; flushing part-way lets its rasteriser threads shade
     /// the first draws while the main thread transforms and bins the rest. Does nothing when the call is missing.
+    /// The window library's batch is left alone (drawing it would reset the program and buffers in use): call
+    /// between mesh draws, where it is empty.
     /// </summary>
     public static void Flush()
     {
-        Rlgl.DrawRenderBatchActive();
         Look();
         if (s_flush == IntPtr.Zero) return;
         if (OperatingSystem.IsWindows()) ((delegate* unmanaged[Stdcall]<void>)s_flush)();

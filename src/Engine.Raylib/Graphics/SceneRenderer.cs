@@ -55,6 +55,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private int _opaqueCount, _transparentCount;
     private Frustum _frustum;
     private Vector3 _eye;
+    private Matrix4x4 _view, _proj;
+    // the texture bound for the lit draws (0: none yet since the last 2D drawing)
+    private uint _boundTexture;
     // cached delegates: sorting with a comparer object would allocate a delegate on every call
     private static readonly Comparison<Item> s_opaqueOrder = new ItemOrder(farFirst: false).Compare;
     private static readonly Comparison<Item> s_transparentOrder = new ItemOrder(farFirst: true).Compare;
@@ -99,8 +102,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         public readonly int Color, Flags, Emissive, Rim, LightDir, LightColor, Ambient, Eye, FogColor, Fog, UvTransform, TwoSided;
         public readonly int Specular, PointCount, PointPos, PointColor, PointDir;
+        public readonly int Mvp, Model, Normal;
         public Lit(Shader s)
         {
+            Mvp = Raylib_cs.Raylib.GetShaderLocation(s, "mvp");
+            Model = Raylib_cs.Raylib.GetShaderLocation(s, "matModel");
+            Normal = Raylib_cs.Raylib.GetShaderLocation(s, "matNormal");
             Color = Raylib_cs.Raylib.GetShaderLocation(s, "uColor");
             Flags = Raylib_cs.Raylib.GetShaderLocation(s, "uFlags");
             Emissive = Raylib_cs.Raylib.GetShaderLocation(s, "uEmissive");
@@ -344,21 +351,26 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _cameraStamp++;
         _current = null;
         PickPointLights(cam);
+        _view = view;
+        _proj = proj;
         Collect(cam, view * proj);
         if (CountOverdraw)
         {
             Rlgl.SetBlendMode(BlendMode.Additive);
             DrawOpaque();
             DrawTransparent();
+            EndMeshes();
             Rlgl.DrawRenderBatchActive();
             Rlgl.SetBlendMode(BlendMode.Alpha);
             Raylib_cs.Raylib.EndMode3D();
             return;
         }
         DrawOpaque();
+        EndMeshes();
         // the sky goes in behind what is already drawn, so only its uncovered pixels cost anything
         if (cam.Clear == CameraClear.Sky) DrawSky(cam, aspect);
         DrawTransparent();
+        EndMeshes();
         DrawBillboards(cam);
         Raylib_cs.Raylib.EndMode3D();
     }
@@ -495,6 +507,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _lit = p.Shader;
         _u = p.U;
         _material.Shader = _lit;
+        if (!OldDraws) Rlgl.EnableShader(_lit.Id);
         if (p.Stamp == _cameraStamp) return;
         p.Stamp = _cameraStamp;
         SetFrameUniforms(_camera!);
@@ -644,6 +657,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (mat.Texture is not null) _material.Maps[0].Texture = _textures.GetForDrawing(mat.Texture).Texture;
         if (mat.DoubleSided) Rlgl.DisableBackfaceCulling();
         var world = r.Transform.LocalToWorld;
+        if (!OldDraws)
+        {
+            // an untextured program samples nothing, so whatever is bound stays
+            if (mat.Texture is not null) BindTexture(_material.Maps[0].Texture.Id);
+            SetMatrices(world);
+        }
         // the window library takes its matrices column-major, the transpose of System.Numerics
         var model = Matrix4x4.Transpose(world);
         var parts = gpu.Parts;
@@ -681,9 +700,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < n; i++) DrawPart(parts[order[i]], model);
     }
 
+    private bool OldDraws => (Experiment & 1024) != 0;
+
+    // the program, its texture and the renderer's matrices are already set: a part only binds its vertices and
+    // draws, where a general mesh draw would set and reset the whole state around every part
     private void DrawPart(in Raylib_cs.Mesh part, in Matrix4x4 model)
     {
-        Raylib_cs.Raylib.DrawMesh(part, _material, model);
+        if (OldDraws) Raylib_cs.Raylib.DrawMesh(part, _material, model);
+        else
+        {
+            Rlgl.EnableVertexArray(part.VaoId);
+            Rlgl.DrawVertexArrayElements(0, part.TriangleCount * 3, null);
+        }
         _drawCalls++;
         _triangles += part.TriangleCount;
         _unflushed += part.TriangleCount;
@@ -870,12 +898,43 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Uniform values sent to the lit programs in the last <see cref="Draw"/> (benchmarks).</summary>
     internal int UniformsSent => _uniformsSent;
 
-    // a vec3 or float goes in the first components of the vector
+    // a vec3 or float goes in the first components of the vector; the program is the one in use
     private void Send(UniformCache sent, int location, Vector4 value, ShaderUniformDataType type)
     {
         if (!sent.Changed(location, value)) return;
-        Raylib_cs.Raylib.SetShaderValue(_lit, location, &value, type);
+        if (OldDraws) Raylib_cs.Raylib.SetShaderValue(_lit, location, &value, type);
+        else Rlgl.SetUniform(location, &value, (int)type, 1);
         _uniformsSent++;
+    }
+
+    // OpenGL reads a matrix column by column, which is a System.Numerics matrix's memory; the window library
+    // uploads the transpose of the matrix it is given, hence the transposes
+    private void SetMatrices(in Matrix4x4 world)
+    {
+        // in the order the window library's own mesh draw multiplies them, so vertices land on the same pixels
+        if (_u.Mvp >= 0) Rlgl.SetUniformMatrix(_u.Mvp, Matrix4x4.Transpose(world * _view * _proj));
+        if (_u.Model >= 0) Rlgl.SetUniformMatrix(_u.Model, Matrix4x4.Transpose(world));
+        // normals go through the inverse transpose of the model matrix
+        if (_u.Normal >= 0 && Matrix4x4.Invert(world, out var inverse)) Rlgl.SetUniformMatrix(_u.Normal, inverse);
+    }
+
+    private void BindTexture(uint id)
+    {
+        if (id == _boundTexture) return;
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(id);
+        _boundTexture = id;
+    }
+
+    // back to the state the window library's own drawing expects (the sky, quads, the UI)
+    private void EndMeshes()
+    {
+        if (OldDraws) return;
+        Rlgl.DisableVertexArray();
+        if (_boundTexture != 0) Rlgl.DisableTexture();
+        _boundTexture = 0;
+        Rlgl.DisableShader();
+        _current = null;
     }
 
 
