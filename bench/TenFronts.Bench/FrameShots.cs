@@ -14,19 +14,16 @@ public static class FrameShots
     {
         string dir = args.Length > 0 ? args[0] : "shots";
         int width = 1280, height = 720;
-        int experiment = 0;
         float scale = 1f;
         for (int i = 1; i < args.Length - 1; i++)
         {
             if (args[i] == "--size" && args[i + 1].Split('x') is [var w, var h]) { width = int.Parse(w); height = int.Parse(h); }
-            if (args[i] == "--experiment") experiment = int.Parse(args[i + 1]);
             if (args[i] == "--render-scale") scale = float.Parse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture);
         }
         Directory.CreateDirectory(dir);
         TenFronts.TestSupport.PrivateDisplay.Ensure();
         using var d = GameDriver.Start(new DriverOptions { Window = true, Width = width, Height = height, StartScene = "MainMenu", FrameDelta = 1f / 60f });
         Shoot(d, dir, Path.Combine(dir, "menu.png"), () => d.Step(30));
-        d.Window.Scene!.Experiment = experiment;
         d.World.Render.RenderScale = scale;
         foreach (var (name, level, night) in new[] { ("level3", 3, false), ("level5", 5, false), ("level3-night", 3, true) })
         {

@@ -4,7 +4,6 @@ using Raylib_cs;
 using TenFronts.Engine.Rendering;
 using EngineMaterial = TenFronts.Engine.Rendering.Material;
 using RlColor = Raylib_cs.Color;
-using RlMaterial = Raylib_cs.Material;
 
 namespace TenFronts.Engine.Raylib.Graphics;
 
@@ -38,7 +37,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private int _seenZones = ~0;
     private int _uploadedVersion = -1;
     private float _detailShare = 1f;
-    private RlMaterial _material;
     private readonly Texture2D _glow;
     private readonly ConditionalWeakTable<RenderTarget, TargetBox> _targets = new();
     private readonly List<(WeakReference<RenderTarget> Source, RenderTexture2D Gpu)> _ownedTargets = new();
@@ -135,8 +133,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _floor = new Program(Raylib_cs.Raylib.LoadShaderFromMemory(Shaders.FloorVertex, Shaders.FloorFragment));
         _colorOnly = Raylib_cs.Raylib.LoadShaderFromMemory(Shaders.ColorVertex, Shaders.ColorFragment);
         _lit = ProgramFor(Shaders.Variant.Textured).Shader;
-        _material = Raylib_cs.Raylib.LoadMaterialDefault();
-        _material.Shader = _lit;
         _glow = MakeGlow();
     }
 
@@ -163,8 +159,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// on its own and is never flushed part-way.
     /// </summary>
     internal int FlushTriangles { get; set; } = 6000;
-
-    internal int Experiment { get; set; }
 
     /// <summary>Variants of the lit program made so far.</summary>
     internal int ProgramsMade
@@ -494,9 +488,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
             };
             if (mat.Additive && (v & Shaders.FogBits) != 0) v |= Shaders.Variant.Additive;
         }
-        if ((Experiment & 8) != 0) v &= ~Shaders.Variant.Textured;
-        if ((Experiment & 16) != 0) v &= ~Shaders.FogBits;
-        if ((Experiment & 32) != 0) v &= ~(Shaders.Variant.Shine | Shaders.Variant.Rim);
         return ProgramFor(v);
     }
 
@@ -506,8 +497,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _current = p;
         _lit = p.Shader;
         _u = p.U;
-        _material.Shader = _lit;
-        if (!OldDraws) Rlgl.EnableShader(_lit.Id);
+        Rlgl.EnableShader(_lit.Id);
         if (p.Stamp == _cameraStamp) return;
         p.Stamp = _cameraStamp;
         SetFrameUniforms(_camera!);
@@ -612,7 +602,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void DrawOpaque()
     {
         // an opaque surface replaces what is behind it: blending would only read back every pixel it covers
-        bool blendOff = !CountOverdraw && (Experiment & 1) == 0;
+        bool blendOff = !CountOverdraw;
         if (blendOff) { Rlgl.DrawRenderBatchActive(); Rlgl.DisableColorBlend(); }
         for (int i = 0; i < _opaqueCount; i++) DrawRenderer(in _opaque[i], nearFirst: true);
         for (int i = 0; i < _opaqueCount; i++) { _opaque[i].Renderer = null!; _opaque[i].Mesh = null!; }
@@ -654,15 +644,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Send(sent, _u.TwoSided, new Vector4(mat.DoubleSided ? 1f : 0f, 0, 0, 0), ShaderUniformDataType.Float);
         Send(sent, _u.Specular, new Vector4(Rgb(mat.Specular), MathF.Max(1f, mat.Shininess)), ShaderUniformDataType.Vec4);
         Send(sent, _u.PointCount, new Vector4(points, 0, 0, 0), ShaderUniformDataType.Float);
-        if (mat.Texture is not null) _material.Maps[0].Texture = _textures.GetForDrawing(mat.Texture).Texture;
+        // an untextured program samples nothing, so whatever is bound stays
+        if (mat.Texture is not null) BindTexture(_textures.GetForDrawing(mat.Texture).Texture.Id);
         if (mat.DoubleSided) Rlgl.DisableBackfaceCulling();
         var world = r.Transform.LocalToWorld;
-        if (!OldDraws)
-        {
-            // an untextured program samples nothing, so whatever is bound stays
-            if (mat.Texture is not null) BindTexture(_material.Maps[0].Texture.Id);
-            SetMatrices(world);
-        }
+        SetMatrices(world);
         // the window library takes its matrices column-major, the transpose of System.Numerics
         var model = Matrix4x4.Transpose(world);
         var parts = gpu.Parts;
@@ -700,23 +686,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < n; i++) DrawPart(parts[order[i]], model);
     }
 
-    private bool OldDraws => (Experiment & 1024) != 0;
-
-    // the program, its texture and the renderer's matrices are already set: a part only binds its vertices and
-    // draws, where a general mesh draw would set and reset the whole state around every part
+    // the program, its texture and the renderer's matrices (SetMatrices; model is their window-library form) are
+    // already set: a part only binds its vertices and draws, where the window library's mesh draw would set and
+    // reset the whole state around every part
     private void DrawPart(in Raylib_cs.Mesh part, in Matrix4x4 model)
     {
-        if (OldDraws) Raylib_cs.Raylib.DrawMesh(part, _material, model);
-        else
-        {
-            Rlgl.EnableVertexArray(part.VaoId);
-            Rlgl.DrawVertexArrayElements(0, part.TriangleCount * 3, null);
-        }
+        Rlgl.EnableVertexArray(part.VaoId);
+        Rlgl.DrawVertexArrayElements(0, part.TriangleCount * 3, null);
         _drawCalls++;
         _triangles += part.TriangleCount;
         _unflushed += part.TriangleCount;
-        int flush = (Experiment & 2) != 0 ? 0 : (Experiment & 64) != 0 ? 4000 : (Experiment & 128) != 0 ? 8000 : (Experiment & 256) != 0 ? 3000 : _flushEvery;
-        if (flush > 0 && _unflushed >= flush) { GlDirect.Flush(); _unflushed = 0; }
+        if (_flushEvery > 0 && _unflushed >= _flushEvery) { GlDirect.Flush(); _unflushed = 0; }
     }
 
     /// <summary>Camera-facing quads: line renderers, 3D sprites and the pooled tracers, flashes and sparks.</summary>
@@ -902,8 +882,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void Send(UniformCache sent, int location, Vector4 value, ShaderUniformDataType type)
     {
         if (!sent.Changed(location, value)) return;
-        if (OldDraws) Raylib_cs.Raylib.SetShaderValue(_lit, location, &value, type);
-        else Rlgl.SetUniform(location, &value, (int)type, 1);
+        Rlgl.SetUniform(location, &value, (int)type, 1);
         _uniformsSent++;
     }
 
@@ -929,7 +908,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     // back to the state the window library's own drawing expects (the sky, quads, the UI)
     private void EndMeshes()
     {
-        if (OldDraws) return;
         Rlgl.DisableVertexArray();
         if (_boundTexture != 0) Rlgl.DisableTexture();
         _boundTexture = 0;
@@ -948,7 +926,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (var p in _programs) if (p is not null) Raylib_cs.Raylib.UnloadShader(p.Shader);
         Raylib_cs.Raylib.UnloadShader(_floor.Shader);
         Raylib_cs.Raylib.UnloadShader(_colorOnly);
-        Raylib_cs.Raylib.MemFree(_material.Maps);
     }
 
     /// <summary>The six planes of a view-projection (row vectors, OpenGL depth range), for sphere tests.</summary>

@@ -5,18 +5,19 @@ using TenFronts.Automation;
 namespace TenFronts.Bench;
 
 /// <summary>
-/// Two shading set-ups of the renderer side by side on one level picture (the first view, nobody moving it), in
-/// short alternating turns so a busy machine loads both alike: the renderer's experiment switch off and on.
-/// Run: <c>dotnet run -c Release --project bench/TenFronts.Bench -- ab EXPERIMENT [--level 3] [--night] [--rounds 12] [--scale 0.5]</c>
+/// The 3D pass handed to a software renderer only at the end of the frame against part-way every N triangles,
+/// side by side on one level picture (the first view, nobody moving it), in short alternating turns so a busy
+/// machine loads both alike. Prints both medians, the 3D pass's main-thread time and triangles.
+/// Run: <c>dotnet run -c Release --project bench/TenFronts.Bench -- flush [N] [--level 3] [--night] [--rounds 12] [--scale 0.5]</c>
 /// </summary>
-public static class ShadingAb
+public static class FlushAb
 {
     public static int Run(string[] args)
     {
-        int experiment = int.Parse(args[0], CultureInfo.InvariantCulture), rounds = 12, level = 3;
+        int every = args.Length > 0 && int.TryParse(args[0], CultureInfo.InvariantCulture, out int n) ? n : 6000, rounds = 12, level = 3;
         bool night = false;
         float scale = 1f;
-        for (int i = 1; i < args.Length; i++)
+        for (int i = 0; i < args.Length; i++)
         {
             if (args[i] == "--night") night = true;
             if (i + 1 >= args.Length) continue;
@@ -33,13 +34,14 @@ public static class ShadingAb
         d.Step(120);
         d.World.Render.RenderScale = scale;
         var scene = d.Window.Scene!;
+        int kept = scene.FlushTriangles;
         var times = new[] { new List<double>(), new List<double>() };
         var main = new double[2];
         var triangles = new double[2];
         for (int round = 0; round < rounds; round++)
             for (int s = 0; s < 2; s++)
             {
-                scene.Experiment = s == 0 ? 0 : experiment;
+                scene.FlushTriangles = s == 0 ? 0 : every;
                 for (int i = 0; i < 10; i++) d.Step();
                 for (int i = 0; i < 40; i++)
                 {
@@ -50,9 +52,10 @@ public static class ShadingAb
                     triangles[s] += d.Window.LastFrame.Triangles;
                 }
             }
+        scene.FlushTriangles = kept;
         double a = Median(times[0]), b = Median(times[1]);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"experiment {experiment}: off {a:0.00} ms (3D {main[0] / times[0].Count:0.00}, {triangles[0] / times[0].Count:0} triangles), on {b:0.00} ms (3D {main[1] / times[1].Count:0.00}, {triangles[1] / times[1].Count:0} triangles), on/off {b / a:0.000}"));
+            $"flush every {every} triangles: at the end only {a:0.00} ms (3D {main[0] / times[0].Count:0.00}, {triangles[0] / times[0].Count:0} triangles), part-way {b:0.00} ms (3D {main[1] / times[1].Count:0.00}, {triangles[1] / times[1].Count:0} triangles), part-way/end {b / a:0.000}"));
         return 0;
     }
 
