@@ -12,7 +12,8 @@ namespace TenFronts.Bench;
 /// main menu, level 3 by day, a canyon level and a night level, the levels played by the bot; then level 3 with
 /// the floor program (the same triangles and passes with a flat colour: what the renderer itself costs), at
 /// render scale 0.5, and with the low preset by day and night. Per case: median, p95 and p99 frame time,
-/// triangles and draw calls of the 3D pass, time per pass and bytes allocated per frame.
+/// triangles and draw calls of the 3D pass, time per pass, bytes allocated per frame and how many frames allocated
+/// at all (a level's end, a kill or a list growing to a new size shows there; steady frames allocate nothing).
 /// Run: <c>dotnet run -c Release --project bench/TenFronts.Bench -- frames [--size 1920x1080] [--frames 600]</c>
 /// </summary>
 public static class FrameTable
@@ -60,7 +61,7 @@ public static class FrameTable
         });
         var report = new StringBuilder();
         report.AppendLine($"frame table, window {width}x{height}, {(low ? "low" : "default")} preset, render scale {scale}, {frames} frames per case, renderer: {d.Window.Renderer}");
-        report.AppendLine("case            | median ms | p95 ms | p99 ms | x empty | triangles | draws | world ms | 3D ms | UI ms | overlay ms | present ms | bytes/frame");
+        report.AppendLine("case            | median ms | p95 ms | p99 ms | x empty | triangles | draws | world ms | 3D ms | UI ms | overlay ms | present ms | bytes/frame | alloc frames");
         double empty = 0;
         foreach (var c in s_cases)
         {
@@ -68,7 +69,7 @@ public static class FrameTable
             var row = Measure(d, c, frames);
             if (c.Name == "empty") empty = row.Median;
             report.AppendLine(string.Create(CultureInfo.InvariantCulture,
-                $"{c.Name,-15} | {row.Median,9:0.00} | {row.P95,6:0.00} | {row.P99,6:0.00} | {row.Median / Math.Max(1e-9, empty),7:0.00} | {row.Triangles,9:0} | {row.Draws,5:0} | {row.World,8:0.00} | {row.Scene,5:0.00} | {row.Ui,5:0.00} | {row.Overlay,10:0.00} | {row.Present,10:0.00} | {row.Bytes,11:0}"));
+                $"{c.Name,-15} | {row.Median,9:0.00} | {row.P95,6:0.00} | {row.P99,6:0.00} | {row.Median / Math.Max(1e-9, empty),7:0.00} | {row.Triangles,9:0} | {row.Draws,5:0} | {row.World,8:0.00} | {row.Scene,5:0.00} | {row.Ui,5:0.00} | {row.Overlay,10:0.00} | {row.Present,10:0.00} | {row.Bytes,11:0} | {row.AllocatingFrames,12}"));
             Console.WriteLine(report.ToString().Split('\n')[^2]);
         }
         Console.WriteLine(report);
@@ -87,7 +88,7 @@ public static class FrameTable
         d.Window.FloorShading = look == Look.Floor;
     }
 
-    private sealed record Row(double Median, double P95, double P99, double Triangles, double Draws, double World, double Scene, double Ui, double Overlay, double Present, double Bytes);
+    private sealed record Row(double Median, double P95, double P99, double Triangles, double Draws, double World, double Scene, double Ui, double Overlay, double Present, double Bytes, int AllocatingFrames);
 
     private static Row Measure(GameDriver d, Case c, int frames)
     {
@@ -98,13 +99,16 @@ public static class FrameTable
         var times = new double[frames];
         double tri = 0, draws = 0, world = 0, scene = 0, ui = 0, overlay = 0, present = 0;
         long bytes = 0;
+        int allocating = 0;
         for (int i = 0; i < frames; i++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
             Frame(d, c, empty);
             times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            bytes += allocated;
+            if (allocated > 0) allocating++;
             var s = d.Window.LastFrame;
             if (empty) continue;
             tri += s.Triangles; draws += s.DrawCalls; world += s.WorldMs; scene += s.SceneMs; ui += s.UiMs; overlay += s.OverlayMs; present += s.PresentMs;
@@ -112,7 +116,7 @@ public static class FrameTable
         }
         Array.Sort(times);
         double n = frames;
-        return new Row(times[frames / 2], times[(int)(frames * 0.95)], times[(int)(frames * 0.99)], tri / n, draws / n, world / n, scene / n, ui / n, overlay / n, present / n, bytes / n);
+        return new Row(times[frames / 2], times[(int)(frames * 0.95)], times[(int)(frames * 0.99)], tri / n, draws / n, world / n, scene / n, ui / n, overlay / n, present / n, bytes / n, allocating);
     }
 
     private static void Frame(GameDriver d, Case c, bool empty)
