@@ -8,7 +8,7 @@ namespace TenFronts.Bench;
 /// The 3D pass handed to a software renderer only at the end of the frame against part-way every N triangles,
 /// side by side on one level picture (the first view, nobody moving it), in short alternating turns so a busy
 /// machine loads both alike. Prints both medians, the 3D pass's main-thread time and triangles.
-/// Run: <c>dotnet run -c Release --project bench/TenFronts.Bench -- flush [N] [--level 3] [--night] [--rounds 12] [--scale 0.5]</c>
+/// Run: <c>dotnet run -c Release --project bench/TenFronts.Bench -- flush [N] [--against M] [--level 3] [--night] [--rounds 12] [--scale 0.5]</c>
 /// </summary>
 public static class FlushAb
 {
@@ -16,6 +16,7 @@ public static class FlushAb
     {
         int every = args.Length > 0 && int.TryParse(args[0], CultureInfo.InvariantCulture, out int n) ? n : 6000, rounds = 12, level = 3;
         bool night = false;
+        int against = 0;
         float scale = 1f;
         for (int i = 0; i < args.Length; i++)
         {
@@ -23,6 +24,7 @@ public static class FlushAb
             if (i + 1 >= args.Length) continue;
             if (args[i] == "--rounds") rounds = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
             if (args[i] == "--level") level = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
+            if (args[i] == "--against") against = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
             if (args[i] == "--scale") scale = float.Parse(args[i + 1], CultureInfo.InvariantCulture);
         }
         TenFronts.TestSupport.PrivateDisplay.Ensure();
@@ -41,7 +43,7 @@ public static class FlushAb
         for (int round = 0; round < rounds; round++)
             for (int s = 0; s < 2; s++)
             {
-                scene.FlushTriangles = s == 0 ? 0 : every;
+                scene.FlushTriangles = s == 0 ? against : every;
                 for (int i = 0; i < 10; i++) d.Step();
                 for (int i = 0; i < 40; i++)
                 {
@@ -55,7 +57,7 @@ public static class FlushAb
         scene.FlushTriangles = kept;
         double a = Median(times[0]), b = Median(times[1]);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"flush every {every} triangles: at the end only {a:0.00} ms (3D {main[0] / times[0].Count:0.00}, {triangles[0] / times[0].Count:0} triangles), part-way {b:0.00} ms (3D {main[1] / times[1].Count:0.00}, {triangles[1] / times[1].Count:0} triangles), part-way/end {b / a:0.000}"));
+            $"flush every {every} triangles against {against} (0: at the end only): {against} {a:0.00} ms (3D {main[0] / times[0].Count:0.00}, {triangles[0] / times[0].Count:0} triangles), {every} {b:0.00} ms (3D {main[1] / times[1].Count:0.00}, {triangles[1] / times[1].Count:0} triangles), ratio {b / a:0.000}"));
         return 0;
     }
 

@@ -367,6 +367,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         EndMeshes();
         DrawBillboards(cam);
         Raylib_cs.Raylib.EndMode3D();
+        // the rasteriser threads take this camera's last draws while the next camera (a hand-held gun) or the UI
+        // is put together
+        if (_flushEvery > 0 && _unflushed > 0)
+        {
+            Rlgl.DrawRenderBatchActive();
+            GlDirect.Flush();
+            _unflushed = 0;
+        }
     }
 
     private static Matrix4x4 GlPerspective(float fovDegrees, float aspect, float near, float far)
