@@ -150,8 +150,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// </summary>
     internal bool CountOverdraw { get; set; }
 
-    /// <summary>Mean fragments shaded per pixel in the last frame drawn with <see cref="CountOverdraw"/>.</summary>
-    internal double Overdraw { get; private set; }
+    /// <summary>
+    /// Of the last frame drawn with <see cref="CountOverdraw"/>: mean fragments shaded per pixel of the picture,
+    /// and the share of its pixels the meshes cover (the rest is sky).
+    /// </summary>
+    internal (double PerPixel, double Covered) Overdraw { get; private set; }
 
     /// <summary>
     /// Triangles after which the 3D pass hands its queue to a software renderer, so its rasteriser threads shade
@@ -250,17 +253,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     // the red channel holds the count of fragments each pixel took (up to 255)
-    private static double ReadOverdraw()
+    private static (double, double) ReadOverdraw()
     {
         Rlgl.DrawRenderBatchActive();
         var image = Raylib_cs.Raylib.LoadImageFromScreen();
         try
         {
-            long sum = 0;
+            long sum = 0, covered = 0;
             int n = image.Width * image.Height;
             byte* px = (byte*)image.Data;
-            for (int i = 0; i < n; i++) sum += px[i * 4];
-            return n > 0 ? (double)sum / n : 0;
+            for (int i = 0; i < n; i++)
+            {
+                sum += px[i * 4];
+                if (px[i * 4] != 0) covered++;
+            }
+            return n > 0 ? ((double)sum / n, (double)covered / n) : (0, 0);
         }
         finally { Raylib_cs.Raylib.UnloadImage(image); }
     }
