@@ -27,6 +27,9 @@ public class DrawStateTests
         var far = Unlit("far", green);
         // drawn right after the far wall with the same program, so nothing but the pass itself keeps it in use
         var farthest = Unlit("farthest", new Color(0.9f, 0.8f, 0.1f));
+        // two glows drawn one after the other with one program, each between changes of blending
+        var glow = Unlit("glow", new Color(0.6f, 0.3f, 0.1f));
+        glow.Additive = glow.Transparent = true;
         world.Scenes.Register(1, "yard", scene =>
         {
             var cam = scene.CreateObject("Eye").AddComponent<Camera>();
@@ -37,18 +40,22 @@ public class DrawStateTests
             Wall(scene, new Vector3(1.5f, 0, 9), middle);
             Wall(scene, new Vector3(-1.5f, 0, 10), far);
             Wall(scene, new Vector3(-4.5f, 0, 11), farthest);
+            Wall(scene, new Vector3(4.5f, 2.5f, 8), glow);
+            Wall(scene, new Vector3(-4.5f, 2.5f, 11), glow);
         });
         using var window = new GameWindow(world, new GameWindowOptions { Width = 320, Height = 180, ReadDevices = false, Audio = false, VSync = false, TargetFps = 0, FixedDelta = 1f / 60f, Multisample = false });
         window.Open();
         world.Scenes.LoadImmediately("yard");
         // the eye looks along +Z, so +X lies to the left of the picture
-        const int nearX = 72, middleX = 134, farX = 183, farthestX = 224, y = 90;
+        const int nearX = 72, middleX = 134, farX = 183, farthestX = 224, y = 90, nearGlowY = 42, farGlowY = 55;
         window.Step();
         var shot = window.StepAndCapture();
         AssertColour(shot, nearX, y, near.Color, "near wall");
         AssertColour(shot, middleX, y, green, "textured wall");
         AssertColour(shot, farX, y, green, "far wall after the textured one");
         AssertColour(shot, farthestX, y, farthest.Color, "farthest wall");
+        AssertColour(shot, farthestX, farGlowY, glow.Color, "far glow");
+        AssertColour(shot, nearX, nearGlowY, glow.Color, "near glow after the far one");
 
         // a change shows on the next frame, and only on its own surface
         near.Color = new Color(0.1f, 0.3f, 0.9f);
@@ -64,7 +71,7 @@ public class DrawStateTests
         var flushed = window.StepAndCapture();
         foreach (int x in new[] { nearX, middleX, farX, farthestX })
             Assert.True(WindowPixels.Distance(flushed, x, y, shot.GetPixel(x, y)) <= 1, $"x {x}: {flushed.GetPixel(x, y)} flushed, {shot.GetPixel(x, y)} not");
-        Assert.Equal(4, window.LastFrame.DrawCalls);
+        Assert.Equal(6, window.LastFrame.DrawCalls);
     }
 
     private static void AssertColour(Texture shot, int x, int y, Color expected, string what) =>

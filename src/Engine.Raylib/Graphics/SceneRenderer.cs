@@ -145,6 +145,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
     internal bool FloorShading { get; set; }
 
     /// <summary>
+    /// When set, told of every part drawn: the renderer, the mesh it drew and the part's triangles. For diagnostics
+    /// only (where a frame's triangles go).
+    /// </summary>
+    internal Action<MeshRenderer, Engine.Rendering.Mesh, int>? PartDrawn { get; set; }
+
+    /// <summary>Leaves out the triangles of opaque parts that face away from the eye (see <see cref="FacingCut"/>); off only to measure what it saves.</summary>
+    internal bool CutByFacing { get; set; } = true;
+    private Item _drawing;
+
+    /// <summary>
     /// Counts how many times each pixel of the 3D pass is shaded: every fragment that passes the depth test adds
     /// one with the floor program, the sky and camera-facing quads left out. For benchmarks only.
     /// </summary>
@@ -292,7 +302,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < cameras.Count; i++)
         {
             var cam = cameras[i];
-            if (cam.Target is not { Update: RenderTargetUpdate.EveryFrame } target || !target.NeedsRender) continue;
+            // a live picture at a lower rate keeps showing its last render until its next is due
+            if (cam.Target is not { Update: RenderTargetUpdate.EveryFrame } target || !target.NeedsRenderAt(_world.Time.Time)) continue;
             var box = BoxFor(target);
             if (box.Frame == _frame) continue;
             DrawTarget(cam, target, box);
@@ -304,6 +315,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var gpu = box.Gpu;
         Raylib_cs.Raylib.BeginTextureMode(gpu);
         DrawCamera(cam, target.Width, target.Height);
+        if (target.Opaque) FillAlpha();
         Raylib_cs.Raylib.EndTextureMode();
         // a live target is shown straight from the GPU; a still one from its read-back pixels
         if (target.Update == RenderTargetUpdate.OnRequest)
@@ -313,7 +325,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         else _textures.Alias(target.Texture, gpu.Texture);
         box.Frame = _frame;
-        target.MarkRendered();
+        target.MarkRendered(_world.Time.Time);
+    }
+
+    // every pixel's alpha to 1, colour untouched
+    private static void FillAlpha()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(false, false, false, true);
+        Raylib_cs.Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
+        Rlgl.ColorMask(true, true, true, true);
     }
 
     private bool HasScreenCamera()
@@ -632,9 +653,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var r = _transparent[i].Renderer;
             bool additive = r.Material!.Additive && !CountOverdraw;
-            if (additive) Rlgl.SetBlendMode(BlendMode.Additive);
+            if (additive) SetBlend(BlendMode.Additive);
             DrawRenderer(in _transparent[i], nearFirst: false);
-            if (additive) Rlgl.SetBlendMode(BlendMode.Alpha);
+            if (additive) SetBlend(BlendMode.Alpha);
             _transparent[i].Renderer = null!;
             _transparent[i].Mesh = null!;
         }
@@ -644,10 +665,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void DrawRenderer(in Item item, bool nearFirst)
     {
         var r = item.Renderer;
+        _drawing = item;
         var mat = r.Material!;
         int points = (_pointLayers & (1 << (r.SceneObject.Layer & 31))) != 0 ? _pointCount : 0;
         Use(ProgramFor(mat, points));
-        var gpu = _meshes.Get(item.Mesh);
+        var gpu = _meshes.Get(item.Mesh, FacingCut.Opaque(mat) && !mat.DoubleSided);
         var color = CountOverdraw ? new Color(1f / 255f, 1f / 255f, 1f / 255f, 1f) : mat.Color * r.Tint;
         // only what differs from the program's last draw goes to it
         var sent = _current!.Sent;
@@ -667,20 +689,26 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // the window library takes its matrices column-major, the transpose of System.Numerics
         var model = Matrix4x4.Transpose(world);
         var parts = gpu.Parts;
-        if (parts.Length == 1) DrawPart(parts[0], model);
-        else DrawParts(gpu, world, model, nearFirst, item.DrawDistance);
+        if (parts.Length == 1 && gpu.Cuts[0] is null) DrawPart(parts[0], model);
+        else DrawParts(in item, gpu, world, model, nearFirst, item.DrawDistance);
         if (mat.DoubleSided) Rlgl.EnableBackfaceCulling();
+        _drawing = default;
     }
 
     /// <summary>
     /// The pieces of a large mesh that reach into the view; opaque ones nearest first, so the depth test rejects
     /// hidden pixels before they are shaded. Transparent ones keep their order, which is their blending order.
     /// </summary>
-    private void DrawParts(MeshCache.GpuMesh gpu, in Matrix4x4 world, in Matrix4x4 model, bool nearFirst, float drawDistance)
+    private void DrawParts(in Item item, MeshCache.GpuMesh gpu, in Matrix4x4 world, in Matrix4x4 model, bool nearFirst, float drawDistance)
     {
         var parts = gpu.Parts;
         var bounds = gpu.PartBounds;
+        var cuts = gpu.Cuts;
         float scale = MaxScale(world);
+        // the triangles turned away from the eye are left out of one-sided opaque parts (the eye in the mesh's space)
+        var inverse = Matrix4x4.Identity;
+        bool byFacing = CutByFacing && FacingCut.Applies(item.Renderer.Material!, item.Renderer.Tint, item.Mesh, world) && Matrix4x4.Invert(world, out inverse);
+        var eyeLocal = byFacing ? Vector3.Transform(_eye, inverse) : Vector3.Zero;
         const int MaxSorted = 128;
         int n = 0;
         Span<int> order = stackalloc int[Math.Min(parts.Length, MaxSorted)];
@@ -692,13 +720,38 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (!_frustum.Intersects(center, radius)) continue;
             float d = Vector3.DistanceSquared(center, _eye);
             if (drawDistance > 0 && MathF.Sqrt(d) - radius > drawDistance) continue;
-            if (!nearFirst || p >= MaxSorted) { DrawPart(parts[p], model); continue; }
+            if (!nearFirst || p >= MaxSorted) { DrawPart(parts[p], model, byFacing ? cuts[p] : null, eyeLocal); continue; }
             int at = n++;
             while (at > 0 && distance[at - 1] > d) { order[at] = order[at - 1]; distance[at] = distance[at - 1]; at--; }
             order[at] = p;
             distance[at] = d;
         }
-        for (int i = 0; i < n; i++) DrawPart(parts[order[i]], model);
+        for (int i = 0; i < n; i++) DrawPart(parts[order[i]], model, byFacing ? cuts[order[i]] : null, eyeLocal);
+    }
+
+    /// <summary>A part, less the triangles its facing table leaves out for the eye.</summary>
+    private void DrawPart(in Raylib_cs.Mesh part, in Matrix4x4 model, FacingCut? cut, Vector3 eyeLocal)
+    {
+        if (cut is null) { DrawPart(part, model); return; }
+        Span<(int Start, int Count)> ranges = stackalloc (int, int)[cut.MaxRanges];
+        int n = cut.VisibleRanges(eyeLocal, ranges);
+        if (n == 0) return;
+        // the program, texture and matrices are set: each range is drawn straight from the part's vertices
+        Rlgl.EnableVertexArray(part.VaoId);
+        for (int i = 0; i < n; i++)
+        {
+            Rlgl.DrawVertexArrayElements(ranges[i].Start * 3, ranges[i].Count * 3, null);
+            Count(ranges[i].Count);
+        }
+    }
+
+    private void Count(int triangles)
+    {
+        _drawCalls++;
+        _triangles += triangles;
+        PartDrawn?.Invoke(_drawing.Renderer, _drawing.Mesh, triangles);
+        _unflushed += triangles;
+        if (_flushEvery > 0 && _unflushed >= _flushEvery) { GlDirect.Flush(); _unflushed = 0; }
     }
 
     // the program, its texture and the renderer's matrices (SetMatrices; model is their window-library form) are
@@ -708,10 +761,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         Rlgl.EnableVertexArray(part.VaoId);
         Rlgl.DrawVertexArrayElements(0, part.TriangleCount * 3, null);
-        _drawCalls++;
-        _triangles += part.TriangleCount;
-        _unflushed += part.TriangleCount;
-        if (_flushEvery > 0 && _unflushed >= _flushEvery) { GlDirect.Flush(); _unflushed = 0; }
+        Count(part.TriangleCount);
     }
 
     /// <summary>Camera-facing quads: line renderers, 3D sprites and the pooled tracers, flashes and sparks.</summary>
@@ -815,9 +865,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (r.Mesh is { VertexCount: > 0 } mesh) _meshes.Get(mesh);
-            if (r.LodMesh is { VertexCount: > 0 } lod) _meshes.Get(lod);
-            if (r.FarLodMesh is { VertexCount: > 0 } far) _meshes.Get(far);
+            bool byFacing = r.Material is { } m && FacingCut.Opaque(m) && !m.DoubleSided;
+            if (r.Mesh is { VertexCount: > 0 } mesh) _meshes.Get(mesh, byFacing);
+            if (r.LodMesh is { VertexCount: > 0 } lod) _meshes.Get(lod, byFacing);
+            if (r.FarLodMesh is { VertexCount: > 0 } far) _meshes.Get(far, byFacing);
             if (r.Material is { } mat) ProgramFor(mat, 0);
         }
     }
@@ -918,6 +969,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(id);
         _boundTexture = id;
+    }
+
+    // the window library draws its batch on a change of blending, which leaves no program, texture or vertex array
+    // bound: the next mesh binds its own again
+    private void SetBlend(BlendMode mode)
+    {
+        Rlgl.SetBlendMode(mode);
+        _current = null;
+        _boundTexture = 0;
     }
 
     // back to the state the window library's own drawing expects (the sky, quads, the UI)

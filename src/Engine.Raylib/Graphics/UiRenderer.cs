@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using TenFronts.Engine.Raylib.Text;
+using TenFronts.Engine.Rendering;
 using TenFronts.Engine.UI;
 using RlColor = Raylib_cs.Color;
 
@@ -16,13 +17,17 @@ internal sealed class UiRenderer : IDisposable
     private readonly TextRenderer _text;
     private readonly UiLayerFold _fold;
     private readonly Action<UiDrawCommand> _drawSprite;
+    // flat fills through a program that reads no texture: the default one samples a white pixel for every pixel
+    // of every panel, and a software renderer pays for each sample
+    private Shader _flat, _copy;
+    private bool _flatTried, _flatOn, _copyTried;
 
     public UiRenderer(TextureCache textures, TextRenderer text)
     {
         _textures = textures;
         _text = text;
         _fold = new UiLayerFold();
-        _drawSprite = c => DrawSprite(in c);
+        _drawSprite = c => DrawSprite(in c, folded: true);
     }
 
     /// <summary>Framebuffer pixels per window unit (above 1 on high-DPI screens).</summary>
@@ -30,6 +35,12 @@ internal sealed class UiRenderer : IDisposable
 
     /// <summary>Draws a picture and the flat layers right over it in one pass (off only to compare).</summary>
     public bool FoldLayers { get; set; } = true;
+
+    /// <summary>Draws flat fills with a program that reads no texture (off only to compare).</summary>
+    public bool FlatFills { get; set; } = true;
+
+    /// <summary>Draws opaque render-target pictures without blending (off only to compare).</summary>
+    public bool OpaquePictures { get; set; } = true;
 
     public void Draw(UiDrawList list, int width, int height)
     {
@@ -40,14 +51,24 @@ internal sealed class UiRenderer : IDisposable
             ref readonly var c = ref commands[i];
             switch (c.Kind)
             {
-                case UiDrawKind.Rect: DrawRect(in c); break;
+                case UiDrawKind.Rect:
+                    Flat(true);
+                    DrawRect(in c);
+                    break;
                 case UiDrawKind.Sprite:
+                    Flat(false);
                     int layers = FoldLayers ? UiLayerFold.Count(commands, i) : 0;
                     if (layers > 0 && _fold.Draw(commands.Slice(i + 1, layers), _drawSprite, in c)) { i += layers; break; }
                     DrawSprite(in c);
                     break;
-                case UiDrawKind.RadialFill: DrawRadial(in c); break;
-                case UiDrawKind.Text: DrawText(in c); break;
+                case UiDrawKind.RadialFill:
+                    Flat(c.Texture is null);
+                    DrawRadial(in c);
+                    break;
+                case UiDrawKind.Text:
+                    Flat(false);
+                    DrawText(in c);
+                    break;
                 case UiDrawKind.PushClip:
                     if (clipped) Raylib_cs.Raylib.EndScissorMode();
                     Scissor(c.Rect);
@@ -61,8 +82,46 @@ internal sealed class UiRenderer : IDisposable
             }
         }
         if (clipped) Raylib_cs.Raylib.EndScissorMode();
+        Flat(false);
         _ = width;
         _ = height;
+    }
+
+    // switches between the flat program and the default one; the batch breaks there anyway, as the texture changes
+    private void Flat(bool on)
+    {
+        if (on == _flatOn) return;
+        if (on)
+        {
+            if (!FlatFills || !LoadFlat()) return;
+            Raylib_cs.Raylib.BeginShaderMode(_flat);
+        }
+        else Raylib_cs.Raylib.EndShaderMode();
+        _flatOn = on;
+    }
+
+    private bool LoadCopy()
+    {
+        if (_copyTried) return _copy.Id != 0;
+        _copyTried = true;
+        var s = Raylib_cs.Raylib.LoadShaderFromMemory(null, """
+            #version 330
+            in vec2 fragTexCoord;
+            uniform sampler2D texture0;
+            out vec4 finalColor;
+            void main() { finalColor = texture(texture0, fragTexCoord); }
+            """);
+        if (Raylib_cs.Raylib.IsShaderValid(s)) _copy = s;
+        return _copy.Id != 0;
+    }
+
+    private bool LoadFlat()
+    {
+        if (_flatTried) return _flat.Id != 0;
+        _flatTried = true;
+        var s = Raylib_cs.Raylib.LoadShaderFromMemory(Shaders.ColorVertex, Shaders.ColorFragment);
+        if (Raylib_cs.Raylib.IsShaderValid(s)) _flat = s;
+        return _flat.Id != 0;
     }
 
     private void Scissor(UiRect r)
@@ -97,14 +156,31 @@ internal sealed class UiRenderer : IDisposable
         }
     }
 
-    private void DrawSprite(in UiDrawCommand c)
+    // folded: drawn inside the fold's own program and blending
+    private void DrawSprite(in UiDrawCommand c, bool folded = false)
     {
         if (c.Texture is null || c.Color.A <= 0) return;
         var (tex, flipY) = _textures.GetForDrawing(c.Texture);
         float tw = tex.Width, th = tex.Height;
         var src = new Rectangle(c.Uv.X * tw, c.Uv.Y * th, c.Uv.Width * tw, c.Uv.Height * th);
         if (flipY) src = new Rectangle(src.X, th - src.Y, src.Width, -src.Height);
+        // an opaque picture at full colour replaces what lies below: blending would only read back what it covers
+        bool replace = !folded && OpaquePictures && c.Color.A >= 1f && RenderTarget.Of(c.Texture) is { Opaque: true };
+        // untinted, it is a plain copy: a program that only reads the picture
+        bool copy = replace && c.Color.R >= 1f && c.Color.G >= 1f && c.Color.B >= 1f && LoadCopy();
+        if (replace)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
+            if (copy) Raylib_cs.Raylib.BeginShaderMode(_copy);
+        }
         Raylib_cs.Raylib.DrawTexturePro(tex, src, ToRl(c.Rect), Vector2.Zero, 0f, ToRl(c.Color));
+        if (replace)
+        {
+            Rlgl.DrawRenderBatchActive();
+            if (copy) Raylib_cs.Raylib.EndShaderMode();
+            Rlgl.EnableColorBlend();
+        }
     }
 
     private void DrawText(in UiDrawCommand c)
@@ -196,5 +272,8 @@ internal sealed class UiRenderer : IDisposable
     public void Dispose()
     {
         _fold.Dispose();
+        if (_flat.Id != 0) Raylib_cs.Raylib.UnloadShader(_flat);
+        if (_copy.Id != 0) Raylib_cs.Raylib.UnloadShader(_copy);
+        _flat = _copy = default;
     }
 }

@@ -24,6 +24,9 @@ public static class ShowcaseScene
     public static readonly Color IndicatorIdle = Color.Hex(0x5A6270);
     public static readonly Color IndicatorClicked = Color.Hex(0x43D17A);
 
+    /// <summary>Renders of the crate's preview picture per second of game time.</summary>
+    public const float PreviewRate = 20f;
+
     public static void Build(Scene scene)
     {
         BuildWorld(scene);
@@ -50,9 +53,12 @@ public static class ShowcaseScene
         cam.AddComponent<Camera>().FieldOfView = 60f;
 
         var ground = scene.CreateObject("Ground");
+        // squares of one colour each: sharp edges need no filtering, which costs most of the ground's pixels
+        var grass = ShowcaseArt.Checker(64, 2, Color.Hex(0x6F8F4E), Color.Hex(0x62804A), "grass");
+        grass.Smooth = false;
         ground.AddComponent<MeshRenderer>().Set(
             MeshBuilder.Plane(200, 200, 1, 1, Color.White).MarkStatic(),
-            new Material { Texture = ShowcaseArt.Checker(64, 2, Color.Hex(0x6F8F4E), Color.Hex(0x62804A), "grass"), TextureScale = new Vector2(50, 50), Name = "ground" });
+            new Material { Texture = grass, TextureScale = new Vector2(50, 50), Name = "ground" });
 
         var palette = new[] { Color.Hex(0xC8553D), Color.Hex(0xF28F3B), Color.Hex(0x588B8B), Color.Hex(0xFFD5C2), Color.Hex(0x2D3047) };
         for (int i = 0; i < 9; i++)
@@ -78,8 +84,8 @@ public static class ShowcaseScene
         glass.AddComponent<MeshRenderer>().Set(MeshBuilder.Box(new Vector3(1.8f, 2.4f, 0.1f)).MarkStatic(),
             new Material { Color = new Color(0.55f, 0.85f, 1f, 0.35f), Transparent = true, Name = "glass" });
 
-        // a second camera renders the turning crate into a picture the UI shows
-        var preview = new RenderTarget(256, 256, "preview");
+        // a second camera renders the turning crate into a picture the UI shows, at a rate a slow turn needs
+        var preview = new RenderTarget(256, 256, "preview") { Interval = 1f / PreviewRate };
         var pcam = scene.CreateObject("Preview Camera");
         pcam.Transform.LocalPosition = new Vector3(2.5f, 2.2f, -3.2f);
         pcam.Transform.LookAt(new Vector3(2.5f, 1.3f, 0));

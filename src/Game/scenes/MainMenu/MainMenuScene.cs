@@ -67,13 +67,7 @@ public static class MainMenuScene
         var backdrop = Node(canvas, "Backdrop").AddComponent<RawImage>();
         backdrop.Texture = r.Backdrop.Picture.Texture;
         backdrop.RaycastTarget = false;
-        // the live backdrop shows through: a light veil over all of it, a deeper one behind the menu column
-        Fill(canvas, "Veil", new Color(0.02f, 0.03f, 0.04f, 0.22f));
-        var column = Fill(canvas, "ColumnShade", Color.White);
-        column.Sprite = MenuArt.ColumnShade;
-        var columnRect = Rect(column.SceneObject);
-        columnRect.AnchorMin = new Vector2(0, 0);
-        columnRect.AnchorMax = new Vector2(0.62f, 1);
+        // the picture comes shaded: a light veil over all of it, a deeper one behind the menu column
 
         MainPanelView.Build(canvas, r, hci);
         LevelPanelView.Build(canvas, r, hci);

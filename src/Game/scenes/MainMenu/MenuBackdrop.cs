@@ -24,6 +24,13 @@ public static class MenuBackdrop
     /// </summary>
     public const int PictureWidth = 640;
 
+    /// <summary>
+    /// Renders of the picture per second of game time. Everything in it moves slowly (a drifting camera, a radar
+    /// sweeping 36° a second, a rotor idling) and it sits behind a veil, so a third of a 60 Hz screen's rate does
+    /// not show, while each render is a whole 3D pass; when the game stands still it is not rendered at all.
+    /// </summary>
+    public const float PictureRate = 20f;
+
     public static readonly Vector3 CameraPosition = new(1066, 45.5f, 782);
     private const float Ground = LevelTerrain.BaseHeight;
 
@@ -123,11 +130,51 @@ public static class MenuBackdrop
         camera.Far = 340;
         camera.Depth = -10;
         int height = Math.Max(1, (int)MathF.Round(PictureWidth * world.ScreenHeight / (float)Math.Max(1, world.ScreenWidth)));
-        var picture = new RenderTarget(PictureWidth, height, "menu-backdrop-3d") { Update = RenderTargetUpdate.EveryFrame };
+        var picture = new RenderTarget(PictureWidth, height, "menu-backdrop-3d") { Update = RenderTargetUpdate.EveryFrame, Interval = 1f / PictureRate, Opaque = true };
         camera.Target = picture;
+        AddShade(camObject, camera, PictureWidth / (float)height);
         camObject.AddComponent<CameraInfo>();
         var shake = camObject.AddComponent<CameraShake>();
         return new Refs(camera, shake, picker, radar, picture);
+    }
+
+    /// <summary>Colour of the shade laid over the backdrop: a light veil over all of it, a deeper one behind the menu column.</summary>
+    public static readonly Color ShadeColor = new(0.02f, 0.03f, 0.04f);
+    public const float VeilAlpha = 0.22f, ColumnAlpha = 0.55f, ColumnWidth = 0.62f;
+
+    /// <summary>
+    /// How much the shade covers the picture <paramref name="u"/> of its width from the left (0..1): the veil, and
+    /// over it the column's shade fading out smoothly towards <see cref="ColumnWidth"/>.
+    /// </summary>
+    public static float ShadeAlpha(float u)
+    {
+        float t = Math.Clamp(u / ColumnWidth, 0f, 1f);
+        float column = ColumnAlpha * (1f - t * t * (3f - 2f * t));
+        return 1f - (1f - VeilAlpha) * (1f - column);
+    }
+
+    // the shade is drawn into the picture, at its size and rate, by a sheet just before the camera: laid over the
+    // stretched picture on the screen it cost two passes over every screen pixel in every frame
+    private static void AddShade(SceneObject camObject, Camera camera, float aspect)
+    {
+        const int columns = 32;
+        const float distance = 0.5f, margin = 1.1f;
+        float halfView = distance * MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+        float halfWidth = halfView * aspect, halfHeight = halfView * margin;
+        var b = new MeshBuilder();
+        for (int i = 0; i <= columns; i++)
+        {
+            // screen right is the camera's -X; the sheet's outer columns reach past the picture's edges
+            float u = (i - 1) / (float)(columns - 2);
+            float x = halfWidth * (1f - 2f * u);
+            var color = ShadeColor.WithAlpha(ShadeAlpha(Math.Clamp(u, 0f, 1f)));
+            b.AddVertex(new Vector3(x, -halfHeight, distance), -Vector3.UnitZ, new Vector2(u, 0), color);
+            b.AddVertex(new Vector3(x, halfHeight, distance), -Vector3.UnitZ, new Vector2(u, 1), color);
+            if (i > 0) b.AddQuad(2 * i - 2, 2 * i, 2 * i + 1, 2 * i - 1);
+        }
+        var sheet = camObject.CreateChild("Shade").AddComponent<MeshRenderer>();
+        sheet.Mesh = b.ToMesh("menu backdrop shade", isStatic: true);
+        sheet.Material = new Material { Name = "backdrop shade", Lit = false, Transparent = true, DoubleSided = true, Fogged = false, RenderQueue = 100 };
     }
 
     private static SceneObject SetPiece(SceneObject parent, string name, LevelProp[] props, Material solid, Material wire, Material cloth, Material glow,
