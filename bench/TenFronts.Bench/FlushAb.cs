@@ -8,7 +8,7 @@ namespace TenFronts.Bench;
 /// The 3D pass handed to a software renderer only at the end of the frame against part-way every N triangles,
 /// side by side on one level picture (the first view, nobody moving it), in short alternating turns so a busy
 /// machine loads both alike. Prints both medians, the 3D pass's main-thread time and triangles.
-/// Run: <c>dotnet run -c Release --project bench/TenFronts.Bench -- flush [N] [--against M] [--level 3] [--night] [--rounds 12] [--scale 0.5]</c>
+/// Run: <c>dotnet run -c Release --project bench/TenFronts.Bench -- flush [N] [--against M] [--camera-ab] [--level 3] [--night] [--rounds 12] [--scale 0.5]</c>
 /// </summary>
 public static class FlushAb
 {
@@ -17,10 +17,12 @@ public static class FlushAb
         int every = args.Length > 0 && int.TryParse(args[0], CultureInfo.InvariantCulture, out int n) ? n : 6000, rounds = 12, level = 3;
         bool night = false;
         int against = 0;
+        bool cameraAb = false;
         float scale = 1f;
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] == "--night") night = true;
+            if (args[i] == "--camera-ab") cameraAb = true;
             if (i + 1 >= args.Length) continue;
             if (args[i] == "--rounds") rounds = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
             if (args[i] == "--level") level = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
@@ -43,7 +45,9 @@ public static class FlushAb
         for (int round = 0; round < rounds; round++)
             for (int s = 0; s < 2; s++)
             {
-                scene.FlushTriangles = s == 0 ? against : every;
+                // with --camera-ab both sides hand over every N triangles, the second at each camera's end as well
+                scene.FlushTriangles = s == 0 && !cameraAb ? against : every;
+                scene.FlushEachCamera = !cameraAb || s == 1;
                 for (int i = 0; i < 10; i++) d.Step();
                 for (int i = 0; i < 40; i++)
                 {
@@ -55,6 +59,7 @@ public static class FlushAb
                 }
             }
         scene.FlushTriangles = kept;
+        scene.FlushEachCamera = true;
         double a = Median(times[0]), b = Median(times[1]);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"flush every {every} triangles against {against} (0: at the end only): {against} {a:0.00} ms (3D {main[0] / times[0].Count:0.00}, {triangles[0] / times[0].Count:0} triangles), {every} {b:0.00} ms (3D {main[1] / times[1].Count:0.00}, {triangles[1] / times[1].Count:0} triangles), ratio {b / a:0.000}"));

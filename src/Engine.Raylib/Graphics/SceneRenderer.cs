@@ -173,6 +173,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// </summary>
     internal int FlushTriangles { get; set; } = 6000;
 
+    /// <summary>Whether each camera's last draws are handed over at its end too (see <see cref="FlushTriangles"/>).</summary>
+    internal bool FlushEachCamera { get; set; } = true;
+
     /// <summary>Variants of the lit program made so far.</summary>
     internal int ProgramsMade
     {
@@ -397,7 +400,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib_cs.Raylib.EndMode3D();
         // the rasteriser threads take this camera's last draws while the next camera (a hand-held gun) or the UI
         // is put together
-        if (_flushEvery > 0 && _unflushed > 0)
+        if (_flushEvery > 0 && _unflushed > 0 && FlushEachCamera)
         {
             Rlgl.DrawRenderBatchActive();
             GlDirect.Flush();
