@@ -86,6 +86,17 @@ public static class MenuParts
                 new Part("fills sampling a texture", g => g.Window.Ui!.FlatFills = false, g => g.Window.Ui!.FlatFills = true),
                 new Part("picture blended", g => g.Window.Ui!.OpaquePictures = false, g => g.Window.Ui!.OpaquePictures = true),
             });
+        if (which == "level")
+        {
+            // the UI's programs over a played level: its HUD is many small fills and texts
+            d.OpenLevel(3);
+            d.AttachBot();
+            Table(d, null, rounds, new[]
+            {
+                new Part("fills sampling a texture", g => g.Window.Ui!.FlatFills = false, g => g.Window.Ui!.FlatFills = true),
+            });
+            return 0;
+        }
         if (which is "both" or "showcase")
             Table(d, "showcase", rounds, new[]
             {
@@ -123,9 +134,10 @@ public static class MenuParts
         return parts.Length == 1 ? root : root.Find(parts[1]) ?? throw new InvalidOperationException(path);
     }
 
-    private static void Table(GameDriver d, string scene, int rounds, Part[] parts)
+    private static void Table(GameDriver d, string? scene, int rounds, Part[] parts)
     {
-        d.World.Scenes.LoadImmediately(scene);
+        if (scene != null) d.World.Scenes.LoadImmediately(scene);
+        scene ??= "level 3";
         for (int i = 0; i < 120; i++) d.Step();
         var names = new List<string> { "empty", scene };
         names.AddRange(parts.Select(p => "  " + p.Name));
