@@ -55,6 +55,11 @@ public static class FrameTable
             if (args[i] == "--quality" && args[i + 1] == "low") low = true;
             if (args[i] == "--render-scale") scale = float.Parse(args[i + 1], CultureInfo.InvariantCulture);
         }
+        // --cut-ab: every bot case twice, with and without leaving out the triangles that face away, one after the other
+        bool cutAb = args.Contains("--cut-ab");
+        // --cases "level 3 day,level 5 canyon": only these (and the empty frame the ratios need)
+        int only = Array.IndexOf(args, "--cases");
+        var chosen = only >= 0 && only + 1 < args.Length ? args[only + 1].Split(',', StringSplitOptions.TrimEntries) : null;
 
         TenFronts.TestSupport.PrivateDisplay.Ensure();
         using var d = GameDriver.Start(new DriverOptions
@@ -66,15 +71,19 @@ public static class FrameTable
         report.AppendLine($"frame table, window {width}x{height}, {(low ? "low" : "default")} preset, render scale {scale}, {frames} frames per case, renderer: {d.Window.Renderer}");
         report.AppendLine("case            | median ms | p95 ms | p99 ms | x empty | triangles | draws | world ms | 3D ms | UI ms | overlay ms | present ms | bytes/frame | alloc frames");
         double empty = 0;
-        foreach (var c in s_cases)
-        {
-            ApplyLook(d, c.Look, low, scale);
-            var row = Measure(d, c, frames);
-            if (c.Name == "empty") empty = row.Median;
-            report.AppendLine(string.Create(CultureInfo.InvariantCulture,
-                $"{c.Name,-15} | {row.Median,9:0.00} | {row.P95,6:0.00} | {row.P99,6:0.00} | {row.Median / Math.Max(1e-9, empty),7:0.00} | {row.Triangles,9:0} | {row.Draws,5:0} | {row.World,8:0.00} | {row.Scene,5:0.00} | {row.Ui,5:0.00} | {row.Overlay,10:0.00} | {row.Present,10:0.00} | {row.Bytes,11:0} | {row.AllocatingFrames,12}"));
-            Console.WriteLine(report.ToString().Split('\n')[^2]);
-        }
+        foreach (var c in s_cases.Where(c => chosen is null || c.Name == "empty" || chosen.Contains(c.Name)))
+            foreach (bool cut in cutAb && c.Bot ? new[] { true, false } : new[] { true })
+            {
+                ApplyLook(d, c.Look, low, scale);
+                d.Window.CutByFacing = cut;
+                var row = Measure(d, c, frames);
+                if (c.Name == "empty") empty = row.Median;
+                string name = cut ? c.Name : c.Name + " -";
+                report.AppendLine(string.Create(CultureInfo.InvariantCulture,
+                    $"{name,-15} | {row.Median,9:0.00} | {row.P95,6:0.00} | {row.P99,6:0.00} | {row.Median / Math.Max(1e-9, empty),7:0.00} | {row.Triangles,9:0} | {row.Draws,5:0} | {row.World,8:0.00} | {row.Scene,5:0.00} | {row.Ui,5:0.00} | {row.Overlay,10:0.00} | {row.Present,10:0.00} | {row.Bytes,11:0} | {row.AllocatingFrames,12}"));
+                Console.WriteLine(report.ToString().Split('\n')[^2]);
+            }
+        d.Window.CutByFacing = true;
         Console.WriteLine(report);
         if (output != null) File.WriteAllText(output, report.ToString());
         return 0;

@@ -13,6 +13,7 @@ public static class Program
         if (args.Length >= 1 && args[0] == "crash") return Crash(args.Length > 1 ? int.Parse(args[1]) : 1000);
         if (args.Length >= 1 && args[0] == "flood") return FloodRun.Run(args.Skip(1).ToArray());
         if (args.Length > 0 && args[0] == "frames") return FrameTable.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "triangles") return TriangleBreakdown.Run(args[1..]);
         if (args.Length > 0 && args[0] == "shots") return FrameShots.Run(args[1..]);
         if (args.Length > 0 && args[0] == "diff") return FrameDiff.Run(args[1..]);
         if (args.Length > 0 && args[0] == "headless") return HeadlessSpeed.Run(args[1..]);

@@ -84,6 +84,20 @@ public sealed class GameWindow : IDisposable
         set { if (_scene is not null) _scene.FloorShading = value; }
     }
 
+    /// <summary>Told of every mesh part the 3D pass draws (diagnostics; see <see cref="Graphics.SceneRenderer.PartDrawn"/>).</summary>
+    internal Action<Engine.Rendering.MeshRenderer, Engine.Rendering.Mesh, int>? PartDrawn
+    {
+        get => _scene?.PartDrawn;
+        set { if (_scene is not null) _scene.PartDrawn = value; }
+    }
+
+    /// <summary>Whether opaque parts leave out the triangles facing away from the eye (on unless a benchmark measures without).</summary>
+    internal bool CutByFacing
+    {
+        get => _scene?.CutByFacing ?? true;
+        set { if (_scene is not null) _scene.CutByFacing = value; }
+    }
+
     public RenderStats Stats => new(_scene?.MeshUploads ?? 0, _textures?.Uploads ?? 0, _atlas?.GlyphCount ?? 0, _atlas?.PageCount ?? 0, _scene?.OwnedTargets ?? 0);
 
     /// <summary>Draw calls, triangles and time per pass of the last windowed frame.</summary>

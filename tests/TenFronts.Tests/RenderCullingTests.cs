@@ -34,6 +34,8 @@ public class RenderCullingTests
         });
         using var window = new GameWindow(world, new GameWindowOptions { ReadDevices = false, Audio = false, VSync = false, TargetFps = 0, FixedDelta = 1f / 60f });
         window.Open();
+        // every triangle of what is drawn: what faces away is left out on its own (below)
+        window.CutByFacing = false;
         world.Scenes.LoadImmediately("yard");
         window.Step();
         Assert.Equal((4, 36 + coarse.TriangleCount), (window.LastFrame.DrawCalls, window.LastFrame.Triangles));
@@ -43,6 +45,39 @@ public class RenderCullingTests
         window.Step();
         window.Step();
         Assert.Equal((5, 48 + coarse.TriangleCount), (window.LastFrame.DrawCalls, window.LastFrame.Triangles));
+    }
+
+    [WindowFact]
+    public void A_static_ball_submits_the_triangles_that_face_the_eye_and_few_of_the_others()
+    {
+        PrivateDisplay.Ensure();
+        var world = new World(new WorldOptions { DataFolder = Path.Combine(Path.GetTempPath(), "tf-cull-" + Guid.NewGuid().ToString("N")) });
+        var ball = MeshBuilder.Sphere(1f, 24, 16).MarkStatic();
+        var at = new Vector3(0.5f, 0.3f, 6);
+        world.Scenes.Register(1, "ball", scene =>
+        {
+            var cam = scene.CreateObject("Eye").AddComponent<Camera>();
+            cam.Clear = CameraClear.SolidColor;
+            Add(scene, "ball", at, ball, _ => { });
+        });
+        using var window = new GameWindow(world, new GameWindowOptions { ReadDevices = false, Audio = false, VSync = false, TargetFps = 0, FixedDelta = 1f / 60f });
+        window.Open();
+        world.Scenes.LoadImmediately("ball");
+        window.Step();
+        int cut = window.LastFrame.Triangles;
+        window.CutByFacing = false;
+        window.Step();
+        Assert.Equal(ball.TriangleCount, window.LastFrame.Triangles);
+
+        int facing = 0;
+        for (int t = 0; t < ball.TriangleCount; t++)
+        {
+            var a = ball.Positions[ball.Indices[t * 3]] + at;
+            var n = Vector3.Cross(ball.Positions[ball.Indices[t * 3 + 1]] - ball.Positions[ball.Indices[t * 3]], ball.Positions[ball.Indices[t * 3 + 2]] - ball.Positions[ball.Indices[t * 3]]);
+            if (Vector3.Dot(n, -a) > 0) facing++;
+        }
+        // the ones turned straight away go; those seen near edge-on share bins with ones that face the eye
+        Assert.InRange(cut, facing, facing + (ball.TriangleCount - facing) * 2 / 3);
     }
 
     private static void Add(Scene scene, string name, Vector3 at, Mesh mesh, Action<MeshRenderer> set)

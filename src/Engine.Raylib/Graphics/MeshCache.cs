@@ -17,6 +17,8 @@ internal sealed class MeshCache : IDisposable
         public RlMesh[] Parts = [];
         /// <summary>Local-space box of each part, for culling the parts of a large mesh.</summary>
         public Bounds[] PartBounds = [];
+        /// <summary>Per part, the table that leaves out its triangles facing away from the eye; null where the order is the mesh's own.</summary>
+        public FacingCut?[] Cuts = [];
         public int Version = -1;
     }
 
@@ -25,7 +27,11 @@ internal sealed class MeshCache : IDisposable
 
     public int Uploads { get; private set; }
 
-    public GpuMesh Get(EngineMesh mesh)
+    /// <summary>
+    /// The GPU copy of <paramref name="mesh"/>. With <paramref name="byFacing"/> (opaque uses, where triangle order
+    /// does not show) its parts are sorted by facing so a draw can leave out those turned away; the first upload decides.
+    /// </summary>
+    public GpuMesh Get(EngineMesh mesh, bool byFacing = false)
     {
         if (!_meshes.TryGetValue(mesh, out var gpu))
         {
@@ -37,13 +43,15 @@ internal sealed class MeshCache : IDisposable
         if (gpu.Version != mesh.Version)
         {
             Release(gpu);
-            var pieces = MeshChunker.Split(mesh, 65535);
+            var pieces = MeshChunker.Pieces(mesh, 65535, byFacing && mesh.IsStatic);
             gpu.Parts = new RlMesh[pieces.Count];
             gpu.PartBounds = new Bounds[pieces.Count];
+            gpu.Cuts = new FacingCut?[pieces.Count];
             for (int i = 0; i < pieces.Count; i++)
             {
                 gpu.Parts[i] = Upload(pieces[i].Mesh);
                 gpu.PartBounds[i] = pieces[i].Bounds;
+                gpu.Cuts[i] = pieces[i].Cut;
             }
             gpu.Version = mesh.Version;
             Uploads++;
@@ -89,6 +97,7 @@ internal sealed class MeshCache : IDisposable
         foreach (var p in gpu.Parts) Raylib_cs.Raylib.UnloadMesh(p);
         gpu.Parts = [];
         gpu.PartBounds = [];
+        gpu.Cuts = [];
     }
 
     // new meshes are the only moment old ones can have gone, so steady frames never walk this list

@@ -12,20 +12,44 @@ namespace TenFronts.Engine.Raylib.Graphics;
 internal static class MeshChunker
 {
     /// <summary>Below this many triangles a mesh is drawn whole: a cull test would cost more than it saves.</summary>
-    public const int MinTriangles = 8192;
+    public const int MinTriangles = 1024;
 
-    /// <summary>About this many triangles per piece; fewer pieces mean fewer draw calls.</summary>
-    public const int TrianglesPerPiece = 2500;
+    /// <summary>At least about this many triangles per piece; fewer pieces mean fewer draw calls.</summary>
+    public const int TrianglesPerPiece = 160;
+
+    /// <summary>
+    /// About this wide a piece (mesh units): a mesh spread over the ground (a block of terrain, a square of
+    /// buildings) is cut so a view can leave out the pieces beside or behind it, while a compact model (a gun, a
+    /// vehicle) stays whole, as a view holds all of it or none.
+    /// </summary>
+    public const float PieceSpan = 16f;
 
     public const int MaxCellsPerAxis = 6;
+
+    /// <summary>
+    /// The pieces of <paramref name="mesh"/> (the mesh itself when it is small), each within <paramref name="maxVertices"/>;
+    /// with <paramref name="byFacing"/> each piece's triangles are also sorted by the way they face (see <see cref="FacingCut"/>),
+    /// for meshes whose triangle order does not matter to the picture.
+    /// </summary>
+    public static List<(EngineMesh Mesh, Bounds Bounds, FacingCut? Cut)> Pieces(EngineMesh mesh, int maxVertices, bool byFacing)
+    {
+        var pieces = Split(mesh, maxVertices);
+        var result = new List<(EngineMesh, Bounds, FacingCut?)>(pieces.Count);
+        foreach (var (piece, bounds) in pieces)
+        {
+            if (byFacing && FacingCut.Order(piece) is var (ordered, cut)) result.Add((ordered, bounds, cut));
+            else result.Add((piece, bounds, null));
+        }
+        return result;
+    }
 
     /// <summary>The pieces of <paramref name="mesh"/> (the mesh itself when it is small), each within <paramref name="maxVertices"/>.</summary>
     public static List<(EngineMesh Mesh, Bounds Bounds)> Split(EngineMesh mesh, int maxVertices)
     {
         var result = new List<(EngineMesh, Bounds)>();
-        int cells = mesh.TriangleCount < MinTriangles ? 1
-            : Math.Clamp((int)MathF.Round(MathF.Sqrt(mesh.TriangleCount / (float)TrianglesPerPiece)), 1, MaxCellsPerAxis);
         var bounds = mesh.Bounds;
+        int cells = mesh.TriangleCount < MinTriangles || bounds.IsEmpty ? 1
+            : Math.Clamp(Math.Min((int)MathF.Round(MathF.Sqrt(mesh.TriangleCount / (float)TrianglesPerPiece)), (int)MathF.Round(WidestSpan(bounds.Size) / PieceSpan)), 1, MaxCellsPerAxis);
         if (cells == 1 || bounds.IsEmpty)
         {
             foreach (var piece in mesh.SplitByVertexLimit(maxVertices)) result.Add((piece, piece.Bounds));
@@ -80,6 +104,13 @@ internal static class MeshChunker
             }
             return j;
         }
+    }
+
+    // the second-widest side: a piece is cut on a grid across the two widest
+    private static float WidestSpan(Vector3 size)
+    {
+        float a = size.X, b = size.Y, c = size.Z;
+        return MathF.Max(MathF.Min(a, b), MathF.Min(MathF.Max(a, b), c));
     }
 
     private static float Axis(Vector3 v, int axis) => axis switch { 0 => v.X, 1 => v.Y, _ => v.Z };

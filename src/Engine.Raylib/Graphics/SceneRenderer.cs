@@ -138,6 +138,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// </summary>
     internal bool FloorShading { get; set; }
 
+    /// <summary>
+    /// When set, told of every part drawn: the renderer, the mesh it drew and the part's triangles. For diagnostics
+    /// only (where a frame's triangles go).
+    /// </summary>
+    internal Action<MeshRenderer, Engine.Rendering.Mesh, int>? PartDrawn { get; set; }
+
+    /// <summary>Leaves out the triangles of opaque parts that face away from the eye (see <see cref="FacingCut"/>); off only to measure what it saves.</summary>
+    internal bool CutByFacing { get; set; } = true;
+    private Item _drawing;
+
     /// <summary>Variants of the lit program made so far.</summary>
     internal int ProgramsMade
     {
@@ -577,10 +587,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void DrawRenderer(in Item item, bool nearFirst)
     {
         var r = item.Renderer;
+        _drawing = item;
         var mat = r.Material!;
         int points = (_pointLayers & (1 << (r.SceneObject.Layer & 31))) != 0 ? _pointCount : 0;
         Use(ProgramFor(mat, points));
-        var gpu = _meshes.Get(item.Mesh);
+        var gpu = _meshes.Get(item.Mesh, FacingCut.Opaque(mat) && !mat.DoubleSided);
         var color = mat.Color * r.Tint;
         SetVec4(_lit, _u.Color, new Vector4(color.R, color.G, color.B, color.A));
         SetVec4(_lit, _u.Flags, new Vector4(mat.Lit ? 1 : 0, mat.UseVertexColors ? 1 : 0, 0, 0));
@@ -596,20 +607,26 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // the window library takes its matrices column-major, the transpose of System.Numerics
         var model = Matrix4x4.Transpose(world);
         var parts = gpu.Parts;
-        if (parts.Length == 1) DrawPart(parts[0], model);
-        else DrawParts(gpu, world, model, nearFirst, item.DrawDistance);
+        if (parts.Length == 1 && gpu.Cuts[0] is null) DrawPart(parts[0], model);
+        else DrawParts(in item, gpu, world, model, nearFirst, item.DrawDistance);
         if (mat.DoubleSided) Rlgl.EnableBackfaceCulling();
+        _drawing = default;
     }
 
     /// <summary>
     /// The pieces of a large mesh that reach into the view; opaque ones nearest first, so the depth test rejects
     /// hidden pixels before they are shaded. Transparent ones keep their order, which is their blending order.
     /// </summary>
-    private void DrawParts(MeshCache.GpuMesh gpu, in Matrix4x4 world, in Matrix4x4 model, bool nearFirst, float drawDistance)
+    private void DrawParts(in Item item, MeshCache.GpuMesh gpu, in Matrix4x4 world, in Matrix4x4 model, bool nearFirst, float drawDistance)
     {
         var parts = gpu.Parts;
         var bounds = gpu.PartBounds;
+        var cuts = gpu.Cuts;
         float scale = MaxScale(world);
+        // the triangles turned away from the eye are left out of one-sided opaque parts (the eye in the mesh's space)
+        var inverse = Matrix4x4.Identity;
+        bool byFacing = CutByFacing && FacingCut.Applies(item.Renderer.Material!, item.Renderer.Tint, item.Mesh, world) && Matrix4x4.Invert(world, out inverse);
+        var eyeLocal = byFacing ? Vector3.Transform(_eye, inverse) : Vector3.Zero;
         const int MaxSorted = 128;
         int n = 0;
         Span<int> order = stackalloc int[Math.Min(parts.Length, MaxSorted)];
@@ -621,20 +638,55 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (!_frustum.Intersects(center, radius)) continue;
             float d = Vector3.DistanceSquared(center, _eye);
             if (drawDistance > 0 && MathF.Sqrt(d) - radius > drawDistance) continue;
-            if (!nearFirst || p >= MaxSorted) { DrawPart(parts[p], model); continue; }
+            if (!nearFirst || p >= MaxSorted) { DrawPart(parts[p], model, byFacing ? cuts[p] : null, eyeLocal); continue; }
             int at = n++;
             while (at > 0 && distance[at - 1] > d) { order[at] = order[at - 1]; distance[at] = distance[at - 1]; at--; }
             order[at] = p;
             distance[at] = d;
         }
-        for (int i = 0; i < n; i++) DrawPart(parts[order[i]], model);
+        for (int i = 0; i < n; i++) DrawPart(parts[order[i]], model, byFacing ? cuts[order[i]] : null, eyeLocal);
+    }
+
+    /// <summary>A part, less the triangles its facing table leaves out for the eye.</summary>
+    private void DrawPart(in Raylib_cs.Mesh part, in Matrix4x4 model, FacingCut? cut, Vector3 eyeLocal)
+    {
+        if (cut is null) { DrawPart(part, model); return; }
+        Span<(int Start, int Count)> ranges = stackalloc (int, int)[cut.MaxRanges];
+        int n = cut.VisibleRanges(eyeLocal, ranges);
+        if (n == 0) return;
+        // the window library draws a mesh from its first index: the range there goes with its uniforms, the others
+        // straight after with the same program, texture and vertices
+        var first = part;
+        bool leading = ranges[0].Start == 0;
+        first.TriangleCount = leading ? ranges[0].Count : 0;
+        Raylib_cs.Raylib.DrawMesh(first, _material, model);
+        if (leading) Count(ranges[0].Count);
+        if (n == 1 && leading) return;
+        Rlgl.EnableShader(_material.Shader.Id);
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(_material.Maps[0].Texture.Id);
+        Rlgl.EnableVertexArray(part.VaoId);
+        for (int i = leading ? 1 : 0; i < n; i++)
+        {
+            Rlgl.DrawVertexArrayElements(ranges[i].Start * 3, ranges[i].Count * 3, null);
+            Count(ranges[i].Count);
+        }
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+    }
+
+    private void Count(int triangles)
+    {
+        _drawCalls++;
+        _triangles += triangles;
+        PartDrawn?.Invoke(_drawing.Renderer, _drawing.Mesh, triangles);
     }
 
     private void DrawPart(in Raylib_cs.Mesh part, in Matrix4x4 model)
     {
         Raylib_cs.Raylib.DrawMesh(part, _material, model);
-        _drawCalls++;
-        _triangles += part.TriangleCount;
+        Count(part.TriangleCount);
     }
 
     /// <summary>Camera-facing quads: line renderers, 3D sprites and the pooled tracers, flashes and sparks.</summary>
@@ -738,9 +790,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (r.Mesh is { VertexCount: > 0 } mesh) _meshes.Get(mesh);
-            if (r.LodMesh is { VertexCount: > 0 } lod) _meshes.Get(lod);
-            if (r.FarLodMesh is { VertexCount: > 0 } far) _meshes.Get(far);
+            bool byFacing = r.Material is { } m && FacingCut.Opaque(m) && !m.DoubleSided;
+            if (r.Mesh is { VertexCount: > 0 } mesh) _meshes.Get(mesh, byFacing);
+            if (r.LodMesh is { VertexCount: > 0 } lod) _meshes.Get(lod, byFacing);
+            if (r.FarLodMesh is { VertexCount: > 0 } far) _meshes.Get(far, byFacing);
             if (r.Material is { } mat) ProgramFor(mat, 0);
         }
     }

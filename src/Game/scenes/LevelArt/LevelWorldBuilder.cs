@@ -158,7 +158,12 @@ public static class LevelWorldBuilder
         }
         foreach (var t in TerrainArt.Trees) AddBox(root, t + new Vector3(0, 1.5f, 0), new Vector3(0.5f, 3, 0.5f));
         BuildLayout(root.CreateChild("Helipad"), LayoutArt.For("helipad", s_helipad, night), mats, ValleyZone);
-        if (night) AddRenderer(root, "Stars", NightSky.Stars, mats.Stars);
+        if (night)
+        {
+            // both maps' domes reach over the other map's sky, so no zone leaves either out
+            var stars = root.CreateChild("Stars");
+            foreach (var slice in NightSky.Stars) AddRenderer(stars, slice.Mesh.Name, slice.Mesh, mats.Stars);
+        }
         return root;
     }
 
