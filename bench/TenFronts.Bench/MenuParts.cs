@@ -85,6 +85,7 @@ public static class MenuParts
                 new Part("floor shading", g => g.Window.FloorShading = true, g => g.Window.FloorShading = false),
                 new Part("fills sampling a texture", g => g.Window.Ui!.FlatFills = false, g => g.Window.Ui!.FlatFills = true),
                 new Part("picture blended", g => g.Window.Ui!.OpaquePictures = false, g => g.Window.Ui!.OpaquePictures = true),
+                new Part("static picture", g => SwapPicture(g, true), g => SwapPicture(g, false)),
             });
         if (which == "level")
         {
@@ -123,6 +124,22 @@ public static class MenuParts
         var t = Find(d, "Ground").GetComponent<TenFronts.Engine.Rendering.MeshRenderer>()!.Material!.Texture!;
         t.Smooth = smooth;
         t.MarkChanged();
+    }
+
+    // the backdrop's place taken by a still texture of its size: whether a render target costs more to show
+    private static TenFronts.Engine.Rendering.Texture? s_live, s_static;
+
+    private static void SwapPicture(GameDriver d, bool toStatic)
+    {
+        var raw = Find(d, "MenuCanvas/Backdrop").GetComponent<TenFronts.Engine.UI.RawImage>()!;
+        s_live ??= raw.Texture;
+        if (s_static == null)
+        {
+            s_static = new TenFronts.Engine.Rendering.Texture(s_live!.Width, s_live.Height) { Name = "static" };
+            for (int y = 0; y < s_static.Height; y++)
+                for (int x = 0; x < s_static.Width; x++) s_static.SetPixel(x, y, new Color(x / 640f, y / 360f, 0.3f, 1f));
+        }
+        raw.Texture = toStatic ? s_static : s_live;
     }
 
     private static Part Hide(string name, string path) => new(name, g => Find(g, path).SetActive(false), g => Find(g, path).SetActive(true));
