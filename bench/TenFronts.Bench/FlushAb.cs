@@ -6,9 +6,9 @@ namespace TenFronts.Bench;
 
 /// <summary>
 /// The 3D pass handed to a software renderer only at the end of the frame against part-way every N triangles,
-/// side by side on one level picture (the first view, nobody moving it), in short alternating turns so a busy
+/// side by side on one level picture (the first view, nobody moving it; or played by the bot), in short alternating turns so a busy
 /// machine loads both alike. Prints both medians, the 3D pass's main-thread time and triangles.
-/// Run: <c>dotnet run -c Release --project bench/TenFronts.Bench -- flush [N] [--against M] [--camera-ab] [--level 3] [--night] [--rounds 12] [--scale 0.5]</c>
+/// Run: <c>dotnet run -c Release --project bench/TenFronts.Bench -- flush [N] [--against M] [--camera-ab] [--bot] [--level 3] [--night] [--rounds 12] [--scale 0.5]</c>
 /// </summary>
 public static class FlushAb
 {
@@ -17,12 +17,13 @@ public static class FlushAb
         int every = args.Length > 0 && int.TryParse(args[0], CultureInfo.InvariantCulture, out int n) ? n : 6000, rounds = 12, level = 3;
         bool night = false;
         int against = 0;
-        bool cameraAb = false;
+        bool cameraAb = false, bot = false;
         float scale = 1f;
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] == "--night") night = true;
             if (args[i] == "--camera-ab") cameraAb = true;
+            if (args[i] == "--bot") bot = true;
             if (i + 1 >= args.Length) continue;
             if (args[i] == "--rounds") rounds = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
             if (args[i] == "--level") level = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
@@ -35,6 +36,7 @@ public static class FlushAb
             Window = true, Width = 1280, Height = 720, StartScene = "MainMenu", FrameDelta = 1f / 60f, Multisample = false, VSync = false, TargetFps = 0,
         });
         d.OpenLevel(level, night);
+        if (bot) d.AttachBot();
         d.Step(120);
         d.World.Render.RenderScale = scale;
         var scene = d.Window.Scene!;
@@ -56,6 +58,9 @@ public static class FlushAb
                     times[s].Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
                     main[s] += d.Window.LastFrame.SceneMs;
                     triangles[s] += d.Window.LastFrame.Triangles;
+                    if (!bot) continue;
+                    if (d.IsActive(LevelPlay.ReviveBoard)) d.TakeRevive();
+                    if (d.IsActive(LevelPlay.CompletePanel) || d.IsActive(LevelPlay.FailPanel)) { d.OpenLevel(level, night); d.AttachBot(); }
                 }
             }
         scene.FlushTriangles = kept;
