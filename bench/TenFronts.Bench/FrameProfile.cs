@@ -44,7 +44,9 @@ public static class FrameProfile
         double overdraw = 0, covered = 0;
         for (int i = 0; i < 30; i++) { d.Step(); overdraw += scene.Overdraw.PerPixel; covered += scene.Overdraw.Covered; }
         scene.CountOverdraw = false;
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+        // the count reads the window, which a picture drawn at render scale only reaches stretched
+        if (render.RenderScale >= 0.999f)
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"fragments shaded per pixel (3D pass, no sky): {overdraw / 30:0.00}, meshes cover {100 * covered / 30:0.0}% of the pixels, {overdraw / Math.Max(1e-9, covered):0.00} fragments per covered pixel"));
         Console.WriteLine($"pid {Environment.ProcessId}: {frames} frames of level {level}{(night ? " at night" : "")}, look {look}");
         var cpuBefore = ThreadTimes();
