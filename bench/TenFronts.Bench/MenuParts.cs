@@ -85,7 +85,19 @@ public static class MenuParts
                 new Part("floor shading", g => g.Window.FloorShading = true, g => g.Window.FloorShading = false),
                 new Part("fills sampling a texture", g => g.Window.Ui!.FlatFills = false, g => g.Window.Ui!.FlatFills = true),
                 new Part("picture blended", g => g.Window.Ui!.OpaquePictures = false, g => g.Window.Ui!.OpaquePictures = true),
+                new Part("static picture", g => SwapPicture(g, true), g => SwapPicture(g, false)),
             });
+        if (which == "level")
+        {
+            // the UI's programs over a played level: its HUD is many small fills and texts
+            d.OpenLevel(3);
+            d.AttachBot();
+            Table(d, null, rounds, new[]
+            {
+                new Part("fills sampling a texture", g => g.Window.Ui!.FlatFills = false, g => g.Window.Ui!.FlatFills = true),
+            });
+            return 0;
+        }
         if (which is "both" or "showcase")
             Table(d, "showcase", rounds, new[]
             {
@@ -114,6 +126,22 @@ public static class MenuParts
         t.MarkChanged();
     }
 
+    // the backdrop's place taken by a still texture of its size: whether a render target costs more to show
+    private static TenFronts.Engine.Rendering.Texture? s_live, s_static;
+
+    private static void SwapPicture(GameDriver d, bool toStatic)
+    {
+        var raw = Find(d, "MenuCanvas/Backdrop").GetComponent<TenFronts.Engine.UI.RawImage>()!;
+        s_live ??= raw.Texture;
+        if (s_static == null)
+        {
+            s_static = new TenFronts.Engine.Rendering.Texture(s_live!.Width, s_live.Height) { Name = "static" };
+            for (int y = 0; y < s_static.Height; y++)
+                for (int x = 0; x < s_static.Width; x++) s_static.SetPixel(x, y, new Color(x / 640f, y / 360f, 0.3f, 1f));
+        }
+        raw.Texture = toStatic ? s_static : s_live;
+    }
+
     private static Part Hide(string name, string path) => new(name, g => Find(g, path).SetActive(false), g => Find(g, path).SetActive(true));
 
     private static SceneObject Find(GameDriver d, string path)
@@ -123,9 +151,10 @@ public static class MenuParts
         return parts.Length == 1 ? root : root.Find(parts[1]) ?? throw new InvalidOperationException(path);
     }
 
-    private static void Table(GameDriver d, string scene, int rounds, Part[] parts)
+    private static void Table(GameDriver d, string? scene, int rounds, Part[] parts)
     {
-        d.World.Scenes.LoadImmediately(scene);
+        if (scene != null) d.World.Scenes.LoadImmediately(scene);
+        scene ??= "level 3";
         for (int i = 0; i < 120; i++) d.Step();
         var names = new List<string> { "empty", scene };
         names.AddRange(parts.Select(p => "  " + p.Name));

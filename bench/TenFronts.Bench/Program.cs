@@ -17,6 +17,8 @@ public static class Program
         if (args.Length > 0 && args[0] == "shots") return FrameShots.Run(args[1..]);
         if (args.Length > 0 && args[0] == "diff") return FrameDiff.Run(args[1..]);
         if (args.Length > 0 && args[0] == "headless") return HeadlessSpeed.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "profile") return FrameProfile.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "flush") return FlushAb.Run(args[1..]);
         if (args.Length > 0 && args[0] == "ratios") return PresetRatios.Run(args[1..]);
         if (args.Length > 0 && args[0] == "soak") return MenuSoak.Run(args[1..]);
         if (args.Length > 0 && args[0] == "gifs") return GifCostRun.Run();

@@ -84,6 +84,9 @@ public sealed class GameWindow : IDisposable
         set { if (_scene is not null) _scene.FloorShading = value; }
     }
 
+    /// <summary>The 3D pass's renderer once the window is open (benchmarks).</summary>
+    internal SceneRenderer? Scene => _scene;
+
     /// <summary>Told of every mesh part the 3D pass draws (diagnostics; see <see cref="Graphics.SceneRenderer.PartDrawn"/>).</summary>
     internal Action<Engine.Rendering.MeshRenderer, Engine.Rendering.Mesh, int>? PartDrawn
     {

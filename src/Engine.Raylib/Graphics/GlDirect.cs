@@ -11,7 +11,7 @@ internal static unsafe class GlDirect
 {
     private const uint DepthBufferBit = 0x00000100;
     private static bool s_looked;
-    private static IntPtr s_clear;
+    private static IntPtr s_clear, s_flush;
 
     /// <summary>
     /// Clears only the depth buffer. A software renderer clears depth alone in a fraction of the time it takes to
@@ -32,12 +32,36 @@ internal static unsafe class GlDirect
         Rlgl.ColorMask(true, true, true, true);
     }
 
+    /// <summary>
+    /// Hands what has been drawn so far to the renderer to finish while the caller goes on. A software renderer
+    /// only starts shading pixels when its queue is flushed; flushing part-way lets its rasteriser threads shade
+    /// the first draws while the main thread transforms and bins the rest. Does nothing when the call is missing.
+    /// The window library's batch is left alone (drawing it would reset the program and buffers in use): call
+    /// between mesh draws, where it is empty.
+    /// </summary>
+    public static void Flush()
+    {
+        Look();
+        if (s_flush == IntPtr.Zero) return;
+        if (OperatingSystem.IsWindows()) ((delegate* unmanaged[Stdcall]<void>)s_flush)();
+        else ((delegate* unmanaged<void>)s_flush)();
+    }
+
     private static IntPtr Clear()
     {
-        if (s_looked) return s_clear;
+        Look();
+        return s_clear;
+    }
+
+    private static void Look()
+    {
+        if (s_looked) return;
         s_looked = true;
         foreach (var name in GraphicsInfo.GlLibraries())
-            if (NativeLibrary.TryLoad(name, out var lib) && NativeLibrary.TryGetExport(lib, "glClear", out s_clear)) break;
-        return s_clear;
+            if (NativeLibrary.TryLoad(name, out var lib) && NativeLibrary.TryGetExport(lib, "glClear", out s_clear))
+            {
+                NativeLibrary.TryGetExport(lib, "glFlush", out s_flush);
+                break;
+            }
     }
 }

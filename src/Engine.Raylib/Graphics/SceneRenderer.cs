@@ -4,7 +4,6 @@ using Raylib_cs;
 using TenFronts.Engine.Rendering;
 using EngineMaterial = TenFronts.Engine.Rendering.Material;
 using RlColor = Raylib_cs.Color;
-using RlMaterial = Raylib_cs.Material;
 
 namespace TenFronts.Engine.Raylib.Graphics;
 
@@ -38,11 +37,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private int _seenZones = ~0;
     private int _uploadedVersion = -1;
     private float _detailShare = 1f;
-    private RlMaterial _material;
     private readonly Texture2D _glow;
     private readonly ConditionalWeakTable<RenderTarget, TargetBox> _targets = new();
     private readonly List<(WeakReference<RenderTarget> Source, RenderTexture2D Gpu)> _ownedTargets = new();
     private int _drawCalls, _triangles;
+    // triangles drawn since the renderer was last handed its queue
+    private int _unflushed, _flushEvery, _uniformsSent;
     // the point lights of the camera being drawn and the layers they reach
     private int _pointCount, _pointLayers;
     private readonly Vector4[] _pointPos = new Vector4[RenderSettings.MaxPointLights];
@@ -53,6 +53,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private int _opaqueCount, _transparentCount;
     private Frustum _frustum;
     private Vector3 _eye;
+    private Matrix4x4 _view, _proj;
+    // the texture bound for the lit draws (0: none yet since the last 2D drawing)
+    private uint _boundTexture;
     // cached delegates: sorting with a comparer object would allocate a delegate on every call
     private static readonly Comparison<Item> s_opaqueOrder = new ItemOrder(farFirst: false).Compare;
     private static readonly Comparison<Item> s_transparentOrder = new ItemOrder(farFirst: true).Compare;
@@ -68,6 +71,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         public readonly Shader Shader = shader;
         public readonly Lit U = new(shader);
+        public readonly UniformCache Sent = new();
         public int Stamp = -1;
     }
 
@@ -96,8 +100,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         public readonly int Color, Flags, Emissive, Rim, LightDir, LightColor, Ambient, Eye, FogColor, Fog, UvTransform, TwoSided;
         public readonly int Specular, PointCount, PointPos, PointColor, PointDir;
+        public readonly int Mvp, Model, Normal;
         public Lit(Shader s)
         {
+            Mvp = Raylib_cs.Raylib.GetShaderLocation(s, "mvp");
+            Model = Raylib_cs.Raylib.GetShaderLocation(s, "matModel");
+            Normal = Raylib_cs.Raylib.GetShaderLocation(s, "matNormal");
             Color = Raylib_cs.Raylib.GetShaderLocation(s, "uColor");
             Flags = Raylib_cs.Raylib.GetShaderLocation(s, "uFlags");
             Emissive = Raylib_cs.Raylib.GetShaderLocation(s, "uEmissive");
@@ -125,8 +133,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _floor = new Program(Raylib_cs.Raylib.LoadShaderFromMemory(Shaders.FloorVertex, Shaders.FloorFragment));
         _colorOnly = Raylib_cs.Raylib.LoadShaderFromMemory(Shaders.ColorVertex, Shaders.ColorFragment);
         _lit = ProgramFor(Shaders.Variant.Textured).Shader;
-        _material = Raylib_cs.Raylib.LoadMaterialDefault();
-        _material.Shader = _lit;
         _glow = MakeGlow();
     }
 
@@ -147,8 +153,28 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Leaves out the triangles of opaque parts that face away from the eye (see <see cref="FacingCut"/>); off only to measure what it saves.</summary>
     internal bool CutByFacing { get; set; } = true;
     private Item _drawing;
-    // while a renderer's parts are drawn: its uniforms went with its first part, and the later ones only switch vertices
-    private bool _uniformsSent, _partsOpen;
+
+    /// <summary>
+    /// Counts how many times each pixel of the 3D pass is shaded: every fragment that passes the depth test adds
+    /// one with the floor program, the sky and camera-facing quads left out. For benchmarks only.
+    /// </summary>
+    internal bool CountOverdraw { get; set; }
+
+    /// <summary>
+    /// Of the last frame drawn with <see cref="CountOverdraw"/>: mean fragments shaded per pixel of the picture,
+    /// and the share of its pixels the meshes cover (the rest is sky).
+    /// </summary>
+    internal (double PerPixel, double Covered) Overdraw { get; private set; }
+
+    /// <summary>
+    /// Triangles after which the 3D pass hands its queue to a software renderer, so its rasteriser threads shade
+    /// them while the main thread goes on with the rest (0: only at the end of the frame). A GPU runs alongside
+    /// on its own and is never flushed part-way.
+    /// </summary>
+    internal int FlushTriangles { get; set; } = 6000;
+
+    /// <summary>Whether each camera's last draws are handed over at its end too (see <see cref="FlushTriangles"/>).</summary>
+    internal bool FlushEachCamera { get; set; } = true;
 
     /// <summary>Variants of the lit program made so far.</summary>
     internal int ProgramsMade
@@ -185,7 +211,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Draw(int width, int height)
     {
-        _drawCalls = _triangles = 0;
+        _drawCalls = _triangles = _unflushed = _uniformsSent = 0;
+        _flushEvery = _world.Render.SoftwareRenderer ? FlushTriangles : 0;
         _frame++;
         ReleaseDroppedTargets();
         bool low = _world.Render.Quality == RenderQuality.Low;
@@ -211,6 +238,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             _scaledReady = false;
             DrawScreenCameras(width, height);
+            if (CountOverdraw) Overdraw = ReadOverdraw();
             return;
         }
         if (_scaled[0].Id == 0 || _scaled[0].Texture.Width != sw || _scaled[0].Texture.Height != sh)
@@ -235,6 +263,26 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (!_scaledReady) Stretch(shown, width, height);
         _scaledReady = true;
         _scaledNext = 1 - _scaledNext;
+    }
+
+    // the red channel holds the count of fragments each pixel took (up to 255)
+    private static (double, double) ReadOverdraw()
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib_cs.Raylib.LoadImageFromScreen();
+        try
+        {
+            long sum = 0, covered = 0;
+            int n = image.Width * image.Height;
+            byte* px = (byte*)image.Data;
+            for (int i = 0; i < n; i++)
+            {
+                sum += px[i * 4];
+                if (px[i * 4] != 0) covered++;
+            }
+            return n > 0 ? ((double)sum / n, (double)covered / n) : (0, 0);
+        }
+        finally { Raylib_cs.Raylib.UnloadImage(image); }
     }
 
     private static void Stretch(RenderTexture2D picture, int width, int height)
@@ -314,7 +362,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         Rlgl.DrawRenderBatchActive();
         // the sky is drawn over every pixel the world leaves uncovered, so a sky camera only needs depth cleared
-        if (cam.Clear == CameraClear.SolidColor) Raylib_cs.Raylib.ClearBackground(UiRenderer.ToRl(cam.ClearColor.WithAlpha(1f)));
+        // counting, the colour starts at zero once; a camera drawn over another (a hand-held gun) adds to it
+        if (CountOverdraw && cam.Clear != CameraClear.DepthOnly) Raylib_cs.Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
+        else if (CountOverdraw) GlDirect.ClearDepth();
+        else if (cam.Clear == CameraClear.SolidColor) Raylib_cs.Raylib.ClearBackground(UiRenderer.ToRl(cam.ClearColor.WithAlpha(1f)));
         else GlDirect.ClearDepth();
 
         float aspect = height > 0 ? (float)width / height : 1f;
@@ -325,13 +376,36 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _cameraStamp++;
         _current = null;
         PickPointLights(cam);
+        _view = view;
+        _proj = proj;
         Collect(cam, view * proj);
+        if (CountOverdraw)
+        {
+            Rlgl.SetBlendMode(BlendMode.Additive);
+            DrawOpaque();
+            DrawTransparent();
+            EndMeshes();
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.SetBlendMode(BlendMode.Alpha);
+            Raylib_cs.Raylib.EndMode3D();
+            return;
+        }
         DrawOpaque();
+        EndMeshes();
         // the sky goes in behind what is already drawn, so only its uncovered pixels cost anything
         if (cam.Clear == CameraClear.Sky) DrawSky(cam, aspect);
         DrawTransparent();
+        EndMeshes();
         DrawBillboards(cam);
         Raylib_cs.Raylib.EndMode3D();
+        // the rasteriser threads take this camera's last draws while the next camera (a hand-held gun) or the UI
+        // is put together
+        if (_flushEvery > 0 && _unflushed > 0 && FlushEachCamera)
+        {
+            Rlgl.DrawRenderBatchActive();
+            GlDirect.Flush();
+            _unflushed = 0;
+        }
     }
 
     private static Matrix4x4 GlPerspective(float fovDegrees, float aspect, float near, float far)
@@ -436,7 +510,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     // what a material's pixels need decides the program; anything it does not use is not in the program
     private Program ProgramFor(EngineMaterial mat, int pointLights)
     {
-        if (FloorShading) return _floor;
+        if (FloorShading || CountOverdraw) return _floor;
         var v = _world.Render.Quality == RenderQuality.Low ? Shaders.Variant.Low : Shaders.Variant.None;
         if (mat.Texture is not null) v |= Shaders.Variant.Textured;
         // highlights and point lights only where a lit material has a shine or stands in reach of a light
@@ -462,7 +536,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _current = p;
         _lit = p.Shader;
         _u = p.U;
-        _material.Shader = _lit;
+        Rlgl.EnableShader(_lit.Id);
         if (p.Stamp == _cameraStamp) return;
         p.Stamp = _cameraStamp;
         SetFrameUniforms(_camera!);
@@ -472,12 +546,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         var rs = _world.Render;
         var sun = rs.ActiveSun;
-        SetVec3(_lit, _u.LightDir, sun?.Direction ?? -Vector3.UnitY);
-        SetVec3(_lit, _u.LightColor, sun is null ? Vector3.Zero : Rgb(sun.Color) * sun.Intensity);
-        SetVec3(_lit, _u.Ambient, Rgb(rs.Ambient));
-        SetVec3(_lit, _u.Eye, cam.Position);
-        SetVec3(_lit, _u.FogColor, Rgb(rs.FogColor));
-        SetVec4(_lit, _u.Fog, new Vector4((float)rs.Fog, rs.FogStart, rs.FogEnd, rs.FogDensity));
+        var sent = _current!.Sent;
+        Send(sent, _u.LightDir, new Vector4(sun?.Direction ?? -Vector3.UnitY, 0), ShaderUniformDataType.Vec3);
+        Send(sent, _u.LightColor, new Vector4(sun is null ? Vector3.Zero : Rgb(sun.Color) * sun.Intensity, 0), ShaderUniformDataType.Vec3);
+        Send(sent, _u.Ambient, new Vector4(Rgb(rs.Ambient), 0), ShaderUniformDataType.Vec3);
+        Send(sent, _u.Eye, new Vector4(cam.Position, 0), ShaderUniformDataType.Vec3);
+        Send(sent, _u.FogColor, new Vector4(Rgb(rs.FogColor), 0), ShaderUniformDataType.Vec3);
+        Send(sent, _u.Fog, new Vector4((float)rs.Fog, rs.FogStart, rs.FogEnd, rs.FogDensity), ShaderUniformDataType.Vec4);
         if (_pointCount == 0) return;
         fixed (Vector4* pos = _pointPos) Raylib_cs.Raylib.SetShaderValueV(_lit, _u.PointPos, pos, ShaderUniformDataType.Vec4, _pointCount);
         fixed (Vector4* col = _pointColor) Raylib_cs.Raylib.SetShaderValueV(_lit, _u.PointColor, col, ShaderUniformDataType.Vec4, _pointCount);
@@ -565,8 +640,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawOpaque()
     {
+        // an opaque surface replaces what is behind it: blending would only read back every pixel it covers
+        bool blendOff = !CountOverdraw;
+        if (blendOff) { Rlgl.DrawRenderBatchActive(); Rlgl.DisableColorBlend(); }
         for (int i = 0; i < _opaqueCount; i++) DrawRenderer(in _opaque[i], nearFirst: true);
         for (int i = 0; i < _opaqueCount; i++) { _opaque[i].Renderer = null!; _opaque[i].Mesh = null!; }
+        if (blendOff) Rlgl.EnableColorBlend();
     }
 
     private void DrawTransparent()
@@ -576,10 +655,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < _transparentCount; i++)
         {
             var r = _transparent[i].Renderer;
-            bool additive = r.Material!.Additive;
-            if (additive) Rlgl.SetBlendMode(BlendMode.Additive);
+            bool additive = r.Material!.Additive && !CountOverdraw;
+            if (additive) SetBlend(BlendMode.Additive);
             DrawRenderer(in _transparent[i], nearFirst: false);
-            if (additive) Rlgl.SetBlendMode(BlendMode.Alpha);
+            if (additive) SetBlend(BlendMode.Alpha);
             _transparent[i].Renderer = null!;
             _transparent[i].Mesh = null!;
         }
@@ -594,18 +673,22 @@ internal sealed unsafe class SceneRenderer : IDisposable
         int points = (_pointLayers & (1 << (r.SceneObject.Layer & 31))) != 0 ? _pointCount : 0;
         Use(ProgramFor(mat, points));
         var gpu = _meshes.Get(item.Mesh, FacingCut.Opaque(mat) && !mat.DoubleSided);
-        var color = mat.Color * r.Tint;
-        SetVec4(_lit, _u.Color, new Vector4(color.R, color.G, color.B, color.A));
-        SetVec4(_lit, _u.Flags, new Vector4(mat.Lit ? 1 : 0, mat.UseVertexColors ? 1 : 0, 0, 0));
-        SetVec3(_lit, _u.Emissive, Rgb(mat.Emissive));
-        SetVec4(_lit, _u.Rim, new Vector4(Rgb(mat.Rim), mat.RimPower));
-        SetVec4(_lit, _u.UvTransform, new Vector4(mat.TextureScale, mat.TextureOffset.X, mat.TextureOffset.Y));
-        SetFloat(_lit, _u.TwoSided, mat.DoubleSided ? 1f : 0f);
-        SetVec4(_lit, _u.Specular, new Vector4(Rgb(mat.Specular), MathF.Max(1f, mat.Shininess)));
-        SetFloat(_lit, _u.PointCount, points);
-        if (mat.Texture is not null) _material.Maps[0].Texture = _textures.GetForDrawing(mat.Texture).Texture;
+        var color = CountOverdraw ? new Color(1f / 255f, 1f / 255f, 1f / 255f, 1f) : mat.Color * r.Tint;
+        // only what differs from the program's last draw goes to it
+        var sent = _current!.Sent;
+        Send(sent, _u.Color, new Vector4(color.R, color.G, color.B, color.A), ShaderUniformDataType.Vec4);
+        Send(sent, _u.Flags, new Vector4(mat.Lit ? 1 : 0, mat.UseVertexColors ? 1 : 0, 0, 0), ShaderUniformDataType.Vec4);
+        Send(sent, _u.Emissive, new Vector4(Rgb(mat.Emissive), 0), ShaderUniformDataType.Vec3);
+        Send(sent, _u.Rim, new Vector4(Rgb(mat.Rim), mat.RimPower), ShaderUniformDataType.Vec4);
+        Send(sent, _u.UvTransform, new Vector4(mat.TextureScale, mat.TextureOffset.X, mat.TextureOffset.Y), ShaderUniformDataType.Vec4);
+        Send(sent, _u.TwoSided, new Vector4(mat.DoubleSided ? 1f : 0f, 0, 0, 0), ShaderUniformDataType.Float);
+        Send(sent, _u.Specular, new Vector4(Rgb(mat.Specular), MathF.Max(1f, mat.Shininess)), ShaderUniformDataType.Vec4);
+        Send(sent, _u.PointCount, new Vector4(points, 0, 0, 0), ShaderUniformDataType.Float);
+        // an untextured program samples nothing, so whatever is bound stays
+        if (mat.Texture is not null) BindTexture(_textures.GetForDrawing(mat.Texture).Texture.Id);
         if (mat.DoubleSided) Rlgl.DisableBackfaceCulling();
         var world = r.Transform.LocalToWorld;
+        SetMatrices(world);
         // the window library takes its matrices column-major, the transpose of System.Numerics
         var model = Matrix4x4.Transpose(world);
         var parts = gpu.Parts;
@@ -647,59 +730,22 @@ internal sealed unsafe class SceneRenderer : IDisposable
             distance[at] = d;
         }
         for (int i = 0; i < n; i++) DrawPart(parts[order[i]], model, byFacing ? cuts[order[i]] : null, eyeLocal);
-        EndParts();
     }
 
-    /// <summary>
-    /// A part of the renderer being drawn, less the triangles its facing table leaves out for the eye. The first draw
-    /// of a renderer goes through the window library with its uniforms; the renderer's other parts and ranges share
-    /// them (same program, texture and matrices) and only switch vertices, until <see cref="EndParts"/>.
-    /// </summary>
+    /// <summary>A part, less the triangles its facing table leaves out for the eye.</summary>
     private void DrawPart(in Raylib_cs.Mesh part, in Matrix4x4 model, FacingCut? cut, Vector3 eyeLocal)
     {
-        if (!CutByFacing) { DrawPart(part, model); return; }
-        Span<(int Start, int Count)> ranges = stackalloc (int, int)[cut?.MaxRanges ?? 1];
-        int n = 1;
-        if (cut is null) ranges[0] = (0, part.TriangleCount);
-        else n = cut.VisibleRanges(eyeLocal, ranges);
+        if (cut is null) { DrawPart(part, model); return; }
+        Span<(int Start, int Count)> ranges = stackalloc (int, int)[cut.MaxRanges];
+        int n = cut.VisibleRanges(eyeLocal, ranges);
         if (n == 0) return;
-        int from = 0;
-        if (!_uniformsSent)
-        {
-            // the window library draws a mesh from its first index, so only a range there can go with the uniforms
-            var first = part;
-            bool leading = ranges[0].Start == 0;
-            first.TriangleCount = leading ? ranges[0].Count : 0;
-            Raylib_cs.Raylib.DrawMesh(first, _material, model);
-            _uniformsSent = true;
-            if (leading) { Count(ranges[0].Count); from = 1; }
-            if (from == n) return;
-        }
-        if (!_partsOpen) OpenParts();
+        // the program, texture and matrices are set: each range is drawn straight from the part's vertices
         Rlgl.EnableVertexArray(part.VaoId);
-        for (int i = from; i < n; i++)
+        for (int i = 0; i < n; i++)
         {
             Rlgl.DrawVertexArrayElements(ranges[i].Start * 3, ranges[i].Count * 3, null);
             Count(ranges[i].Count);
         }
-    }
-
-    private void OpenParts()
-    {
-        Rlgl.EnableShader(_material.Shader.Id);
-        Rlgl.ActiveTextureSlot(0);
-        Rlgl.EnableTexture(_material.Maps[0].Texture.Id);
-        _partsOpen = true;
-    }
-
-    private void EndParts()
-    {
-        _uniformsSent = false;
-        if (!_partsOpen) return;
-        _partsOpen = false;
-        Rlgl.DisableVertexArray();
-        Rlgl.DisableTexture();
-        Rlgl.DisableShader();
     }
 
     private void Count(int triangles)
@@ -707,11 +753,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _drawCalls++;
         _triangles += triangles;
         PartDrawn?.Invoke(_drawing.Renderer, _drawing.Mesh, triangles);
+        _unflushed += triangles;
+        if (_flushEvery > 0 && _unflushed >= _flushEvery) { GlDirect.Flush(); _unflushed = 0; }
     }
 
+    // the program, its texture and the renderer's matrices (SetMatrices; model is their window-library form) are
+    // already set: a part only binds its vertices and draws, where the window library's mesh draw would set and
+    // reset the whole state around every part
     private void DrawPart(in Raylib_cs.Mesh part, in Matrix4x4 model)
     {
-        Raylib_cs.Raylib.DrawMesh(part, _material, model);
+        Rlgl.EnableVertexArray(part.VaoId);
+        Rlgl.DrawVertexArrayElements(0, part.TriangleCount * 3, null);
         Count(part.TriangleCount);
     }
 
@@ -892,9 +944,55 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     private static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);
-    private static void SetFloat(Shader s, int loc, float v) => Raylib_cs.Raylib.SetShaderValue(s, loc, &v, ShaderUniformDataType.Float);
-    private static void SetVec3(Shader s, int loc, Vector3 v) => Raylib_cs.Raylib.SetShaderValue(s, loc, &v, ShaderUniformDataType.Vec3);
-    private static void SetVec4(Shader s, int loc, Vector4 v) => Raylib_cs.Raylib.SetShaderValue(s, loc, &v, ShaderUniformDataType.Vec4);
+    /// <summary>Uniform values sent to the lit programs in the last <see cref="Draw"/> (benchmarks).</summary>
+    internal int UniformsSent => _uniformsSent;
+
+    // a vec3 or float goes in the first components of the vector; the program is the one in use
+    private void Send(UniformCache sent, int location, Vector4 value, ShaderUniformDataType type)
+    {
+        if (!sent.Changed(location, value)) return;
+        Rlgl.SetUniform(location, &value, (int)type, 1);
+        _uniformsSent++;
+    }
+
+    // OpenGL reads a matrix column by column, which is a System.Numerics matrix's memory; the window library
+    // uploads the transpose of the matrix it is given, hence the transposes
+    private void SetMatrices(in Matrix4x4 world)
+    {
+        // in the order the window library's own mesh draw multiplies them, so vertices land on the same pixels
+        if (_u.Mvp >= 0) Rlgl.SetUniformMatrix(_u.Mvp, Matrix4x4.Transpose(world * _view * _proj));
+        if (_u.Model >= 0) Rlgl.SetUniformMatrix(_u.Model, Matrix4x4.Transpose(world));
+        // normals go through the inverse transpose of the model matrix
+        if (_u.Normal >= 0 && Matrix4x4.Invert(world, out var inverse)) Rlgl.SetUniformMatrix(_u.Normal, inverse);
+    }
+
+    private void BindTexture(uint id)
+    {
+        if (id == _boundTexture) return;
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(id);
+        _boundTexture = id;
+    }
+
+    // the window library draws its batch on a change of blending, which leaves no program, texture or vertex array
+    // bound: the next mesh binds its own again
+    private void SetBlend(BlendMode mode)
+    {
+        Rlgl.SetBlendMode(mode);
+        _current = null;
+        _boundTexture = 0;
+    }
+
+    // back to the state the window library's own drawing expects (the sky, quads, the UI)
+    private void EndMeshes()
+    {
+        Rlgl.DisableVertexArray();
+        if (_boundTexture != 0) Rlgl.DisableTexture();
+        _boundTexture = 0;
+        Rlgl.DisableShader();
+        _current = null;
+    }
+
 
     public void Dispose()
     {
@@ -906,7 +1004,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (var p in _programs) if (p is not null) Raylib_cs.Raylib.UnloadShader(p.Shader);
         Raylib_cs.Raylib.UnloadShader(_floor.Shader);
         Raylib_cs.Raylib.UnloadShader(_colorOnly);
-        Raylib_cs.Raylib.MemFree(_material.Maps);
     }
 
     /// <summary>The six planes of a view-projection (row vectors, OpenGL depth range), for sphere tests.</summary>

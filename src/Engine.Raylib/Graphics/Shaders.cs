@@ -64,25 +64,26 @@ internal static class Shaders
 
         """;
 
-    // the fog curve a variant was made for: f rises from 0 (clear) to 1 (all fog) with the distance d
+    // the fog curve a variant was made for: f rises from 0 (clear) to 1 (all fog) with the distance from the eye
+    // (e: from the eye to the point; the squared curve needs no square root)
     private const string FogCurve = """
         uniform vec3 uFogColor;
         uniform vec4 uFog;         // x: mode, y: start, z: end, w: density
-        float fogFactor(float d)
+        float fogFactor(vec3 e)
         {
         #if FOG == 3
-            float k = uFog.w * d;
-            float f = 1.0 - exp(-k * k);
+            float f = 1.0 - exp(-uFog.w * uFog.w * dot(e, e));
         #elif FOG == 2
-            float f = 1.0 - exp(-uFog.w * d);
+            float f = 1.0 - exp(-uFog.w * length(e));
         #else
+            float d = length(e);
             float f = uFog.z > uFog.y ? (d - uFog.y) / (uFog.z - uFog.y) : (d >= uFog.z ? 1.0 : 0.0);
         #endif
             return clamp(f, 0.0, 1.0);
         }
-        vec3 fogged(vec3 rgb, float d)
+        vec3 fogged(vec3 rgb, vec3 e)
         {
-            float f = fogFactor(d);
+            float f = fogFactor(e);
         #ifdef ADDITIVE
             return rgb * (1.0 - f);
         #else
@@ -208,7 +209,7 @@ internal static class Shaders
             rgb += uRim.rgb * pow(1.0 - facing, uRim.a);
         #endif
         #ifdef FOG
-            rgb = fogged(rgb, length(vWorld - uEye));
+            rgb = fogged(rgb, vWorld - uEye);
         #endif
             finalColor = vec4(rgb, base.a);
         }
@@ -286,7 +287,7 @@ internal static class Shaders
             float a = vShade.a;
         #endif
         #ifdef FOG
-            rgb = fogged(rgb, length(vEye));
+            rgb = fogged(rgb, vEye);
         #endif
             finalColor = vec4(rgb, a);
         }

@@ -17,8 +17,10 @@ internal sealed class UiRenderer : IDisposable
     private readonly TextRenderer _text;
     private readonly UiLayerFold _fold;
     private readonly Action<UiDrawCommand> _drawSprite;
-    // flat fills through a program that reads no texture: the default one samples a white pixel for every pixel
-    // of every panel, and a software renderer pays for each sample
+    // large flat fills through a program that reads no texture: the default one samples a white pixel for every
+    // pixel of every panel, and a software renderer pays for each sample; but every change of program ends the
+    // batch, which the main thread pays for, so small fills (a HUD's bars and badges) stay with the default one
+    private const float FlatFillArea = 40_000f;
     private Shader _flat, _copy;
     private bool _flatTried, _flatOn, _copyTried;
 
@@ -36,7 +38,7 @@ internal sealed class UiRenderer : IDisposable
     /// <summary>Draws a picture and the flat layers right over it in one pass (off only to compare).</summary>
     public bool FoldLayers { get; set; } = true;
 
-    /// <summary>Draws flat fills with a program that reads no texture (off only to compare).</summary>
+    /// <summary>Draws large flat fills with a program that reads no texture (off only to compare).</summary>
     public bool FlatFills { get; set; } = true;
 
     /// <summary>Draws opaque render-target pictures without blending (off only to compare).</summary>
@@ -52,7 +54,7 @@ internal sealed class UiRenderer : IDisposable
             switch (c.Kind)
             {
                 case UiDrawKind.Rect:
-                    Flat(true);
+                    Flat(c.Rect.Width * c.Rect.Height >= FlatFillArea);
                     DrawRect(in c);
                     break;
                 case UiDrawKind.Sprite:
@@ -62,7 +64,7 @@ internal sealed class UiRenderer : IDisposable
                     DrawSprite(in c);
                     break;
                 case UiDrawKind.RadialFill:
-                    Flat(c.Texture is null);
+                    Flat(c.Texture is null && c.Rect.Width * c.Rect.Height >= FlatFillArea);
                     DrawRadial(in c);
                     break;
                 case UiDrawKind.Text:
