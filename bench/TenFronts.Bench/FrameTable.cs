@@ -57,6 +57,8 @@ public static class FrameTable
         }
         // --cut-ab: every bot case twice, with and without leaving out the triangles that face away, one after the other
         bool cutAb = args.Contains("--cut-ab");
+        // --multi-ab: every bot case twice, a part's facing ranges in one driver call and one call a range
+        bool multiAb = args.Contains("--multi-ab");
         // --cases "level 3 day,level 5 canyon": only these (and the empty frame the ratios need)
         int only = Array.IndexOf(args, "--cases");
         var chosen = only >= 0 && only + 1 < args.Length ? args[only + 1].Split(',', StringSplitOptions.TrimEntries) : null;
@@ -72,21 +74,31 @@ public static class FrameTable
         report.AppendLine("case            | median ms | p95 ms | p99 ms | x empty | triangles | draws | world ms | 3D ms | UI ms | overlay ms | present ms | bytes/frame | alloc frames");
         double empty = 0;
         foreach (var c in s_cases.Where(c => chosen is null || c.Name == "empty" || chosen.Contains(c.Name)))
-            foreach (bool cut in cutAb && c.Bot ? new[] { true, false } : new[] { true })
+            foreach (var (cut, multi) in Variants(c.Bot && cutAb, c.Bot && multiAb))
             {
                 ApplyLook(d, c.Look, low, scale);
                 d.Window.CutByFacing = cut;
+                d.Window.MultiDraw = multi;
                 var row = Measure(d, c, frames);
                 if (c.Name == "empty") empty = row.Median;
-                string name = cut ? c.Name : c.Name + " -";
+                string name = !cut ? c.Name + " -" : !multi ? c.Name + " 1" : c.Name;
                 report.AppendLine(string.Create(CultureInfo.InvariantCulture,
                     $"{name,-15} | {row.Median,9:0.00} | {row.P95,6:0.00} | {row.P99,6:0.00} | {row.Median / Math.Max(1e-9, empty),7:0.00} | {row.Triangles,9:0} | {row.Draws,5:0} | {row.World,8:0.00} | {row.Scene,5:0.00} | {row.Ui,5:0.00} | {row.Overlay,10:0.00} | {row.Present,10:0.00} | {row.Bytes,11:0} | {row.AllocatingFrames,12}"));
                 Console.WriteLine(report.ToString().Split('\n')[^2]);
             }
         d.Window.CutByFacing = true;
+        d.Window.MultiDraw = true;
         Console.WriteLine(report);
         if (output != null) File.WriteAllText(output, report.ToString());
         return 0;
+    }
+
+    // the settings a case runs with: as shipped, then each one measured against it
+    private static IEnumerable<(bool Cut, bool Multi)> Variants(bool cutAb, bool multiAb)
+    {
+        yield return (true, true);
+        if (cutAb) yield return (false, true);
+        if (multiAb) yield return (true, false);
     }
 
     // the run's preset, then what the case changes; the low preset is the engine's own, the one the game sets

@@ -101,6 +101,13 @@ public sealed class GameWindow : IDisposable
         set { if (_scene is not null) _scene.CutByFacing = value; }
     }
 
+    /// <summary>Whether a part's facing ranges go to the driver in one call (on unless a benchmark measures without).</summary>
+    internal bool MultiDraw
+    {
+        get => _scene?.MultiDraw ?? true;
+        set { if (_scene is not null) _scene.MultiDraw = value; }
+    }
+
     public RenderStats Stats => new(_scene?.MeshUploads ?? 0, _textures?.Uploads ?? 0, _atlas?.GlyphCount ?? 0, _atlas?.PageCount ?? 0, _scene?.OwnedTargets ?? 0);
 
     /// <summary>Draw calls, triangles and time per pass of the last windowed frame.</summary>

@@ -80,6 +80,40 @@ public class RenderCullingTests
         Assert.InRange(cut, facing, facing + (ball.TriangleCount - facing) * 2 / 3);
     }
 
+    [WindowFact]
+    public void A_part_s_facing_ranges_in_one_driver_call_draw_the_same_picture_as_one_call_each()
+    {
+        PrivateDisplay.Ensure();
+        var world = new World(new WorldOptions { DataFolder = Path.Combine(Path.GetTempPath(), "tf-cull-" + Guid.NewGuid().ToString("N")) });
+        // a ball seen off its axis leaves several bins cut part-way, so its part draws as several ranges
+        var ball = MeshBuilder.Sphere(1f, 32, 24).MarkStatic();
+        world.Scenes.Register(1, "ball", scene =>
+        {
+            var cam = scene.CreateObject("Eye").AddComponent<Camera>();
+            cam.Clear = CameraClear.SolidColor;
+            cam.ClearColor = new Color(0, 0, 0);
+            Add(scene, "ball", new Vector3(0.5f, 0.3f, 2.6f), ball, _ => { });
+        });
+        using var window = new GameWindow(world, new GameWindowOptions { Width = 320, Height = 180, ReadDevices = false, Audio = false, VSync = false, TargetFps = 0, FixedDelta = 1f / 60f, Multisample = false });
+        window.Open();
+        world.Scenes.LoadImmediately("ball");
+        window.Step();
+        var together = window.StepAndCapture().Pixels.ToArray();
+        int togetherCalls = window.LastFrame.DrawCalls, triangles = window.LastFrame.Triangles;
+        window.MultiDraw = false;
+        window.Step();
+        var apart = window.StepAndCapture().Pixels.ToArray();
+        int apartCalls = window.LastFrame.DrawCalls;
+
+        Assert.True(apartCalls > togetherCalls, $"{apartCalls} calls a range against {togetherCalls} together");
+        Assert.Equal(triangles, window.LastFrame.Triangles);
+        // the ball fills a good part of the picture, and every pixel of it is the same either way
+        int covered = 0;
+        for (int i = 0; i < together.Length; i += 4) if (together[i] + together[i + 1] + together[i + 2] > 0) covered++;
+        Assert.True(covered > 320 * 180 / 10, $"the ball covers {covered} px");
+        Assert.Equal(apart, together);
+    }
+
     private static void Add(Scene scene, string name, Vector3 at, Mesh mesh, Action<MeshRenderer> set)
     {
         var o = scene.CreateObject(name);

@@ -11,7 +11,8 @@ internal static unsafe class GlDirect
 {
     private const uint DepthBufferBit = 0x00000100;
     private static bool s_looked;
-    private static IntPtr s_clear, s_flush;
+    private const uint Triangles = 0x0004, UnsignedShort = 0x1403;
+    private static IntPtr s_clear, s_flush, s_multiDraw;
 
     /// <summary>
     /// Clears only the depth buffer. A software renderer clears depth alone in a fraction of the time it takes to
@@ -47,6 +48,20 @@ internal static unsafe class GlDirect
         else ((delegate* unmanaged<void>)s_flush)();
     }
 
+    /// <summary>
+    /// Draws several ranges of the bound vertex array's 16-bit triangle indices in one call (offsets in bytes),
+    /// so a renderer checks its state once for all of them instead of once a range. False when the call is
+    /// missing: the caller draws the ranges one by one.
+    /// </summary>
+    public static bool MultiDrawTriangles(int* counts, nint* offsets, int ranges)
+    {
+        Look();
+        if (s_multiDraw == IntPtr.Zero) return false;
+        if (OperatingSystem.IsWindows()) ((delegate* unmanaged[Stdcall]<uint, int*, uint, nint*, int, void>)s_multiDraw)(Triangles, counts, UnsignedShort, offsets, ranges);
+        else ((delegate* unmanaged<uint, int*, uint, nint*, int, void>)s_multiDraw)(Triangles, counts, UnsignedShort, offsets, ranges);
+        return true;
+    }
+
     private static IntPtr Clear()
     {
         Look();
@@ -61,6 +76,7 @@ internal static unsafe class GlDirect
             if (NativeLibrary.TryLoad(name, out var lib) && NativeLibrary.TryGetExport(lib, "glClear", out s_clear))
             {
                 NativeLibrary.TryGetExport(lib, "glFlush", out s_flush);
+                NativeLibrary.TryGetExport(lib, "glMultiDrawElements", out s_multiDraw);
                 break;
             }
     }

@@ -152,6 +152,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>Leaves out the triangles of opaque parts that face away from the eye (see <see cref="FacingCut"/>); off only to measure what it saves.</summary>
     internal bool CutByFacing { get; set; } = true;
+
+    /// <summary>Whether a part's facing ranges go to the driver in one call (off only to measure what it saves).</summary>
+    internal bool MultiDraw { get; set; } = true;
     private Item _drawing;
 
     /// <summary>
@@ -739,8 +742,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Span<(int Start, int Count)> ranges = stackalloc (int, int)[cut.MaxRanges];
         int n = cut.VisibleRanges(eyeLocal, ranges);
         if (n == 0) return;
-        // the program, texture and matrices are set: each range is drawn straight from the part's vertices
+        // the program, texture and matrices are set: the ranges are drawn straight from the part's vertices, in one
+        // call where the driver has it (a software renderer checks its state per call, which costs more than a
+        // few dozen triangles)
         Rlgl.EnableVertexArray(part.VaoId);
+        if (n > 1 && MultiDraw)
+        {
+            int* counts = stackalloc int[n];
+            nint* offsets = stackalloc nint[n];
+            int total = 0;
+            for (int i = 0; i < n; i++)
+            {
+                counts[i] = ranges[i].Count * 3;
+                offsets[i] = ranges[i].Start * 3 * sizeof(ushort);
+                total += ranges[i].Count;
+            }
+            if (GlDirect.MultiDrawTriangles(counts, offsets, n)) { Count(total); return; }
+        }
         for (int i = 0; i < n; i++)
         {
             Rlgl.DrawVertexArrayElements(ranges[i].Start * 3, ranges[i].Count * 3, null);
