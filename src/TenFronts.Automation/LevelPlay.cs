@@ -81,6 +81,16 @@ public static class LevelPlay
     }
 
     /// <summary>
+    /// Shoots the level's player down with one hit from in front, as a soldier's burst would; the revive board
+    /// comes up within the next frames.
+    /// </summary>
+    public static void ShootDown(this GameDriver d)
+    {
+        var player = d.FindComponent<KitPlayer>() ?? throw new InvalidOperationException($"No player in scene '{d.ActiveScene}'.");
+        player.ApplyHit(player.HitPoints + 5, player.Transform.Position + new System.Numerics.Vector3(0, 1, 5));
+    }
+
+    /// <summary>
     /// On the revive board: asks for the video (clicks the board's button, unless <paramref name="askForVideo"/>
     /// is false because it was asked for already) and sees it through to the revive.
     /// </summary>

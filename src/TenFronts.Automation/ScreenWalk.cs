@@ -267,8 +267,7 @@ public sealed class ScreenTour(string folder, int width, int height, int levels)
         Press("RESUME");
 
         // down, the revive board, the host's video, and back in the fight
-        var player = D.FindComponent<TenFronts.ShooterKit.Player.KitPlayer>()!;
-        player.ApplyHit(player.HitPoints + 5, player.Transform.Position + new System.Numerics.Vector3(0, 1, 5));
+        D.ShootDown();
         D.Step(3);
         Shot("revive-board");
         PressNamed(LevelPlay.ReviveVideoButton);
@@ -287,8 +286,7 @@ public sealed class ScreenTour(string folder, int width, int height, int levels)
         // a failed run: down again and give up (after the level's fade-in, which a death would freeze half-way)
         D.OpenLevel(0);
         D.Advance(2);
-        player = D.FindComponent<TenFronts.ShooterKit.Player.KitPlayer>()!;
-        player.ApplyHit(player.HitPoints + 5, player.Transform.Position + new System.Numerics.Vector3(0, 1, 5));
+        D.ShootDown();
         D.Step(3);
         Press("GIVE UP");
         D.Advance(0.5);

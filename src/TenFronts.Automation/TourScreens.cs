@@ -113,8 +113,7 @@ public static class TourScreens
         visit("pause");
         TenFronts.Game.Flow.PlayUI.inst!.OnResume();
         d.Step(5);
-        var player = d.FindComponent<TenFronts.ShooterKit.Player.KitPlayer>()!;
-        player.ApplyHit(player.HitPoints + 5, player.Transform.Position + new System.Numerics.Vector3(0, 1, 5));
+        d.ShootDown();
         d.Step(3);
         visit("revive board");
         d.ClickText("GIVE UP");

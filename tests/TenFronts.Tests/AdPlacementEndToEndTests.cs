@@ -105,8 +105,7 @@ public class AdPlacementEndToEndTests
         else
         {
             d.Advance(2);
-            var player = d.FindComponent<TenFronts.ShooterKit.Player.KitPlayer>()!;
-            player.ApplyHit(player.HitPoints + 5, player.Transform.Position + new System.Numerics.Vector3(0, 1, 5));
+            d.ShootDown();
             d.Step(3);
             d.ClickText("GIVE UP");
             d.Advance(0.5);

@@ -82,7 +82,7 @@ public class EndToEndTests
         var player = d.OpenLevel(1);
         d.Step(10);
         // shot down, as a soldier's burst would
-        player.ApplyHit(player.HitPoints + 5, player.Transform.Position + new System.Numerics.Vector3(0, 1, 5));
+        d.ShootDown();
         d.Step();
         Assert.True(d.IsActive(LevelPlay.ReviveBoard));
         Assert.Equal(0f, d.TimeScale);

@@ -115,8 +115,7 @@ public class KeyboardWalkTests
         d.PlayFromTitle();
         d.PlayFirstLevelFromMenu();
         d.Step(5);
-        var player = d.FindComponent<TenFronts.ShooterKit.Player.KitPlayer>()!;
-        player.ApplyHit(player.HitPoints + 5, player.Transform.Position + new System.Numerics.Vector3(0, 1, 5));
+        d.ShootDown();
         d.Step(3);
         Assert.True(d.IsActive("ReviveBoard"));
         d.PressKey(Key.Left);

@@ -111,8 +111,7 @@ public class LanguageTests
         d.Step(5);
         TenFronts.Game.Flow.PlayUI.inst!.OnResume();
         d.Step(5);
-        var player = d.FindComponent<TenFronts.ShooterKit.Player.KitPlayer>()!;
-        player.ApplyHit(player.HitPoints + 5, player.Transform.Position + new System.Numerics.Vector3(0, 1, 5));
+        d.ShootDown();
         d.Step(3);
         visit("revive board");
         d.ClickText("GIVE UP");

@@ -88,8 +88,7 @@ internal sealed class MenuScreens(string folder, int width, int height) : Screen
         D.ClickText("RESUME");
         D.Advance(1);
 
-        var player = D.FindComponent<TenFronts.ShooterKit.Player.KitPlayer>()!;
-        player.ApplyHit(player.HitPoints + 5, player.Transform.Position + new System.Numerics.Vector3(0, 1, 5));
+        D.ShootDown();
         D.Step(3);
         D.Click("ReviveBoard/Box/Close");
         D.Advance(0.5);

@@ -30,6 +30,20 @@ public class SaveRecoveryTests
         }
     }
 
+    // a saved run, then a win that cannot be written: the disk is full before its group ends
+    private SqlitePreferences OpenWithUnsavedWin(TinyDisk disk, MemoryLogSink lines)
+    {
+        SeedSave(disk.Path);
+        var prefs = Open(disk.Path, lines);
+        disk.Fill();
+        using (prefs.BeginGroup())
+        {
+            prefs.SetInt("cashin", 5071);
+            prefs.SetString("pad", new string('x', 200_000));
+        }
+        return prefs;
+    }
+
     private (int, int, int) Amounts(string folder)
     {
         using var prefs = Open(folder, new MemoryLogSink());
@@ -91,15 +105,8 @@ public class SaveRecoveryTests
     public void Quitting_on_a_full_disk_waits_briefly_then_logs_what_was_not_saved()
     {
         using var disk = TinyDisk.Mount();
-        SeedSave(disk.Path);
         var lines = new MemoryLogSink();
-        var prefs = Open(disk.Path, lines);
-        disk.Fill();
-        using (prefs.BeginGroup())
-        {
-            prefs.SetInt("cashin", 5071);
-            prefs.SetString("pad", new string('x', 200_000));
-        }
+        var prefs = OpenWithUnsavedWin(disk, lines);
         prefs.ExitWait = TimeSpan.FromMilliseconds(300);
 
         prefs.Dispose();
@@ -117,15 +124,8 @@ public class SaveRecoveryTests
     public void Quitting_saves_when_room_comes_back_within_the_wait()
     {
         using var disk = TinyDisk.Mount();
-        SeedSave(disk.Path);
         var lines = new MemoryLogSink();
-        var prefs = Open(disk.Path, lines);
-        disk.Fill();
-        using (prefs.BeginGroup())
-        {
-            prefs.SetInt("cashin", 5071);
-            prefs.SetString("pad", new string('x', 200_000));
-        }
+        var prefs = OpenWithUnsavedWin(disk, lines);
         Assert.NotNull(prefs.SaveProblem);
         prefs.ExitWait = TimeSpan.FromSeconds(10);
         var freeing = Task.Run(async () => { await Task.Delay(300); disk.Free(); });

@@ -10,31 +10,6 @@ namespace Game_Tests.Flow;
 /// <summary>The three difficulties: what they change in the soldiers' fight, and that they change nothing the campaign stores.</summary>
 public sealed class DifficultyTests
 {
-    private static GamePlayScene.Refs Start(GameFixture f, int level, Difficulty? difficulty, string scene = "GamePlay")
-    {
-        f.Prefs.SetInt("first", 1);
-        f.Prefs.SetInt(TenFronts.Game.Scenes.Film.BriefingFilmView.SeenKey, 1);
-        f.Prefs.SetInt("gunselected", 5);
-        f.Prefs.SetInt("cashin", 1000);
-        f.Prefs.SetInt("LevelNum", level);
-        if (difficulty is { } d) DifficultySetting.Write(f.Prefs, d);
-        GameSetup.Register(f.World);
-        f.World.Scenes.LoadImmediately("Boot");
-        f.Step();
-        f.World.Scenes.Load(scene);
-        if (scene == "GamePlay") f.World.Scenes.Load(4, LoadMode.Additive);
-        Assert.True(f.World.RunUntil(() => f.World.Scenes.ActiveScene?.Name == scene && PlayUI.inst != null, 3f));
-        f.Step(10);
-        return GamePlayScene.Of(f.World)!;
-    }
-
-    private static void Win(GameFixture f, int level)
-    {
-        PlayUI.EnemiesKilled = LevelTable.All[level].KillsToWin;
-        PlayUI.inst!.CheckCondition();
-        f.Step(2);
-    }
-
     public static TheoryData<int, bool> Levels() => new() { { 0, false }, { 0, true }, { 4, false }, { 9, false }, { 9, true } };
 
     [Theory]
@@ -72,7 +47,7 @@ public sealed class DifficultyTests
     public void The_level_builds_its_soldiers_and_the_shooters_cap_on_the_stored_difficulty(Difficulty d, int level, string scene)
     {
         using var f = new GameFixture();
-        var g = Start(f, level, d, scene);
+        var g = f.StartLevel(level, d, scene, cash: 1000);
         var expected = LevelFights.TuningFor(level, scene == "GamePlay_2", d);
         var awake = EnemyDirector.For(f.World).Soldiers.Where(s => s.SceneObject.ActiveInHierarchy).ToList();
         Assert.NotEmpty(awake);
@@ -98,8 +73,8 @@ public sealed class DifficultyTests
         foreach (var d in DifficultySetting.All)
         {
             using var f = new GameFixture();
-            Start(f, level, d);
-            Win(f, level);
+            f.StartLevel(level, d, cash: 1000);
+            f.WinLevel(level);
             Assert.True(PlayUI.inst!.Won);
             after.Add(CampaignKeys(f.Prefs));
             Assert.NotNull(MissionRecords.ReadBest(f.Prefs, null, level, false, d));
@@ -116,7 +91,7 @@ public sealed class DifficultyTests
     {
         using var f = new GameFixture();
         Assert.False(DifficultySetting.IsChosen(f.Prefs));
-        Start(f, 0, null);
+        f.StartLevel(0, null, cash: 1000);
         Assert.True(DifficultySetting.IsChosen(f.Prefs));
         Assert.Equal("Regular", f.Prefs.GetString(DifficultySetting.Key));
         Assert.All(EnemyDirector.For(f.World).Soldiers.Where(s => s.SceneObject.ActiveInHierarchy),

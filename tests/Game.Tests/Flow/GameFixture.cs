@@ -45,6 +45,37 @@ public sealed class GameFixture : TestWorld, IDisposable
         Step(2);
     }
 
+    /// <summary>
+    /// Opens <paramref name="level"/> as a returning player who has seen the briefing, with the sniper chosen and
+    /// <paramref name="difficulty"/> stored (none: the stored choice stays), and waits for its interface.
+    /// </summary>
+    public TenFronts.Game.Scenes.Gameplay.GamePlayScene.Refs StartLevel(int level, TenFronts.Game.Flow.Difficulty? difficulty, string scene = "GamePlay", int? cash = null)
+    {
+        Prefs.SetInt("first", 1);
+        Prefs.SetInt(TenFronts.Game.Scenes.Film.BriefingFilmView.SeenKey, 1);
+        Prefs.SetInt("gunselected", 5);
+        if (cash is { } c) Prefs.SetInt("cashin", c);
+        Prefs.SetInt("LevelNum", level);
+        if (difficulty is { } d) DifficultySetting.Write(Prefs, d);
+        TenFronts.Game.GameSetup.Register(World);
+        World.Scenes.LoadImmediately("Boot");
+        Step();
+        World.Scenes.Load(scene);
+        if (scene == "GamePlay") World.Scenes.Load(4, LoadMode.Additive);
+        if (!World.RunUntil(() => World.Scenes.ActiveScene?.Name == scene && PlayUI.inst != null, 3f))
+            throw new InvalidOperationException($"level {level} did not open in {scene}");
+        Step(10);
+        return TenFronts.Game.Scenes.Gameplay.GamePlayScene.Of(World)!;
+    }
+
+    /// <summary>Wins the open level: its exact kill count reached, as the last soldier's death would.</summary>
+    public void WinLevel(int level)
+    {
+        PlayUI.EnemiesKilled = LevelTable.All[level].KillsToWin;
+        PlayUI.inst!.CheckCondition();
+        Step(2);
+    }
+
     /// <summary>Pop-ups still opening or closing finish first, as a player would wait for them.</summary>
     protected override void BeforeClick()
     {

@@ -10,35 +10,11 @@ namespace Game_Tests.Flow;
 /// <summary>How a mission's record is counted, stored with the win, kept across a restart and survives damage.</summary>
 public sealed class MissionRecordTests
 {
-    private static GamePlayScene.Refs Start(GameFixture f, int level, Difficulty d = Difficulty.Regular)
-    {
-        f.Prefs.SetInt("first", 1);
-        f.Prefs.SetInt(TenFronts.Game.Scenes.Film.BriefingFilmView.SeenKey, 1);
-        f.Prefs.SetInt("gunselected", 5);
-        f.Prefs.SetInt("LevelNum", level);
-        DifficultySetting.Write(f.Prefs, d);
-        GameSetup.Register(f.World);
-        f.World.Scenes.LoadImmediately("Boot");
-        f.Step();
-        f.World.Scenes.Load("GamePlay");
-        f.World.Scenes.Load(4, LoadMode.Additive);
-        Assert.True(f.World.RunUntil(() => f.World.Scenes.ActiveScene?.Name == "GamePlay" && PlayUI.inst != null, 3f));
-        f.Step(10);
-        return GamePlayScene.Of(f.World)!;
-    }
-
-    private static void Win(GameFixture f, int level)
-    {
-        PlayUI.EnemiesKilled = LevelTable.All[level].KillsToWin;
-        PlayUI.inst!.CheckCondition();
-        f.Step(2);
-    }
-
     [Fact]
     public void A_played_mission_counts_the_shots_hits_and_time_the_complete_panel_then_shows()
     {
         using var f = new GameFixture();
-        var g = Start(f, 0, Difficulty.Recruit);
+        var g = f.StartLevel(0, Difficulty.Recruit);
         var bot = AutoplayBot.AttachTo(g.Player.Player);
         Assert.True(f.World.RunUntil(() => PlayUI.inst!.Won, 120f), "the bot did not win level 1");
         f.Step(2);
@@ -57,7 +33,7 @@ public sealed class MissionRecordTests
     public void Damage_taken_and_a_revive_are_counted_and_the_win_is_not_clean()
     {
         using var f = new GameFixture();
-        var g = Start(f, 2);
+        var g = f.StartLevel(2, Difficulty.Regular);
         var player = g.Player.Player;
         player.ApplyHit(30, player.Transform.Position + new Vector3(0, 1, 5));
         player.ApplyHit(player.HitPoints + 5, player.Transform.Position + new Vector3(0, 1, 5));
@@ -65,7 +41,7 @@ public sealed class MissionRecordTests
         Assert.True(g.Hud.Revive.ActiveSelf);
         g.Hooks.FuHuoSuccess();
         f.Step(2);
-        Win(f, 2);
+        f.WinLevel(2);
 
         var r = g.Ui.stats!.Record!;
         Assert.Equal(1, r.Revives);
@@ -79,9 +55,9 @@ public sealed class MissionRecordTests
     {
         var prefs = new MemoryPreferences();
         using var f = new GameFixture(prefs);
-        Start(f, 3);
+        f.StartLevel(3, Difficulty.Regular);
         int commits = prefs.Commits;
-        Win(f, 3);
+        f.WinLevel(3);
 
         Assert.Equal(commits + 1, prefs.Commits);
         Assert.Equal(4, prefs.ReadCommitted(SaveKeys.LevelNum));
@@ -94,9 +70,9 @@ public sealed class MissionRecordTests
     {
         var prefs = new MemoryPreferences();
         using var f = new GameFixture(prefs);
-        Start(f, 3);
+        f.StartLevel(3, Difficulty.Regular);
         prefs.FailSaving = "disk full";
-        Win(f, 3);
+        f.WinLevel(3);
 
         Assert.Equal(3, prefs.ReadCommitted(SaveKeys.LevelNum));
         Assert.Equal("", prefs.ReadCommittedText(MissionRecords.BestKey(3, false, Difficulty.Regular)));
@@ -111,16 +87,16 @@ public sealed class MissionRecordTests
         using (var store = SqlitePreferences.Open(folder.Path, new Log()))
         using (var f = new GameFixture(store))
         {
-            var g = Start(f, 5, Difficulty.Veteran);
+            var g = f.StartLevel(5, Difficulty.Veteran);
             f.World.Advance(3);
-            Win(f, 5);
+            f.WinLevel(5);
             first = g.Ui.stats!.Record!;
             g.Ui.OnCompleteRestart();
             Assert.True(f.World.RunUntil(() => PlayUI.inst is { Won: false } ui && !ReferenceEquals(ui, g.Ui), 3f));
             f.Step(10);
             var again = GamePlayScene.Of(f.World)!;
             f.World.Advance(8);
-            Win(f, 5);
+            f.WinLevel(5);
             second = again.Ui.stats!.Record!;
         }
 
@@ -152,8 +128,8 @@ public sealed class MissionRecordTests
         Assert.Equal(0, MissionRecords.ReadCareer(f.Prefs, f.World.Log).kills);
         Assert.Contains(f.Log.Lines, l => l.Level == LogLevel.Warning && l.Text.StartsWith("Record records.career is damaged", StringComparison.Ordinal));
 
-        Start(f, 1);
-        Win(f, 1);
+        f.StartLevel(1, Difficulty.Regular);
+        f.WinLevel(1);
         var best = MissionRecords.ReadBest(f.Prefs, null, 1, false, Difficulty.Regular)!;
         Assert.Equal(1, best.wins);
         Assert.Equal((1, 8), (MissionRecords.ReadCareer(f.Prefs, null).won, MissionRecords.ReadCareer(f.Prefs, null).kills));
