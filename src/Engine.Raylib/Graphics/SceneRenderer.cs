@@ -692,11 +692,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (mat.DoubleSided) Rlgl.DisableBackfaceCulling();
         var world = r.Transform.LocalToWorld;
         SetMatrices(world);
-        // the window library takes its matrices column-major, the transpose of System.Numerics
-        var model = Matrix4x4.Transpose(world);
         var parts = gpu.Parts;
-        if (parts.Length == 1 && gpu.Cuts[0] is null) DrawPart(parts[0], model);
-        else DrawParts(in item, gpu, world, model, nearFirst, item.DrawDistance);
+        if (parts.Length == 1 && gpu.Cuts[0] is null) DrawPart(parts[0]);
+        else DrawParts(in item, gpu, world, nearFirst, item.DrawDistance);
         if (mat.DoubleSided) Rlgl.EnableBackfaceCulling();
         _drawing = default;
     }
@@ -705,7 +703,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// The pieces of a large mesh that reach into the view; opaque ones nearest first, so the depth test rejects
     /// hidden pixels before they are shaded. Transparent ones keep their order, which is their blending order.
     /// </summary>
-    private void DrawParts(in Item item, MeshCache.GpuMesh gpu, in Matrix4x4 world, in Matrix4x4 model, bool nearFirst, float drawDistance)
+    private void DrawParts(in Item item, MeshCache.GpuMesh gpu, in Matrix4x4 world, bool nearFirst, float drawDistance)
     {
         var parts = gpu.Parts;
         var bounds = gpu.PartBounds;
@@ -726,19 +724,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (!_frustum.Intersects(center, radius)) continue;
             float d = Vector3.DistanceSquared(center, _eye);
             if (drawDistance > 0 && MathF.Sqrt(d) - radius > drawDistance) continue;
-            if (!nearFirst || p >= MaxSorted) { DrawPart(parts[p], model, byFacing ? cuts[p] : null, eyeLocal); continue; }
+            if (!nearFirst || p >= MaxSorted) { DrawPart(parts[p], byFacing ? cuts[p] : null, eyeLocal); continue; }
             int at = n++;
             while (at > 0 && distance[at - 1] > d) { order[at] = order[at - 1]; distance[at] = distance[at - 1]; at--; }
             order[at] = p;
             distance[at] = d;
         }
-        for (int i = 0; i < n; i++) DrawPart(parts[order[i]], model, byFacing ? cuts[order[i]] : null, eyeLocal);
+        for (int i = 0; i < n; i++) DrawPart(parts[order[i]], byFacing ? cuts[order[i]] : null, eyeLocal);
     }
 
     /// <summary>A part, less the triangles its facing table leaves out for the eye.</summary>
-    private void DrawPart(in Raylib_cs.Mesh part, in Matrix4x4 model, FacingCut? cut, Vector3 eyeLocal)
+    private void DrawPart(in Raylib_cs.Mesh part, FacingCut? cut, Vector3 eyeLocal)
     {
-        if (cut is null) { DrawPart(part, model); return; }
+        if (cut is null) { DrawPart(part); return; }
         Span<(int Start, int Count)> ranges = stackalloc (int, int)[cut.MaxRanges];
         int n = cut.VisibleRanges(eyeLocal, ranges);
         if (n == 0) return;
@@ -775,10 +773,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (_flushEvery > 0 && _unflushed >= _flushEvery) { GlDirect.Flush(); _unflushed = 0; }
     }
 
-    // the program, its texture and the renderer's matrices (SetMatrices; model is their window-library form) are
-    // already set: a part only binds its vertices and draws, where the window library's mesh draw would set and
-    // reset the whole state around every part
-    private void DrawPart(in Raylib_cs.Mesh part, in Matrix4x4 model)
+    // the program, its texture and the renderer's matrices (SetMatrices) are already set: a part only binds its
+    // vertices and draws, where the window library's mesh draw would set and reset the whole state around every part
+    private void DrawPart(in Raylib_cs.Mesh part)
     {
         Rlgl.EnableVertexArray(part.VaoId);
         Rlgl.DrawVertexArrayElements(0, part.TriangleCount * 3, null);
